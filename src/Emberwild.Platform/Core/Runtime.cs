@@ -1,0 +1,263 @@
+using System.Numerics;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.Timing;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Platform.Core;
+
+/// <summary>
+/// One run of the game: the engine's services and the live objects. The host and tests make one,
+/// register scenes, open the first scene and call <see cref="FrameLoop.RunFrame"/> (or
+/// <see cref="Step(int)"/>) once a frame.
+/// </summary>
+public sealed class Runtime : IDisposable
+{
+    static Runtime? current;
+    long serial;
+    internal readonly List<Behaviour> behaviours = new();
+    internal readonly List<Behaviour> addedBehaviours = new();
+    internal readonly List<Behaviour> startQueue = new();
+    internal readonly List<GameObject> destroyQueue = new();
+    readonly List<string> hookErrors = new();
+
+    public Runtime(RuntimeOptions options)
+    {
+        Options = options;
+        Folders = options.Folders;
+        Directory.CreateDirectory(Folders.Data);
+        Log = new EngineLog(Folders.State, options.EchoLog);
+        Time = new GameTime { FixedDeltaTime = options.FixedStep };
+        Clock = new FrameClock(options.FixedStep);
+        Scheduler = new Scheduler(Time, Log);
+        Routines = new RoutineRunner(Time, Log);
+        Random = new GameRandom(options.Seed);
+        Toasts = new ToastService();
+        Prefs = new PreferenceStore(Folders.Data, Log.Write, options.Clock);
+        Device = new DeviceServices(Folders.Data);
+        Scenes = new SceneManager(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+        Input = new InputState();
+        Loop = new FrameLoop(this);
+        current = this;
+    }
+
+    /// <summary>The run in progress; game code that has no object at hand reaches the engine here.</summary>
+    public static Runtime Current => current ?? throw new InvalidOperationException("no run in progress");
+
+    public RuntimeOptions Options { get; }
+    public DataFolders Folders { get; }
+    public EngineLog Log { get; }
+    public GameTime Time { get; }
+    internal FrameClock Clock;
+    public Scheduler Scheduler { get; }
+    public RoutineRunner Routines { get; }
+    public GameRandom Random { get; }
+    public ToastService Toasts { get; }
+    public PreferenceStore Prefs { get; }
+    public DeviceServices Device { get; }
+    public SceneManager Scenes { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public InputState Input { get; }
+    public FrameLoop Loop { get; }
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Exceptions thrown by hooks: logged, counted, and the frame goes on.</summary>
+    public IReadOnlyList<string> HookErrors => hookErrors;
+
+    internal long NextSerial() => ++serial;
+    internal IReadOnlyList<Behaviour> Behaviours => behaviours;
+    internal void AddBehaviour(Behaviour b) => addedBehaviours.Add(b);
+    internal void QueueStart(Behaviour b) => startQueue.Add(b);
+
+    internal void RecordHookError(Behaviour b, string hook, Exception e)
+    {
+        var line = $"{b.GetType().Name}.{hook} on {b.GameObject.Name} failed: {e.GetType().Name}: {e.Message}";
+        if (hookErrors.Count < 1000) hookErrors.Add(line + "\n" + e.StackTrace);
+        Log.Write(line);
+    }
+
+    /// <summary>Opens the first scene at once, before the first frame.</summary>
+    public void Open(string sceneName) => Scenes.OpenFirst(sceneName);
+
+    /// <summary>Runs headless frames at the fixed frame time.</summary>
+    public void Step(int frames = 1)
+    {
+        for (int i = 0; i < frames && !QuitRequested; i++) Loop.RunFrame(Options.FrameTime);
+    }
+
+    /// <summary>Runs headless frames covering <paramref name="seconds"/> of real time.</summary>
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Options.FrameTime - 1e-4f));
+
+    public void RequestQuit() => QuitRequested = true;
+
+    public GameObject CreateObject(string name, Transform? parent = null) =>
+        (Scenes.Active ?? throw new InvalidOperationException("no scene open")).Create(name, parent);
+
+    /// <summary>Copies a template tree into the active scene: its components' fields copied, inner references remapped.</summary>
+    public GameObject Instantiate(GameObject template, Transform? parent = null)
+    {
+        var scene = parent?.GameObject.Scene ?? Scenes.Active ?? template.Scene;
+        var map = new CloneMap();
+        var copy = CopyTree(template, scene, map);
+        foreach (var (original, clone) in PairsOf(template, copy))
+            for (int i = 0; i < original.components.Count; i++)
+                clone.components[i].RemapReferences(map);
+        if (parent is not null) copy.Transform.SetParent(parent, keepWorld: false);
+        else { copy.Transform.LocalPosition = template.Transform.Position; copy.Transform.LocalRotation = template.Transform.Rotation; }
+        if (scene.IsLive && copy.ActiveInHierarchy) Lifecycle.HierarchyActivationChanged(copy, true);
+        return copy;
+    }
+
+    public GameObject Instantiate(GameObject template, Vector3 position, Quaternion rotation)
+    {
+        var scene = Scenes.Active ?? template.Scene;
+        var map = new CloneMap();
+        var copy = CopyTree(template, scene, map);
+        foreach (var (original, clone) in PairsOf(template, copy))
+            for (int i = 0; i < original.components.Count; i++)
+                clone.components[i].RemapReferences(map);
+        copy.Transform.LocalPosition = position;
+        copy.Transform.LocalRotation = rotation;
+        if (scene.IsLive && copy.ActiveInHierarchy) Lifecycle.HierarchyActivationChanged(copy, true);
+        return copy;
+    }
+
+    GameObject CopyTree(GameObject original, Scene scene, CloneMap map)
+    {
+        var copy = new GameObject(original.Name, scene) { Tag = original.Tag };
+        map.Add(original, copy);
+        copy.SetActiveSilently(original.ActiveSelf);
+        copy.Transform.LocalPosition = original.Transform.LocalPosition;
+        copy.Transform.LocalRotation = original.Transform.LocalRotation;
+        copy.Transform.LocalScale = original.Transform.LocalScale;
+        foreach (var c in original.components)
+        {
+            var cc = c.CloneShallow();
+            map.Add(c, cc);
+            copy.AttachSilently(cc);
+        }
+        for (int i = 0; i < original.Transform.ChildCount; i++)
+        {
+            var child = CopyTree(original.Transform.GetChild(i).GameObject, scene, map);
+            child.Transform.SetParent(copy.Transform, keepWorld: false);
+        }
+        return copy;
+    }
+
+    static IEnumerable<(GameObject, GameObject)> PairsOf(GameObject a, GameObject b)
+    {
+        yield return (a, b);
+        for (int i = 0; i < a.Transform.ChildCount; i++)
+            foreach (var p in PairsOf(a.Transform.GetChild(i).GameObject, b.Transform.GetChild(i).GameObject))
+                yield return p;
+    }
+
+    /// <summary>Destroys the object and its children at the end of the frame.</summary>
+    public void Destroy(GameObject o)
+    {
+        if (o.IsDestroyed || o.destroyRequested) return;
+        o.destroyRequested = true;
+        destroyQueue.Add(o);
+    }
+
+    /// <summary>The first active object with the tag, in creation order; none when there is none.</summary>
+    public GameObject? FindWithTag(string tag)
+    {
+        GameObject? best = null;
+        foreach (var scene in LiveScenes())
+            foreach (var o in scene.objects)
+                if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy && (best is null || o.Serial < best.Serial)) best = o;
+        return best;
+    }
+
+    public void FindAllWithTag(string tag, List<GameObject> into)
+    {
+        foreach (var scene in LiveScenes())
+            foreach (var o in scene.objects)
+                if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy) into.Add(o);
+    }
+
+    /// <summary>The first component of the type on an active object.</summary>
+    public T? FindObjectOfType<T>() where T : class
+    {
+        foreach (var scene in LiveScenes())
+            foreach (var o in scene.objects)
+                if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { } found) return found;
+        return null;
+    }
+
+    public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
+    {
+        foreach (var scene in LiveScenes())
+            foreach (var o in scene.objects)
+                if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
+                    foreach (var c in o.components)
+                        if (c is T t) into.Add(t);
+    }
+
+    /// <summary>The active scene and the survivors, the scenes whose objects are live.</summary>
+    public LiveSceneList LiveScenes() => new(Scenes.Active, Scenes.Persistent);
+
+    /// <summary>Ends a scene's objects: disabled, destroyed hooks, gone from the loop.</summary>
+    internal void EndObjects(Scene scene)
+    {
+        foreach (var o in scene.objects)
+            if (o.Transform.Parent is null) DestroyNow(o, sceneEnding: true);
+        scene.objects.Clear();
+        Scheduler.CancelDestroyed();
+        behaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
+        addedBehaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
+        startQueue.RemoveAll(static b => b.GameObject.IsDestroyed);
+    }
+
+    /// <summary>End of frame: the destruction requested during the frame.</summary>
+    internal void FlushDestroyed()
+    {
+        if (destroyQueue.Count == 0) return;
+        for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i], sceneEnding: false);
+        destroyQueue.Clear();
+        Scheduler.CancelDestroyed();
+        behaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
+        addedBehaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
+        startQueue.RemoveAll(static b => b.GameObject.IsDestroyed);
+    }
+
+    void DestroyNow(GameObject o, bool sceneEnding)
+    {
+        if (o.IsDestroyed) return;
+        if (o.ActiveInHierarchy && o.Scene.IsLive | sceneEnding) Lifecycle.HierarchyActivationChanged(o, false);
+        MarkDestroyed(o);
+        if (!sceneEnding)
+        {
+            o.Transform.SetParentSilently(null);
+            o.Scene.objects.Remove(o);
+        }
+    }
+
+    void MarkDestroyed(GameObject o)
+    {
+        for (int i = 0; i < o.Transform.ChildCount; i++) MarkDestroyed(o.Transform.GetChild(i).GameObject);
+        foreach (var c in o.components)
+            if (c is Behaviour b && b.created && !b.destroyedCalled)
+            {
+                b.destroyedCalled = true;
+                try { b.Destroyed(); } catch (Exception e) { RecordHookError(b, "Destroyed", e); }
+            }
+        o.IsDestroyed = true;
+        if (!o.Scene.objects.Contains(o)) return;
+        Routines.StopAllOn(o);
+    }
+
+    public void Dispose()
+    {
+        Prefs.FlushIfDirty();
+        Log.Flush();
+        Log.Dispose();
+        if (current == this) current = null;
+    }
+}

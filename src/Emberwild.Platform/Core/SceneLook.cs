@@ -1,0 +1,13 @@
+using Emberwild.Platform.Services;
+
+namespace Emberwild.Platform.Core;
+
+/// <summary>The scene-wide sky material and fog switch that the host draws.</summary>
+public sealed class SceneLook
+{
+    public Material? Sky;
+    public bool Fog;
+    public Rgba FogColor = new(170, 190, 200, 255);
+    public float FogDensity = 0.04f;
+    public Rgba Ambient = new(90, 90, 100, 255);
+}

@@ -1,0 +1,67 @@
+using System.Runtime.InteropServices;
+
+namespace Emberwild.Platform.Storage;
+
+/// <summary>
+/// Whole-file writes that a crash cannot tear: a temporary file in the same folder, flushed to
+/// disk, renamed over the old one, and the folder flushed where the platform allows.
+/// </summary>
+public static class AtomicFile
+{
+    public static void Write(string path, ReadOnlySpan<byte> content)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
+        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            fs.Write(content);
+            fs.Flush(flushToDisk: true);
+        }
+        File.Move(temp, path, overwrite: true);
+        FlushFolder(folder);
+    }
+
+    /// <summary>Moves an unreadable file aside as NAME.corrupt-TIME and returns the new path.</summary>
+    public static string? MoveAside(string path, DateTime now)
+    {
+        try
+        {
+            if (!File.Exists(path)) return null;
+            var aside = $"{path}.corrupt-{now:yyyyMMdd-HHmmss}";
+            for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{now:yyyyMMdd-HHmmss}-{n}";
+            File.Move(path, aside);
+            return aside;
+        }
+        catch (IOException) { return null; }
+        catch (UnauthorizedAccessException) { return null; }
+    }
+
+    /// <summary>Reads a file of at most <paramref name="maxBytes"/>; a larger one is refused before reading.</summary>
+    public static byte[]? ReadBounded(string path, long maxBytes, out bool tooLarge)
+    {
+        tooLarge = false;
+        var info = new FileInfo(path);
+        if (!info.Exists) return null;
+        if (info.Length > maxBytes) { tooLarge = true; return null; }
+        return File.ReadAllBytes(path);
+    }
+
+    static void FlushFolder(string folder)
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
+        int fd = Open(folder, 0);
+        if (fd < 0) return;
+        FSync(fd);
+        Close(fd);
+    }
+
+    [DllImport("libc", EntryPoint = "open", SetLastError = true)]
+    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+    [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
+    static extern int FSync(int fd);
+
+    [DllImport("libc", EntryPoint = "close", SetLastError = true)]
+    static extern int Close(int fd);
+}

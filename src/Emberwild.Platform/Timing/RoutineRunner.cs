@@ -1,0 +1,89 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Platform.Timing;
+
+/// <summary>
+/// Runs routines: at once to the first wait, then resumed after the frame steps (seconds and
+/// next-frame waits) or at the end of the frame. A routine never resumes in the frame in which
+/// it started waiting. Routines stop when their behaviour is disabled or its object destroyed.
+/// </summary>
+public sealed class RoutineRunner
+{
+    readonly List<Routine> running = new();
+    readonly List<Routine> added = new();
+    readonly GameTime time;
+    readonly Services.EngineLog log;
+
+    internal RoutineRunner(GameTime time, Services.EngineLog log) { this.time = time; this.log = log; }
+
+    public int Count => running.Count + added.Count;
+
+    public Routine Start(Behaviour owner, IEnumerator<Wait> body)
+    {
+        var r = new Routine(owner, body);
+        if (!Advance(r)) return r;
+        added.Add(r);
+        return r;
+    }
+
+    public void Stop(Routine r) => Finish(r);
+
+    public void StopAll(Behaviour owner)
+    {
+        foreach (var r in running) if (r.Owner == owner) Finish(r);
+        foreach (var r in added) if (r.Owner == owner) Finish(r);
+    }
+
+    internal void StopAllOn(GameObject o)
+    {
+        foreach (var r in running) if (r.Owner.GameObject == o) Finish(r);
+        foreach (var r in added) if (r.Owner.GameObject == o) Finish(r);
+    }
+
+    /// <summary>Phase 5: seconds and next-frame waits that are due.</summary>
+    internal void ResumeAfterFrameSteps() => Resume(endOfFrame: false);
+
+    /// <summary>Phase 8: end-of-frame waits.</summary>
+    internal void ResumeAtEndOfFrame() => Resume(endOfFrame: true);
+
+    void Resume(bool endOfFrame)
+    {
+        if (added.Count > 0) { running.AddRange(added); added.Clear(); }
+        int count = running.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var r = running[i];
+            if (r.Finished) continue;
+            bool due = endOfFrame
+                ? r.waiting == Wait.Kind.EndOfFrame
+                : r.waitedInFrame < time.FrameCount &&
+                  (r.waiting == Wait.Kind.NextFrame || (r.waiting == Wait.Kind.Seconds && time.Now >= r.resumeAt - 1e-9));
+            if (due) Advance(r);
+        }
+        running.RemoveAll(static r => r.Finished);
+    }
+
+    bool Advance(Routine r)
+    {
+        bool more;
+        try { more = r.Body.MoveNext(); }
+        catch (Exception e)
+        {
+            log.Write($"routine of {r.Owner.GetType().Name} failed: {e.Message}");
+            more = false;
+        }
+        if (!more) { Finish(r); return false; }
+        var w = r.Body.Current;
+        r.waiting = w.What;
+        r.waitedInFrame = time.FrameCount;
+        r.resumeAt = time.Now + w.SecondsToWait;
+        return true;
+    }
+
+    static void Finish(Routine r)
+    {
+        if (r.Finished) return;
+        r.Finished = true;
+        r.Body.Dispose();
+    }
+}
