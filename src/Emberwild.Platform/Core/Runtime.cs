@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwild.Platform.Input;
+using Emberwild.Platform.Navigation;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.Storage;
@@ -39,6 +40,7 @@ public sealed class Runtime : IDisposable
         Device = new DeviceServices(Folders.Data);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
+        Navigation = new NavigationWorld(this);
         Ui = new UiSystem(this);
         Input = new InputState();
         Loop = new FrameLoop(this);
@@ -61,6 +63,7 @@ public sealed class Runtime : IDisposable
     public DeviceServices Device { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
+    public NavigationWorld Navigation { get; }
     public UiSystem Ui { get; }
     public InputState Input { get; }
     public FrameLoop Loop { get; }

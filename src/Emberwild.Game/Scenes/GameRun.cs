@@ -1,0 +1,28 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Scenes;
+
+/// <summary>Starts a run of the game: fresh run-wide statics, the two scenes registered, "Home" first.</summary>
+public static class GameRun
+{
+    public const string HomeScene = "Home";
+    public const string MainScene = "Main";
+
+    /// <summary>Makes a runtime with the game's scenes registered; call <see cref="Runtime.Open"/> next.</summary>
+    public static Runtime Create(RuntimeOptions options)
+    {
+        GameStatics.Reset();
+        var runtime = new Runtime(options);
+        runtime.Scenes.Register(new SceneDefinition(HomeScene, 0, HomeSceneBuilder.Build));
+        runtime.Scenes.Register(new SceneDefinition(MainScene, 1, MainSceneBuilder.Build));
+        return runtime;
+    }
+
+    /// <summary>A run opened on <paramref name="firstScene"/> ("Home" unless told otherwise).</summary>
+    public static Runtime Start(RuntimeOptions options, string firstScene = HomeScene)
+    {
+        var runtime = Create(options);
+        runtime.Open(firstScene);
+        return runtime;
+    }
+}

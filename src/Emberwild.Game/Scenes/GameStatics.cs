@@ -1,0 +1,9 @@
+namespace Emberwild.Game.Scenes;
+
+/// <summary>Run-wide static members of the game's classes go back to their first values when a run starts.</summary>
+public static class GameStatics
+{
+    public static void Reset()
+    {
+    }
+}

@@ -1,0 +1,20 @@
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+
+namespace Emberwild.Platform.Graphics;
+
+/// <summary>
+/// Draws a primitive at its object's transform: a unit box, sphere (diameter 1), cylinder and
+/// capsule (diameter 1, height 1 along Y... 2 for the capsule), plane (1×1 on XZ), cone.
+/// Static shapes can be merged by the host into a few meshes.
+/// </summary>
+public sealed class ShapeRenderer : Component
+{
+    public Shape Shape = Shape.Box;
+    public Rgba Color = Rgba.White;
+    public bool Enabled = true;
+    /// <summary>Never moves after the scene is built; the host may merge it with others.</summary>
+    public bool Static;
+    /// <summary>Flat shading strength: 0 lit by the sun, 1 unlit (emissive, for flames and stars).</summary>
+    public float Emissive;
+}

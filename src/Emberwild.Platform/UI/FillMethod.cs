@@ -1,0 +1,3 @@
+namespace Emberwild.Platform.UI;
+
+public enum FillMethod { None, Horizontal, Vertical, Radial }

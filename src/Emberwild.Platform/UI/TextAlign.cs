@@ -1,0 +1,3 @@
+namespace Emberwild.Platform.UI;
+
+public enum TextAlign { Left, Center, Right }
