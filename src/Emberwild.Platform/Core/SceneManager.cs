@@ -109,6 +109,8 @@ public sealed class SceneManager
         {
             more = load.Builder.MoveNext();
             if (more) fraction = Math.Clamp(load.Builder.Current, 0f, 1f);
+            // A builder that reports 1 has made its last slice; let it finish now rather than a frame later.
+            while (more && fraction >= 1f) more = load.Builder.MoveNext();
         }
         catch (Exception e)
         {

@@ -1,0 +1,120 @@
+using Emberwild.Platform.Core;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Core;
+
+public class SceneTests
+{
+    static TestRun TwoScenes(out List<string> built, int slices = 4)
+    {
+        var run = new TestRun();
+        var log = new List<string>();
+        built = log;
+        run.Runtime.Scenes.Register(new SceneDefinition("Home", 0, s => { log.Add("Home"); s.Create("home-thing").AddComponent<Probe>(); return new[] { 1f }; }));
+        run.Runtime.Scenes.Register(new SceneDefinition("Main", 1, s => Slices(s, log, slices)));
+        run.Runtime.Open("Home");
+        return run;
+    }
+
+    static IEnumerable<float> Slices(Scene s, List<string> log, int n)
+    {
+        for (int i = 1; i <= n; i++)
+        {
+            s.Create($"main-{i}").AddComponent<Probe>();
+            log.Add($"Main slice {i}");
+            yield return i / (float)n;
+        }
+    }
+
+    [Fact]
+    public void A_requested_load_switches_only_after_the_requesting_operation_returned()
+    {
+        using var run = TwoScenes(out _);
+        var probe = run.Runtime.Scenes.Active!.Objects[0].GetComponent<Probe>()!;
+        string? sceneRightAfterRequest = null;
+        probe.OnFrame = () =>
+        {
+            run.Runtime.Scenes.Load("Main");
+            sceneRightAfterRequest = run.Runtime.Scenes.Active!.Name;
+            probe.OnFrame = null;
+        };
+
+        run.Runtime.Loop.RunLogic(1 / 60f);
+        Assert.Equal("Home", sceneRightAfterRequest);
+        Assert.Equal("Home", run.Runtime.Scenes.Active!.Name);
+
+        run.Runtime.Loop.EndFrame();
+        Assert.Equal("Main", run.Runtime.Scenes.Active!.Name);
+        Assert.True(probe.GameObject.IsDestroyed);
+        Assert.Contains("p.Destroyed", probe.Journal);
+    }
+
+    [Fact]
+    public void A_background_load_builds_a_slice_a_frame_with_rising_progress_then_switches()
+    {
+        using var run = TwoScenes(out var built, slices: 4);
+        var load = run.Runtime.Scenes.LoadInBackground(1)!;
+        var seen = new List<float>();
+        while (!load.IsDone && seen.Count < 20)
+        {
+            run.Runtime.Step();
+            seen.Add(load.Progress);
+            if (!load.IsDone) Assert.Equal("Home", run.Runtime.Scenes.Active!.Name);
+        }
+
+        Assert.Equal(new[] { 0.225f, 0.45f, 0.675f, 1f }, seen.Select(p => MathF.Round(p, 3)).ToArray());
+        Assert.Equal("Main", run.Runtime.Scenes.Active!.Name);
+        Assert.Equal(new[] { "Home", "Main slice 1", "Main slice 2", "Main slice 3", "Main slice 4" }, built);
+        // Objects of a scene still being built get no hooks until it opens.
+        Assert.All(run.Runtime.Scenes.Active!.Objects, o => Assert.StartsWith("p.Created", o.GetComponent<Probe>()!.Journal[0]));
+    }
+
+    [Fact]
+    public void Progress_stays_below_one_until_the_switch()
+    {
+        using var run = TwoScenes(out _, slices: 10);
+        var load = run.Runtime.Scenes.LoadInBackground("Main")!;
+        run.Runtime.Step(9);
+        Assert.False(load.IsDone);
+        Assert.InRange(load.Progress, 0.8f, 0.9f);
+        run.Runtime.Step();
+        Assert.True(load.IsDone);
+        Assert.Equal(1f, load.Progress);
+    }
+
+    [Fact]
+    public void A_surviving_object_outlives_two_loads_and_the_others_end()
+    {
+        using var run = TwoScenes(out _);
+        var keeper = run.Runtime.CreateObject("keeper");
+        keeper.Tag = "Keeper";
+        var keeperProbe = keeper.AddComponent<Probe>();
+        var child = run.Runtime.CreateObject("child", keeper.Transform);
+        run.Runtime.Scenes.KeepAcrossLoads(child);
+        var homeThing = run.Runtime.Scenes.Active!.Find("home-thing")!;
+
+        run.Runtime.Scenes.Load("Main");
+        run.Runtime.Step();
+        run.Runtime.Scenes.Load("Home");
+        run.Runtime.Step();
+
+        Assert.True(keeper.IsAlive());
+        Assert.True(child.IsAlive());
+        Assert.False(homeThing.IsAlive());
+        Assert.Same(keeper, run.Runtime.FindWithTag("Keeper"));
+        Assert.DoesNotContain("p.Destroyed", keeperProbe.Journal);
+        Assert.True(keeperProbe.Journal.Count(j => j == "p.FrameStep") >= 2);
+    }
+
+    [Fact]
+    public void An_unknown_scene_is_logged_and_nothing_switches()
+    {
+        using var run = TwoScenes(out _);
+        Assert.False(run.Runtime.Scenes.Load("Nowhere"));
+        Assert.Null(run.Runtime.Scenes.LoadInBackground(7));
+        run.Runtime.Step();
+        Assert.Equal("Home", run.Runtime.Scenes.Active!.Name);
+        Assert.Contains("no scene Nowhere", run.Runtime.Log.Lines);
+    }
+}
