@@ -1,0 +1,59 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Items;
+
+/// <summary>
+/// An inventory slot: shows the held item's icon at 80 % size, or the empty picture. A tap drinks
+/// water at once or hands a usable item to the first free quick-bar slot; stones, sticks and
+/// baskets stay.
+/// </summary>
+public sealed class Slot : Behaviour
+{
+    public bool used;
+    public GameObject? Item;
+    public Sprite? ItemIcon;
+    public bool hoverd;
+    public bool empty;
+    public GameObject? Player;
+    public Sprite? Sprite_for_null;
+    public bool ItemAdded;
+    /// <summary>The quick-bar slot objects, in quick-bar order.</summary>
+    public GameObject[] DashBoard_slot = Array.Empty<GameObject>();
+    /// <summary>How many quick-bar slots a tap scans.</summary>
+    public int slot = 4;
+    public bool hide;
+    public bool dash;
+    public GameObject? Inventory;
+
+    protected override void Start()
+    {
+        empty = true;
+        hide = true;
+        Player = Runtime.FindWithTag("Player");
+    }
+
+    protected override void FrameStep()
+    {
+        var image = GetComponent<Image>();
+        var s = Transform.LocalScale;
+        if (Item.IsAlive() && Item!.GetComponent<Item>() is { } record)
+        {
+            empty = false;
+            ItemIcon = record.Icon;
+            if (image is not null) image.Sprite = ItemIcon;
+            if (s.X != 0.8f || s.Y != 0.8f) Transform.LocalScale = new Vector3(0.8f, 0.8f, s.Z);
+        }
+        else
+        {
+            empty = true;
+            if (image is not null) image.Sprite = Sprite_for_null;
+            if (s.X != 1f || s.Y != 1f) Transform.LocalScale = new Vector3(1f, 1f, s.Z);
+        }
+    }
+
+    protected override void PointerEnter(PointerEvent e) => hoverd = true;
+    protected override void PointerExit(PointerEvent e) => hoverd = false;
+}

@@ -1,0 +1,98 @@
+using Emberwild.Game.Items;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+using Emberwild.Tests.Support;
+
+namespace Emberwild.Tests.Inventory;
+
+/// <summary>
+/// A small play scene for the inventory: the survivor with its inventory, a holder of slots,
+/// the pick-up button and ring, and items made on demand. Touches are delivered as the physics
+/// world delivers them, through the survivor's trigger hooks.
+/// </summary>
+public sealed class InventoryScene : IDisposable
+{
+    public readonly TestRun Run = new();
+    public readonly List<string> PickEvents = new();
+    readonly EventManager.EventAction onPick;
+
+    public GameObject Survivor = null!;
+    public Emberwild.Game.Items.Inventory Inventory = null!;
+    public GameObject Button = null!, RingParent = null!, Ring = null!, Holder = null!;
+    public readonly List<Slot> Slots = new();
+    public Scene Scene = null!;
+
+    public InventoryScene(int slots = 6, Action<InventoryScene>? more = null)
+    {
+        EventManager.Reset();
+        onPick = () => PickEvents.Add($"S{Inventory.Stones_Counter} K{Inventory.Stick_Counter} L{Inventory.Leaves_Counter} B{Inventory.Busket_Counter} W{Inventory.Water_Counter} F{Inventory.Food_Counter}");
+        EventManager.PickItem += onPick;
+        Scene = Run.OpenScene("InventoryTest", s =>
+        {
+            Scene = s;
+            Survivor = s.Create("Survivor");
+            Survivor.Tag = "Player";
+            Survivor.AddComponent<CapsuleCollider>();
+            Inventory = Survivor.AddComponent<Emberwild.Game.Items.Inventory>();
+
+            var canvas = s.Create("Canvas");
+            canvas.AddComponent<Canvas>();
+            Holder = s.Create("Slots", canvas.Transform);
+            for (int i = 0; i < slots; i++)
+            {
+                var o = s.Create($"Slot {i}", Holder.Transform);
+                o.AddComponent<UiRect>();
+                o.AddComponent<Image>();
+                var slot = o.AddComponent<Slot>();
+                slot.Sprite_for_null = new Sprite("slot-empty");
+                Slots.Add(slot);
+            }
+            Button = s.Create("Pick Up", canvas.Transform);
+            Button.AddComponent<Button>();
+            Button.SetActive(false);
+            RingParent = s.Create("Ring Parent", canvas.Transform);
+            Ring = s.Create("Ring", RingParent.Transform);
+            Ring.AddComponent<Image>().FillMethod = FillMethod.Radial;
+            RingParent.SetActive(false);
+
+            Inventory.Slots_Holder = Holder;
+            Inventory.Item_Pick_Up_Button = Button;
+            Inventory.fill = Ring;
+            Inventory.Fill_Parent = RingParent;
+            more?.Invoke(this);
+        });
+        Run.Runtime.Step();
+    }
+
+    public GameObject MakeItem(string type, string? name = null, float decreaseRate = 0f)
+    {
+        var o = Scene.Create(name ?? type);
+        o.AddComponent<BoxCollider>().IsTrigger = true;
+        var item = o.AddComponent<Item>();
+        item.Type = type;
+        item.Icon = new Sprite("icon-" + type);
+        item.Decrease_rate = decreaseRate;
+        return o;
+    }
+
+    public void Touch(GameObject item) => ((Behaviour)Inventory).TriggerStay(item.GetComponent<Collider>()!);
+    public void Leave(GameObject item) => ((Behaviour)Inventory).TriggerEnd(item.GetComponent<Collider>()!);
+
+    /// <summary>Touch, tap the pick-up button and wait out the ring.</summary>
+    public void PickUp(GameObject item)
+    {
+        Touch(item);
+        Inventory.Pick_Up_Item_Button();
+        Run.Runtime.Step(34);
+    }
+
+    public void Step(int frames = 1) => Run.Runtime.Step(frames);
+
+    public void Dispose()
+    {
+        EventManager.PickItem -= onPick;
+        Run.Dispose();
+    }
+}
