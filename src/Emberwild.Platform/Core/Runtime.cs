@@ -38,6 +38,7 @@ public sealed class Runtime : IDisposable
         Toasts = new ToastService();
         Prefs = new PreferenceStore(Folders.Data, Log.Write, options.Clock);
         Device = new DeviceServices(Folders.Data);
+        SceneSave = new SceneSaveStore(this, Folders.Data, options.Clock);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
@@ -61,6 +62,7 @@ public sealed class Runtime : IDisposable
     public ToastService Toasts { get; }
     public PreferenceStore Prefs { get; }
     public DeviceServices Device { get; }
+    public SceneSaveStore SceneSave { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }

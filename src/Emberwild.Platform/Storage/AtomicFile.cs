@@ -8,7 +8,10 @@ namespace Emberwild.Platform.Storage;
 /// </summary>
 public static class AtomicFile
 {
-    public static void Write(string path, ReadOnlySpan<byte> content)
+    public static void Write(string path, ReadOnlySpan<byte> content) => Write(path, content, null);
+
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte})"/>; <paramref name="step"/> hears "written" before the rename (tests crash there).</summary>
+    internal static void Write(string path, ReadOnlySpan<byte> content, Action<string>? step)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
@@ -18,6 +21,7 @@ public static class AtomicFile
             fs.Write(content);
             fs.Flush(flushToDisk: true);
         }
+        step?.Invoke("written");
         File.Move(temp, path, overwrite: true);
         FlushFolder(folder);
     }

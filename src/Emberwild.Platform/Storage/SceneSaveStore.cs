@@ -1,0 +1,387 @@
+using System.Buffers;
+using System.Text.Json;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+
+namespace Emberwild.Platform.Storage;
+
+/// <summary>
+/// The scene save: <see cref="Save"/> writes every registered object of the active scene (see
+/// <see cref="SaveableObject"/>) with the members its <see cref="Schema"/> names; <see cref="Load"/>
+/// sets them back. One JSON document per key in the data folder, written atomically; the save it
+/// replaces is kept as a backup, and a load that finds the main file missing or bad uses it.
+/// A bad file is moved aside and logged; a load from it changes nothing.
+/// </summary>
+public sealed class SceneSaveStore
+{
+    public const string Format = "emberwild-scene-save";
+    public const int Version = 1;
+    public const long MaxFileBytes = 4 * 1024 * 1024;
+    public const int MaxDepth = 16;
+    public const int MaxObjects = 50_000;
+
+    static readonly JsonDocumentOptions ParseOptions = new()
+    {
+        MaxDepth = MaxDepth,
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+        AllowDuplicateProperties = false,
+    };
+
+    readonly Runtime runtime;
+    readonly string folder;
+    readonly Func<DateTime> clock;
+    readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    string key = "SaveGame";
+    bool mainKnownGood;
+
+    public SceneSaveStore(Runtime runtime, string dataFolder, Func<DateTime>? clock = null)
+    {
+        this.runtime = runtime;
+        folder = dataFolder;
+        this.clock = clock ?? (() => DateTime.Now);
+    }
+
+    public SaveSchema Schema { get; } = new();
+
+    /// <summary>The stored scene state this store reads and writes; one file per key.</summary>
+    public string Key
+    {
+        get => key;
+        set
+        {
+            if (string.IsNullOrEmpty(value) || value.Length > 40) throw new ArgumentException("a save key is 1 to 40 characters");
+            foreach (var ch in value)
+                if (!char.IsAsciiLetterOrDigit(ch) && ch is not ('_' or '-')) throw new ArgumentException("a save key holds letters, digits, '_' and '-' only");
+            key = value;
+            mainKnownGood = false;
+        }
+    }
+
+    public string FilePath => Path.Combine(folder, key + ".scene.json");
+    public string BackupPath => Path.Combine(folder, key + ".scene.bak.json");
+
+    /// <summary>Turns a saved sprite or material id back into the asset; the host's registry is set here.</summary>
+    public Func<string, Sprite?> Sprites { get; set; } = static id => new Sprite(id);
+    public Func<string, Material?> Materials { get; set; } = static id => new Material(id);
+
+    public int SaveCount { get; private set; }
+    public int LoadCount { get; private set; }
+    public bool HasSave => File.Exists(FilePath) || File.Exists(BackupPath);
+
+    /// <summary>Called at each step of writing the files; a test throws from it to play a crash.</summary>
+    internal Action<string>? CrashPoint;
+
+    /// <summary>Writes the registered objects of the active scene; with none registered nothing is written.</summary>
+    public bool Save()
+    {
+        var scene = runtime.Scenes.Active;
+        if (scene is null) return false;
+        var registered = new List<SaveableObject>();
+        foreach (var o in scene.Objects)
+            if (!o.IsDestroyed && o.GetComponent<SaveableObject>() is { Id.Length: > 0 } reg) registered.Add(reg);
+        if (registered.Count == 0) return false;
+
+        var ids = SceneSaveIdentities.Of(scene, runtime.Scenes.Persistent);
+        try
+        {
+            buffer.ResetWrittenCount();
+            using (var json = new Utf8JsonWriter(buffer))
+            {
+                var writer = new SceneSaveWriter(json, ids);
+                json.WriteStartObject();
+                json.WriteString("format", Format);
+                json.WriteNumber("version", Version);
+                json.WriteString("key", key);
+                json.WriteString("scene", scene.Name);
+                json.WriteStartArray("objects");
+                foreach (var reg in registered)
+                {
+                    if (ids.NameOf(reg.GameObject) is not { } id || id[0] != '@') continue;
+                    WriteRecord(json, writer, reg.GameObject, id, reg, root: true);
+                    if (reg.IncludeChildren) WriteChildren(json, writer, reg.GameObject, reg, ids);
+                }
+                json.WriteEndArray();
+                json.WriteEndObject();
+            }
+            if (ids.DuplicateIds.Count > 0)
+                runtime.Log.Write($"scene save: id {ids.DuplicateIds[0]} is registered twice; only the first is saved");
+            WriteFiles(buffer.WrittenSpan);
+            SaveCount++;
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            runtime.Log.Write($"scene not saved: {e.Message}");
+            return false;
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException)
+        {
+            // A schema entry that throws spoils only this save; the previous one stays.
+            runtime.Log.Write($"scene not saved: {e.GetType().Name}: {e.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>Sets back what the last good save stored; with nothing stored nothing changes.</summary>
+    public bool Load()
+    {
+        var main = LoadFrom(FilePath, usingBackup: false);
+        if (main == Outcome.Applied) { mainKnownGood = true; LoadCount++; return true; }
+        if (main == Outcome.Bad) mainKnownGood = false;
+        var backup = LoadFrom(BackupPath, usingBackup: true);
+        if (backup != Outcome.Applied) return false;
+        LoadCount++;
+        return true;
+    }
+
+    enum Outcome { Missing, Bad, Applied }
+
+    void WriteChildren(Utf8JsonWriter json, SceneSaveWriter writer, GameObject parent, SaveableObject reg, SceneSaveIdentities ids)
+    {
+        var t = parent.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.IsDestroyed || child.GetComponent<SaveableObject>() is { Id.Length: > 0 }) continue;
+            if (ids.NameOf(child) is not { } id) continue;
+            WriteRecord(json, writer, child, id, reg, root: false);
+            WriteChildren(json, writer, child, reg, ids);
+        }
+    }
+
+    void WriteRecord(Utf8JsonWriter json, SceneSaveWriter writer, GameObject o, string id, SaveableObject reg, bool root)
+    {
+        json.WriteStartObject();
+        json.WriteString("id", id);
+        json.WriteBoolean("active", o.ActiveSelf);
+        if (reg.SavePlacement)
+        {
+            json.WriteStartObject("placement");
+            writer.Vector3("localPosition", o.Transform.LocalPosition);
+            writer.Vector3("localScale", o.Transform.LocalScale);
+            writer.Transform("parent", o.Transform.Parent);
+            json.WriteEndObject();
+        }
+        json.WriteStartArray("behaviours");
+        foreach (var c in o.Components)
+        {
+            if (c is not Behaviour b || (root && !reg.Includes(b)) || Schema.For(b) is not { } entry) continue;
+            json.WriteStartObject();
+            json.WriteString("class", entry.Key);
+            json.WriteStartObject("members");
+            entry.Write(writer, b);
+            json.WriteEndObject();
+            json.WriteEndObject();
+        }
+        json.WriteEndArray();
+        json.WriteEndObject();
+    }
+
+    void WriteFiles(ReadOnlySpan<byte> bytes)
+    {
+        var main = FilePath;
+        if (File.Exists(main))
+        {
+            if (mainKnownGood || Check(main) is null) File.Move(main, BackupPath, overwrite: true);
+            else
+            {
+                // A bad main file must not become the backup and push out the last good save.
+                var aside = AtomicFile.MoveAside(main, clock());
+                runtime.Log.Write($"scene save {Path.GetFileName(main)} was unreadable; moved to {Path.GetFileName(aside) ?? "nowhere"}");
+            }
+        }
+        CrashPoint?.Invoke("rotated");
+        AtomicFile.Write(main, bytes, CrashPoint);
+        mainKnownGood = true;
+    }
+
+    /// <summary>Why the file cannot be loaded, or none when its outer form is sound.</summary>
+    string? Check(string path)
+    {
+        try
+        {
+            var bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
+            if (tooLarge) return "too large";
+            if (bytes is null) return "missing";
+            using var doc = JsonDocument.Parse(bytes, ParseOptions);
+            return CheckHeader(doc.RootElement);
+        }
+        catch (JsonException e) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+    }
+
+    string? CheckHeader(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return "not a scene save";
+        if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != Format) return "not a scene save";
+        if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version)) return "no version";
+        if (version != Version) return $"version {version}, expected {Version}";
+        if (!root.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String || k.GetString() != key) return "saved under another key";
+        if (!root.TryGetProperty("objects", out var list) || list.ValueKind != JsonValueKind.Array) return "no object list";
+        if (list.GetArrayLength() > MaxObjects) return "too many objects";
+        return null;
+    }
+
+    Outcome LoadFrom(string path, bool usingBackup)
+    {
+        byte[]? bytes;
+        try
+        {
+            bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
+            if (tooLarge) return Reject(path, "too large", usingBackup);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Reject(path, e.Message, usingBackup); }
+        if (bytes is null) return Outcome.Missing;
+
+        JsonDocument doc;
+        try { doc = JsonDocument.Parse(bytes, ParseOptions); }
+        catch (JsonException e) { return Reject(path, e.Message, usingBackup); }
+        using (doc)
+        {
+            var root = doc.RootElement;
+            if (CheckHeader(root) is { } why) return Reject(path, why, usingBackup);
+
+            var ids = SceneSaveIdentities.Of(runtime.Scenes.Active, runtime.Scenes.Persistent);
+            var reader = new SceneSaveReader(ids, Sprites, Materials);
+            var plan = new List<(GameObject Target, JsonElement Record)>();
+            int skipped = 0;
+            var problem = Plan(root.GetProperty("objects"), ids, reader, plan, ref skipped);
+            if (problem is not null) return Reject(path, problem, usingBackup);
+
+            Apply(plan, ids, reader);
+            if (skipped > 0) runtime.Log.Write($"scene save: {skipped} saved objects are not in this scene and were skipped");
+            if (usingBackup) runtime.Log.Write($"scene save restored from the backup {Path.GetFileName(path)}");
+            return Outcome.Applied;
+        }
+    }
+
+    Outcome Reject(string path, string why, bool usingBackup)
+    {
+        var aside = AtomicFile.MoveAside(path, clock());
+        var next = !usingBackup && File.Exists(BackupPath) ? "; the backup is used" : "; nothing was restored";
+        runtime.Log.Write($"scene save {Path.GetFileName(path)} unreadable ({why}); moved to {Path.GetFileName(aside) ?? "nowhere"}{next}");
+        return Outcome.Bad;
+    }
+
+    /// <summary>The checking pass: the whole file is read once without setting anything.</summary>
+    string? Plan(JsonElement objects, SceneSaveIdentities ids, SceneSaveReader reader, List<(GameObject, JsonElement)> plan, ref int skipped)
+    {
+        foreach (var record in objects.EnumerateArray())
+        {
+            if (record.ValueKind != JsonValueKind.Object) return "an object record is not an object";
+            if (!record.TryGetProperty("id", out var idElement) || idElement.ValueKind != JsonValueKind.String) return "an object record has no id";
+            var id = idElement.GetString()!;
+            if (!record.TryGetProperty("active", out var active) || active.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                return $"{id} has no active flag";
+            foreach (var p in record.EnumerateObject())
+                if (p.Name is not ("id" or "active" or "placement" or "behaviours")) return $"{id} has an unknown part {p.Name}";
+            if (record.TryGetProperty("placement", out var placement) && CheckPlacement(placement) is { } bad) return $"{id}: {bad}";
+            if (!record.TryGetProperty("behaviours", out var behaviours) || behaviours.ValueKind != JsonValueKind.Array)
+                return $"{id} has no behaviour list";
+
+            var target = ids.Find(id);
+            int index = -1;
+            foreach (var b in behaviours.EnumerateArray())
+            {
+                index++;
+                if (b.ValueKind != JsonValueKind.Object
+                    || !b.TryGetProperty("class", out var cls) || cls.ValueKind != JsonValueKind.String
+                    || !b.TryGetProperty("members", out var members) || members.ValueKind != JsonValueKind.Object)
+                    return $"{id} has a malformed behaviour";
+                var entry = Schema.For(cls.GetString()!);
+                if (entry is null) return $"{id} names an unknown class {cls.GetString()}";
+                if (target is null) continue;
+                var behaviour = BehaviourFor(target, entry, behaviours, index);
+                if (behaviour is null) continue;
+                if (RunEntry(reader, entry, behaviour, members, checking: true) is { } wrong) return $"{id} {entry.Key}: {wrong}";
+            }
+            if (target is null) { skipped++; continue; }
+            plan.Add((target, record));
+        }
+        return null;
+    }
+
+    static string? CheckPlacement(JsonElement p)
+    {
+        if (p.ValueKind != JsonValueKind.Object) return "placement is not an object";
+        foreach (var part in p.EnumerateObject())
+            if (part.Name is not ("localPosition" or "localScale" or "parent")) return $"placement has an unknown part {part.Name}";
+        if (!p.TryGetProperty("localPosition", out var pos) || !SceneSaveReader.TryVector3(pos, out var v) || !Finite(v)) return "bad localPosition";
+        if (!p.TryGetProperty("localScale", out var scale) || !SceneSaveReader.TryVector3(scale, out v) || !Finite(v)) return "bad localScale";
+        if (!p.TryGetProperty("parent", out var parent) || parent.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return "bad parent";
+        return null;
+    }
+
+    static bool Finite(System.Numerics.Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    string? RunEntry(SceneSaveReader reader, SaveSchemaEntry entry, Behaviour behaviour, JsonElement members, bool checking)
+    {
+        reader.Begin(members, checking);
+        try { entry.Read(reader, behaviour); }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException or IndexOutOfRangeException)
+        {
+            return $"reading failed: {e.Message}";
+        }
+        var error = reader.Error;
+        reader.ClearError();
+        if (error is not null) return error;
+        int count = 0;
+        foreach (var _ in members.EnumerateObject()) count++;
+        return reader.Found < count ? "it holds members the class does not save" : null;
+    }
+
+    /// <summary>The n-th behaviour of the entry's class on the object, for the n-th record of that class.</summary>
+    static Behaviour? BehaviourFor(GameObject target, SaveSchemaEntry entry, JsonElement behaviours, int recordIndex)
+    {
+        int n = 0, i = 0;
+        foreach (var b in behaviours.EnumerateArray())
+        {
+            if (i++ == recordIndex) break;
+            if (b.GetProperty("class").ValueEquals(entry.Key)) n++;
+        }
+        foreach (var c in target.Components)
+            if (c is Behaviour b && b.GetType() == entry.Type && n-- == 0) return b;
+        return null;
+    }
+
+    /// <summary>The setting pass: members first, then placement, then the active flags (which may run hooks).</summary>
+    void Apply(List<(GameObject Target, JsonElement Record)> plan, SceneSaveIdentities ids, SceneSaveReader reader)
+    {
+        foreach (var (target, record) in plan)
+        {
+            var behaviours = record.GetProperty("behaviours");
+            int index = -1;
+            foreach (var b in behaviours.EnumerateArray())
+            {
+                index++;
+                var entry = Schema.For(b.GetProperty("class").GetString()!)!;
+                var behaviour = BehaviourFor(target, entry, behaviours, index);
+                if (behaviour is null) continue;
+                if (RunEntry(reader, entry, behaviour, b.GetProperty("members"), checking: false) is { } failed)
+                    runtime.Log.Write($"scene save: {entry.Key} on {target.Name} not fully restored: {failed}");
+            }
+        }
+        foreach (var (target, record) in plan)
+        {
+            if (!record.TryGetProperty("placement", out var p)) continue;
+            var t = target.Transform;
+            var parent = p.GetProperty("parent");
+            if (parent.ValueKind == JsonValueKind.Null) t.SetParent(null, keepWorld: false);
+            else if (ids.Find(parent.GetString()!) is { } found && !IsSelfOrBelow(found.Transform, t)) t.SetParent(found.Transform, keepWorld: false);
+            SceneSaveReader.TryVector3(p.GetProperty("localPosition"), out var pos);
+            SceneSaveReader.TryVector3(p.GetProperty("localScale"), out var scale);
+            t.LocalPosition = pos;
+            t.LocalScale = scale;
+        }
+        foreach (var (target, record) in plan)
+            target.SetActive(record.GetProperty("active").GetBoolean());
+    }
+
+    static bool IsSelfOrBelow(Transform candidate, Transform t)
+    {
+        for (var p = candidate; p is not null; p = p.Parent)
+            if (p == t) return true;
+        return false;
+    }
+}
