@@ -2,15 +2,94 @@ using Emberwild.Platform.Core;
 
 namespace Emberwild.Platform.Animation;
 
-/// <summary>Plays named clips that move the object's child parts (a walk cycle, an attack lunge, a bite).</summary>
+/// <summary>
+/// Plays named clips that move the object's child parts (a walk cycle, an attack lunge, a bite).
+/// One clip plays at a time; playing the clip that is already playing lets it go on, so a caller
+/// may ask for "walk" every frame. A one-shot clip ends by itself and its parts go back to rest.
+/// Clips advance after the frame steps, on game time unless the clip runs on real time.
+/// </summary>
 public sealed class ClipPlayer : Behaviour
 {
-    public string? Playing { get; private set; }
+    List<Motion> clips = new();
+    MotionRig rig = new();
+    MotionRig.Binding? binding;
+    float elapsed;
+    bool fresh, poseDirty;
 
-    /// <summary>Plays the clip by name; an unknown name plays nothing and returns false.</summary>
+    /// <summary>Playback rate; 1 is as authored.</summary>
+    public float Speed = 1f;
+
+    public string? Playing => binding?.Motion.Name;
+    public bool IsPlaying => binding is not null;
+    public IReadOnlyList<Motion> Clips => clips;
+
+    /// <summary>Adds a clip, replacing one of the same name.</summary>
+    public void AddClip(Motion clip)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        for (int i = 0; i < clips.Count; i++)
+            if (clips[i].Name == clip.Name) { clips[i] = clip; return; }
+        clips.Add(clip);
+    }
+
+    public Motion? GetClip(string name)
+    {
+        for (int i = 0; i < clips.Count; i++)
+            if (string.Equals(clips[i].Name, name, StringComparison.Ordinal)) return clips[i];
+        return null;
+    }
+
+    /// <summary>Plays the clip by name; an unknown name plays nothing, leaves the current clip playing and returns false.</summary>
     public bool Play(string name)
     {
-        Playing = name;
-        return false;
+        var clip = name is null ? null : GetClip(name);
+        if (clip is null || gameObject is null) return false;
+        if (binding?.Motion == clip) return true;
+        binding = rig.Bind(clip, GameObject);
+        elapsed = 0f;
+        fresh = true;
+        poseDirty = true;
+        return true;
+    }
+
+    public bool IsPlayingClip(string name) => binding is not null && string.Equals(binding.Motion.Name, name, StringComparison.Ordinal);
+
+    /// <summary>Stops the clip; its parts go back to rest at the end of this frame's steps.</summary>
+    public void Stop()
+    {
+        binding = null;
+        poseDirty = true;
+    }
+
+    protected internal override void LateFrameStep()
+    {
+        if (binding is null)
+        {
+            if (poseDirty) { rig.Rest(); poseDirty = false; }
+            return;
+        }
+        var clip = binding.Motion;
+        if (!fresh) elapsed += (clip.RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
+        fresh = false;
+        rig.Begin();
+        if (clip.IsFinishedAt(elapsed)) binding = null;
+        else rig.Add(binding, clip.LocalTime(elapsed));
+        rig.Write();
+        poseDirty = binding is not null;
+    }
+
+    protected internal override void OnDisabled()
+    {
+        binding = null;
+        rig.Rest();
+        poseDirty = false;
+    }
+
+    protected internal override void RemapReferences(CloneMap map)
+    {
+        // A copy drives its own parts.
+        clips = new List<Motion>(clips);
+        rig = new MotionRig();
+        binding = null;
     }
 }
