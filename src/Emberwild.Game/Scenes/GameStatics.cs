@@ -1,3 +1,5 @@
+using Emberwild.Game.Level;
+
 namespace Emberwild.Game.Scenes;
 
 /// <summary>Run-wide static members of the game's classes go back to their first values when a run starts.</summary>
@@ -6,5 +8,6 @@ public static class GameStatics
     public static void Reset()
     {
         Items.EventManager.Reset();
+        GameManager.Animal_Counter = 0;
     }
 }

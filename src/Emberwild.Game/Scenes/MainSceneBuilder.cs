@@ -1,30 +1,27 @@
-using System.Numerics;
+using Emberwild.Game.Scenes.Main;
 using Emberwild.Platform.Core;
-using Emberwild.Platform.Graphics;
-using Emberwild.Platform.Services;
 
 namespace Emberwild.Game.Scenes;
 
-/// <summary>The play scene "Main".</summary>
+/// <summary>
+/// The play scene "Main", built slice by slice so a background load can report progress.
+/// Each content builder gets the shared context and adds its part; add new content as one more
+/// step here, after the pieces it builds on.
+/// </summary>
 public static class MainSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        var cam = scene.Create("Main Camera");
-        cam.Transform.LocalPosition = new Vector3(0, 1.7f, -6);
-        cam.AddComponent<Camera>();
-
-        var ground = scene.Create("Ground");
-        ground.Transform.LocalScale = new Vector3(60, 1, 60);
-        var g = ground.AddComponent<ShapeRenderer>();
-        g.Shape = Shape.Plane;
-        g.Color = new Rgba(96, 150, 70);
-
-        var rock = scene.Create("Rock");
-        rock.Transform.LocalPosition = new Vector3(2, 0.5f, 2);
-        var r = rock.AddComponent<ShapeRenderer>();
-        r.Shape = Shape.Sphere;
-        r.Color = new Rgba(120, 112, 104);
+        var ctx = new MainSceneContext(scene);
+        MainWorld.Build(ctx);
+        yield return 0.35f;
+        SurvivorRig.Build(ctx);
+        yield return 0.45f;
+        LevelRig.Build(ctx);
+        yield return 0.55f;
+        PlayScreen.Build(ctx);
+        yield return 0.75f;
+        // Content of later builders (inventory and tasks, animals, water) goes here, one line each.
         yield return 1f;
     }
 }

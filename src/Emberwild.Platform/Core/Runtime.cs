@@ -68,6 +68,8 @@ public sealed class Runtime : IDisposable
     public NavigationWorld Navigation { get; }
     public UiSystem Ui { get; }
     public InputState Input { get; }
+    /// <summary>The cursor lock and visibility the game asks of the host.</summary>
+    public PointerCursor Cursor { get; } = new();
     public FrameLoop Loop { get; }
     public bool QuitRequested { get; private set; }
 

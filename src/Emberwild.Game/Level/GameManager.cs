@@ -1,0 +1,286 @@
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+using SurvivorVitals = Emberwild.Game.Survivor.Player;
+
+namespace Emberwild.Game.Level;
+
+/// <summary>
+/// The play scene's level controller: opens the level, keeps the level time, runs the autosave
+/// ring, releases animals and serves the play screen's buttons. The task sequence lives in
+/// GameManager.Tasks.cs and the failure and rewarded continue in GameManager.Failure.cs.
+/// </summary>
+public partial class GameManager : Behaviour
+{
+    public GameObject? InventoryPanel;
+    public GameObject?[] sprite = [];
+    public bool InventoryEnabled;
+    public GameObject? DashBoard;
+    public bool DashBoard_Check = false;
+    public float timer_value = 0f;
+    public Text? Timer;
+    public Text? Level_Fail_Timer;
+    /// <summary>Animals considered for release so far in this run; survives scene loads.</summary>
+    public static int Animal_Counter = 0;
+    public GameObject?[] Animal = [];
+    public GameObject? Pause_Dialogue;
+    public GameObject? Level_Fail_Dialogue;
+    public GameObject? Player;
+    public GameObject? Task_Panel;
+    public GameObject?[] Tasks_defined = [];
+    public GameObject?[] Tasks_Defined_Text = [];
+    public int Task_Defined_Counter = 0;
+    public int v = 0;
+    public bool OnOff;
+    public Material? SkyBox1;
+    public Material? SkyBox2;
+    public Material? SkyBox3;
+    public Material? SkyBox4;
+    public Material? SkyBox5;
+    public Material? SkyBox6;
+    public Material? SkyBox7;
+    public Material? SkyBox8;
+    public Material? SkyBox9;
+    public Material? SkyBox10;
+    public GameObject? Ask_Dialogue;
+    public GameObject? Items_Collected_Panel;
+    public GameObject? More_items_Panel;
+    public GameObject? Complete_Dialogue;
+    public bool Fill_Check = false;
+    public float Curr_Amount;
+    public float Fill_Max_Amount = 100f;
+    public float Cal = 0f;
+    public GameObject? fill;
+    public GameObject? Video_Rewarded_Panel;
+    public GameObject?[] Tasks_defined_Failed = [];
+    public bool lf;
+    public int lf_counter;
+    public GameObject?[] Extra_Objects = [];
+    public GameObject? Swim_Button;
+    public GameObject?[] Leaves = [];
+    public GameObject?[] Stones = [];
+    public GameObject?[] Sticks = [];
+    public GameObject?[] Busket = [];
+    public GameObject? Side_Plane;
+    public GameObject? Loading_text;
+    public GameObject? Breaker;
+    public GameObject? Swiming_Char;
+
+    // The level time text is rebuilt only when the whole second changes.
+    int shownSecond = -1;
+    string shownTime = "0 : 0";
+    bool warnedNoSurvivor;
+
+    // Seams for the other concerns of this class: the pick-event subscription and the first task
+    // description come with the task sequence; the scene save facility's calls with the save.
+    partial void SubscribePickEvent();
+    partial void UnsubscribePickEvent();
+    partial void ScheduleShowTaskPanal();
+    partial void SaveThroughSceneSaveStore();
+    partial void LoadThroughSceneSaveStore();
+
+    protected override void OnEnabled() => SubscribePickEvent();
+
+    protected override void OnDisabled() => UnsubscribePickEvent();
+
+    protected override void Start()
+    {
+        Show(Breaker);
+        Time.TimeScale = 1f;
+        Hide(Loading_text);
+        foreach (var o in Extra_Objects) Hide(o);
+        lf_counter = 0;
+        Invoke(nameof(ShowAsk), ShowAsk, 1f);
+        Hide(Swim_Button);
+        int r1 = Runtime.Random.Range(120, 360);
+        InvokeRepeating(nameof(ShowAnimal), ShowAnimal, 30f, r1);
+        int r2 = Runtime.Random.Range(60, 120);
+        InvokeRepeating(nameof(SaveSceneBool), SaveSceneBool, 60f, r2);
+        ScheduleShowTaskPanal();
+        All_Task_Off();
+        Toggle_For_Player(0);
+        Curr_Amount = Fill_Max_Amount;
+    }
+
+    protected override void FrameStep()
+    {
+        lf_counter = Runtime.Prefs.GetInt("lf", 0);
+        if (lf_counter == 0) lf = false;
+        else if (lf_counter == 1) lf = true;
+
+        timer_value += Time.DeltaTime;
+        var time = LevelTimeText(timer_value);
+        if (Timer is not null) Timer.Value = time;
+
+        var vitals = Survivor();
+        if (vitals is not null && vitals.Level_Failed)
+        {
+            vitals.Level_Failed = false;
+            if (Timer is not null) Timer.Value = time;
+            if (Level_Fail_Timer is not null) Level_Fail_Timer.Value = time;
+        }
+
+        if (Fill_Check)
+        {
+            Curr_Amount -= 1f;
+            Cal = Curr_Amount / Fill_Max_Amount;
+            var ring = fill?.GetComponent<Image>();
+            if (ring is not null) ring.FillAmount = Cal;
+        }
+        if (!(Cal > 0f) && Fill_Check) Save_Scene();
+    }
+
+    /// <summary>Minutes and seconds of the level time, "m : s" without padding.</summary>
+    public string LevelTimeText(float seconds)
+    {
+        int t = (int)seconds;
+        if (t != shownSecond)
+        {
+            shownSecond = t;
+            shownTime = FormatLevelTime(t);
+        }
+        return shownTime;
+    }
+
+    public static string FormatLevelTime(int wholeSeconds) => $"{wholeSeconds / 60} : {wholeSeconds % 60}";
+
+    SurvivorVitals? Survivor()
+    {
+        var vitals = Player?.GetComponent<SurvivorVitals>();
+        if (vitals is null && !warnedNoSurvivor)
+        {
+            warnedNoSurvivor = true;
+            Log.Write("GameManager: the Player object carries no Player component; failures are not timed");
+        }
+        return vitals;
+    }
+
+    public void Save_Scene()
+    {
+        Fill_Check = false;
+        Curr_Amount = Fill_Max_Amount;
+        Hide(fill);
+        SaveThroughSceneSaveStore();
+        Toast("Scene Saved");
+    }
+
+    public void SaveSceneBool()
+    {
+        Show(fill);
+        Fill_Check = true;
+    }
+
+    public void ShowAnimal()
+    {
+        for (int i = 0; i < Animal.Length; i++)
+        {
+            Hide(Swim_Button);
+            if (Runtime.Random.ZeroOrOne() == 1) Show(Animal[i]);
+            Animal_Counter += 1;
+            if (Animal_Counter == 5) break;
+        }
+    }
+
+    public void Toggle_For_Player(int i)
+    {
+        // An index the scene has no indicator for would leave none shown; keep the current one.
+        if (i < 0 || i >= sprite.Length)
+        {
+            Log.Write($"Toggle_For_Player: no indicator at index {i} of {sprite.Length}");
+            return;
+        }
+        foreach (var o in sprite) Hide(o);
+        Show(sprite[i]);
+    }
+
+    public void All_Task_Off()
+    {
+        foreach (var o in Tasks_defined) Hide(o);
+        foreach (var o in Tasks_Defined_Text) Hide(o);
+    }
+
+    public void Show_inventory_Button()
+    {
+        var drawing = InventoryPanel?.GetComponent<Canvas>();
+        if (drawing is not null) drawing.Enabled = true;
+    }
+
+    public void Hide_inventory_Button()
+    {
+        Show(Items_Collected_Panel);
+        Hide(More_items_Panel);
+        var drawing = InventoryPanel?.GetComponent<Canvas>();
+        if (drawing is not null) drawing.Enabled = false;
+    }
+
+    public void DashBoard_Button()
+    {
+        DashBoard_Check = !DashBoard_Check;
+        if (DashBoard_Check) Show(DashBoard); else Hide(DashBoard);
+    }
+
+    public void Resume_Button()
+    {
+        Time.TimeScale = 1f;
+        Hide(Pause_Dialogue);
+    }
+
+    public void ReStart_Button()
+    {
+        Time.TimeScale = 1f;
+        Show(Loading_text);
+        Hide(Swim_Button);
+        Hide(Pause_Dialogue);
+        Hide(Level_Fail_Dialogue);
+        Time.TimeScale = 0f;
+        Runtime.Scenes.Load("Main");
+        Hide(Swiming_Char);
+    }
+
+    public void Home_Button()
+    {
+        Time.TimeScale = 1f;
+        Show(Loading_text);
+        Hide(Swiming_Char);
+        Hide(Pause_Dialogue);
+        Runtime.Scenes.Load("Home");
+    }
+
+    public void ShowAsk()
+    {
+        Show(Ask_Dialogue);
+        Time.TimeScale = 0f;
+    }
+
+    public void NewGame()
+    {
+        Time.TimeScale = 1f;
+        Hide(Ask_Dialogue);
+    }
+
+    public void Load_Scene()
+    {
+        Hide(Ask_Dialogue);
+        LoadThroughSceneSaveStore();
+        Hide(Swiming_Char);
+    }
+
+    public void Player_Health()
+    {
+        var vitals = Survivor();
+        if (vitals is null) return;
+        SetFull(vitals.Hunger_fill_Bar);
+        SetFull(vitals.Thirst_fill_Bar);
+        SetFull(vitals.Health_Fill_Bar);
+    }
+
+    static void SetFull(GameObject? bar)
+    {
+        var image = bar?.GetComponent<Image>();
+        if (image is not null) image.FillAmount = 1f;
+    }
+
+    // Scene references may be left empty by a scene that has no such widget.
+    static void Show(GameObject? o) { if (o.IsAlive()) o!.SetActive(true); }
+    static void Hide(GameObject? o) { if (o.IsAlive()) o!.SetActive(false); }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Emberwild.Game.Level;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>
+/// What the builders of the play scene hand on to one another: the scene, the level controller,
+/// the survivor, the play canvas and the ground. Each builder fills what it makes and reads what
+/// earlier builders made.
+/// </summary>
+public sealed class MainSceneContext
+{
+    public MainSceneContext(Scene scene) => Scene = scene;
+
+    public Scene Scene { get; }
+
+    // World
+    public GameObject? WorldRoot;
+    public Heightfield? Ground;
+    /// <summary>Height of the lake's surface; below it is water.</summary>
+    public float WaterLevel;
+    /// <summary>Centre of the lake on the ground plane (x, z) and its radius.</summary>
+    public Vector2 LakeCentre;
+    public float LakeRadius;
+    /// <summary>Where the survivor starts, on the ground.</summary>
+    public Vector3 SpawnPoint;
+
+    // Survivor
+    public GameObject? Survivor;
+    public Player? Vitals;
+    public RigidbodyFirstPersonController? Motor;
+    public Rigidbody? Body;
+    public CapsuleCollider? Capsule;
+    public Camera? SurvivorCamera;
+    /// <summary>The object whose animator plays the walking state.</summary>
+    public GameObject? Character;
+    /// <summary>The swimming arms, shown by the swim controls.</summary>
+    public GameObject? SwimmingCharacter;
+
+    // Level controller
+    public GameObject? LevelController;
+    public GameManager? Game;
+
+    // Play screen
+    public GameObject? PlayCanvas;
+    public Canvas? PlayCanvasDrawing;
+    /// <summary>Parent of the play screen's always-on controls (joystick, jump, look, bars).</summary>
+    public GameObject? Hud;
+    public Fixed_Button? JumpButton;
+    public FixedTouchField? LookField;
+    public GameObject? PauseButton;
+    /// <summary>The ask dialog's "Continue" button (Load_Scene until the rewarded continue takes it over).</summary>
+    public Button? ContinueButton;
+    /// <summary>The canvas of the dialogs (pause, ask, failure, task, completion, video offer).</summary>
+    public GameObject? DialogCanvas;
+    /// <summary>The inventory's frame; its pages are GameManager.Items_Collected_Panel and More_items_Panel.</summary>
+    public GameObject? InventoryFrame;
+
+    // Content groups later builders fill
+    /// <summary>Parent of the task groups (index k of GameManager.Tasks_defined is task k's group).</summary>
+    public GameObject? TaskGroupsRoot;
+    /// <summary>Parent of the collectable world objects.</summary>
+    public GameObject? CollectablesRoot;
+    /// <summary>Parent of the animals.</summary>
+    public GameObject? AnimalsRoot;
+
+    /// <summary>The ground height at (x, z), or 0 before the ground exists.</summary>
+    public float GroundHeight(float x, float z) => Ground?.HeightAt(x, z) ?? 0f;
+
+    /// <summary>A point standing on the ground at (x, z), lifted by <paramref name="lift"/>.</summary>
+    public Vector3 OnGround(float x, float z, float lift = 0f) => new(x, GroundHeight(x, z) + lift, z);
+}

@@ -1,0 +1,190 @@
+using System.Numerics;
+using Emberwild.Game.Level;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+using static Emberwild.Game.Scenes.Main.UiKit;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>
+/// The play screen: the controls (joystick, jump, look field), the vitals bars, the level time,
+/// the pause button and the autosave ring on the play canvas; the dialogs on a canvas above it;
+/// the inventory on its own canvas, switched by its drawing component.
+/// </summary>
+public static class PlayScreen
+{
+    public static readonly Rgba HungerColour = new(232, 150, 52);
+    public static readonly Rgba ThirstColour = new(64, 156, 232);
+    public static readonly Rgba HealthColour = new(214, 64, 64);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var game = ctx.Game!;
+        BuildHud(ctx, game);
+        BuildInventoryCanvas(ctx, game);
+        BuildDialogs(ctx, game);
+    }
+
+    static void BuildHud(MainSceneContext ctx, GameManager game)
+    {
+        var scene = ctx.Scene;
+        var canvasObject = scene.Create("PlayCanvas");
+        var canvas = canvasObject.AddComponent<Canvas>();
+        canvas.SortOrder = 0;
+        ctx.PlayCanvas = canvasObject;
+        ctx.PlayCanvasDrawing = canvas;
+        var hud = Stretch(scene, canvasObject.Transform, "Hud", Vector2.Zero, Vector2.One);
+        ctx.Hud = hud;
+        var root = hud.Transform;
+
+        // Look field first, so every control drawn over it is hit before it.
+        var look = Stretch(scene, root, "Look Field", new Vector2(0.42f, 0f), Vector2.One);
+        Fill(look, Rgba.Clear);
+        ctx.LookField = look.AddComponent<FixedTouchField>();
+
+        var jump = Rect(scene, root, "Jump", new Vector2(1, 1), new Vector2(130, 130), new Vector2(-48, -64));
+        Fill(jump, new Rgba(255, 255, 255, 70));
+        Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 40));
+        ctx.JumpButton = jump.AddComponent<Fixed_Button>();
+
+        BuildBars(ctx, root);
+
+        game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(220, 48), new Vector2(0, 16));
+
+        var pause = Button(scene, root, "Pause", new Vector2(1, 0), new Vector2(130, 56), new Vector2(-20, 20), null);
+        var pauser = pause.GameObject.AddComponent<Pause_Button>();
+        pause.AddTapHandler(pauser.Pauuse_Btn);
+        ctx.PauseButton = pause.GameObject;
+
+        var ring = Rect(scene, root, "Autosave", new Vector2(1, 0), new Vector2(52, 52), new Vector2(-58, 92));
+        var ringImage = Fill(ring, new Rgba(250, 230, 160), catchesPointers: false);
+        ringImage.FillMethod = FillMethod.Radial;
+        ringImage.RingThickness = 0.3f;
+        ringImage.FillAmount = 1f;
+        ring.SetActive(false);
+        game.fill = ring;
+
+        game.sprite = BuildIndicators(scene, root);
+
+        var swim = Button(scene, root, "Swim", new Vector2(1, 1), new Vector2(130, 64), new Vector2(-48, -220), null, new Rgba(90, 170, 230));
+        swim.GameObject.SetActive(false);
+        game.Swim_Button = swim.GameObject;
+
+        Button(scene, root, "Bag", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-170, 20), game.Show_inventory_Button);
+        Button(scene, root, "Quick Bar", new Vector2(1, 0), new Vector2(150, 56), new Vector2(-300, 20), game.DashBoard_Button);
+
+        var dash = Rect(scene, root, "DashBoard", new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -16));
+        Fill(dash, PanelColour);
+        dash.SetActive(false);
+        game.DashBoard = dash;
+
+        var side = Rect(scene, root, "Side_Plane", new Vector2(0f, 0.5f), new Vector2(300, 150), new Vector2(16, 0));
+        Fill(side, new Rgba(24, 28, 34, 150), catchesPointers: false);
+        Label(scene, side.Transform, "Tip", "Gather what each task asks for.\nEat and drink from the quick bar\nto keep your bars up.", 18,
+            new Vector2(0.5f, 0.5f), new Vector2(280, 130), default, TextAlign.Left);
+        game.Side_Plane = side;
+
+        var loading = Label(scene, root, "Loading", "Loading...", 56, new Vector2(0.5f, 0.5f), new Vector2(500, 90));
+        game.Loading_text = loading.GameObject;
+    }
+
+    static void BuildBars(MainSceneContext ctx, Transform root)
+    {
+        var vitals = ctx.Vitals;
+        (string name, Rgba colour)[] bars = [("Hunger", HungerColour), ("Thirst", ThirstColour), ("Health", HealthColour)];
+        var fills = new GameObject[bars.Length];
+        for (int i = 0; i < bars.Length; i++)
+        {
+            var (name, colour) = bars[i];
+            var back = Rect(ctx.Scene, root, name + " Bar", Vector2.Zero, new Vector2(260, 24), new Vector2(110, 20 + i * 34));
+            Fill(back, new Rgba(20, 20, 24, 170), catchesPointers: false);
+            var fill = Stretch(ctx.Scene, back.Transform, name + " Fill", Vector2.Zero, Vector2.One);
+            var image = Fill(fill, colour, catchesPointers: false);
+            image.FillMethod = FillMethod.Horizontal;
+            Label(ctx.Scene, back.Transform, "Name", name, 20, new Vector2(0f, 0.5f), new Vector2(90, 24), new Vector2(-8, 0), TextAlign.Right)
+                .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 0.5f);
+            fills[i] = fill;
+        }
+        if (vitals is null) return;
+        vitals.Hunger_fill_Bar = fills[0];
+        vitals.Thirst_fill_Bar = fills[1];
+        vitals.Health_Fill_Bar = fills[2];
+    }
+
+    /// <summary>Which way the survivor gets about: on foot (index 0) or swimming (index 1).</summary>
+    static GameObject?[] BuildIndicators(Scene scene, Transform root)
+    {
+        (string name, Rgba colour)[] marks = [("On Foot", new Rgba(140, 200, 110)), ("Swimming", ThirstColour)];
+        var result = new GameObject?[marks.Length];
+        for (int i = 0; i < marks.Length; i++)
+        {
+            var mark = Rect(scene, root, marks[i].name, Vector2.Zero, new Vector2(120, 30), new Vector2(110, 124));
+            Fill(mark, marks[i].colour.WithAlpha(200), catchesPointers: false);
+            Label(scene, mark.Transform, "Label", marks[i].name, 18, new Vector2(0.5f, 0.5f), new Vector2(120, 30)).Color = new Rgba(20, 24, 20);
+            mark.SetActive(i == 0);
+            result[i] = mark;
+        }
+        return result;
+    }
+
+    static void BuildInventoryCanvas(MainSceneContext ctx, GameManager game)
+    {
+        var scene = ctx.Scene;
+        var panel = scene.Create("InventoryPanel");
+        var canvas = panel.AddComponent<Canvas>();
+        canvas.SortOrder = 10;
+        canvas.Enabled = false;
+        game.InventoryPanel = panel;
+        var frame = Rect(scene, panel.Transform, "Frame", new Vector2(0.5f, 0.5f), new Vector2(900, 560));
+        Fill(frame, PanelColour);
+        var collected = Stretch(scene, frame.Transform, "Items_Collected_Panel", Vector2.Zero, Vector2.One);
+        game.Items_Collected_Panel = collected;
+        var more = Stretch(scene, frame.Transform, "More_items_Panel", Vector2.Zero, Vector2.One);
+        more.SetActive(false);
+        game.More_items_Panel = more;
+        Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-16, 16), game.Hide_inventory_Button);
+        ctx.InventoryFrame = frame;
+    }
+
+    static void BuildDialogs(MainSceneContext ctx, GameManager game)
+    {
+        var scene = ctx.Scene;
+        var canvasObject = scene.Create("DialogCanvas");
+        canvasObject.AddComponent<Canvas>().SortOrder = 20;
+        var root = canvasObject.Transform;
+        var centre = new Vector2(0.5f, 0.5f);
+        var wide = new Vector2(300, 66);
+
+        var pause = Dialog(scene, root, "Pause_Dialogue", "Paused", new Vector2(520, 420));
+        Button(scene, PanelOf(pause), "Resume", centre, wide, new Vector2(0, -50), game.Resume_Button);
+        Button(scene, PanelOf(pause), "Restart", centre, wide, new Vector2(0, 36), game.ReStart_Button);
+        Button(scene, PanelOf(pause), "Home", centre, wide, new Vector2(0, 122), game.Home_Button);
+        game.Pause_Dialogue = pause;
+        var pauser = ctx.PauseButton?.GetComponent<Pause_Button>();
+        if (pauser is not null) pauser.PauseDialogue = pause;
+
+        var ask = Dialog(scene, root, "Ask_Dialogue", "Welcome back", new Vector2(600, 360));
+        Label(scene, PanelOf(ask), "Question", "Start a new game, or continue your saved one?", 24, centre, new Vector2(540, 60), new Vector2(0, -40));
+        Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80), game.NewGame);
+        ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80), game.Load_Scene);
+        game.Ask_Dialogue = ask;
+
+        var failed = Dialog(scene, root, "Level_Fail_Dialogue", "Level Failed", new Vector2(560, 440));
+        Label(scene, PanelOf(failed), "Survived", "You lasted", 24, centre, new Vector2(400, 40), new Vector2(0, -90));
+        game.Level_Fail_Timer = Label(scene, PanelOf(failed), "Level_Fail_Timer", "0 : 0", 48, centre, new Vector2(300, 60), new Vector2(0, -40));
+        Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.ReStart_Button);
+        Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.Home_Button);
+        game.Level_Fail_Dialogue = failed;
+
+        var task = Rect(scene, root, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 200), new Vector2(0, 80));
+        Fill(task, PanelColour);
+        task.SetActive(false);
+        game.Task_Panel = task;
+
+        game.Complete_Dialogue = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 360));
+        game.Video_Rewarded_Panel = Dialog(scene, root, "Video_Rewarded_Panel", "Keep going?", new Vector2(600, 380));
+        ctx.DialogCanvas = canvasObject;
+    }
+}

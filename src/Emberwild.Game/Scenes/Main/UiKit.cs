@@ -1,0 +1,86 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>Small helpers for laying out the play screen's widgets (canvas units, y down).</summary>
+public static class UiKit
+{
+    public static readonly Rgba PanelColour = new(24, 28, 34, 225);
+    public static readonly Rgba ButtonColour = new(226, 160, 64);
+    public static readonly Rgba TextColour = new(250, 246, 236);
+
+    /// <summary>An empty rect at an anchor point of its parent, sized and offset from there.</summary>
+    public static GameObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
+    {
+        var o = scene.Create(name, parent);
+        var rect = o.AddComponent<UiRect>();
+        rect.AnchorMin = rect.AnchorMax = anchor;
+        rect.Pivot = pivot ?? anchor;
+        rect.Size = size;
+        rect.Offset = offset;
+        return o;
+    }
+
+    /// <summary>A rect that stretches over a part of its parent (anchors min..max).</summary>
+    public static GameObject Stretch(Scene scene, Transform parent, string name, Vector2 min, Vector2 max)
+    {
+        var o = scene.Create(name, parent);
+        var rect = o.AddComponent<UiRect>();
+        rect.AnchorMin = min;
+        rect.AnchorMax = max;
+        rect.Pivot = new Vector2(0.5f, 0.5f);
+        rect.Size = Vector2.Zero;
+        return o;
+    }
+
+    public static Image Fill(GameObject o, Rgba colour, bool catchesPointers = true)
+    {
+        var image = o.AddComponent<Image>();
+        image.Color = colour;
+        image.RaycastTarget = catchesPointers;
+        return image;
+    }
+
+    public static Text Label(Scene scene, Transform parent, string name, string value, float size, Vector2 anchor, Vector2 box, Vector2 offset = default, TextAlign align = TextAlign.Center)
+    {
+        var o = Rect(scene, parent, name, anchor, box, offset);
+        var text = o.AddComponent<Text>();
+        text.Value = value;
+        text.FontSize = size;
+        text.Color = TextColour;
+        text.Alignment = align;
+        return text;
+    }
+
+    /// <summary>A button named after its label (so scripts can tap it by either), calling <paramref name="onTap"/>.</summary>
+    public static Button Button(Scene scene, Transform parent, string label, Vector2 anchor, Vector2 size, Vector2 offset, Action? onTap, Rgba? colour = null)
+    {
+        var o = Rect(scene, parent, label, anchor, size, offset);
+        Fill(o, colour ?? ButtonColour);
+        var button = o.AddComponent<Button>();
+        if (onTap is not null) button.AddTapHandler(onTap);
+        var text = Label(scene, o.Transform, "Label", label, size.Y * 0.45f, new Vector2(0.5f, 0.5f), size);
+        text.Color = new Rgba(30, 24, 18);
+        return button;
+    }
+
+    /// <summary>A centred dialog panel with a title, hidden until something shows it.</summary>
+    public static GameObject Dialog(Scene scene, Transform parent, string name, string title, Vector2 size)
+    {
+        var shade = Stretch(scene, parent, name, Vector2.Zero, Vector2.One);
+        // The shade catches taps so nothing behind an open dialog reacts.
+        Fill(shade, new Rgba(0, 0, 0, 130));
+        var panel = Rect(scene, shade.Transform, "Panel", new Vector2(0.5f, 0.5f), size);
+        Fill(panel, PanelColour);
+        Label(scene, panel.Transform, "Title", title, 44, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 70), new Vector2(0, 20), TextAlign.Center)
+            .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        shade.SetActive(false);
+        return shade;
+    }
+
+    /// <summary>The panel inside a dialog made by <see cref="Dialog"/>.</summary>
+    public static Transform PanelOf(GameObject dialog) => dialog.Transform.GetChild(0);
+}

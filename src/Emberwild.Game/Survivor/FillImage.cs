@@ -1,0 +1,23 @@
+using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>A stand-alone health bar that loses 5 per <see cref="Bar_test"/>.</summary>
+public class FillImage : Behaviour
+{
+    public GameObject? Fill;
+    public float Max_Health = 100f;
+    public float Current_health;
+    public float Cal;
+
+    protected override void Start() => Current_health = Max_Health;
+
+    public void Bar_test()
+    {
+        Current_health -= 5f;
+        Cal = Current_health / Max_Health;
+        var image = Fill?.GetComponent<Image>();
+        if (image is not null) image.FillAmount = Cal;
+    }
+}

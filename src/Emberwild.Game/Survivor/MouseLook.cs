@@ -1,0 +1,96 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>
+/// The look: yaw on the body, pitch on the camera, from <see cref="LookAxis"/> (pixels per frame,
+/// y up), with the pitch clamped and the platform cursor's lock managed.
+/// </summary>
+public sealed class MouseLook
+{
+    const float Deg = 180f / MathF.PI;
+    const float Rad = MathF.PI / 180f;
+
+    public float XSensitivity = 0.1f;
+    public float YSensitivity = 0.1f;
+    public bool clampVerticalRotation = true;
+    public float MinimumX = -90f;
+    public float MaximumX = 90f;
+    public bool smooth = false;
+    public float smoothTime = 1f;
+    public bool lockCursor = true;
+    public Vector2 LookAxis;
+    internal Quaternion m_CharacterTargetRot = Quaternion.Identity;
+    internal Quaternion m_CameraTargetRot = Quaternion.Identity;
+    internal bool m_cursorIsLocked = true;
+
+    public void Init(Transform character, Transform camera)
+    {
+        m_CharacterTargetRot = character.LocalRotation;
+        m_CameraTargetRot = camera.LocalRotation;
+    }
+
+    public void LookRotation(Transform character, Transform camera)
+    {
+        float yRot = LookAxis.X * XSensitivity;
+        float xRot = LookAxis.Y * YSensitivity;
+
+        m_CharacterTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, yRot * Rad);
+        m_CameraTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -xRot * Rad);
+
+        if (clampVerticalRotation) m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
+
+        if (smooth)
+        {
+            float t = smoothTime * character.GameObject.Runtime.Time.DeltaTime;
+            character.LocalRotation = Quaternion.Slerp(character.LocalRotation, m_CharacterTargetRot, t);
+            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, m_CameraTargetRot, t);
+        }
+        else
+        {
+            character.LocalRotation = m_CharacterTargetRot;
+            camera.LocalRotation = m_CameraTargetRot;
+        }
+
+        if (lockCursor) InternalLockUpdate();
+    }
+
+    public Quaternion ClampRotationAroundXAxis(Quaternion q)
+    {
+        q.X /= q.W;
+        q.Y /= q.W;
+        q.Z /= q.W;
+        q.W = 1f;
+        float angleX = 2f * Deg * MathF.Atan(q.X);
+        angleX = Math.Clamp(angleX, MinimumX, MaximumX);
+        q.X = MathF.Tan(0.5f * Rad * angleX);
+        return q;
+    }
+
+    public void SetCursorLock(bool value)
+    {
+        lockCursor = value;
+        if (!value) Runtime.Current.Cursor.Unlock();
+    }
+
+    public void UpdateCursorLock()
+    {
+        if (lockCursor) InternalLockUpdate();
+    }
+
+    public void InternalLockUpdate()
+    {
+        var runtime = Runtime.Current;
+        var input = runtime.Input;
+        if (input.WasReleased(Key.Escape)) m_cursorIsLocked = false;
+        else if (input.WasReleased(Key.MouseLeft)) m_cursorIsLocked = true;
+
+        if (m_cursorIsLocked) runtime.Cursor.Lock();
+        else runtime.Cursor.Unlock();
+    }
+
+    /// <summary>A copy for a template instance, so copies do not share settings.</summary>
+    public MouseLook Copy() => (MouseLook)MemberwiseClone();
+}

@@ -1,0 +1,56 @@
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>A test slider that loses 10 whenever the primary pointer goes down anywhere.</summary>
+public class PlayerSlider : Behaviour
+{
+    public Slider? slider;
+    public float Max_Value;
+
+    // Finger ids seen last frame, to tell a touch that has just begun.
+    readonly int[] lastTouchIds = new int[16];
+    int lastTouchCount;
+
+    protected override void Start()
+    {
+        if (slider is null) return;
+        slider.MaxValue = Max_Value;
+        slider.Value = Max_Value;
+    }
+
+    protected override void FrameStep()
+    {
+        var input = Runtime.Input;
+        bool down = input.WasPressed(Key.MouseLeft) || TouchBegan(input);
+        RememberTouches(input);
+        if (down) TakeDamage(10f);
+    }
+
+    public void TakeDamage(float d)
+    {
+        if (slider is not null) slider.Value = slider.Value - d;
+    }
+
+    bool TouchBegan(InputState input)
+    {
+        var touches = input.Touches;
+        for (int i = 0; i < touches.Count; i++)
+        {
+            bool seen = false;
+            for (int j = 0; j < lastTouchCount; j++)
+                if (lastTouchIds[j] == touches[i].Id) { seen = true; break; }
+            if (!seen) return true;
+        }
+        return false;
+    }
+
+    void RememberTouches(InputState input)
+    {
+        var touches = input.Touches;
+        lastTouchCount = Math.Min(touches.Count, lastTouchIds.Length);
+        for (int i = 0; i < lastTouchCount; i++) lastTouchIds[i] = touches[i].Id;
+    }
+}

@@ -1,0 +1,175 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Physics;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>
+/// The survivor's rigid-body first-person motor. It reads only its inputs: <see cref="RunAxis"/>
+/// each physics step (impulses towards the target speed along the ground), <see cref="JumpAxis"/>
+/// and the look's axis each frame.
+/// </summary>
+public class RigidbodyFirstPersonController : Behaviour
+{
+    public const float GroundDrag = 5f;
+    public const float AirDrag = 0f;
+    /// <summary>Below this speed a still survivor on the ground is put to sleep.</summary>
+    public const float SleepSpeed = 1f;
+    /// <summary>Steeper than this the stick-to-ground helper lets the body go.</summary>
+    public const float StickMaxSlope = 85f;
+
+    public Camera? cam;
+    public MovementSettings movementSettings = new();
+    public MouseLook mouseLook = new();
+    public AdvancedSettings advancedSettings = new();
+    internal Rigidbody? m_RigidBody;
+    internal CapsuleCollider? m_Capsule;
+    internal float m_YRotation;
+    internal Vector3 m_GroundContactNormal;
+    internal bool m_Jump, m_PreviouslyGrounded, m_Jumping, m_IsGrounded;
+    public Vector2 RunAxis;
+    public bool JumpAxis;
+    public bool running_p;
+
+    public Vector3 Velocity => m_RigidBody?.Velocity ?? Vector3.Zero;
+    public bool Grounded => m_IsGrounded;
+    public bool Jumping => m_Jumping;
+    public bool Running => false;
+
+    protected override void RemapReferences(CloneMap map)
+    {
+        cam = map.Map(cam);
+        movementSettings = movementSettings.Copy();
+        mouseLook = mouseLook.Copy();
+        advancedSettings = advancedSettings.Copy();
+    }
+
+    protected override void Start()
+    {
+        m_RigidBody = GetComponent<Rigidbody>();
+        m_Capsule = GetComponent<CapsuleCollider>();
+        if (cam is not null) mouseLook.Init(Transform, cam.Transform);
+    }
+
+    protected override void FrameStep()
+    {
+        RotateView();
+        if (JumpAxis && !m_Jump) m_Jump = true;
+    }
+
+    protected override void PhysicsStep()
+    {
+        var body = m_RigidBody;
+        if (body is null) return;
+        GroundCheck();
+        var input = RunAxis;
+        movementSettings.UpdateDesiredTargetSpeed(input);
+
+        if ((MathF.Abs(input.X) > float.Epsilon || MathF.Abs(input.Y) > float.Epsilon) && (advancedSettings.airControl || m_IsGrounded))
+        {
+            var forward = cam?.Transform.Forward ?? Transform.Forward;
+            var right = cam?.Transform.Right ?? Transform.Right;
+            var desired = forward * input.Y + right * input.X;
+            desired = Normalized(ProjectOnPlane(desired, m_GroundContactNormal));
+            float speed = movementSettings.CurrentTargetSpeed;
+            desired *= speed;
+            if (body.Velocity.LengthSquared() < speed * speed)
+                body.AddForce(desired * SlopeMultiplier(), ForceMode.Impulse);
+        }
+
+        if (m_IsGrounded)
+        {
+            body.Drag = GroundDrag;
+            if (m_Jump)
+            {
+                body.Drag = AirDrag;
+                body.Velocity = new Vector3(body.Velocity.X, 0f, body.Velocity.Z);
+                body.AddForce(new Vector3(0f, movementSettings.JumpForce, 0f), ForceMode.Impulse);
+                m_Jumping = true;
+            }
+            else if (!m_Jumping && MathF.Abs(input.X) < float.Epsilon && MathF.Abs(input.Y) < float.Epsilon && body.Velocity.Length() < SleepSpeed)
+            {
+                body.Sleep();
+            }
+        }
+        else
+        {
+            body.Drag = AirDrag;
+            if (m_PreviouslyGrounded && !m_Jumping) StickToGroundHelper();
+        }
+        m_Jump = false;
+    }
+
+    float SlopeMultiplier() => movementSettings.SlopeCurveModifier.Evaluate(AngleDegrees(m_GroundContactNormal, Vector3.UnitY));
+
+    void StickToGroundHelper()
+    {
+        if (!ProbeDown(advancedSettings.stickToGroundHelperDistance, out var hit)) return;
+        if (MathF.Abs(AngleDegrees(hit.Normal, Vector3.UnitY)) < StickMaxSlope)
+            m_RigidBody!.Velocity = ProjectOnPlane(m_RigidBody.Velocity, hit.Normal);
+    }
+
+    void GroundCheck()
+    {
+        m_PreviouslyGrounded = m_IsGrounded;
+        if (ProbeDown(advancedSettings.groundCheckDistance, out var hit))
+        {
+            m_IsGrounded = true;
+            m_GroundContactNormal = hit.Normal;
+        }
+        else
+        {
+            m_IsGrounded = false;
+            m_GroundContactNormal = Vector3.UnitY;
+        }
+        if (!m_PreviouslyGrounded && m_IsGrounded && m_Jumping) m_Jumping = false;
+    }
+
+    /// <summary>A sphere of the capsule's radius cast down from the centre, to just past the capsule's foot.</summary>
+    bool ProbeDown(float beyondFoot, out RaycastHit hit)
+    {
+        float radius = m_Capsule?.Radius ?? 0.5f;
+        float height = m_Capsule?.Height ?? 2f;
+        float length = (height / 2f - radius) + beyondFoot;
+        return Runtime.Physics.SphereCast(Transform.Position, radius * (1f - advancedSettings.shellOffset), -Vector3.UnitY, out hit, length, GameObject);
+    }
+
+    void RotateView()
+    {
+        if (MathF.Abs(Time.TimeScale) < float.Epsilon) return;
+        if (cam is null) return;
+        float oldYaw = Transform.EulerAnglesWorld.Y;
+        mouseLook.LookRotation(Transform, cam.Transform);
+        if ((m_IsGrounded || advancedSettings.airControl) && m_RigidBody is not null)
+        {
+            float turned = Transform.EulerAnglesWorld.Y - oldYaw;
+            if (turned != 0f)
+            {
+                var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned * MathF.PI / 180f);
+                m_RigidBody.Velocity = Vector3.Transform(m_RigidBody.Velocity, turn);
+            }
+        }
+    }
+
+    static Vector3 ProjectOnPlane(Vector3 v, Vector3 normal)
+    {
+        float n2 = normal.LengthSquared();
+        if (n2 < 1e-12f) return v;
+        return v - normal * (Vector3.Dot(v, normal) / n2);
+    }
+
+    // A vector too short to have a direction has none (rather than NaN).
+    static Vector3 Normalized(Vector3 v)
+    {
+        float len = v.Length();
+        return len > 1e-5f ? v / len : Vector3.Zero;
+    }
+
+    static float AngleDegrees(Vector3 a, Vector3 b)
+    {
+        float denom = MathF.Sqrt(a.LengthSquared() * b.LengthSquared());
+        if (denom < 1e-15f) return 0f;
+        return MathF.Acos(Math.Clamp(Vector3.Dot(a, b) / denom, -1f, 1f)) * 180f / MathF.PI;
+    }
+}

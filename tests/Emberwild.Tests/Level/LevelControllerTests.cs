@@ -1,0 +1,230 @@
+using Emberwild.Game.Level;
+using Emberwild.Platform.Core;
+using Xunit;
+
+namespace Emberwild.Tests.Level;
+
+public sealed class LevelControllerTests
+{
+    [Theory]
+    [InlineData(59.9f, "0 : 59")]
+    [InlineData(60f, "1 : 0")]
+    [InlineData(3600f, "60 : 0")]
+    [InlineData(7f, "0 : 7")]
+    [InlineData(4500f, "75 : 0")]
+    public void Level_time_reads_whole_minutes_and_seconds_and_stands_still_at_time_scale_0(float seconds, string expected)
+    {
+        using var level = new LevelFixture();
+        level.Runtime.Step(1);
+        level.Runtime.Time.TimeScale = 0f;
+        level.Game.timer_value = seconds;
+        level.Runtime.Step(3);
+        Assert.Equal(expected, level.Game.Timer!.Value);
+        Assert.Equal(seconds, level.Game.timer_value);
+    }
+
+    [Fact]
+    public void Ask_dialog_at_one_second_holds_the_game_and_the_scheduled_calls_until_New_Game()
+    {
+        using var level = new LevelFixture();
+        var rt = level.Runtime;
+        var game = level.Game;
+
+        rt.StepSeconds(0.9f);
+        Assert.False(game.Ask_Dialogue!.ActiveSelf);
+        Assert.Equal(1f, rt.Time.TimeScale);
+        rt.StepSeconds(0.2f);
+        Assert.True(game.Ask_Dialogue.ActiveSelf);
+        Assert.Equal(0f, rt.Time.TimeScale);
+
+        // Two minutes of frames with the dialog up: game time, the level time and the ring do not move.
+        double frozenAt = rt.Time.Now;
+        string shown = game.Timer!.Value;
+        rt.StepSeconds(120f);
+        Assert.Equal(frozenAt, rt.Time.Now);
+        Assert.Equal(shown, game.Timer.Value);
+        Assert.False(game.fill!.ActiveSelf);
+        Assert.False(game.Fill_Check);
+
+        level.Tap("New Game");
+        Assert.False(game.Ask_Dialogue.ActiveSelf);
+        Assert.Equal(1f, rt.Time.TimeScale);
+
+        // The first ring is due 60 s of game time after the scene opened, 59 s of it still to come.
+        rt.StepSeconds(58.5f);
+        Assert.False(game.fill.ActiveSelf);
+        rt.StepSeconds(1f);
+        Assert.True(game.fill.ActiveSelf);
+        Assert.True(game.Fill_Check);
+    }
+
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    public void Autosave_ring_saves_on_its_100th_frame_whatever_the_time_scale(float timeScale)
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var rt = level.Runtime;
+        var game = level.Game;
+        rt.Time.TimeScale = timeScale;
+        int toasts = rt.Toasts.History.Count;
+
+        game.SaveSceneBool();
+        Assert.True(game.fill!.ActiveSelf);
+        rt.Step(99);
+        Assert.False(rt.Toasts.Shown("Scene Saved", toasts));
+        Assert.True(game.Fill_Check);
+        Assert.Equal(0.01f, game.Cal, 4);
+        Assert.Equal(0.01f, game.fill.GetComponent<Emberwild.Platform.UI.Image>()!.FillAmount, 4);
+
+        rt.Step(1);
+        Assert.True(rt.Toasts.Shown("Scene Saved", toasts));
+        Assert.False(game.Fill_Check);
+        Assert.False(game.fill.ActiveSelf);
+        Assert.Equal(game.Fill_Max_Amount, game.Curr_Amount);
+
+        // Idle again: nothing more is saved until the next start.
+        int after = rt.Toasts.History.Count;
+        rt.Step(150);
+        Assert.False(rt.Toasts.Shown("Scene Saved", after));
+    }
+
+    [Fact]
+    public void A_second_start_of_a_running_ring_does_not_restart_it()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var rt = level.Runtime;
+        int toasts = rt.Toasts.History.Count;
+
+        level.Game.SaveSceneBool();
+        rt.Step(50);
+        level.Game.SaveSceneBool();
+        rt.Step(49);
+        Assert.False(rt.Toasts.Shown("Scene Saved", toasts));
+        rt.Step(1);
+        Assert.True(rt.Toasts.Shown("Scene Saved", toasts));
+    }
+
+    [Fact]
+    public void ShowAnimal_considers_animals_until_the_counter_reaches_five_then_every_animal_each_call()
+    {
+        using var level = new LevelFixture();
+        var rt = level.Runtime;
+        level.StartNewGame();
+        var game = level.Game;
+        var animals = new GameObject?[10];
+        for (int i = 0; i < animals.Length; i++)
+        {
+            animals[i] = rt.CreateObject($"Animal {i}");
+            animals[i]!.SetActive(false);
+        }
+        game.Animal = animals;
+        game.Swim_Button!.SetActive(true);
+        GameManager.Animal_Counter = 3;
+
+        game.ShowAnimal();
+        Assert.Equal(5, GameManager.Animal_Counter);
+        Assert.False(game.Swim_Button.ActiveSelf);
+        for (int i = 2; i < animals.Length; i++) Assert.False(animals[i]!.ActiveSelf);
+
+        game.ShowAnimal();
+        Assert.Equal(15, GameManager.Animal_Counter);
+        // With ten fair coin flips the seeded run shows some animals and leaves others hidden.
+        int shown = 0;
+        foreach (var a in animals) if (a!.ActiveSelf) shown++;
+        Assert.InRange(shown, 1, 9);
+    }
+
+    [Fact]
+    public void ShowAnimal_with_no_animals_changes_nothing()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var game = level.Game;
+        game.Animal = [];
+        game.Swim_Button!.SetActive(true);
+        GameManager.Animal_Counter = 2;
+
+        game.ShowAnimal();
+
+        Assert.True(game.Swim_Button.ActiveSelf);
+        Assert.Equal(2, GameManager.Animal_Counter);
+    }
+
+    [Fact]
+    public void Toggle_For_Player_shows_exactly_one_indicator_and_ignores_an_index_it_has_none_for()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var game = level.Game;
+        Assert.True(game.sprite.Length >= 2);
+
+        game.Toggle_For_Player(1);
+        Assert.False(game.sprite[0]!.ActiveSelf);
+        Assert.True(game.sprite[1]!.ActiveSelf);
+
+        int lines = level.Runtime.Log.Lines.Count;
+        game.Toggle_For_Player(game.sprite.Length);
+        game.Toggle_For_Player(-1);
+        Assert.True(game.sprite[1]!.ActiveSelf);
+        Assert.False(game.sprite[0]!.ActiveSelf);
+        Assert.Contains(level.Runtime.Log.Lines, l => l.StartsWith("Toggle_For_Player: no indicator at index", StringComparison.Ordinal));
+        Assert.Empty(level.Runtime.HookErrors);
+        Assert.True(level.Runtime.Log.Lines.Count > lines);
+    }
+
+    [Fact]
+    public void Pause_resume_and_the_quick_bar_toggle()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var rt = level.Runtime;
+        var game = level.Game;
+
+        level.Tap("Pause");
+        Assert.True(game.Pause_Dialogue!.ActiveSelf);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        level.Tap("Resume");
+        Assert.False(game.Pause_Dialogue.ActiveSelf);
+        Assert.Equal(1f, rt.Time.TimeScale);
+
+        Assert.False(game.DashBoard!.ActiveSelf);
+        level.Tap("Quick Bar");
+        Assert.True(game.DashBoard.ActiveSelf);
+        level.Tap("Quick Bar");
+        Assert.False(game.DashBoard.ActiveSelf);
+    }
+
+    [Fact]
+    public void Restart_reopens_Main_at_time_scale_0_until_the_new_controller_starts_and_Home_opens_Home()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var rt = level.Runtime;
+        GameManager.Animal_Counter = 7;
+        int switches = rt.Scenes.SwitchCount;
+
+        level.Tap("Pause");
+        level.Tap("Restart");
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Assert.True(level.Game.Loading_text!.ActiveSelf);
+        rt.Step(1);
+        Assert.Equal(switches + 1, rt.Scenes.SwitchCount);
+        Assert.Equal("Main", rt.Scenes.Active!.Name);
+        rt.Step(1);
+        Assert.Equal(1f, rt.Time.TimeScale);
+        var fresh = rt.FindObjectOfType<GameManager>()!;
+        Assert.NotSame(level.Game, fresh);
+        Assert.False(fresh.Loading_text!.ActiveSelf);
+        Assert.Equal(7, GameManager.Animal_Counter);
+
+        rt.StepSeconds(1.1f);
+        fresh.NewGame();
+        fresh.Home_Button();
+        rt.Step(1);
+        Assert.Equal("Home", rt.Scenes.Active!.Name);
+        Assert.Equal(1f, rt.Time.TimeScale);
+    }
+}

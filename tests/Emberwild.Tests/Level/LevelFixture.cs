@@ -1,0 +1,47 @@
+using Emberwild.Game.Level;
+using Emberwild.Game.Scenes;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Tests.Support;
+
+namespace Emberwild.Tests.Level;
+
+/// <summary>The real play scene, opened headless, with handles on its level controller and survivor.</summary>
+public sealed class LevelFixture : IDisposable
+{
+    public LevelFixture(int seed = 1)
+    {
+        Run = TestRun.Game(GameRun.MainScene, seed);
+        Game = Runtime.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no level controller in Main");
+        Vitals = Runtime.FindObjectOfType<Player>() ?? throw new InvalidOperationException("no survivor in Main");
+    }
+
+    public TestRun Run { get; }
+    public Runtime Runtime => Run.Runtime;
+    public GameManager Game { get; }
+    public Player Vitals { get; }
+
+    /// <summary>Plays past the ask dialog (which opens after 1 s) and starts a new game, as a player would.</summary>
+    public void StartNewGame()
+    {
+        Runtime.StepSeconds(1.1f);
+        if (!Game.Ask_Dialogue!.ActiveSelf) throw new InvalidOperationException("the ask dialog did not open");
+        Tap("New Game");
+    }
+
+    /// <summary>Runs the tap handlers of the active button named <paramref name="name"/>.</summary>
+    public void Tap(string name)
+    {
+        var buttons = new List<Emberwild.Platform.UI.Button>();
+        Runtime.FindObjectsOfType(buttons);
+        foreach (var b in buttons)
+            if (b.GameObject.Name == name && b.Interactable)
+            {
+                foreach (var handler in b.TapHandlers) handler();
+                return;
+            }
+        throw new InvalidOperationException($"no active button {name}");
+    }
+
+    public void Dispose() => Run.Dispose();
+}
