@@ -71,13 +71,11 @@ public partial class GameManager : Behaviour
     string shownTime = "0 : 0";
     bool warnedNoSurvivor;
 
-    // Seams for the other concerns of this class: the pick-event subscription and the first task
-    // description come with the task sequence; the scene save facility's calls with the save.
+    // Seams for the task sequence (GameManager.Tasks.cs): the pick-event subscription and the
+    // first task description, scheduled at start.
     partial void SubscribePickEvent();
     partial void UnsubscribePickEvent();
     partial void ScheduleShowTaskPanal();
-    partial void SaveThroughSceneSaveStore();
-    partial void LoadThroughSceneSaveStore();
 
     protected override void OnEnabled() => SubscribePickEvent();
 
@@ -160,7 +158,7 @@ public partial class GameManager : Behaviour
         Fill_Check = false;
         Curr_Amount = Fill_Max_Amount;
         Hide(fill);
-        SaveThroughSceneSaveStore();
+        Runtime.SceneSave.Save();
         Toast("Scene Saved");
     }
 
@@ -261,7 +259,7 @@ public partial class GameManager : Behaviour
     public void Load_Scene()
     {
         Hide(Ask_Dialogue);
-        LoadThroughSceneSaveStore();
+        Runtime.SceneSave.Load();
         Hide(Swiming_Char);
     }
 

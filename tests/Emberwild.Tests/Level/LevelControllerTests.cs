@@ -1,5 +1,6 @@
 using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Storage;
 using Xunit;
 
 namespace Emberwild.Tests.Level;
@@ -69,17 +70,23 @@ public sealed class LevelControllerTests
         var game = level.Game;
         rt.Time.TimeScale = timeScale;
         int toasts = rt.Toasts.History.Count;
+        // Registered, so the save facility really writes the controller's state.
+        game.GameObject.AddComponent<SaveableObject>().Id = "level";
+        int saves = rt.SceneSave.SaveCount;
 
         game.SaveSceneBool();
         Assert.True(game.fill!.ActiveSelf);
         rt.Step(99);
         Assert.False(rt.Toasts.Shown("Scene Saved", toasts));
+        Assert.Equal(saves, rt.SceneSave.SaveCount);
         Assert.True(game.Fill_Check);
         Assert.Equal(0.01f, game.Cal, 4);
         Assert.Equal(0.01f, game.fill.GetComponent<Emberwild.Platform.UI.Image>()!.FillAmount, 4);
 
         rt.Step(1);
         Assert.True(rt.Toasts.Shown("Scene Saved", toasts));
+        Assert.Equal(saves + 1, rt.SceneSave.SaveCount);
+        Assert.True(File.Exists(rt.SceneSave.FilePath));
         Assert.False(game.Fill_Check);
         Assert.False(game.fill.ActiveSelf);
         Assert.Equal(game.Fill_Max_Amount, game.Curr_Amount);
