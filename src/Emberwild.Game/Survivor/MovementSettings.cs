@@ -17,7 +17,7 @@ public sealed class MovementSettings
     public bool DASH = false;
     public float JumpForce = 30f;
     /// <summary>Force factor by ground slope in degrees: full on the flat, none at 90.</summary>
-    public AnimationCurve SlopeCurveModifier = new(new Keyframe(-90f, 1f), new Keyframe(0f, 1f), new Keyframe(90f, 0f));
+    public AnimationCurve SlopeCurveModifier = new(new CurveKey(-90f, 1f), new CurveKey(0f, 1f), new CurveKey(90f, 0f));
     public float CurrentTargetSpeed = 8f;
     public bool m_Running;
     public GameObject? GLT;

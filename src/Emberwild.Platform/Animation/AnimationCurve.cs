@@ -1,23 +1,20 @@
 namespace Emberwild.Platform.Animation;
 
-/// <summary>One key of a curve: a value at a time, with the slopes going in and out.</summary>
-public readonly record struct Keyframe(float Time, float Value, float InTangent = 0f, float OutTangent = 0f);
-
 /// <summary>
 /// A curve through keys, cubic Hermite between neighbours; held flat before the first key and
 /// after the last. With flat tangents a segment eases as 1 − 3t² + 2t³ from one value to the next.
 /// </summary>
 public sealed class AnimationCurve
 {
-    readonly Keyframe[] keys;
+    readonly CurveKey[] keys;
 
-    public AnimationCurve(params Keyframe[] keys)
+    public AnimationCurve(params CurveKey[] keys)
     {
-        this.keys = (Keyframe[])keys.Clone();
+        this.keys = (CurveKey[])keys.Clone();
         Array.Sort(this.keys, static (a, b) => a.Time.CompareTo(b.Time));
     }
 
-    public ReadOnlySpan<Keyframe> Keys => keys;
+    public ReadOnlySpan<CurveKey> Keys => keys;
 
     public float Evaluate(float time)
     {
