@@ -42,7 +42,8 @@ public sealed class FrameLoop
         time.RealNow += advance.UnscaledFrameTime;
         rt.Toasts.Advance(advance.UnscaledFrameTime);
 
-        // 1. input
+        // 1. input (ad network events first: they arrive at the start of a frame)
+        rt.Ads.BeginFrame(advance.UnscaledFrameTime);
         rt.Ui.ProcessInput(rt.Input);
 
         // 2. start-up

@@ -3,6 +3,7 @@ using Emberwild.Platform.Input;
 using Emberwild.Platform.Navigation;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
+using Emberwild.Platform.Services.Ads;
 using Emberwild.Platform.Storage;
 using Emberwild.Platform.Timing;
 using Emberwild.Platform.UI;
@@ -39,6 +40,7 @@ public sealed class Runtime : IDisposable
         Prefs = new PreferenceStore(Folders.Data, Log.Write, options.Clock);
         Device = new DeviceServices(Folders.Data);
         SceneSave = new SceneSaveStore(this, Folders.Data, options.Clock);
+        Ads = new AdNetwork(options.Offline);
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
@@ -63,6 +65,7 @@ public sealed class Runtime : IDisposable
     public PreferenceStore Prefs { get; }
     public DeviceServices Device { get; }
     public SceneSaveStore SceneSave { get; }
+    public AdNetwork Ads { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }

@@ -12,4 +12,6 @@ public sealed record RuntimeOptions
     public float FixedStep { get; init; } = 1f / 50f;
     public bool EchoLog { get; init; }
     public Func<DateTime>? Clock { get; init; }
+    /// <summary>No network: every ad load fails.</summary>
+    public bool Offline { get; init; }
 }

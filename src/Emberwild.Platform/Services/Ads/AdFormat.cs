@@ -1,0 +1,8 @@
+namespace Emberwild.Platform.Services.Ads;
+
+public enum AdFormat
+{
+    Banner,
+    Interstitial,
+    RewardedVideo,
+}
