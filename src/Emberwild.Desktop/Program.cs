@@ -1,1 +1,3 @@
-return 0;
+using Emberwild.Desktop.Hosting;
+
+return HostProgram.Run(args, Environment.GetEnvironmentVariable);

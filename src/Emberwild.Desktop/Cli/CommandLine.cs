@@ -1,0 +1,127 @@
+using System.Globalization;
+
+namespace Emberwild.Desktop.Cli;
+
+/// <summary>
+/// Parses the command line into <see cref="HostSettings"/>. Every flag is one row of
+/// <see cref="Options"/>: its name, the value it takes (if any), its help line and how it applies.
+/// </summary>
+public static class CommandLine
+{
+    public const int UsageExitCode = 2;
+
+    /// <summary>One flag: <paramref name="Apply"/> gets the value (null for a switch) and returns the settings or an error.</summary>
+    public sealed record Option(string Name, string? ValueName, string Help, Func<HostSettings, string?, ParseStep> Apply);
+
+    /// <summary>The settings after a flag, or why the flag's value was refused.</summary>
+    public readonly record struct ParseStep(HostSettings? Settings, string? Error)
+    {
+        public static ParseStep Ok(HostSettings s) => new(s, null);
+        public static ParseStep Fail(string error) => new(null, error);
+    }
+
+    /// <summary>The outcome: settings, or one message for the player.</summary>
+    public readonly record struct Result(HostSettings? Settings, string? Error)
+    {
+        public bool Ok => Settings is not null;
+    }
+
+    public static readonly IReadOnlyList<Option> Options = new Option[]
+    {
+        new("--help", null, "show this help and exit", static (s, _) => ParseStep.Ok(s with { ShowHelp = true })),
+        new("--headless", null, "run without a window at the fixed frame time (for bots and tests)", static (s, _) => ParseStep.Ok(s with { Headless = true })),
+        new("--frames", "N", "quit after N frames", static (s, v) => Positive("--frames", v, n => s with { Frames = n })),
+        new("--scene", "NAME", "open the scene NAME first (Home, Main)", static (s, v) => ParseStep.Ok(s with { Scene = v })),
+        new("--seed", "N", "seed of the random source (default 1)", static (s, v) => Whole("--seed", v, n => s with { Seed = n })),
+        new("--data-dir", "DIR", "keep preferences, saves, screenshots and the log in DIR (also EMBERWILD_DATA_DIR)", static (s, v) => NonEmpty("--data-dir", v, d => s with { DataDir = d })),
+        new("--screenshot", "PATH", "write a PNG of the last drawn frame to PATH", static (s, v) => Png("--screenshot", v, p => s with { ScreenshotPath = p })),
+        new("--width", "W", $"window width in pixels (default {HostSettings.DefaultWidth})", static (s, v) => Size("--width", v, n => s with { Width = n })),
+        new("--height", "H", $"window height in pixels (default {HostSettings.DefaultHeight})", static (s, v) => Size("--height", v, n => s with { Height = n })),
+        new("--fullscreen", null, "start in full screen", static (s, _) => ParseStep.Ok(s with { Fullscreen = true })),
+        new("--log", null, "echo the engine log to standard error", static (s, _) => ParseStep.Ok(s with { EchoLog = true })),
+    };
+
+    public static Result Parse(IReadOnlyList<string> args)
+    {
+        var settings = new HostSettings();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            string? inlineValue = null;
+            var eq = arg.IndexOf('=');
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2)
+            {
+                inlineValue = arg[(eq + 1)..];
+                arg = arg[..eq];
+            }
+            var option = Find(arg);
+            if (option is null) return new(null, $"unknown argument '{args[i]}' (see --help)");
+            if (!seen.Add(option.Name)) return new(null, $"{option.Name} given twice");
+
+            string? value = null;
+            if (option.ValueName is not null)
+            {
+                if (inlineValue is not null) value = inlineValue;
+                else if (i + 1 < args.Count && !IsFlag(args[i + 1])) value = args[++i];
+                else return new(null, $"{option.Name} needs a value: {option.Name} {option.ValueName}");
+            }
+            else if (inlineValue is not null) return new(null, $"{option.Name} takes no value");
+
+            var step = option.Apply(settings, value);
+            if (step.Error is not null) return new(null, step.Error);
+            settings = step.Settings!;
+        }
+        return new(settings, null);
+    }
+
+    public static string Usage()
+    {
+        var w = new StringWriter();
+        w.WriteLine("Emberwild, a small first-person survival game.");
+        w.WriteLine();
+        w.WriteLine("usage: Emberwild [options]");
+        w.WriteLine();
+        foreach (var o in Options)
+        {
+            var left = o.ValueName is null ? o.Name : $"{o.Name} {o.ValueName}";
+            w.WriteLine($"  {left,-20} {o.Help}");
+        }
+        return w.ToString();
+    }
+
+    static Option? Find(string name)
+    {
+        foreach (var o in Options)
+            if (o.Name == name) return o;
+        return null;
+    }
+
+    // A negative number is a value, not a flag, so "--seed -5" works.
+    static bool IsFlag(string s) => s.StartsWith("--", StringComparison.Ordinal);
+
+    static ParseStep Whole(string flag, string? v, Func<int, HostSettings> apply) =>
+        int.TryParse(v, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
+            ? ParseStep.Ok(apply(n))
+            : ParseStep.Fail($"{flag} needs a whole number, not '{v}'");
+
+    static ParseStep Positive(string flag, string? v, Func<int, HostSettings> apply) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n > 0
+            ? ParseStep.Ok(apply(n))
+            : ParseStep.Fail($"{flag} needs a whole number above 0, not '{v}'");
+
+    static ParseStep Size(string flag, string? v, Func<int, HostSettings> apply) =>
+        int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 64 && n <= 16384
+            ? ParseStep.Ok(apply(n))
+            : ParseStep.Fail($"{flag} needs a size in pixels from 64 to 16384, not '{v}'");
+
+    static ParseStep NonEmpty(string flag, string? v, Func<string, HostSettings> apply) =>
+        string.IsNullOrWhiteSpace(v) ? ParseStep.Fail($"{flag} needs a folder") : ParseStep.Ok(apply(v));
+
+    static ParseStep Png(string flag, string? v, Func<string, HostSettings> apply)
+    {
+        if (string.IsNullOrWhiteSpace(v)) return ParseStep.Fail($"{flag} needs a file path");
+        if (!v.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return ParseStep.Fail($"{flag} writes PNG files: the path must end in .png");
+        return ParseStep.Ok(apply(v));
+    }
+}

@@ -1,0 +1,27 @@
+namespace Emberwild.Desktop.Cli;
+
+/// <summary>
+/// Everything the command line can set, with the defaults in one place. The window options live
+/// here too, so a stored host settings file can later fill the same record.
+/// </summary>
+public sealed record HostSettings
+{
+    public const int DefaultWidth = 1280;
+    public const int DefaultHeight = 720;
+    public const string WindowTitle = "Emberwild";
+
+    public bool ShowHelp { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Quit after this many frames; null runs until the player (or the game) quits.</summary>
+    public int? Frames { get; init; }
+    /// <summary>The first scene; null opens the game's own first scene.</summary>
+    public string? Scene { get; init; }
+    public int Seed { get; init; } = 1;
+    public string? DataDir { get; init; }
+    public string? ScreenshotPath { get; init; }
+    public int Width { get; init; } = DefaultWidth;
+    public int Height { get; init; } = DefaultHeight;
+    public bool Fullscreen { get; init; }
+    public bool VSync { get; init; } = true;
+    public bool EchoLog { get; init; }
+}

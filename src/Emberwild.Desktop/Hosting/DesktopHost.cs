@@ -1,0 +1,80 @@
+using System.Numerics;
+using Emberwild.Desktop.Cli;
+using Emberwild.Desktop.Input;
+using Emberwild.Desktop.Rendering;
+using Emberwild.Platform.Core;
+using Raylib_cs;
+
+namespace Emberwild.Desktop.Hosting;
+
+/// <summary>
+/// Drives a run in the window: each frame the devices go into the input snapshot, the frame's
+/// logic runs on the measured frame time (the clock clamps a stall), then the world, the widgets
+/// and the toast are drawn in the loop's drawing phase. F2 saves a capture into the data folder;
+/// the last frame of a <c>--frames</c> run is written to <c>--screenshot</c>.
+/// </summary>
+public sealed class DesktopHost
+{
+    readonly Runtime runtime;
+    readonly DesktopWindow window;
+    readonly HostSettings settings;
+    readonly InputMapper input = new();
+    WorldRenderer? world;
+    WidgetRenderer? widgets;
+    bool captureThisFrame;
+
+    public DesktopHost(Runtime runtime, DesktopWindow window, HostSettings settings)
+    {
+        this.runtime = runtime;
+        this.window = window;
+        this.settings = settings;
+    }
+
+    public int FramesRun { get; private set; }
+
+    public void Run()
+    {
+        using var interrupt = new InterruptFlag();
+        using var worldRenderer = new WorldRenderer();
+        using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
+        world = worldRenderer;
+        widgets = widgetRenderer;
+        runtime.Loop.Draw = DrawFrame;
+        float frameTime = runtime.Options.FrameTime;
+        try
+        {
+            while (!window.CloseRequested && !runtime.QuitRequested && !interrupt.Raised)
+            {
+                if (settings.Frames is { } limit && FramesRun >= limit) break;
+                captureThisFrame = settings.ScreenshotPath is not null && settings.Frames is { } last && FramesRun == last - 1;
+                input.Update(runtime.Input);
+                runtime.Loop.RunFrame(frameTime);
+                FramesRun++;
+                frameTime = Raylib.GetFrameTime();
+            }
+        }
+        finally
+        {
+            runtime.Loop.Draw = null;
+            world = null;
+            widgets = null;
+        }
+        runtime.Log.Write($"window closed after {FramesRun} frames");
+    }
+
+    void DrawFrame()
+    {
+        Raylib.BeginDrawing();
+        int w = window.Width, h = window.Height;
+        world!.Draw(runtime, w, h);
+        widgets!.Draw(runtime, new Vector2(w, h));
+
+        if (captureThisFrame) ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
+        if (Raylib.IsKeyPressed(KeyboardKey.F2))
+        {
+            var path = ScreenshotWriter.TimestampedPath(runtime.Folders.Data, DateTime.Now);
+            if (ScreenshotWriter.TryWrite(path, runtime.Log.Write)) runtime.Toasts.Show("Screenshot saved");
+        }
+        Raylib.EndDrawing();
+    }
+}

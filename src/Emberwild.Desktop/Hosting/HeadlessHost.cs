@@ -1,0 +1,33 @@
+using Emberwild.Desktop.Cli;
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Desktop.Hosting;
+
+/// <summary>
+/// Drives a run without a window: the same frame loop at the fixed frame time, no drawing and
+/// no window library at all. Ends after the asked frames, when the game quits, or on Ctrl+C.
+/// </summary>
+public sealed class HeadlessHost
+{
+    readonly Runtime runtime;
+    readonly HostSettings settings;
+
+    public HeadlessHost(Runtime runtime, HostSettings settings)
+    {
+        this.runtime = runtime;
+        this.settings = settings;
+    }
+
+    public int FramesRun { get; private set; }
+
+    public void Run()
+    {
+        using var interrupt = new InterruptFlag();
+        while (!runtime.QuitRequested && !interrupt.Raised && (settings.Frames is not { } limit || FramesRun < limit))
+        {
+            runtime.Step(1);
+            FramesRun++;
+        }
+        runtime.Log.Write($"headless run ended after {FramesRun} frames");
+    }
+}

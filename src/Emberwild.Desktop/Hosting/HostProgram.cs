@@ -1,0 +1,133 @@
+using Emberwild.Desktop.Cli;
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Storage;
+
+namespace Emberwild.Desktop.Hosting;
+
+/// <summary>
+/// The program: reads the command line, opens the window (or not, headless), starts a run of the
+/// game and drives it until the player quits or the frame count is reached.
+/// Exit codes: 0 done, 1 a fault, 2 a bad command line or no display.
+/// </summary>
+public static class HostProgram
+{
+    public const int ExitOk = 0;
+    public const int ExitFault = 1;
+
+    public static int Run(string[] args, Func<string, string?> env)
+    {
+        var parsed = CommandLine.Parse(args);
+        if (!parsed.Ok)
+        {
+            Console.Error.WriteLine($"Emberwild: {parsed.Error}");
+            return CommandLine.UsageExitCode;
+        }
+        var settings = parsed.Settings!;
+        if (settings.ShowHelp)
+        {
+            Console.Out.Write(CommandLine.Usage());
+            return ExitOk;
+        }
+
+        DataFolders folders;
+        try { folders = DataFolders.Resolve(settings.DataDir, env); }
+        catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
+        {
+            Console.Error.WriteLine($"Emberwild: cannot use the data folder '{settings.DataDir}': {e.Message}");
+            return CommandLine.UsageExitCode;
+        }
+
+        if (settings.Headless) return RunHeadless(settings, folders);
+
+        if (!DisplayCheck.HasDisplay(env))
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return CommandLine.UsageExitCode;
+        }
+        using var window = DesktopWindow.TryOpen(settings);
+        if (window is null)
+        {
+            Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
+            return CommandLine.UsageExitCode;
+        }
+        var runtime = StartRun(settings, folders, out var code);
+        if (runtime is null) return code;
+        using (runtime)
+        {
+            try
+            {
+                new DesktopHost(runtime, window, settings).Run();
+                return ExitOk;
+            }
+            catch (Exception e)
+            {
+                return Fault(runtime, e);
+            }
+        }
+    }
+
+    static int RunHeadless(HostSettings settings, DataFolders folders)
+    {
+        var runtime = StartRun(settings, folders, out var code);
+        if (runtime is null) return code;
+        using (runtime)
+        {
+            try
+            {
+                if (settings.ScreenshotPath is not null)
+                    runtime.Log.Write($"screenshot skipped (headless): {settings.ScreenshotPath}");
+                new HeadlessHost(runtime, settings).Run();
+                return ExitOk;
+            }
+            catch (Exception e)
+            {
+                return Fault(runtime, e);
+            }
+        }
+    }
+
+    /// <summary>A run of the game opened on the chosen scene, or null with the exit code and the message printed.</summary>
+    static Runtime? StartRun(HostSettings settings, DataFolders folders, out int exitCode)
+    {
+        exitCode = ExitOk;
+        Runtime runtime;
+        try
+        {
+            runtime = GameRun.Create(new RuntimeOptions { Folders = folders, Seed = settings.Seed, EchoLog = settings.EchoLog });
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Emberwild: cannot use the data folder '{folders.Data}': {e.Message}");
+            exitCode = CommandLine.UsageExitCode;
+            return null;
+        }
+        runtime.Scenes.Register(HostCheckScene.Definition);
+
+        var scene = settings.Scene ?? GameRun.HomeScene;
+        if (runtime.Scenes.Find(scene) is null)
+        {
+            Console.Error.WriteLine($"Emberwild: no scene named '{scene}' (scenes: {SceneNames(runtime)})");
+            runtime.Dispose();
+            exitCode = CommandLine.UsageExitCode;
+            return null;
+        }
+        runtime.Log.Write($"run started: scene {scene}, seed {settings.Seed}, {(settings.Headless ? "headless" : "window")}");
+        runtime.Open(scene);
+        return runtime;
+    }
+
+    static string SceneNames(Runtime runtime)
+    {
+        var names = new List<string>();
+        foreach (var d in runtime.Scenes.Definitions) names.Add(d.Name);
+        return string.Join(", ", names);
+    }
+
+    static int Fault(Runtime runtime, Exception e)
+    {
+        runtime.Log.Write($"fatal: {e.GetType().Name}: {e.Message}");
+        Console.Error.WriteLine($"Emberwild stopped on an error: {e}");
+        return ExitFault;
+    }
+}

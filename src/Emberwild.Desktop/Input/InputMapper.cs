@@ -1,0 +1,72 @@
+using System.Numerics;
+using Emberwild.Platform.Input;
+using Raylib_cs;
+
+namespace Emberwild.Desktop.Input;
+
+/// <summary>
+/// Copies this frame's devices into the engine's input snapshot, before the frame's logic runs:
+/// keys, the mouse as the primary pointer, touch points as touches (ids 0 and up), the first
+/// gamepad's sticks (y up is positive) and buttons, and the window size.
+/// </summary>
+public sealed class InputMapper
+{
+    public const float StickDeadZone = 0.15f;
+    const int MaxTouches = 10;
+
+    // Several Raylib keys may feed one engine key (Enter and keypad Enter): collect, then set.
+    readonly bool[] pressed = new bool[(int)Key.Count];
+
+    public void Update(InputState input)
+    {
+        Array.Clear(pressed);
+        foreach (var (from, to) in KeyMap.Keyboard)
+            if (Raylib.IsKeyDown(from)) pressed[(int)to] = true;
+
+        pressed[(int)Key.MouseLeft] = Raylib.IsMouseButtonDown(MouseButton.Left);
+        pressed[(int)Key.MouseRight] = Raylib.IsMouseButtonDown(MouseButton.Right);
+        pressed[(int)Key.MouseMiddle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+
+        input.PadLeftStick = Vector2.Zero;
+        input.PadRightStick = Vector2.Zero;
+        if (Raylib.IsGamepadAvailable(0))
+        {
+            foreach (var (from, to) in KeyMap.Pad)
+                if (Raylib.IsGamepadButtonDown(0, from)) pressed[(int)to] = true;
+            input.PadLeftStick = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
+            input.PadRightStick = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+        }
+        for (int k = 1; k < pressed.Length; k++) input.SetKey((Key)k, pressed[k]);
+
+        var mouse = Raylib.GetMousePosition();
+        input.MousePosition = mouse;
+        input.MouseInWindow = Raylib.IsCursorOnScreen();
+        input.MouseDelta += Raylib.GetMouseDelta();
+        input.MouseWheel += Raylib.GetMouseWheelMove();
+        input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+        Span<TouchPoint> touches = stackalloc TouchPoint[MaxTouches];
+        int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);
+        int n = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var at = Raylib.GetTouchPosition(i);
+            // Desktop builds report a held mouse button as touch point 0 too; that one is the mouse pointer already.
+            if (count == 1 && pressed[(int)Key.MouseLeft] && Vector2.DistanceSquared(at, mouse) < 1f) continue;
+            int id = Raylib.GetTouchPointId(i);
+            touches[n++] = new TouchPoint(id >= 0 ? id : i, at);
+        }
+        input.SetTouches(touches[..n]);
+    }
+
+    /// <summary>A stick with a radial dead zone, rescaled so it still reaches 1, y turned to point up.</summary>
+    public static Vector2 Stick(float x, float y)
+    {
+        var v = new Vector2(x, -y);
+        if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) return Vector2.Zero;
+        float len = v.Length();
+        if (len <= StickDeadZone) return Vector2.Zero;
+        float scaled = Math.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        return v / len * scaled;
+    }
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+using Raylib_cs;
+using Image = Emberwild.Platform.UI.Image;
+using Transform = Emberwild.Platform.Core.Transform;
+using static Emberwild.Desktop.Rendering.CanvasLayout;
+
+namespace Emberwild.Desktop.Rendering;
+
+/// <summary>
+/// Draws every shown canvas (lowest sort order first) and, within one, its widgets in tree
+/// order, so later siblings are drawn on top, as they are hit first. The toast goes over all.
+/// </summary>
+public sealed unsafe class WidgetRenderer : IDisposable
+{
+    const float TextSpacingRatio = 0.02f;
+    readonly UiFont font;
+    readonly NativeText native = new();
+    readonly List<Canvas> canvases = new();
+
+    public WidgetRenderer(Action<string> log) => font = new UiFont(log);
+
+    public int WidgetsDrawn { get; private set; }
+
+    public void Draw(Runtime runtime, Vector2 screen)
+    {
+        WidgetsDrawn = 0;
+        CollectCanvases(runtime);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            float scale = Scale(canvas, screen);
+            var box = new Box(0f, 0f, screen.X / scale, screen.Y / scale);
+            DrawTree(canvas.Transform, canvas, box, scale);
+        }
+        canvases.Clear();
+        DrawToast(runtime.Toasts, screen);
+    }
+
+    void CollectCanvases(Runtime runtime)
+    {
+        foreach (var scene in runtime.LiveScenes())
+        {
+            var objects = scene.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                var components = o.Components;
+                for (int c = 0; c < components.Count; c++)
+                    if (components[c] is Canvas { Enabled: true } canvas) Insert(canvas);
+            }
+        }
+    }
+
+    // Insertion keeps creation order among equal sort orders and needs no comparer object.
+    void Insert(Canvas canvas)
+    {
+        int at = canvases.Count;
+        while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
+        canvases.Insert(at, canvas);
+    }
+
+    void DrawTree(Transform t, Canvas canvas, Box parentBox, float scale)
+    {
+        var o = t.GameObject;
+        var box = t == canvas.Transform ? parentBox : Place(o.GetComponent<UiRect>(), parentBox);
+        var components = o.Components;
+        for (int c = 0; c < components.Count; c++)
+        {
+            switch (components[c])
+            {
+                case Image { Enabled: true } image: DrawImage(image, box.Scaled(scale)); break;
+                case Slider { Enabled: true } slider: DrawSlider(slider, box.Scaled(scale)); break;
+                case Text { Enabled: true } text: DrawText(text, box.Scaled(scale), scale); break;
+                default: continue;
+            }
+            WidgetsDrawn++;
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var co = child.GameObject;
+            if (co.IsDestroyed || !co.ActiveSelf || co.GetComponent<Canvas>() is not null) continue;
+            DrawTree(child, canvas, box, scale);
+        }
+    }
+
+    static void DrawImage(Image image, Box px)
+    {
+        var color = image.Color;
+        if (image.Sprite is { } sprite) color = color.Multiply(sprite.Tint);
+        if (image.GameObject.GetComponent<Button>() is { } button) color = color.Multiply(ButtonTint(button));
+        if (color.A == 0 || px.Width <= 0f || px.Height <= 0f) return;
+        var c = ToColor(color);
+        float fill = image.FillMethod == FillMethod.None ? 1f : image.DrawnFill;
+        if (fill <= 0f) return;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+            {
+                float w = px.Width * fill;
+                float x = image.FillFromStart ? px.X : px.X + px.Width - w;
+                Raylib.DrawRectangleRec(new Rectangle(x, px.Y, w, px.Height), c);
+                break;
+            }
+            case FillMethod.Vertical:
+            {
+                float h = px.Height * fill;
+                float y = image.FillFromStart ? px.Y + px.Height - h : px.Y;
+                Raylib.DrawRectangleRec(new Rectangle(px.X, y, px.Width, h), c);
+                break;
+            }
+            case FillMethod.Radial:
+            {
+                float outer = MathF.Min(px.Width, px.Height) * 0.5f;
+                float thickness = float.IsFinite(image.RingThickness) ? Math.Clamp(image.RingThickness, 0.01f, 1f) : 1f;
+                float inner = outer * (1f - thickness);
+                // Screen y points down, so growing angles turn clockwise; -90 is the top.
+                float sweep = 360f * fill;
+                float start = image.FillFromStart ? -90f : -90f - sweep;
+                int segments = Math.Max(8, (int)(sweep / 6f));
+                if (inner <= 0.5f) Raylib.DrawCircleSector(px.Center, outer, start, start + sweep, segments, c);
+                else Raylib.DrawRing(px.Center, inner, outer, start, start + sweep, segments, c);
+                break;
+            }
+            default:
+                Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y, px.Width, px.Height), c);
+                break;
+        }
+    }
+
+    static void DrawSlider(Slider slider, Box px)
+    {
+        Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y, px.Width, px.Height), ToColor(slider.Background));
+        float f = float.IsFinite(slider.Fraction) ? Math.Clamp(slider.Fraction, 0f, 1f) : 0f;
+        if (f > 0f) Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y, px.Width * f, px.Height), ToColor(slider.Fill));
+    }
+
+    void DrawText(Text text, Box px, float scale)
+    {
+        if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0) return;
+        float size = (float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f) * scale;
+        var color = text.Color;
+        if (text.GameObject.GetComponent<Button>() is { } button) color = color.Multiply(ButtonTint(button));
+        DrawString(text.Value, px, size, text.Alignment, ToColor(color));
+    }
+
+    void DrawString(string value, Box px, float size, TextAlign align, Color color)
+    {
+        var s = native.Encode(value);
+        float spacing = size * TextSpacingRatio;
+        var measured = Raylib.MeasureTextEx(font.Font, s, size, spacing);
+        float x = align switch
+        {
+            TextAlign.Left => px.X,
+            TextAlign.Right => px.X + px.Width - measured.X,
+            _ => px.X + (px.Width - measured.X) * 0.5f,
+        };
+        float y = px.Y + (px.Height - measured.Y) * 0.5f;
+        Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+    }
+
+    void DrawToast(ToastService toasts, Vector2 screen)
+    {
+        if (toasts.Current is not { } message) return;
+        float scale = MathF.Sqrt(screen.X / 1280f * (screen.Y / 720f));
+        float size = 26f * scale;
+        var s = native.Encode(message);
+        var measured = Raylib.MeasureTextEx(font.Font, s, size, size * TextSpacingRatio);
+        float padX = 22f * scale, padY = 12f * scale;
+        float w = measured.X + padX * 2f, h = measured.Y + padY * 2f;
+        var box = new Box((screen.X - w) * 0.5f, screen.Y - h - 64f * scale, w, h);
+        // Fades out over its last quarter second.
+        float alpha = Math.Clamp(toasts.Remaining / 0.25f, 0f, 1f);
+        Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.5f, 12, new Color((byte)24, (byte)24, (byte)28, (byte)(215 * alpha)));
+        DrawString(message, box, size, TextAlign.Center, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+    }
+
+    static Rgba ButtonTint(Button b) => !b.Interactable ? b.DisabledTint : b.IsPressed ? b.PressedTint : Rgba.White;
+
+    static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
+
+    public void Dispose()
+    {
+        font.Dispose();
+        native.Dispose();
+    }
+}

@@ -1,0 +1,58 @@
+using Emberwild.Desktop.Cli;
+using Xunit;
+
+namespace Emberwild.Tests.Desktop;
+
+public sealed class CommandLineTests
+{
+    [Fact]
+    public void Every_flag_reaches_the_settings()
+    {
+        var r = CommandLine.Parse(new[]
+        {
+            "--headless", "--frames", "60", "--scene", "Main", "--seed", "-7", "--data-dir", "/tmp/x",
+            "--screenshot", "shot.PNG", "--width=800", "--height", "600", "--fullscreen", "--log",
+        });
+
+        Assert.True(r.Ok, r.Error);
+        Assert.Equal(new HostSettings
+        {
+            Headless = true, Frames = 60, Scene = "Main", Seed = -7, DataDir = "/tmp/x", ScreenshotPath = "shot.PNG",
+            Width = 800, Height = 600, Fullscreen = true, EchoLog = true,
+        }, r.Settings);
+    }
+
+    [Fact]
+    public void No_arguments_give_the_window_defaults()
+    {
+        var s = CommandLine.Parse(Array.Empty<string>()).Settings!;
+        Assert.Equal((1280, 720, true, false, null), (s.Width, s.Height, s.VSync, s.Headless, s.Frames));
+    }
+
+    [Theory]
+    [InlineData("unknown argument '--frame' (see --help)", "--frame", "3")]
+    [InlineData("unknown argument 'main' (see --help)", "main")]
+    [InlineData("--frames needs a whole number above 0, not '0'", "--frames", "0")]
+    [InlineData("--frames needs a whole number above 0, not '-3'", "--frames", "-3")]
+    [InlineData("--frames needs a value: --frames N", "--frames")]
+    [InlineData("--frames needs a value: --frames N", "--frames", "--headless")]
+    [InlineData("--seed needs a whole number, not '1.5'", "--seed", "1.5")]
+    [InlineData("--width needs a size in pixels from 64 to 16384, not '10'", "--width", "10")]
+    [InlineData("--height needs a size in pixels from 64 to 16384, not '1e9'", "--height", "1e9")]
+    [InlineData("--screenshot writes PNG files: the path must end in .png", "--screenshot", "shot.jpg")]
+    [InlineData("--headless takes no value", "--headless=yes")]
+    [InlineData("--seed given twice", "--seed", "1", "--seed", "2")]
+    public void Bad_arguments_are_refused_with_a_message_that_names_them(string message, params string[] args)
+    {
+        var r = CommandLine.Parse(args);
+        Assert.False(r.Ok);
+        Assert.Equal(message, r.Error);
+    }
+
+    [Fact]
+    public void Help_lists_every_flag()
+    {
+        var usage = CommandLine.Usage();
+        foreach (var o in CommandLine.Options) Assert.Contains(o.Name, usage);
+    }
+}

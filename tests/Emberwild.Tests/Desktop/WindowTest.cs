@@ -1,0 +1,131 @@
+using Emberwild.Desktop.Hosting;
+using Emberwild.Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Emberwild.Tests.Desktop;
+
+/// <summary>The real program in a real window under Xvfb, judged by the screenshot it writes.</summary>
+public sealed class WindowTest
+{
+    readonly ITestOutputHelper output;
+
+    public WindowTest(ITestOutputHelper output) => this.output = output;
+
+    [WindowFact]
+    public void First_scene_in_the_window_writes_a_drawn_screenshot_of_the_window_size()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("last-frame.png");
+        var run = ProgramRun.Start(new[] { "--frames", "60", "--screenshot", shot, "--data-dir", data.Path }, underXvfb: true);
+        output.WriteLine(run.ToString());
+
+        Assert.Equal(0, run.ExitCode);
+        var png = File.ReadAllBytes(shot);
+        Assert.Equal((1280, 720), PngImage.ReadSize(png));
+        var share = LargestColourShare(PngImage.Decode(png));
+        Assert.True(share < 0.9, $"the screenshot is (nearly) one flat colour: {share:P0} of it is one colour");
+        Assert.Contains("window closed after 60 frames", File.ReadAllText(data.File("engine.log")));
+    }
+
+    [WindowFact]
+    public void Check_scene_keeps_right_on_the_right_and_draws_widgets_and_the_toast()
+    {
+        using var data = new TempFolder();
+        var shot = data.File("check.png");
+        var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", "60", "--width", "960", "--height", "540", "--screenshot", shot, "--data-dir", data.Path }, underXvfb: true);
+        output.WriteLine(run.ToString());
+
+        Assert.Equal(0, run.ExitCode);
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((960, 540), (image.Width, image.Height));
+
+        // The red box stands at the camera's right, the blue sphere at its left (the band below the bars and above the toast).
+        var (redLeft, redRight) = CountByHalf(image, (r, g, b) => r > 150 && g < 80 && b < 80);
+        var (blueLeft, blueRight) = CountByHalf(image, (r, g, b) => b > 150 && r < 90 && g < 120);
+        output.WriteLine($"red pixels left/right {redLeft}/{redRight}, blue left/right {blueLeft}/{blueRight}");
+        Assert.True(redRight > 1000 && redRight > 10 * redLeft, $"red box not on the right: {redLeft} left, {redRight} right");
+        Assert.True(blueLeft > 1000 && blueLeft > 10 * blueRight, $"blue sphere not on the left: {blueLeft} left, {blueRight} right");
+
+        // The toast's dark box sits at the bottom centre, over the green ground.
+        var (tr, tg, tb) = image.Pixel(image.Width / 2, ToastRowNear(image));
+        Assert.True(tr < 60 && tg < 60 && tb < 60, $"no toast box at the bottom centre: {tr},{tg},{tb}");
+    }
+
+    [Fact]
+    public void Headless_run_steps_the_frames_and_exits_cleanly()
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Start(new[] { "--headless", "--frames", "30", "--data-dir", data.Path, "--scene", "Main" },
+            env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        output.WriteLine(run.ToString());
+
+        Assert.Equal(0, run.ExitCode);
+        var log = File.ReadAllText(data.File("engine.log"));
+        Assert.Contains("scene Main opened", log);
+        Assert.Contains("headless run ended after 30 frames", log);
+    }
+
+    [Fact]
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_2()
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Start(new[] { "--frames", "5", "--data-dir", data.Path },
+            env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+        output.WriteLine(run.ToString());
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Equal(DisplayCheck.NoDisplayMessage, run.Errors.Trim());
+    }
+
+    [Theory]
+    [InlineData("--frames", "ten")]
+    [InlineData("--bogus")]
+    [InlineData("--scene", "Nowhere", "--headless")]
+    public void A_bad_command_line_exits_2_with_one_message(params string[] args)
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Start(args.Append("--data-dir").Append(data.Path));
+        output.WriteLine(run.ToString());
+
+        Assert.Equal(2, run.ExitCode);
+        Assert.Single(run.Errors.Trim().Split('\n'));
+        Assert.StartsWith("Emberwild: ", run.Errors);
+    }
+
+    static double LargestColourShare(PngImage image)
+    {
+        var counts = new Dictionary<int, int>();
+        for (int i = 0; i < image.Rgba.Length; i += 4)
+        {
+            int key = image.Rgba[i] << 16 | image.Rgba[i + 1] << 8 | image.Rgba[i + 2];
+            counts[key] = counts.GetValueOrDefault(key) + 1;
+        }
+        return counts.Values.Max() / (double)(image.Width * image.Height);
+    }
+
+    static (int Left, int Right) CountByHalf(PngImage image, Func<byte, byte, byte, bool> match)
+    {
+        int left = 0, right = 0;
+        for (int y = image.Height * 15 / 100; y < image.Height * 85 / 100; y++)
+            for (int x = 0; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                if (!match(r, g, b)) continue;
+                if (x < image.Width / 2) left++; else right++;
+            }
+        return (left, right);
+    }
+
+    // The darkest row in the bottom fifth along the centre line: the toast box.
+    static int ToastRowNear(PngImage image)
+    {
+        int best = image.Height - 1, bestSum = int.MaxValue;
+        for (int y = image.Height * 4 / 5; y < image.Height; y++)
+        {
+            var (r, g, b) = image.Pixel(image.Width / 2, y);
+            if (r + g + b < bestSum) { bestSum = r + g + b; best = y; }
+        }
+        return best;
+    }
+}
