@@ -14,6 +14,8 @@ public static class MainSceneBuilder
     {
         var ctx = new MainSceneContext(scene);
         MainWorld.Build(ctx);
+        yield return 0.25f;
+        MainWorld.BakeNavigation(ctx);
         yield return 0.35f;
         SurvivorRig.Build(ctx);
         yield return 0.45f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Navigation;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
 
@@ -55,6 +56,26 @@ public static class MainWorld
 
         scene.Look.Fog = false;
         scene.Look.FogColor = new Rgba(150, 180, 196);
+    }
+
+    /// <summary>Steepest ground the animals walk on.</summary>
+    public const float WalkableSlope = 32f;
+    public const float NavCellSize = 1f;
+
+    /// <summary>The animals' walking mesh: dry, gentle ground inside the hills, around the trees and rocks.</summary>
+    public static void BakeNavigation(MainSceneContext ctx)
+    {
+        var settings = new NavBakeSettings
+        {
+            Ground = ctx.Ground,
+            MinX = -PlayRadius - 10f, MinZ = -PlayRadius - 10f, MaxX = PlayRadius + 10f, MaxZ = PlayRadius + 10f,
+            CellSize = NavCellSize,
+            WaterLevel = WaterLevel + 0.2f,
+            MaxSlope = WalkableSlope,
+            AgentRadius = 0.5f,
+        };
+        NavObstacle.FromColliders(ctx.Scene, settings.Obstacles);
+        ctx.Scene.Runtime.Navigation.Bake(settings, ctx.Scene);
     }
 
     /// <summary>Ground height at (x, z): gentle rolls, two inner hills, a ring of hills at the edge and the lake's basin.</summary>
