@@ -73,37 +73,67 @@ public sealed partial class NavMesh
 
     void Classify(NavBakeSettings s)
     {
-        float maxSlope = float.IsFinite(s.MaxSlope) ? s.MaxSlope : 90f;
+        float maxSlope = float.IsFinite(s.MaxSlope) ? Math.Clamp(s.MaxSlope, 0f, 90f) : 90f;
+        float maxRise = MathF.Tan(maxSlope * MathF.PI / 180f) * CellSize;
         float margin = float.IsFinite(s.AgentRadius) ? MathF.Max(0f, s.AgentRadius) : 0f;
-        float q = CellSize * 0.45f;
-        int walkable = 0;
+
+        // Ground heights at the cells' corners, shared by neighbours; each cell is two triangles.
+        var corner = new float[(Width + 1) * (Depth + 1)];
+        for (int z = 0; z <= Depth; z++)
+        for (int x = 0; x <= Width; x++)
+            corner[z * (Width + 1) + x] = HeightAt(MinX + x * CellSize, MinZ + z * CellSize);
+
         for (int z = 0; z < Depth; z++)
         for (int x = 0; x < Width; x++)
         {
             float cx = MinX + (x + 0.5f) * CellSize, cz = MinZ + (z + 0.5f) * CellSize;
-            bool ok = Dry(cx, cz, s.WaterLevel) && Dry(cx - q, cz - q, s.WaterLevel) && Dry(cx + q, cz - q, s.WaterLevel)
-                      && Dry(cx - q, cz + q, s.WaterLevel) && Dry(cx + q, cz + q, s.WaterLevel);
-            if (ok && ground is not null)
-                ok = ground.SlopeAt(cx, cz) <= maxSlope && ground.SlopeAt(cx - q, cz - q) <= maxSlope && ground.SlopeAt(cx + q, cz - q) <= maxSlope
-                     && ground.SlopeAt(cx - q, cz + q) <= maxSlope && ground.SlopeAt(cx + q, cz + q) <= maxSlope;
+            int c = z * (Width + 1) + x;
+            float h00 = corner[c], h10 = corner[c + 1], h01 = corner[c + Width + 1], h11 = corner[c + Width + 2];
+            bool ok = Dry(cx, cz, s.WaterLevel) && !(h00 < s.WaterLevel) && !(h10 < s.WaterLevel) && !(h01 < s.WaterLevel) && !(h11 < s.WaterLevel)
+                      && Rise(h10 - h00, h01 - h00) <= maxRise && Rise(h11 - h01, h11 - h10) <= maxRise;
             if (ok && ground is not null) ok = ground.Contains(cx, cz);
-            for (int i = 0; ok && i < s.Obstacles.Count; i++)
-                if (s.Obstacles[i].Covers(cx, cz, margin)) ok = false;
-            sbyte area = NotWalkable;
-            if (ok)
-            {
-                area = 0;
-                for (int i = 0; i < s.Areas.Count; i++)
-                {
-                    var a = s.Areas[i];
-                    if (cx >= a.MinX && cx <= a.MaxX && cz >= a.MinZ && cz <= a.MaxZ) area = (sbyte)Math.Clamp(a.Area, 0, 31);
-                }
-                walkable++;
-            }
-            areas[z * Width + x] = area;
+            areas[z * Width + x] = ok ? (sbyte)0 : (sbyte)NotWalkable;
         }
+
+        // Obstacles and areas touch only the cells under their bounds.
+        foreach (var o in s.Obstacles)
+        {
+            float reach = o.IsBox ? o.HalfExtents.Length() + margin : o.Radius + margin;
+            ForCellsIn(o.Centre.X - reach, o.Centre.Y - reach, o.Centre.X + reach, o.Centre.Y + reach, (x, z, cx, cz) =>
+            {
+                if (o.Covers(cx, cz, margin)) areas[z * Width + x] = NotWalkable;
+            });
+        }
+        foreach (var a in s.Areas)
+        {
+            sbyte area = (sbyte)Math.Clamp(a.Area, 0, 31);
+            ForCellsIn(a.MinX, a.MinZ, a.MaxX, a.MaxZ, (x, z, cx, cz) =>
+            {
+                int i = z * Width + x;
+                if (areas[i] != NotWalkable && cx >= a.MinX && cx <= a.MaxX && cz >= a.MinZ && cz <= a.MaxZ) areas[i] = area;
+            });
+        }
+
+        int walkable = 0;
+        foreach (var area in areas)
+            if (area != NotWalkable) walkable++;
         WalkableCount = walkable;
     }
+
+    void ForCellsIn(float minX, float minZ, float maxX, float maxZ, Action<int, int, float, float> visit)
+    {
+        if (!float.IsFinite(minX) || !float.IsFinite(minZ) || !float.IsFinite(maxX) || !float.IsFinite(maxZ)) return;
+        int x0 = CellIndex(minX - MinX, Width), x1 = CellIndex(maxX - MinX, Width);
+        int z0 = CellIndex(minZ - MinZ, Depth), z1 = CellIndex(maxZ - MinZ, Depth);
+        for (int z = Math.Max(z0, 0); z <= Math.Min(z1, Depth - 1); z++)
+        for (int x = Math.Max(x0, 0); x <= Math.Min(x1, Width - 1); x++)
+            visit(x, z, MinX + (x + 0.5f) * CellSize, MinZ + (z + 0.5f) * CellSize);
+    }
+
+    /// <summary>The cell index along one axis, clamped to -1..count so far-off bounds visit nothing.</summary>
+    int CellIndex(float offset, int count) => (int)Math.Clamp(MathF.Floor(offset / CellSize), -1f, count);
+
+    static float Rise(float alongX, float alongZ) => MathF.Sqrt(alongX * alongX + alongZ * alongZ);
 
     bool Dry(float x, float z, float waterLevel) => !(HeightAt(x, z) < waterLevel);
 
