@@ -68,11 +68,21 @@ public static class LevelRig
             float x = c.X + offset.X, z = c.Z + offset.Z;
             var fence = scene.Create("Fence", pen.Transform);
             fence.Transform.LocalPosition = new Vector3(x, ctx.GroundHeight(x, z) + size.Y / 2f, z);
-            fence.Transform.LocalScale = size;
-            fence.AddComponent<BoxCollider>();
-            var look = fence.AddComponent<ShapeRenderer>();
-            look.Shape = Shape.Box;
-            look.Color = wood;
+            fence.AddComponent<BoxCollider>().Size = size;
+            // Two rails between posts: the camp stays in view through the fence.
+            bool alongX = size.X > size.Z;
+            float length = alongX ? size.X : size.Z;
+            foreach (float railHeight in (ReadOnlySpan<float>)[-0.2f, 0.35f])
+            {
+                var railSize = alongX ? new Vector3(length, 0.12f, 0.1f) : new Vector3(0.1f, 0.12f, length);
+                MainWorld.Part(scene, fence.Transform, "Rail", Shape.Box, new Vector3(0, railHeight, 0), railSize, wood, isStatic: false);
+            }
+            for (int post = 0; post <= 4; post++)
+            {
+                float along = -length / 2f + post * length / 4f;
+                var at = alongX ? new Vector3(along, 0, 0) : new Vector3(0, 0, along);
+                MainWorld.Part(scene, fence.Transform, "Post", Shape.Box, at, new Vector3(0.16f, size.Y, 0.16f), wood, isStatic: false);
+            }
         }
         return pen;
     }

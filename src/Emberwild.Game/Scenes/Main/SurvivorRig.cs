@@ -79,7 +79,8 @@ public static class SurvivorRig
     static GameObject BuildHands(Scene scene, Transform eye)
     {
         var hands = scene.Create("Hands", eye);
-        hands.Transform.LocalPosition = new Vector3(0, -0.45f, 0.55f);
+        hands.Transform.LocalPosition = new Vector3(0, -0.42f, 0.5f);
+        hands.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
         var skin = new Rgba(214, 170, 132);
         var sleeve = new Rgba(92, 110, 72);
         MainWorld.Part(scene, hands.Transform, "Left Arm", Shape.Box, new Vector3(-0.32f, 0, 0), new Vector3(0.12f, 0.12f, 0.5f), sleeve, isStatic: false);
