@@ -1,3 +1,4 @@
+using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.UI;
@@ -11,6 +12,7 @@ namespace Emberwild.Game.Items;
 /// </summary>
 public sealed class Inventory : Behaviour
 {
+    public GameManager? gamemanager;
     public GameObject? Inventory_panel;
     public GameObject? inventory;
     /// <summary>Its children are the inventory slots, in slot order.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
@@ -56,4 +57,36 @@ public sealed class Slot : Behaviour
 
     protected override void PointerEnter(PointerEvent e) => hoverd = true;
     protected override void PointerExit(PointerEvent e) => hoverd = false;
+    protected override void PointerTap(PointerEvent e) => Tap();
+
+    /// <summary>Water is drunk at once; food, leaves, weapons and anything else usable go to the quick bar.</summary>
+    public void Tap()
+    {
+        var record = Item.IsAlive() ? Item!.GetComponent<Item>() : null;
+        if (record is null) return;
+        if (record.Type == ItemTypes.Water)
+        {
+            if (Player.IsAlive() && Player!.GetComponent<Player>() is { } survivor) survivor.Thirst -= record.Decrease_rate;
+            Destroy(Item!);
+        }
+        else if (record.Type != ItemTypes.Stones && record.Type != ItemTypes.Sticks && record.Type != ItemTypes.Busket)
+        {
+            int scan = Math.Min(slot, DashBoard_slot.Length);
+            for (int i = 0; i < scan; i++)
+            {
+                var q = DashBoard_slot[i].IsAlive() ? DashBoard_slot[i].GetComponent<DashBoard_Slot>() : null;
+                if (ItemAdded || q is null || !q.empty) continue;
+                dash = true;
+                q.Item = Item;
+                q.ItemIcon = record.Icon;
+                // Known full at once: the quick bar may be hidden, and then its own frame step does not run.
+                q.empty = false;
+                hide = false;
+                Item = null;
+                ItemAdded = true;
+            }
+        }
+        ItemAdded = false;
+        dash = false;
+    }
 }

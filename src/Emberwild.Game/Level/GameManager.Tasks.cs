@@ -1,8 +1,147 @@
+using System.Globalization;
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+
 namespace Emberwild.Game.Level;
 
-// The task sequence: the pick-event subscription (SubscribePickEvent, UnsubscribePickEvent), the
-// first description (ScheduleShowTaskPanal: ShowTaskPanal once after 3 s), the completion check
-// and taking a task.
+/// <summary>
+/// The fifteen tasks: each asks for exact running totals of stones, sticks, leaves and baskets.
+/// Every pick-up runs the completion check; a match changes the sky and opens the completion
+/// dialog, whose next button shows the next description; taking it shows that task's resources.
+/// </summary>
 public partial class GameManager
 {
+    /// <summary>Where the survivor is moved when a task is taken.</summary>
+    public static readonly Vector3 TaskTakeMove = new(0f, 2f, 10f);
+
+    /// <summary>One row of the task table; -1 means the kind is not tested.</summary>
+    public readonly record struct TaskRow(int Task, int Stones, int Sticks, int Leaves, int Busket, bool NeedsOnOffFalse, int Sky);
+
+    public static readonly TaskRow[] TaskTable =
+    {
+        new(1, 3, -1, -1, 3, true, 1),
+        new(2, -1, 2, -1, -1, true, 2),
+        new(3, 4, 4, -1, -1, true, 3),
+        new(4, -1, -1, 4, -1, true, 4),
+        new(5, 6, 5, 9, -1, true, 5),
+        new(6, 8, 7, 13, -1, false, 6),
+        new(7, 13, 12, -1, -1, false, 7),
+        new(8, -1, 16, 15, -1, false, 8),
+        new(9, -1, 18, 17, -1, false, 9),
+        new(10, 18, -1, -1, -1, false, 10),
+        new(11, 19, -1, 20, -1, false, 8),
+        new(12, 21, -1, 22, -1, false, 7),
+        new(13, -1, -1, 27, -1, false, 6),
+        new(14, 22, 22, -1, -1, false, 9),
+        new(15, 23, -1, -1, -1, false, 1),
+    };
+
+    public const int LastTask = 15;
+
+    public const float FirstDescriptionDelay = 3f;
+
+    EventManager.EventAction? checkHandler;
+
+    // Listening to pick-ups only while this controller is active.
+    partial void SubscribePickEvent()
+    {
+        checkHandler ??= Check_Condition;
+        EventManager.PickItem += checkHandler;
+    }
+
+    partial void UnsubscribePickEvent()
+    {
+        if (checkHandler is not null) EventManager.PickItem -= checkHandler;
+    }
+
+    partial void ScheduleShowTaskPanal() => Invoke(nameof(ShowTaskPanal), ShowTaskPanal, FirstDescriptionDelay);
+
+    public void Check_Condition()
+    {
+        Log.Write("Check");
+        if (Task_Defined_Counter > LastTask) return;
+        var inventory = SurvivorInventory();
+        Log.Write("counter:   " + Task_Defined_Counter.ToString(CultureInfo.InvariantCulture));
+        Log.Write("Stones_Counter:   " + (inventory?.Stones_Counter ?? 0).ToString(CultureInfo.InvariantCulture));
+        if (inventory is null) return;
+        foreach (var row in TaskTable)
+        {
+            if (Task_Defined_Counter != row.Task) continue;
+            if (!Matches(row.Stones, inventory.Stones_Counter) || !Matches(row.Sticks, inventory.Stick_Counter)
+                || !Matches(row.Leaves, inventory.Leaves_Counter) || !Matches(row.Busket, inventory.Busket_Counter)) continue;
+            if (row.NeedsOnOffFalse && OnOff) continue;
+            GameObject.Scene.Look.Sky = SkyBox(row.Sky);
+            Completion_Dialogue();
+        }
+    }
+
+    static bool Matches(int wanted, int have) => wanted < 0 || wanted == have;
+
+    /// <summary>The sky material numbered 1 to 10.</summary>
+    public Material? SkyBox(int number) => number switch
+    {
+        1 => SkyBox1, 2 => SkyBox2, 3 => SkyBox3, 4 => SkyBox4, 5 => SkyBox5,
+        6 => SkyBox6, 7 => SkyBox7, 8 => SkyBox8, 9 => SkyBox9, 10 => SkyBox10,
+        _ => null,
+    };
+
+    Inventory? SurvivorInventory() => Player.IsAlive() ? Player!.GetComponent<Inventory>() : null;
+
+    public void Completion_Dialogue() => Complete_Dialogue?.SetActive(true);
+
+    public void Completion_Dialogue_Next_Button()
+    {
+        Complete_Dialogue?.SetActive(false);
+        ShowTaskPanal();
+    }
+
+    /// <summary>Shows the next description; called again before the task is taken it shows the same one.</summary>
+    public void ShowTaskPanal()
+    {
+        OnOff = true;
+        All_Task_Off();
+        if (v > Task_Defined_Counter) Log.Write("ooo");
+        else v += 1;
+        Task_Panel?.SetActive(true);
+        At(Tasks_Defined_Text, v)?.SetActive(true);
+    }
+
+    /// <summary>Takes the described task: its resources appear and the survivor is moved on towards them.</summary>
+    public void Task_Defined_Next_Button()
+    {
+        Breaker?.SetActive(false);
+        OnOff = false;
+        Task_Defined_Counter += 1;
+        All_Task_Off();
+        At(Tasks_defined, Task_Defined_Counter)?.SetActive(true);
+        At(Tasks_Defined_Text, v)?.SetActive(false);
+        Task_Panel?.SetActive(false);
+        if (Player.IsAlive()) Player!.Transform.Position += TaskTakeMove;
+        if (lf) Cond_Check_For_LevelFailed();
+        Offi();
+    }
+
+    /// <summary>The rollback of a rewarded continue, for the task just taken; built with the level failure.</summary>
+    partial void Cond_Check_For_LevelFailed();
+
+    /// <summary>Hides the world objects of each kind already collected, the first count of each array.</summary>
+    public void Offi()
+    {
+        var inventory = SurvivorInventory();
+        if (inventory is null) return;
+        HideFirst(Stones, inventory.Stones_Counter);
+        HideFirst(Sticks, inventory.Stick_Counter);
+        HideFirst(Leaves, inventory.Leaves_Counter);
+        HideFirst(Busket, inventory.Busket_Counter);
+    }
+
+    static void HideFirst(GameObject?[] objects, int count)
+    {
+        for (int i = 0; i < objects.Length && i < count; i++) objects[i]?.SetActive(false);
+    }
+
+    static GameObject? At(GameObject?[] objects, int index) =>
+        index >= 0 && index < objects.Length && objects[index].IsAlive() ? objects[index] : null;
 }

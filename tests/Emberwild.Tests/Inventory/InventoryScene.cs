@@ -1,4 +1,5 @@
 using Emberwild.Game.Items;
+using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
@@ -22,6 +23,10 @@ public sealed class InventoryScene : IDisposable
     public Emberwild.Game.Items.Inventory Inventory = null!;
     public GameObject Button = null!, RingParent = null!, Ring = null!, Holder = null!;
     public readonly List<Slot> Slots = new();
+    public readonly List<DashBoard_Slot> QuickBar = new();
+    public Player Vitals = null!;
+    public GameObject HitButtonObject = null!, HitRing = null!, EquipHolder = null!;
+    public Hit_Button HitButton = null!;
     public Scene Scene = null!;
 
     public InventoryScene(int slots = 6, Action<InventoryScene>? more = null)
@@ -36,9 +41,34 @@ public sealed class InventoryScene : IDisposable
             Survivor.Tag = "Player";
             Survivor.AddComponent<CapsuleCollider>();
             Inventory = Survivor.AddComponent<Emberwild.Game.Items.Inventory>();
+            Vitals = Survivor.AddComponent<Player>();
+            Vitals.Max_Hunger = 1_000_000f;
+            EquipHolder = s.Create("Equip Holder", Survivor.Transform);
 
             var canvas = s.Create("Canvas");
             canvas.AddComponent<Canvas>();
+            var bar = s.Create("DashBoard", canvas.Transform);
+            for (int i = 0; i < 4; i++)
+            {
+                var o = s.Create($"Quick {i}", bar.Transform);
+                o.AddComponent<UiRect>();
+                o.AddComponent<Image>();
+                QuickBar.Add(o.AddComponent<DashBoard_Slot>());
+            }
+            HitButtonObject = s.Create("Hit", canvas.Transform);
+            HitButton = HitButtonObject.AddComponent<Hit_Button>();
+            HitButton.Max_Health = 100f;
+            HitRing = s.Create("Durability", HitButtonObject.Transform);
+            HitRing.AddComponent<Image>();
+            HitButton.Fill = HitRing;
+            HitButton.Item = HitButtonObject;
+            HitButtonObject.SetActive(false);
+            foreach (var q in QuickBar)
+            {
+                q.Hit_Button = HitButtonObject;
+                q.ItemManager = EquipHolder;
+            }
+
             Holder = s.Create("Slots", canvas.Transform);
             for (int i = 0; i < slots; i++)
             {
@@ -47,6 +77,7 @@ public sealed class InventoryScene : IDisposable
                 o.AddComponent<Image>();
                 var slot = o.AddComponent<Slot>();
                 slot.Sprite_for_null = new Sprite("slot-empty");
+                slot.DashBoard_slot = QuickBarObjects();
                 Slots.Add(slot);
             }
             Button = s.Create("Pick Up", canvas.Transform);
@@ -64,6 +95,32 @@ public sealed class InventoryScene : IDisposable
             more?.Invoke(this);
         });
         Run.Runtime.Step();
+    }
+
+    GameObject[] QuickBarObjects()
+    {
+        var objects = new GameObject[QuickBar.Count];
+        for (int i = 0; i < objects.Length; i++) objects[i] = QuickBar[i].GameObject;
+        return objects;
+    }
+
+    /// <summary>Puts an item straight into an inventory slot, as a completed pick-up would.</summary>
+    public GameObject InSlot(int index, string type, float decreaseRate = 0f)
+    {
+        var item = MakeItem(type, $"{type} {index}", decreaseRate);
+        item.SetActive(false);
+        Slots[index].Item = item;
+        Slots[index].empty = false;
+        return item;
+    }
+
+    public GameObject InQuickBar(int index, string type)
+    {
+        var item = MakeItem(type, $"{type} q{index}");
+        item.SetActive(false);
+        QuickBar[index].Item = item;
+        QuickBar[index].empty = false;
+        return item;
     }
 
     public GameObject MakeItem(string type, string? name = null, float decreaseRate = 0f)

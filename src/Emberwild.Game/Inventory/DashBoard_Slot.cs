@@ -1,0 +1,107 @@
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Items;
+
+/// <summary>
+/// A quick-bar slot: a tap uses the held item by its kind: food and leaves are eaten, water is
+/// drunk, an axe is equipped, stones, sticks and baskets are thrown away.
+/// </summary>
+public sealed class DashBoard_Slot : Behaviour
+{
+    public bool used;
+    public GameObject? Item;
+    public Sprite? ItemIcon;
+    public bool hoverd;
+    public bool empty;
+    public GameObject? Player;
+    /// <summary>While set, the slot removes its own widget.</summary>
+    public bool Destroy_object;
+    /// <summary>The object carrying the attack button.</summary>
+    public GameObject? Hit_Button;
+    /// <summary>The equip holder.</summary>
+    public GameObject? ItemManager;
+    public GameObject? Slots_more;
+
+    protected override void Start()
+    {
+        empty = true;
+        Player = Runtime.FindWithTag("Player");
+    }
+
+    protected override void FrameStep()
+    {
+        var image = GetComponent<Image>();
+        if (Item.IsAlive() && Item!.GetComponent<Item>() is { } record)
+        {
+            empty = false;
+            ItemIcon = record.Icon;
+            if (image is not null) image.Sprite = ItemIcon;
+        }
+        else
+        {
+            empty = true;
+            if (image is not null) image.Sprite = null;
+        }
+        if (Destroy_object) Destroy(GameObject);
+    }
+
+    protected override void PointerEnter(PointerEvent e) => hoverd = true;
+    protected override void PointerExit(PointerEvent e) => hoverd = false;
+    protected override void PointerTap(PointerEvent e) => Tap();
+
+    public void Tap()
+    {
+        var record = Item.IsAlive() ? Item!.GetComponent<Item>() : null;
+        if (record is null) return;
+        var survivor = Player.IsAlive() ? Player!.GetComponent<Player>() : null;
+        switch (record.Type)
+        {
+            case ItemTypes.Food:
+                survivor?.Set_Hunger_Inc();
+                Item = null;
+                break;
+            case ItemTypes.Water:
+                survivor?.Set_Thirst_Inc();
+                Item = null;
+                break;
+            case ItemTypes.Weopon:
+                Equip(record);
+                break;
+            case ItemTypes.Sticks:
+            case ItemTypes.Busket:
+            case ItemTypes.Stones:
+                Destroy(Item!);
+                break;
+            case ItemTypes.Leaves:
+                survivor?.Set_Hunger_Inc_Leaves();
+                Item = null;
+                break;
+        }
+    }
+
+    /// <summary>Hands the axe to the attack button; with one already held only its wear is reset.</summary>
+    void Equip(Item record)
+    {
+        Log.Write("Again open1");
+        var button = Hit_Button.IsAlive() ? Hit_Button!.GetComponent<Hit_Button>() : null;
+        if (button is null) return;
+        button.StartUp();
+        if (button.Fill.IsAlive() && button.Fill!.GetComponent<Image>() is { } ring) ring.FillAmount = 100f;
+        if (button.Weopon_Check) return;
+        Log.Write("Again open");
+        var axe = Item!;
+        if (ItemManager.IsAlive()) axe.Transform.SetParent(ItemManager!.Transform, keepWorld: false);
+        axe.Transform.LocalPosition = record.position;
+        axe.Transform.LocalEulerAngles = record.rotation;
+        axe.Transform.LocalScale = record.scale;
+        axe.SetActive(true);
+        if (axe.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
+        button.Axe = axe;
+        Item = null;
+        Hit_Button!.SetActive(true);
+    }
+}

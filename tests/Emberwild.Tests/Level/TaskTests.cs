@@ -1,0 +1,243 @@
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Tests.Inventory;
+using Xunit;
+
+namespace Emberwild.Tests.Level;
+
+/// <summary>The task sequence on a small scene: a level controller, the survivor's inventory, 17 groups and descriptions.</summary>
+public class TaskTests
+{
+    sealed class Tasks : IDisposable
+    {
+        public readonly InventoryScene S;
+        public GameManager Game = null!;
+        public readonly GameObject[] Groups = new GameObject[17];
+        public readonly GameObject[] Texts = new GameObject[17];
+        public readonly Material[] Skies = new Material[10];
+
+        public Tasks()
+        {
+            S = new InventoryScene(slots: 4, more: f =>
+            {
+                var scene = f.Scene;
+                var controller = scene.Create("GameManager");
+                Game = controller.AddComponent<GameManager>();
+                Game.Player = f.Survivor;
+                Game.Task_Panel = scene.Create("Task_Panel");
+                Game.Complete_Dialogue = scene.Create("Complete_Dialogue");
+                Game.Complete_Dialogue.SetActive(false);
+                Game.Breaker = scene.Create("Breaker");
+                for (int k = 0; k < 17; k++)
+                {
+                    Groups[k] = scene.Create($"Group {k}");
+                    Texts[k] = scene.Create($"Text {k}");
+                }
+                Game.Tasks_defined = Groups;
+                Game.Tasks_Defined_Text = Texts;
+                for (int i = 0; i < 10; i++) Skies[i] = new Material($"sky {i + 1}");
+                (Game.SkyBox1, Game.SkyBox2, Game.SkyBox3, Game.SkyBox4, Game.SkyBox5) = (Skies[0], Skies[1], Skies[2], Skies[3], Skies[4]);
+                (Game.SkyBox6, Game.SkyBox7, Game.SkyBox8, Game.SkyBox9, Game.SkyBox10) = (Skies[5], Skies[6], Skies[7], Skies[8], Skies[9]);
+            });
+        }
+
+        public Emberwild.Game.Items.Inventory Inv => S.Inventory;
+        public IReadOnlyList<string> Log => S.Run.Runtime.Log.Lines;
+        public Material? Sky => S.Scene.Look.Sky;
+
+        /// <summary>A real pick-up of one item of the kind; the slots are emptied first so the inventory never fills.</summary>
+        public void Pick(string type)
+        {
+            foreach (var slot in S.Slots) { slot.Item = null; slot.empty = true; }
+            var item = S.MakeItem(type);
+            S.Inventory.AddItem(item);
+        }
+
+        public void SetCounts(int stones, int sticks, int leaves, int baskets) =>
+            (Inv.Stones_Counter, Inv.Stick_Counter, Inv.Leaves_Counter, Inv.Busket_Counter) = (stones, sticks, leaves, baskets);
+
+        public void Dispose() => S.Dispose();
+    }
+
+    [Fact]
+    public void The_controller_listens_to_pick_ups_only_while_active()
+    {
+        using var t = new Tasks();
+        int before = t.Log.Count(l => l == "Check");
+        t.Pick(ItemTypes.Food);
+        Assert.Equal(before + 1, t.Log.Count(l => l == "Check"));
+
+        t.Game.GameObject.SetActive(false);
+        t.Pick(ItemTypes.Food);
+        Assert.Equal(before + 1, t.Log.Count(l => l == "Check"));
+        t.Game.GameObject.SetActive(true);
+        t.Pick(ItemTypes.Food);
+        Assert.Equal(before + 2, t.Log.Count(l => l == "Check"));
+    }
+
+    [Fact]
+    public void A_pick_up_before_any_task_only_writes_the_three_lines()
+    {
+        using var t = new Tasks();
+        t.Inv.Stones_Counter = 2;
+        int from = t.Log.Count;
+        t.Pick(ItemTypes.Stones);
+        Assert.Equal(new[] { "Check", "counter:   0", "Stones_Counter:   3" }, t.Log.Skip(from));
+        Assert.False(t.Game.Complete_Dialogue!.ActiveSelf);
+    }
+
+    // Every row, reached from the totals of the row before; the last pick-up completes it.
+    public static TheoryData<int, int, int, int, int, string, int> Rows => new()
+    {
+        { 1, 3, 0, 0, 2, ItemTypes.Busket, 1 },
+        { 2, 3, 1, 0, 3, ItemTypes.Sticks, 2 },
+        { 3, 4, 3, 0, 3, ItemTypes.Sticks, 3 },
+        { 4, 4, 4, 3, 3, ItemTypes.Leaves, 4 },
+        { 5, 5, 5, 9, 3, ItemTypes.Stones, 5 },
+        { 6, 8, 7, 12, 3, ItemTypes.Leaves, 6 },
+        { 7, 12, 12, 13, 3, ItemTypes.Stones, 7 },
+        { 8, 13, 16, 14, 3, ItemTypes.Leaves, 8 },
+        { 9, 13, 17, 17, 3, ItemTypes.Sticks, 9 },
+        { 10, 17, 18, 17, 3, ItemTypes.Stones, 10 },
+        { 11, 19, 18, 19, 3, ItemTypes.Leaves, 8 },
+        { 12, 20, 18, 22, 3, ItemTypes.Stones, 7 },
+        { 13, 21, 18, 26, 3, ItemTypes.Leaves, 6 },
+        { 14, 22, 21, 27, 3, ItemTypes.Sticks, 9 },
+        { 15, 22, 22, 27, 3, ItemTypes.Stones, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_pick_up_that_makes_the_exact_totals_completes_the_task_with_its_sky(int task, int s, int k, int l, int b, string last, int sky)
+    {
+        using var t = new Tasks();
+        t.Game.Task_Defined_Counter = task;
+        t.Game.v = task;
+        t.SetCounts(s, k, l, b);
+        t.Pick(last);
+        Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.Same(t.Skies[sky - 1], t.Sky);
+    }
+
+    [Fact]
+    public void Counts_above_the_row_keep_the_task_open_three_sticks_do_not_complete_task_two()
+    {
+        using var t = new Tasks();
+        t.Game.Task_Defined_Counter = 2;
+        t.SetCounts(3, 2, 0, 3);
+        t.Pick(ItemTypes.Sticks);
+        Assert.False(t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.Null(t.Sky);
+
+        // Two sticks, reached by a pick-up of something else, do complete it.
+        t.Inv.Stick_Counter = 2;
+        t.Pick(ItemTypes.Food);
+        Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(5, 6, 5, 9, 0, false)]
+    [InlineData(6, 8, 7, 13, 0, true)]
+    [InlineData(15, 23, 22, 27, 3, true)]
+    public void While_the_next_description_is_up_rows_one_to_five_wait_and_rows_six_to_fifteen_complete_again(int task, int s, int k, int l, int b, bool again)
+    {
+        using var t = new Tasks();
+        t.Game.Task_Defined_Counter = task;
+        t.Game.v = task;
+        t.SetCounts(s, k, l, b);
+        t.Game.ShowTaskPanal();
+        Assert.True(t.Game.OnOff);
+        t.Pick(ItemTypes.Water);
+        Assert.Equal(again, t.Game.Complete_Dialogue!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Showing_the_description_twice_logs_ooo_and_shows_the_same_one()
+    {
+        using var t = new Tasks();
+        t.Game.ShowTaskPanal();
+        Assert.Equal(1, t.Game.v);
+        Assert.True(t.Texts[1].ActiveSelf);
+        Assert.True(t.Game.Task_Panel!.ActiveSelf);
+        Assert.DoesNotContain("ooo", t.Log);
+
+        t.Game.ShowTaskPanal();
+        Assert.Equal(1, t.Game.v);
+        Assert.Contains("ooo", t.Log);
+        Assert.True(t.Texts[1].ActiveSelf);
+        Assert.False(t.Texts[2].ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(215f)]
+    public void Taking_a_task_shows_its_group_hides_the_panel_and_moves_the_survivor_by_0_2_10_whatever_it_faces(float yaw)
+    {
+        using var t = new Tasks();
+        var survivor = t.S.Survivor.Transform;
+        survivor.Position = new Vector3(3, 1, -4);
+        survivor.LocalEulerAngles = new Vector3(0, yaw, 0);
+        t.Game.ShowTaskPanal();
+        t.Game.Task_Defined_Next_Button();
+
+        Assert.Equal(1, t.Game.Task_Defined_Counter);
+        Assert.False(t.Game.OnOff);
+        Assert.True(t.Groups[1].ActiveSelf);
+        Assert.Equal(1, t.Groups.Count(g => g.ActiveSelf));
+        Assert.False(t.Texts[1].ActiveSelf);
+        Assert.False(t.Game.Task_Panel!.ActiveSelf);
+        Assert.False(t.Game.Breaker!.ActiveSelf);
+        var p = survivor.Position;
+        Assert.Equal(3f, p.X, 4);
+        Assert.Equal(3f, p.Y, 4);
+        Assert.Equal(6f, p.Z, 4);
+    }
+
+    [Theory]
+    [InlineData(4, 4)]
+    [InlineData(0, 0)]
+    [InlineData(9, 6)]
+    public void Offi_hides_exactly_the_first_count_of_each_kind(int stones, int hidden)
+    {
+        using var t = new Tasks();
+        var objects = new GameObject[6];
+        for (int i = 0; i < 6; i++) objects[i] = t.S.MakeItem(ItemTypes.Stones, $"stone {i}");
+        var sticks = new[] { t.S.MakeItem(ItemTypes.Sticks), t.S.MakeItem(ItemTypes.Sticks) };
+        t.Game.Stones = objects;
+        t.Game.Sticks = sticks;
+        t.SetCounts(stones, 1, 0, 0);
+        t.Game.Offi();
+        for (int i = 0; i < 6; i++) Assert.Equal(i >= hidden, objects[i].ActiveSelf);
+        Assert.False(sticks[0].ActiveSelf);
+        Assert.True(sticks[1].ActiveSelf);
+    }
+
+    [Fact]
+    public void After_task_fifteen_description_sixteen_and_group_sixteen_follow_and_pick_ups_only_log_Check()
+    {
+        using var t = new Tasks();
+        t.Game.Task_Defined_Counter = 15;
+        t.Game.v = 15;
+        t.SetCounts(22, 22, 27, 3);
+        t.Pick(ItemTypes.Stones);
+        Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
+
+        t.Game.Completion_Dialogue_Next_Button();
+        Assert.False(t.Game.Complete_Dialogue.ActiveSelf);
+        Assert.Equal(16, t.Game.v);
+        Assert.True(t.Texts[16].ActiveSelf);
+        t.Game.Task_Defined_Next_Button();
+        Assert.Equal(16, t.Game.Task_Defined_Counter);
+        Assert.True(t.Groups[16].ActiveSelf);
+
+        int from = t.Log.Count;
+        t.Pick(ItemTypes.Stones);
+        t.Pick(ItemTypes.Leaves);
+        Assert.Equal(new[] { "Check", "Check" }, t.Log.Skip(from));
+        Assert.False(t.Game.Complete_Dialogue.ActiveSelf);
+    }
+}
