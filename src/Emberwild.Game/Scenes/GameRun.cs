@@ -23,6 +23,8 @@ public static class GameRun
     {
         var runtime = Create(options);
         runtime.Open(firstScene);
+        // The home scene makes the ad object; a run that starts elsewhere needs it all the same.
+        if (firstScene != HomeScene) Frontend.AdObject.EnsureCreated(runtime);
         return runtime;
     }
 }

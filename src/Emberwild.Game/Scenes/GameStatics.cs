@@ -9,5 +9,7 @@ public static class GameStatics
     {
         Items.EventManager.Reset();
         GameManager.Animal_Counter = 0;
+        Frontend.Ads_Script.ResetStatics();
+        Frontend.AdUnitsScript.ResetStatics();
     }
 }

@@ -1,0 +1,230 @@
+using Emberwild.Game.Frontend;
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services.Ads;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Ads;
+
+/// <summary>A run with the ad object alive and a record of every value VideoDone raised.</summary>
+public sealed class AdServiceFixture : IDisposable
+{
+    public AdServiceFixture(bool offline = false)
+    {
+        GameStatics.Reset();
+        Run = new TestRun();
+        Run.Runtime.Ads.Offline = offline;
+        Run.OpenScene("Ads", s => s.Create("Ground"));
+        AdObject.EnsureCreated(Runtime);
+        Runtime.Step();
+        AdUnitsScript.VideoDone.Subscribe(Record);
+    }
+
+    public TestRun Run { get; }
+    public Runtime Runtime => Run.Runtime;
+    public AdNetwork Network => Runtime.Ads;
+    public Ads_Script Front => Ads_Script.current ?? throw new InvalidOperationException("the ad object did not start");
+    public AdUnitsScript Units => Front.ads!;
+    public List<bool> VideoDone { get; } = new();
+
+    void Record(bool status) => VideoDone.Add(status);
+
+    public void WaitForLoads() => Runtime.StepSeconds(Network.LoadDelay + 0.05f);
+
+    public void Dispose()
+    {
+        AdUnitsScript.VideoDone.Unsubscribe(Record);
+        Run.Dispose();
+    }
+}
+
+public class AdServiceTests
+{
+    [Fact]
+    public void Neither_ad_ready_the_rewarded_request_returns_false_and_changes_nothing()
+    {
+        using var f = new AdServiceFixture(offline: true);
+        f.WaitForLoads();
+        Assert.Contains("HandleInterstitialFailedToLoad event received with message: " + AdNetwork.OfflineMessage, f.Runtime.Log.Lines);
+
+        Assert.False(f.Front.ShowRewardedVideoAd());
+        Assert.False(Ads_Script.rewardInterstitalAd);
+        Assert.Null(f.Network.ShowingOverlay);
+        f.Runtime.Step(10);
+        Assert.Empty(f.VideoDone);
+    }
+
+    [Fact]
+    public void Only_the_interstitial_ready_it_stands_in_its_close_is_the_reward_and_a_new_one_is_requested()
+    {
+        using var f = new AdServiceFixture();
+        f.WaitForLoads();
+        Assert.False(f.Units.checkIsVideoLoaded());
+        Assert.True(f.Front.IsInterReady());
+        var shown = f.Units.interstitial;
+
+        Assert.True(f.Front.ShowRewardedVideoAd());
+        Assert.True(Ads_Script.rewardInterstitalAd);
+        Assert.Equal(AdFormat.Interstitial, f.Network.ShowingOverlay!.Kind);
+        f.Runtime.StepSeconds(f.Network.InterstitialCountdown);
+        Assert.True(f.Network.CloseOverlay());
+        f.Runtime.Step();
+
+        Assert.Equal(new[] { true }, f.VideoDone);
+        Assert.NotSame(shown, f.Units.interstitial);
+        Assert.True(f.Units.interstitial!.IsLoading);
+    }
+
+    [Fact]
+    public void Both_ready_the_video_is_shown_and_the_interstitial_stays_loaded()
+    {
+        using var f = new AdServiceFixture();
+        f.Units.RequestRewardBasedVideo();
+        f.WaitForLoads();
+
+        Assert.True(f.Front.ShowRewardedVideoAd());
+        Assert.Equal(AdFormat.RewardedVideo, f.Network.ShowingOverlay!.Kind);
+        Assert.True(f.Front.IsInterReady());
+        Assert.False(Ads_Script.rewardInterstitalAd);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { true, false })]
+    [InlineData(false, new[] { false })]
+    public void A_video_raises_true_only_when_watched_to_its_reward_and_false_when_it_closes_then_reloads(bool watched, bool[] expected)
+    {
+        using var f = new AdServiceFixture();
+        f.Units.RequestRewardBasedVideo();
+        f.WaitForLoads();
+        f.Front.ShowRewardedVideoAd();
+        f.Runtime.StepSeconds(watched ? f.Network.VideoLength + 0.1f : 1f);
+        f.Network.CloseOverlay();
+        f.Runtime.Step();
+
+        Assert.Equal(expected, f.VideoDone);
+        Assert.Equal(watched, f.Runtime.Log.Contains("HandleRewardBasedVideoRewarded event received for 1 Continue"));
+        Assert.True(f.Runtime.Log.Contains("HandleRewardBasedVideoClosed event received"));
+        Assert.True(f.Network.RewardBasedVideo.IsLoading);
+    }
+
+    [Fact]
+    public void After_one_fallback_every_later_interstitial_close_counts_as_a_reward()
+    {
+        using var f = new AdServiceFixture();
+        f.WaitForLoads();
+        f.Front.ShowRewardedVideoAd();
+        f.Network.FinishVideo();
+        f.Network.CloseOverlay();
+        f.Runtime.Step();
+        f.WaitForLoads();
+
+        f.Units.ShowInterstitial();
+        f.Network.FinishVideo();
+        f.Network.CloseOverlay();
+        f.Runtime.Step();
+        Assert.Equal(new[] { true, true }, f.VideoDone);
+    }
+
+    [Fact]
+    public void VideoDone_with_no_subscriber_does_nothing()
+    {
+        using var f = new AdServiceFixture();
+        AdUnitsScript.VideoDone.Clear();
+        f.WaitForLoads();
+        f.Front.ShowRewardedVideoAd();
+        f.Network.FinishVideo();
+        f.Network.CloseOverlay();
+        f.Runtime.Step();
+        Assert.Empty(f.Runtime.HookErrors);
+        Assert.True(f.Runtime.Log.Contains("HandleInterstitialClosed event received"));
+        Assert.Empty(f.VideoDone);
+    }
+
+    [Fact]
+    public void A_banner_requested_after_the_first_frame_loads_hidden_yet_counts_as_visible()
+    {
+        using var f = new AdServiceFixture();
+        var raised = new List<bool>();
+        AdUnitsScript.BannerChangedEvent.Subscribe(raised.Add);
+        Assert.True(Ads_Script.DontShowOnLoad1);
+
+        f.Units.RequestBanner1();
+        f.WaitForLoads();
+        Assert.True(Ads_Script.IsBanner_Loaded);
+        Assert.Empty(f.Network.ShownBanners);
+        Assert.False(f.Units.bannerView1!.Visible);
+        Assert.Equal(new[] { true }, raised);
+        Assert.True(f.Front.isBannerVisible1);
+        Assert.True(f.Front.bannerIsOnScreen);
+
+        f.Front.ShowBanner1();
+        Assert.Same(f.Units.bannerView1, Assert.Single(f.Network.ShownBanners));
+        Assert.Equal(AdPosition.Top, f.Units.bannerView1.Position);
+        Assert.Equal(AdSize.Banner, f.Units.bannerView1.Size);
+    }
+
+    [Fact]
+    public void A_second_request_for_a_banner_slot_hides_the_old_view_and_replaces_it()
+    {
+        using var f = new AdServiceFixture();
+        f.Front.ShowBanner2();
+        f.Units.RequestBanner2();
+        f.WaitForLoads();
+        var first = f.Units.bannerView2!;
+        Assert.True(first.Visible);
+
+        f.Units.RequestBanner2();
+        Assert.NotSame(first, f.Units.bannerView2);
+        Assert.False(first.Visible);
+        Assert.Empty(f.Network.ShownBanners);
+        f.WaitForLoads();
+        Assert.Same(f.Units.bannerView2, Assert.Single(f.Network.ShownBanners));
+    }
+
+    [Fact]
+    public void Showing_an_empty_banner_slot_shows_nothing_but_marks_a_banner_as_asked_for()
+    {
+        using var f = new AdServiceFixture();
+        Assert.False(Ads_Script.Banner_Shown);
+        f.Units.ShowBanner1();
+        Assert.True(Ads_Script.Banner_Shown);
+        Assert.Empty(f.Network.ShownBanners);
+    }
+
+    [Fact]
+    public void A_show_without_a_loaded_ad_only_logs()
+    {
+        using var f = new AdServiceFixture(offline: true);
+        f.WaitForLoads();
+        f.Units.ShowInterstitial();
+        f.Units.ShowRewardBasedVideo();
+        Assert.True(f.Runtime.Log.Contains("Interstitial is not ready yet."));
+        Assert.True(f.Runtime.Log.Contains("Reward based video ad is not ready yet."));
+        Assert.Null(f.Network.ShowingOverlay);
+    }
+
+    [Fact]
+    public void The_ad_object_is_made_once_per_run_and_lives_across_scene_loads()
+    {
+        using var f = new AdServiceFixture();
+        var ad = f.Front.GameObject;
+        Assert.Same(ad, AdObject.EnsureCreated(f.Runtime));
+
+        f.Runtime.Scenes.Register(new SceneDefinition("Other", 5, s => { s.Create("Thing"); return new[] { 1f }; }));
+        var template = AdObject.CreateTemplate(f.Runtime.Scenes.Active!);
+        var second = AdObject.Instantiate(f.Runtime, template);
+        f.Runtime.Step(2);
+        Assert.True(second.IsDestroyed);
+        f.Runtime.Scenes.Load("Other");
+        f.Runtime.Step(2);
+
+        Assert.True(ad.IsAlive());
+        Assert.Same(ad, Ads_Script.current!.GameObject);
+        var fronts = new List<Ads_Script>();
+        f.Runtime.FindObjectsOfType(fronts);
+        Assert.Single(fronts);
+        f.WaitForLoads();
+        Assert.Equal(1, f.Runtime.Log.Count("HandleInterstitialLoaded event received."));
+    }
+}
