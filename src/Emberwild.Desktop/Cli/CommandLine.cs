@@ -39,6 +39,8 @@ public static class CommandLine
         new("--height", "H", $"window height in pixels (default {HostSettings.DefaultHeight})", static (s, v) => Size("--height", v, n => s with { Height = n })),
         new("--fullscreen", null, "start in full screen", static (s, _) => ParseStep.Ok(s with { Fullscreen = true })),
         new("--log", null, "echo the engine log to standard error", static (s, _) => ParseStep.Ok(s with { EchoLog = true })),
+        new("--offline", null, "play without the network (ads never load)", static (s, _) => ParseStep.Ok(s with { Offline = true })),
+        new("--stats", null, "print frame times and per-frame allocations when the run ends", static (s, _) => ParseStep.Ok(s with { Stats = true })),
     };
 
     public static Result Parse(IReadOnlyList<string> args)

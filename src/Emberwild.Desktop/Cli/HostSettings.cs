@@ -24,4 +24,8 @@ public sealed record HostSettings
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
     public bool EchoLog { get; init; }
+    /// <summary>No network: ad loads fail, as on a phone in flight mode.</summary>
+    public bool Offline { get; init; }
+    /// <summary>Print frame times and steady-state allocations when the run ends.</summary>
+    public bool Stats { get; init; }
 }

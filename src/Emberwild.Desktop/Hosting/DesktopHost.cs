@@ -19,6 +19,8 @@ public sealed class DesktopHost
     readonly DesktopWindow window;
     readonly HostSettings settings;
     readonly InputMapper input = new();
+    readonly FrameStats stats = new();
+    bool cursorLocked, cursorHidden;
     WorldRenderer? world;
     WidgetRenderer? widgets;
     bool captureThisFrame;
@@ -47,8 +49,11 @@ public sealed class DesktopHost
             {
                 if (settings.Frames is { } limit && FramesRun >= limit) break;
                 captureThisFrame = settings.ScreenshotPath is not null && settings.Frames is { } last && FramesRun == last - 1;
+                stats.BeginFrame();
+                ApplyCursor();
                 input.Update(runtime.Input);
                 runtime.Loop.RunFrame(frameTime);
+                stats.EndFrame();
                 FramesRun++;
                 frameTime = Raylib.GetFrameTime();
             }
@@ -60,6 +65,32 @@ public sealed class DesktopHost
             widgets = null;
         }
         runtime.Log.Write($"window closed after {FramesRun} frames");
+        if (settings.Stats) Report(runtime, stats);
+    }
+
+    internal static void Report(Runtime runtime, FrameStats stats)
+    {
+        var summary = stats.Summary();
+        runtime.Log.Write(summary);
+        Console.Out.WriteLine(summary);
+    }
+
+    // The game asks for a locked, hidden cursor while looking around; Raylib still reports motion then.
+    void ApplyCursor()
+    {
+        var cursor = runtime.Cursor;
+        if (cursor.Locked != cursorLocked)
+        {
+            cursorLocked = cursor.Locked;
+            if (cursorLocked) Raylib.DisableCursor(); else Raylib.EnableCursor();
+            cursorHidden = cursorLocked;
+        }
+        bool hide = !cursor.Visible;
+        if (hide != cursorHidden && !cursorLocked)
+        {
+            cursorHidden = hide;
+            if (hide) Raylib.HideCursor(); else Raylib.ShowCursor();
+        }
     }
 
     void DrawFrame()
@@ -75,6 +106,7 @@ public sealed class DesktopHost
             var path = ScreenshotWriter.TimestampedPath(runtime.Folders.Data, DateTime.Now);
             if (ScreenshotWriter.TryWrite(path, runtime.Log.Write)) runtime.Toasts.Show("Screenshot saved");
         }
+        stats.StopWork();
         Raylib.EndDrawing();
     }
 }

@@ -23,11 +23,15 @@ public sealed class HeadlessHost
     public void Run()
     {
         using var interrupt = new InterruptFlag();
+        var stats = new FrameStats();
         while (!runtime.QuitRequested && !interrupt.Raised && (settings.Frames is not { } limit || FramesRun < limit))
         {
+            stats.BeginFrame();
             runtime.Step(1);
+            stats.EndFrame();
             FramesRun++;
         }
         runtime.Log.Write($"headless run ended after {FramesRun} frames");
+        if (settings.Stats) DesktopHost.Report(runtime, stats);
     }
 }

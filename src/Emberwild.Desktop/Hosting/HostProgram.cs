@@ -94,7 +94,7 @@ public static class HostProgram
         Runtime runtime;
         try
         {
-            runtime = GameRun.Create(new RuntimeOptions { Folders = folders, Seed = settings.Seed, EchoLog = settings.EchoLog });
+            runtime = GameRun.Create(new RuntimeOptions { Folders = folders, Seed = settings.Seed, EchoLog = settings.EchoLog, Offline = settings.Offline });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -52,6 +52,20 @@ public sealed class WindowTest
         Assert.True(tr < 60 && tg < 60 && tb < 60, $"no toast box at the bottom centre: {tr},{tg},{tb}");
     }
 
+    [WindowFact]
+    public void Drawing_a_steady_scene_allocates_nothing_per_frame()
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", "150", "--stats", "--data-dir", data.Path }, underXvfb: true);
+        output.WriteLine(run.ToString());
+
+        Assert.Equal(0, run.ExitCode);
+        var match = System.Text.RegularExpressions.Regex.Match(run.Output, @"(\d+) bytes allocated per frame");
+        Assert.True(match.Success, "no allocation figure in the stats");
+        // The scene's repeating toast adds to the toast history now and then; drawing itself adds nothing.
+        Assert.True(int.Parse(match.Groups[1].Value) < 16, match.Value);
+    }
+
     [Fact]
     public void Headless_run_steps_the_frames_and_exits_cleanly()
     {
