@@ -24,6 +24,8 @@ public static class MainSceneBuilder
         PlayScreen.Build(ctx);
         yield return 0.75f;
         // Content of later builders (inventory and tasks, animals, water) goes here, one line each.
+        Lake.Build(ctx);
+        Animals.Build(ctx);
         yield return 1f;
     }
 }

@@ -1,0 +1,31 @@
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.Services;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>A piece of meat an animal leaves behind: a "Food" item the survivor can pick up and eat.</summary>
+public static class FoodDrop
+{
+    public static readonly Sprite Icon = new("icon.meat") { Tint = new Rgba(196, 80, 64) };
+
+    public static GameObject Build(Scene scene, Transform parent, string name)
+    {
+        var o = scene.Create(name, parent);
+        var item = o.AddComponent<Item>();
+        item.Type = "Food";
+        item.Icon = Icon;
+        var trigger = o.AddComponent<SphereCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.5f;
+        trigger.Center = new Vector3(0, 0.25f, 0);
+        MainWorld.Part(scene, o.Transform, "Meat", Shape.Capsule, new Vector3(0, 0.2f, 0), new Vector3(0.28f, 0.2f, 0.28f), new Rgba(178, 64, 52), isStatic: false)
+            .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        MainWorld.Part(scene, o.Transform, "Bone", Shape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.07f, 0.6f, 0.07f), new Rgba(236, 228, 210), isStatic: false)
+            .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        return o;
+    }
+}

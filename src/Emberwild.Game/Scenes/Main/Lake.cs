@@ -1,0 +1,105 @@
+using System.Numerics;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>
+/// The lake: its surface, two overlapping water volumes (the open water and the reed shallows on
+/// its southern side) and the swim control with its three strokes.
+/// </summary>
+public static class Lake
+{
+    /// <summary>How far above the surface a water volume reaches: wading deeper than this counts as in the water.</summary>
+    public const float VolumeTopAboveSurface = 0.3f;
+    public const float VolumeDepth = 8f;
+
+    public static readonly Rgba SurfaceColour = new(60, 130, 170, 170);
+    public static readonly Rgba UnderColour = new(40, 90, 120, 120);
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var root = scene.Create("Lake", ctx.WorldRoot?.Transform);
+        var centre = ctx.LakeCentre;
+        float level = ctx.WaterLevel, r = ctx.LakeRadius;
+
+        var surface = MainWorld.Part(scene, root.Transform, "Water Surface", Shape.Plane, new Vector3(centre.X, level, centre.Y),
+            new Vector3(r * 2.3f, 1f, r * 2.3f), SurfaceColour);
+        surface.GetComponent<ShapeRenderer>()!.Static = false;
+
+        var under = MainWorld.Part(scene, root.Transform, "Under Surface", Shape.Plane, new Vector3(centre.X, level - 0.02f, centre.Y),
+            new Vector3(r * 2.3f, 1f, r * 2.3f), UnderColour, isStatic: false);
+        under.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
+        under.SetActive(false);
+
+        var mark = BuildWaterMark(ctx);
+        var swimControl = ctx.Game?.Swim_Button;
+        if (swimControl is not null) AddStrokes(ctx, swimControl);
+
+        var open = Volume(scene, root.Transform, "Open Water", new Vector3(centre.X, level, centre.Y), new Vector2(r * 1.6f, r * 1.6f));
+        var shallows = Volume(scene, root.Transform, "Shallows", new Vector3(centre.X, level, centre.Y - r * 0.75f), new Vector2(r * 1.4f, r * 0.7f));
+        foreach (var water in new[] { open, shallows })
+        {
+            water.Swim_Button = swimControl;
+            water.Water_Mark = mark;
+            water.plane = under;
+            water.Main_Camera = ctx.SurvivorCamera?.GameObject;
+            water.Hit_Hand = ctx.Character;
+            water.Swimimng_Char = ctx.SwimmingCharacter;
+        }
+
+        ctx.Scene.Look.FogDensity = 0.05f;
+        ctx.Scene.Look.FogColor = new Rgba(70, 110, 130);
+    }
+
+    static Water Volume(Scene scene, Transform parent, string name, Vector3 surfaceCentre, Vector2 size)
+    {
+        var o = scene.Create(name, parent);
+        o.Transform.LocalPosition = surfaceCentre + new Vector3(0, VolumeTopAboveSurface - VolumeDepth / 2f, 0);
+        var box = o.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(size.X, VolumeDepth, size.Y);
+        return o.AddComponent<Water>();
+    }
+
+    static GameObject BuildWaterMark(MainSceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var parent = ctx.Hud?.Transform ?? ctx.PlayCanvas!.Transform;
+        var mark = UiKit.Rect(scene, parent, "Water Mark", new Vector2(0.5f, 0f), new Vector2(200, 40), new Vector2(0, 70), new Vector2(0.5f, 0f));
+        UiKit.Fill(mark, new Rgba(40, 110, 160, 200), catchesPointers: false);
+        UiKit.Label(scene, mark.Transform, "Label", "In the water", 24, new Vector2(0.5f, 0.5f), new Vector2(200, 40));
+        mark.SetActive(false);
+        return mark;
+    }
+
+    /// <summary>Three strokes on the swim control: swim (arms out, normal pace), dash (fast) and glide (arms in).</summary>
+    static void AddStrokes(MainSceneContext ctx, GameObject swimControl)
+    {
+        var scene = ctx.Scene;
+        var survivor = ctx.Survivor;
+        var arms = ctx.SwimmingCharacter;
+
+        var swim = swimControl.AddComponent<Swim>();
+        swim.player = survivor;
+        swim.Character = arms;
+        swimControl.GetComponent<Button>()?.AddTapHandler(swim.gul);
+
+        var dash = UiKit.Button(scene, swimControl.Transform, "Dash", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -70), null, new Rgba(120, 200, 240));
+        var fast = dash.GameObject.AddComponent<NEW>();
+        fast.player = survivor;
+        fast.Character = arms;
+        dash.AddTapHandler(fast.gul);
+
+        var glide = UiKit.Button(scene, swimControl.Transform, "Glide", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -136), null, new Rgba(160, 210, 230));
+        var slow = glide.GameObject.AddComponent<new1>();
+        slow.player = survivor;
+        slow.Character = arms;
+        glide.AddTapHandler(slow.gul);
+    }
+}

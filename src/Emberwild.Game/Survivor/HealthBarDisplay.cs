@@ -1,0 +1,42 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>
+/// An animal's overhead health bar: scales its bar to the slider's fraction and turns to face the
+/// main camera, so the slider the blows lower is also what the player sees.
+/// </summary>
+public sealed class HealthBarDisplay : Behaviour
+{
+    public Slider? Slider;
+    public Transform? Bar;
+    public float FullWidth = 1f;
+
+    Camera? camera;
+
+    protected override void LateFrameStep()
+    {
+        if (Slider is null || Bar is null) return;
+        var s = Bar.LocalScale;
+        float width = MathF.Max(0.001f, FullWidth * Math.Clamp(Slider.Fraction, 0f, 1f));
+        if (s.X != width)
+        {
+            Bar.LocalScale = new Vector3(width, s.Y, s.Z);
+            Bar.LocalPosition = new Vector3((width - FullWidth) / 2f, Bar.LocalPosition.Y, Bar.LocalPosition.Z);
+        }
+        if (!camera.IsAlive() || !camera!.GameObject.ActiveInHierarchy) camera = Runtime.FindObjectOfType<Camera>();
+        if (camera is null) return;
+        var toCamera = camera.Transform.Position - Transform.Position;
+        toCamera.Y = 0f;
+        if (toCamera.LengthSquared() > 1e-4f) Transform.LookAt(Transform.Position - toCamera);
+    }
+
+    protected override void RemapReferences(CloneMap map)
+    {
+        Slider = map.Map(Slider);
+        Bar = map.Map(Bar);
+    }
+}

@@ -1,0 +1,16 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>Swim handler: shows the swimming character and leaves dash mode.</summary>
+public sealed class Swim : Behaviour
+{
+    public GameObject? player;
+    public GameObject? Character;
+
+    public void gul()
+    {
+        Character?.SetActive(true);
+        DashMode.Set(player, false);
+    }
+}

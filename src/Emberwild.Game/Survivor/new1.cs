@@ -1,0 +1,16 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>Swim handler: hides the character and leaves dash mode.</summary>
+public sealed class new1 : Behaviour
+{
+    public GameObject? player;
+    public GameObject? Character;
+
+    public void gul()
+    {
+        Character?.SetActive(false);
+        DashMode.Set(player, false);
+    }
+}
