@@ -38,6 +38,7 @@ public sealed class Animator : Behaviour
         set
         {
             if (state == value) return;
+            if (!poseDirty && shotBinding is null) rig.Recapture();
             state = value;
             stateBinding = null;
             stateElapsed = 0f;
@@ -74,6 +75,7 @@ public sealed class Animator : Behaviour
         for (int i = 0; i < triggers.Count; i++)
         {
             if (!string.Equals(triggers[i].Name, name, StringComparison.Ordinal)) continue;
+            if (!poseDirty) rig.Recapture();
             shotBinding = rig.Bind(triggers[i].Motion, GameObject);
             ActiveTrigger = name;
             shotElapsed = 0f;
@@ -89,6 +91,7 @@ public sealed class Animator : Behaviour
 
     protected internal override void OnEnabled()
     {
+        if (!poseDirty) rig.Recapture();
         stateElapsed = 0f;
         stateFresh = true;
     }
@@ -125,7 +128,8 @@ public sealed class Animator : Behaviour
             else rig.Add(shotBinding, shot.LocalTime(shotElapsed));
         }
         rig.Write();
-        poseDirty = true;
+        // Only a pose with a motion in it needs putting back later.
+        poseDirty = state is not null || shotBinding is not null;
     }
 
     float Step(Motion m) => m.RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime;

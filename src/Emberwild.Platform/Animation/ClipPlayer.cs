@@ -45,6 +45,7 @@ public sealed class ClipPlayer : Behaviour
         var clip = name is null ? null : GetClip(name);
         if (clip is null || gameObject is null) return false;
         if (binding?.Motion == clip) return true;
+        if (binding is null && !poseDirty) rig.Recapture();
         binding = rig.Bind(clip, GameObject);
         elapsed = 0f;
         fresh = true;

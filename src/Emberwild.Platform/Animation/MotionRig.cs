@@ -72,6 +72,22 @@ internal sealed class MotionRig
         return count++;
     }
 
+    /// <summary>
+    /// Takes the parts' current placement as their rest pose. Called when a motion starts while
+    /// none was playing, so a part that others moved meanwhile (an axe placed in the hand) rests there.
+    /// </summary>
+    public void Recapture()
+    {
+        for (int i = 0; i < count; i++)
+        {
+            ref var p = ref parts[i];
+            var tr = p.Transform!;
+            p.Rest = p.Channel == MotionChannel.Scale ? tr.LocalScale : tr.LocalPosition;
+            p.RestRotation = tr.LocalRotation;
+            if (p.Image is not null) p.RestAlpha = p.Image.Color.A / 255f;
+        }
+    }
+
     /// <summary>Starts a frame's pose: every part at rest.</summary>
     public void Begin()
     {

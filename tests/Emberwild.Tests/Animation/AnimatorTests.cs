@@ -96,6 +96,30 @@ public sealed class AnimatorTests
         Assert.Equal(2, animator.FiredCount);
     }
 
+    [Fact]
+    public void An_axe_placed_anew_between_swings_comes_back_to_its_new_place()
+    {
+        var (run, axe, animator) = Axe();
+        using var _ = run;
+        animator.SetTrigger("Play");
+        run.Runtime.StepSeconds(1f);
+
+        // Equipped again: the quick bar puts it in the hand with the item's own placement.
+        axe.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0.5f);
+        axe.Transform.LocalEulerAngles = new Vector3(10f, -20f, 0f);
+        var placed = axe.Transform.LocalRotation;
+        run.Runtime.Step(5);
+        Assert.Equal(placed, axe.Transform.LocalRotation);
+
+        animator.SetTrigger("Play");
+        run.Runtime.StepSeconds(0.2f);
+        Assert.True(DegreesBetween(placed, axe.Transform.LocalRotation) > 30f);
+        run.Runtime.StepSeconds(1f);
+
+        Assert.True(DegreesBetween(placed, axe.Transform.LocalRotation) < 0.01f);
+        Assert.Equal(new Vector3(0.3f, -0.2f, 0.5f), axe.Transform.LocalPosition);
+    }
+
     static (TestRun run, Image image, Animator animator) Flash()
     {
         var run = new TestRun();
