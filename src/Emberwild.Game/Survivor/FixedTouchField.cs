@@ -4,12 +4,15 @@ using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Survivor;
 
-/// <summary>A touch area that reports how far the pressing pointer moved since the previous frame, in screen pixels.</summary>
+/// <summary>
+/// A touch area that reports how far the pressing pointer moved since the previous frame, in
+/// screen pixels with y up (so a drag upwards is positive, as the look expects).
+/// </summary>
 public class FixedTouchField : Behaviour
 {
     public Vector2 TouchDist;
     public Vector2 PointerOld;
-    public int PointerId;
+    internal int PointerId;
     public bool Pressed;
 
     protected override void PointerDown(PointerEvent e)
@@ -33,7 +36,7 @@ public class FixedTouchField : Behaviour
         Vector2 now = PointerId >= 0 && PointerId < input.Touches.Count
             ? input.Touches[PointerId].Position
             : input.MousePosition;
-        TouchDist = now - PointerOld;
+        TouchDist = new Vector2(now.X - PointerOld.X, PointerOld.Y - now.Y);
         PointerOld = now;
     }
 }

@@ -43,6 +43,7 @@ public static class PlayScreen
         var look = Stretch(scene, root, "Look Field", new Vector2(0.42f, 0f), Vector2.One);
         Fill(look, Rgba.Clear);
         ctx.LookField = look.AddComponent<FixedTouchField>();
+        look.AddComponent<DesktopLook>().Field = ctx.LookField;
 
         var jump = Rect(scene, root, "Jump", new Vector2(1, 1), new Vector2(130, 130), new Vector2(-48, -64));
         Fill(jump, new Rgba(255, 255, 255, 70));
