@@ -23,6 +23,7 @@ public sealed class DesktopHost
     bool cursorLocked, cursorHidden;
     WorldRenderer? world;
     WidgetRenderer? widgets;
+    AdOverlayRenderer? adOverlay;
     bool captureThisFrame;
 
     public DesktopHost(Runtime runtime, DesktopWindow window, HostSettings settings)
@@ -39,6 +40,8 @@ public sealed class DesktopHost
         using var interrupt = new InterruptFlag();
         using var worldRenderer = new WorldRenderer();
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
+        using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
+        adOverlay = adRenderer;
         world = worldRenderer;
         widgets = widgetRenderer;
         runtime.Loop.Draw = DrawFrame;
@@ -52,6 +55,7 @@ public sealed class DesktopHost
                 stats.BeginFrame();
                 ApplyCursor();
                 input.Update(runtime.Input);
+                adOverlay.HandleInput(runtime, new Vector2(window.Width, window.Height));
                 runtime.Loop.RunFrame(frameTime);
                 stats.EndFrame();
                 FramesRun++;
@@ -63,6 +67,7 @@ public sealed class DesktopHost
             runtime.Loop.Draw = null;
             world = null;
             widgets = null;
+            adOverlay = null;
         }
         runtime.Log.Write($"window closed after {FramesRun} frames");
         if (settings.Stats) Report(runtime, stats);
@@ -99,6 +104,7 @@ public sealed class DesktopHost
         int w = window.Width, h = window.Height;
         world!.Draw(runtime, w, h);
         widgets!.Draw(runtime, new Vector2(w, h));
+        adOverlay!.Draw(runtime, new Vector2(w, h));
 
         if (captureThisFrame) ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
         if (Raylib.IsKeyPressed(KeyboardKey.F2))

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Services.Ads;
+using Raylib_cs;
+using static Emberwild.Desktop.Rendering.CanvasLayout;
+
+namespace Emberwild.Desktop.Rendering;
+
+/// <summary>
+/// Draws what the ad network has on screen: banner strips at the top, and the full-screen ad with
+/// its close button (after the countdown of an interstitial) and the progress bar of a video.
+/// While a full-screen ad is up it takes the pointer and the keys: a click or tap on its close
+/// button, Escape or Enter closes it, and the game sees no input.
+/// </summary>
+public sealed unsafe class AdOverlayRenderer : IDisposable
+{
+    readonly UiFont font;
+    readonly NativeText native = new();
+    readonly char[] line = new char[64];
+
+    public AdOverlayRenderer(Action<string> log) => font = new UiFont(log);
+
+    /// <summary>Before the frame's logic: answers the full-screen ad and hides the input from the game while it is up.</summary>
+    public void HandleInput(Runtime runtime, Vector2 screen)
+    {
+        var ads = runtime.Ads;
+        if (ads.ShowingOverlay is not { } overlay) return;
+        bool close = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter);
+        if (!close && Raylib.IsMouseButtonPressed(MouseButton.Left))
+        {
+            var b = CloseButton(screen);
+            var m = Raylib.GetMousePosition();
+            close = m.X >= b.X && m.X <= b.X + b.Width && m.Y >= b.Y && m.Y <= b.Y + b.Height;
+        }
+        if (close && overlay.CanClose) ads.CloseOverlay();
+
+        var input = runtime.Input;
+        for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, false);
+        input.ClearTouches();
+        input.MouseDelta = Vector2.Zero;
+        input.MouseWheel = 0f;
+        input.PadLeftStick = Vector2.Zero;
+        input.PadRightStick = Vector2.Zero;
+    }
+
+    public void Draw(Runtime runtime, Vector2 screen)
+    {
+        var ads = runtime.Ads;
+        float scale = UiScale(screen);
+        var banners = ads.ShownBanners;
+        for (int i = 0; i < banners.Count; i++) DrawBanner(banners[i], screen, scale);
+        if (ads.ShowingOverlay is { } overlay) DrawFullScreen(overlay, screen, scale);
+    }
+
+    static float UiScale(Vector2 screen) => MathF.Max(0.5f, MathF.Sqrt(screen.X / 1280f * (screen.Y / 720f)));
+
+    void DrawBanner(BannerView banner, Vector2 screen, float scale)
+    {
+        float w = banner.Size.Width * scale * 1.5f, h = banner.Size.Height * scale * 1.5f;
+        float y = banner.Position == AdPosition.Top ? 0f : screen.Y - h;
+        var box = new Box((screen.X - w) * 0.5f, y, w, h);
+        Raylib.DrawRectangleRec(Rect(box), new Color(34, 52, 30, 240));
+        Raylib.DrawRectangleLinesEx(Rect(box), 2f, new Color(236, 170, 72, 255));
+        Text("Ad", new Box(box.X + 6f, box.Y + 4f, 30f * scale, 18f * scale), 14f * scale, new Color(236, 170, 72, 255), left: true);
+        Text(banner.Creative.Title, new Box(box.X, box.Y + 2f, box.Width, box.Height * 0.55f), 20f * scale, Color.White, left: false);
+        Text(banner.Creative.Body, new Box(box.X + 8f, box.Y + box.Height * 0.5f, box.Width - 16f, box.Height * 0.45f), 13f * scale, new Color(220, 224, 210, 255), left: false);
+    }
+
+    void DrawFullScreen(AdOverlay overlay, Vector2 screen, float scale)
+    {
+        Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(12, 16, 14, 250));
+        var card = new Box(screen.X * 0.12f, screen.Y * 0.14f, screen.X * 0.76f, screen.Y * 0.62f);
+        Raylib.DrawRectangleRounded(Rect(card), 0.06f, 12, new Color(36, 58, 34, 255));
+        Raylib.DrawRectangleRoundedLinesEx(Rect(card), 0.06f, 12, 3f, new Color(236, 170, 72, 255));
+        // A campfire: embers under a flame, the game's own mark.
+        var fire = new Vector2(card.Center.X, card.Y + card.Height * 0.30f);
+        Raylib.DrawCircleV(fire + new Vector2(0, 18f * scale), 34f * scale, new Color(120, 60, 24, 255));
+        Raylib.DrawTriangle(fire + new Vector2(0, -52f * scale), fire + new Vector2(-26f * scale, 14f * scale), fire + new Vector2(26f * scale, 14f * scale), new Color(244, 150, 40, 255));
+        Raylib.DrawTriangle(fire + new Vector2(0, -24f * scale), fire + new Vector2(-13f * scale, 12f * scale), fire + new Vector2(13f * scale, 12f * scale), new Color(255, 226, 120, 255));
+
+        Text("Ad", new Box(card.X + 16f, card.Y + 12f, 60f * scale, 28f * scale), 20f * scale, new Color(236, 170, 72, 255), left: true);
+        Text(overlay.Creative.Title, new Box(card.X, card.Y + card.Height * 0.52f, card.Width, 56f * scale), 44f * scale, Color.White, left: false);
+        Text(overlay.Creative.Body, new Box(card.X + 24f, card.Y + card.Height * 0.72f, card.Width - 48f, 40f * scale), 24f * scale, new Color(220, 224, 210, 255), left: false);
+
+        var button = CloseButton(screen);
+        if (overlay.CanClose)
+        {
+            Raylib.DrawRectangleRounded(Rect(button), 0.3f, 8, new Color(236, 236, 236, 255));
+            Text("Close", button, 24f * scale, new Color(20, 24, 20, 255), left: false);
+        }
+        else
+        {
+            Raylib.DrawRectangleRounded(Rect(button), 0.3f, 8, new Color(70, 76, 70, 255));
+            Text(Countdown("Close in ", overlay.SecondsLeft), button, 22f * scale, new Color(210, 210, 210, 255), left: false);
+        }
+
+        if (overlay.Kind != AdFormat.RewardedVideo) return;
+        var bar = new Box(card.X, card.Y + card.Height + 28f * scale, card.Width, 18f * scale);
+        Raylib.DrawRectangleRec(Rect(bar), new Color(60, 60, 60, 255));
+        Raylib.DrawRectangleRec(new Rectangle(bar.X, bar.Y, bar.Width * overlay.Progress, bar.Height), new Color(236, 170, 72, 255));
+        var caption = new Box(bar.X, bar.Y + bar.Height + 8f * scale, bar.Width, 32f * scale);
+        if (overlay.RewardGranted) Text("Reward earned: close to continue", caption, 22f * scale, Color.White, left: false);
+        else Text(Countdown("Reward in ", overlay.SecondsLeft), caption, 22f * scale, Color.White, left: false);
+    }
+
+    static Box CloseButton(Vector2 screen)
+    {
+        float scale = UiScale(screen);
+        float w = 170f * scale, h = 52f * scale;
+        return new Box(screen.X - w - 24f * scale, 24f * scale, w, h);
+    }
+
+    // "Close in 3" without building a string each frame.
+    ReadOnlySpan<char> Countdown(string prefix, float seconds)
+    {
+        prefix.AsSpan().CopyTo(line);
+        int n = prefix.Length;
+        ((int)MathF.Ceiling(seconds)).TryFormat(line.AsSpan(n), out int written);
+        n += written;
+        line[n++] = ' ';
+        line[n++] = 's';
+        return line.AsSpan(0, n);
+    }
+
+    void Text(ReadOnlySpan<char> value, Box box, float size, Color color, bool left)
+    {
+        if (value.IsEmpty) return;
+        var s = native.Encode(value);
+        float spacing = size * 0.02f;
+        var measured = Raylib.MeasureTextEx(font.Font, s, size, spacing);
+        float x = left ? box.X : box.X + (box.Width - measured.X) * 0.5f;
+        float y = box.Y + (box.Height - measured.Y) * 0.5f;
+        Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+    }
+
+    static Rectangle Rect(Box b) => new(b.X, b.Y, b.Width, b.Height);
+
+    public void Dispose()
+    {
+        font.Dispose();
+        native.Dispose();
+    }
+}
