@@ -18,6 +18,7 @@ public sealed partial class NavMesh
 
     NavMesh(NavBakeSettings s, float minX, float minZ, int width, int depth)
     {
+        Settings = s;
         ground = s.Ground;
         flatHeight = s.GroundHeight;
         MinX = minX;
@@ -36,6 +37,8 @@ public sealed partial class NavMesh
         cellPath = new int[256];
     }
 
+    /// <summary>What the mesh was baked from (the same object, so a changed copy bakes anew).</summary>
+    public NavBakeSettings Settings { get; }
     public float MinX { get; }
     public float MinZ { get; }
     public float CellSize { get; }
