@@ -94,6 +94,20 @@ public static class HostCheckScene
         leftText.FontSize = 22;
         leftText.Alignment = TextAlign.Left;
 
+        string[] icons = { "apple", "water_bottle", "wood", "stone", "meat", "fish", "axe", "mushroom", "wild_boar_tusk" };
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var slot = Widget(scene, canvas, $"Slot {i}", new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(64, 64), new Vector2((i - icons.Length / 2) * 72, -130));
+            slot.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+            slot.AddComponent<Image>().Color = new Rgba(0, 0, 0, 110);
+            var icon = Widget(scene, slot, "Icon", Vector2.Zero, Vector2.One, new Vector2(-8, -8), Vector2.Zero).AddComponent<Image>();
+            icon.Sprite = new Sprite(icons[i]);
+        }
+        var heart = Widget(scene, canvas, "Heart", new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(80, 80), new Vector2(-150, 36)).AddComponent<Image>();
+        heart.Sprite = new Sprite("heart");
+        heart.FillMethod = FillMethod.Vertical;
+        heart.FillAmount = 0.6f;
+
         canvas.AddComponent<ToastRepeater>();
         yield return 1f;
     }

@@ -17,10 +17,15 @@ public sealed unsafe class WidgetRenderer : IDisposable
 {
     const float TextSpacingRatio = 0.02f;
     readonly UiFont font;
+    readonly IconAtlas icons;
     readonly NativeText native = new();
     readonly List<Canvas> canvases = new();
 
-    public WidgetRenderer(Action<string> log) => font = new UiFont(log);
+    public WidgetRenderer(Action<string> log)
+    {
+        font = new UiFont(log);
+        icons = new IconAtlas(font.Font, log);
+    }
 
     public int WidgetsDrawn { get; private set; }
 
@@ -88,7 +93,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         }
     }
 
-    static void DrawImage(Image image, Box px)
+    void DrawImage(Image image, Box px)
     {
         var color = image.Color;
         if (image.Sprite is { } sprite) color = color.Multiply(sprite.Tint);
@@ -97,6 +102,11 @@ public sealed unsafe class WidgetRenderer : IDisposable
         var c = ToColor(color);
         float fill = image.FillMethod == FillMethod.None ? 1f : image.DrawnFill;
         if (fill <= 0f) return;
+        if (image.Sprite is { } shown && image.FillMethod != FillMethod.Radial && icons.TryGet(shown, out var source))
+        {
+            DrawIcon(image, px, source, fill, c);
+            return;
+        }
         switch (image.FillMethod)
         {
             case FillMethod.Horizontal:
@@ -130,6 +140,30 @@ public sealed unsafe class WidgetRenderer : IDisposable
                 Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y, px.Width, px.Height), c);
                 break;
         }
+    }
+
+    /// <summary>The icon fitted (square) into the rect, cropped from the fill's side as the fill shrinks.</summary>
+    void DrawIcon(Image image, Box px, Rectangle source, float fill, Color tint)
+    {
+        float side = MathF.Min(px.Width, px.Height);
+        var dest = new Rectangle(px.X + (px.Width - side) * 0.5f, px.Y + (px.Height - side) * 0.5f, side, side);
+        if (image.FillMethod == FillMethod.Horizontal && fill < 1f)
+        {
+            float keep = side * fill, keepSource = source.Width * fill;
+            if (!image.FillFromStart) { dest.X += side - keep; source.X += source.Width - keepSource; }
+            dest.Width = keep;
+            source.Width = keepSource;
+        }
+        else if (image.FillMethod == FillMethod.Vertical && fill < 1f)
+        {
+            // The source rect is flipped (negative height), so its top edge is the picture's bottom.
+            float keep = side * fill, keepSource = -source.Height * fill;
+            if (image.FillFromStart) dest.Y += side - keep;
+            else source.Y += -source.Height - keepSource;
+            dest.Height = keep;
+            source.Height = -keepSource;
+        }
+        Raylib.DrawTexturePro(icons.Texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
     static void DrawSlider(Slider slider, Box px)
@@ -185,6 +219,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
 
     public void Dispose()
     {
+        icons.Dispose();
         font.Dispose();
         native.Dispose();
     }

@@ -40,7 +40,7 @@ public sealed class WindowTest
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         Assert.Equal((960, 540), (image.Width, image.Height));
 
-        // The red box stands at the camera's right, the blue sphere at its left (the band below the bars and above the toast).
+        // The red box stands at the camera's right, the blue sphere at its left (the band below the bars and above the icon slots).
         var (redLeft, redRight) = CountByHalf(image, (r, g, b) => r > 150 && g < 80 && b < 80);
         var (blueLeft, blueRight) = CountByHalf(image, (r, g, b) => b > 150 && r < 90 && g < 120);
         output.WriteLine($"red pixels left/right {redLeft}/{redRight}, blue left/right {blueLeft}/{blueRight}");
@@ -121,7 +121,7 @@ public sealed class WindowTest
     static (int Left, int Right) CountByHalf(PngImage image, Func<byte, byte, byte, bool> match)
     {
         int left = 0, right = 0;
-        for (int y = image.Height * 15 / 100; y < image.Height * 85 / 100; y++)
+        for (int y = image.Height * 15 / 100; y < image.Height * 70 / 100; y++)
             for (int x = 0; x < image.Width; x++)
             {
                 var (r, g, b) = image.Pixel(x, y);

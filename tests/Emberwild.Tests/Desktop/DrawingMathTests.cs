@@ -1,0 +1,124 @@
+using System.Numerics;
+using Emberwild.Desktop.Input;
+using Emberwild.Desktop.Rendering;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
+using Emberwild.Tests.Support;
+using Xunit;
+using static Emberwild.Desktop.Rendering.CanvasLayout;
+
+namespace Emberwild.Tests.Desktop;
+
+/// <summary>The host's pure calculations: mirroring into Raylib, widget layout, sticks, icon names.</summary>
+public sealed class DrawingMathTests
+{
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(90f, 0f)]
+    [InlineData(-135f, 0f)]
+    [InlineData(40f, 30f)]
+    public void What_stands_at_the_cameras_right_is_drawn_right_of_centre(float yaw, float pitch)
+    {
+        using var run = new TestRun();
+        var scene = run.OpenScene("Look", _ => { });
+        var cam = scene.Create("Camera");
+        cam.Transform.LocalPosition = new Vector3(3f, 2f, -4f);
+        cam.Transform.LocalEulerAngles = new Vector3(pitch, yaw, 0f);
+        var t = cam.Transform;
+        var ahead = t.Position + t.Forward * 10f;
+
+        // Raylib's view is a right-handed look-at, as System.Numerics builds it.
+        var eye = Handedness.ToRaylib(t.Position);
+        var view = Matrix4x4.CreateLookAt(eye, Handedness.ToRaylib(ahead), Handedness.ToRaylib(t.Up));
+        var projection = Matrix4x4.CreatePerspectiveFieldOfView(MathF.PI / 3f, 16f / 9f, 0.1f, 100f);
+        float ScreenX(Vector3 world)
+        {
+            var clip = Vector4.Transform(new Vector4(Handedness.ToRaylib(world), 1f), view * projection);
+            return clip.X / clip.W;
+        }
+
+        Assert.True(ScreenX(ahead + t.Right * 2f) > 0.1f, "right of the camera is not drawn on the right");
+        Assert.True(ScreenX(ahead - t.Right * 2f) < -0.1f, "left of the camera is not drawn on the left");
+    }
+
+    [Fact]
+    public void A_mirrored_model_matrix_places_the_mirrored_points_and_keeps_its_winding()
+    {
+        var world = Matrix4x4.CreateScale(1f, 2f, 3f) * Matrix4x4.CreateFromYawPitchRoll(0.7f, 0.2f, -0.4f) * Matrix4x4.CreateTranslation(5f, 1f, -2f);
+        var raylib = Matrix4x4.Transpose(Handedness.ToRaylib(world)); // back to row vectors
+        var local = new Vector3(0.3f, -0.2f, 0.5f);
+        var placed = Vector3.Transform(Handedness.ToRaylib(local), raylib);
+        var expected = Handedness.ToRaylib(Vector3.Transform(local, world));
+        Assert.True(Vector3.Distance(expected, placed) < 1e-4f, $"{placed} instead of {expected}");
+        Assert.True(raylib.GetDeterminant() > 0f, "mirroring flipped the triangles' winding");
+    }
+
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, Box> Rects => new()
+    {
+        // anchors min, max, pivot, size, offset -> rect inside a 1000x500 parent at (0, 0)
+        { new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(100, 50), Vector2.Zero, new Box(450, 225, 100, 50) },
+        { Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, 50), new(10, 20), new Box(10, 20, 100, 50) },
+        { Vector2.One, Vector2.One, Vector2.One, new(100, 50), new(-10, -20), new Box(890, 430, 100, 50) },
+        { Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Box(0, 0, 1000, 500) },
+        { Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new(-20, -20), Vector2.Zero, new Box(10, 10, 980, 480) },
+        { new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0, 80), Vector2.Zero, new Box(0, 420, 1000, 80) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rects))]
+    public void Rects_follow_anchors_pivot_size_and_offset(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 offset, Box expected)
+    {
+        var rect = new UiRect { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, Size = size, Offset = offset };
+        Assert.Equal(expected, Place(rect, new Box(0, 0, 1000, 500)));
+    }
+
+    [Fact]
+    public void A_nested_rect_is_placed_inside_its_parent_and_without_a_rect_fills_it()
+    {
+        var parent = new Box(100, 50, 200, 100);
+        Assert.Equal(parent, Place(null, parent));
+        var child = new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, Size = new(20, 10), Offset = new(5, 5) };
+        Assert.Equal(new Box(105, 55, 20, 10), Place(child, parent));
+    }
+
+    [Theory]
+    [InlineData(1280, 720, 1f)]
+    [InlineData(2560, 1440, 2f)]
+    [InlineData(640, 360, 0.5f)]
+    [InlineData(1280, 1440, 1.41421f)]
+    [InlineData(0, 0, 1f)]
+    public void A_canvas_scales_with_the_window(float width, float height, float expected)
+    {
+        var canvas = new Canvas { ReferenceResolution = new Vector2(1280, 720) };
+        Assert.Equal(expected, Scale(canvas, new Vector2(width, height)), 3);
+    }
+
+    [Theory]
+    [InlineData(0.1f, 0.1f, 0f, 0f)]
+    [InlineData(1f, 0f, 1f, 0f)]
+    [InlineData(0f, 1f, 0f, -1f)]
+    [InlineData(0f, -1f, 0f, 1f)]
+    [InlineData(float.NaN, 0f, 0f, 0f)]
+    public void Sticks_have_a_dead_zone_reach_one_and_point_up(float x, float y, float ex, float ey)
+    {
+        var v = InputMapper.Stick(x, y);
+        Assert.Equal(ex, v.X, 3);
+        Assert.Equal(ey, v.Y, 3);
+    }
+
+    [Theory]
+    [InlineData("red_apple", IconPainter.Kind.Fruit)]
+    [InlineData("WaterBottle", IconPainter.Kind.Water)]
+    [InlineData("slot_null", IconPainter.Kind.Empty)]
+    [InlineData("coconut", IconPainter.Kind.Coconut)]
+    [InlineData("boar_tusk", IconPainter.Kind.Tile)]
+    public void Sprite_ids_pick_their_picture_by_the_words_in_them(string id, IconPainter.Kind kind) =>
+        Assert.Equal(kind, IconPainter.KindOf(id));
+
+    [Theory]
+    [InlineData("wild_boar", "WB")]
+    [InlineData("FlintStone", "FS")]
+    [InlineData("axe", "A")]
+    [InlineData("__", "?")]
+    public void Tiles_show_the_ids_initials(string id, string initials) => Assert.Equal(initials, IconPainter.Initials(id));
+}
