@@ -50,11 +50,17 @@ public sealed class MouseLook
         }
         else
         {
-            character.LocalRotation = m_CharacterTargetRot;
-            camera.LocalRotation = m_CameraTargetRot;
+            SetIfChanged(character, m_CharacterTargetRot);
+            SetIfChanged(camera, m_CameraTargetRot);
         }
 
         if (lockCursor) InternalLockUpdate();
+    }
+
+    // Setting an unchanged rotation would still count as moving the body, and wake it from sleep.
+    static void SetIfChanged(Transform t, Quaternion target)
+    {
+        if (t.LocalRotation != Quaternion.Normalize(target)) t.LocalRotation = target;
     }
 
     public Quaternion ClampRotationAroundXAxis(Quaternion q)

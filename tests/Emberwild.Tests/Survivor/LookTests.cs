@@ -1,0 +1,80 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Xunit;
+
+namespace Emberwild.Tests.Survivor;
+
+public sealed class LookTests
+{
+    static float Yaw(MotorRig rig) => EulerAngles.Signed(rig.Motor.Transform.EulerAnglesWorld.Y);
+    static float Pitch(MotorRig rig) => EulerAngles.Signed(rig.Motor.cam!.Transform.LocalEulerAngles.X);
+
+    static void Look(MotorRig rig, float x, float y)
+    {
+        rig.Motor.mouseLook.LookAxis = new Vector2(x, y);
+        rig.Runtime.Step(1);
+        rig.Motor.mouseLook.LookAxis = Vector2.Zero;
+        rig.Runtime.Step(1);
+    }
+
+    [Theory]
+    [InlineData(20f, 2f)]
+    [InlineData(-20f, -2f)]
+    [InlineData(450f, 45f)]
+    public void A_horizontal_drag_turns_the_body_a_tenth_of_a_degree_per_pixel(float pixels, float degrees)
+    {
+        using var rig = new MotorRig();
+        rig.Settle();
+        Look(rig, pixels, 0f);
+        Assert.Equal(degrees, Yaw(rig), 3);
+        Assert.Equal(0f, Pitch(rig), 3);
+    }
+
+    [Fact]
+    public void Dragging_up_looks_up_and_the_pitch_never_passes_straight_up_or_down()
+    {
+        using var rig = new MotorRig();
+        rig.Settle();
+        Look(rig, 0f, 100f);
+        Assert.Equal(-10f, Pitch(rig), 3);
+
+        Look(rig, 0f, 5000f);
+        Assert.Equal(-90f, Pitch(rig), 2);
+        Look(rig, 0f, 300f);
+        Assert.Equal(-90f, Pitch(rig), 2);
+
+        Look(rig, 0f, -20000f);
+        Assert.Equal(90f, Pitch(rig), 2);
+
+        var random = new Random(5);
+        for (int i = 0; i < 200; i++)
+        {
+            Look(rig, (float)(random.NextDouble() * 400 - 200), (float)(random.NextDouble() * 3000 - 1500));
+            Assert.InRange(Pitch(rig), -90.01f, 90.01f);
+        }
+    }
+
+    [Fact]
+    public void At_time_scale_0_the_view_does_not_turn()
+    {
+        using var rig = new MotorRig();
+        rig.Settle();
+        rig.Runtime.Time.TimeScale = 0f;
+        Look(rig, 300f, 300f);
+        Assert.Equal(0f, Yaw(rig), 3);
+        Assert.Equal(0f, Pitch(rig), 3);
+    }
+
+    [Fact]
+    public void Turning_on_the_ground_turns_the_momentum_with_the_view()
+    {
+        using var rig = new MotorRig();
+        rig.Settle();
+        rig.Body.Velocity = new Vector3(0f, 0f, 6f);
+        rig.Motor.mouseLook.LookAxis = new Vector2(900f, 0f);
+        rig.Runtime.Step(1);
+        var v = rig.Body.Velocity;
+        Assert.True(v.X > 4f, $"velocity {v} did not turn right with the view");
+        Assert.True(MathF.Abs(v.Z) < 1.5f, $"velocity {v} kept its old heading");
+    }
+}
