@@ -29,6 +29,8 @@ public sealed class NavAgent : Behaviour
     float currentSpeed;
     int pathVersion;
     bool repathOnEnable;
+    // Where this agent last put its object; a placement by anyone else means finding the path afresh.
+    Vector3 placed;
 
     public Vector3 Destination { get; private set; }
     public bool HasPath { get; private set; }
@@ -62,6 +64,7 @@ public sealed class NavAgent : Behaviour
         // Off the mesh, first walk onto it.
         nextCorner = FlatDistance(from, corners[0]) > 1e-3f ? 0 : 1;
         pathVersion = Runtime.Navigation.Version;
+        placed = Transform.Position;
         RemainingDistance = PathLength(Transform.Position);
         return true;
     }
@@ -107,9 +110,10 @@ public sealed class NavAgent : Behaviour
         if (dt <= 0f) { Velocity = Vector3.Zero; return; }
         var mesh = Runtime.Navigation.MeshFor(GameObject.Scene);
         if (mesh is null) { ResetPath(); return; }
-        if (pathVersion != Runtime.Navigation.Version && !SetDestination(Destination)) { ResetPath(); return; }
-
         var pos = Transform.Position;
+        bool moved = FlatDistance(pos, placed) > mesh.CellSize * 0.5f;
+        if ((moved || pathVersion != Runtime.Navigation.Version) && !SetDestination(Destination)) { ResetPath(); return; }
+
         float remaining = PathLength(pos);
         float stop = MathF.Max(0f, StoppingDistance);
         if (remaining <= stop + 1e-4f) { Arrive(remaining); return; }
@@ -139,6 +143,7 @@ public sealed class NavAgent : Behaviour
         }
         pos.Y = mesh.HeightAt(pos.X, pos.Z) + BaseOffset;
         Transform.Position = pos;
+        placed = pos;
         Velocity = (pos - start) / dt;
         if (heading != Vector3.Zero) TurnTowards(heading, dt);
         RemainingDistance = PathLength(pos);

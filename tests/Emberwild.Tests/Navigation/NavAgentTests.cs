@@ -131,6 +131,26 @@ public sealed class NavAgentTests
         Assert.False(agent.HasPath);
     }
 
+    [Fact]
+    public void Put_somewhere_else_while_walking_it_paths_from_there()
+    {
+        using var f = new NavWorldFixture(Wall);
+        var agent = f.Agent(f.OnGround(-6f, 0f));
+        agent.SetDestination(f.OnGround(-6f, 6f));
+        f.Runtime.Step(5);
+        // A restored save puts it across the wall, mid-walk.
+        agent.Transform.Position = f.OnGround(4f, 0f);
+
+        for (int frame = 0; frame < 600 && agent.HasPath; frame++)
+        {
+            f.Runtime.Step();
+            var p = agent.Transform.Position;
+            Assert.True(f.Mesh.IsWalkable(p.X, p.Z), $"frame {frame}: agent at {p} is off the mesh");
+        }
+        Assert.False(agent.HasPath);
+        Assert.InRange(Vector3.Distance(agent.Transform.Position, f.OnGround(-6f, 6f)), 0f, 0.2f);
+    }
+
     public static TheoryData<Vector3> BadTargets => new()
     {
         new Vector3(float.NaN, 0f, 0f),
