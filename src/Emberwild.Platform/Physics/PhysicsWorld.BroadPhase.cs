@@ -14,8 +14,11 @@ public sealed partial class PhysicsWorld
     void FindCandidates()
     {
         candidates.Clear();
+        bool rebuilt = sapDirty;
         if (sapDirty) RebuildSweep();
         for (int i = 0; i < sweepCount; i++) sweep[i].MinX = sweep[i].Collider.shape.Min.X;
+        // After colliders come or go the list is in no order: sort it properly once.
+        if (rebuilt) sweep.AsSpan(0, sweepCount).Sort(static (x, y) => x.MinX.CompareTo(y.MinX));
         for (int i = 1; i < sweepCount; i++)
         {
             var e = sweep[i];

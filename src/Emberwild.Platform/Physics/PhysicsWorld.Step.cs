@@ -36,8 +36,9 @@ public sealed partial class PhysicsWorld
             var b = bodies[i];
             var t = b.GameObject.Transform;
             int version = t.Version;
-            var pos = t.Position;
-            bool movedByCode = b.hasPlacement && version != b.writtenVersion;
+            // Turning the body (the view's yaw) is not moving it: only a new position wakes it.
+            var pos = version == b.writtenVersion ? b.position : t.Position;
+            bool movedByCode = b.hasPlacement && Vector3.DistanceSquared(pos, b.position) > 1e-10f;
             if (b.IsKinematic)
             {
                 b.kinematicVelocity = b.hasPlacement ? (pos - b.position) / dt : Vector3.Zero;

@@ -29,9 +29,10 @@ public sealed class SleepTests
     }
 
     [Theory]
-    [InlineData("moved by code")]
-    [InlineData("velocity set")]
-    public void Code_that_moves_a_sleeping_body_wakes_it(string how)
+    [InlineData("moved by code", true)]
+    [InlineData("velocity set", true)]
+    [InlineData("turned by code", false)]
+    public void Code_that_moves_a_sleeping_body_wakes_it_and_turning_it_does_not(string how, bool wakes)
     {
         using var run = new TestRun();
         var scene = run.OpenScene("wake", s => Terrain(s, Ground()));
@@ -40,11 +41,15 @@ public sealed class SleepTests
         run.Runtime.StepSeconds(1f);
         Assert.True(body.IsSleeping);
 
-        if (how == "moved by code") survivor.Transform.Position = new Vector3(2f, 4f, 0f);
-        else body.Velocity = new Vector3(0f, 3f, 0f);
+        switch (how)
+        {
+            case "moved by code": survivor.Transform.Position = new Vector3(2f, 4f, 0f); break;
+            case "velocity set": body.Velocity = new Vector3(0f, 3f, 0f); break;
+            default: survivor.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f); break;
+        }
         run.Runtime.StepSeconds(0.1f);
 
-        Assert.False(body.IsSleeping);
+        Assert.Equal(wakes, !body.IsSleeping);
         run.Runtime.StepSeconds(2f);
         Assert.Equal(1f, survivor.Transform.Position.Y, 2);
     }
