@@ -13,6 +13,7 @@ public static class GameRun
     {
         GameStatics.Reset();
         var runtime = new Runtime(options);
+        Persistence.SaveSchemaEntries.Register(runtime.SceneSave.Schema);
         runtime.Scenes.Register(new SceneDefinition(HomeScene, 0, HomeSceneBuilder.Build));
         runtime.Scenes.Register(new SceneDefinition(MainScene, 1, MainSceneBuilder.Build));
         return runtime;

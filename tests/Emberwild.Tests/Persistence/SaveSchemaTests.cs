@@ -1,0 +1,204 @@
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Game.Persistence;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Storage;
+using Emberwild.Tests.Inventory;
+using Emberwild.Tests.Level;
+using Xunit;
+
+namespace Emberwild.Tests.Persistence;
+
+public class SaveSchemaTests
+{
+    /// <summary>The inventory scene with the game's schema, its survivor, slots and a crafting slot registered.</summary>
+    static (InventoryScene Scene, Slots_Holder_More Crafting, GameManager Game) Open()
+    {
+        Slots_Holder_More? crafting = null;
+        GameManager? game = null;
+        var scene = new InventoryScene(more: s =>
+        {
+            var craft = s.Scene.Create("Crafting Slot");
+            crafting = craft.AddComponent<Slots_Holder_More>();
+            var level = s.Scene.Create("Level");
+            game = level.AddComponent<GameManager>();
+            // Only its saved members matter here, not its start-up.
+            game.Enabled = false;
+            Register(s.Survivor, "Player");
+            Register(craft, "Crafting Slot 0");
+            Register(level, "GameManager");
+            for (int i = 0; i < s.Slots.Count; i++) Register(s.Slots[i].GameObject, $"Slot {i}");
+        });
+        SaveSchemaEntries.Register(scene.Run.Runtime.SceneSave.Schema);
+        return (scene, crafting!, game!);
+    }
+
+    static void Register(GameObject o, string id, bool placement = false)
+    {
+        var reg = o.AddComponent<SaveableObject>();
+        reg.Id = id;
+        reg.SavePlacement = placement;
+    }
+
+    [Fact]
+    public void After_a_load_the_inventory_counters_are_those_of_the_save_while_the_vitals_pool_keeps_its_value()
+    {
+        var (s, _, _) = Open();
+        using var __ = s;
+        var store = s.Run.Runtime.SceneSave;
+        s.PickUp(s.MakeItem(ItemTypes.Stones));
+        s.PickUp(s.MakeItem(ItemTypes.Sticks));
+        Assert.Equal(1, s.Inventory.Stones_Counter);
+        Assert.True(store.Save());
+
+        s.PickUp(s.MakeItem(ItemTypes.Stones));
+        s.PickUp(s.MakeItem(ItemTypes.Leaves));
+        s.Vitals.Current_Amount = 37.5f;
+
+        Assert.True(store.Load());
+        Assert.Equal(1, s.Inventory.Stones_Counter);
+        Assert.Equal(1, s.Inventory.Stick_Counter);
+        Assert.Equal(0, s.Inventory.Leaves_Counter);
+        Assert.Equal(37.5f, s.Vitals.Current_Amount);
+    }
+
+    [Fact]
+    public void A_slot_refers_to_the_same_picked_object_again_and_the_object_stays_picked()
+    {
+        var (s, _, _) = Open();
+        using var __ = s;
+        var store = s.Run.Runtime.SceneSave;
+        var stone = s.MakeItem(ItemTypes.Stones, "Stone A");
+        s.PickUp(stone);
+        Assert.Same(stone, s.Slots[0].Item);
+        store.Save();
+
+        s.Slots[0].Item = null;
+        s.Slots[0].empty = true;
+        s.Step();
+        store.Load();
+        Assert.Same(stone, s.Slots[0].Item);
+        Assert.False(s.Slots[0].empty);
+        Assert.False(stone.ActiveSelf);
+        s.Step();
+        Assert.False(s.Slots[0].empty);
+    }
+
+    [Fact]
+    public void A_crafting_slot_gets_back_its_stone_and_stick_counters_but_keeps_its_water_counter()
+    {
+        var (s, crafting, _) = Open();
+        using var __ = s;
+        var store = s.Run.Runtime.SceneSave;
+        crafting.Stone_Counter = 2;
+        crafting.Stick_Counter = 1;
+        crafting.Water_Counter = 1;
+        crafting.Seven = 7;
+        store.Save();
+
+        crafting.Stone_Counter = 3;
+        crafting.Stick_Counter = 0;
+        crafting.Water_Counter = 3;
+        crafting.Seven = 0;
+        store.Load();
+        Assert.Equal(2, crafting.Stone_Counter);
+        Assert.Equal(1, crafting.Stick_Counter);
+        Assert.Equal(3, crafting.Water_Counter);
+        Assert.Equal(7, crafting.Seven);
+    }
+
+    [Fact]
+    public void Restoring_the_level_controller_sets_the_class_wide_animal_counter()
+    {
+        var (s, _, game) = Open();
+        using var __ = s;
+        var store = s.Run.Runtime.SceneSave;
+        GameManager.Animal_Counter = 4;
+        game.Task_Defined_Counter = 5;
+        game.v = 5;
+        game.timer_value = 61.5f;
+        game.Curr_Amount = 12f;
+        store.Save();
+
+        GameManager.Animal_Counter = 0;
+        game.Task_Defined_Counter = 7;
+        game.v = 8;
+        game.timer_value = 200f;
+        game.Curr_Amount = 80f;
+        store.Load();
+        Assert.Equal(4, GameManager.Animal_Counter);
+        Assert.Equal(5, game.Task_Defined_Counter);
+        Assert.Equal(5, game.v);
+        Assert.Equal(61.5f, game.timer_value);
+        // After OnOff in its declaration: not part of the entry.
+        Assert.Equal(80f, game.Curr_Amount);
+    }
+
+    [Fact]
+    public void An_equipped_item_goes_back_to_where_it_lay_with_its_scale_and_keeps_its_rotation()
+    {
+        var (s, _, _) = Open();
+        using var __ = s;
+        var store = s.Run.Runtime.SceneSave;
+        var axe = s.MakeItem(ItemTypes.Weopon, "Axe");
+        Register(axe, "Item 0", placement: true);
+        axe.Transform.LocalPosition = new Vector3(4, 0, 2);
+        axe.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        store.Save();
+
+        axe.Transform.SetParent(s.EquipHolder.Transform, keepWorld: false);
+        axe.Transform.LocalPosition = new Vector3(0.3f, -0.2f, 0.5f);
+        axe.Transform.LocalScale = Vector3.One * 0.5f;
+        var held = EulerAngles.ToQuaternion(new Vector3(10, 80, 0));
+        axe.Transform.LocalRotation = held;
+
+        store.Load();
+        Assert.Null(axe.Transform.Parent);
+        Assert.Equal(new Vector3(4, 0, 2), axe.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1.5f, 1.5f, 1.5f), axe.Transform.LocalScale);
+        Assert.Equal(held, axe.Transform.LocalRotation);
+    }
+
+    [Fact]
+    public void In_the_play_scene_an_autosave_and_a_load_bring_back_the_level_and_the_animals_shown()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var rt = level.Runtime;
+        var game = level.Game;
+        rt.StepSeconds(2f);
+        game.Task_Defined_Counter = 3;
+        game.v = 3;
+        var firstAnimal = game.Animal[0]!;
+        firstAnimal.SetActive(true);
+        game.Save_Scene();
+        Assert.True(File.Exists(rt.SceneSave.FilePath));
+        float savedTime = game.timer_value;
+
+        rt.StepSeconds(3f);
+        game.Task_Defined_Counter = 9;
+        firstAnimal.SetActive(false);
+        int lines = rt.Log.Lines.Count;
+        game.Load_Scene();
+
+        Assert.Equal(3, game.Task_Defined_Counter);
+        Assert.Equal(savedTime, game.timer_value);
+        Assert.True(firstAnimal.ActiveSelf);
+        Assert.DoesNotContain(rt.Log.Lines.Skip(lines), l => l.StartsWith("scene save"));
+    }
+
+    [Fact]
+    public void In_the_play_scene_a_load_with_nothing_stored_changes_nothing()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var game = level.Game;
+        game.Task_Defined_Counter = 2;
+        float time = game.timer_value;
+        Assert.False(level.Runtime.SceneSave.HasSave);
+        Assert.False(level.Runtime.SceneSave.Load());
+        Assert.Equal(2, game.Task_Defined_Counter);
+        Assert.Equal(time, game.timer_value);
+    }
+}
