@@ -11,5 +11,7 @@ public static class GameStatics
         GameManager.Animal_Counter = 0;
         Frontend.Ads_Script.ResetStatics();
         Frontend.AdUnitsScript.ResetStatics();
+        Frontend.HomeManager.Check_Initialization = false;
+        Frontend.ShareUpdated.instance = null;
     }
 }

@@ -1,37 +1,55 @@
-using System.Numerics;
+using Emberwild.Game.Frontend;
+using Emberwild.Game.Scenes.Home;
 using Emberwild.Platform.Core;
-using Emberwild.Platform.Graphics;
-using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Scenes;
 
-/// <summary>The home scene "Home".</summary>
+/// <summary>
+/// The home scene "Home": a campfire clearing at dusk behind the title and the main menu, the
+/// level selection with the character carousel, the settings, the loading panel and the share
+/// sheet. Only the main menu shows at first; the loading panel stays inactive until Play,
+/// since showing it starts the load of the play scene.
+/// </summary>
 public static class HomeSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        var cam = scene.Create("Main Camera");
-        cam.Transform.LocalPosition = new Vector3(0, 3, -8);
-        cam.Transform.LookAt(new Vector3(0, 1, 0));
-        cam.AddComponent<Camera>();
+        foreach (var p in HomeDiorama.Build(scene)) yield return p;
 
-        var ground = scene.Create("Ground");
-        ground.Transform.LocalScale = new Vector3(40, 1, 40);
-        var g = ground.AddComponent<ShapeRenderer>();
-        g.Shape = Shape.Plane;
-        g.Color = new Rgba(96, 150, 70);
-        yield return 0.5f;
+        var canvasObject = scene.Create("Canvas");
+        canvasObject.AddComponent<Canvas>();
+        var canvas = canvasObject.Transform;
 
-        var canvas = scene.Create("Canvas");
-        canvas.AddComponent<Canvas>();
-        var title = scene.Create("Title", canvas.Transform);
-        var rect = title.AddComponent<UiRect>();
-        rect.AnchorMin = rect.AnchorMax = new Vector2(0.5f, 0.2f);
-        rect.Size = new Vector2(800, 120);
-        var text = title.AddComponent<Text>();
-        text.Value = "Emberwild";
-        text.FontSize = 72;
+        var homeObject = scene.Create("HomeManager");
+        var home = homeObject.AddComponent<HomeManager>();
+        home.Ads_Template = AdsTemplate(scene);
+        home.icon = HomeIcon.Draw(256);
+
+        scene.Create("ShareUpdated").AddComponent<ShareUpdated>();
+        var levels = scene.Create("LevelSelection").AddComponent<LevelSelection>();
+
+        home.MainMenuPanel = HomePanels.MainMenu(scene, canvas, home);
+        home.LevelSelectionPanel = HomePanels.LevelSelect(scene, canvas, home, levels);
+        levels.MainMenuPanel = home.MainMenuPanel;
+        home.SettingPanel = HomePanels.Settings(scene, canvas, home).Panel;
+        home.LoadingPanel = HomePanels.Loading(scene, canvas, home);
+
+        var share = scene.Create("Share Sheet Dialog").AddComponent<ShareSheetDialog>();
+        HomePanels.ShareDialog(scene, canvas, share);
+
+        home.LevelSelectionPanel.SetActive(false);
+        home.SettingPanel.SetActive(false);
+        home.LoadingPanel.SetActive(false);
+        share.Dialog!.SetActive(false);
         yield return 1f;
+    }
+
+    /// <summary>The template of the run's ad object; it waits inactive and only its copy lives.</summary>
+    static GameObject AdsTemplate(Scene scene)
+    {
+        var template = scene.Create("Ads");
+        template.SetActive(false);
+        return template;
     }
 }

@@ -11,7 +11,8 @@ namespace Emberwild.Platform.Core;
 ///  5. scheduled calls that are due, and routines whose waits ended (game time);
 ///  6. LateFrameStep;
 ///  7. drawing (the host, between <see cref="RunFrame"/> and <see cref="EndFrame"/>);
-///  8. end of frame: end-of-frame routines, destruction, then a requested scene switch.
+///  8. end of frame: screen captures asked for, end-of-frame routines, destruction, then a
+///     requested scene switch.
 /// Behaviours added during a frame join the lists at phase 2 of the next one, in creation order.
 /// </summary>
 public sealed class FrameLoop
@@ -97,6 +98,7 @@ public sealed class FrameLoop
     /// <summary>Phase 8.</summary>
     public void EndFrame()
     {
+        rt.ScreenCapture.WritePending();
         rt.Routines.ResumeAtEndOfFrame();
         rt.FlushDestroyed();
         rt.Scenes.EndOfFrame();

@@ -41,11 +41,14 @@ public sealed class Runtime : IDisposable
         Device = new DeviceServices(Folders.Data);
         SceneSave = new SceneSaveStore(this, Folders.Data, options.Clock);
         Ads = new AdNetwork(options.Offline);
+        Settings = new HostSettingsStore(Folders.Config, Log.Write, options.Clock);
+        ShareSheet = new ShareSheet();
         Scenes = new SceneManager(this);
         Physics = new PhysicsWorld(this);
         Navigation = new NavigationWorld(this);
         Ui = new UiSystem(this);
         Input = new InputState();
+        ScreenCapture = new ScreenCapture(() => Input.ScreenSize, Log.Write);
         Loop = new FrameLoop(this);
         current = this;
     }
@@ -66,6 +69,10 @@ public sealed class Runtime : IDisposable
     public DeviceServices Device { get; }
     public SceneSaveStore SceneSave { get; }
     public AdNetwork Ads { get; }
+    /// <summary>The desktop host's own settings file (not the game's preferences).</summary>
+    public HostSettingsStore Settings { get; }
+    public ShareSheet ShareSheet { get; }
+    public ScreenCapture ScreenCapture { get; }
     public SceneManager Scenes { get; }
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }

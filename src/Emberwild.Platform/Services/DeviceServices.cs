@@ -9,6 +9,9 @@ public sealed class DeviceServices
     public string PackageIdentifier { get; init; } = "com.emberwild.survival";
     public string DataFolder { get; }
 
+    /// <summary>Installed Android packages, as the package manager would list them; a desktop has none.</summary>
+    public List<string> InstalledPackages { get; } = new();
+
     /// <summary>Set by the host to open an address in the system's browser; headless it only records.</summary>
     public Func<Uri, bool>? UrlOpener { get; set; }
     readonly List<string> openedUrls = new();

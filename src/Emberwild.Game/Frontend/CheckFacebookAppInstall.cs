@@ -1,0 +1,16 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Frontend;
+
+/// <summary>Asks the device whether an app is installed, by its package name.</summary>
+public sealed class CheckFacebookAppInstall
+{
+    public static bool checkPackageAppIsPresent(string package)
+    {
+        var installed = Runtime.Current.Device.InstalledPackages;
+        int size = installed.Count;
+        for (int n = 0; n < size; n++)
+            if (string.CompareOrdinal(installed[n], package) == 0) return true;
+        return false;
+    }
+}

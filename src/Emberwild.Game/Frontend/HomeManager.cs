@@ -1,0 +1,74 @@
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+
+namespace Emberwild.Game.Frontend;
+
+/// <summary>The main menu: switches the panels, creates the ad object once per run, and continues, shares, likes and rates.</summary>
+public sealed class HomeManager : Behaviour
+{
+    public GameObject? Ads_Template;
+    public static bool Check_Initialization;
+    public GameObject? MainMenuPanel;
+    public GameObject? LevelSelectionPanel;
+    public GameObject? SettingPanel;
+    public GameObject? LoadingPanel;
+    public Texture2D? icon;
+
+    protected override void Start()
+    {
+        if (Check_Initialization) return;
+        Check_Initialization = true;
+        if (!Ads_Template.IsAlive()) return;
+        var ads = Instantiate(Ads_Template!);
+        Runtime.Scenes.KeepAcrossLoads(ads);
+        // The template waits inactive in the scene; its copy is the live ad object.
+        ads.SetActive(true);
+    }
+
+    public void AllPanelOff(GameObject? panel)
+    {
+        Hide(MainMenuPanel);
+        Hide(LevelSelectionPanel);
+        Hide(SettingPanel);
+        Hide(LoadingPanel);
+        if (panel.IsAlive()) panel!.SetActive(true);
+    }
+
+    public void PlayButton() => AllPanelOff(LoadingPanel);
+
+    public void SettingButton() => AllPanelOff(SettingPanel);
+
+    public void Load_Save_Secene() => SavedGameContinue.Begin(Runtime);
+
+    public void shareUs()
+    {
+        if (ShareUpdated.instance.IsAlive()) ShareUpdated.instance!.ShareScreenshotWithText(icon);
+        else Log.Write("share unavailable: no ShareUpdated in the scene");
+    }
+
+    public void Like_Us()
+    {
+        var address = CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana") ? StoreLinks.SocialApp : StoreLinks.SocialWeb;
+        if (!Runtime.Device.OpenUrl(address)) Toast("Could not open the page");
+    }
+
+    public void Rate_Us()
+    {
+        if (!Runtime.Device.OpenUrl(StoreLinks.StorePage(Runtime.Device.PackageIdentifier, secure: true))) Toast("Could not open the store");
+    }
+
+    static void Hide(GameObject? o)
+    {
+        if (o.IsAlive()) o!.SetActive(false);
+    }
+
+    protected override void RemapReferences(CloneMap map)
+    {
+        Ads_Template = map.Map(Ads_Template);
+        MainMenuPanel = map.Map(MainMenuPanel);
+        LevelSelectionPanel = map.Map(LevelSelectionPanel);
+        SettingPanel = map.Map(SettingPanel);
+        LoadingPanel = map.Map(LoadingPanel);
+    }
+}

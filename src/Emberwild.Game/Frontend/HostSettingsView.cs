@@ -1,0 +1,88 @@
+using System.Globalization;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Frontend;
+
+/// <summary>
+/// The settings panel's controls: each button changes one of the host's settings, which are
+/// kept in the host's settings file and applied by the host at once; the value texts follow.
+/// </summary>
+public sealed class HostSettingsView : Behaviour
+{
+    public const float VolumeStep = 0.1f;
+    public const float SensitivityStep = 0.1f;
+
+    public Text? Volume, Sensitivity, InvertLook, Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
+    bool dirty = true;
+    Action<HostSettings>? onChanged;
+
+    protected override void OnEnabled()
+    {
+        onChanged ??= _ => dirty = true;
+        Runtime.Settings.Changed += onChanged;
+        dirty = true;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (onChanged is not null) Runtime.Settings.Changed -= onChanged;
+    }
+
+    protected override void FrameStep()
+    {
+        if (dirty) Refresh();
+    }
+
+    public void VolumeDown() => Runtime.Settings.Change(static s => s.MasterVolume = Step(s.MasterVolume, -VolumeStep));
+    public void VolumeUp() => Runtime.Settings.Change(static s => s.MasterVolume = Step(s.MasterVolume, VolumeStep));
+    public void SensitivityDown() => Runtime.Settings.Change(static s => s.LookSensitivity = Step(s.LookSensitivity, -SensitivityStep));
+    public void SensitivityUp() => Runtime.Settings.Change(static s => s.LookSensitivity = Step(s.LookSensitivity, SensitivityStep));
+    public void ToggleInvertLook() => Runtime.Settings.Change(static s => s.InvertLook = !s.InvertLook);
+    public void ToggleFullscreen() => Runtime.Settings.Change(static s => s.Fullscreen = !s.Fullscreen);
+    public void ToggleVSync() => Runtime.Settings.Change(static s => s.VSync = !s.VSync);
+    public void ToggleShowFrameRate() => Runtime.Settings.Change(static s => s.ShowFrameRate = !s.ShowFrameRate);
+    public void TogglePauseWhenUnfocused() => Runtime.Settings.Change(static s => s.PauseWhenUnfocused = !s.PauseWhenUnfocused);
+    public void ResetToDefaults() => Runtime.Settings.ResetToDefaults();
+
+    /// <summary>The next frame cap in the offered list, round to the first.</summary>
+    public void NextFrameCap() => Runtime.Settings.Change(static s =>
+    {
+        int at = Array.IndexOf(HostSettings.FrameCaps, s.FrameCap);
+        s.FrameCap = HostSettings.FrameCaps[(at + 1) % HostSettings.FrameCaps.Length];
+    });
+
+    // Steps land on round values, so ten taps down from 0.8 reach 0 rather than 0.0000001.
+    static float Step(float value, float by) => MathF.Round((value + by) * 10f) / 10f;
+
+    void Refresh()
+    {
+        dirty = false;
+        var s = Runtime.Settings.Current;
+        Set(Volume, ((int)MathF.Round(s.MasterVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
+        Set(Sensitivity, s.LookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
+        Set(InvertLook, OnOff(s.InvertLook));
+        Set(Fullscreen, OnOff(s.Fullscreen));
+        Set(VSync, OnOff(s.VSync));
+        Set(FrameCap, s.VSync ? "display rate" : s.FrameCap == 0 ? "no cap" : s.FrameCap.ToString(CultureInfo.InvariantCulture) + " fps");
+        Set(ShowFrameRate, OnOff(s.ShowFrameRate));
+        Set(PauseWhenUnfocused, OnOff(s.PauseWhenUnfocused));
+        Set(FileLocation, "Kept in " + Runtime.Settings.FilePath);
+    }
+
+    static string OnOff(bool on) => on ? "On" : "Off";
+
+    static void Set(Text? t, string value)
+    {
+        if (t.IsAlive()) t!.Value = value;
+    }
+
+    protected override void RemapReferences(CloneMap map)
+    {
+        Volume = map.Map(Volume); Sensitivity = map.Map(Sensitivity); InvertLook = map.Map(InvertLook);
+        Fullscreen = map.Map(Fullscreen); VSync = map.Map(VSync); FrameCap = map.Map(FrameCap);
+        ShowFrameRate = map.Map(ShowFrameRate); PauseWhenUnfocused = map.Map(PauseWhenUnfocused); FileLocation = map.Map(FileLocation);
+        onChanged = null;
+    }
+}

@@ -1,0 +1,107 @@
+using System.Globalization;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.Timing;
+
+namespace Emberwild.Game.Frontend;
+
+/// <summary>
+/// Shares an image (or a capture of the screen) with the tag line and the store link, takes
+/// time-stamped screenshots and clears saved images, all directly in the data folder.
+/// </summary>
+public sealed class ShareUpdated : Behaviour
+{
+    public const string TagLine = "Extinction is the rule. Survival is the exception.";
+    const float PollSeconds = 0.05f;
+
+    public static ShareUpdated? instance;
+    public string ScreenshotName = "screenshot.png";
+    string url = "";
+
+    float width => Runtime.ScreenCapture.ScreenWidth;
+    float height => Runtime.ScreenCapture.ScreenHeight;
+
+    protected override void Start() => instance = this;
+
+    public void ShareScreenshotWithText(Texture2D? texture)
+    {
+        url = StoreLinks.StorePage(Runtime.Device.PackageIdentifier, secure: false);
+        var path = Path.Combine(Runtime.Device.DataFolder, ScreenshotName);
+        try
+        {
+            // An older image must not be shared in place of the new one.
+            if (File.Exists(path)) File.Delete(path);
+            if (texture is null) Runtime.ScreenCapture.CaptureToFile(path);
+            else AtomicFile.Write(path, texture.EncodeToPNG());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"share image not written: {e.Message}");
+            Toast("Could not prepare the image to share");
+            return;
+        }
+        StartRoutine(ShareWhenWritten(path, Runtime.Device.ProductName, TagLine + "\n" + url + "\n"));
+    }
+
+    public void Screenshot() => StartRoutine(TakeScreenshot());
+
+    public void Clear_SavedScreenShots()
+    {
+        try
+        {
+            foreach (var file in Directory.GetFiles(Runtime.Device.DataFolder, "*.png", SearchOption.TopDirectoryOnly))
+                File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"saved screenshots not cleared: {e.Message}");
+        }
+    }
+
+    /// <summary>
+    /// "dd-MM-yyyy_HH:mm:ss_" and the image name. Windows forbids ':' in file names, so there the
+    /// same name is written with '-' in its place.
+    /// </summary>
+    public static string TimestampedName(DateTime localTime, string name)
+    {
+        var stamp = localTime.ToString("dd-MM-yyyy_HH:mm:ss", CultureInfo.InvariantCulture) + "_" + name;
+        return OperatingSystem.IsWindows() ? stamp.Replace(':', '-') : stamp;
+    }
+
+    IEnumerator<Wait> TakeScreenshot()
+    {
+        yield return Wait.EndOfFrame;
+        int w = (int)width, h = (int)height;
+        var texture = new Texture2D(w, h);
+        texture.ReadPixels(Runtime.ScreenCapture.Capture(), 0, 0, w, h, 0, 0);
+        texture.Apply();
+        Save_Screenshot(texture);
+    }
+
+    void Save_Screenshot(Texture2D texture)
+    {
+        var now = Runtime.Options.Clock?.Invoke() ?? DateTime.Now;
+        var path = Path.Combine(Runtime.Device.DataFolder, TimestampedName(now, ScreenshotName));
+        try { AtomicFile.Write(path, texture.EncodeToPNG()); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"screenshot not written: {e.Message}");
+            Toast("Could not save the screenshot");
+            return;
+        }
+        StartRoutine(ShareWhenWritten(path, "Subject goes here", "Hello world!"));
+    }
+
+    IEnumerator<Wait> ShareWhenWritten(string path, string subject, string text)
+    {
+        while (!File.Exists(path)) yield return Wait.Seconds(PollSeconds);
+        Runtime.ShareSheet.Open(new ShareSheetRequest(path, subject, text));
+    }
+
+    protected override void Destroyed()
+    {
+        if (instance == this) instance = null;
+    }
+}

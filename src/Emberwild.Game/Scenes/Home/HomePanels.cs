@@ -1,0 +1,253 @@
+using System.Numerics;
+using Emberwild.Game.Frontend;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+using static Emberwild.Game.Scenes.Home.HomeUi;
+
+namespace Emberwild.Game.Scenes.Home;
+
+/// <summary>The home screen's panels, each built under the canvas and wired to the menu's operations.</summary>
+internal static class HomePanels
+{
+    public const int LevelCount = 10;
+    static readonly Vector2 Center = new(0.5f, 0.5f);
+    static readonly Vector2 TopCenter = new(0.5f, 0f);
+
+    public static GameObject MainMenu(Scene scene, Transform canvas, HomeManager home)
+    {
+        var panel = Fill(scene, "MainMenuPanel", canvas);
+        var t = panel.Transform;
+
+        Box(scene, "Title Shade", t, TopCenter, new Vector2(760, 190), new Vector2(0, 105), new Rgba(10, 10, 16, 120));
+        Label(scene, "Title", t, "Emberwild", TopCenter, new Vector2(760, 120), new Vector2(0, 88), 104, EmberLight);
+        Label(scene, "Tag Line", t, ShareUpdated.TagLine, TopCenter, new Vector2(760, 40), new Vector2(0, 162), 24, Parchment);
+
+        var column = Node(scene, "Menu", t, new Vector2(0f, 0.5f), new Vector2(320, 330), new Vector2(90, 60), new Vector2(0f, 0.5f));
+        var c = column.Transform;
+        var left = new Vector2(0.5f, 0f);
+        MakeButton(scene, "Play", c, "Play", left, new Vector2(320, 72), new Vector2(0, 36), Ember, 38, home.PlayButton);
+        MakeButton(scene, "Continue", c, "Continue", left, new Vector2(320, 60), new Vector2(0, 124), Bark, 30, home.Load_Save_Secene);
+        MakeButton(scene, "Levels", c, "Levels", left, new Vector2(320, 60), new Vector2(0, 200), Bark, 30, () => home.AllPanelOff(home.LevelSelectionPanel));
+        MakeButton(scene, "Settings", c, "Settings", left, new Vector2(320, 60), new Vector2(0, 276), Bark, 30, home.SettingButton);
+
+        var social = Node(scene, "Social", t, new Vector2(1f, 1f), new Vector2(480, 60), new Vector2(-40, -40), new Vector2(1f, 1f));
+        var s = social.Transform;
+        var row = new Vector2(0f, 0.5f);
+        MakeButton(scene, "Share", s, "Share", row, new Vector2(148, 54), new Vector2(74, 0), Stone, 26, home.shareUs);
+        MakeButton(scene, "Like", s, "Like", row, new Vector2(148, 54), new Vector2(240, 0), Stone, 26, home.Like_Us);
+        MakeButton(scene, "Rate", s, "Rate", row, new Vector2(148, 54), new Vector2(406, 0), Stone, 26, home.Rate_Us);
+
+        Label(scene, "Hint", t, "F2 saves a screenshot", new Vector2(0f, 1f), new Vector2(400, 30), new Vector2(240, -40), 18, Muted, TextAlign.Left);
+        return panel;
+    }
+
+    public static GameObject LevelSelect(Scene scene, Transform canvas, HomeManager home, LevelSelection levels)
+    {
+        var panel = Box(scene, "LevelSelectionPanel", canvas, Center, new Vector2(1000, 620), Vector2.Zero, Night, catchesPointer: true).GameObject;
+        var t = panel.Transform;
+        Label(scene, "Header", t, "Choose a level", TopCenter, new Vector2(600, 60), new Vector2(0, 50), 44, EmberLight);
+
+        var grid = Node(scene, "Levels", t, TopCenter, new Vector2(720, 264), new Vector2(0, 230));
+        var buttons = new Button?[LevelCount + 1];
+        var locks = new GameObject?[LevelCount + 1];
+        for (int n = 1; n <= LevelCount; n++)
+        {
+            int level = n;
+            int col = (n - 1) % 5, row = (n - 1) / 5;
+            var at = new Vector2(-288 + col * 144, -66 + row * 144);
+            var b = PulsingButton(scene, $"Level {n}", grid.Transform, n.ToString(), Center, new Vector2(120, 120), at, Moss, 52, () =>
+            {
+                levels.level_no(level);
+                home.PlayButton();
+            });
+            buttons[n] = b;
+            locks[n] = LockMark(scene, b.GameObject.Transform);
+        }
+        levels.Level_Buttons = buttons;
+        levels.locked_levels = locks;
+
+        Label(scene, "Character Header", t, "Your survivor", TopCenter, new Vector2(400, 40), new Vector2(0, 392), 26, Parchment);
+        var carousel = Node(scene, "Carousel", t, TopCenter, new Vector2(520, 150), new Vector2(0, 490));
+        var ct = carousel.Transform;
+        levels.LeftButton = MakeButton(scene, "Previous Character", ct, "<", new Vector2(0f, 0.5f), new Vector2(70, 110), new Vector2(35, 0), Bark, 48, levels.leftButton).GameObject;
+        levels.RightButton = MakeButton(scene, "Next Character", ct, ">", new Vector2(1f, 0.5f), new Vector2(70, 110), new Vector2(-35, 0), Bark, 48, levels.rightButton).GameObject;
+        levels.character = new GameObject?[]
+        {
+            Character(scene, ct, "Ash", new Rgba(196, 92, 46), new Rgba(224, 180, 142), new Rgba(70, 56, 42)),
+            Character(scene, ct, "Rowan", new Rgba(70, 122, 64), new Rgba(198, 150, 112), new Rgba(40, 34, 30)),
+            Character(scene, ct, "Sage", new Rgba(64, 98, 150), new Rgba(236, 200, 170), new Rgba(196, 170, 110)),
+        };
+        for (int n = 1; n < levels.character.Length; n++) levels.character[n]!.SetActive(false);
+
+        MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -50), Stone, 28, levels.Back_Button);
+        levels.levelSelectionPanel = panel;
+        return panel;
+    }
+
+    /// <summary>A padlock over a dimmed button: shown on the levels that are not open yet.</summary>
+    static GameObject LockMark(Scene scene, Transform button)
+    {
+        var mark = Fill(scene, "Lock", button);
+        var shade = mark.AddComponent<Image>();
+        shade.Color = new Rgba(8, 8, 12, 170);
+        shade.RaycastTarget = false;
+        var m = mark.Transform;
+        var gold = new Rgba(214, 178, 96);
+        Box(scene, "Shackle Top", m, Center, new Vector2(30, 6), new Vector2(0, -24), gold);
+        Box(scene, "Shackle Left", m, Center, new Vector2(6, 20), new Vector2(-12, -15), gold);
+        Box(scene, "Shackle Right", m, Center, new Vector2(6, 20), new Vector2(12, -15), gold);
+        Box(scene, "Body", m, Center, new Vector2(44, 34), new Vector2(0, 6), gold);
+        Box(scene, "Keyhole", m, Center, new Vector2(6, 12), new Vector2(0, 6), new Rgba(60, 44, 20));
+        mark.SetActive(false);
+        return mark;
+    }
+
+    static GameObject Character(Scene scene, Transform carousel, string name, Rgba jacket, Rgba skin, Rgba hair)
+    {
+        var c = Node(scene, name, carousel, Center, new Vector2(300, 150), Vector2.Zero);
+        var t = c.Transform;
+        Box(scene, "Backdrop", t, Center, new Vector2(300, 140), Vector2.Zero, new Rgba(40, 36, 34, 200));
+        Box(scene, "Body", t, Center, new Vector2(84, 62), new Vector2(-70, 30), jacket);
+        Box(scene, "Head", t, Center, new Vector2(50, 50), new Vector2(-70, -24), skin);
+        Box(scene, "Hair", t, Center, new Vector2(54, 14), new Vector2(-70, -48), hair);
+        Label(scene, "Name", t, name, Center, new Vector2(160, 40), new Vector2(60, -10), 34, Parchment, TextAlign.Left);
+        Label(scene, "Trait", t, TraitOf(name), Center, new Vector2(160, 30), new Vector2(60, 26), 18, Muted, TextAlign.Left);
+        return c;
+    }
+
+    static string TraitOf(string name) => name switch
+    {
+        "Ash" => "keeps the fire going",
+        "Rowan" => "knows the woods",
+        _ => "never gets lost",
+    };
+
+    public static (GameObject Panel, HostSettingsView View) Settings(Scene scene, Transform canvas, HomeManager home)
+    {
+        var panel = Box(scene, "SettingPanel", canvas, Center, new Vector2(1040, 640), Vector2.Zero, Night, catchesPointer: true).GameObject;
+        panel.AddComponent<SettingPanel>();
+        var view = panel.AddComponent<HostSettingsView>();
+        var t = panel.Transform;
+        Label(scene, "Header", t, "Settings", TopCenter, new Vector2(600, 60), new Vector2(0, 46), 44, EmberLight);
+
+        var list = Node(scene, "Options", t, new Vector2(0f, 0f), new Vector2(560, 470), new Vector2(40, 100), Vector2.Zero);
+        var l = list.Transform;
+        int row = 0;
+        view.Volume = Stepper(scene, l, row++, "Master volume", view.VolumeDown, view.VolumeUp);
+        view.Sensitivity = Stepper(scene, l, row++, "Look sensitivity", view.SensitivityDown, view.SensitivityUp);
+        view.InvertLook = Toggle(scene, l, row++, "Invert look", view.ToggleInvertLook);
+        view.Fullscreen = Toggle(scene, l, row++, "Fullscreen", view.ToggleFullscreen);
+        view.VSync = Toggle(scene, l, row++, "Vertical sync", view.ToggleVSync);
+        view.FrameCap = Toggle(scene, l, row++, "Frame cap", view.NextFrameCap);
+        view.ShowFrameRate = Toggle(scene, l, row++, "Show frame rate", view.ToggleShowFrameRate);
+        view.PauseWhenUnfocused = Toggle(scene, l, row++, "Pause when the window is in the background", view.TogglePauseWhenUnfocused);
+
+        var keys = Box(scene, "Controls", t, new Vector2(1f, 0f), new Vector2(380, 470), new Vector2(-230, 335), new Rgba(30, 30, 38, 220));
+        var k = keys.GameObject.Transform;
+        Label(scene, "Controls Header", k, "Controls", TopCenter, new Vector2(340, 40), new Vector2(0, 30), 28, EmberLight);
+        for (int n = 0; n < KeyBindings.Length; n++)
+        {
+            Label(scene, $"Key {n + 1}", k, KeyBindings[n].Keys, TopCenter, new Vector2(150, 30), new Vector2(-90, 74 + n * 34), 19, Parchment, TextAlign.Left);
+            Label(scene, $"Action {n + 1}", k, KeyBindings[n].Action, TopCenter, new Vector2(190, 30), new Vector2(80, 74 + n * 34), 19, Muted, TextAlign.Left);
+        }
+
+        view.FileLocation = Label(scene, "File", t, "", new Vector2(0.5f, 1f), new Vector2(960, 24), new Vector2(0, -96), 16, Muted);
+        MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -44), Stone, 28, () => home.AllPanelOff(home.MainMenuPanel));
+        MakeButton(scene, "Defaults", t, "Defaults", new Vector2(1f, 1f), new Vector2(180, 56), new Vector2(-130, -44), Bark, 26, view.ResetToDefaults);
+        return (panel, view);
+    }
+
+    /// <summary>The keys a desktop player uses; the touch controls stay on screen for fingers.</summary>
+    static readonly (string Keys, string Action)[] KeyBindings =
+    {
+        ("W A S D / arrows", "walk"),
+        ("Mouse / right stick", "look around"),
+        ("Space", "jump"),
+        ("E", "pick up"),
+        ("Left click", "hit"),
+        ("1 - 5", "quick bar"),
+        ("Escape", "pause"),
+        ("F2", "screenshot"),
+    };
+
+    static Text Stepper(Scene scene, Transform list, int row, string label, Action down, Action up)
+    {
+        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, 50), new Vector2(0, row * 58), Vector2.Zero);
+        var t = line.Transform;
+        Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(300, 40), new Vector2(150, 0), 24, Parchment, TextAlign.Left);
+        MakeButton(scene, label + " Down", t, "-", new Vector2(1f, 0.5f), new Vector2(50, 44), new Vector2(-205, 0), Bark, 30, down);
+        var value = Label(scene, "Value", t, "", new Vector2(1f, 0.5f), new Vector2(100, 40), new Vector2(-125, 0), 24, EmberLight);
+        MakeButton(scene, label + " Up", t, "+", new Vector2(1f, 0.5f), new Vector2(50, 44), new Vector2(-45, 0), Bark, 30, up);
+        return value;
+    }
+
+    static Text Toggle(Scene scene, Transform list, int row, string label, Action toggle)
+    {
+        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, 50), new Vector2(0, row * 58), Vector2.Zero);
+        var t = line.Transform;
+        Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(360, 40), new Vector2(180, 0), 22, Parchment, TextAlign.Left);
+        var b = MakeButton(scene, label + " Switch", t, "", new Vector2(1f, 0.5f), new Vector2(160, 44), new Vector2(-80, 0), Bark, 24, toggle, EmberLight);
+        return b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
+    }
+
+    public static GameObject Loading(Scene scene, Transform canvas, HomeManager home)
+    {
+        var panel = Box(scene, "LoadingPanel", canvas, Center, Vector2.Zero, Vector2.Zero, new Rgba(12, 10, 10, 240), catchesPointer: true).GameObject;
+        var rect = panel.GetComponent<UiRect>()!;
+        rect.AnchorMin = Vector2.Zero;
+        rect.AnchorMax = Vector2.One;
+        var t = panel.Transform;
+        Label(scene, "Title", t, "Emberwild", Center, new Vector2(700, 100), new Vector2(0, -170), 80, EmberLight);
+        Label(scene, "Loading", t, "Heading into the wilds...", Center, new Vector2(700, 40), new Vector2(0, -70), 28, Parchment);
+
+        var barObject = Node(scene, "Progress Bar", t, Center, new Vector2(720, 26), new Vector2(0, 10));
+        var bar = barObject.AddComponent<Slider>();
+        bar.Background = new Rgba(50, 44, 40, 230);
+        bar.Fill = Ember;
+        bar.RaycastTarget = false;
+        var percent = Label(scene, "Percent", t, "0%", Center, new Vector2(200, 40), new Vector2(0, 56), 30, EmberLight);
+        Label(scene, "Tip", t, "Tip: stand against a stone and tap the hand to pick it up.", Center, new Vector2(900, 30), new Vector2(0, 190), 20, Muted);
+
+        var fires = new GameObject?[3];
+        for (int n = 0; n < fires.Length; n++)
+        {
+            var fire = Node(scene, $"FireLoop {n + 1}", t, Center, new Vector2(40, 60), new Vector2(-60 + n * 60, 112));
+            var flame = Box(scene, "Flame", fire.Transform, new Vector2(0.5f, 1f), new Vector2(28, 44), Vector2.Zero, Ember);
+            flame.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+            var flicker = fire.AddComponent<EmberFlicker>();
+            flicker.Flame = flame;
+            flicker.Phase = n * 2.1f;
+            fire.SetActive(false);
+            fires[n] = fire;
+        }
+
+        var loading = panel.AddComponent<LoadingPanel>();
+        loading.slider = bar;
+        loading.Progress_Text = percent;
+        loading.FireLoop = fires;
+        loading.Loading_panel = panel;
+        loading.MainMenuPanel = home.MainMenuPanel;
+        loading.SettingPanel = home.SettingPanel;
+        return panel;
+    }
+
+    public static void ShareDialog(Scene scene, Transform canvas, ShareSheetDialog dialog)
+    {
+        var box = Box(scene, "Share Sheet", canvas, Center, new Vector2(780, 460), Vector2.Zero, new Rgba(24, 24, 30, 245), catchesPointer: true).GameObject;
+        var t = box.Transform;
+        Label(scene, "Header", t, "Share", TopCenter, new Vector2(600, 50), new Vector2(0, 40), 38, EmberLight);
+        Label(scene, "Subject Label", t, "Subject", TopCenter, new Vector2(680, 26), new Vector2(0, 88), 18, Muted, TextAlign.Left);
+        dialog.Subject = Label(scene, "Subject", t, "", TopCenter, new Vector2(680, 34), new Vector2(0, 116), 26, Parchment, TextAlign.Left);
+        Label(scene, "Text Label", t, "Text", TopCenter, new Vector2(680, 26), new Vector2(0, 156), 18, Muted, TextAlign.Left);
+        dialog.Body = Label(scene, "Text", t, "", TopCenter, new Vector2(680, 70), new Vector2(0, 200), 22, Parchment, TextAlign.Left);
+        Label(scene, "File Label", t, "File", TopCenter, new Vector2(680, 26), new Vector2(0, 256), 18, Muted, TextAlign.Left);
+        dialog.File = Label(scene, "File", t, "", TopCenter, new Vector2(680, 30), new Vector2(0, 284), 18, Parchment, TextAlign.Left);
+
+        var row = new Vector2(0.5f, 1f);
+        MakeButton(scene, "Copy text", t, "Copy text", row, new Vector2(200, 56), new Vector2(-220, -56), Ember, 26, dialog.CopyText);
+        MakeButton(scene, "Open folder", t, "Open folder", row, new Vector2(200, 56), new Vector2(0, -56), Bark, 26, dialog.OpenFolder);
+        MakeButton(scene, "Close", t, "Close", row, new Vector2(200, 56), new Vector2(220, -56), Stone, 26, dialog.Close);
+        dialog.Dialog = box;
+    }
+}

@@ -1,0 +1,32 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Scenes.Home;
+
+/// <summary>Circles the camera slowly around a point, on real time so it keeps moving whatever the time scale.</summary>
+public sealed class OrbitCamera : Behaviour
+{
+    public Vector3 Target;
+    public float Radius = 9f;
+    public float Height = 3f;
+    /// <summary>Degrees per second.</summary>
+    public float Speed = 4f;
+    public float Angle;
+
+    protected override void Start() => Place();
+
+    protected override void FrameStep()
+    {
+        Angle = (Angle + Speed * Time.UnscaledDeltaTime) % 360f;
+        Place();
+    }
+
+    void Place()
+    {
+        float a = Angle * MathF.PI / 180f;
+        // A gentle rise and fall keeps the view from feeling mechanical.
+        float bob = 0.35f * MathF.Sin(a * 2f);
+        Transform.Position = Target + new Vector3(MathF.Sin(a) * Radius, Height + bob, MathF.Cos(a) * Radius);
+        Transform.LookAt(Target);
+    }
+}

@@ -1,0 +1,8 @@
+using System.Text.Json.Serialization;
+
+namespace Emberwild.Platform.Storage;
+
+[JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
+    AllowDuplicateProperties = false, MaxDepth = 8, NumberHandling = JsonNumberHandling.Strict)]
+[JsonSerializable(typeof(HostSettings))]
+internal partial class HostSettingsJson : JsonSerializerContext { }

@@ -1,0 +1,100 @@
+using Emberwild.Platform.Storage;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Storage;
+
+public class HostSettingsStoreTests
+{
+    [Fact]
+    public void Changes_are_announced_written_at_once_and_kept_for_the_next_run()
+    {
+        using var folder = new TempFolder();
+        var store = new HostSettingsStore(folder.Path, _ => { });
+        var announced = new List<HostSettings>();
+        store.Changed += announced.Add;
+
+        store.Change(s => { s.MasterVolume = 0.3f; s.InvertLook = true; s.PauseWhenUnfocused = false; });
+        store.Change(s => s.MasterVolume = 0.3f); // no change, no announcement
+
+        Assert.Single(announced);
+        var next = new HostSettingsStore(folder.Path, _ => { }).Current;
+        Assert.Equal(0.3f, next.MasterVolume);
+        Assert.True(next.InvertLook);
+        Assert.False(next.PauseWhenUnfocused);
+    }
+
+    [Fact]
+    public void The_defaults_pause_in_the_background_with_vsync_and_no_frame_counter()
+    {
+        using var folder = new TempFolder();
+        var s = new HostSettingsStore(folder.Path, _ => { }).Current;
+        Assert.True(s.PauseWhenUnfocused);
+        Assert.True(s.VSync);
+        Assert.False(s.ShowFrameRate);
+        Assert.False(s.Fullscreen);
+        Assert.False(File.Exists(folder.File(HostSettingsStore.FileName)));
+    }
+
+    [Theory]
+    [InlineData("not json at all")]
+    [InlineData("{\"version\": 1, \"masterVolume\": ")]
+    [InlineData("{\"version\": 9, \"masterVolume\": 0.1}")]
+    [InlineData("{\"version\": 1, \"masterVolume\": \"loud\"}")]
+    [InlineData("{\"version\": 1, \"version\": 1}")]
+    [InlineData("null")]
+    public void A_settings_file_that_cannot_be_read_is_moved_aside_logged_and_the_defaults_used(string content)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(HostSettingsStore.FileName);
+        File.WriteAllText(path, content);
+        var log = new List<string>();
+
+        var store = new HostSettingsStore(folder.Path, log.Add, () => new DateTime(2026, 1, 2, 3, 4, 5));
+
+        Assert.Equal(new HostSettings().MasterVolume, store.Current.MasterVolume);
+        Assert.Single(log);
+        Assert.StartsWith("settings file unreadable", log[0]);
+        Assert.False(File.Exists(path));
+        Assert.Equal(content, File.ReadAllText(path + ".corrupt-20260102-030405"));
+
+        store.Change(s => s.ShowFrameRate = true);
+        Assert.True(new HostSettingsStore(folder.Path, _ => { }).Current.ShowFrameRate);
+    }
+
+    [Fact]
+    public void A_huge_settings_file_is_refused_without_reading_it()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllBytes(folder.File(HostSettingsStore.FileName), new byte[HostSettingsStore.MaxFileBytes + 1]);
+        var log = new List<string>();
+        var store = new HostSettingsStore(folder.Path, log.Add);
+        Assert.Contains("too large", log[0]);
+        Assert.Equal(new HostSettings().LookSensitivity, store.Current.LookSensitivity);
+    }
+
+    [Theory]
+    [InlineData("{\"version\": 1, \"masterVolume\": 7, \"lookSensitivity\": 0, \"frameCap\": 75}", 1f, HostSettings.MinLookSensitivity, 60)]
+    [InlineData("{\"version\": 1, \"masterVolume\": -1, \"lookSensitivity\": 99, \"frameCap\": 144}", 0f, HostSettings.MaxLookSensitivity, 144)]
+    public void Values_out_of_range_are_brought_into_range(string content, float volume, float sensitivity, int cap)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(HostSettingsStore.FileName), content);
+        var s = new HostSettingsStore(folder.Path, _ => { }).Current;
+        Assert.Equal(volume, s.MasterVolume);
+        Assert.Equal(sensitivity, s.LookSensitivity);
+        Assert.Equal(cap, s.FrameCap);
+    }
+
+    [Fact]
+    public void The_game_reads_the_settings_from_the_config_folder_and_an_unreadable_file_does_not_stop_it()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(HostSettingsStore.FileName), "{{{");
+        using var rt = Emberwild.Game.Scenes.GameRun.Start(new Emberwild.Platform.Core.RuntimeOptions { Folders = DataFolders.InOne(folder.Path) });
+        rt.Step();
+        Assert.Equal("Home", rt.Scenes.Active!.Name);
+        Assert.Contains(rt.Log.Lines, l => l.StartsWith("settings file unreadable"));
+        Assert.Equal(folder.File(HostSettingsStore.FileName), rt.Settings.FilePath);
+    }
+}
