@@ -16,7 +16,7 @@ public sealed class HostSettingsView : Behaviour
 
     public Text? Volume, Sensitivity, InvertLook, Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
     bool dirty = true;
-    Action<HostSettings>? onChanged;
+    Action<DesktopSettings>? onChanged;
 
     protected override void OnEnabled()
     {
@@ -49,8 +49,8 @@ public sealed class HostSettingsView : Behaviour
     /// <summary>The next frame cap in the offered list, round to the first.</summary>
     public void NextFrameCap() => Runtime.Settings.Change(static s =>
     {
-        int at = Array.IndexOf(HostSettings.FrameCaps, s.FrameCap);
-        s.FrameCap = HostSettings.FrameCaps[(at + 1) % HostSettings.FrameCaps.Length];
+        int at = Array.IndexOf(DesktopSettings.FrameCaps, s.FrameCap);
+        s.FrameCap = DesktopSettings.FrameCaps[(at + 1) % DesktopSettings.FrameCaps.Length];
     });
 
     // Steps land on round values, so ten taps down from 0.8 reach 0 rather than 0.0000001.

@@ -4,5 +4,5 @@ namespace Emberwild.Platform.Storage;
 
 [JsonSourceGenerationOptions(WriteIndented = true, PropertyNamingPolicy = JsonKnownNamingPolicy.CamelCase,
     AllowDuplicateProperties = false, MaxDepth = 8, NumberHandling = JsonNumberHandling.Strict)]
-[JsonSerializable(typeof(HostSettings))]
+[JsonSerializable(typeof(DesktopSettings))]
 internal partial class HostSettingsJson : JsonSerializerContext { }

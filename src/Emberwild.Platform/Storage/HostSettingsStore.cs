@@ -14,7 +14,7 @@ public sealed class HostSettingsStore
 
     readonly Action<string> log;
     readonly Func<DateTime> clock;
-    HostSettings current = new();
+    DesktopSettings current = new();
 
     public HostSettingsStore(string configFolder, Action<string> log, Func<DateTime>? clock = null)
     {
@@ -27,13 +27,13 @@ public sealed class HostSettingsStore
     public string FilePath { get; }
 
     /// <summary>A copy of the settings in force; change them through <see cref="Change"/>.</summary>
-    public HostSettings Current => current.Copy();
+    public DesktopSettings Current => current.Copy();
 
     /// <summary>Called with the new settings after each change.</summary>
-    public event Action<HostSettings>? Changed;
+    public event Action<DesktopSettings>? Changed;
 
     /// <summary>Applies <paramref name="edit"/> to a copy, brings it into range, keeps and announces it.</summary>
-    public void Change(Action<HostSettings> edit)
+    public void Change(Action<DesktopSettings> edit)
     {
         var next = current.Copy();
         edit(next);
@@ -46,7 +46,7 @@ public sealed class HostSettingsStore
 
     public void ResetToDefaults() => Change(static s =>
     {
-        var d = new HostSettings();
+        var d = new DesktopSettings();
         s.MasterVolume = d.MasterVolume; s.LookSensitivity = d.LookSensitivity; s.InvertLook = d.InvertLook;
         s.Fullscreen = d.Fullscreen; s.VSync = d.VSync; s.FrameCap = d.FrameCap;
         s.ShowFrameRate = d.ShowFrameRate; s.PauseWhenUnfocused = d.PauseWhenUnfocused;
@@ -54,7 +54,7 @@ public sealed class HostSettingsStore
 
     void Save()
     {
-        try { AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(current, HostSettingsJson.Default.HostSettings)); }
+        try { AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(current, HostSettingsJson.Default.DesktopSettings)); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"settings not saved: {e.Message}");
@@ -77,8 +77,8 @@ public sealed class HostSettingsStore
         if (bytes is null) return;
         try
         {
-            var file = JsonSerializer.Deserialize(bytes, HostSettingsJson.Default.HostSettings);
-            if (file is null || file.Version != HostSettings.CurrentVersion) { Reject("unknown format"); return; }
+            var file = JsonSerializer.Deserialize(bytes, HostSettingsJson.Default.DesktopSettings);
+            if (file is null || file.Version != DesktopSettings.CurrentVersion) { Reject("unknown format"); return; }
             file.Sanitize();
             current = file;
         }
@@ -89,6 +89,6 @@ public sealed class HostSettingsStore
     {
         var aside = AtomicFile.MoveAside(FilePath, clock());
         log($"settings file unreadable ({why}); moved to {Path.GetFileName(aside) ?? "nowhere"}, defaults used");
-        current = new HostSettings();
+        current = new DesktopSettings();
     }
 }

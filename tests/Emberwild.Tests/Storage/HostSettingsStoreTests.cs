@@ -11,7 +11,7 @@ public class HostSettingsStoreTests
     {
         using var folder = new TempFolder();
         var store = new HostSettingsStore(folder.Path, _ => { });
-        var announced = new List<HostSettings>();
+        var announced = new List<DesktopSettings>();
         store.Changed += announced.Add;
 
         store.Change(s => { s.MasterVolume = 0.3f; s.InvertLook = true; s.PauseWhenUnfocused = false; });
@@ -52,7 +52,7 @@ public class HostSettingsStoreTests
 
         var store = new HostSettingsStore(folder.Path, log.Add, () => new DateTime(2026, 1, 2, 3, 4, 5));
 
-        Assert.Equal(new HostSettings().MasterVolume, store.Current.MasterVolume);
+        Assert.Equal(new DesktopSettings().MasterVolume, store.Current.MasterVolume);
         Assert.Single(log);
         Assert.StartsWith("settings file unreadable", log[0]);
         Assert.False(File.Exists(path));
@@ -70,12 +70,12 @@ public class HostSettingsStoreTests
         var log = new List<string>();
         var store = new HostSettingsStore(folder.Path, log.Add);
         Assert.Contains("too large", log[0]);
-        Assert.Equal(new HostSettings().LookSensitivity, store.Current.LookSensitivity);
+        Assert.Equal(new DesktopSettings().LookSensitivity, store.Current.LookSensitivity);
     }
 
     [Theory]
-    [InlineData("{\"version\": 1, \"masterVolume\": 7, \"lookSensitivity\": 0, \"frameCap\": 75}", 1f, HostSettings.MinLookSensitivity, 60)]
-    [InlineData("{\"version\": 1, \"masterVolume\": -1, \"lookSensitivity\": 99, \"frameCap\": 144}", 0f, HostSettings.MaxLookSensitivity, 144)]
+    [InlineData("{\"version\": 1, \"masterVolume\": 7, \"lookSensitivity\": 0, \"frameCap\": 75}", 1f, DesktopSettings.MinLookSensitivity, 60)]
+    [InlineData("{\"version\": 1, \"masterVolume\": -1, \"lookSensitivity\": 99, \"frameCap\": 144}", 0f, DesktopSettings.MaxLookSensitivity, 144)]
     public void Values_out_of_range_are_brought_into_range(string content, float volume, float sensitivity, int cap)
     {
         using var folder = new TempFolder();

@@ -4,7 +4,7 @@ namespace Emberwild.Platform.Storage;
 /// The desktop host's own settings (sound, look, window, frame pacing), kept apart from the
 /// game's preferences. Values out of range are brought back into range by <see cref="Sanitize"/>.
 /// </summary>
-public sealed class HostSettings
+public sealed class DesktopSettings
 {
     public const int CurrentVersion = 1;
     public const float MinLookSensitivity = 0.1f, MaxLookSensitivity = 5f;
@@ -25,7 +25,7 @@ public sealed class HostSettings
     /// <summary>The game stands still while the window is not in front.</summary>
     public bool PauseWhenUnfocused { get; set; } = true;
 
-    public HostSettings Copy() => (HostSettings)MemberwiseClone();
+    public DesktopSettings Copy() => (DesktopSettings)MemberwiseClone();
 
     public void Sanitize()
     {
@@ -35,7 +35,7 @@ public sealed class HostSettings
         Version = CurrentVersion;
     }
 
-    public bool SameAs(HostSettings o) =>
+    public bool SameAs(DesktopSettings o) =>
         MasterVolume == o.MasterVolume && LookSensitivity == o.LookSensitivity && InvertLook == o.InvertLook &&
         Fullscreen == o.Fullscreen && VSync == o.VSync && FrameCap == o.FrameCap &&
         ShowFrameRate == o.ShowFrameRate && PauseWhenUnfocused == o.PauseWhenUnfocused;
