@@ -54,6 +54,13 @@ public static class PlayScreen
 
         game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(220, 48), new Vector2(0, 16));
 
+        // The slider blows drive while no animal is touching (each animal has its own overhead one).
+        var target = Rect(scene, root, "Target Health", new Vector2(0.5f, 0f), new Vector2(240, 14), new Vector2(0, 70));
+        var targetSlider = target.AddComponent<Slider>();
+        targetSlider.RaycastTarget = false;
+        target.SetActive(false);
+        if (ctx.Vitals is not null) ctx.Vitals.slider = targetSlider;
+
         var pause = Button(scene, root, "Pause", new Vector2(1, 0), new Vector2(130, 56), new Vector2(-20, 20), null);
         var pauser = pause.GameObject.AddComponent<Pause_Button>();
         pause.AddTapHandler(pauser.Pauuse_Btn);
