@@ -11,4 +11,6 @@ public enum MotionChannel
     Scale,
     /// <summary>The alpha (0..1, in x) of the part's image colour, set as it is; the colour itself stays.</summary>
     ImageAlpha,
+    /// <summary>A factor (x, y) on the part's widget rect size, which the layout grows about its pivot.</summary>
+    WidgetSize,
 }

@@ -16,6 +16,7 @@ internal sealed class MotionRig
     {
         public Transform? Transform;
         public Image? Image;
+        public UiRect? Rect;
         public MotionChannel Channel;
         public Vector3 Rest;
         public Quaternion RestRotation;
@@ -56,7 +57,9 @@ internal sealed class MotionRig
             tr = tr.GetChild(path[i]);
         }
         Image? image = null;
+        UiRect? rect = null;
         if (track.Channel == MotionChannel.ImageAlpha && (image = tr.GameObject.GetComponent<Image>()) is null) return -1;
+        if (track.Channel == MotionChannel.WidgetSize && (rect = tr.GameObject.GetComponent<UiRect>()) is null) return -1;
         for (int i = 0; i < count; i++)
             if (parts[i].Transform == tr && parts[i].Channel == track.Channel) return i;
         if (count == parts.Length) Array.Resize(ref parts, count * 2);
@@ -64,11 +67,10 @@ internal sealed class MotionRig
         {
             Transform = tr,
             Image = image,
+            Rect = rect,
             Channel = track.Channel,
-            Rest = track.Channel == MotionChannel.Scale ? tr.LocalScale : tr.LocalPosition,
-            RestRotation = tr.LocalRotation,
-            RestAlpha = image is null ? 1f : image.Color.A / 255f,
         };
+        Capture(ref parts[count]);
         return count++;
     }
 
@@ -78,14 +80,20 @@ internal sealed class MotionRig
     /// </summary>
     public void Recapture()
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < count; i++) Capture(ref parts[i]);
+    }
+
+    static void Capture(ref Part p)
+    {
+        var tr = p.Transform!;
+        p.Rest = p.Channel switch
         {
-            ref var p = ref parts[i];
-            var tr = p.Transform!;
-            p.Rest = p.Channel == MotionChannel.Scale ? tr.LocalScale : tr.LocalPosition;
-            p.RestRotation = tr.LocalRotation;
-            if (p.Image is not null) p.RestAlpha = p.Image.Color.A / 255f;
-        }
+            MotionChannel.Scale => tr.LocalScale,
+            MotionChannel.WidgetSize => new Vector3(p.Rect!.Size, 0f),
+            _ => tr.LocalPosition,
+        };
+        p.RestRotation = tr.LocalRotation;
+        p.RestAlpha = p.Image is null ? 1f : p.Image.Color.A / 255f;
     }
 
     /// <summary>Starts a frame's pose: every part at rest.</summary>
@@ -96,7 +104,7 @@ internal sealed class MotionRig
             ref var p = ref parts[i];
             p.Value = p.Channel switch
             {
-                MotionChannel.Scale => Vector3.One,
+                MotionChannel.Scale or MotionChannel.WidgetSize => Vector3.One,
                 MotionChannel.ImageAlpha => new Vector3(p.RestAlpha, 0f, 0f),
                 _ => Vector3.Zero,
             };
@@ -115,7 +123,7 @@ internal sealed class MotionRig
             ref var p = ref parts[i];
             switch (p.Channel)
             {
-                case MotionChannel.Scale: p.Value *= v; break;
+                case MotionChannel.Scale or MotionChannel.WidgetSize: p.Value *= v; break;
                 case MotionChannel.ImageAlpha: p.Value = v; break;
                 default: p.Value += v; break;
             }
@@ -134,6 +142,7 @@ internal sealed class MotionRig
                 case MotionChannel.Position: tr.LocalPosition = p.Rest + p.Value; break;
                 case MotionChannel.Rotation: tr.LocalRotation = p.RestRotation * EulerAngles.ToQuaternion(p.Value); break;
                 case MotionChannel.Scale: tr.LocalScale = p.Rest * p.Value; break;
+                case MotionChannel.WidgetSize: p.Rect!.Size = new Vector2(p.Rest.X * p.Value.X, p.Rest.Y * p.Value.Y); break;
                 case MotionChannel.ImageAlpha:
                     p.Image!.Color = p.Image.Color.WithAlpha((byte)MathF.Round(Math.Clamp(p.Value.X, 0f, 1f) * 255f));
                     break;

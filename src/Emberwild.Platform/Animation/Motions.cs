@@ -114,10 +114,13 @@ public static class Motions
                 new Keyframe(duration, 0f)))
         { RealTime = realTime };
 
-    /// <summary>A looping pulse: the part grows by <paramref name="amount"/> and shrinks back. On real time by default, for menus.</summary>
+    /// <summary>
+    /// A looping pulse of a widget (a level button): its rect grows by <paramref name="amount"/>
+    /// about its pivot and shrinks back. On real time by default, for menus.
+    /// </summary>
     public static Motion Pulse(int[]? part = null, string name = "Pulse", float amount = 0.08f, float period = 1f, bool realTime = true) =>
         new(name, true, period,
-            new MotionTrack(part ?? Self, MotionChannel.Scale,
+            new MotionTrack(part ?? Self, MotionChannel.WidgetSize,
                 new Keyframe(0f, Vector3.One),
                 new Keyframe(period * 0.5f, new Vector3(1f + amount)),
                 new Keyframe(period, Vector3.One)))

@@ -158,13 +158,15 @@ public sealed class AnimatorTests
         Assert.Equal(new Rgba(200, 0, 0, 0), image.Color);
     }
 
-    static (TestRun run, GameObject button, Animator animator) PulsingButton()
+    static (TestRun run, UiRect button, Animator animator) PulsingButton()
     {
         var run = new TestRun();
         var scene = run.OpenScene("Anim", _ => { });
-        var button = scene.Create("Level 3");
-        button.AddComponent<Button>();
-        var animator = button.AddComponent<Animator>();
+        var o = scene.Create("Level 3");
+        var button = o.AddComponent<UiRect>();
+        button.Size = new Vector2(200f, 80f);
+        o.AddComponent<Button>();
+        var animator = o.AddComponent<Animator>();
         animator.State = Motions.Pulse();
         run.Runtime.Step();
         return (run, button, animator);
@@ -176,27 +178,28 @@ public sealed class AnimatorTests
         var (run, button, animator) = PulsingButton();
         using var _ = run;
 
-        float biggest = 1f, smallest = 2f;
+        float biggest = 0f, smallest = 1000f;
         for (int i = 0; i < 120; i++)
         {
             run.Runtime.Step();
-            biggest = MathF.Max(biggest, button.Transform.LocalScale.X);
-            smallest = MathF.Min(smallest, button.Transform.LocalScale.X);
+            biggest = MathF.Max(biggest, button.Size.X);
+            smallest = MathF.Min(smallest, button.Size.X);
         }
-        Assert.InRange(biggest, 1.07f, 1.081f);
-        Assert.InRange(smallest, 0.999f, 1.01f);
+        Assert.InRange(biggest, 214f, 216.1f);
+        Assert.InRange(smallest, 199.9f, 202f);
+        Assert.Equal(button.Size.X / 200f, button.Size.Y / 80f, 3);
 
         run.Runtime.StepSeconds(0.4f);
         animator.Enabled = false;
-        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.Equal(new Vector2(200f, 80f), button.Size);
         run.Runtime.Step(30);
-        Assert.Equal(Vector3.One, button.Transform.LocalScale);
+        Assert.Equal(new Vector2(200f, 80f), button.Size);
 
         // Disabled then enabled within a step, as the level list does for the current level: it pulses.
         animator.Enabled = false;
         animator.Enabled = true;
         run.Runtime.StepSeconds(0.5f);
-        Assert.True(button.Transform.LocalScale.X > 1.05f);
+        Assert.True(button.Size.X > 210f);
     }
 
     [Fact]
@@ -210,7 +213,7 @@ public sealed class AnimatorTests
         for (int i = 0; i < 30; i++)
         {
             run.Runtime.Step();
-            seen.Add(button.Transform.LocalScale.X);
+            seen.Add(button.Size.X);
         }
         Assert.True(seen.Count > 10);
     }
