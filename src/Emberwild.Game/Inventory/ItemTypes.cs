@@ -14,6 +14,20 @@ public static class ItemTypes
     public const string Leaves = "Leaves";
     public const string Stones = "Stones";
 
+    /// <summary>The name a player reads for the kind.</summary>
+    public static string Noun(string type) => type switch
+    {
+        Stones => "Stone",
+        Sticks => "Stick",
+        Leaves => "Leaves",
+        Busket => "Basket",
+        Water => "Water",
+        Food => "Food",
+        Hub => "Tool",
+        Weopon => "Weapon",
+        _ => type,
+    };
+
     /// <summary>Whether <paramref name="o"/> is a live item of exactly this kind.</summary>
     public static bool Is(GameObject? o, string type) =>
         o.IsAlive() && o!.GetComponent<Item>() is { } item && string.Equals(item.Type, type, StringComparison.Ordinal);

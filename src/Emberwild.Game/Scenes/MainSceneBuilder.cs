@@ -26,6 +26,8 @@ public static class MainSceneBuilder
         // Content of later builders (inventory and tasks, animals, water) goes here, one line each.
         Lake.Build(ctx);
         Animals.Build(ctx);
+        TaskContent.Build(ctx);
+        InventoryScreen.Build(ctx);
         // Keep last: it registers what the builders above made.
         SaveRegistration.Build(ctx);
         yield return 1f;

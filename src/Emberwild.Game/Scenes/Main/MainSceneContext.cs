@@ -61,6 +61,14 @@ public sealed class MainSceneContext
     /// <summary>The inventory's frame; its pages are GameManager.Items_Collected_Panel and More_items_Panel.</summary>
     public GameObject? InventoryFrame;
 
+    // Inventory and combat
+    /// <summary>The attack button's object (with Hit_Button); the quick bar equips through it.</summary>
+    public GameObject? AttackButton;
+    /// <summary>The equip holder: an equipped weapon is placed under it.</summary>
+    public GameObject? EquipHolder;
+    /// <summary>The four quick-bar slot objects, in order.</summary>
+    public GameObject[] QuickBarSlots = [];
+
     // Content groups later builders fill
     /// <summary>Parent of the task groups (index k of GameManager.Tasks_defined is task k's group).</summary>
     public GameObject? TaskGroupsRoot;

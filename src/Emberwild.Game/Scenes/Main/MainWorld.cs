@@ -22,7 +22,7 @@ public static class MainWorld
     public const float WaterLevel = 0.4f;
     public static readonly Vector2 LakeCentre = new(48f, 40f);
     public const float LakeRadius = 26f;
-    public static readonly Vector2 Spawn = new(0f, -20f);
+    public static readonly Vector2 Spawn = new(0f, -75f);
 
     public static void Build(MainSceneContext ctx)
     {

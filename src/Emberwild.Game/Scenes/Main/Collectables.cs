@@ -1,0 +1,178 @@
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.Services;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>
+/// The things a survivor can pick up, each made of a few primitives so that it reads at a
+/// glance (grey pebbles, a brown stick, a fan of green leaves, a woven basket, a blue gourd,
+/// a red apple, a torch, an axe), with a trigger box to stand against and an icon.
+/// </summary>
+public static class Collectables
+{
+    /// <summary>Side of the trigger box the survivor's body touches to be offered the item.</summary>
+    public const float TouchBox = 1.3f;
+
+    public static readonly Rgba StoneColour = new(150, 146, 140);
+    public static readonly Rgba StickColour = new(128, 84, 44);
+    public static readonly Rgba LeavesColour = new(92, 176, 64);
+    public static readonly Rgba BusketColour = new(214, 172, 96);
+    public static readonly Rgba WaterColour = new(70, 150, 230);
+    public static readonly Rgba FoodColour = new(220, 52, 48);
+    public static readonly Rgba HubColour = new(255, 168, 40);
+    public static readonly Rgba WeoponColour = new(176, 184, 196);
+
+    public static Sprite Icon(string type) => new(IconId(type)) { Tint = IconTint(type) };
+
+    /// <summary>Icon ids say what they show, so the host can paint a picture for them.</summary>
+    public static string IconId(string type) => type switch
+    {
+        ItemTypes.Stones => "icon.stone",
+        ItemTypes.Sticks => "icon.stick",
+        ItemTypes.Leaves => "icon.leaf",
+        ItemTypes.Busket => "icon.basket bag",
+        ItemTypes.Water => "icon.water",
+        ItemTypes.Food => "icon.apple",
+        ItemTypes.Hub => "icon.torch",
+        ItemTypes.Weopon => "icon.axe",
+        _ => "icon.item",
+    };
+
+    public static Rgba IconTint(string type) => type switch
+    {
+        ItemTypes.Stones => StoneColour,
+        ItemTypes.Sticks => StickColour,
+        ItemTypes.Leaves => LeavesColour,
+        ItemTypes.Busket => BusketColour,
+        ItemTypes.Water => WaterColour,
+        ItemTypes.Food => FoodColour,
+        ItemTypes.Hub => HubColour,
+        ItemTypes.Weopon => WeoponColour,
+        _ => Rgba.White,
+    };
+
+    /// <summary>A collectable of the kind standing on the ground at <paramref name="at"/>.</summary>
+    public static GameObject Make(MainSceneContext ctx, Transform? parent, string type, Vector3 at, float yaw, string? name = null)
+    {
+        var scene = ctx.Scene;
+        var o = scene.Create(name ?? ItemTypes.Noun(type), parent);
+        o.Transform.Position = at;
+        o.Transform.LocalEulerAngles = new Vector3(0, yaw, 0);
+        var touch = o.AddComponent<BoxCollider>();
+        touch.IsTrigger = true;
+        touch.Size = new Vector3(TouchBox, TouchBox, TouchBox);
+        touch.Center = new Vector3(0, TouchBox / 2f, 0);
+        var item = o.AddComponent<Item>();
+        item.Type = type;
+        item.Icon = Icon(type);
+        switch (type)
+        {
+            case ItemTypes.Stones: Stone(scene, o.Transform); break;
+            case ItemTypes.Sticks: Stick(scene, o.Transform); break;
+            case ItemTypes.Leaves: LeafFan(scene, o.Transform); break;
+            case ItemTypes.Busket: Basket(scene, o.Transform); break;
+            case ItemTypes.Water:
+                Gourd(scene, o.Transform);
+                item.Decrease_rate = 20f;
+                break;
+            case ItemTypes.Food: Apple(scene, o.Transform); break;
+            case ItemTypes.Hub: Torch(scene, o.Transform); break;
+            case ItemTypes.Weopon:
+                Axe(scene, o.Transform);
+                HoldLikeAnAxe(item);
+                break;
+        }
+        return o;
+    }
+
+    /// <summary>Where an axe sits in the right hand, below and ahead of the eye.</summary>
+    public static void HoldLikeAnAxe(Item item)
+    {
+        item.position = new Vector3(0.32f, -0.38f, 0.62f);
+        item.rotation = new Vector3(-20f, -10f, 0f);
+        item.scale = new Vector3(0.55f, 0.55f, 0.55f);
+    }
+
+    static GameObject Part(Scene scene, Transform parent, string name, Shape shape, Vector3 at, Vector3 size, Rgba colour, Vector3 euler = default, float glow = 0f)
+    {
+        var o = scene.Create(name, parent);
+        o.Transform.LocalPosition = at;
+        o.Transform.LocalEulerAngles = euler;
+        o.Transform.LocalScale = size;
+        var look = o.AddComponent<ShapeRenderer>();
+        look.Shape = shape;
+        look.Color = colour;
+        look.Emissive = glow;
+        return o;
+    }
+
+    static void Stone(Scene s, Transform t)
+    {
+        Part(s, t, "Pebble", Shape.Sphere, new Vector3(0, 0.16f, 0), new Vector3(0.55f, 0.32f, 0.45f), StoneColour);
+        Part(s, t, "Chip", Shape.Sphere, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.25f, 0.18f, 0.22f), new Rgba(124, 120, 116));
+        Part(s, t, "Fleck", Shape.Sphere, new Vector3(-0.06f, 0.28f, -0.04f), new Vector3(0.16f, 0.06f, 0.14f), new Rgba(196, 192, 186));
+    }
+
+    static void Stick(Scene s, Transform t)
+    {
+        Part(s, t, "Branch", Shape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.09f, 1.1f, 0.09f), StickColour, new Vector3(0, 0, 90));
+        Part(s, t, "Twig", Shape.Cylinder, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.05f, 0.38f, 0.05f), StickColour, new Vector3(0, 35, 60));
+        Part(s, t, "Bud", Shape.Sphere, new Vector3(0.33f, 0.14f, 0.2f), new Vector3(0.09f, 0.07f, 0.09f), new Rgba(120, 170, 70));
+    }
+
+    static void LeafFan(Scene s, Transform t)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            float yaw = -35f + i * 35f;
+            var rad = yaw * MathF.PI / 180f;
+            var shade = new Rgba((byte)(80 + i * 14), (byte)(160 + i * 12), 60);
+            Part(s, t, "Leaf", Shape.Sphere, new Vector3(MathF.Sin(rad) * 0.22f, 0.05f + i * 0.02f, MathF.Cos(rad) * 0.22f), new Vector3(0.22f, 0.04f, 0.5f), shade, new Vector3(0, yaw, 0));
+        }
+        Part(s, t, "Stem", Shape.Cylinder, new Vector3(0, 0.05f, -0.08f), new Vector3(0.03f, 0.25f, 0.03f), new Rgba(70, 110, 40), new Vector3(90, 0, 0));
+    }
+
+    static void Basket(Scene s, Transform t)
+    {
+        Part(s, t, "Weave", Shape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.62f, 0.4f, 0.62f), BusketColour);
+        Part(s, t, "Rim", Shape.Cylinder, new Vector3(0, 0.41f, 0), new Vector3(0.68f, 0.06f, 0.68f), new Rgba(160, 112, 56));
+        Part(s, t, "Band", Shape.Cylinder, new Vector3(0, 0.16f, 0), new Vector3(0.64f, 0.05f, 0.64f), new Rgba(176, 124, 66));
+        Part(s, t, "Handle", Shape.Box, new Vector3(0, 0.62f, 0), new Vector3(0.56f, 0.05f, 0.05f), new Rgba(160, 112, 56));
+        Part(s, t, "Handle L", Shape.Box, new Vector3(-0.27f, 0.52f, 0), new Vector3(0.05f, 0.22f, 0.05f), new Rgba(160, 112, 56));
+        Part(s, t, "Handle R", Shape.Box, new Vector3(0.27f, 0.52f, 0), new Vector3(0.05f, 0.22f, 0.05f), new Rgba(160, 112, 56));
+    }
+
+    static void Gourd(Scene s, Transform t)
+    {
+        Part(s, t, "Belly", Shape.Sphere, new Vector3(0, 0.22f, 0), new Vector3(0.42f, 0.44f, 0.42f), WaterColour);
+        Part(s, t, "Neck", Shape.Cylinder, new Vector3(0, 0.5f, 0), new Vector3(0.16f, 0.2f, 0.16f), new Rgba(90, 170, 240));
+        Part(s, t, "Cork", Shape.Cylinder, new Vector3(0, 0.63f, 0), new Vector3(0.12f, 0.08f, 0.12f), new Rgba(150, 110, 70));
+        Part(s, t, "Strap", Shape.Box, new Vector3(0, 0.3f, 0.2f), new Vector3(0.06f, 0.5f, 0.03f), new Rgba(110, 80, 50));
+    }
+
+    static void Apple(Scene s, Transform t)
+    {
+        Part(s, t, "Apple", Shape.Sphere, new Vector3(0, 0.19f, 0), new Vector3(0.38f, 0.36f, 0.38f), FoodColour);
+        Part(s, t, "Stalk", Shape.Cylinder, new Vector3(0, 0.4f, 0), new Vector3(0.03f, 0.1f, 0.03f), new Rgba(90, 60, 30));
+        Part(s, t, "Leaf", Shape.Sphere, new Vector3(0.07f, 0.42f, 0), new Vector3(0.12f, 0.03f, 0.07f), new Rgba(70, 160, 60), new Vector3(0, 0, -25));
+        Part(s, t, "Second Apple", Shape.Sphere, new Vector3(0.3f, 0.14f, 0.12f), new Vector3(0.28f, 0.27f, 0.28f), new Rgba(200, 40, 40));
+    }
+
+    static void Torch(Scene s, Transform t)
+    {
+        Part(s, t, "Shaft", Shape.Cylinder, new Vector3(0, 0.06f, 0), new Vector3(0.08f, 0.9f, 0.08f), StickColour, new Vector3(0, 0, 80));
+        Part(s, t, "Wrap", Shape.Cylinder, new Vector3(0.42f, 0.12f, 0), new Vector3(0.13f, 0.16f, 0.13f), new Rgba(90, 70, 50), new Vector3(0, 0, 80));
+        Part(s, t, "Flame", Shape.Cone, new Vector3(0.55f, 0.2f, 0), new Vector3(0.18f, 0.3f, 0.18f), HubColour, new Vector3(0, 0, -10), glow: 1f);
+    }
+
+    static void Axe(Scene s, Transform t)
+    {
+        Part(s, t, "Haft", Shape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.07f, 1.0f, 0.07f), new Rgba(140, 96, 52), new Vector3(90, 0, 0));
+        Part(s, t, "Head", Shape.Box, new Vector3(0.1f, 0.06f, 0.44f), new Vector3(0.28f, 0.07f, 0.2f), WeoponColour);
+        Part(s, t, "Edge", Shape.Box, new Vector3(0.25f, 0.06f, 0.44f), new Vector3(0.05f, 0.08f, 0.24f), new Rgba(226, 232, 240));
+    }
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+using static Emberwild.Game.Scenes.Main.UiKit;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>
+/// The survivor's inventory and what it shows: the pick-up button with its ring, the inventory
+/// panel with its two tabs (the collected items, the crafting slots), the selection dialog, and
+/// the four quick-bar slots.
+/// </summary>
+public static class InventoryScreen
+{
+    /// <summary>
+    /// Stones, sticks and baskets never leave the inventory (23 + 22 + 3 by the last task); leaves
+    /// (27) stay too when a player never moves them to the quick bar; then water, apples, the
+    /// torches and the axe along the way.
+    /// </summary>
+    public const int SlotColumns = 14, SlotRows = 7, SlotCount = SlotColumns * SlotRows;
+    public const int QuickBarSlots = 4;
+    public const int CraftingSlots = 8;
+
+    static readonly Rgba SlotColour = new(236, 232, 222);
+    static readonly Rgba EmptySlotTint = Rgba.White;
+
+    /// <summary>What the crafting slots offer: name, kind and what the detail text says.</summary>
+    static readonly (string Name, string Type, string Detail)[] Offers =
+    [
+        ("Stone Spear", ItemTypes.Weopon, "Stone Spear\nNeeds 3 stones and 1 stick.\nA weapon for your quick bar."),
+        ("Water Skin", ItemTypes.Water, "Water Skin\nNeeds 3 baskets.\nDrink it from your quick bar."),
+        ("Torch", ItemTypes.Hub, "Torch\nNot craftable yet."),
+        ("Bow", ItemTypes.Hub, "Bow\nNot craftable yet."),
+        ("Raft", ItemTypes.Hub, "Raft\nNot craftable yet."),
+        ("Tent", ItemTypes.Hub, "Tent\nNot craftable yet."),
+        ("Fishing Rod", ItemTypes.Hub, "Fishing Rod\nNot craftable yet."),
+        ("Stone Wall", ItemTypes.Hub, "Stone Wall\nNot craftable yet."),
+    ];
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var game = ctx.Game!;
+        var survivor = ctx.Survivor!;
+        var inventory = survivor.GetComponent<Inventory>() ?? survivor.AddComponent<Inventory>();
+        inventory.gamemanager = game;
+        inventory.GameManager = ctx.LevelController;
+        inventory.Inventory_panel = game.InventoryPanel;
+        inventory.inventory = game.Items_Collected_Panel;
+
+        var quickBar = BuildQuickBar(ctx, game);
+        BuildPickUp(ctx, inventory);
+        BuildTabs(ctx, game);
+        inventory.Slots_Holder = BuildSlots(ctx, game, quickBar);
+        BuildCrafting(ctx, game, quickBar);
+    }
+
+    static GameObject[] BuildQuickBar(MainSceneContext ctx, GameManager game)
+    {
+        var scene = ctx.Scene;
+        var bar = game.DashBoard!;
+        var objects = new GameObject[QuickBarSlots];
+        var holder = EquipHolder(ctx);
+        for (int i = 0; i < QuickBarSlots; i++)
+        {
+            var o = Rect(scene, bar.Transform, $"Quick Slot {i + 1}", new Vector2(0.5f, 0.5f), new Vector2(120, 74), new Vector2((i - 1.5f) * 134f, 0));
+            Fill(o, SlotColour);
+            var slot = o.AddComponent<DashBoard_Slot>();
+            // Known empty before the bar is first shown (its own start-up waits for that).
+            slot.empty = true;
+            slot.Hit_Button = ctx.AttackButton;
+            slot.ItemManager = holder;
+            slot.Slots_more = game.More_items_Panel;
+            Label(scene, o.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18,
+                new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(4, 2), TextAlign.Left).Color = new Rgba(30, 30, 30);
+            o.AddComponent<SlotCaption>();
+            objects[i] = o;
+        }
+        ctx.QuickBarSlots = objects;
+        return objects;
+    }
+
+    /// <summary>Where an equipped weapon is held: in front of the eye, with the hands.</summary>
+    static GameObject EquipHolder(MainSceneContext ctx)
+    {
+        if (ctx.EquipHolder.IsAlive()) return ctx.EquipHolder!;
+        var eye = ctx.SurvivorCamera?.Transform ?? ctx.Survivor!.Transform;
+        var holder = ctx.Scene.Create("ItemManager", eye);
+        ctx.EquipHolder = holder;
+        return holder;
+    }
+
+    static void BuildPickUp(MainSceneContext ctx, Inventory inventory)
+    {
+        var scene = ctx.Scene;
+        var hud = (ctx.Hud ?? ctx.PlayCanvas!).Transform;
+        var button = Button(scene, hud, "Pick Up", new Vector2(1, 1), new Vector2(140, 140), new Vector2(-196, -64), inventory.Pick_Up_Item_Button, new Rgba(120, 200, 110));
+        button.GameObject.SetActive(false);
+        inventory.Item_Pick_Up_Button = button.GameObject;
+
+        var ringParent = Rect(scene, hud, "Pick Up Ring", new Vector2(1, 1), new Vector2(170, 170), new Vector2(-181, -49));
+        var back = Fill(ringParent, new Rgba(0, 0, 0, 90), catchesPointers: false);
+        back.FillMethod = FillMethod.Radial;
+        back.RingThickness = 0.18f;
+        var ring = Stretch(scene, ringParent.Transform, "Ring", Vector2.Zero, Vector2.One);
+        var image = Fill(ring, new Rgba(250, 236, 120), catchesPointers: false);
+        image.FillMethod = FillMethod.Radial;
+        image.RingThickness = 0.18f;
+        ringParent.SetActive(false);
+        inventory.fill = ring;
+        inventory.Fill_Parent = ringParent;
+    }
+
+    static void BuildTabs(MainSceneContext ctx, GameManager game)
+    {
+        var scene = ctx.Scene;
+        var frame = ctx.InventoryFrame!.Transform;
+        Label(scene, frame, "Title", "Inventory", 34, new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(0, 12)).GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        var items = Button(scene, frame, "Items", new Vector2(0, 0), new Vector2(150, 48), new Vector2(16, 14), null);
+        var switcher = items.GameObject.AddComponent<Items_Collected_Panel>();
+        switcher.Items_collected = game.Items_Collected_Panel;
+        switcher.More_Items = game.More_items_Panel;
+        items.AddTapHandler(switcher.items_Collected);
+
+        var crafting = Button(scene, frame, "Crafting", new Vector2(0, 0), new Vector2(150, 48), new Vector2(176, 14), null);
+        var more = crafting.GameObject.AddComponent<items_More_Btn>();
+        more.Items_Colected_Panal = game.Items_Collected_Panel;
+        more.More_items_Panal = game.More_items_Panel;
+        crafting.AddTapHandler(more.More_items);
+    }
+
+    static GameObject BuildSlots(MainSceneContext ctx, GameManager game, GameObject[] quickBar)
+    {
+        var scene = ctx.Scene;
+        var page = game.Items_Collected_Panel!.Transform;
+        const float pitch = 60f, size = 54f;
+        var holder = Rect(scene, page, "Slots_Holder", new Vector2(0.5f, 0f), new Vector2(SlotColumns * pitch, SlotRows * pitch), new Vector2(0, 76));
+        holder.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        Fill(holder, new Rgba(12, 14, 18, 200), catchesPointers: false);
+        var empty = new Sprite("icon.empty-slot") { Tint = EmptySlotTint };
+        for (int i = 0; i < SlotCount; i++)
+        {
+            int col = i % SlotColumns, row = i / SlotColumns;
+            var o = Rect(scene, holder.Transform, $"Slot {i}", new Vector2(0, 0), new Vector2(size, size),
+                new Vector2(col * pitch + (pitch - size) / 2f, row * pitch + (pitch - size) / 2f));
+            Fill(o, SlotColour).Sprite = empty;
+            var slot = o.AddComponent<Slot>();
+            slot.empty = true;
+            slot.Sprite_for_null = empty;
+            slot.DashBoard_slot = quickBar;
+            slot.slot = QuickBarSlots;
+            slot.Inventory = game.InventoryPanel;
+            o.AddComponent<SlotCaption>();
+        }
+        Label(scene, page, "Hint", "Tap water to drink it; tap apples, leaves and tools to put them on the quick bar.", 18,
+            new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));
+        return holder;
+    }
+
+    static void BuildCrafting(MainSceneContext ctx, GameManager game, GameObject[] quickBar)
+    {
+        var scene = ctx.Scene;
+        var page = game.More_items_Panel!.Transform;
+        var canvas = game.InventoryPanel!.Transform;
+
+        var dialog = Dialog(scene, canvas, "Item_Selection_DialogueBox", "Craft", new Vector2(520, 380));
+        var details = new GameObject[CraftingSlots];
+        for (int i = 0; i < CraftingSlots; i++)
+        {
+            var text = Label(scene, PanelOf(dialog), $"Detail {i}", Offers[i].Detail, 26, new Vector2(0.5f, 0.5f), new Vector2(460, 140), new Vector2(0, -20));
+            text.GameObject.SetActive(false);
+            details[i] = text.GameObject;
+        }
+
+        var relayObject = scene.Create("Cool", page);
+        var relay = relayObject.AddComponent<Cool>();
+        var slots = new GameObject[CraftingSlots];
+        Slots_Holder_More? first = null;
+        for (int i = 0; i < CraftingSlots; i++)
+        {
+            int col = i % 4, row = i / 4;
+            var o = Rect(scene, page, $"Craft Slot {i}", new Vector2(0.5f, 0f), new Vector2(170, 150), new Vector2((col - 1.5f) * 190f, 86 + row * 180f));
+            o.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+            Fill(o, SlotColour);
+            var craft = o.AddComponent<Slots_Holder_More>();
+            craft.index = i;
+            craft.Item = OfferedItem(ctx, Offers[i].Name, Offers[i].Type);
+            craft.Item_Selection_DialogueBox = dialog;
+            craft.Cool = relayObject;
+            craft.Detail_Text = details;
+            craft.DashBoard_slot = quickBar;
+            craft.slot = QuickBarSlots;
+            craft.HitButton = ctx.AttackButton;
+            Label(scene, o.Transform, "Name", Offers[i].Name, 20, new Vector2(0.5f, 1f), new Vector2(170, 30), new Vector2(0, -4))
+                .Color = new Rgba(30, 30, 30);
+            var lockImage = Stretch(scene, o.Transform, "Lock", Vector2.Zero, Vector2.One);
+            Fill(lockImage, new Rgba(20, 22, 28, 190), catchesPointers: false);
+            Label(scene, lockImage.Transform, "Padlock", "Locked", 24, new Vector2(0.5f, 0.4f), new Vector2(160, 40));
+            craft.Lock_Image = lockImage;
+            slots[i] = o;
+            first ??= craft;
+        }
+        relay.More_Items_Slots = slots;
+
+        var centre = new Vector2(0.5f, 1f);
+        Button(scene, PanelOf(dialog), "Confirm", centre, new Vector2(200, 60), new Vector2(-115, -24), relay.check_item)
+            .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        Button(scene, PanelOf(dialog), "Cancel", centre, new Vector2(200, 60), new Vector2(115, -24), first!.ItemSelection_Dialogue_NoButton, new Rgba(180, 180, 180))
+            .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        Label(scene, page, "Craft Hint", "Give up resources to unlock tools. Tap a slot to see what it needs.", 18,
+            new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));
+    }
+
+    /// <summary>An offered item waits out of the world until crafted; a weapon is held like the axe.</summary>
+    static GameObject OfferedItem(MainSceneContext ctx, string name, string type)
+    {
+        var o = Collectables.Make(ctx, null, type, Vector3.Zero, 0f, name);
+        var item = o.GetComponent<Item>()!;
+        var id = type == ItemTypes.Weopon ? "icon.spear-axe" : "icon." + name.ToLowerInvariant().Replace(' ', '-');
+        item.Icon = new Sprite(id) { Tint = Collectables.IconTint(type) };
+        o.SetActive(false);
+        return o;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Game.Scenes.Main;
+using Emberwild.Platform.Core;
+using Xunit;
+
+namespace Emberwild.Tests.Level;
+
+/// <summary>The content of "Main": every task's group holds what the task adds, and the whole sequence adds up.</summary>
+public class TaskContentTests
+{
+    [Fact]
+    public void Taking_each_task_and_picking_its_whole_group_completes_it_through_all_fifteen()
+    {
+        using var level = new LevelFixture();
+        var game = level.Game;
+        var inventory = game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
+        level.StartNewGame();
+        level.Runtime.StepSeconds(3.1f);
+        Assert.True(game.Task_Panel!.ActiveSelf);
+
+        for (int k = 1; k <= 15; k++)
+        {
+            Assert.Equal(k, game.v);
+            level.Tap("Next");
+            Assert.Equal(k, game.Task_Defined_Counter);
+            var group = game.Tasks_defined[k]!;
+            Assert.True(group.ActiveSelf);
+            var adds = TaskContent.Adds[k];
+            var counts = new Dictionary<string, int>();
+            for (int i = 0; i < group.Transform.ChildCount; i++)
+            {
+                var type = group.Transform.GetChild(i).GameObject.GetComponent<Item>()!.Type;
+                counts[type] = counts.GetValueOrDefault(type) + 1;
+            }
+            Assert.Equal(adds.Stones, counts.GetValueOrDefault(ItemTypes.Stones));
+            Assert.Equal(adds.Sticks, counts.GetValueOrDefault(ItemTypes.Sticks));
+            Assert.Equal(adds.Leaves, counts.GetValueOrDefault(ItemTypes.Leaves));
+            Assert.Equal(adds.Busket, counts.GetValueOrDefault(ItemTypes.Busket));
+
+            var landing = game.Player.Transform.Position;
+            for (int i = 0; i < group.Transform.ChildCount; i++)
+            {
+                var item = group.Transform.GetChild(i).GameObject;
+                var flat = new Vector2(item.Position.X - landing.X, item.Position.Z - landing.Z);
+                Assert.InRange(flat.Length(), 1f, 7f);
+                Assert.False(game.Complete_Dialogue!.ActiveSelf);
+                inventory.AddItem(item);
+                Assert.False(item.ActiveSelf);
+            }
+            Assert.True(game.Complete_Dialogue!.ActiveSelf, $"task {k} did not complete");
+            Assert.Same(game.SkyBox(GameManagerRow(k)), level.Runtime.Scenes.Active!.Look.Sky);
+            level.Runtime.Step();
+            level.Tap("Next");
+            Assert.True(game.Task_Panel.ActiveSelf);
+        }
+        Assert.Equal(16, game.v);
+        Assert.True(game.Tasks_Defined_Text[16]!.ActiveSelf);
+        level.Tap("Next");
+        Assert.True(game.Tasks_defined[16]!.ActiveSelf);
+        Assert.Equal((23, 22, 27, 3), (inventory.Stones_Counter, inventory.Stick_Counter, inventory.Leaves_Counter, inventory.Busket_Counter));
+        Assert.Empty(level.Runtime.HookErrors);
+    }
+
+    static int GameManagerRow(int task) => Emberwild.Game.Level.GameManager.TaskTable[task - 1].Sky;
+
+    [Fact]
+    public void The_resource_arrays_hold_the_group_objects_in_task_order_and_the_skies_differ()
+    {
+        using var level = new LevelFixture();
+        var game = level.Game;
+        var expected = new List<GameObject>();
+        for (int k = 1; k <= 15; k++)
+            for (int i = 0; i < game.Tasks_defined[k]!.Transform.ChildCount; i++)
+            {
+                var o = game.Tasks_defined[k]!.Transform.GetChild(i).GameObject;
+                if (o.GetComponent<Item>()!.Type == ItemTypes.Stones) expected.Add(o);
+            }
+        Assert.Equal(expected, game.Stones);
+        Assert.Equal(23, game.Stones.Length);
+        Assert.Equal(22, game.Sticks.Length);
+        Assert.Equal(27, game.Leaves.Length);
+        Assert.Equal(3, game.Busket.Length);
+        var skies = new HashSet<string>();
+        for (int n = 1; n <= 10; n++) skies.Add(game.SkyBox(n)!.Id);
+        Assert.Equal(10, skies.Count);
+        Assert.Equal(17, game.Tasks_Defined_Text.Length);
+    }
+
+    [Fact]
+    public void The_inventory_holds_every_collectable_of_the_level_at_once()
+    {
+        using var level = new LevelFixture();
+        var items = new List<Item>();
+        level.Runtime.FindObjectsOfType(items, includeInactive: true);
+        var inventory = level.Game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
+        level.Runtime.Step();
+        Assert.True(inventory.SlotCount >= items.Count - 8, $"{inventory.SlotCount} slots for {items.Count} items (8 crafting offers)");
+    }
+}
