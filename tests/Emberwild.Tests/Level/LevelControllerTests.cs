@@ -234,4 +234,37 @@ public sealed class LevelControllerTests
         Assert.Equal("Home", rt.Scenes.Active!.Name);
         Assert.Equal(1f, rt.Time.TimeScale);
     }
+
+    [Fact]
+    public void Continue_is_offered_only_when_a_save_exists_and_restores_it_without_restarting_time()
+    {
+        using var level = new LevelFixture();
+        var rt = level.Runtime;
+        level.StartNewGame();
+        Assert.False(FindButton(rt, "Continue").Interactable);
+
+        level.Game.timer_value = 125f;
+        level.Game.Save_Scene();
+        level.Game.ReStart_Button();
+        rt.Step(2);
+        var fresh = rt.FindObjectOfType<GameManager>()!;
+        rt.StepSeconds(1.1f);
+        var resume = FindButton(rt, "Continue");
+        Assert.True(resume.Interactable);
+        Assert.True(fresh.Ask_Dialogue!.ActiveSelf);
+
+        foreach (var handler in resume.TapHandlers) handler();
+        Assert.False(fresh.Ask_Dialogue.ActiveSelf);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        rt.Step(1);
+        Assert.Equal("2 : 5", fresh.Timer!.Value);
+    }
+
+    static Emberwild.Platform.UI.Button FindButton(Runtime rt, string name)
+    {
+        var buttons = new List<Emberwild.Platform.UI.Button>();
+        rt.FindObjectsOfType(buttons, includeInactive: true);
+        return buttons.Find(b => b.GameObject.Name == name && b.GameObject.Transform.Parent?.Parent?.GameObject.Name == "Ask_Dialogue")
+            ?? throw new InvalidOperationException($"no {name} button on the ask dialog");
+    }
 }

@@ -173,10 +173,14 @@ public static class PlayScreen
         var pauser = ctx.PauseButton?.GetComponent<Pause_Button>();
         if (pauser is not null) pauser.PauseDialogue = pause;
 
-        var ask = Dialog(scene, root, "Ask_Dialogue", "Welcome back", new Vector2(600, 360));
-        Label(scene, PanelOf(ask), "Question", "Start a new game, or continue your saved one?", 24, centre, new Vector2(540, 60), new Vector2(0, -40));
+        bool saved = scene.Runtime.SceneSave.HasSave;
+        var ask = Dialog(scene, root, "Ask_Dialogue", saved ? "Welcome back" : "Welcome", new Vector2(600, 360));
+        Label(scene, PanelOf(ask), "Question", saved ? "Start a new game, or continue your saved one?" : "No saved game yet: start a new one.",
+            24, centre, new Vector2(540, 60), new Vector2(0, -40));
         Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80), game.NewGame);
+        // With nothing saved, continuing would only close the dialog and leave the game halted.
         ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80), game.Load_Scene);
+        ctx.ContinueButton.Interactable = saved;
         game.Ask_Dialogue = ask;
 
         var failed = Dialog(scene, root, "Level_Fail_Dialogue", "Level Failed", new Vector2(560, 440));
