@@ -23,6 +23,8 @@ public sealed record HostSettings
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
+    /// <summary>Smooth edges (4x multisampling); costly on software renderers such as Xvfb's.</summary>
+    public bool Msaa { get; init; } = true;
     public bool EchoLog { get; init; }
     /// <summary>No network: ad loads fail, as on a phone in flight mode.</summary>
     public bool Offline { get; init; }

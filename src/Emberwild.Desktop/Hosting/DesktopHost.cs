@@ -76,7 +76,7 @@ public sealed class DesktopHost
     internal static void Report(Runtime runtime, FrameStats stats)
     {
         var summary = stats.Summary();
-        runtime.Log.Write(summary);
+        foreach (var line in summary.Split('\n')) runtime.Log.Write("stats " + line);
         Console.Out.WriteLine(summary);
     }
 
@@ -112,7 +112,6 @@ public sealed class DesktopHost
             var path = ScreenshotWriter.TimestampedPath(runtime.Folders.Data, DateTime.Now);
             if (ScreenshotWriter.TryWrite(path, runtime.Log.Write)) runtime.Toasts.Show("Screenshot saved");
         }
-        stats.StopWork();
         Raylib.EndDrawing();
     }
 }

@@ -14,8 +14,9 @@ public sealed class DesktopWindow : IDisposable
     public static DesktopWindow? TryOpen(HostSettings settings)
     {
         Raylib.SetTraceLogLevel(settings.EchoLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        if (settings.Msaa) flags |= ConfigFlags.Msaa4xHint;
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(settings.Width, settings.Height, HostSettings.WindowTitle);
         if (!Raylib.IsWindowReady()) return null;

@@ -3,13 +3,14 @@ using System.Diagnostics;
 namespace Emberwild.Desktop.Hosting;
 
 /// <summary>
-/// Frame costs of a run for <c>--stats</c>: real time per frame and the bytes allocated on the
-/// game thread once the run has warmed up (the first frames load scenes and build meshes).
+/// Frame costs of a run for <c>--stats</c>: the time of each whole frame and the bytes allocated
+/// on the game thread once the run has warmed up (the first frames load scenes, build meshes and
+/// paint icons). Printed as one <c>name: value</c> a line.
 /// </summary>
 public sealed class FrameStats
 {
-    public const int WarmUpFrames = 30;
-    const int MaxSamples = 100_000;
+    public const int WarmUpFrames = 600;
+    const int MaxSamples = 1_000_000;
 
     readonly float[] milliseconds = new float[MaxSamples];
     readonly Stopwatch clock = new();
@@ -20,13 +21,11 @@ public sealed class FrameStats
 
     public void BeginFrame() => clock.Restart();
 
-    /// <summary>The frame's work is done; what follows (showing the frame, waiting for vsync) is not counted.</summary>
-    public void StopWork() => clock.Stop();
-
     public void EndFrame()
     {
         clock.Stop();
-        if (count < MaxSamples) milliseconds[count++] = (float)clock.Elapsed.TotalMilliseconds;
+        if (count < MaxSamples) milliseconds[count] = (float)clock.Elapsed.TotalMilliseconds;
+        count++;
         var allocated = GC.GetAllocatedBytesForCurrentThread();
         if (count == WarmUpFrames) allocatedAtWarmUp = allocated;
         else if (count > WarmUpFrames) framesAfterWarmUp++;
@@ -35,14 +34,17 @@ public sealed class FrameStats
 
     public string Summary()
     {
-        if (count == 0) return "stats: no frames";
-        var sorted = milliseconds[..count];
+        int n = Math.Min(count, MaxSamples);
+        var sorted = milliseconds[..n];
         Array.Sort(sorted);
-        double sum = 0;
-        foreach (var m in sorted) sum += m;
-        var alloc = framesAfterWarmUp > 0 && allocatedAtWarmUp >= 0
-            ? $"{(allocatedAtEnd - allocatedAtWarmUp) / (double)framesAfterWarmUp:F0} bytes allocated per frame after frame {WarmUpFrames}"
-            : $"too few frames to measure allocations (needs more than {WarmUpFrames})";
-        return $"stats: {count} frames, mean {sum / count:F2} ms, median {sorted[count / 2]:F2} ms, 95th {sorted[Math.Min(count - 1, count * 95 / 100)]:F2} ms, worst {sorted[^1]:F2} ms (work per frame, without the wait for vsync); {alloc}";
+        var w = new StringWriter();
+        w.WriteLine($"frames: {count}");
+        w.WriteLine($"frame-ms-median: {(n > 0 ? sorted[n / 2] : 0f):F3}");
+        w.WriteLine($"frame-ms-p99: {(n > 0 ? sorted[Math.Min(n - 1, (int)(n * 0.99))] : 0f):F3}");
+        w.WriteLine(framesAfterWarmUp > 0 && allocatedAtWarmUp >= 0
+            ? $"alloc-bytes-per-frame: {(allocatedAtEnd - allocatedAtWarmUp) / (double)framesAfterWarmUp:F1}"
+            : $"alloc-bytes-per-frame: n/a (needs more than {WarmUpFrames} frames)");
+        w.WriteLine($"working-set-mb: {Environment.WorkingSet / (1024.0 * 1024.0):F0}");
+        return w.ToString().TrimEnd();
     }
 }

@@ -12,6 +12,7 @@ public sealed class CommandLineTests
         {
             "--headless", "--frames", "60", "--scene", "Main", "--seed", "-7", "--data-dir", "/tmp/x",
             "--screenshot", "shot.PNG", "--width=800", "--height", "600", "--fullscreen", "--log",
+            "--offline", "--stats", "--no-vsync", "--no-msaa",
         });
 
         Assert.True(r.Ok, r.Error);
@@ -19,6 +20,7 @@ public sealed class CommandLineTests
         {
             Headless = true, Frames = 60, Scene = "Main", Seed = -7, DataDir = "/tmp/x", ScreenshotPath = "shot.PNG",
             Width = 800, Height = 600, Fullscreen = true, EchoLog = true,
+            Offline = true, Stats = true, VSync = false, Msaa = false,
         }, r.Settings);
     }
 

@@ -56,14 +56,14 @@ public sealed class WindowTest
     public void Drawing_a_steady_scene_allocates_nothing_per_frame()
     {
         using var data = new TempFolder();
-        var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", "150", "--stats", "--data-dir", data.Path }, underXvfb: true);
+        var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", "700", "--no-vsync", "--stats", "--data-dir", data.Path }, underXvfb: true);
         output.WriteLine(run.ToString());
 
         Assert.Equal(0, run.ExitCode);
-        var match = System.Text.RegularExpressions.Regex.Match(run.Output, @"(\d+) bytes allocated per frame");
+        var match = System.Text.RegularExpressions.Regex.Match(run.Output, @"alloc-bytes-per-frame: ([0-9.]+)");
         Assert.True(match.Success, "no allocation figure in the stats");
         // The scene's repeating toast adds to the toast history now and then; drawing itself adds nothing.
-        Assert.True(int.Parse(match.Groups[1].Value) < 16, match.Value);
+        Assert.True(double.Parse(match.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) < 16, match.Value);
     }
 
     [Fact]
