@@ -1,6 +1,173 @@
+using Emberwild.Game.Frontend;
+using Emberwild.Game.Items;
+using Emberwild.Platform.Core;
+
 namespace Emberwild.Game.Level;
 
-// Level failure and the rewarded continue: the video offer, DEKHO and the rollback of a task.
+/// <summary>
+/// Level failure and the rewarded continue: the video offer, the granted continue (the stored
+/// flag "lf" and a fresh "Main"), DEKHO (the last save with the task stepped back) and the
+/// rollback that takes back the task's items when it is taken again.
+/// </summary>
 public partial class GameManager
 {
+    public const string NoAdToast = "Ad Not Available. Check your internet connection";
+    public const string RollbackPendingKey = "lf";
+
+    enum Kind { Stones, Sticks, Leaves, Busket }
+
+    readonly record struct Removal(string Type, Kind Counter, int Low, int High);
+
+    readonly record struct Rollback(Removal[] Removals, (Kind Counter, int Value)[] Sets);
+
+    /// <summary>Row c: what taking task c again takes back, and the totals with which task c began.</summary>
+    static readonly Rollback[] RollbackTable =
+    {
+        default,
+        new([new(ItemTypes.Stones, Kind.Stones, 0, 3), new(ItemTypes.Busket, Kind.Busket, 0, 3)], [(Kind.Stones, 0), (Kind.Busket, 0)]),
+        new([new(ItemTypes.Sticks, Kind.Sticks, 0, 2)], [(Kind.Sticks, 0)]),
+        new([new(ItemTypes.Sticks, Kind.Sticks, 3, 4), new(ItemTypes.Stones, Kind.Stones, 4, 4)], [(Kind.Stones, 3), (Kind.Sticks, 2)]),
+        new([new(ItemTypes.Leaves, Kind.Leaves, 0, 4)], [(Kind.Leaves, 0)]),
+        new([new(ItemTypes.Sticks, Kind.Sticks, 5, 5), new(ItemTypes.Leaves, Kind.Leaves, 5, 9), new(ItemTypes.Stones, Kind.Stones, 5, 6)], [(Kind.Sticks, 4), (Kind.Leaves, 4), (Kind.Stones, 4)]),
+        new([new(ItemTypes.Sticks, Kind.Sticks, 6, 7), new(ItemTypes.Leaves, Kind.Leaves, 10, 13), new(ItemTypes.Stones, Kind.Stones, 7, 8)], [(Kind.Sticks, 5), (Kind.Leaves, 9), (Kind.Stones, 6)]),
+        new([new(ItemTypes.Sticks, Kind.Sticks, 8, 12), new(ItemTypes.Stones, Kind.Stones, 9, 13)], [(Kind.Sticks, 7), (Kind.Stones, 8)]),
+        new([new(ItemTypes.Sticks, Kind.Sticks, 13, 16), new(ItemTypes.Leaves, Kind.Leaves, 14, 15)], [(Kind.Sticks, 12), (Kind.Leaves, 13)]),
+        new([new(ItemTypes.Sticks, Kind.Sticks, 17, 18), new(ItemTypes.Leaves, Kind.Leaves, 16, 17)], [(Kind.Sticks, 16), (Kind.Leaves, 15)]),
+        new([new(ItemTypes.Stones, Kind.Stones, 14, 18)], [(Kind.Stones, 13)]),
+        new([new(ItemTypes.Leaves, Kind.Leaves, 18, 20), new(ItemTypes.Stones, Kind.Stones, 19, 19)], [(Kind.Leaves, 17), (Kind.Stones, 18)]),
+        new([new(ItemTypes.Leaves, Kind.Leaves, 21, 22), new(ItemTypes.Stones, Kind.Stones, 20, 21)], [(Kind.Leaves, 20), (Kind.Stones, 19)]),
+        new([new(ItemTypes.Leaves, Kind.Leaves, 23, 27)], [(Kind.Leaves, 22)]),
+        new([new(ItemTypes.Sticks, Kind.Sticks, 19, 22), new(ItemTypes.Stones, Kind.Stones, 22, 22)], [(Kind.Stones, 21), (Kind.Sticks, 18)]),
+        new([new(ItemTypes.Stones, Kind.Stones, 23, 23)], [(Kind.Stones, 22)]),
+    };
+
+    /// <summary>The failure dialog's video button: offers a video for a continue.</summary>
+    public void VideoAdd() => Show(Video_Rewarded_Panel);
+
+    public void Rewarded_Video_Yes() => watchVideoAd();
+
+    public void Rewarded_Video_NO()
+    {
+        Time.TimeScale = 1f;
+        Show(Level_Fail_Dialogue);
+        Hide(Video_Rewarded_Panel);
+    }
+
+    public void watchVideoAd()
+    {
+        var service = Ads_Script.current;
+        var units = service.IsAlive() ? service!.ads : null;
+        if (units is null || (!units.checkIsVideoLoaded() && !service!.IsInterReady()))
+        {
+            Toast(NoAdToast);
+            return;
+        }
+        AdUnitsScript.VideoDone.Subscribe(rewardedEvent);
+        service!.ShowRewardedVideoAd();
+    }
+
+    /// <summary>Acts on the first value raised after it subscribed, then leaves.</summary>
+    public void rewardedEvent(bool isdone)
+    {
+        // A controller whose scene has ended only leaves.
+        if (isdone && this.IsAlive() && GameObject.Scene.IsLive) RewardVideoAd();
+        AdUnitsScript.VideoDone.Unsubscribe(rewardedEvent);
+    }
+
+    /// <summary>The continue is granted: a rollback is pending and "Main" opens afresh.</summary>
+    public void RewardVideoAd()
+    {
+        Time.TimeScale = 1f;
+        lf = true;
+        Runtime.Prefs.SetInt(RollbackPendingKey, 1);
+        Invoke(nameof(SaveSceneBool), SaveSceneBool, 0f);
+        Hide(Video_Rewarded_Panel);
+        Runtime.Scenes.Load("Main");
+    }
+
+    /// <summary>The ask dialog's "Continue": the last save, the task in progress stepped back so it is taken again.</summary>
+    public void DEKHO()
+    {
+        Time.TimeScale = 1f;
+        Hide(Ask_Dialogue);
+        Runtime.SceneSave.Load();
+        Hide(Swiming_Char);
+        Show(Breaker);
+        Hide(Swim_Button);
+        Hide(Side_Plane);
+        Toggle_For_Player(0);
+        Hide(Level_Fail_Dialogue);
+        Ans();
+        Player_Health();
+    }
+
+    /// <summary>The step back of <see cref="DEKHO"/> alone.</summary>
+    public void Ans()
+    {
+        if (v == 1 || Task_Defined_Counter == 1)
+        {
+            v = 0;
+            Task_Defined_Counter = 0;
+        }
+        else if (v >= 2 && Task_Defined_Counter >= 2)
+        {
+            v -= 1;
+            Task_Defined_Counter -= 1;
+        }
+    }
+
+    /// <summary>Taking task c with a rollback pending: its items go, its world objects return, the counters start over.</summary>
+    partial void Cond_Check_For_LevelFailed()
+    {
+        int c = Task_Defined_Counter;
+        if (c < 1 || c > LastTask)
+        {
+            Log.Write("cmng");
+            return;
+        }
+        var inventory = SurvivorInventory();
+        var row = RollbackTable[c];
+        if (inventory is not null)
+            foreach (var removal in row.Removals) TakeBack(inventory, removal, logScan: c >= 4);
+
+        var group = c < Tasks_defined.Length ? Tasks_defined[c] : null;
+        if (group.IsAlive())
+            for (int i = 0; i < group!.Transform.ChildCount; i++) group.Transform.GetChild(i).GameObject.SetActive(true);
+
+        if (inventory is not null)
+            foreach (var (counter, value) in row.Sets) Counter(inventory, counter) = value;
+        if (c >= 6) Log.Write("cmng");
+        lf = false;
+        Runtime.Prefs.SetInt(RollbackPendingKey, 0);
+    }
+
+    // The range is tested again for every slot, so a scan stops taking once the counter leaves it.
+    void TakeBack(Inventory inventory, Removal removal, bool logScan)
+    {
+        ref int counter = ref Counter(inventory, removal.Counter);
+        foreach (var slotObject in inventory.Slots)
+        {
+            if (counter < removal.Low || counter > removal.High) continue;
+            if (logScan) Log.Write("Lt1");
+            var slot = slotObject.IsAlive() ? slotObject.GetComponent<Slot>() : null;
+            if (slot is null || slot.empty) continue;
+            var held = slot.Item.IsAlive() ? slot.Item!.GetComponent<Item>() : null;
+            if (held is null || held.Type != removal.Type) continue;
+            if (logScan) Log.Write("Ls1");
+            slot.Item = null;
+            slot.empty = true;
+            counter -= 1;
+        }
+    }
+
+    static ref int Counter(Inventory inventory, Kind kind)
+    {
+        switch (kind)
+        {
+            case Kind.Stones: return ref inventory.Stones_Counter;
+            case Kind.Sticks: return ref inventory.Stick_Counter;
+            case Kind.Leaves: return ref inventory.Leaves_Counter;
+            default: return ref inventory.Busket_Counter;
+        }
+    }
 }

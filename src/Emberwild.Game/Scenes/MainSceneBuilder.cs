@@ -28,6 +28,7 @@ public static class MainSceneBuilder
         Animals.Build(ctx);
         TaskContent.Build(ctx);
         InventoryScreen.Build(ctx);
+        ContinueControls.Build(ctx);
         // Keep last: it registers what the builders above made.
         SaveRegistration.Build(ctx);
         yield return 1f;

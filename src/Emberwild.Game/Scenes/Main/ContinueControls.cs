@@ -1,0 +1,68 @@
+using System.Numerics;
+using Emberwild.Game.Frontend;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+using static Emberwild.Game.Scenes.Main.UiKit;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>
+/// The controls of the rewarded continue on the play screen's dialogs: the failure dialog's
+/// "Watch Video" (the offer), the offer's "Yes" and "No", the ask dialog's "Continue" (the last
+/// save with the task in progress stepped back) and the pause dialog's "Load Save" (the last save
+/// as it was). The first rewarded video is asked for when the player answers the ask dialog, so
+/// one is ready by the time a level fails.
+/// </summary>
+public static class ContinueControls
+{
+    public static void Build(MainSceneContext ctx)
+    {
+        var game = ctx.Game;
+        if (game is null) return;
+        var centre = new Vector2(0.5f, 0.5f);
+        var wide = new Vector2(300, 66);
+
+        if (game.Level_Fail_Dialogue is { } failed)
+        {
+            Grow(failed, new Vector2(560, 530));
+            Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(); game.VideoAdd(); }, new Rgba(120, 200, 110));
+        }
+
+        if (game.Video_Rewarded_Panel is { } offer)
+        {
+            Label(ctx.Scene, PanelOf(offer), "Offer", "Watch a short video to continue\nfrom your last save?", 26, centre, new Vector2(540, 90), new Vector2(0, -30));
+            Button(ctx.Scene, PanelOf(offer), "Yes", centre, new Vector2(220, 66), new Vector2(-125, 100), game.Rewarded_Video_Yes, new Rgba(120, 200, 110));
+            Button(ctx.Scene, PanelOf(offer), "No", centre, new Vector2(220, 66), new Vector2(125, 100), game.Rewarded_Video_NO);
+        }
+
+        if (ctx.ContinueButton is { } continueButton)
+        {
+            continueButton.ClearTapHandlers();
+            continueButton.AddTapHandler(game.DEKHO);
+            continueButton.AddTapHandler(RequestVideoIfNone);
+            var newGame = PanelOf(game.Ask_Dialogue!).Find("New Game")?.GameObject.GetComponent<Button>();
+            newGame?.AddTapHandler(RequestVideoIfNone);
+        }
+
+        if (game.Pause_Dialogue is { } pause)
+        {
+            Grow(pause, new Vector2(520, 500));
+            Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, new Vector2(0, 208), game.Load_Scene);
+        }
+    }
+
+    static void Grow(GameObject dialog, Vector2 size)
+    {
+        var rect = PanelOf(dialog).GameObject.GetComponent<UiRect>();
+        if (rect is not null) rect.Size = size;
+    }
+
+    /// <summary>Loads the rewarded video unless one is loaded or on its way.</summary>
+    static void RequestVideoIfNone()
+    {
+        var units = Ads_Script.current.IsAlive() ? Ads_Script.current!.ads : null;
+        if (units is null || units.checkIsVideoLoaded() || units.Runtime.Ads.RewardBasedVideo.IsLoading) return;
+        units.RequestRewardBasedVideo();
+    }
+}
