@@ -255,7 +255,8 @@ public sealed class LevelControllerTests
 
         foreach (var handler in resume.TapHandlers) handler();
         Assert.False(fresh.Ask_Dialogue.ActiveSelf);
-        Assert.Equal(0f, rt.Time.TimeScale);
+        // Continue is DEKHO: the saved game goes on running.
+        Assert.Equal(1f, rt.Time.TimeScale);
         rt.Step(1);
         Assert.Equal("2 : 5", fresh.Timer!.Value);
     }
