@@ -54,6 +54,30 @@ public sealed class RestingTests
         Assert.Empty(run.Runtime.HookErrors);
     }
 
+    [Theory]
+    [InlineData("sphere", 0.3f)]
+    [InlineData("box", 0.25f)]
+    [InlineData("turned box", 0.25f)]
+    [InlineData("capsule", 1f)]
+    public void Body_of_each_shape_dropped_on_the_ground_rests_on_its_lowest_point(string shape, float restY)
+    {
+        using var run = new TestRun();
+        var scene = run.OpenScene("drop", s => Terrain(s, Ground()));
+        var thing = shape switch
+        {
+            "sphere" => Sphere(scene, new Vector3(0f, 2f, 0f), 0.3f, "Stone"),
+            "box" => Box(scene, new Vector3(0f, 2f, 0f), new Vector3(1f, 0.5f, 0.6f), "Basket"),
+            "turned box" => Box(scene, new Vector3(0f, 2f, 0f), new Vector3(1f, 0.5f, 0.6f), "Basket", yawDegrees: 45f),
+            _ => Capsule(scene, new Vector3(0f, 2f, 0f)),
+        };
+        if (thing.GetComponent<Rigidbody>() is null) thing.AddComponent<Rigidbody>();
+
+        run.Runtime.StepSeconds(2f);
+
+        Assert.Equal(restY, thing.Transform.Position.Y, 3);
+        Assert.True(thing.GetComponent<Rigidbody>()!.IsSleeping);
+    }
+
     [Fact]
     public void Capsule_dropped_on_a_crate_stands_on_it()
     {
