@@ -1,4 +1,4 @@
-using Emberwild.Game.Scenes;
+using Emberwild.Game.Persistence;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 
@@ -19,11 +19,8 @@ public sealed class HomeManager : Behaviour
     {
         if (Check_Initialization) return;
         Check_Initialization = true;
-        if (!Ads_Template.IsAlive()) return;
-        var ads = Instantiate(Ads_Template!);
-        Runtime.Scenes.KeepAcrossLoads(ads);
-        // The template waits inactive in the scene; its copy is the live ad object.
-        ads.SetActive(true);
+        // The template waits inactive in the scene; its copy is the ad object of the run.
+        if (Ads_Template.IsAlive()) AdObject.Instantiate(Runtime, Ads_Template!);
     }
 
     public void AllPanelOff(GameObject? panel)
@@ -49,7 +46,7 @@ public sealed class HomeManager : Behaviour
 
     public void Like_Us()
     {
-        var address = CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana") ? StoreLinks.SocialApp : StoreLinks.SocialWeb;
+        var address = CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana") ? GlobalValues.fb : GlobalValues.facebook;
         if (!Runtime.Device.OpenUrl(address)) Toast("Could not open the page");
     }
 

@@ -1,3 +1,4 @@
+using Emberwild.Game.Level;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 
@@ -6,18 +7,21 @@ namespace Emberwild.Game.Frontend;
 /// <summary>
 /// "Continue" from the home screen: opens the play scene and, once its objects have started,
 /// restores the last scene save there, then goes away. It rides across the scene switch on an
-/// object that survives loads, and its frame step runs before any of the play scene's.
+/// object that survives loads, and its frame step runs before any of the play scene's, so the
+/// restored state is what the play scene's first frame sees.
 /// </summary>
 public sealed class SavedGameContinue : Behaviour
 {
-    /// <summary>Restores the last scene save into the open play scene; set to the scene save facility.</summary>
-    internal static Action<Runtime>? RestoreLastSave;
-
     int switchesAtStart;
 
     /// <summary>In the play scene the save is restored at once; elsewhere the play scene is opened first.</summary>
     public static void Begin(Runtime runtime)
     {
+        if (!runtime.SceneSave.HasSave)
+        {
+            runtime.Toasts.Show("No saved game yet");
+            return;
+        }
         if (runtime.Scenes.Active?.Name == GameRun.MainScene)
         {
             Restore(runtime);
@@ -39,7 +43,15 @@ public sealed class SavedGameContinue : Behaviour
 
     static void Restore(Runtime runtime)
     {
-        if (RestoreLastSave is { } restore) restore(runtime);
-        else runtime.Log.Write("continue: no scene save facility to restore from");
+        // A rewarded continue still waiting for its rollback goes through the level's own
+        // "Welcome back" dialog, which restores and rolls back together.
+        if (runtime.Prefs.GetInt("lf", 0) == 1) return;
+        if (!runtime.SceneSave.Load())
+        {
+            runtime.Toasts.Show("The saved game could not be read");
+            return;
+        }
+        // The player has already chosen to continue; the level need not ask again.
+        runtime.FindObjectOfType<GameManager>()?.CancelInvoke(nameof(GameManager.ShowAsk));
     }
 }

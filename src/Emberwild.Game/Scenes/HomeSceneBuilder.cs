@@ -23,7 +23,7 @@ public static class HomeSceneBuilder
 
         var homeObject = scene.Create("HomeManager");
         var home = homeObject.AddComponent<HomeManager>();
-        home.Ads_Template = AdsTemplate(scene);
+        home.Ads_Template = AdObject.CreateTemplate(scene);
         home.icon = HomeIcon.Draw(256);
 
         scene.Create("ShareUpdated").AddComponent<ShareUpdated>();
@@ -43,13 +43,5 @@ public static class HomeSceneBuilder
         home.LoadingPanel.SetActive(false);
         share.Dialog!.SetActive(false);
         yield return 1f;
-    }
-
-    /// <summary>The template of the run's ad object; it waits inactive and only its copy lives.</summary>
-    static GameObject AdsTemplate(Scene scene)
-    {
-        var template = scene.Create("Ads");
-        template.SetActive(false);
-        return template;
     }
 }

@@ -1,28 +1,64 @@
 using Emberwild.Game.Frontend;
-using Emberwild.Tests.Support;
+using Emberwild.Game.Level;
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Core;
 using Xunit;
 
 namespace Emberwild.Tests.Frontend;
 
 public class ContinueTests
 {
-    [Fact]
-    public void Continue_opens_the_play_scene_and_restores_there_once_after_its_start_ups()
+    static GameManager Level(Runtime rt) => rt.FindObjectOfType<GameManager>() ?? throw new Xunit.Sdk.XunitException("no level controller");
+
+    /// <summary>Plays from home, saves during task 3, and goes home again.</summary>
+    static HomeScreen SavedDuringTaskThreeThenHome()
     {
-        var restoredIn = new List<string>();
-        var previous = SavedGameContinue.RestoreLastSave;
-        try
-        {
-            using var home = HomeScreen.Open();
-            SavedGameContinue.RestoreLastSave = rt => restoredIn.Add(rt.Scenes.Active!.Name);
+        var home = HomeScreen.Open();
+        var rt = home.Runtime;
+        home.Tap(home.Home.MainMenuPanel!, "Play");
+        for (int n = 0; n < 120 && rt.Scenes.Active!.Name != GameRun.MainScene; n++) rt.Step();
+        rt.StepSeconds(2f);
+        var game = Level(rt);
+        game.NewGame();
+        game.Task_Defined_Counter = 3;
+        game.v = 3;
+        game.Save_Scene();
+        rt.StepSeconds(1f);
+        rt.Scenes.Load(GameRun.HomeScene);
+        rt.Step(2);
+        Assert.Equal(GameRun.HomeScene, rt.Scenes.Active!.Name);
+        return home;
+    }
 
-            home.Press(home.Home.MainMenuPanel!, "Continue");
-            home.Press(home.Home.MainMenuPanel!, "Continue"); // a double tap continues once
-            home.Runtime.Step(5);
+    [Fact]
+    public void Continue_on_the_home_screen_opens_the_play_scene_with_the_last_save_restored()
+    {
+        using var home = SavedDuringTaskThreeThenHome();
+        var rt = home.Runtime;
 
-            Assert.Equal(new[] { "Main" }, restoredIn);
-            Assert.Null(home.Runtime.FindObjectOfType<SavedGameContinue>());
-        }
-        finally { SavedGameContinue.RestoreLastSave = previous; }
+        home.Press(home.Home.MainMenuPanel!, "Continue");
+        home.Press(home.Home.MainMenuPanel!, "Continue"); // a double tap continues once
+        int loads = rt.SceneSave.LoadCount;
+        rt.Step(2);
+
+        Assert.Equal(GameRun.MainScene, rt.Scenes.Active!.Name);
+        Assert.Equal(loads + 1, rt.SceneSave.LoadCount);
+        Assert.Equal(3, Level(rt).Task_Defined_Counter);
+        Assert.Null(rt.FindObjectOfType<SavedGameContinue>());
+
+        // Having chosen to continue, the player is not asked again and the game runs.
+        rt.StepSeconds(2f);
+        Assert.False(Level(rt).Ask_Dialogue!.ActiveSelf);
+        Assert.Equal(1f, rt.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Continue_with_nothing_saved_says_so_and_stays_home()
+    {
+        using var home = HomeScreen.Open();
+        home.Tap(home.Home.MainMenuPanel!, "Continue");
+        home.Runtime.Step(2);
+        Assert.Equal(GameRun.HomeScene, home.Runtime.Scenes.Active!.Name);
+        Assert.True(home.Runtime.Toasts.Shown("No saved game yet"));
     }
 }

@@ -151,7 +151,7 @@ public class HomeManagerTests
         Assert.False(CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana"));
         home.Tap(home.Home.MainMenuPanel!, "Like");
         home.Tap(home.Home.MainMenuPanel!, "Rate");
-        Assert.Equal(new[] { StoreLinks.SocialWeb, "https://play.google.com/store/apps/details?id=com.emberwild.survival" },
+        Assert.Equal(new[] { Emberwild.Game.Persistence.GlobalValues.facebook, "https://play.google.com/store/apps/details?id=com.emberwild.survival" },
             home.Runtime.Device.OpenedUrls);
     }
 

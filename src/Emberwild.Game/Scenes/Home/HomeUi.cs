@@ -80,6 +80,7 @@ internal static class HomeUi
     {
         var b = MakeButton(scene, name, parent, label, anchor, size, offset, color, fontSize, onTap);
         var animator = b.GameObject.AddComponent<Animator>();
+        animator.State = Motions.Pulse(amount: 0.1f, period: 1.1f);
         animator.Enabled = false;
         return b;
     }
