@@ -80,6 +80,8 @@ public sealed class Runtime : IDisposable
     public InputState Input { get; }
     /// <summary>The cursor lock and visibility the game asks of the host.</summary>
     public PointerCursor Cursor { get; } = new();
+    /// <summary>Sprites and materials by stable id (the scene save stores the ids).</summary>
+    public AssetRegistry Assets { get; } = new();
     public FrameLoop Loop { get; }
     public bool QuitRequested { get; private set; }
 

@@ -4,54 +4,99 @@ namespace Emberwild.Platform.Input;
 
 /// <summary>
 /// One frame of input as values: keys (now and last frame), the mouse as the primary pointer
-/// (id -1), touches in order, the pad's sticks. The host fills it; tests write it directly.
+/// (id -1), touches in order, the pad's sticks. The host fills the device side; tests, bots and
+/// play scripts add to it through <see cref="Virtual"/>, which is merged in at the start of
+/// each frame, so injected input also works while a window feeds real devices.
 /// </summary>
 public sealed class InputState
 {
     public const int MousePointerId = -1;
+    /// <summary>The pointer id of presses made by bound keys and pad buttons.</summary>
+    public const int KeyPointerId = -2;
 
+    readonly bool[] deviceDown = new bool[(int)Key.Count];
     readonly bool[] down = new bool[(int)Key.Count];
     readonly bool[] wasDown = new bool[(int)Key.Count];
+    readonly List<TouchPoint> deviceTouches = new();
     readonly List<TouchPoint> touches = new();
 
+    public InputState() => Virtual = new VirtualInput(this);
+
     public Vector2 MousePosition;
-    public bool MouseInWindow = true;
+    /// <summary>False until a host reports a mouse over the window (headless runs have none).</summary>
+    public bool MouseInWindow;
     /// <summary>Mouse motion this frame in pixels, also when the cursor is locked.</summary>
     public Vector2 MouseDelta;
     public float MouseWheel;
+    /// <summary>The pad's left stick, y up, dead zone already applied by the host.</summary>
     public Vector2 PadLeftStick;
     public Vector2 PadRightStick;
     /// <summary>Window size in pixels, for layout and hit tests.</summary>
     public Vector2 ScreenSize = new(1280, 720);
 
+    /// <summary>Injected pointers, keys and joystick direction (tests, bots, play scripts).</summary>
+    public VirtualInput Virtual { get; }
+
+    /// <summary>The touches of this frame, in order: the device's, then injected ones.</summary>
     public IReadOnlyList<TouchPoint> Touches => touches;
 
     public bool IsDown(Key k) => down[(int)k];
     public bool WasPressed(Key k) => down[(int)k] && !wasDown[(int)k];
     public bool WasReleased(Key k) => !down[(int)k] && wasDown[(int)k];
 
-    public void SetKey(Key k, bool isDown) => down[(int)k] = isDown;
+    /// <summary>The device's state of a key (the host calls this every frame).</summary>
+    public void SetKey(Key k, bool isDown)
+    {
+        if (k <= Key.None || k >= Key.Count) return;
+        deviceDown[(int)k] = isDown;
+        down[(int)k] = isDown || Virtual.IsHeld(k);
+    }
 
     public void SetTouches(ReadOnlySpan<TouchPoint> points)
     {
-        touches.Clear();
-        foreach (var p in points) touches.Add(p);
+        deviceTouches.Clear();
+        foreach (var p in points) deviceTouches.Add(p);
+        MergeTouches();
     }
 
-    public void AddTouch(TouchPoint p) => touches.Add(p);
-    public void ClearTouches() => touches.Clear();
+    public void AddTouch(TouchPoint p) { deviceTouches.Add(p); MergeTouches(); }
+    public void ClearTouches() { deviceTouches.Clear(); MergeTouches(); }
 
     public void RemoveTouch(int id)
     {
-        for (int i = touches.Count - 1; i >= 0; i--)
-            if (touches[i].Id == id) touches.RemoveAt(i);
+        for (int i = deviceTouches.Count - 1; i >= 0; i--)
+            if (deviceTouches[i].Id == id) deviceTouches.RemoveAt(i);
+        MergeTouches();
     }
 
     public void MoveTouch(int id, Vector2 to)
     {
-        for (int i = 0; i < touches.Count; i++)
-            if (touches[i].Id == id) touches[i] = touches[i] with { Position = to };
+        for (int i = 0; i < deviceTouches.Count; i++)
+            if (deviceTouches[i].Id == id) deviceTouches[i] = deviceTouches[i] with { Position = to };
+        MergeTouches();
     }
+
+    /// <summary>Start of the frame: injected keys, touches and the injected mouse join the device's.</summary>
+    internal void ApplyVirtual()
+    {
+        for (int k = 1; k < down.Length; k++) down[k] = deviceDown[k] || Virtual.IsHeld((Key)k);
+        if (Virtual.MouseHeld)
+        {
+            MousePosition = Virtual.MousePosition;
+            MouseInWindow = true;
+        }
+        MergeTouches();
+    }
+
+    internal void MergeTouches()
+    {
+        touches.Clear();
+        for (int i = 0; i < deviceTouches.Count; i++) touches.Add(deviceTouches[i]);
+        var injected = Virtual.TouchList;
+        for (int i = 0; i < injected.Count; i++) touches.Add(injected[i]);
+    }
+
+    internal void KeyChangedVirtually(Key k) => down[(int)k] = deviceDown[(int)k] || Virtual.IsHeld(k);
 
     /// <summary>Called once a frame after the frame has read it: this frame's keys become last frame's.</summary>
     internal void EndFrame()

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
 
 namespace Emberwild.Platform.UI;
@@ -8,7 +9,8 @@ namespace Emberwild.Platform.UI;
 /// </summary>
 public sealed class Button : Widget
 {
-    readonly List<Action> onTap = new();
+    List<Action> onTap = new();
+    int pressCount;
 
     public bool Interactable = true;
     public Rgba PressedTint = new(200, 200, 200);
@@ -16,7 +18,40 @@ public sealed class Button : Widget
 
     public IReadOnlyList<Action> TapHandlers => onTap;
     public void AddTapHandler(Action handler) => onTap.Add(handler);
+    public void RemoveTapHandler(Action handler) => onTap.Remove(handler);
     public void ClearTapHandlers() => onTap.Clear();
 
-    public bool IsPressed { get; internal set; }
+    /// <summary>Held down by at least one pointer or bound key, while interactable.</summary>
+    public bool IsPressed => pressCount > 0 && Interactable;
+
+    internal override bool HandlesPointer => true;
+
+    protected internal override void PointerDown(PointerEvent e) => pressCount++;
+
+    protected internal override void PointerUp(PointerEvent e)
+    {
+        if (pressCount > 0) pressCount--;
+    }
+
+    protected internal override void PointerTap(PointerEvent e)
+    {
+        if (!Interactable) return;
+        // A handler may add or remove handlers; the ones present when the tap began run.
+        int count = onTap.Count;
+        for (int i = 0; i < count && i < onTap.Count; i++)
+        {
+            try { onTap[i](); }
+            catch (Exception ex) { Runtime.RecordHookError(this, "tap handler", ex); }
+        }
+    }
+
+    protected internal override void OnDisabled() => pressCount = 0;
+
+    private protected override void ResetForClone()
+    {
+        base.ResetForClone();
+        pressCount = 0;
+    }
+
+    protected internal override void RemapReferences(CloneMap map) => onTap = new List<Action>(onTap);
 }

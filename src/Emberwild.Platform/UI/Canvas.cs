@@ -5,12 +5,16 @@ namespace Emberwild.Platform.UI;
 
 /// <summary>
 /// A screen canvas: the root of a widget tree, laid out at a reference resolution and scaled to
-/// the window. Disabling it (its drawing switch) hides and disarms every widget under it while
-/// the objects stay active.
+/// the window (<see cref="UiLayout.Scale(Vector2, Vector2)"/>). Disabling it (its drawing switch)
+/// hides and disarms every widget under it while the objects stay active. A canvas inside
+/// another is its own layer spanning the window, shown only while the outer one is on.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
     public Vector2 ReferenceResolution = new(1280, 720);
-    /// <summary>Higher orders draw on top and are hit first.</summary>
+    /// <summary>Higher orders draw on top and are hit first; equal orders go by creation.</summary>
     public int SortOrder;
+
+    protected internal override void OnEnabled() => Runtime.Ui.Register(this);
+    protected internal override void OnDisabled() => Runtime.Ui.Unregister(this);
 }

@@ -1,16 +1,151 @@
+using System.Numerics;
+using Emberwild.Platform.Animation;
+using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
+using Emberwild.Platform.Navigation;
 
 namespace Emberwild.Platform.UI;
 
-/// <summary>Widgets of a run: layout, hit tests and the delivery of pointer events.</summary>
-public sealed class UiSystem
+/// <summary>
+/// Widgets of a run: the shown canvases in drawing order, the objects that catch pointers with
+/// their rects (rebuilt each frame into kept lists, so steady frames allocate nothing), hit
+/// tests, and the delivery of pointer, key-binding and joystick input in phase 1 of the frame.
+/// </summary>
+public sealed partial class UiSystem
 {
-    internal UiSystem(Core.Runtime runtime) => Runtime = runtime;
+    readonly List<Canvas> enabledCanvases = new();
+    readonly List<Canvas> shown = new();
+    readonly List<HitEntry> hits = new();
+    Vector2 layoutScreen;
+    bool layoutDirty = true;
 
-    internal Core.Runtime Runtime { get; }
+    internal UiSystem(Runtime runtime) => Runtime = runtime;
 
-    /// <summary>Phase 1 of the frame: turns this frame's pointers into widget events.</summary>
+    internal Runtime Runtime { get; }
+
+    /// <summary>Canvases shown at the last layout, lowest first: the order to draw them in.</summary>
+    public IReadOnlyList<Canvas> ShownCanvases => shown;
+
+    /// <summary>Phase 1 of the frame: turns this frame's pointers, bound keys and sticks into widget events.</summary>
     internal void ProcessInput(InputState input)
     {
+        input.ApplyVirtual();
+        layoutDirty = true;
+        ProcessMouse(input);
+        ProcessTouches(input);
+        ProcessBindings(input);
+        ProcessJoysticks(input);
+    }
+
+    internal void Register(Canvas c) { if (!enabledCanvases.Contains(c)) enabledCanvases.Add(c); layoutDirty = true; }
+    internal void Unregister(Canvas c) { enabledCanvases.Remove(c); layoutDirty = true; }
+
+    /// <summary>The object's rect in window pixels at the current window size; false when it is on no canvas.</summary>
+    public bool TryGetScreenRect(GameObject o, out UiBox pixels) => UiLayout.TryScreenRect(o, Runtime.Input.ScreenSize, out pixels, out _);
+
+    /// <summary>The topmost object catching pointers at a window point, or none.</summary>
+    public GameObject? HitTest(Vector2 screen)
+    {
+        EnsureLayout();
+        for (int i = hits.Count - 1; i >= 0; i--)
+            if (hits[i].Pixels.Contains(screen)) return hits[i].Object;
+        return null;
+    }
+
+    /// <summary>The object that receives a press at a window point (see <see cref="ReceiverFor"/>), or none.</summary>
+    public GameObject? PointerTargetAt(Vector2 screen)
+    {
+        var hit = HitTest(screen);
+        return hit is null ? null : ReceiverFor(hit);
+    }
+
+    /// <summary>
+    /// The object whose behaviours get a press on <paramref name="hit"/>: the hit object when
+    /// something on it acts on pointers (a button, a joystick, a game behaviour), else the nearest
+    /// such object above it on the same canvas, else the hit object itself (which still blocks).
+    /// </summary>
+    public static GameObject ReceiverFor(GameObject hit)
+    {
+        for (var t = hit.Transform; t is not null; t = t.Parent)
+        {
+            var o = t.GameObject;
+            if (HasReceiver(o)) return o;
+            if (o.GetComponent<Canvas>() is not null) break;
+        }
+        return hit;
+    }
+
+    static bool HasReceiver(GameObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour { Enabled: true } b) continue;
+            if (b is Widget w) { if (w.HandlesPointer) return true; continue; }
+            // The engine's own behaviours never act on pointers; the game's may.
+            if (b is Canvas or KeyBinding or Animator or ClipPlayer or NavAgent) continue;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Rebuilds the shown canvases and the pointer-catching rects when something may have changed.</summary>
+    void EnsureLayout()
+    {
+        var screen = Runtime.Input.ScreenSize;
+        if (!layoutDirty && screen == layoutScreen) return;
+        layoutDirty = false;
+        layoutScreen = screen;
+        shown.Clear();
+        hits.Clear();
+        for (int i = 0; i < enabledCanvases.Count; i++)
+        {
+            var c = enabledCanvases[i];
+            if (c.IsActiveAndEnabled && !c.GameObject.IsDestroyed && UiLayout.IsShown(c.GameObject)) InsertShown(c);
+        }
+        for (int i = 0; i < shown.Count; i++)
+        {
+            var canvas = shown[i];
+            float scale = UiLayout.Scale(canvas, screen);
+            CollectHits(canvas.Transform, canvas, UiLayout.CanvasBox(scale, screen), scale);
+        }
+    }
+
+    // Insertion keeps creation order among equal sort orders without a comparer object.
+    void InsertShown(Canvas c)
+    {
+        int at = shown.Count;
+        while (at > 0 && (shown[at - 1].SortOrder > c.SortOrder ||
+                          shown[at - 1].SortOrder == c.SortOrder && shown[at - 1].GameObject.Serial > c.GameObject.Serial)) at--;
+        shown.Insert(at, c);
+    }
+
+    /// <summary>Tree order, parents before children, later siblings after: the drawing order, so the last hit is on top.</summary>
+    void CollectHits(Transform t, Canvas canvas, UiBox parentBox, float scale)
+    {
+        var o = t.GameObject;
+        var box = t == canvas.Transform ? parentBox : UiLayout.Place(o.GetComponent<UiRect>(), parentBox);
+        if (CatchesPointers(o)) hits.Add(new HitEntry(o, box.Scaled(scale), scale));
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i);
+            var co = child.GameObject;
+            if (co.IsDestroyed || !co.ActiveSelf || co.GetComponent<Canvas>() is not null) continue;
+            CollectHits(child, canvas, box, scale);
+        }
+    }
+
+    static bool CatchesPointers(GameObject o)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Widget { RaycastTarget: true, Enabled: true }) return true;
+        return false;
+    }
+
+    static float ScaleOf(GameObject o, Vector2 screen)
+    {
+        var canvas = UiLayout.CanvasOf(o);
+        return canvas is null ? 1f : UiLayout.Scale(canvas, screen);
     }
 }

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+
+namespace Emberwild.Platform.UI;
+
+/// <summary>
+/// The on-screen joystick: a 2-vector <see cref="Direction"/> (x right, y up, length at most 1),
+/// (0, 0) while not held. A finger or the mouse drags it within its rect; WASD, the arrow keys,
+/// the pad's left stick and injected input feed the same value while no pointer holds it, so
+/// game code reads one direction whatever the device.
+/// </summary>
+public sealed class Joystick : Widget
+{
+    /// <summary>Drag distance, in canvas units, that gives full deflection; 0 uses half the rect's shorter side.</summary>
+    public float Range;
+    /// <summary>Deflections shorter than this fraction of the range read as (0, 0).</summary>
+    public float DeadZone = 0.1f;
+    /// <summary>Whether keys, the pad and injected input drive it while no pointer holds it.</summary>
+    public bool FollowKeysAndPad = true;
+    /// <summary>The knob drawn at the deflection, moved by the joystick (optional).</summary>
+    public UiRect? Knob;
+
+    int heldBy;
+
+    public Vector2 Direction { get; private set; }
+    public bool HeldByPointer { get; private set; }
+    /// <summary>The pointer holding the stick, while <see cref="HeldByPointer"/>.</summary>
+    public int PointerId => heldBy;
+
+    internal override bool HandlesPointer => true;
+
+    protected internal override void PointerDown(PointerEvent e)
+    {
+        if (HeldByPointer || e.PointerId == InputState.KeyPointerId) return;
+        HeldByPointer = true;
+        heldBy = e.PointerId;
+        Follow(e.ScreenPosition);
+    }
+
+    internal override void PointerDrag(PointerEvent e)
+    {
+        if (HeldByPointer && e.PointerId == heldBy) Follow(e.ScreenPosition);
+    }
+
+    protected internal override void PointerUp(PointerEvent e)
+    {
+        if (!HeldByPointer || e.PointerId != heldBy) return;
+        HeldByPointer = false;
+        SetDirection(Vector2.Zero);
+    }
+
+    protected internal override void OnEnabled() => Runtime.Ui.Register(this);
+
+    protected internal override void OnDisabled()
+    {
+        Runtime.Ui.Unregister(this);
+        HeldByPointer = false;
+        SetDirection(Vector2.Zero);
+    }
+
+    /// <summary>Phase 1, after pointer events: keys, pad and injected direction while no pointer holds it.</summary>
+    internal void ReadDevices(InputState input)
+    {
+        if (HeldByPointer || !FollowKeysAndPad) return;
+        var v = KeyDirection(input) + Finite(input.PadLeftStick) + Finite(input.Virtual.Joystick);
+        SetDirection(CapLength(v));
+    }
+
+    /// <summary>WASD and arrows: right and up positive.</summary>
+    public static Vector2 KeyDirection(InputState input)
+    {
+        float x = 0f, y = 0f;
+        if (input.IsDown(Key.D) || input.IsDown(Key.Right)) x += 1f;
+        if (input.IsDown(Key.A) || input.IsDown(Key.Left)) x -= 1f;
+        if (input.IsDown(Key.W) || input.IsDown(Key.Up)) y += 1f;
+        if (input.IsDown(Key.S) || input.IsDown(Key.Down)) y -= 1f;
+        return new Vector2(x, y);
+    }
+
+    void Follow(Vector2 screen)
+    {
+        if (!UiLayout.TryScreenRect(GameObject, Runtime.Input.ScreenSize, out var box, out float scale)) return;
+        float range = (Range > 0f ? Range * scale : MathF.Min(box.Width, box.Height) * 0.5f);
+        if (!(range > 0f)) { SetDirection(Vector2.Zero); return; }
+        var offset = (screen - box.Center) / range;
+        var v = CapLength(new Vector2(offset.X, -offset.Y));
+        SetDirection(v.Length() < DeadZone ? Vector2.Zero : v);
+    }
+
+    void SetDirection(Vector2 v)
+    {
+        Direction = v;
+        if (Knob is null) return;
+        float range = Range;
+        if (range <= 0f && UiLayout.TryScreenRect(GameObject, Runtime.Input.ScreenSize, out var box, out float scale))
+            range = MathF.Min(box.Width, box.Height) * 0.5f / scale;
+        Knob.Offset = new Vector2(v.X, -v.Y) * range;
+    }
+
+    static Vector2 Finite(Vector2 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) ? v : Vector2.Zero;
+
+    static Vector2 CapLength(Vector2 v)
+    {
+        float len = v.Length();
+        return len > 1f ? v / len : v;
+    }
+
+    private protected override void ResetForClone()
+    {
+        base.ResetForClone();
+        HeldByPointer = false;
+        Direction = Vector2.Zero;
+    }
+
+    protected internal override void RemapReferences(CloneMap map) => Knob = map.Map(Knob);
+}

@@ -1,0 +1,32 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Platform.UI;
+
+/// <summary>Finding widgets by what a player reads on them.</summary>
+public sealed partial class UiSystem
+{
+    internal GameObject? FindTappable(string target)
+    {
+        EnsureLayout();
+        for (int i = hits.Count - 1; i >= 0; i--)
+        {
+            var o = hits[i].Object;
+            if (o.Name == target || HasLabel(o, target)) return o;
+        }
+        return null;
+    }
+
+    static bool HasLabel(GameObject o, string label)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Text { Enabled: true } text && text.Value == label) return true;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<Canvas>() is null && HasLabel(child, label)) return true;
+        }
+        return false;
+    }
+}
