@@ -32,6 +32,11 @@ public static class Animals
     ];
 
     public const float AnimalHealth = 100f;
+    /// <summary>
+    /// An animal's origin stands as high above the ground as the survivor's centre, so turning to
+    /// face the survivor keeps it level instead of rearing up at it.
+    /// </summary>
+    public const float PivotHeight = SurvivorRig.CapsuleHeight / 2f;
     public const float WanderRadius = 14f;
     public const float WanderEvery = 6f;
     public const float IdleEvery = 9f;
@@ -70,24 +75,27 @@ public static class Animals
         var scene = ctx.Scene;
         var o = scene.Create($"{kind.Name} {number}", parent);
         o.Tag = "Animal";
-        o.Transform.LocalPosition = at;
+        o.Transform.LocalPosition = at + new Vector3(0, PivotHeight, 0);
         o.Transform.LocalEulerAngles = new Vector3(0, number * 47 % 360, 0);
 
         var model = BuildModel(scene, o.Transform, kind);
-        var shadow = MainWorld.Part(scene, o.Transform, "Shadow", Shape.Cylinder, new Vector3(0, 0.02f, 0),
+        var shadow = MainWorld.Part(scene, o.Transform, "Shadow", Shape.Cylinder, new Vector3(0, 0.02f - PivotHeight, 0),
             new Vector3(kind.BodyLength * 0.9f, 0.01f, kind.BodyLength * 1.2f), new Rgba(20, 24, 20, 110), isStatic: false);
         shadow.GetComponent<ShapeRenderer>()!.Emissive = 1f;
         BuildHealthDisplay(scene, o.Transform, kind);
 
+        // The agent moves the animal by setting its position; a kinematic body carries its trigger along.
+        o.AddComponent<Rigidbody>().IsKinematic = true;
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = kind.Radius + 0.35f;
-        trigger.Center = new Vector3(0, kind.Height * 0.6f, 0);
+        trigger.Center = new Vector3(0, kind.Height * 0.6f - PivotHeight, 0);
 
         var agent = o.AddComponent<NavAgent>();
         agent.Speed = kind.Speed;
         agent.AngularSpeed = 300f;
         agent.StoppingDistance = 0.5f;
+        agent.BaseOffset = PivotHeight;
 
         var clips = o.AddComponent<ClipPlayer>();
         var rig = new QuadrupedRig
@@ -126,7 +134,7 @@ public static class Animals
     static GameObject BuildModel(Scene scene, Transform parent, Kind k)
     {
         float legH = k.Height * 0.45f;
-        var body = MainWorld.Part(scene, parent, "Body", Shape.Box, new Vector3(0, legH + k.Height * 0.3f, 0),
+        var body = MainWorld.Part(scene, parent, "Body", Shape.Box, new Vector3(0, legH + k.Height * 0.3f - PivotHeight, 0),
             Vector3.One, k.Fur, isStatic: false);
         // Parts hang off an unscaled body so the legs keep their own proportions.
         var torso = MainWorld.Part(scene, body.Transform, "Torso", Shape.Capsule, Vector3.Zero,
@@ -168,7 +176,7 @@ public static class Animals
     static void BuildHealthDisplay(Scene scene, Transform animal, Kind k)
     {
         var display = scene.Create("Health Display", animal);
-        display.Transform.LocalPosition = new Vector3(0, k.Height * 1.5f + 0.5f, 0);
+        display.Transform.LocalPosition = new Vector3(0, k.Height * 1.5f + 0.5f - PivotHeight, 0);
         var back = MainWorld.Part(scene, display.Transform, "Back", Shape.Box, Vector3.Zero, new Vector3(1.04f, 0.14f, 0.04f), new Rgba(20, 20, 20), isStatic: false);
         back.GetComponent<ShapeRenderer>()!.Emissive = 1f;
         var health = MainWorld.Part(scene, display.Transform, "Health", Shape.Box, new Vector3(0, 0, -0.03f), new Vector3(1f, 0.1f, 0.04f), new Rgba(220, 50, 40), isStatic: false);

@@ -1,0 +1,54 @@
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Animation;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Survivor;
+
+public class HitButtonTests
+{
+    [Fact]
+    public void Eleven_swings_from_full_show_an_empty_ring_and_the_axe_still_swings()
+    {
+        using var run = new TestRun();
+        Hit_Button button = null!;
+        Image ring = null!;
+        Animator swing = null!;
+        run.OpenScene("S", s =>
+        {
+            var holder = s.Create("Holder");
+            s.Create("a", holder.Transform);
+            s.Create("b", holder.Transform);
+            var fill = s.Create("Ring");
+            fill.SetActive(false);
+            ring = fill.AddComponent<Image>();
+            var axe = s.Create("Axe");
+            swing = axe.AddComponent<Animator>();
+            swing.AddTrigger("Play", Motions.AxeSwing());
+            button = s.Create("Attack").AddComponent<Hit_Button>();
+            button.Item = holder;
+            button.Fill = fill;
+            button.Max_Health = 100f;
+            button.Axe = axe;
+        });
+        run.Runtime.Step();
+        Assert.True(button.Fill!.ActiveSelf);
+        Assert.Equal(2, button.Count);
+        Assert.Equal(2, button.childs.Count);
+        Assert.True(button.Weopon_Check);
+
+        for (int i = 0; i < 11; i++) button.HitButton();
+
+        Assert.Equal(-0.1f, ring.FillAmount, 4);
+        Assert.Equal(0f, ring.DrawnFill);
+        Assert.Equal(11, swing.FiredCount);
+
+        run.Runtime.Destroy(button.Axe!);
+        run.Runtime.Step(2);
+        Assert.False(button.Weopon_Check);
+        button.HitButton();
+        Assert.Equal(-0.2f, ring.FillAmount, 4);
+    }
+}

@@ -1,0 +1,113 @@
+using System.Numerics;
+using Emberwild.Game.Scenes.Main;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Xunit;
+
+namespace Emberwild.Tests.Survivor;
+
+public class WaterTests
+{
+    static Vector3 LakeSpot(WildFixture f, float dz) =>
+        f.Ground(MainWorld.LakeCentre.X, MainWorld.LakeCentre.Y + dz * MainWorld.LakeRadius);
+
+    static GameObject Scene(WildFixture f, string name) => f.Runtime.Scenes.Active!.Objects.First(o => o.Name == name && !o.IsDestroyed);
+
+    [Fact]
+    public void Entering_with_the_axe_puts_it_away_and_leaving_brings_it_back_and_hides_the_swimmer()
+    {
+        using var f = new WildFixture();
+        var axe = f.Runtime.CreateObject("Test Axe");
+        axe.Tag = "Axe";
+        var hand = f.Runtime.Scenes.Active!.Objects.First(o => o.Name == "Open Water").GetComponent<Water>()!.Hit_Hand!;
+        var swimmer = f.Game.Swiming_Char!;
+        f.PutSurvivor(f.Meadow);
+
+        f.PutSurvivor(LakeSpot(f, 0f));
+        Assert.True(f.Game.Swim_Button!.ActiveSelf);
+        Assert.True(f.Runtime.Scenes.Active!.Look.Fog);
+        Assert.False(axe.ActiveSelf);
+        Assert.False(hand.ActiveSelf);
+        swimmer.SetActive(true);
+
+        f.PutSurvivor(f.Meadow);
+        Assert.False(f.Game.Swim_Button.ActiveSelf);
+        Assert.False(f.Runtime.Scenes.Active.Look.Fog);
+        Assert.True(axe.ActiveSelf);
+        Assert.True(hand.ActiveSelf);
+        Assert.False(swimmer.ActiveSelf);
+    }
+
+    [Fact]
+    public void Entering_without_an_axe_hides_nothing_and_restores_nothing()
+    {
+        using var f = new WildFixture();
+        var hand = Scene(f, "Open Water").GetComponent<Water>()!.Hit_Hand!;
+        f.PutSurvivor(LakeSpot(f, 0f));
+        Assert.True(hand.ActiveSelf);
+        hand.SetActive(false);
+        f.PutSurvivor(f.Meadow);
+        Assert.False(hand.ActiveSelf);
+    }
+
+    [Fact]
+    public void Leaving_one_of_two_overlapping_zones_turns_the_single_fog_off_while_the_other_keeps_the_swim_control()
+    {
+        using var f = new WildFixture();
+        var plane = Scene(f, "Open Water").GetComponent<Water>()!.plane!;
+        var mark = Scene(f, "Open Water").GetComponent<Water>()!.Water_Mark!;
+        f.PutSurvivor(LakeSpot(f, -0.6f));
+        Assert.True(f.Runtime.Scenes.Active!.Look.Fog);
+        Assert.True(plane.ActiveSelf);
+
+        // Still in the open water, out of the shallows.
+        f.PutSurvivor(LakeSpot(f, 0f));
+
+        Assert.False(f.Runtime.Scenes.Active.Look.Fog);
+        Assert.False(plane.ActiveSelf);
+        Assert.True(f.Game.Swim_Button!.ActiveSelf);
+        Assert.True(mark.ActiveSelf);
+    }
+
+    [Fact]
+    public void Dash_from_the_swim_control_doubles_speed_and_raises_hunger_and_thirst_by_eight_until_a_stroke_ends_it()
+    {
+        using var f = new WildFixture();
+        f.Vitals.Player_Died = false;
+        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        var dash = f.Game.Swim_Button!.GetComponentInChildren<NEW>(includeInactive: true)!;
+        var swim = f.Game.Swim_Button.GetComponent<Swim>()!;
+        Assert.True(dash.CHCK);
+
+        dash.gul();
+        motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
+        Assert.Equal(16f, motor.movementSettings.CurrentTargetSpeed);
+        float hunger = f.Vitals.Hunger, thirst = f.Vitals.Thirst;
+        f.Runtime.StepSeconds(10.1f);
+        Assert.Equal(hunger + 8f, f.Vitals.Hunger);
+        Assert.Equal(thirst + 8f, f.Vitals.Thirst);
+        Assert.False(f.Game.Swiming_Char!.ActiveSelf);
+
+        swim.gul();
+        Assert.True(f.Game.Swiming_Char.ActiveSelf);
+        motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
+        Assert.Equal(8f, motor.movementSettings.CurrentTargetSpeed);
+        hunger = f.Vitals.Hunger;
+        f.Runtime.StepSeconds(10.1f);
+        Assert.Equal(hunger + f.Vitals.Hunger_Increase_Rate, f.Vitals.Hunger);
+    }
+
+    [Fact]
+    public void Releasing_animals_hides_the_swim_control_until_the_next_physics_step()
+    {
+        using var f = new WildFixture();
+        f.PutSurvivor(LakeSpot(f, 0f));
+        Assert.True(f.Game.Swim_Button!.ActiveSelf);
+
+        f.Game.ShowAnimal();
+        Assert.False(f.Game.Swim_Button.ActiveSelf);
+
+        f.Runtime.Step(2);
+        Assert.True(f.Game.Swim_Button.ActiveSelf);
+    }
+}
