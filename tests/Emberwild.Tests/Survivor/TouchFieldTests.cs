@@ -27,6 +27,8 @@ public sealed class TouchFieldTests
         using var level = new LevelFixture();
         var rt = level.Runtime;
         var field = rt.FindObjectOfType<FixedTouchField>()!;
+        // These touches only feed the field's per-frame read; with the canvas off they press no widget.
+        Emberwild.Platform.UI.UiLayout.CanvasOf(field.GameObject)!.Enabled = false;
         rt.Step(1);
 
         rt.Input.MousePosition = new Vector2(800, 350);
