@@ -36,12 +36,12 @@ public sealed partial class PhysicsWorld
                     pair.ForA = Rent();
                     pair.ForB = Rent();
                 }
-                else events.Add(new PhysicsEvent(PhysicsEventKind.TriggerBegin, a, b, null, null));
+                else events.Add(new PhysicsEvent(PhysicsEventKind.TriggerBegin, a, a.id, b, b.id, null, null));
             }
             pair.LastStep = stepIndex;
             if (pair.Trigger)
             {
-                events.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, pair.A, pair.B, null, null));
+                events.Add(new PhysicsEvent(PhysicsEventKind.TriggerStay, a, a.id, b, b.id, null, null));
                 continue;
             }
             // Normals face the receiving side.
@@ -51,7 +51,7 @@ public sealed partial class PhysicsWorld
             pair.ForB!.Collider = pair.A;
             pair.ForB.Point = point;
             pair.ForB.Normal = -n;
-            events.Add(new PhysicsEvent(PhysicsEventKind.ContactStay, pair.A, pair.B, pair.ForA, pair.ForB));
+            events.Add(new PhysicsEvent(PhysicsEventKind.ContactStay, a, a.id, b, b.id, pair.ForA, pair.ForB));
         }
     }
 
@@ -73,7 +73,7 @@ public sealed partial class PhysicsWorld
             if (aIn && bIn)
             {
                 var kind = pair.Trigger ? PhysicsEventKind.TriggerEnd : PhysicsEventKind.ContactEnd;
-                events.Add(new PhysicsEvent(kind, pair.A, pair.B, pair.ForA, pair.ForB));
+                events.Add(new PhysicsEvent(kind, pair.A, pair.IdA, pair.B, pair.IdB, pair.ForA, pair.ForB));
             }
             else if (!pair.Trigger)
             {
@@ -94,9 +94,9 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < events.Count; i++)
         {
             var e = events[i];
-            if (!Present(e.A) || !Present(e.B)) continue;
+            if (!Present(e.A, e.IdA) || !Present(e.B, e.IdB)) continue;
             Deliver(e.Kind, e.A, e.B, e.ForA);
-            if (!Present(e.A) || !Present(e.B)) continue;
+            if (!Present(e.A, e.IdA) || !Present(e.B, e.IdB)) continue;
             Deliver(e.Kind, e.B, e.A, e.ForB);
         }
         events.Clear();
@@ -104,7 +104,8 @@ public sealed partial class PhysicsWorld
         releasing.Clear();
     }
 
-    static bool Present(Collider c) => c.IsInWorld;
+    /// <summary>Still in the world as the same stay (taken out and put back by a hook is a new stay).</summary>
+    static bool Present(Collider c, int id) => c.IsInWorld && c.id == id;
 
     /// <summary>To the behaviours on the collider's object, and on its body's object when that is another one.</summary>
     void Deliver(PhysicsEventKind kind, Collider self, Collider other, Collision? contact)
