@@ -40,12 +40,14 @@ public static class HostProgram
 
         if (settings.Headless) return RunHeadless(settings, folders);
 
-        if (!DisplayCheck.HasDisplay(env))
+        using var display = DisplayCheck.Open(env);
+        if (display is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return CommandLine.UsageExitCode;
         }
         using var window = DesktopWindow.TryOpen(settings);
+        display.Dispose();
         if (window is null)
         {
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);

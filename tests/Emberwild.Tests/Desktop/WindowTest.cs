@@ -80,12 +80,14 @@ public sealed class WindowTest
         Assert.Contains("headless run ended after 30 frames", log);
     }
 
-    [Fact]
-    public void Without_a_display_the_program_says_so_in_one_line_and_exits_2()
+    [Theory]
+    [InlineData(null)]
+    [InlineData(":987")] // a display no server answers on
+    public void Without_a_display_the_program_says_so_in_one_line_and_exits_2(string? display)
     {
         using var data = new TempFolder();
         var run = ProgramRun.Start(new[] { "--frames", "5", "--data-dir", data.Path },
-            env: new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
+            env: new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         output.WriteLine(run.ToString());
 
         Assert.Equal(2, run.ExitCode);
