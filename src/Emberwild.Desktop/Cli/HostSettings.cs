@@ -30,4 +30,6 @@ public sealed record HostSettings
     public bool Offline { get; init; }
     /// <summary>Print frame times and steady-state allocations when the run ends.</summary>
     public bool Stats { get; init; }
+    /// <summary>A bot plays "Main" through the controls; headless, the run ends with its outcome.</summary>
+    public bool Autoplay { get; init; }
 }

@@ -1,4 +1,5 @@
 using Emberwild.Desktop.Cli;
+using Emberwild.Game.Autoplay;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Storage;
@@ -80,7 +81,7 @@ public static class HostProgram
                 if (settings.ScreenshotPath is not null)
                     runtime.Log.Write($"screenshot skipped (headless): {settings.ScreenshotPath}");
                 new HeadlessHost(runtime, settings).Run();
-                return ExitOk;
+                return settings.Autoplay ? AutoplayOutcome(runtime) : ExitOk;
             }
             catch (Exception e)
             {
@@ -116,7 +117,17 @@ public static class HostProgram
         }
         runtime.Log.Write($"run started: scene {scene}, seed {settings.Seed}, {(settings.Headless ? "headless" : "window")}");
         runtime.Open(scene);
+        if (settings.Autoplay) Autoplay.Attach(runtime, Console.Out, quitWhenDone: settings.Headless);
         return runtime;
+    }
+
+    /// <summary>The bot's exit code, or "stuck" when the run ended before the bot did.</summary>
+    static int AutoplayOutcome(Runtime runtime)
+    {
+        var bot = runtime.FindObjectOfType<AutoplayBot>();
+        if (bot is { Finished: true }) return bot.ExitCode;
+        Console.Out.WriteLine($"autoplay stopped: the run ended after {runtime.Time.FrameCount} frames, before task {Autoplay.LastTask} was complete");
+        return Autoplay.ExitStuck;
     }
 
     static string SceneNames(Runtime runtime)

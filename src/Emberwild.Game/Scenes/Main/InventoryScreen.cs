@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
 using static Emberwild.Game.Scenes.Main.UiKit;
@@ -55,6 +56,27 @@ public static class InventoryScreen
         BuildTabs(ctx, game);
         inventory.Slots_Holder = BuildSlots(ctx, game, quickBar);
         BuildCrafting(ctx, game, quickBar);
+        BindKeys(ctx, inventory, quickBar);
+    }
+
+    /// <summary>Desktop equivalents: E picks up, Tab or I opens and closes the inventory, 1 to 4 use the quick bar.</summary>
+    static void BindKeys(MainSceneContext ctx, Inventory inventory, GameObject[] quickBar)
+    {
+        KeyBinding.Bind(inventory.Item_Pick_Up_Button!, Key.E, Key.PadWest);
+        if (Find(ctx.Hud, "Bag") is { } bag) KeyBinding.Bind(bag, Key.Tab, Key.I, Key.PadNorth);
+        // While the inventory is open the bag's own tap changes nothing, so the same keys close it.
+        if (Find(ctx.InventoryFrame, "Close") is { } close) KeyBinding.Bind(close, Key.Tab, Key.I, Key.PadNorth);
+        Key[] digits = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
+        for (int i = 0; i < quickBar.Length && i < digits.Length; i++) KeyBinding.Bind(quickBar[i], digits[i]);
+    }
+
+    static GameObject? Find(GameObject? root, string name)
+    {
+        if (root is null) return null;
+        if (root.Name == name) return root;
+        for (int i = 0; i < root.Transform.ChildCount; i++)
+            if (Find(root.Transform.GetChild(i).GameObject, name) is { } found) return found;
+        return null;
     }
 
     static GameObject[] BuildQuickBar(MainSceneContext ctx, GameManager game)

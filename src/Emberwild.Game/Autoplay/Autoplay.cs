@@ -1,0 +1,26 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Autoplay;
+
+/// <summary>
+/// Starts the bot that plays "Main" through the controls a player has, and keeps its outcome:
+/// an exit code (0 after task 15) and the line that says why it stopped.
+/// </summary>
+public static class Autoplay
+{
+    public const int ExitDone = 0;
+    public const int ExitFailed = 3;
+    public const int ExitStuck = 4;
+    public const int LastTask = Level.GameManager.LastTask;
+
+    /// <summary>Puts the bot into the run; it lives across scene loads.</summary>
+    public static AutoplayBot Attach(Runtime runtime, TextWriter output, bool quitWhenDone)
+    {
+        var host = runtime.CreateObject("Autoplay");
+        var bot = host.AddComponent<AutoplayBot>();
+        bot.Output = output;
+        bot.QuitWhenDone = quitWhenDone;
+        runtime.Scenes.KeepAcrossLoads(host);
+        return bot;
+    }
+}

@@ -1,0 +1,316 @@
+using System.Globalization;
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Autoplay;
+
+/// <summary>
+/// A player made of code: it only pushes the on-screen joystick and taps visible widgets with a
+/// finger of its own (injected input, delivered like a device's), and reads the scene to decide. It starts a new game, takes each task, walks
+/// to the task's resources and picks them up, eats when the pool runs low, answers the dialogs
+/// and writes one line per completed task.
+/// </summary>
+public sealed class AutoplayBot : Behaviour
+{
+    /// <summary>Eat when the shared pool falls below this.</summary>
+    public float HungryBelow = 70f;
+    /// <summary>Give up when nothing was picked or taken for this many frames (90 s at 60 frames a second).</summary>
+    public const int StuckAfterFrames = 90 * 60;
+    /// <summary>Apples this close to the path are picked on the way.</summary>
+    public const float DetourForFood = 7f;
+    const int SettleFrames = 3;
+
+    /// <summary>The bot's finger, apart from the mouse and the first real fingers.</summary>
+    public const int Finger = 7;
+
+    public TextWriter Output = TextWriter.Null;
+    public bool QuitWhenDone;
+
+    public bool Finished { get; private set; }
+    public int ExitCode { get; private set; } = -1;
+    public string Reason { get; private set; } = "";
+
+    GameManager? game;
+    Player? vitals;
+    Inventory? inventory;
+    int reportedTask;
+    int settle;
+    int progressMark = -1;
+    long lastProgressFrame;
+    GameObject? target;
+    readonly List<Item> items = new();
+    bool fingerDown;
+    string lastTapProblem = "";
+
+    protected override void FrameStep()
+    {
+        if (Finished) return;
+        if (fingerDown)
+        {
+            Runtime.Input.Virtual.PointerUp(Finger);
+            fingerDown = false;
+            settle = SettleFrames;
+            return;
+        }
+        if (!FindLevel())
+        {
+            Push(Vector2.Zero);
+            if (Time.FrameCount - lastProgressFrame > StuckAfterFrames) Finish(Autoplay.ExitStuck, "no level to play: open the scene Main");
+            return;
+        }
+        if (settle > 0) { settle--; return; }
+
+        if (Visible(game!.Level_Fail_Dialogue))
+        {
+            Finish(Autoplay.ExitFailed, $"level failed during task {game.Task_Defined_Counter} at {LevelTime()} s: the pool ran out");
+            return;
+        }
+        if (Visible(game.Ask_Dialogue)) { Tap("New Game"); return; }
+        if (Visible(game.Complete_Dialogue))
+        {
+            int done = game.Task_Defined_Counter;
+            if (done > reportedTask)
+            {
+                reportedTask = done;
+                Say($"task {done} complete at {LevelTime()} s");
+                if (done >= GameManager.LastTask && QuitWhenDone)
+                {
+                    Finish(Autoplay.ExitDone, "all fifteen tasks complete");
+                    return;
+                }
+            }
+            Push(Vector2.Zero);
+            Tap("Next");
+            return;
+        }
+        if (Visible(game.Task_Panel))
+        {
+            Push(Vector2.Zero);
+            Tap("Next");
+            return;
+        }
+        if (game.Task_Defined_Counter > GameManager.LastTask)
+        {
+            Push(Vector2.Zero);
+            Finish(Autoplay.ExitDone, "all fifteen tasks complete");
+            return;
+        }
+
+        WatchProgress();
+        if (inventory!.Fill_Check) { Push(Vector2.Zero); return; }
+        if (InventoryOpen()) { TidyInventory(); return; }
+        if (vitals!.Current_Amount < HungryBelow && Eat()) return;
+        if (game.Task_Defined_Counter >= 1) Gather();
+        else Push(Vector2.Zero);
+    }
+
+    bool FindLevel()
+    {
+        if (!game.IsAlive() || !game!.IsActiveAndEnabled)
+        {
+            game = Runtime.FindObjectOfType<GameManager>();
+            vitals = null;
+            inventory = null;
+        }
+        if (game is null || !game.Player.IsAlive()) return false;
+        vitals ??= game.Player!.GetComponent<Player>();
+        inventory ??= game.Player!.GetComponent<Inventory>();
+        return vitals is not null && inventory is not null;
+    }
+
+    void WatchProgress()
+    {
+        var inv = inventory!;
+        int mark = game!.Task_Defined_Counter * 1000 + inv.Stones_Counter + inv.Stick_Counter + inv.Leaves_Counter + inv.Busket_Counter + inv.Food_Counter + inv.Water_Counter;
+        if (mark != progressMark)
+        {
+            progressMark = mark;
+            lastProgressFrame = Time.FrameCount;
+            return;
+        }
+        if (Time.FrameCount - lastProgressFrame < StuckAfterFrames) return;
+        var where = target.IsAlive() ? $"{target!.Name} at {Place(target.Position)}" : "nothing left to pick up";
+        Finish(Autoplay.ExitStuck, $"stuck in task {game.Task_Defined_Counter} at {LevelTime()} s: standing at {Place(game.Player!.Position)}, heading for {where}");
+    }
+
+    /// <summary>Walks to the nearest resource of the task (or an apple close by) and picks it up.</summary>
+    void Gather()
+    {
+        var survivor = game!.Player!;
+        var group = game.Tasks_defined[game.Task_Defined_Counter];
+        target = Nearest(group, survivor.Position);
+        if (vitals!.Current_Amount < HungryBelow + 15f)
+        {
+            var apple = NearestFood(survivor.Position);
+            if (apple is not null && (target is null || Flat(apple.Position - survivor.Position).Length() < DetourForFood)) target = apple;
+        }
+        if (target is null) { Push(Vector2.Zero); return; }
+
+        var button = inventory!.Item_Pick_Up_Button;
+        if (Visible(button) && Wanted(inventory.PickUpItem, group))
+        {
+            Push(Vector2.Zero);
+            Tap(button!.Name);
+            return;
+        }
+        var to = Flat(target.Position - survivor.Position);
+        if (to.LengthSquared() < 1e-4f) to = new Vector2(0, 1);
+        var right = Flat(survivor.Transform.Right);
+        var forward = Flat(survivor.Transform.Forward);
+        var stick = new Vector2(Vector2.Dot(to, right), Vector2.Dot(to, forward));
+        Push(Vector2.Normalize(stick));
+    }
+
+    bool Wanted(GameObject? candidate, GameObject? group)
+    {
+        if (!candidate.IsAlive() || !candidate!.ActiveInHierarchy) return false;
+        if (group is not null && candidate.Transform.Parent == group.Transform) return true;
+        return ItemTypes.Is(candidate, ItemTypes.Food);
+    }
+
+    static GameObject? Nearest(GameObject? group, Vector3 from)
+    {
+        if (group is null || !group.ActiveInHierarchy) return null;
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < group.Transform.ChildCount; i++)
+        {
+            var o = group.Transform.GetChild(i).GameObject;
+            if (!o.ActiveSelf || o.GetComponent<Item>() is null) continue;
+            float d = Flat(o.Position - from).LengthSquared();
+            if (d < bestDistance) { bestDistance = d; best = o; }
+        }
+        return best;
+    }
+
+    GameObject? NearestFood(Vector3 from)
+    {
+        items.Clear();
+        Runtime.FindObjectsOfType(items);
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var item in items)
+        {
+            if (item.Type != ItemTypes.Food || !item.GameObject.ActiveInHierarchy) continue;
+            float d = Flat(item.GameObject.Position - from).LengthSquared();
+            if (d < bestDistance) { bestDistance = d; best = item.GameObject; }
+        }
+        return best;
+    }
+
+    /// <summary>Eats from the quick bar, or opens the inventory to move food there first.</summary>
+    bool Eat()
+    {
+        var bar = game!.DashBoard;
+        var slots = QuickBar();
+        if (slots is null) return false;
+        for (int i = 0; i < slots.Length; i++)
+        {
+            var q = slots[i].GetComponent<DashBoard_Slot>();
+            if (q is null || !Edible(q.Item)) continue;
+            Push(Vector2.Zero);
+            if (!Visible(bar)) Tap("Quick Bar");
+            else Tap(q.GameObject.Name);
+            return true;
+        }
+        if (!HasFreeQuickSlot(slots) || !InventoryHoldsFood()) return false;
+        Push(Vector2.Zero);
+        Tap("Bag");
+        return true;
+    }
+
+    /// <summary>With the inventory open: food and leaves go to the quick bar, then the inventory closes.</summary>
+    void TidyInventory()
+    {
+        Push(Vector2.Zero);
+        var slots = QuickBar();
+        if (!Visible(game!.Items_Collected_Panel)) { Tap("Items"); return; }
+        if (slots is not null && HasFreeQuickSlot(slots))
+        {
+            foreach (var o in inventory!.Slots)
+            {
+                var slot = o.IsAlive() ? o.GetComponent<Slot>() : null;
+                if (slot is null || !Edible(slot.Item)) continue;
+                Tap(o.Name);
+                return;
+            }
+        }
+        Tap("Close");
+    }
+
+    GameObject[]? QuickBar()
+    {
+        foreach (var o in inventory!.Slots)
+            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot) return slot.DashBoard_slot;
+        return null;
+    }
+
+    static bool HasFreeQuickSlot(GameObject[] slots)
+    {
+        foreach (var o in slots)
+            if (o.IsAlive() && o.GetComponent<DashBoard_Slot>() is { } q && q.empty && !q.Item.IsAlive()) return true;
+        return false;
+    }
+
+    bool InventoryHoldsFood()
+    {
+        foreach (var o in inventory!.Slots)
+            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot && Edible(slot.Item)) return true;
+        return false;
+    }
+
+    static bool Edible(GameObject? item) => ItemTypes.Is(item, ItemTypes.Food) || ItemTypes.Is(item, ItemTypes.Leaves);
+
+    bool InventoryOpen() => game!.InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
+
+    /// <summary>Puts the bot's finger on the widget a player would read as <paramref name="name"/>; it lifts next frame.</summary>
+    void Tap(string name)
+    {
+        if (!Runtime.Ui.TryGetTapPoint(name, out var at, out var problem))
+        {
+            if (problem != lastTapProblem) Log.Write("autoplay: cannot tap: " + problem);
+            lastTapProblem = problem;
+            return;
+        }
+        Runtime.Input.Virtual.PointerDown(Finger, at);
+        fingerDown = true;
+    }
+
+    /// <summary>Shown: active, and its canvas is drawing.</summary>
+    static bool Visible(GameObject? o)
+    {
+        if (!o.IsAlive() || !o!.ActiveInHierarchy) return false;
+        for (var t = o.Transform; t is not null; t = t.Parent)
+            if (t.GameObject.GetComponent<Canvas>() is { } canvas) return canvas.Enabled;
+        return true;
+    }
+
+    void Push(Vector2 stick) => Runtime.Input.Virtual.Joystick = stick;
+
+    void Say(string line)
+    {
+        Output.WriteLine(line);
+        Output.Flush();
+        Log.Write("autoplay: " + line);
+    }
+
+    void Finish(int code, string reason)
+    {
+        Push(Vector2.Zero);
+        Finished = true;
+        ExitCode = code;
+        Reason = reason;
+        Say(code == Autoplay.ExitDone ? $"autoplay done: {reason}" : $"autoplay stopped: {reason}");
+        if (QuitWhenDone) Runtime.RequestQuit();
+    }
+
+    string LevelTime() => game!.timer_value.ToString("0.0", CultureInfo.InvariantCulture);
+
+    static string Place(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Z);
+}
