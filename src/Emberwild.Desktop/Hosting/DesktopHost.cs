@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Desktop.Audio;
 using Emberwild.Desktop.Cli;
 using Emberwild.Desktop.Input;
 using Emberwild.Desktop.Rendering;
@@ -41,6 +42,11 @@ public sealed class DesktopHost
         using var worldRenderer = new WorldRenderer();
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
         using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
+        using var soundBank = new SoundBank(runtime.Log.Write);
+        using var sounds = new GameSounds(soundBank);
+        soundBank.MasterVolume = runtime.Settings.Current.MasterVolume;
+        Action<Platform.Storage.DesktopSettings> volume = s => soundBank.MasterVolume = s.MasterVolume;
+        runtime.Settings.Changed += volume;
         adOverlay = adRenderer;
         world = worldRenderer;
         widgets = widgetRenderer;
@@ -57,6 +63,7 @@ public sealed class DesktopHost
                 input.Update(runtime.Input);
                 adOverlay.HandleInput(runtime, new Vector2(window.Width, window.Height));
                 runtime.Loop.RunFrame(frameTime);
+                sounds.Update(runtime);
                 stats.EndFrame();
                 FramesRun++;
                 frameTime = Raylib.GetFrameTime();
@@ -64,6 +71,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            runtime.Settings.Changed -= volume;
             runtime.Loop.Draw = null;
             world = null;
             widgets = null;

@@ -1,0 +1,75 @@
+using Raylib_cs;
+
+namespace Emberwild.Desktop.Audio;
+
+/// <summary>
+/// The game's sounds loaded into the audio device. Without a device (a server, a container) it
+/// stays silent: every play is a no-op and nothing fails.
+/// </summary>
+public sealed unsafe class SoundBank : IDisposable
+{
+    readonly Sound[] sounds = new Sound[(int)Cue.Count];
+    readonly float[] level = new float[(int)Cue.Count];
+
+    public SoundBank(Action<string> log)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitAudioDevice();
+        Ready = Raylib.IsAudioDeviceReady();
+        if (!Ready)
+        {
+            log("no audio device: playing silently");
+            return;
+        }
+        for (int i = 0; i < sounds.Length; i++)
+        {
+            var samples = SoundSynth.Make((Cue)i);
+            fixed (short* data = samples)
+            {
+                var wave = new Wave
+                {
+                    SampleCount = (uint)samples.Length,
+                    SampleRate = SoundSynth.SampleRate,
+                    SampleSize = 16,
+                    Channels = 1,
+                    Data = data,
+                };
+                sounds[i] = Raylib.LoadSoundFromWave(wave);
+            }
+            level[i] = 1f;
+        }
+        level[(int)Cue.Ambient] = 0.35f;
+        level[(int)Cue.Step] = 0.5f;
+        level[(int)Cue.Click] = 0.6f;
+    }
+
+    public bool Ready { get; }
+
+    public float MasterVolume
+    {
+        set { if (Ready) Raylib.SetMasterVolume(Math.Clamp(value, 0f, 1f)); }
+    }
+
+    public void Play(Cue cue, float volume = 1f, float pitch = 1f)
+    {
+        if (!Ready) return;
+        var s = sounds[(int)cue];
+        Raylib.SetSoundVolume(s, level[(int)cue] * volume);
+        Raylib.SetSoundPitch(s, pitch);
+        Raylib.PlaySound(s);
+    }
+
+    public bool IsPlaying(Cue cue) => Ready && Raylib.IsSoundPlaying(sounds[(int)cue]);
+
+    public void Stop(Cue cue)
+    {
+        if (Ready) Raylib.StopSound(sounds[(int)cue]);
+    }
+
+    public void Dispose()
+    {
+        if (!Ready) return;
+        foreach (var s in sounds) Raylib.UnloadSound(s);
+        Raylib.CloseAudioDevice();
+    }
+}
