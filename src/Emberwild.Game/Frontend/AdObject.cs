@@ -25,7 +25,7 @@ public static class AdObject
     /// <summary>An inactive ad object to be copied; <see cref="Ads_Script.ads"/> points at its wrapper.</summary>
     public static GameObject CreateTemplate(Scene scene, bool enableTestAds = true)
     {
-        var o = scene.Create(Name + " Template");
+        var o = scene.Create(Name);
         o.SetActive(false);
         Fill(o, enableTestAds);
         return o;

@@ -127,12 +127,22 @@ public partial class GameManager
         }
         var inventory = SurvivorInventory();
         var row = RollbackTable[c];
+        var group = c < Tasks_defined.Length && Tasks_defined[c].IsAlive() ? Tasks_defined[c] : null;
         if (inventory is not null)
-            foreach (var removal in row.Removals) TakeBack(inventory, removal, logScan: c >= 4);
+            foreach (var removal in row.Removals)
+            {
+                // The task's own items go first, so that none is in a slot and back in the world at once.
+                TakeBack(inventory, removal, group, ownOnly: true, logScan: c >= 4);
+                TakeBack(inventory, removal, group, ownOnly: false, logScan: c >= 4);
+            }
 
-        var group = c < Tasks_defined.Length ? Tasks_defined[c] : null;
-        if (group.IsAlive())
-            for (int i = 0; i < group!.Transform.ChildCount; i++) group.Transform.GetChild(i).GameObject.SetActive(true);
+        // What is still held stays out of the world, or it could be picked a second time.
+        if (group is not null)
+            for (int i = 0; i < group.Transform.ChildCount; i++)
+            {
+                var child = group.Transform.GetChild(i).GameObject;
+                if (inventory is null || !Holds(inventory, child)) child.SetActive(true);
+            }
 
         if (inventory is not null)
             foreach (var (counter, value) in row.Sets) Counter(inventory, counter) = value;
@@ -142,22 +152,30 @@ public partial class GameManager
     }
 
     // The range is tested again for every slot, so a scan stops taking once the counter leaves it.
-    void TakeBack(Inventory inventory, Removal removal, bool logScan)
+    void TakeBack(Inventory inventory, Removal removal, GameObject? group, bool ownOnly, bool logScan)
     {
         ref int counter = ref Counter(inventory, removal.Counter);
         foreach (var slotObject in inventory.Slots)
         {
             if (counter < removal.Low || counter > removal.High) continue;
-            if (logScan) Log.Write("Lt1");
             var slot = slotObject.IsAlive() ? slotObject.GetComponent<Slot>() : null;
-            if (slot is null || slot.empty) continue;
-            var held = slot.Item.IsAlive() ? slot.Item!.GetComponent<Item>() : null;
+            var held = slot is not null && !slot.empty && slot.Item.IsAlive() ? slot.Item!.GetComponent<Item>() : null;
+            bool own = held is not null && group is not null && held.Transform.Parent == group.Transform;
+            if (ownOnly && !own) continue;
+            if (logScan) Log.Write("Lt1");
             if (held is null || held.Type != removal.Type) continue;
             if (logScan) Log.Write("Ls1");
-            slot.Item = null;
+            slot!.Item = null;
             slot.empty = true;
             counter -= 1;
         }
+    }
+
+    static bool Holds(Inventory inventory, GameObject o)
+    {
+        foreach (var slotObject in inventory.Slots)
+            if (slotObject.IsAlive() && slotObject.GetComponent<Slot>() is { empty: false } slot && slot.Item == o) return true;
+        return false;
     }
 
     static ref int Counter(Inventory inventory, Kind kind)

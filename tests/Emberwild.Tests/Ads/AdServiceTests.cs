@@ -227,4 +227,24 @@ public class AdServiceTests
         f.WaitForLoads();
         Assert.Equal(1, f.Runtime.Log.Count("HandleInterstitialLoaded event received."));
     }
+
+    [Fact]
+    public void The_home_scene_makes_the_ad_object_from_its_template_once_per_run()
+    {
+        using var run = TestRun.Game(GameRun.HomeScene);
+        run.Runtime.Step(2);
+        var first = Ads_Script.current;
+        Assert.NotNull(first);
+        Assert.Same(first!.GetComponent<AdUnitsScript>(), first.ads);
+
+        run.Runtime.Scenes.Load(GameRun.MainScene);
+        run.Runtime.Step(2);
+        run.Runtime.Scenes.Load(GameRun.HomeScene);
+        run.Runtime.Step(2);
+
+        var fronts = new List<Ads_Script>();
+        run.Runtime.FindObjectsOfType(fronts);
+        Assert.Same(first, Assert.Single(fronts));
+        Assert.Same(first, Ads_Script.current);
+    }
 }

@@ -1,0 +1,123 @@
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Game.Scenes;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services.Ads;
+using Emberwild.Platform.UI;
+using Emberwild.Tests.Support;
+
+namespace Emberwild.Tests.Level;
+
+/// <summary>
+/// The real play scene, headless, driven through its dialogs as a player would: the ask dialog,
+/// the failure dialog, the video offer, the ad overlay and the task panel. The level controller
+/// and the survivor are looked up afresh, since a granted continue opens a new "Main".
+/// </summary>
+public sealed class ContinueFixture : IDisposable
+{
+    readonly TempFolder folder = new();
+
+    public ContinueFixture(bool offline = false)
+    {
+        Offline = offline;
+        Run = TestRun.Game(GameRun.MainScene, folder: folder);
+        Runtime.Ads.Offline = offline;
+    }
+
+    public bool Offline { get; }
+    public TestRun Run { get; }
+    public Runtime Runtime => Run.Runtime;
+    public AdNetwork Ads => Runtime.Ads;
+    public GameManager Game => Runtime.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no level controller");
+    public Player Vitals => Runtime.FindObjectOfType<Player>() ?? throw new InvalidOperationException("no survivor");
+    public Emberwild.Game.Items.Inventory Inventory => Runtime.FindObjectOfType<Emberwild.Game.Items.Inventory>() ?? throw new InvalidOperationException("no inventory");
+    public int StoredFlag => Runtime.Prefs.GetInt("lf", 0);
+
+    /// <summary>Waits for the ask dialog (1 s after the scene opens) and answers it.</summary>
+    public void Answer(string button)
+    {
+        Runtime.StepSeconds(1.1f);
+        if (!Game.Ask_Dialogue!.ActiveSelf) throw new InvalidOperationException("the ask dialog did not open");
+        Tap(button);
+    }
+
+    /// <summary>Runs the tap handlers of the shown, interactable button named <paramref name="name"/>.</summary>
+    public void Tap(string name)
+    {
+        var buttons = new List<Button>();
+        Runtime.FindObjectsOfType(buttons);
+        foreach (var b in buttons)
+            if (b.GameObject.Name == name && b.Interactable)
+            {
+                foreach (var handler in b.TapHandlers) handler();
+                return;
+            }
+        throw new InvalidOperationException($"no shown button {name}");
+    }
+
+    public bool Shows(string name)
+    {
+        var buttons = new List<Button>();
+        Runtime.FindObjectsOfType(buttons);
+        return buttons.Exists(b => b.GameObject.Name == name);
+    }
+
+    /// <summary>Puts the first <paramref name="count"/> world objects of a kind into the inventory, as pick-ups do.</summary>
+    public void Hold(GameObject?[] kind, int count)
+    {
+        for (int i = 0; i < count; i++) Inventory.AddItem(kind[i]);
+    }
+
+    /// <summary>The pool runs out: the vitals' own step fails the level.</summary>
+    public void Fail()
+    {
+        Vitals.Current_Amount = 0.4f;
+        Vitals.Set_Health();
+        Runtime.Step();
+        if (!Game.Level_Fail_Dialogue!.ActiveSelf) throw new InvalidOperationException("the level did not fail");
+    }
+
+    /// <summary>"Watch Video", "Yes", then the video plays to its end (or not) and the player closes it.</summary>
+    public void WatchVideo(bool toTheEnd = true)
+    {
+        Tap("Watch Video");
+        Tap("Yes");
+        if (Ads.ShowingOverlay is null) throw new InvalidOperationException("no ad came up");
+        Runtime.StepSeconds(toTheEnd ? Ads.VideoLength + 0.1f : 1f);
+        Ads.CloseOverlay();
+        Runtime.Step(2);
+    }
+
+    /// <summary>Waits for the task description and takes the task with the panel's "Next".</summary>
+    public void TakeTask()
+    {
+        Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
+        Tap("Next");
+        Runtime.Step();
+    }
+
+    public int HeldOf(string type)
+    {
+        int n = 0;
+        foreach (var o in Inventory.Slots)
+        {
+            var slot = o.GetComponent<Slot>()!;
+            if (!slot.empty && slot.Item.IsAlive() && slot.Item!.GetComponent<Item>()!.Type == type) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Ends the run (an orderly quit) and starts the program again on the play scene.</summary>
+    public void Restart()
+    {
+        Run.Restart(o => GameRun.Start(o, GameRun.MainScene));
+        Runtime.Ads.Offline = Offline;
+    }
+
+    public void Dispose()
+    {
+        Run.Dispose();
+        folder.Dispose();
+    }
+}

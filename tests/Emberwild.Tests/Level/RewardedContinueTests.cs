@@ -1,0 +1,208 @@
+using Emberwild.Game.Frontend;
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Platform.Services.Ads;
+using Xunit;
+
+namespace Emberwild.Tests.Level;
+
+public class RewardedContinueTests
+{
+    /// <summary>Task 5 in progress, saved with the given stones, five sticks, seven leaves and three baskets; then the level fails.</summary>
+    static ContinueFixture FailDuringTask5(int stones)
+    {
+        var f = new ContinueFixture();
+        f.Answer("New Game");
+        var game = f.Game;
+        f.Hold(game.Stones, stones);
+        f.Hold(game.Sticks, 5);
+        f.Hold(game.Leaves, 7);
+        f.Hold(game.Busket, 3);
+        game.Task_Defined_Counter = 5;
+        game.v = 5;
+        game.Save_Scene();
+        f.Runtime.StepSeconds(2f);
+        f.Fail();
+        return f;
+    }
+
+    [Theory]
+    [InlineData(5, 4)]
+    [InlineData(8, 8)]
+    public void Failing_during_task_5_then_watching_the_video_and_continuing_takes_back_what_task_5_gave(int stones, int stonesLeft)
+    {
+        using var f = FailDuringTask5(stones);
+        int switches = f.Runtime.Scenes.SwitchCount;
+
+        f.WatchVideo();
+        Assert.Equal(switches + 1, f.Runtime.Scenes.SwitchCount);
+        Assert.Equal(1, f.StoredFlag);
+        Assert.Equal(0, AdUnitsScript.VideoDone.Count);
+
+        f.Answer("Continue");
+        var game = f.Game;
+        Assert.True(game.lf);
+        Assert.Equal(4, game.Task_Defined_Counter);
+        Assert.Equal(4, game.v);
+        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+        Assert.Equal(stones, f.Inventory.Stones_Counter);
+        Assert.Equal(7, f.Inventory.Leaves_Counter);
+
+        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
+        Assert.True(game.Tasks_Defined_Text[5]!.ActiveSelf);
+        f.Tap("Next");
+        f.Runtime.Step();
+
+        Assert.Equal(5, game.Task_Defined_Counter);
+        Assert.Equal((4, 4, 4, 3), (f.Inventory.Stones_Counter, f.Inventory.Stick_Counter, f.Inventory.Leaves_Counter, f.Inventory.Busket_Counter));
+        Assert.Equal((stonesLeft, 4, 4, 3), (f.HeldOf(ItemTypes.Stones), f.HeldOf(ItemTypes.Sticks), f.HeldOf(ItemTypes.Leaves), f.HeldOf(ItemTypes.Busket)));
+        Assert.False(game.lf);
+        Assert.Equal(0, f.StoredFlag);
+
+        // Offi: the first four of each kind and the first three baskets stay hidden; the task's own are back.
+        for (int i = 0; i < 4; i++)
+        {
+            Assert.False(game.Stones[i]!.ActiveSelf);
+            Assert.False(game.Sticks[i]!.ActiveSelf);
+            Assert.False(game.Leaves[i]!.ActiveSelf);
+        }
+        for (int i = 0; i < 3; i++) Assert.False(game.Busket[i]!.ActiveSelf);
+        var group = game.Tasks_defined[5]!;
+        Assert.True(group.ActiveSelf);
+        if (stones == 5)
+            for (int i = 0; i < group.Transform.ChildCount; i++) Assert.True(group.Transform.GetChild(i).GameObject.ActiveSelf);
+        // No object is both in a slot and back in the world.
+        foreach (var o in f.Inventory.Slots)
+        {
+            var held = o.GetComponent<Slot>()!.Item;
+            if (held is not null) Assert.False(held.ActiveSelf, $"{held.Name} is held and lies in the world");
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void After_a_reward_a_new_game_runs_row_1_with_the_flag_kept_even_across_a_quit(bool quitFirst)
+    {
+        using var f = FailDuringTask5(5);
+        f.WatchVideo();
+        Assert.Equal(1, f.StoredFlag);
+        if (quitFirst)
+        {
+            f.Restart();
+            Assert.Equal(1, f.StoredFlag);
+        }
+
+        f.Answer("New Game");
+        Assert.True(f.Game.lf);
+        Assert.Equal(0, f.Inventory.Stones_Counter);
+        int lines = f.Runtime.Log.Lines.Count;
+        f.TakeTask();
+
+        Assert.Equal(1, f.Game.Task_Defined_Counter);
+        Assert.Equal(0, f.Inventory.Stones_Counter);
+        Assert.Equal(0, f.Inventory.Busket_Counter);
+        Assert.False(f.Game.lf);
+        Assert.Equal(0, f.StoredFlag);
+        Assert.DoesNotContain(f.Runtime.Log.Lines.Skip(lines), l => l == "Lt1" || l == "cmng");
+    }
+
+    [Fact]
+    public void A_video_closed_before_its_end_changes_nothing_and_the_offer_stays()
+    {
+        using var f = FailDuringTask5(5);
+        int switches = f.Runtime.Scenes.SwitchCount;
+        f.WatchVideo(toTheEnd: false);
+
+        Assert.Equal(switches, f.Runtime.Scenes.SwitchCount);
+        Assert.Equal(0, f.StoredFlag);
+        Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
+        Assert.Equal(0, AdUnitsScript.VideoDone.Count);
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void Without_any_ad_the_player_is_told_and_nothing_is_subscribed()
+    {
+        using var f = new ContinueFixture(offline: true);
+        f.Answer("New Game");
+        f.Runtime.StepSeconds(2f);
+        f.Fail();
+        f.Tap("Watch Video");
+        f.Tap("Yes");
+
+        Assert.True(f.Runtime.Toasts.Shown(GameManager.NoAdToast));
+        Assert.Null(f.Ads.ShowingOverlay);
+        Assert.Equal(0, AdUnitsScript.VideoDone.Count);
+        Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void No_to_the_offer_returns_to_the_failure_dialog_with_play_running()
+    {
+        using var f = FailDuringTask5(5);
+        f.Tap("Watch Video");
+        Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
+        f.Tap("No");
+        Assert.False(f.Game.Video_Rewarded_Panel.ActiveSelf);
+        Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
+    public void With_only_an_interstitial_its_close_grants_the_continue()
+    {
+        using var f = FailDuringTask5(5);
+        // The video the ask dialog asked for failed to load; the interstitial stands in.
+        f.Ads.RewardBasedVideo.LoadAd(new AdRequest(), "unit");
+        f.Ads.Offline = true;
+        f.Runtime.StepSeconds(f.Ads.LoadDelay + 0.1f);
+        f.Ads.Offline = false;
+        Assert.False(Ads_Script.current!.ads!.checkIsVideoLoaded());
+
+        f.Tap("Watch Video");
+        f.Runtime.Step();
+        f.Tap("Yes");
+        Assert.Equal(AdFormat.Interstitial, f.Ads.ShowingOverlay!.Kind);
+        Assert.False(f.Ads.CloseOverlay());
+        f.Runtime.StepSeconds(f.Ads.InterstitialCountdown);
+        Assert.True(f.Ads.CloseOverlay());
+        f.Runtime.Step(2);
+        Assert.Equal(1, f.StoredFlag);
+        Assert.True(Ads_Script.rewardInterstitalAd);
+    }
+
+    [Theory]
+    [InlineData(1, 1, 0, 0)]
+    [InlineData(1, 4, 0, 0)]
+    [InlineData(5, 5, 4, 4)]
+    [InlineData(5, 6, 4, 5)]
+    [InlineData(0, 0, 0, 0)]
+    [InlineData(3, 0, 3, 0)]
+    public void The_step_back_of_a_continue(int counter, int v, int counterAfter, int vAfter)
+    {
+        using var f = new ContinueFixture();
+        var game = f.Game;
+        game.Task_Defined_Counter = counter;
+        game.v = v;
+        game.Ans();
+        Assert.Equal((counterAfter, vAfter), (game.Task_Defined_Counter, game.v));
+    }
+
+    [Fact]
+    public void A_rollback_for_a_counter_outside_the_table_logs_and_stays_pending()
+    {
+        using var f = new ContinueFixture();
+        f.Answer("New Game");
+        f.Runtime.Prefs.SetInt("lf", 1);
+        f.Runtime.Step();
+        var game = f.Game;
+        game.Task_Defined_Counter = 15;
+        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
+        f.Tap("Next");
+        Assert.Equal(16, game.Task_Defined_Counter);
+        Assert.Contains("cmng", f.Runtime.Log.Lines);
+        Assert.True(game.lf);
+        Assert.Equal(1, f.StoredFlag);
+    }
+}
