@@ -140,7 +140,7 @@ public partial class GameManager : Behaviour
         return shownTime;
     }
 
-    public static string FormatLevelTime(int wholeSeconds) => $"{wholeSeconds / 60} : {wholeSeconds % 60}";
+    public static string FormatLevelTime(int wholeSeconds) => LevelTimeTexts.For(wholeSeconds);
 
     SurvivorVitals? Survivor()
     {
