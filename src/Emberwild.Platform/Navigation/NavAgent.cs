@@ -24,7 +24,8 @@ public sealed class NavAgent : Behaviour
     /// <summary>How far from the mesh a destination (or the agent itself) may be and still be snapped onto it.</summary>
     public float SnapDistance = 10f;
 
-    List<Vector3> corners = new();
+    // Room for a long path from the start, so walking the island never grows the list mid-play.
+    List<Vector3> corners = new(64);
     int nextCorner;
     float currentSpeed;
     int pathVersion;
@@ -188,6 +189,8 @@ public sealed class NavAgent : Behaviour
     protected internal override void RemapReferences(CloneMap map)
     {
         // A copy walks its own path.
-        corners = new List<Vector3>(corners);
+        var copy = new List<Vector3>(Math.Max(64, corners.Count));
+        copy.AddRange(corners);
+        corners = copy;
     }
 }

@@ -18,9 +18,13 @@ public sealed class RoutineRunner
 
     public int Count => running.Count + added.Count;
 
+    /// <summary>Routines started in this run; a start allocates its record and body, so frame-cost checks skip those frames.</summary>
+    public long StartedCount { get; private set; }
+
     public Routine Start(Behaviour owner, IEnumerator<Wait> body)
     {
         var r = new Routine(owner, body);
+        StartedCount++;
         if (!Advance(r)) return r;
         added.Add(r);
         return r;
