@@ -19,8 +19,12 @@ public static class FrameCost
         var game = rt.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("Main has no GameManager");
         game.NewGame();
         foreach (var animal in game.Animal) animal?.SetActive(true);
-        rt.Step(warmUp);
+        var survivor = rt.FindObjectOfType<Emberwild.Game.Survivor.Player>() ?? throw new InvalidOperationException("Main has no survivor");
+        for (int i = 0; i < warmUp; i++) { Walk(rt, survivor, i); rt.Step(); }
 
+        var startPosition = survivor.Transform.Position;
+        float walked = 0f;
+        var last = startPosition;
         var ms = new double[frames];
         var clock = new Stopwatch();
         long steadyBytes = 0, eventBytes = 0;
@@ -28,6 +32,7 @@ public static class FrameCost
         int gcBefore = GC.CollectionCount(0);
         for (int i = 0; i < frames; i++)
         {
+            Walk(rt, survivor, warmUp + i);
             long started = rt.Routines.StartedCount;
             int saved = rt.SceneSave.SaveCount;
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -35,6 +40,8 @@ public static class FrameCost
             rt.Step();
             ms[i] = clock.Elapsed.TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            walked += System.Numerics.Vector3.Distance(last, survivor.Transform.Position);
+            last = survivor.Transform.Position;
             bool steady = started == rt.Routines.StartedCount && saved == rt.SceneSave.SaveCount;
             if (saved != rt.SceneSave.SaveCount) saves++;
             if (steady)
@@ -47,6 +54,8 @@ public static class FrameCost
             if (listAllocatingFrames && bytes > 0)
                 Console.WriteLine($"frame {i}: {bytes} bytes{(steady ? "" : " (routine start or save)")}");
         }
+        Console.WriteLine($"survivor-walked: {walked:F0} units");
+        Console.WriteLine($"time-scale-at-end: {rt.Time.TimeScale} (0 would mean a dialog halted play)");
         int collections = GC.CollectionCount(0) - gcBefore;
         Array.Sort(ms);
         Console.WriteLine($"frames: {frames} (after {warmUp} warm-up frames)");
@@ -60,5 +69,16 @@ public static class FrameCost
         Console.WriteLine($"working-set-mb: {Environment.WorkingSet / (1024.0 * 1024.0):F1}");
         Console.WriteLine($"hook-errors: {rt.HookErrors.Count}");
         return 0;
+    }
+
+    /// <summary>The survivor walks a slow circle with the stick held, kept alive so play never halts.</summary>
+    static void Walk(Emberwild.Platform.Core.Runtime rt, Emberwild.Game.Survivor.Player survivor, int frame)
+    {
+        float angle = frame * 0.004f;
+        var stick = new System.Numerics.Vector2(MathF.Sin(angle), MathF.Cos(angle));
+        rt.Input.Virtual.Joystick = stick;
+        // Until the touch glue feeds the motor from the on-screen stick, the harness does.
+        if (survivor.GetComponent<Emberwild.Game.Survivor.RigidbodyFirstPersonController>() is { } motor) motor.RunAxis = stick;
+        if (frame % 600 == 0) { survivor.Current_Amount = survivor.fill_max_Amount; survivor.Hunger = 0f; survivor.Thirst = 0f; }
     }
 }
