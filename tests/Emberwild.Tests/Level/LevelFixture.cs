@@ -2,6 +2,7 @@ using Emberwild.Game.Level;
 using Emberwild.Game.Scenes;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
 using Emberwild.Tests.Support;
 
 namespace Emberwild.Tests.Level;
@@ -29,18 +30,10 @@ public sealed class LevelFixture : IDisposable
         Tap("New Game");
     }
 
-    /// <summary>Runs the tap handlers of the active button named <paramref name="name"/>.</summary>
+    /// <summary>Taps the visible widget named or labelled <paramref name="name"/> through the real input path (two frames).</summary>
     public void Tap(string name)
     {
-        var buttons = new List<Emberwild.Platform.UI.Button>();
-        Runtime.FindObjectsOfType(buttons);
-        foreach (var b in buttons)
-            if (b.GameObject.Name == name && b.Interactable)
-            {
-                foreach (var handler in b.TapHandlers) handler();
-                return;
-            }
-        throw new InvalidOperationException($"no active button {name}");
+        if (!Runtime.TapWidget(name)) throw new InvalidOperationException($"cannot tap {name}");
     }
 
     public void Dispose() => Run.Dispose();

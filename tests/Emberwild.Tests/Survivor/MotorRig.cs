@@ -35,6 +35,7 @@ public sealed class MotorRig : IDisposable
             Motor = ctx.Motor!;
             Body = ctx.Body!;
             Before.Body = After.Body = Body;
+            ctx.TouchGlue!.Enabled = false;
         });
     }
 

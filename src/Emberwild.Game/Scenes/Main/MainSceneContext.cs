@@ -36,6 +36,7 @@ public sealed class MainSceneContext
     public RigidbodyFirstPersonController? Motor;
     public Rigidbody? Body;
     public CapsuleCollider? Capsule;
+    public MyScript? TouchGlue;
     public Camera? SurvivorCamera;
     /// <summary>The object whose animator plays the walking state.</summary>
     public GameObject? Character;
@@ -51,6 +52,7 @@ public sealed class MainSceneContext
     public Canvas? PlayCanvasDrawing;
     /// <summary>Parent of the play screen's always-on controls (joystick, jump, look, bars).</summary>
     public GameObject? Hud;
+    public Joystick? MoveStick;
     public Fixed_Button? JumpButton;
     public FixedTouchField? LookField;
     public GameObject? PauseButton;

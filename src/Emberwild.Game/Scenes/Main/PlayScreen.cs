@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberwild.Game.Level;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
 using static Emberwild.Game.Scenes.Main.UiKit;
@@ -45,10 +46,21 @@ public static class PlayScreen
         ctx.LookField = look.AddComponent<FixedTouchField>();
         look.AddComponent<DesktopLook>().Field = ctx.LookField;
 
+        ctx.MoveStick = BuildJoystick(scene, root);
+
         var jump = Rect(scene, root, "Jump", new Vector2(1, 1), new Vector2(130, 130), new Vector2(-48, -64));
-        Fill(jump, new Rgba(255, 255, 255, 70));
+        Fill(jump, new Rgba(255, 255, 255, 70)).Sprite = scene.Runtime.Assets.Sprite("ui.jump.circle");
         Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 40));
         ctx.JumpButton = jump.AddComponent<Fixed_Button>();
+        KeyBinding.Bind(jump, Key.Space, Key.PadSouth);
+
+        var glue = ctx.TouchGlue;
+        if (glue is not null)
+        {
+            glue.move = ctx.MoveStick;
+            glue.JumpButton = ctx.JumpButton;
+            glue.TouchPanelField = ctx.LookField;
+        }
 
         BuildBars(ctx, root);
 
@@ -64,6 +76,7 @@ public static class PlayScreen
         var pause = Button(scene, root, "Pause", new Vector2(1, 0), new Vector2(130, 56), new Vector2(-20, 20), null);
         var pauser = pause.GameObject.AddComponent<Pause_Button>();
         pause.AddTapHandler(pauser.Pauuse_Btn);
+        KeyBinding.Bind(pause.GameObject, Key.Escape, Key.PadStart);
         ctx.PauseButton = pause.GameObject;
 
         var ring = Rect(scene, root, "Autosave", new Vector2(1, 0), new Vector2(52, 52), new Vector2(-58, 92));
@@ -96,6 +109,20 @@ public static class PlayScreen
 
         var loading = Label(scene, root, "Loading", "Loading...", 56, new Vector2(0.5f, 0.5f), new Vector2(500, 90));
         game.Loading_text = loading.GameObject;
+    }
+
+    /// <summary>The walking stick, bottom left: a ring with a knob that follows the finger (or WASD, arrows, the pad).</summary>
+    static Joystick BuildJoystick(Scene scene, Transform root)
+    {
+        var assets = scene.Runtime.Assets;
+        var stick = Rect(scene, root, "Joystick", new Vector2(0, 1), new Vector2(220, 220), new Vector2(48, -48));
+        Fill(stick, new Rgba(255, 255, 255, 60)).Sprite = assets.Sprite("ui.joystick.ring");
+        var knob = Rect(scene, stick.Transform, "Knob", new Vector2(0.5f, 0.5f), new Vector2(96, 96));
+        Fill(knob, new Rgba(255, 255, 255, 150), catchesPointers: false).Sprite = assets.Sprite("ui.joystick.knob");
+        var joystick = stick.AddComponent<Joystick>();
+        joystick.Range = 80f;
+        joystick.Knob = knob.GetComponent<UiRect>();
+        return joystick;
     }
 
     static void BuildBars(MainSceneContext ctx, Transform root)
@@ -166,7 +193,9 @@ public static class PlayScreen
         var wide = new Vector2(300, 66);
 
         var pause = Dialog(scene, root, "Pause_Dialogue", "Paused", new Vector2(520, 420));
-        Button(scene, PanelOf(pause), "Resume", centre, wide, new Vector2(0, -50), game.Resume_Button);
+        // Escape presses whichever of Pause and Resume is not covered: it pauses and resumes.
+        var resume = Button(scene, PanelOf(pause), "Resume", centre, wide, new Vector2(0, -50), game.Resume_Button);
+        KeyBinding.Bind(resume.GameObject, Key.Escape, Key.PadStart);
         Button(scene, PanelOf(pause), "Restart", centre, wide, new Vector2(0, 36), game.ReStart_Button);
         Button(scene, PanelOf(pause), "Home", centre, wide, new Vector2(0, 122), game.Home_Button);
         game.Pause_Dialogue = pause;

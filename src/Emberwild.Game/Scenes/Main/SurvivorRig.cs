@@ -74,6 +74,11 @@ public static class SurvivorRig
         // The touch controls need a free pointer; a desktop player looks with the right mouse button instead.
         motor.mouseLook.lockCursor = false;
         ctx.Motor = motor;
+
+        // The play screen hands it the joystick, the jump button and the look field.
+        var glue = survivor.AddComponent<MyScript>();
+        glue.Character = ctx.Character;
+        ctx.TouchGlue = glue;
     }
 
     static GameObject BuildHands(Scene scene, Transform eye)

@@ -1,0 +1,55 @@
+using Emberwild.Platform.Animation;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>
+/// The touch glue on the survivor: each frame it copies the joystick, the jump button and the
+/// look field into the motor's inputs, and switches the walking animation with the stick.
+/// </summary>
+public class MyScript : Behaviour
+{
+    public Joystick? move;
+    public Joystick? move_JoyStick;
+    public Fixed_Button? JumpButton;
+    public FixedTouchField? TouchPanelField;
+    public GameObject? Character;
+
+    RigidbodyFirstPersonController? motor;
+    Animator? walking;
+
+    protected override void Start()
+    {
+        motor = GetComponent<RigidbodyFirstPersonController>();
+    }
+
+    protected override void FrameStep()
+    {
+        motor ??= GetComponent<RigidbodyFirstPersonController>();
+        if (motor is null) return;
+        var direction = move?.Direction ?? System.Numerics.Vector2.Zero;
+        motor.RunAxis = direction;
+
+        if (walking is null || walking.GameObject != Character) walking = Character?.GetComponent<Animator>();
+        if (walking is not null)
+        {
+            if (direction.Y > 0f) walking.Enabled = true;
+            else if (direction.Y == 0f) walking.Enabled = false;
+        }
+
+        motor.JumpAxis = JumpButton is not null && JumpButton.Pressed;
+        motor.mouseLook.LookAxis = TouchPanelField?.TouchDist ?? System.Numerics.Vector2.Zero;
+    }
+
+    protected override void RemapReferences(CloneMap map)
+    {
+        move = map.Map(move);
+        move_JoyStick = map.Map(move_JoyStick);
+        JumpButton = map.Map(JumpButton);
+        TouchPanelField = map.Map(TouchPanelField);
+        Character = map.Map(Character);
+        motor = null;
+        walking = null;
+    }
+}
