@@ -26,6 +26,8 @@ public sealed class DesktopHost
     WidgetRenderer? widgets;
     AdOverlayRenderer? adOverlay;
     bool captureThisFrame;
+    HostServices? services;
+    bool held;
 
     public DesktopHost(Runtime runtime, DesktopWindow window, HostSettings settings)
     {
@@ -47,6 +49,8 @@ public sealed class DesktopHost
         soundBank.MasterVolume = runtime.Settings.Current.MasterVolume;
         Action<Platform.Storage.DesktopSettings> volume = s => soundBank.MasterVolume = s.MasterVolume;
         runtime.Settings.Changed += volume;
+        using var hostServices = new HostServices(runtime, settings);
+        services = hostServices;
         adOverlay = adRenderer;
         world = worldRenderer;
         widgets = widgetRenderer;
@@ -61,6 +65,9 @@ public sealed class DesktopHost
                 stats.BeginFrame();
                 ApplyCursor();
                 input.Update(runtime.Input);
+                services.AfterInput(runtime.Input);
+                held = services.HoldInBackground(runtime.Input);
+                if (held) { DrawFrame(); continue; }
                 adOverlay.HandleInput(runtime, new Vector2(window.Width, window.Height));
                 runtime.Loop.RunFrame(frameTime);
                 sounds.Update(runtime);
@@ -76,6 +83,7 @@ public sealed class DesktopHost
             world = null;
             widgets = null;
             adOverlay = null;
+            services = null;
         }
         runtime.Log.Write($"window closed after {FramesRun} frames");
         if (settings.Stats) Report(runtime, stats);
@@ -116,10 +124,8 @@ public sealed class DesktopHost
 
         if (captureThisFrame) ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
         if (Raylib.IsKeyPressed(KeyboardKey.F2))
-        {
-            var path = ScreenshotWriter.TimestampedPath(runtime.Folders.Data, DateTime.Now);
-            if (ScreenshotWriter.TryWrite(path, runtime.Log.Write)) runtime.Toasts.Show("Screenshot saved");
-        }
+            services!.SaveScreenshot(ScreenshotWriter.TimestampedPath(runtime.Folders.Data, DateTime.Now));
+        services!.BeforeShow(held);
         Raylib.EndDrawing();
     }
 }

@@ -13,7 +13,7 @@ public sealed class HomeManager : Behaviour
     public GameObject? LevelSelectionPanel;
     public GameObject? SettingPanel;
     public GameObject? LoadingPanel;
-    public Texture2D? icon;
+    public PixelTexture? icon;
 
     protected override void Start()
     {

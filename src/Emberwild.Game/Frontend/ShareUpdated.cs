@@ -25,7 +25,7 @@ public sealed class ShareUpdated : Behaviour
 
     protected override void Start() => instance = this;
 
-    public void ShareScreenshotWithText(Texture2D? texture)
+    public void ShareScreenshotWithText(PixelTexture? texture)
     {
         url = StoreLinks.StorePage(Runtime.Device.PackageIdentifier, secure: false);
         var path = Path.Combine(Runtime.Device.DataFolder, ScreenshotName);
@@ -72,15 +72,16 @@ public sealed class ShareUpdated : Behaviour
 
     IEnumerator<Wait> TakeScreenshot()
     {
+        Runtime.ScreenCapture.KeepThisFrame();
         yield return Wait.EndOfFrame;
         int w = (int)width, h = (int)height;
-        var texture = new Texture2D(w, h);
+        var texture = new PixelTexture(w, h);
         texture.ReadPixels(Runtime.ScreenCapture.Capture(), 0, 0, w, h, 0, 0);
         texture.Apply();
         Save_Screenshot(texture);
     }
 
-    void Save_Screenshot(Texture2D texture)
+    void Save_Screenshot(PixelTexture texture)
     {
         var now = Runtime.Options.Clock?.Invoke() ?? DateTime.Now;
         var path = Path.Combine(Runtime.Device.DataFolder, TimestampedName(now, ScreenshotName));

@@ -98,7 +98,7 @@ public sealed class FrameLoop
     /// <summary>Phase 8.</summary>
     public void EndFrame()
     {
-        rt.ScreenCapture.WritePending();
+        rt.ScreenCapture.AfterDraw(rt.Time.FrameCount);
         rt.Routines.ResumeAtEndOfFrame();
         rt.FlushDestroyed();
         rt.Scenes.EndOfFrame();

@@ -10,7 +10,7 @@ public static class PngEncoder
     static readonly byte[] Signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
     static readonly uint[] CrcTable = MakeCrcTable();
 
-    public static byte[] Encode(Texture2D texture)
+    public static byte[] Encode(PixelTexture texture)
     {
         using var output = new MemoryStream();
         output.Write(Signature);

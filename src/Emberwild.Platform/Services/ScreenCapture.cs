@@ -4,13 +4,15 @@ using Emberwild.Platform.Graphics;
 namespace Emberwild.Platform.Services;
 
 /// <summary>
-/// Screen captures, taken after the frame has been drawn. The host fills <see cref="ReadScreen"/>
-/// and <see cref="WriteScreenToFile"/> from its renderer; headless, a generated picture of the
-/// screen's size stands in, so the game's capture paths run the same way in tests.
+/// Screen captures, taken once the frame has been drawn. The host fills <see cref="ReadScreen"/>
+/// and <see cref="WriteScreenToFile"/> from its renderer and calls <see cref="AfterDraw"/> before
+/// it shows the frame; the loop calls it again at the end of the frame, where it finds nothing
+/// left to do unless no host drew. Headless, a generated picture of the screen's size stands in,
+/// so the game's capture paths run the same way in tests.
 /// </summary>
 public sealed class ScreenCapture
 {
-    readonly List<string> pending = new();
+    readonly List<(string Path, Action<bool>? Done)> pending = new();
     readonly List<string> written = new();
     readonly Func<Vector2> screenSize;
     readonly Action<string> log;
@@ -22,7 +24,7 @@ public sealed class ScreenCapture
     }
 
     /// <summary>The host's reader of the frame just drawn; none headless.</summary>
-    public Func<Texture2D?>? ReadScreen { get; set; }
+    public Func<PixelTexture?>? ReadScreen { get; set; }
 
     /// <summary>The host's writer of the frame just drawn as a PNG file; none headless.</summary>
     public Func<string, bool>? WriteScreenToFile { get; set; }
@@ -34,22 +36,50 @@ public sealed class ScreenCapture
     public int ScreenWidth => Math.Max(1, (int)screenSize().X);
     public int ScreenHeight => Math.Max(1, (int)screenSize().Y);
 
-    /// <summary>Asks for the screen to be written as PNG to <paramref name="path"/> once this frame is drawn.</summary>
-    public void CaptureToFile(string path) => pending.Add(path);
+    /// <summary>
+    /// Asks for the screen to be written as PNG to <paramref name="path"/> once this frame is
+    /// drawn; <paramref name="done"/> hears whether it was.
+    /// </summary>
+    public void CaptureToFile(string path, Action<bool>? done = null) => pending.Add((path, done));
 
-    /// <summary>The frame just drawn (call it after drawing, from an end-of-frame wait).</summary>
-    public Texture2D Capture() => ReadScreen?.Invoke() ?? Generated(ScreenWidth, ScreenHeight);
+    bool frameWanted;
+    PixelTexture? frame;
+    long frameNumber = -1, drawnFrame = -1;
 
-    /// <summary>End of the frame, after drawing: the captures asked for during the frame.</summary>
-    internal void WritePending()
+    /// <summary>Asks the host to keep a copy of this frame once drawn, for <see cref="Capture"/> at the end of the frame.</summary>
+    public void KeepThisFrame() => frameWanted = true;
+
+    /// <summary>
+    /// The frame just drawn (call it after drawing, from an end-of-frame wait): the copy kept for
+    /// <see cref="KeepThisFrame"/>, else what the host reads now, else a generated picture.
+    /// </summary>
+    public PixelTexture Capture()
     {
+        if (frame is not null && frameNumber == drawnFrame) return frame;
+        return ReadScreen?.Invoke() ?? Generated(ScreenWidth, ScreenHeight);
+    }
+
+    /// <summary>
+    /// The frame is drawn and not yet shown: the captures asked for during the frame. Safe to
+    /// call twice in a frame; the second call finds nothing to do.
+    /// </summary>
+    public void AfterDraw(long frameCount)
+    {
+        drawnFrame = frameCount;
+        if (frameWanted)
+        {
+            frameWanted = false;
+            frame = ReadScreen?.Invoke();
+            frameNumber = frameCount;
+        }
         if (pending.Count == 0) return;
         for (int i = 0; i < pending.Count; i++)
         {
-            var path = pending[i];
+            var (path, done) = pending[i];
+            bool ok = false;
             try
             {
-                bool ok = WriteScreenToFile is { } write ? write(path) : WriteGenerated(path);
+                ok = WriteScreenToFile is { } write ? write(path) : WriteGenerated(path);
                 if (ok) written.Add(path);
                 else log($"screen capture not written: {Path.GetFileName(path)}");
             }
@@ -57,6 +87,7 @@ public sealed class ScreenCapture
             {
                 log($"screen capture not written: {e.Message}");
             }
+            done?.Invoke(ok);
         }
         pending.Clear();
     }
@@ -68,11 +99,11 @@ public sealed class ScreenCapture
     }
 
     /// <summary>What a headless run "sees": a sky over a ground band, so a capture is a real picture.</summary>
-    static Texture2D Generated(int width, int height)
+    static PixelTexture Generated(int width, int height)
     {
         width = Math.Min(width, 1920);
         height = Math.Min(height, 1080);
-        var t = new Texture2D(width, height);
+        var t = new PixelTexture(width, height);
         var horizon = new Rgba(236, 190, 140);
         var zenith = new Rgba(60, 90, 150);
         var ground = new Rgba(70, 110, 60);

@@ -22,7 +22,7 @@ public class SettingsPanelTests
             var panel = home.Home.SettingPanel!;
             home.Tap(home.Home.MainMenuPanel!, "Settings");
             Assert.Equal("80%", ValueOf(home, "Master volume"));
-            Assert.Equal("On", HomeScreen.Under(panel, "Pause when the window is in the background Switch").GetComponentInChildren<Text>()!.Value);
+            Assert.Equal("On", HomeScreen.Under(panel, "Pause in the background Switch").GetComponentInChildren<Text>()!.Value);
 
             home.Tap(panel, "Master volume Up");
             home.Tap(panel, "Master volume Up");

@@ -54,7 +54,7 @@ public class PngEncoderTests
     [Fact]
     public void A_texture_round_trips_through_the_png_it_encodes_to()
     {
-        var t = new Texture2D(3, 2);
+        var t = new PixelTexture(3, 2);
         t.SetPixel(0, 0, new Rgba(255, 0, 0));
         t.SetPixel(2, 0, new Rgba(0, 0, 255, 128));
         t.SetPixel(1, 1, new Rgba(10, 20, 30, 0));

@@ -9,7 +9,7 @@ namespace Emberwild.Game.Scenes.Home;
 public sealed class EmberFlicker : Behaviour
 {
     public Image? Flame;
-    public Vector2 BaseSize = new(28, 44);
+    public Vector2 BaseSize = new(64, 80);
     public float Phase;
     UiRect? rect;
 
@@ -21,7 +21,7 @@ public sealed class EmberFlicker : Behaviour
         float t = (float)Time.RealNow * 6f + Phase;
         float s = 0.5f + 0.5f * MathF.Sin(t);
         rect.Size = new Vector2(BaseSize.X * (0.85f + 0.15f * s), BaseSize.Y * (0.75f + 0.35f * s));
-        Flame.Color = Rgba.Lerp(new Rgba(220, 80, 30), new Rgba(255, 210, 90), s);
+        Flame.Color = Rgba.Lerp(new Rgba(255, 170, 120), Rgba.White, s);
     }
 
     protected override void RemapReferences(CloneMap map) => Flame = map.Map(Flame);

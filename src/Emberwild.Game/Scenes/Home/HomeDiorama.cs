@@ -75,7 +75,12 @@ internal static class HomeDiorama
                 field[x, z] = (hills + rim) * clearing;
             }
         var ground = scene.Create("Ground");
-        ground.AddComponent<TerrainRenderer>().Field = field;
+        var look = ground.AddComponent<TerrainRenderer>();
+        look.Field = field;
+        // No beach here: the clearing is meadow, the ridge turns to rock.
+        look.SandLevel = -10f;
+        look.Grass = new Rgba(88, 128, 64);
+        look.RockLevel = 9f;
         ground.AddComponent<TerrainCollider>().Field = field;
         return field;
     }

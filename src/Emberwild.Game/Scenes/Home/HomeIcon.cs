@@ -7,9 +7,9 @@ namespace Emberwild.Game.Scenes.Home;
 /// <summary>The game's icon, drawn once: a flame over crossed logs on a dusk-coloured disc.</summary>
 internal static class HomeIcon
 {
-    public static Texture2D Draw(int size)
+    public static PixelTexture Draw(int size)
     {
-        var t = new Texture2D(size, size);
+        var t = new PixelTexture(size, size);
         var top = new Rgba(58, 66, 120);
         var bottom = new Rgba(236, 150, 92);
         float r = size / 2f;

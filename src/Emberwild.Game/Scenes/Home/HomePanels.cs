@@ -19,7 +19,7 @@ internal static class HomePanels
         var panel = Fill(scene, "MainMenuPanel", canvas);
         var t = panel.Transform;
 
-        Box(scene, "Title Shade", t, TopCenter, new Vector2(760, 190), new Vector2(0, 105), new Rgba(10, 10, 16, 120));
+        Box(scene, "Title Shade", t, TopCenter, new Vector2(640, 170), new Vector2(0, 100), new Rgba(10, 10, 16, 110));
         Label(scene, "Title", t, "Emberwild", TopCenter, new Vector2(760, 120), new Vector2(0, 88), 104, EmberLight);
         Label(scene, "Tag Line", t, ShareUpdated.TagLine, TopCenter, new Vector2(760, 40), new Vector2(0, 162), 24, Parchment);
 
@@ -141,18 +141,18 @@ internal static class HomePanels
         view.VSync = Toggle(scene, l, row++, "Vertical sync", view.ToggleVSync);
         view.FrameCap = Toggle(scene, l, row++, "Frame cap", view.NextFrameCap);
         view.ShowFrameRate = Toggle(scene, l, row++, "Show frame rate", view.ToggleShowFrameRate);
-        view.PauseWhenUnfocused = Toggle(scene, l, row++, "Pause when the window is in the background", view.TogglePauseWhenUnfocused);
+        view.PauseWhenUnfocused = Toggle(scene, l, row++, "Pause in the background", view.TogglePauseWhenUnfocused);
 
-        var keys = Box(scene, "Controls", t, new Vector2(1f, 0f), new Vector2(380, 470), new Vector2(-230, 335), new Rgba(30, 30, 38, 220));
+        var keys = Box(scene, "Controls", t, new Vector2(1f, 0f), new Vector2(380, 440), new Vector2(-230, 320), new Rgba(30, 30, 38, 220));
         var k = keys.GameObject.Transform;
         Label(scene, "Controls Header", k, "Controls", TopCenter, new Vector2(340, 40), new Vector2(0, 30), 28, EmberLight);
         for (int n = 0; n < KeyBindings.Length; n++)
         {
-            Label(scene, $"Key {n + 1}", k, KeyBindings[n].Keys, TopCenter, new Vector2(150, 30), new Vector2(-90, 74 + n * 34), 19, Parchment, TextAlign.Left);
-            Label(scene, $"Action {n + 1}", k, KeyBindings[n].Action, TopCenter, new Vector2(190, 30), new Vector2(80, 74 + n * 34), 19, Muted, TextAlign.Left);
+            Label(scene, $"Key {n + 1}", k, KeyBindings[n].Keys, TopCenter, new Vector2(200, 30), new Vector2(-75, 74 + n * 34), 18, Parchment, TextAlign.Left);
+            Label(scene, $"Action {n + 1}", k, KeyBindings[n].Action, TopCenter, new Vector2(140, 30), new Vector2(105, 74 + n * 34), 18, Muted, TextAlign.Left);
         }
 
-        view.FileLocation = Label(scene, "File", t, "", new Vector2(0.5f, 1f), new Vector2(960, 24), new Vector2(0, -96), 16, Muted);
+        view.FileLocation = Label(scene, "File", t, "", new Vector2(0.5f, 1f), new Vector2(960, 24), new Vector2(0, -100), 16, Muted);
         MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -44), Stone, 28, () => home.AllPanelOff(home.MainMenuPanel));
         MakeButton(scene, "Defaults", t, "Defaults", new Vector2(1f, 1f), new Vector2(180, 56), new Vector2(-130, -44), Bark, 26, view.ResetToDefaults);
         return (panel, view);
@@ -173,7 +173,7 @@ internal static class HomePanels
 
     static Text Stepper(Scene scene, Transform list, int row, string label, Action down, Action up)
     {
-        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, 50), new Vector2(0, row * 58), Vector2.Zero);
+        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, 50), new Vector2(0, row * 52), Vector2.Zero);
         var t = line.Transform;
         Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(300, 40), new Vector2(150, 0), 24, Parchment, TextAlign.Left);
         MakeButton(scene, label + " Down", t, "-", new Vector2(1f, 0.5f), new Vector2(50, 44), new Vector2(-205, 0), Bark, 30, down);
@@ -184,7 +184,7 @@ internal static class HomePanels
 
     static Text Toggle(Scene scene, Transform list, int row, string label, Action toggle)
     {
-        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, 50), new Vector2(0, row * 58), Vector2.Zero);
+        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, 50), new Vector2(0, row * 52), Vector2.Zero);
         var t = line.Transform;
         Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(360, 40), new Vector2(180, 0), 22, Parchment, TextAlign.Left);
         var b = MakeButton(scene, label + " Switch", t, "", new Vector2(1f, 0.5f), new Vector2(160, 44), new Vector2(-80, 0), Bark, 24, toggle, EmberLight);
@@ -207,13 +207,14 @@ internal static class HomePanels
         bar.Fill = Ember;
         bar.RaycastTarget = false;
         var percent = Label(scene, "Percent", t, "0%", Center, new Vector2(200, 40), new Vector2(0, 56), 30, EmberLight);
-        Label(scene, "Tip", t, "Tip: stand against a stone and tap the hand to pick it up.", Center, new Vector2(900, 30), new Vector2(0, 190), 20, Muted);
+        Label(scene, "Tip", t, "Tip: stand against a stone and tap the hand to pick it up.", Center, new Vector2(900, 30), new Vector2(0, 200), 20, Muted);
 
         var fires = new GameObject?[3];
         for (int n = 0; n < fires.Length; n++)
         {
-            var fire = Node(scene, $"FireLoop {n + 1}", t, Center, new Vector2(40, 60), new Vector2(-60 + n * 60, 112));
-            var flame = Box(scene, "Flame", fire.Transform, new Vector2(0.5f, 1f), new Vector2(28, 44), Vector2.Zero, Ember);
+            var fire = Node(scene, $"FireLoop {n + 1}", t, Center, new Vector2(72, 84), new Vector2(-90 + n * 90, 112));
+            var flame = Box(scene, "Flame", fire.Transform, new Vector2(0.5f, 1f), new Vector2(64, 80), Vector2.Zero, Ember);
+            flame.Sprite = new Sprite("ui/fire");
             flame.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
             var flicker = fire.AddComponent<EmberFlicker>();
             flicker.Flame = flame;
@@ -234,7 +235,10 @@ internal static class HomePanels
 
     public static void ShareDialog(Scene scene, Transform canvas, ShareSheetDialog dialog)
     {
-        var box = Box(scene, "Share Sheet", canvas, Center, new Vector2(780, 460), Vector2.Zero, new Rgba(24, 24, 30, 245), catchesPointer: true).GameObject;
+        var dim = Fill(scene, "Share Sheet", canvas);
+        var shade = dim.AddComponent<Image>();
+        shade.Color = new Rgba(0, 0, 0, 150);
+        var box = Box(scene, "Sheet", dim.Transform, Center, new Vector2(780, 460), Vector2.Zero, new Rgba(24, 24, 30, 245), catchesPointer: true).GameObject;
         var t = box.Transform;
         Label(scene, "Header", t, "Share", TopCenter, new Vector2(600, 50), new Vector2(0, 40), 38, EmberLight);
         Label(scene, "Subject Label", t, "Subject", TopCenter, new Vector2(680, 26), new Vector2(0, 88), 18, Muted, TextAlign.Left);
@@ -248,6 +252,6 @@ internal static class HomePanels
         MakeButton(scene, "Copy text", t, "Copy text", row, new Vector2(200, 56), new Vector2(-220, -56), Ember, 26, dialog.CopyText);
         MakeButton(scene, "Open folder", t, "Open folder", row, new Vector2(200, 56), new Vector2(0, -56), Bark, 26, dialog.OpenFolder);
         MakeButton(scene, "Close", t, "Close", row, new Vector2(200, 56), new Vector2(220, -56), Stone, 26, dialog.Close);
-        dialog.Dialog = box;
+        dialog.Dialog = dim;
     }
 }

@@ -6,11 +6,11 @@ namespace Emberwild.Platform.Graphics;
 /// Pixels in memory, 8 bits a channel, rows from the top. The game fills one from the screen or
 /// draws one (an icon) and writes it out as PNG; the host may upload it for drawing.
 /// </summary>
-public sealed class Texture2D
+public sealed class PixelTexture
 {
     public const int MaxSide = 16384;
 
-    public Texture2D(int width, int height)
+    public PixelTexture(int width, int height)
     {
         if (width < 1 || height < 1 || width > MaxSide || height > MaxSide)
             throw new ArgumentOutOfRangeException(nameof(width), $"a texture is 1 to {MaxSide} pixels a side, not {width}x{height}");
@@ -37,7 +37,7 @@ public sealed class Texture2D
     /// Copies the rectangle (x, y, w, h) of <paramref name="source"/> to (destX, destY) here;
     /// whatever falls outside either texture is left out.
     /// </summary>
-    public void ReadPixels(Texture2D source, int x, int y, int w, int h, int destX, int destY)
+    public void ReadPixels(PixelTexture source, int x, int y, int w, int h, int destX, int destY)
     {
         for (int row = 0; row < h; row++)
         {

@@ -1,0 +1,81 @@
+using System.Numerics;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Storage;
+using Raylib_cs;
+
+namespace Emberwild.Desktop.Hosting;
+
+/// <summary>
+/// Puts the stored desktop settings into effect on the window as soon as they change (the sound
+/// bank follows the master volume itself): borderless fullscreen, vsync or a frame cap, the frame counter, look sensitivity and invert,
+/// and holding the game while the window is in the background.
+/// </summary>
+public sealed class SettingsApplier : IDisposable
+{
+    readonly HostSettingsStore store;
+    readonly bool allowBackgroundPause;
+    DesktopSettings current;
+    bool everFocused;
+
+    /// <param name="allowBackgroundPause">False for runs with a set number of frames, which must never wait on focus.</param>
+    public SettingsApplier(HostSettingsStore store, bool fullscreenFromCommandLine, bool pacingFromCommandLine, bool allowBackgroundPause)
+    {
+        this.store = store;
+        this.allowBackgroundPause = allowBackgroundPause;
+        current = store.Current;
+        if (!pacingFromCommandLine) ApplyFramePacing(current);
+        // The command line's --fullscreen has already filled the screen; the stored choice only adds to it.
+        if (current.Fullscreen && !fullscreenFromCommandLine && !IsFullscreen()) Raylib.ToggleBorderlessWindowed();
+        store.Changed += Apply;
+    }
+
+    public bool ShowFrameRate => current.ShowFrameRate;
+
+    void Apply(DesktopSettings next)
+    {
+        var before = current;
+        current = next;
+        if (next.VSync != before.VSync || next.FrameCap != before.FrameCap) ApplyFramePacing(next);
+        if (next.Fullscreen != IsFullscreen())
+        {
+            if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+            else Raylib.ToggleBorderlessWindowed();
+        }
+    }
+
+    static bool IsFullscreen() => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    static void ApplyFramePacing(DesktopSettings s)
+    {
+        if (s.VSync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(0);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+            Raylib.SetTargetFPS(s.FrameCap);
+        }
+    }
+
+    /// <summary>Scales (and flips) this frame's look input, mouse and right stick alike.</summary>
+    public void AdjustLook(InputState input) => input.MouseDelta = Adjust(input.MouseDelta, current);
+
+    public static Vector2 Adjust(Vector2 look, DesktopSettings s) =>
+        new(look.X * s.LookSensitivity, (s.InvertLook ? -look.Y : look.Y) * s.LookSensitivity);
+
+    /// <summary>
+    /// Whether the game should stand still this frame: the window is in the background and the
+    /// player asked for that. A window that has never had the focus (a display with no window
+    /// manager) is not held, or the game would never begin.
+    /// </summary>
+    public bool HoldInBackground()
+    {
+        bool focused = Raylib.IsWindowFocused();
+        if (focused) everFocused = true;
+        return allowBackgroundPause && everFocused && !focused && current.PauseWhenUnfocused;
+    }
+
+    public void Dispose() => store.Changed -= Apply;
+}
