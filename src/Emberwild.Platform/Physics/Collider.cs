@@ -1,6 +1,5 @@
 using Emberwild.Platform.Core;
 
-
 namespace Emberwild.Platform.Physics;
 
 /// <summary>
@@ -16,7 +15,6 @@ public abstract class Collider : Component
     /// <summary>Sliding friction, 0 (ice, the default: walkers do not stick to walls) and up; a pair uses the mean of both.</summary>
     public float Friction;
 
-    internal PhysicsWorld? world;
     internal int worldIndex = -1;
     /// <summary>New on each joining of the world, so pairs from an earlier stay never match.</summary>
     internal int id;
@@ -41,7 +39,6 @@ public abstract class Collider : Component
 
     private protected override void ResetForClone()
     {
-        world = null;
         worldIndex = -1;
         id = 0;
         body = null;
@@ -52,5 +49,6 @@ public abstract class Collider : Component
     /// <summary>The shape in world space from the object's current placement.</summary>
     internal abstract void BuildShape(in Placement at, ref WorldShape s);
 
+    /// <summary>A size as a magnitude; an infinite one is as broken as NaN.</summary>
     internal static float Abs(float v) => float.IsFinite(v) ? MathF.Abs(v) : float.NaN;
 }

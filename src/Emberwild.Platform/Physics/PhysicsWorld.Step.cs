@@ -15,6 +15,7 @@ public sealed partial class PhysicsWorld
         if (!(dt > 0f) || !float.IsFinite(dt)) return;
         stepIndex++;
         if (!Finite(Gravity)) Gravity = Vector3.Zero;
+        if (!(ContactOffset >= 0f) || !float.IsFinite(ContactOffset)) ContactOffset = 0.02f;
         StartBodies(dt);
         StartColliders(dt);
         FindCandidates();
@@ -37,7 +38,7 @@ public sealed partial class PhysicsWorld
             var t = b.GameObject.Transform;
             int version = t.Version;
             // Turning the body (the view's yaw) is not moving it: only a new position wakes it.
-            var pos = version == b.writtenVersion ? b.position : t.Position;
+            var pos = b.hasPlacement && version == b.writtenVersion ? b.position : t.Position;
             bool movedByCode = b.hasPlacement && Vector3.DistanceSquared(pos, b.position) > 1e-10f;
             if (b.IsKinematic)
             {

@@ -46,7 +46,6 @@ public sealed partial class PhysicsWorld
         if (c.worldIndex >= 0) return;
         c.worldIndex = colliders.Count;
         colliders.Add(c);
-        c.world = this;
         c.id = ++nextColliderId;
         c.placementKnown = false;
         if (c is TerrainCollider) terrains.Add(c);

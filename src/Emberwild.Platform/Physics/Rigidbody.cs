@@ -36,9 +36,6 @@ public sealed class Rigidbody : Component
     internal float restTime;
     internal bool movedThisStep;
 
-    /// <summary>True for a body that the world integrates and pushes (not kinematic).</summary>
-    public bool IsDynamic => !IsKinematic;
-
     public void Sleep() { IsSleeping = true; Velocity = Vector3.Zero; restTime = 0f; }
     public void WakeUp() { IsSleeping = false; restTime = 0f; }
 
