@@ -1,0 +1,176 @@
+using System.Globalization;
+using System.Numerics;
+using Emberwild.Platform.Input;
+
+namespace Emberwild.Platform.Scripting;
+
+/// <summary>
+/// A play script: plain-text steps, one a line; "#" at the start of a line or after a space
+/// starts a comment. Parsing checks every line before anything runs, so a mistake on line 40
+/// is reported before line 1 taps anything.
+/// </summary>
+public sealed class PlayScript
+{
+    public const float MaxSeconds = 3600f;
+    public const int MaxFrames = 216_000;
+    public const float MaxDrag = 10_000f;
+    const long MaxFileBytes = 1 << 20;
+
+    PlayScript(IReadOnlyList<PlayStep> steps) => Steps = steps;
+
+    public IReadOnlyList<PlayStep> Steps { get; }
+
+    /// <summary>The script, or null with every bad line described in <paramref name="errors"/>.</summary>
+    public static PlayScript? Parse(string text, out IReadOnlyList<string> errors)
+    {
+        var steps = new List<PlayStep>();
+        var problems = new List<string>();
+        var lines = text.Replace("\r\n", "\n").Split('\n');
+        for (int i = 0; i < lines.Length; i++)
+        {
+            var source = StripComment(lines[i]).Trim();
+            if (source.Length == 0) continue;
+            var step = ParseLine(i + 1, source, out var problem);
+            if (step is null) problems.Add($"line {i + 1}: {source}: {problem}");
+            else steps.Add(step);
+        }
+        errors = problems;
+        return problems.Count == 0 ? new PlayScript(steps) : null;
+    }
+
+    /// <summary>Reads and parses a script file; an unreadable file is one error, never an exception.</summary>
+    public static PlayScript? Load(string path, out IReadOnlyList<string> errors)
+    {
+        string text;
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists) { errors = new[] { $"no script file {path}" }; return null; }
+            if (info.Length > MaxFileBytes) { errors = new[] { $"script file {path} is larger than {MaxFileBytes} bytes" }; return null; }
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            errors = new[] { $"cannot read script file {path}: {e.Message}" };
+            return null;
+        }
+        return Parse(text, out errors);
+    }
+
+    static string StripComment(string line)
+    {
+        for (int i = 0; i < line.Length; i++)
+            if (line[i] == '#' && (i == 0 || char.IsWhiteSpace(line[i - 1]))) return line[..i];
+        return line;
+    }
+
+    static PlayStep? ParseLine(int line, string source, out string problem)
+    {
+        problem = "";
+        int space = IndexOfSpace(source);
+        var verb = (space < 0 ? source : source[..space]).ToLowerInvariant();
+        var rest = space < 0 ? "" : source[(space + 1)..].Trim();
+        var step = new PlayStep(line, source, PlayStepKind.Quit);
+        switch (verb)
+        {
+            case "wait":
+                if (!TrySeconds(rest, out var seconds, out problem)) return null;
+                return step with { Kind = PlayStepKind.Wait, Seconds = seconds };
+            case "frames":
+                if (!int.TryParse(rest, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) || frames > MaxFrames)
+                {
+                    problem = $"frames takes a whole number from 0 to {MaxFrames}";
+                    return null;
+                }
+                return step with { Kind = PlayStepKind.Frames, Frames = frames };
+            case "tap":
+                if (!TryText(rest, "tap takes the name or label of a widget", out var target, out problem)) return null;
+                return step with { Kind = PlayStepKind.Tap, Text = target };
+            case "press":
+            case "release":
+                if (!TryKey(rest, out var key, out problem)) return null;
+                return step with { Kind = verb == "press" ? PlayStepKind.Press : PlayStepKind.Release, Key = key };
+            case "hold":
+            {
+                int split = LastSpace(rest);
+                if (split < 0) { problem = "hold takes a key and seconds"; return null; }
+                if (!TryKey(rest[..split], out var held, out problem)) return null;
+                if (!TrySeconds(rest[(split + 1)..], out var holdFor, out problem)) return null;
+                return step with { Kind = PlayStepKind.Hold, Key = held, Seconds = holdFor };
+            }
+            case "drag":
+            {
+                int splitY = LastSpace(rest);
+                int splitX = splitY < 0 ? -1 : LastSpace(rest[..splitY].TrimEnd());
+                if (splitX < 0) { problem = "drag takes a widget and two distances in pixels"; return null; }
+                if (!TryDistance(rest[(splitY + 1)..], out var dy) || !TryDistance(rest[splitX..splitY].Trim(), out var dx))
+                {
+                    problem = $"drag distances are numbers of pixels within {MaxDrag}";
+                    return null;
+                }
+                if (!TryText(rest[..splitX], "drag takes the name or label of a widget", out var dragged, out problem)) return null;
+                return step with { Kind = PlayStepKind.Drag, Text = dragged, Delta = new Vector2(dx, dy) };
+            }
+            case "screenshot":
+                if (!TryText(rest, "screenshot takes a file path", out var path, out problem)) return null;
+                return step with { Kind = PlayStepKind.Screenshot, Text = path };
+            case "expect-log":
+                if (!TryText(rest, "expect-log takes the text of a log line", out var logLine, out problem)) return null;
+                return step with { Kind = PlayStepKind.ExpectLog, Text = logLine };
+            case "expect-toast":
+                if (!TryText(rest, "expect-toast takes the text of a toast", out var toast, out problem)) return null;
+                return step with { Kind = PlayStepKind.ExpectToast, Text = toast };
+            case "expect-scene":
+                if (!TryText(rest, "expect-scene takes a scene name", out var scene, out problem)) return null;
+                return step with { Kind = PlayStepKind.ExpectScene, Text = scene };
+            case "quit":
+                if (rest.Length > 0) { problem = "quit takes nothing"; return null; }
+                return step;
+            default:
+                problem = $"unknown step \"{verb}\" (steps: wait, frames, tap, press, release, hold, drag, screenshot, expect-log, expect-toast, expect-scene, quit)";
+                return null;
+        }
+    }
+
+    static bool TrySeconds(string text, out float seconds, out string problem)
+    {
+        problem = "";
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out seconds) && float.IsFinite(seconds) && seconds >= 0f && seconds <= MaxSeconds)
+            return true;
+        problem = $"seconds must be a number from 0 to {MaxSeconds}";
+        return false;
+    }
+
+    static bool TryDistance(string text, out float d) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out d) && float.IsFinite(d) && MathF.Abs(d) <= MaxDrag;
+
+    static bool TryKey(string text, out Key key, out string problem)
+    {
+        problem = "";
+        if (KeyNames.TryParse(text, out key)) return true;
+        problem = text.Length == 0 ? "a key name is missing" : $"unknown key \"{text.Trim()}\"";
+        return false;
+    }
+
+    static bool TryText(string text, string missing, out string value, out string problem)
+    {
+        problem = "";
+        value = text.Trim();
+        if (value.Length >= 2 && value[0] == '"' && value[^1] == '"') value = value[1..^1];
+        if (value.Length > 0) return true;
+        problem = missing;
+        return false;
+    }
+
+    static int IndexOfSpace(string s)
+    {
+        for (int i = 0; i < s.Length; i++) if (char.IsWhiteSpace(s[i])) return i;
+        return -1;
+    }
+
+    static int LastSpace(string s)
+    {
+        for (int i = s.Length - 1; i >= 0; i--) if (char.IsWhiteSpace(s[i])) return i;
+        return -1;
+    }
+}

@@ -1,0 +1,187 @@
+using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Platform.Scripting;
+
+/// <summary>
+/// Plays a script into a run, one frame at a time: the host calls <see cref="BeforeFrame"/>
+/// before each frame's logic (headless and in the window alike), and the runner injects that
+/// frame's input through <see cref="Input.InputState.Virtual"/>. Taps and drags go through the
+/// real hit tests, as a finger would (pointer id 0). A tap takes two frames (down, up), a drag
+/// three (down, move, up), a press or a release one; waits count frames at the run's fixed
+/// frame time; expectations look at what the frames before them did and take no frame.
+/// The first step that cannot run ends the run with <see cref="ExitFailed"/> and a message
+/// naming its line; the end of the script or "quit" ends it with <see cref="ExitPassed"/>.
+/// Either way the runner asks the run to quit.
+/// </summary>
+public sealed class PlayScriptRunner
+{
+    public const int ExitPassed = 0;
+    public const int ExitFailed = 3;
+    public const int PointerId = 0;
+
+    readonly Runtime runtime;
+    readonly IReadOnlyList<PlayStep> steps;
+    readonly Action<string>? screenshot;
+    readonly long logStart;
+    readonly int toastStart;
+    int index, phase, framesLeft;
+    System.Numerics.Vector2 at;
+
+    /// <param name="screenshot">Takes a screenshot to the path after the frame is drawn; null when headless.</param>
+    public PlayScriptRunner(Runtime runtime, PlayScript script, Action<string>? screenshot = null)
+    {
+        this.runtime = runtime;
+        steps = script.Steps;
+        this.screenshot = screenshot;
+        logStart = runtime.Log.TotalLines;
+        toastStart = runtime.Toasts.History.Count;
+    }
+
+    public bool Finished { get; private set; }
+    public int ExitCode { get; private set; }
+    /// <summary>How the run ended: the failing line and why, or that the script passed.</summary>
+    public string Message { get; private set; } = "";
+    /// <summary>The step running now (1-based line), 0 before the first and after the last.</summary>
+    public int CurrentLine => !Finished && index < steps.Count ? steps[index].Line : 0;
+
+    /// <summary>Runs every step that needs no frame and injects this frame's input.</summary>
+    public void BeforeFrame()
+    {
+        if (Finished) return;
+        while (index < steps.Count)
+        {
+            if (runtime.QuitRequested) { Fail(steps[index], "the game quit before this step"); return; }
+            if (Advance(steps[index])) return;
+            if (Finished) return;
+            index++;
+            phase = 0;
+        }
+        Finish(ExitPassed, "script passed");
+    }
+
+    /// <summary>A whole headless run: the script frame by frame until it ends. Returns the exit code.</summary>
+    public int RunHeadless()
+    {
+        while (true)
+        {
+            BeforeFrame();
+            if (Finished) return ExitCode;
+            runtime.Step(1);
+        }
+    }
+
+    /// <summary>True while the step needs this frame to run; false once it is done.</summary>
+    bool Advance(PlayStep step)
+    {
+        var input = runtime.Input.Virtual;
+        switch (step.Kind)
+        {
+            case PlayStepKind.Wait:
+            case PlayStepKind.Frames:
+                if (phase == 0) { framesLeft = step.Kind == PlayStepKind.Frames ? step.Frames : FramesFor(step.Seconds); phase = 1; }
+                return framesLeft-- > 0;
+            case PlayStepKind.Tap:
+                switch (phase)
+                {
+                    case 0:
+                        if (!Aim(step)) return false;
+                        input.PointerDown(PointerId, at);
+                        phase = 1;
+                        return true;
+                    case 1:
+                        input.PointerUp(PointerId);
+                        phase = 2;
+                        return true;
+                    default: return false;
+                }
+            case PlayStepKind.Drag:
+                switch (phase)
+                {
+                    case 0:
+                        if (!Aim(step)) return false;
+                        input.PointerDown(PointerId, at);
+                        phase = 1;
+                        return true;
+                    case 1:
+                        input.PointerMove(PointerId, at + step.Delta);
+                        phase = 2;
+                        return true;
+                    case 2:
+                        input.PointerUp(PointerId);
+                        phase = 3;
+                        return true;
+                    default: return false;
+                }
+            case PlayStepKind.Press:
+            case PlayStepKind.Release:
+                if (phase > 0) return false;
+                input.SetKey(step.Key, step.Kind == PlayStepKind.Press);
+                phase = 1;
+                return true;
+            case PlayStepKind.Hold:
+                if (phase == 0) { input.Press(step.Key); framesLeft = Math.Max(1, FramesFor(step.Seconds)); phase = 1; }
+                if (phase == 1)
+                {
+                    if (framesLeft-- > 0) return true;
+                    input.Release(step.Key);
+                    phase = 2;
+                    return true;
+                }
+                return false;
+            case PlayStepKind.Screenshot:
+                if (screenshot is null) runtime.Log.Write($"screenshot skipped (headless): {step.Text}");
+                else screenshot(step.Text);
+                return false;
+            case PlayStepKind.ExpectLog:
+                if (!LoggedSinceStart(step.Text)) Fail(step, $"no log line \"{step.Text}\" since the script began");
+                return false;
+            case PlayStepKind.ExpectToast:
+                if (!runtime.Toasts.Shown(step.Text, Math.Min(toastStart, runtime.Toasts.History.Count)))
+                    Fail(step, $"no toast \"{step.Text}\" since the script began");
+                return false;
+            case PlayStepKind.ExpectScene:
+            {
+                var active = runtime.Scenes.Active?.Name;
+                if (active != step.Text) Fail(step, $"the scene is \"{active ?? "(none)"}\", not \"{step.Text}\"");
+                return false;
+            }
+            default:
+                Finish(ExitPassed, $"script quit at line {step.Line}");
+                return false;
+        }
+    }
+
+    bool Aim(PlayStep step)
+    {
+        if (runtime.Ui.TryGetTapPoint(step.Text, out at, out var problem)) return true;
+        Fail(step, problem);
+        return false;
+    }
+
+    int FramesFor(float seconds)
+    {
+        float frame = runtime.Options.FrameTime;
+        return seconds <= 0f || !(frame > 0f) ? 0 : (int)MathF.Ceiling(seconds / frame - 1e-4f);
+    }
+
+    bool LoggedSinceStart(string line)
+    {
+        var log = runtime.Log;
+        // The log keeps a window of recent lines; map the script's start onto it.
+        long firstKept = log.TotalLines - log.Lines.Count;
+        return log.Contains(line, (int)Math.Max(0, logStart - firstKept));
+    }
+
+    void Fail(PlayStep step, string why) => Finish(ExitFailed, $"script failed at {step.Where}: {why}");
+
+    void Finish(int code, string message)
+    {
+        Finished = true;
+        ExitCode = code;
+        Message = message;
+        runtime.Input.Virtual.ReleaseAll();
+        runtime.Log.Write(message);
+        runtime.RequestQuit();
+    }
+}
