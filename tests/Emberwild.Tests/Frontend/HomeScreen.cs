@@ -49,11 +49,16 @@ internal sealed class HomeScreen : IDisposable
         return null;
     }
 
-    /// <summary>A tap as the player makes it: only on a shown, interactable button; then the frame runs.</summary>
+    /// <summary>
+    /// A tap as the player makes it: a finger down and up over the button's centre through the
+    /// real hit test, so a button that is hidden, covered or off its panel cannot be tapped.
+    /// </summary>
     public void Tap(GameObject root, string buttonName)
     {
-        Press(root, buttonName);
-        Runtime.Step();
+        var button = Under(root, buttonName);
+        Assert.True(Runtime.Ui.TryGetTapPoint(buttonName, out _, out var problem), problem);
+        Assert.Same(button, Runtime.Ui.FindTappable(buttonName));
+        Assert.True(Runtime.TapWidget(buttonName));
     }
 
     /// <summary>The tap's handlers only, without running the frame after it.</summary>

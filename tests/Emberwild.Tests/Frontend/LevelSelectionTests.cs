@@ -95,6 +95,17 @@ public class LevelSelectionTests
     }
 
     [Fact]
+    public void A_locked_level_does_not_answer_a_tap()
+    {
+        using var home = HomeScreen.Open(rt => rt.Prefs.SetInt("current_level", 2));
+        home.Tap(home.Home.MainMenuPanel!, "Levels");
+        Assert.True(home.Runtime.TapWidget("Level 3"));
+        Assert.True(home.Home.LevelSelectionPanel!.ActiveSelf);
+        Assert.False(home.Home.LoadingPanel!.ActiveSelf);
+        Assert.False(home.Runtime.Prefs.HasKey("level_no"));
+    }
+
+    [Fact]
     public void Back_returns_to_the_main_menu()
     {
         using var home = HomeScreen.Open();
