@@ -158,7 +158,7 @@ internal static class ShapeQueries
         if (b.Kind == ShapeKind.Box)
         {
             float other = CornersInto(b, a, out var n2, out var p2);
-            if (other < best) { best = other; normal = -n2; point = p2 - n2 * other; }
+            if (other < best) { best = other; normal = -n2; point = p2 + n2 * other; }
         }
         return best;
     }

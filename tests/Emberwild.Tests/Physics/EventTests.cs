@@ -55,6 +55,32 @@ public sealed class EventTests
     }
 
     [Fact]
+    public void Bodiless_trigger_moved_by_code_meets_a_sleeping_survivor()
+    {
+        using var run = new TestRun();
+        var scene = run.OpenScene("animal", s => Terrain(s, Ground()));
+        var survivor = Capsule(scene, new Vector3(0f, 1f, 0f), "Player");
+        var onSurvivor = survivor.AddComponent<PhysicsRecorder>();
+        // An animal walked by its agent: a trigger sphere, no body, moved by code each frame.
+        var animal = Sphere(scene, new Vector3(-4f, 0.8f, 0f), 0.8f, "Animal", trigger: true);
+        var onAnimal = animal.AddComponent<PhysicsRecorder>();
+        run.Runtime.StepSeconds(1f);
+        Assert.True(survivor.GetComponent<Rigidbody>()!.IsSleeping);
+
+        for (int f = 0; f < 120 && onAnimal.Count("TriggerBegin") == 0; f++)
+        {
+            animal.Transform.Position += new Vector3(0.05f, 0f, 0f);
+            run.Runtime.Step();
+        }
+
+        Assert.Equal(1, onSurvivor.Count("TriggerBegin"));
+        Assert.Equal(1, onAnimal.Count("TriggerBegin"));
+        Assert.Contains(onSurvivor.Lines, l => l.EndsWith("TriggerBegin Animal"));
+        Assert.InRange(animal.Transform.Position.X, -1.4f, -1.2f);
+        Assert.True(survivor.GetComponent<Rigidbody>()!.IsSleeping);
+    }
+
+    [Fact]
     public void Static_trigger_and_static_collider_never_pair()
     {
         using var run = new TestRun();

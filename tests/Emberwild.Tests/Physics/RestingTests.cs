@@ -97,6 +97,24 @@ public sealed class RestingTests
     }
 
     [Fact]
+    public void Basket_dropped_on_a_crate_rests_on_its_lid_and_touches_it_there()
+    {
+        using var run = new TestRun();
+        var scene = run.OpenScene("baskets", s => Box(s, new Vector3(0f, 0.5f, 0f), new Vector3(2f, 1f, 2f), "Crate"));
+        var basket = Box(scene, new Vector3(0.2f, 3f, -0.1f), new Vector3(0.6f, 0.4f, 0.6f), "Basket", yawDegrees: 20f);
+        basket.AddComponent<Rigidbody>();
+        var rec = basket.AddComponent<PhysicsRecorder>();
+
+        run.Runtime.StepSeconds(2f);
+
+        Assert.Equal(1.2f, basket.Transform.Position.Y, 3);
+        var contact = rec.Contacts[^1];
+        Assert.Equal("Crate", contact.GameObject.Name);
+        Assert.Equal(1f, contact.Point.Y, 2);
+        Assert.True(Vector3.Distance(Vector3.UnitY, contact.Normal) < 1e-3f, $"normal {contact.Normal}");
+    }
+
+    [Fact]
     public void Fast_fall_does_not_pass_through_a_thin_floor()
     {
         using var run = new TestRun();
