@@ -20,6 +20,8 @@ public static class Autoplay
         var bot = host.AddComponent<AutoplayBot>();
         bot.Output = output;
         bot.QuitWhenDone = quitWhenDone;
+        // In the window the bot is a demo: it lets each dialog be read for a second.
+        bot.ReadingFrames = quitWhenDone ? 0 : 60;
         runtime.Scenes.KeepAcrossLoads(host);
         return bot;
     }

@@ -29,6 +29,8 @@ public sealed class AutoplayBot : Behaviour
 
     public TextWriter Output = TextWriter.Null;
     public bool QuitWhenDone;
+    /// <summary>Frames to let a dialog or the open inventory be seen before acting on it (a demo in the window).</summary>
+    public int ReadingFrames;
 
     public bool Finished { get; private set; }
     public int ExitCode { get; private set; } = -1;
@@ -44,6 +46,7 @@ public sealed class AutoplayBot : Behaviour
     GameObject? target;
     readonly List<Item> items = new();
     bool fingerDown;
+    GameObject? reading;
     string lastTapProblem = "";
 
     protected override void FrameStep()
@@ -69,7 +72,7 @@ public sealed class AutoplayBot : Behaviour
             Finish(Autoplay.ExitFailed, $"level failed during task {game.Task_Defined_Counter} at {LevelTime()} s: the pool ran out");
             return;
         }
-        if (Visible(game.Ask_Dialogue)) { Tap("New Game"); return; }
+        if (Visible(game.Ask_Dialogue)) { if (!Reading(game.Ask_Dialogue)) Tap("New Game"); return; }
         if (Visible(game.Complete_Dialogue))
         {
             int done = game.Task_Defined_Counter;
@@ -84,13 +87,13 @@ public sealed class AutoplayBot : Behaviour
                 }
             }
             Push(Vector2.Zero);
-            Tap("Next");
+            if (!Reading(game.Complete_Dialogue)) Tap("Next");
             return;
         }
         if (Visible(game.Task_Panel))
         {
             Push(Vector2.Zero);
-            Tap("Next");
+            if (!Reading(game.Tasks_Defined_Text[Math.Clamp(game.v, 0, game.Tasks_Defined_Text.Length - 1)])) Tap("Next");
             return;
         }
         if (game.Task_Defined_Counter > GameManager.LastTask)
@@ -102,10 +105,20 @@ public sealed class AutoplayBot : Behaviour
 
         WatchProgress();
         if (inventory!.Fill_Check) { Push(Vector2.Zero); return; }
-        if (InventoryOpen()) { TidyInventory(); return; }
+        if (InventoryOpen()) { if (!Reading(game.InventoryPanel)) TidyInventory(); return; }
+        reading = null;
         if (vitals!.Current_Amount < HungryBelow && Eat()) return;
         if (game.Task_Defined_Counter >= 1) Gather();
         else Push(Vector2.Zero);
+    }
+
+    /// <summary>True while a newly shown screen is still being looked at.</summary>
+    bool Reading(GameObject? screen)
+    {
+        if (ReadingFrames <= 0 || screen == reading) return false;
+        reading = screen;
+        settle = ReadingFrames;
+        return true;
     }
 
     bool FindLevel()
