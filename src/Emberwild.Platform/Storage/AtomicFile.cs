@@ -10,7 +10,11 @@ public static class AtomicFile
 {
     public static void Write(string path, ReadOnlySpan<byte> content) => Write(path, content, null);
 
-    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte})"/>; <paramref name="step"/> hears "written" before the rename (tests crash there).</summary>
+    /// <summary>
+    /// As <see cref="Write(string, ReadOnlySpan{byte})"/>; <paramref name="step"/> hears each step
+    /// ("partial": half the bytes in the temporary file, "written": all of them on disk, "renamed":
+    /// the new file in place, "done": the folder flushed). Tests throw there to play a crash.
+    /// </summary>
     internal static void Write(string path, ReadOnlySpan<byte> content, Action<string>? step)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
@@ -18,12 +22,21 @@ public static class AtomicFile
         var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
         using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
         {
-            fs.Write(content);
+            if (step is null) fs.Write(content);
+            else
+            {
+                fs.Write(content[..(content.Length / 2)]);
+                fs.Flush();
+                step("partial");
+                fs.Write(content[(content.Length / 2)..]);
+            }
             fs.Flush(flushToDisk: true);
         }
         step?.Invoke("written");
         File.Move(temp, path, overwrite: true);
+        step?.Invoke("renamed");
         FlushFolder(folder);
+        step?.Invoke("done");
     }
 
     /// <summary>Moves an unreadable file aside as NAME.corrupt-TIME and returns the new path.</summary>

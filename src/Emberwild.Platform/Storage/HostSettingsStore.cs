@@ -26,6 +26,9 @@ public sealed class HostSettingsStore
 
     public string FilePath { get; }
 
+    /// <summary>Called at each step of writing the file; a test throws from it to play a crash.</summary>
+    internal Action<string>? CrashPoint;
+
     /// <summary>A copy of the settings in force; change them through <see cref="Change"/>.</summary>
     public DesktopSettings Current => current.Copy();
 
@@ -54,7 +57,7 @@ public sealed class HostSettingsStore
 
     void Save()
     {
-        try { AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(current, HostSettingsJson.Default.DesktopSettings)); }
+        try { AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(current, HostSettingsJson.Default.DesktopSettings), CrashPoint); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"settings not saved: {e.Message}");

@@ -25,6 +25,9 @@ public sealed class PreferenceStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>Called at each step of writing the file; a test throws from it to play a crash.</summary>
+    internal Action<string>? CrashPoint;
     public bool Dirty { get; private set; }
     /// <summary>How many times the store was written to disk; lets tests tell flushed writes from others.</summary>
     public int FlushCount { get; private set; }
@@ -50,7 +53,7 @@ public sealed class PreferenceStore
         var file = new PreferenceFile { Values = new Dictionary<string, int>(values, StringComparer.Ordinal) };
         try
         {
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJson.Default.PreferenceFile));
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJson.Default.PreferenceFile), CrashPoint);
             Dirty = false;
             FlushCount++;
         }

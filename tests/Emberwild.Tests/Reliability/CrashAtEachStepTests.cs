@@ -1,0 +1,87 @@
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Storage;
+using Emberwild.Tests.Support;
+using Xunit;
+using GameInventory = Emberwild.Game.Items.Inventory;
+
+namespace Emberwild.Tests.Reliability;
+
+/// <summary>
+/// Each stored file is written, and the writer "crashes" (the hook throws, nothing is cleaned up
+/// or flushed in an orderly way) after each step of the write. The next start must read either
+/// the state before the write or the one after it, never neither and never a default.
+/// </summary>
+public class CrashAtEachStepTests
+{
+    sealed class PowerCut : IOException { public PowerCut() : base("power cut") { } }
+
+    static Action<string> CrashAt(string step) => at => { if (at == step) throw new PowerCut(); };
+
+    // Crashing once the rename has happened leaves the new file in place.
+    static int Expected(string step, int before, int after) => step is "renamed" or "done" ? after : before;
+
+    public static TheoryData<string> Steps => new() { "partial", "written", "renamed", "done" };
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    [InlineData("rotated")]
+    public void The_scene_save_of_Main_is_the_old_one_or_the_new_one(string step)
+    {
+        using var run = TestRun.Game(GameRun.MainScene);
+        run.Runtime.Step(3);
+        var inventory = run.Runtime.FindObjectOfType<GameInventory>()!;
+        inventory.Stones_Counter = 1;
+        Assert.True(run.Runtime.SceneSave.Save());
+        inventory.Stones_Counter = 2;
+        Assert.True(run.Runtime.SceneSave.Save());
+
+        inventory.Stones_Counter = 3;
+        run.Runtime.SceneSave.CrashPoint = CrashAt(step);
+        try { run.Runtime.SceneSave.Save(); } catch (PowerCut) { }
+
+        run.Restart(o => GameRun.Start(o, GameRun.MainScene));
+        run.Runtime.Step(3);
+        var again = run.Runtime.FindObjectOfType<GameInventory>()!;
+        again.Stones_Counter = -1;
+        Assert.True(run.Runtime.SceneSave.Load());
+        Assert.Equal(step == "rotated" ? 2 : Expected(step, 2, 3), again.Stones_Counter);
+    }
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Preferences_are_the_old_ones_or_the_new_ones(string step)
+    {
+        using var folder = new TempFolder();
+        var log = new List<string>();
+        var prefs = new PreferenceStore(folder.Path, log.Add);
+        prefs.SetInt("lf", 1);
+        prefs.SetInt("RateCount", 10);
+        prefs.Flush();
+
+        prefs.SetInt("RateCount", 11);
+        prefs.CrashPoint = CrashAt(step);
+        try { prefs.Flush(); } catch (PowerCut) { }
+
+        var next = new PreferenceStore(folder.Path, log.Add);
+        Assert.Equal(Expected(step, 10, 11), next.GetInt("RateCount", -1));
+        Assert.Equal(1, next.GetInt("lf", -1));
+        Assert.DoesNotContain(log, l => l.Contains("unreadable"));
+    }
+
+    [Theory]
+    [MemberData(nameof(Steps))]
+    public void Host_settings_are_the_old_ones_or_the_new_ones(string step)
+    {
+        using var folder = new TempFolder();
+        var log = new List<string>();
+        var settings = new HostSettingsStore(folder.Path, log.Add);
+        settings.Change(s => s.LookSensitivity = 2f);
+
+        settings.CrashPoint = CrashAt(step);
+        try { settings.Change(s => s.LookSensitivity = 3f); } catch (PowerCut) { }
+
+        var next = new HostSettingsStore(folder.Path, log.Add);
+        Assert.Equal(Expected(step, 2, 3), next.Current.LookSensitivity);
+        Assert.DoesNotContain(log, l => l.Contains("unreadable"));
+    }
+}
