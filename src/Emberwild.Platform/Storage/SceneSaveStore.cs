@@ -208,6 +208,7 @@ public sealed class SceneSaveStore
             return CheckHeader(doc.RootElement);
         }
         catch (JsonException e) { return e.Message; }
+        catch (InvalidOperationException e) { return e.Message; }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
     }
 
@@ -240,13 +241,14 @@ public sealed class SceneSaveStore
         using (doc)
         {
             var root = doc.RootElement;
-            if (CheckHeader(root) is { } why) return Reject(path, why, usingBackup);
-
             var ids = SceneSaveIdentities.Of(runtime.Scenes.Active, runtime.Scenes.Persistent);
             var reader = new SceneSaveReader(ids, Sprites, Materials);
             var plan = new List<(GameObject Target, JsonElement Record)>();
             int skipped = 0;
-            var problem = Plan(root.GetProperty("objects"), ids, reader, plan, ref skipped);
+            string? problem;
+            // Text that is not valid UTF-8 parses, and throws only when a string is read.
+            try { problem = CheckHeader(root) ?? Plan(root.GetProperty("objects"), ids, reader, plan, ref skipped); }
+            catch (InvalidOperationException e) { problem = e.Message; }
             if (problem is not null) return Reject(path, problem, usingBackup);
 
             Apply(plan, ids, reader);
