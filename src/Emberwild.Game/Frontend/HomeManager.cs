@@ -46,8 +46,9 @@ public sealed class HomeManager : Behaviour
 
     public void Like_Us()
     {
-        var address = CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana") ? GlobalValues.fb : GlobalValues.facebook;
-        if (!Runtime.Device.OpenUrl(address)) Toast("Could not open the page");
+        // The app's own address opens only where the app is; if that fails the web page still does.
+        if (CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana") && Runtime.Device.OpenUrl(GlobalValues.fb)) return;
+        if (!Runtime.Device.OpenUrl(GlobalValues.facebook)) Toast("Could not open the page");
     }
 
     public void Rate_Us()

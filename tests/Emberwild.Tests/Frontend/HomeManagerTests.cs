@@ -155,6 +155,16 @@ public class HomeManagerTests
             home.Runtime.Device.OpenedUrls);
     }
 
+    [Fact]
+    public void Like_with_the_social_app_present_still_reaches_the_page_when_its_address_cannot_be_opened()
+    {
+        using var home = HomeScreen.Open();
+        home.Runtime.Device.InstalledPackages.Add("com.facebook.katana");
+        home.Tap(home.Home.MainMenuPanel!, "Like");
+        Assert.Equal(new[] { Emberwild.Game.Persistence.GlobalValues.facebook }, home.Runtime.Device.OpenedUrls);
+        Assert.False(home.Runtime.Toasts.Shown("Could not open the page"));
+    }
+
     [Theory]
     [InlineData("com.facebook.katana", true)]
     [InlineData("com.facebook.katan", false)]

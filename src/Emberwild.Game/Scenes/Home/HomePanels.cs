@@ -162,13 +162,14 @@ internal static class HomePanels
     static readonly (string Keys, string Action)[] KeyBindings =
     {
         ("W A S D / arrows", "walk"),
-        ("Mouse / right stick", "look around"),
+        ("Hold right mouse", "look around"),
         ("Space", "jump"),
         ("E", "pick up"),
-        ("Left click", "hit"),
-        ("1 - 5", "quick bar"),
+        ("Tab / I", "inventory"),
+        ("1 - 4", "quick bar"),
         ("Escape", "pause"),
         ("F2", "screenshot"),
+        ("Pad A / X", "jump / pick up"),
     };
 
     static Text Stepper(Scene scene, Transform list, int row, string label, Action down, Action up)
