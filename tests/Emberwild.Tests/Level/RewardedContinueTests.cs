@@ -172,6 +172,18 @@ public class RewardedContinueTests
         Assert.True(Ads_Script.rewardInterstitalAd);
     }
 
+    [Fact]
+    public void The_failure_dialog_and_the_offer_are_drawn_over_a_task_description()
+    {
+        using var f = new ContinueFixture();
+        var game = f.Game;
+        var canvas = game.Task_Panel!.Transform.Parent!;
+        Assert.Same(canvas, game.Level_Fail_Dialogue!.Transform.Parent);
+        Assert.True(game.Level_Fail_Dialogue.Transform.GetSiblingIndex() > game.Task_Panel.Transform.GetSiblingIndex());
+        Assert.True(game.Video_Rewarded_Panel!.Transform.GetSiblingIndex() > game.Level_Fail_Dialogue.Transform.GetSiblingIndex());
+        Assert.Equal(canvas.ChildCount - 1, game.Video_Rewarded_Panel.Transform.GetSiblingIndex());
+    }
+
     [Theory]
     [InlineData(1, 1, 0, 0)]
     [InlineData(1, 4, 0, 0)]

@@ -50,6 +50,19 @@ public static class ContinueControls
             Grow(pause, new Vector2(520, 500));
             Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, new Vector2(0, 208), game.Load_Scene);
         }
+
+        // A level can fail while a task description is up: the failure and the offer go over it.
+        ToFront(game.Level_Fail_Dialogue);
+        ToFront(game.Video_Rewarded_Panel);
+    }
+
+    /// <summary>Last among its siblings: drawn over them and hit before them.</summary>
+    static void ToFront(GameObject? dialog)
+    {
+        var parent = dialog?.Transform.Parent;
+        if (parent is null) return;
+        dialog!.Transform.SetParent(null, keepWorld: false);
+        dialog.Transform.SetParent(parent, keepWorld: false);
     }
 
     static void Grow(GameObject dialog, Vector2 size)
