@@ -36,6 +36,7 @@ public class ContinueTests
         using var home = SavedDuringTaskThreeThenHome();
         var rt = home.Runtime;
 
+        Assert.True(HomeScreen.Under(home.Home.MainMenuPanel!, "Continue").GetComponent<Emberwild.Platform.UI.Button>()!.Interactable);
         home.Press(home.Home.MainMenuPanel!, "Continue");
         home.Press(home.Home.MainMenuPanel!, "Continue"); // a double tap continues once
         int loads = rt.SceneSave.LoadCount;
@@ -53,10 +54,13 @@ public class ContinueTests
     }
 
     [Fact]
-    public void Continue_with_nothing_saved_says_so_and_stays_home()
+    public void With_nothing_saved_continue_is_dimmed_and_asking_for_it_anyway_stays_home_and_says_so()
     {
         using var home = HomeScreen.Open();
-        home.Tap(home.Home.MainMenuPanel!, "Continue");
+        var button = HomeScreen.Under(home.Home.MainMenuPanel!, "Continue").GetComponent<Emberwild.Platform.UI.Button>()!;
+        Assert.False(button.Interactable);
+
+        home.Home.Load_Save_Secene();
         home.Runtime.Step(2);
         Assert.Equal(GameRun.HomeScene, home.Runtime.Scenes.Active!.Name);
         Assert.True(home.Runtime.Toasts.Shown("No saved game yet"));
