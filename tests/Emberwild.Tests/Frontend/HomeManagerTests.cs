@@ -40,6 +40,18 @@ public class HomeManagerTests
         Assert.Equal(3, home.Levels.CurrentLevel);
     }
 
+    [Fact]
+    public void A_run_that_starts_in_the_play_scene_still_has_one_ad_object_after_going_home()
+    {
+        using var run = TestRun.Game(GameRun.MainScene);
+        var rt = run.Runtime;
+        rt.Step();
+        rt.Scenes.Load(GameRun.HomeScene);
+        rt.Step(3);
+        Assert.Equal(GameRun.HomeScene, rt.Scenes.Active!.Name);
+        Assert.Equal(1, LiveAdObjects(rt));
+    }
+
     /// <summary>Home as it is, with a play scene whose background build reports known steps.</summary>
     static Runtime HomeWithSlowPlayScene(TestRun run, params float[] slices)
     {
