@@ -41,6 +41,8 @@ public static class CommandLine
         new("--log", null, "echo the engine log to standard error", static (s, _) => ParseStep.Ok(s with { EchoLog = true })),
         new("--offline", null, "play without the network (ads never load)", static (s, _) => ParseStep.Ok(s with { Offline = true })),
         new("--autoplay", null, "let a bot play Main through the controls, one line per completed task; headless it exits 0 after task 15", static (s, _) => ParseStep.Ok(s with { Autoplay = true })),
+        new("--script", "FILE", "play the steps in FILE (see the README); exit 0 when they all pass, 3 at the first that cannot", static (s, v) =>
+            string.IsNullOrWhiteSpace(v) ? ParseStep.Fail("--script needs a file") : ParseStep.Ok(s with { ScriptPath = v })),
         new("--stats", null, "print frame times, per-frame allocations and memory when the run ends", static (s, _) => ParseStep.Ok(s with { Stats = true })),
         new("--no-msaa", null, "no edge smoothing (much faster on software renderers)", static (s, _) => ParseStep.Ok(s with { Msaa = false })),
         new("--no-vsync", null, "draw as fast as possible instead of waiting for the screen", static (s, _) => ParseStep.Ok(s with { VSync = false })),

@@ -32,4 +32,6 @@ public sealed record HostSettings
     public bool Stats { get; init; }
     /// <summary>A bot plays "Main" through the controls; headless, the run ends with its outcome.</summary>
     public bool Autoplay { get; init; }
+    /// <summary>A play script to run (<c>--script FILE</c>); its outcome is the exit code.</summary>
+    public string? ScriptPath { get; init; }
 }

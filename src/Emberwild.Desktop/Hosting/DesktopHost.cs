@@ -4,6 +4,7 @@ using Emberwild.Desktop.Cli;
 using Emberwild.Desktop.Input;
 using Emberwild.Desktop.Rendering;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Scripting;
 using Raylib_cs;
 
 namespace Emberwild.Desktop.Hosting;
@@ -38,6 +39,12 @@ public sealed class DesktopHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>A play script fed before each frame, if one was given; its screenshots are taken here.</summary>
+    public PlayScriptRunner? Script { get; set; }
+
+    /// <summary>Where a play script asked for this frame's picture.</summary>
+    internal string? ScriptShot { get; set; }
+
     public void Run()
     {
         using var interrupt = new InterruptFlag();
@@ -69,6 +76,8 @@ public sealed class DesktopHost
                 held = services.HoldInBackground(runtime.Input);
                 if (held) { DrawFrame(); continue; }
                 adOverlay.HandleInput(runtime, new Vector2(window.Width, window.Height));
+                Script?.BeforeFrame();
+                if (runtime.QuitRequested) break;
                 runtime.Loop.RunFrame(frameTime);
                 sounds.Update(runtime);
                 stats.EndFrame();
@@ -123,6 +132,7 @@ public sealed class DesktopHost
         adOverlay!.Draw(runtime, new Vector2(w, h));
 
         if (captureThisFrame) ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
+        if (ScriptShot is { } shot) { ScriptShot = null; ScreenshotWriter.TryWrite(shot, runtime.Log.Write); }
         if (Raylib.IsKeyPressed(KeyboardKey.F2))
             services!.SaveScreenshot(ScreenshotWriter.TimestampedPath(runtime.Folders.Data, DateTime.Now));
         services!.BeforeShow(held);

@@ -1,5 +1,6 @@
 using Emberwild.Desktop.Cli;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Scripting;
 
 namespace Emberwild.Desktop.Hosting;
 
@@ -20,12 +21,17 @@ public sealed class HeadlessHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>A play script fed before each frame, if one was given.</summary>
+    public PlayScriptRunner? Script { get; init; }
+
     public void Run()
     {
         using var interrupt = new InterruptFlag();
         var stats = new FrameStats();
         while (!runtime.QuitRequested && !interrupt.Raised && (settings.Frames is not { } limit || FramesRun < limit))
         {
+            Script?.BeforeFrame();
+            if (runtime.QuitRequested) break;
             stats.BeginFrame();
             runtime.Step(1);
             stats.EndFrame();

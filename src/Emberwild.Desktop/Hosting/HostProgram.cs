@@ -2,6 +2,7 @@ using Emberwild.Desktop.Cli;
 using Emberwild.Game.Autoplay;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Scripting;
 using Emberwild.Platform.Storage;
 
 namespace Emberwild.Desktop.Hosting;
@@ -9,7 +10,7 @@ namespace Emberwild.Desktop.Hosting;
 /// <summary>
 /// The program: reads the command line, opens the window (or not, headless), starts a run of the
 /// game and drives it until the player quits or the frame count is reached.
-/// Exit codes: 0 done, 1 a fault, 2 a bad command line or no display.
+/// Exit codes: 0 done, 1 a fault, 2 a bad command line or no display, 3 a play script that failed.
 /// </summary>
 public static class HostProgram
 {
@@ -31,6 +32,18 @@ public static class HostProgram
             return ExitOk;
         }
 
+        // A script with a bad line is refused before anything opens or runs.
+        PlayScript? script = null;
+        if (settings.ScriptPath is { } scriptPath)
+        {
+            script = PlayScript.Load(scriptPath, out var errors);
+            if (script is null)
+            {
+                foreach (var error in errors) Console.Error.WriteLine($"Emberwild: script {scriptPath}: {error}");
+                return PlayScriptRunner.ExitFailed;
+            }
+        }
+
         DataFolders folders;
         try { folders = DataFolders.Resolve(settings.DataDir, env); }
         catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
@@ -39,7 +52,7 @@ public static class HostProgram
             return CommandLine.UsageExitCode;
         }
 
-        if (settings.Headless) return RunHeadless(settings, folders);
+        if (settings.Headless) return RunHeadless(settings, folders, script);
 
         using var display = DisplayCheck.Open(env);
         if (display is null)
@@ -60,8 +73,11 @@ public static class HostProgram
         {
             try
             {
-                new DesktopHost(runtime, window, settings).Run();
-                return ExitOk;
+                var host = new DesktopHost(runtime, window, settings);
+                var runner = script is null ? null : new PlayScriptRunner(runtime, script, path => host.ScriptShot = path);
+                host.Script = runner;
+                host.Run();
+                return runner is null ? ExitOk : ScriptOutcome(runner);
             }
             catch (Exception e)
             {
@@ -70,7 +86,7 @@ public static class HostProgram
         }
     }
 
-    static int RunHeadless(HostSettings settings, DataFolders folders)
+    static int RunHeadless(HostSettings settings, DataFolders folders, PlayScript? script)
     {
         var runtime = StartRun(settings, folders, out var code);
         if (runtime is null) return code;
@@ -80,7 +96,9 @@ public static class HostProgram
             {
                 if (settings.ScreenshotPath is not null)
                     runtime.Log.Write($"screenshot skipped (headless): {settings.ScreenshotPath}");
-                new HeadlessHost(runtime, settings).Run();
+                var runner = script is null ? null : new PlayScriptRunner(runtime, script);
+                new HeadlessHost(runtime, settings) { Script = runner }.Run();
+                if (runner is not null) return ScriptOutcome(runner);
                 return settings.Autoplay ? AutoplayOutcome(runtime) : ExitOk;
             }
             catch (Exception e)
@@ -128,6 +146,19 @@ public static class HostProgram
         if (bot is { Finished: true }) return bot.ExitCode;
         Console.Out.WriteLine($"autoplay stopped: the run ended after {runtime.Time.FrameCount} frames, before task {Autoplay.LastTask} was complete");
         return Autoplay.ExitStuck;
+    }
+
+    /// <summary>The script's exit code and message; a run that ended first (frames, window closed) fails it.</summary>
+    static int ScriptOutcome(PlayScriptRunner runner)
+    {
+        if (!runner.Finished)
+        {
+            Console.Error.WriteLine($"Emberwild: script stopped at line {runner.CurrentLine}: the run ended before the script did");
+            return PlayScriptRunner.ExitFailed;
+        }
+        var output = runner.ExitCode == PlayScriptRunner.ExitPassed ? Console.Out : Console.Error;
+        output.WriteLine($"Emberwild: {runner.Message}");
+        return runner.ExitCode;
     }
 
     static string SceneNames(Runtime runtime)

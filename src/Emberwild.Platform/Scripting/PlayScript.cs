@@ -113,6 +113,7 @@ public sealed class PlayScript
             }
             case "screenshot":
                 if (!TryText(rest, "screenshot takes a file path", out var path, out problem)) return null;
+                if (!path.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) { problem = "screenshots are PNG files: the path must end in .png"; return null; }
                 return step with { Kind = PlayStepKind.Screenshot, Text = path };
             case "expect-log":
                 if (!TryText(rest, "expect-log takes the text of a log line", out var logLine, out problem)) return null;

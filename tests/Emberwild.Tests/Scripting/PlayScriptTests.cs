@@ -94,6 +94,7 @@ public class PlayScriptTests
     [InlineData("drag Jump 10", "drag takes a widget and two distances in pixels")]
     [InlineData("drag Jump ten 10", "drag distances are numbers of pixels")]
     [InlineData("quit now", "quit takes nothing")]
+    [InlineData("screenshot shot.bmp", "screenshots are PNG files")]
     public void A_line_that_cannot_be_parsed_is_reported_before_anything_runs(string bad, string why)
     {
         var script = PlayScript.Parse($"tap Play\n\n{bad}\n", out var errors);

@@ -1,0 +1,44 @@
+using Emberwild.Tests.Desktop;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Scripting;
+
+/// <summary>The built program with <c>--script</c>, headless, on the real game.</summary>
+public class ScriptProgramTests
+{
+    static ProgramRun Play(TempFolder folder, string script)
+    {
+        var path = folder.File("steps.txt");
+        File.WriteAllText(path, script);
+        return ProgramRun.Start(new[] { "--headless", "--data-dir", folder.Path, "--script", path });
+    }
+
+    [Fact]
+    public void A_script_that_plays_from_home_into_the_level_passes_with_exit_0()
+    {
+        using var folder = new TempFolder();
+        var run = Play(folder, "frames 2\nexpect-scene Home\ntap Play\nwait 5\nexpect-scene Main\n");
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("script passed", run.Output);
+    }
+
+    [Fact]
+    public void A_failing_step_exits_3_and_names_its_line()
+    {
+        using var folder = new TempFolder();
+        var run = Play(folder, "frames 2\n# the home screen has no such button\ntap Fly Away\n");
+        Assert.True(run.ExitCode == 3, run.ToString());
+        Assert.Contains("script failed at line 3: tap Fly Away: no visible widget named or labelled \"Fly Away\"", run.Errors);
+    }
+
+    [Fact]
+    public void A_line_that_cannot_be_parsed_exits_3_before_the_game_starts()
+    {
+        using var folder = new TempFolder();
+        var run = Play(folder, "tap Play\nfly 3\n");
+        Assert.True(run.ExitCode == 3, run.ToString());
+        Assert.Contains("line 2: fly 3: unknown step \"fly\"", run.Errors);
+        Assert.False(File.Exists(Path.Combine(folder.Path, "engine.log")) && File.ReadAllText(Path.Combine(folder.Path, "engine.log")).Contains("run started"));
+    }
+}
