@@ -19,6 +19,7 @@ public static class SaveSchemaEntries
         schema.Register<FixedTouchField>(nameof(FixedTouchField), WriteTouchField, ReadTouchField);
         schema.Register<GameManager>(nameof(GameManager), WriteGameManager, ReadGameManager);
         schema.Register<Inventory>(nameof(Inventory), WriteInventory, ReadInventory);
+        schema.Register<MyScript>(nameof(MyScript), static (_, _) => { }, static (_, _) => { });
         schema.Register<Player>(nameof(Player), WritePlayer, ReadPlayer);
         schema.Register<RigidbodyFirstPersonController>(nameof(RigidbodyFirstPersonController), static (_, _) => { }, static (_, _) => { });
         schema.Register<Slot>(nameof(Slot), WriteSlot, ReadSlot);

@@ -71,7 +71,9 @@ public sealed class SceneSaveReader
     {
         if (!Get(name, out var e)) return false;
         if (e.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return Bad(name, "a text");
-        if (!Checking) field = e.ValueKind == JsonValueKind.Null ? null : e.GetString();
+        // Decoded while checking too, so text that is not UTF-8 is caught before anything is set.
+        var text = e.ValueKind == JsonValueKind.Null ? null : e.GetString();
+        if (!Checking) field = text;
         return true;
     }
 
@@ -147,7 +149,8 @@ public sealed class SceneSaveReader
     {
         if (!Get(name, out var e)) return false;
         if (e.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return Bad(name, "a sprite id");
-        if (!Checking) field = e.ValueKind == JsonValueKind.Null ? null : sprites(e.GetString()!);
+        var id = e.ValueKind == JsonValueKind.Null ? null : e.GetString();
+        if (!Checking) field = id is null ? null : sprites(id);
         return true;
     }
 
@@ -155,7 +158,8 @@ public sealed class SceneSaveReader
     {
         if (!Get(name, out var e)) return false;
         if (e.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return Bad(name, "a material id");
-        if (!Checking) field = e.ValueKind == JsonValueKind.Null ? null : materials(e.GetString()!);
+        var id = e.ValueKind == JsonValueKind.Null ? null : e.GetString();
+        if (!Checking) field = id is null ? null : materials(id);
         return true;
     }
 
@@ -176,7 +180,10 @@ public sealed class SceneSaveReader
     {
         if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() > MaxArrayLength) return Bad(name, "a list of object identities");
         foreach (var item in e.EnumerateArray())
+        {
             if (item.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return Bad(name, "a list of object identities");
+            if (item.ValueKind == JsonValueKind.String) _ = item.GetString();
+        }
         return true;
     }
 

@@ -40,6 +40,9 @@ public sealed class SceneSaveStore
         this.runtime = runtime;
         folder = dataFolder;
         this.clock = clock ?? (() => DateTime.Now);
+        // The run's registered asset when there is one; otherwise one of the same id, which draws the same.
+        Sprites = id => runtime.Assets.FindSprite(id) ?? new Sprite(id);
+        Materials = id => runtime.Assets.FindMaterial(id) ?? new Material(id);
     }
 
     public SaveSchema Schema { get; } = new();
@@ -61,9 +64,9 @@ public sealed class SceneSaveStore
     public string FilePath => Path.Combine(folder, key + ".scene.json");
     public string BackupPath => Path.Combine(folder, key + ".scene.bak.json");
 
-    /// <summary>Turns a saved sprite or material id back into the asset; the host's registry is set here.</summary>
-    public Func<string, Sprite?> Sprites { get; set; } = static id => new Sprite(id);
-    public Func<string, Material?> Materials { get; set; } = static id => new Material(id);
+    /// <summary>Turn a saved sprite or material id back into the asset.</summary>
+    public Func<string, Sprite?> Sprites { get; set; }
+    public Func<string, Material?> Materials { get; set; }
 
     public int SaveCount { get; private set; }
     public int LoadCount { get; private set; }
@@ -312,6 +315,8 @@ public sealed class SceneSaveStore
         if (!p.TryGetProperty("localPosition", out var pos) || !SceneSaveReader.TryVector3(pos, out var v) || !Finite(v)) return "bad localPosition";
         if (!p.TryGetProperty("localScale", out var scale) || !SceneSaveReader.TryVector3(scale, out v) || !Finite(v)) return "bad localScale";
         if (!p.TryGetProperty("parent", out var parent) || parent.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return "bad parent";
+        // Decoded now: text that is not UTF-8 throws here, inside the checking pass, not while setting.
+        if (parent.ValueKind == JsonValueKind.String) _ = parent.GetString();
         return null;
     }
 

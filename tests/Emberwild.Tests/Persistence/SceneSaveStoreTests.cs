@@ -21,9 +21,10 @@ public class SceneSaveStoreTests
     static void Fill(SaveScene s)
     {
         var k = s.Keeper;
+        var icon = s.Scene.Runtime.Assets.Sprite("icon-stone");
         k.Count = 5; k.Level = 2.5f; k.Flag = true; k.Drag = new Vector2(3, -4);
         k.Friend = s.Stone; k.Group = new GameObject?[] { s.Leaf, null, s.Stick };
-        k.Label = s.Label; k.Icon = new Sprite("icon-stone"); k.Anchor = s.Shelf.Transform;
+        k.Label = s.Label; k.Icon = icon; k.Anchor = s.Shelf.Transform;
         k.Secret = 7; k.NotSaved = 1;
         Keeper.Shared = 3;
         s.Holder.GetComponent<Bystander>()!.Count = 1;
@@ -51,7 +52,7 @@ public class SceneSaveStoreTests
         Assert.Same(s.Stone, k.Friend);
         Assert.Equal(new GameObject?[] { s.Leaf, null, s.Stick }, k.Group);
         Assert.Same(s.Label, k.Label);
-        Assert.Equal("icon-stone", k.Icon!.Id);
+        Assert.Same(run.Runtime.Assets.FindSprite("icon-stone"), k.Icon);
         Assert.Same(s.Shelf.Transform, k.Anchor);
         Assert.Equal(7, k.Secret);
         Assert.Equal(3, Keeper.Shared);
@@ -249,6 +250,29 @@ public class SceneSaveStoreTests
         s.Keeper.Count = 0;
         Assert.True(store.Load(), what);
         Assert.Equal(1, s.Keeper.Count);
+    }
+
+    [Theory]
+    [InlineData("{\"id\":\"@holder\",\"active\":true,\"behaviours\":[{\"class\":\"Keeper\",\"members\":{\"Icon\":\"BAD\"}}]}")]
+    [InlineData("{\"id\":\"@holder\",\"active\":true,\"behaviours\":[{\"class\":\"Keeper\",\"members\":{\"Group\":[\"BAD\"]}}]}")]
+    [InlineData("{\"id\":\"@box\",\"active\":false,\"placement\":{\"localPosition\":[1,2,3],\"localScale\":[1,1,1],\"parent\":\"BAD\"},\"behaviours\":[]}")]
+    public void Text_that_is_not_utf8_anywhere_in_the_file_is_refused_before_anything_is_set(string record)
+    {
+        using var run = new TestRun();
+        var s = Open(run);
+        var store = run.Runtime.SceneSave;
+        var json = "{\"format\":\"emberwild-scene-save\",\"version\":1,\"key\":\"SaveGame\",\"objects\":[{\"id\":\"@box\",\"active\":false,\"behaviours\":[]}," + record + "]}";
+        var bytes = new List<byte>();
+        var parts = json.Split("BAD");
+        bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(parts[0]));
+        bytes.AddRange(new byte[] { 0xAA, 0xFF });
+        bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(parts[1]));
+        File.WriteAllBytes(store.FilePath, bytes.ToArray());
+
+        Assert.False(store.Load());
+        Assert.True(s.Box.ActiveSelf);
+        Assert.Null(s.Box.Transform.Parent);
+        Assert.Single(Directory.GetFiles(run.DataFolder, "*.corrupt-*"));
     }
 
     [Fact]
