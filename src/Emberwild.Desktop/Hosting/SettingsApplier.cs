@@ -7,8 +7,8 @@ namespace Emberwild.Desktop.Hosting;
 
 /// <summary>
 /// Puts the stored desktop settings into effect on the window as soon as they change (the sound
-/// bank follows the master volume itself): borderless fullscreen, vsync or a frame cap, the frame counter, look sensitivity and invert,
-/// and holding the game while the window is in the background.
+/// bank follows the master volume itself): borderless fullscreen, vsync or a frame cap, the
+/// frame counter, look sensitivity and invert, and holding the game while in the background.
 /// </summary>
 public sealed class SettingsApplier : IDisposable
 {
@@ -36,7 +36,8 @@ public sealed class SettingsApplier : IDisposable
         var before = current;
         current = next;
         if (next.VSync != before.VSync || next.FrameCap != before.FrameCap) ApplyFramePacing(next);
-        if (next.Fullscreen != IsFullscreen())
+        // Only a change of this setting moves the window, so a --fullscreen run stays so.
+        if (next.Fullscreen != before.Fullscreen && next.Fullscreen != IsFullscreen())
         {
             if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
             else Raylib.ToggleBorderlessWindowed();
