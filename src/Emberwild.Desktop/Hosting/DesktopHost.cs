@@ -130,6 +130,7 @@ public sealed class DesktopHost
         world!.Draw(runtime, w, h);
         widgets!.Draw(runtime, new Vector2(w, h));
         adOverlay!.Draw(runtime, new Vector2(w, h));
+        widgets.DrawToast(runtime.Toasts, new Vector2(w, h));
 
         if (captureThisFrame) ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
         if (ScriptShot is { } shot) { ScriptShot = null; ScreenshotWriter.TryWrite(shot, runtime.Log.Write); }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Services.Ads;
+using Emberwild.Platform.UI;
 using Raylib_cs;
-using static Emberwild.Desktop.Rendering.CanvasLayout;
 
 namespace Emberwild.Desktop.Rendering;
 
@@ -59,18 +59,18 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
     {
         float w = banner.Size.Width * scale * 1.5f, h = banner.Size.Height * scale * 1.5f;
         float y = banner.Position == AdPosition.Top ? 0f : screen.Y - h;
-        var box = new Box((screen.X - w) * 0.5f, y, w, h);
+        var box = new UiBox((screen.X - w) * 0.5f, y, w, h);
         Raylib.DrawRectangleRec(Rect(box), new Color(34, 52, 30, 240));
         Raylib.DrawRectangleLinesEx(Rect(box), 2f, new Color(236, 170, 72, 255));
-        Text("Ad", new Box(box.X + 6f, box.Y + 4f, 30f * scale, 18f * scale), 14f * scale, new Color(236, 170, 72, 255), left: true);
-        Text(banner.Creative.Title, new Box(box.X, box.Y + 2f, box.Width, box.Height * 0.55f), 20f * scale, Color.White, left: false);
-        Text(banner.Creative.Body, new Box(box.X + 8f, box.Y + box.Height * 0.5f, box.Width - 16f, box.Height * 0.45f), 13f * scale, new Color(220, 224, 210, 255), left: false);
+        Text("Ad", new UiBox(box.X + 6f, box.Y + 4f, 30f * scale, 18f * scale), 14f * scale, new Color(236, 170, 72, 255), left: true);
+        Text(banner.Creative.Title, new UiBox(box.X, box.Y + 2f, box.Width, box.Height * 0.55f), 20f * scale, Color.White, left: false);
+        Text(banner.Creative.Body, new UiBox(box.X + 8f, box.Y + box.Height * 0.5f, box.Width - 16f, box.Height * 0.45f), 13f * scale, new Color(220, 224, 210, 255), left: false);
     }
 
     void DrawFullScreen(AdOverlay overlay, Vector2 screen, float scale)
     {
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(12, 16, 14, 250));
-        var card = new Box(screen.X * 0.12f, screen.Y * 0.14f, screen.X * 0.76f, screen.Y * 0.62f);
+        var card = new UiBox(screen.X * 0.12f, screen.Y * 0.14f, screen.X * 0.76f, screen.Y * 0.62f);
         Raylib.DrawRectangleRounded(Rect(card), 0.06f, 12, new Color(36, 58, 34, 255));
         Raylib.DrawRectangleRoundedLinesEx(Rect(card), 0.06f, 12, 3f, new Color(236, 170, 72, 255));
         // A campfire: embers under a flame, the game's own mark.
@@ -79,9 +79,9 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         Raylib.DrawTriangle(fire + new Vector2(0, -52f * scale), fire + new Vector2(-26f * scale, 14f * scale), fire + new Vector2(26f * scale, 14f * scale), new Color(244, 150, 40, 255));
         Raylib.DrawTriangle(fire + new Vector2(0, -24f * scale), fire + new Vector2(-13f * scale, 12f * scale), fire + new Vector2(13f * scale, 12f * scale), new Color(255, 226, 120, 255));
 
-        Text("Ad", new Box(card.X + 16f, card.Y + 12f, 60f * scale, 28f * scale), 20f * scale, new Color(236, 170, 72, 255), left: true);
-        Text(overlay.Creative.Title, new Box(card.X, card.Y + card.Height * 0.52f, card.Width, 56f * scale), 44f * scale, Color.White, left: false);
-        Text(overlay.Creative.Body, new Box(card.X + 24f, card.Y + card.Height * 0.72f, card.Width - 48f, 40f * scale), 24f * scale, new Color(220, 224, 210, 255), left: false);
+        Text("Ad", new UiBox(card.X + 16f, card.Y + 12f, 60f * scale, 28f * scale), 20f * scale, new Color(236, 170, 72, 255), left: true);
+        Text(overlay.Creative.Title, new UiBox(card.X, card.Y + card.Height * 0.52f, card.Width, 56f * scale), 44f * scale, Color.White, left: false);
+        Text(overlay.Creative.Body, new UiBox(card.X + 24f, card.Y + card.Height * 0.72f, card.Width - 48f, 40f * scale), 24f * scale, new Color(220, 224, 210, 255), left: false);
 
         var button = CloseButton(screen);
         if (overlay.CanClose)
@@ -96,19 +96,19 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         }
 
         if (overlay.Kind != AdFormat.RewardedVideo) return;
-        var bar = new Box(card.X, card.Y + card.Height + 28f * scale, card.Width, 18f * scale);
+        var bar = new UiBox(card.X, card.Y + card.Height + 28f * scale, card.Width, 18f * scale);
         Raylib.DrawRectangleRec(Rect(bar), new Color(60, 60, 60, 255));
         Raylib.DrawRectangleRec(new Rectangle(bar.X, bar.Y, bar.Width * overlay.Progress, bar.Height), new Color(236, 170, 72, 255));
-        var caption = new Box(bar.X, bar.Y + bar.Height + 8f * scale, bar.Width, 32f * scale);
+        var caption = new UiBox(bar.X, bar.Y + bar.Height + 8f * scale, bar.Width, 32f * scale);
         if (overlay.RewardGranted) Text("Reward earned: close to continue", caption, 22f * scale, Color.White, left: false);
         else Text(Countdown("Reward in ", overlay.SecondsLeft), caption, 22f * scale, Color.White, left: false);
     }
 
-    static Box CloseButton(Vector2 screen)
+    static UiBox CloseButton(Vector2 screen)
     {
         float scale = UiScale(screen);
         float w = 170f * scale, h = 52f * scale;
-        return new Box(screen.X - w - 24f * scale, 24f * scale, w, h);
+        return new UiBox(screen.X - w - 24f * scale, 24f * scale, w, h);
     }
 
     // "Close in 3" without building a string each frame.
@@ -123,7 +123,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         return line.AsSpan(0, n);
     }
 
-    void Text(ReadOnlySpan<char> value, Box box, float size, Color color, bool left)
+    void Text(ReadOnlySpan<char> value, UiBox box, float size, Color color, bool left)
     {
         if (value.IsEmpty) return;
         var s = native.Encode(value);
@@ -134,7 +134,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
     }
 
-    static Rectangle Rect(Box b) => new(b.X, b.Y, b.Width, b.Height);
+    static Rectangle Rect(UiBox b) => new(b.X, b.Y, b.Width, b.Height);
 
     public void Dispose()
     {

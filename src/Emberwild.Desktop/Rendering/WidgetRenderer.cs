@@ -5,13 +5,14 @@ using Emberwild.Platform.UI;
 using Raylib_cs;
 using Image = Emberwild.Platform.UI.Image;
 using Transform = Emberwild.Platform.Core.Transform;
-using static Emberwild.Desktop.Rendering.CanvasLayout;
 
 namespace Emberwild.Desktop.Rendering;
 
 /// <summary>
 /// Draws every shown canvas (lowest sort order first) and, within one, its widgets in tree
-/// order, so later siblings are drawn on top, as they are hit first. The toast goes over all.
+/// order, so later siblings are drawn on top, as they are hit first. Rects come from
+/// <see cref="UiLayout"/>, the same layout the hit tests use. The toast goes over all
+/// (<see cref="DrawToast"/>, called last).
 /// </summary>
 public sealed unsafe class WidgetRenderer : IDisposable
 {
@@ -36,12 +37,11 @@ public sealed unsafe class WidgetRenderer : IDisposable
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            float scale = Scale(canvas, screen);
-            var box = new Box(0f, 0f, screen.X / scale, screen.Y / scale);
+            float scale = UiLayout.Scale(canvas, screen);
+            var box = UiLayout.CanvasBox(scale, screen);
             DrawTree(canvas.Transform, canvas, box, scale);
         }
         canvases.Clear();
-        DrawToast(runtime.Toasts, screen);
     }
 
     void CollectCanvases(Runtime runtime)
@@ -68,10 +68,10 @@ public sealed unsafe class WidgetRenderer : IDisposable
         canvases.Insert(at, canvas);
     }
 
-    void DrawTree(Transform t, Canvas canvas, Box parentBox, float scale)
+    void DrawTree(Transform t, Canvas canvas, UiBox parentBox, float scale)
     {
         var o = t.GameObject;
-        var box = t == canvas.Transform ? parentBox : Place(o.GetComponent<UiRect>(), parentBox);
+        var box = t == canvas.Transform ? parentBox : UiLayout.Place(o.GetComponent<UiRect>(), parentBox);
         var components = o.Components;
         for (int c = 0; c < components.Count; c++)
         {
@@ -93,7 +93,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         }
     }
 
-    void DrawImage(Image image, Box px)
+    void DrawImage(Image image, UiBox px)
     {
         var color = image.Color;
         if (image.Sprite is { } sprite) color = color.Multiply(sprite.Tint);
@@ -143,7 +143,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
     }
 
     /// <summary>The icon fitted (square) into the rect, cropped from the fill's side as the fill shrinks.</summary>
-    void DrawIcon(Image image, Box px, Rectangle source, float fill, Color tint)
+    void DrawIcon(Image image, UiBox px, Rectangle source, float fill, Color tint)
     {
         float side = MathF.Min(px.Width, px.Height);
         var dest = new Rectangle(px.X + (px.Width - side) * 0.5f, px.Y + (px.Height - side) * 0.5f, side, side);
@@ -166,14 +166,14 @@ public sealed unsafe class WidgetRenderer : IDisposable
         Raylib.DrawTexturePro(icons.Texture, source, dest, Vector2.Zero, 0f, tint);
     }
 
-    static void DrawSlider(Slider slider, Box px)
+    static void DrawSlider(Slider slider, UiBox px)
     {
         Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y, px.Width, px.Height), ToColor(slider.Background));
         float f = float.IsFinite(slider.Fraction) ? Math.Clamp(slider.Fraction, 0f, 1f) : 0f;
         if (f > 0f) Raylib.DrawRectangleRec(new Rectangle(px.X, px.Y, px.Width * f, px.Height), ToColor(slider.Fill));
     }
 
-    void DrawText(Text text, Box px, float scale)
+    void DrawText(Text text, UiBox px, float scale)
     {
         if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0) return;
         float size = (float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f) * scale;
@@ -182,7 +182,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         DrawString(text.Value, px, size, text.Alignment, ToColor(color));
     }
 
-    void DrawString(string value, Box px, float size, TextAlign align, Color color)
+    void DrawString(string value, UiBox px, float size, TextAlign align, Color color)
     {
         var s = native.Encode(value);
         float spacing = size * TextSpacingRatio;
@@ -197,7 +197,8 @@ public sealed unsafe class WidgetRenderer : IDisposable
         Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
     }
 
-    void DrawToast(ToastService toasts, Vector2 screen)
+    /// <summary>The current toast at the bottom centre; drawn last, over the widgets and any ad.</summary>
+    public void DrawToast(ToastService toasts, Vector2 screen)
     {
         if (toasts.Current is not { } message) return;
         float scale = MathF.Sqrt(screen.X / 1280f * (screen.Y / 720f));
@@ -206,7 +207,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         var measured = Raylib.MeasureTextEx(font.Font, s, size, size * TextSpacingRatio);
         float padX = 22f * scale, padY = 12f * scale;
         float w = measured.X + padX * 2f, h = measured.Y + padY * 2f;
-        var box = new Box((screen.X - w) * 0.5f, screen.Y - h - 64f * scale, w, h);
+        var box = new UiBox((screen.X - w) * 0.5f, screen.Y - h - 64f * scale, w, h);
         // Fades out over its last quarter second.
         float alpha = Math.Clamp(toasts.Remaining / 0.25f, 0f, 1f);
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.5f, 12, new Color((byte)24, (byte)24, (byte)28, (byte)(215 * alpha)));

@@ -5,11 +5,10 @@ using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
 using Emberwild.Tests.Support;
 using Xunit;
-using static Emberwild.Desktop.Rendering.CanvasLayout;
 
 namespace Emberwild.Tests.Desktop;
 
-/// <summary>The host's pure calculations: mirroring into Raylib, widget layout, sticks, icon names.</summary>
+/// <summary>The host's pure calculations: mirroring into Raylib, the widget layout it draws with, sticks, icon names.</summary>
 public sealed class DrawingMathTests
 {
     [Theory]
@@ -53,32 +52,32 @@ public sealed class DrawingMathTests
         Assert.True(raylib.GetDeterminant() > 0f, "mirroring flipped the triangles' winding");
     }
 
-    public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, Box> Rects => new()
+    public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, UiBox> Rects => new()
     {
         // anchors min, max, pivot, size, offset -> rect inside a 1000x500 parent at (0, 0)
-        { new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(100, 50), Vector2.Zero, new Box(450, 225, 100, 50) },
-        { Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, 50), new(10, 20), new Box(10, 20, 100, 50) },
-        { Vector2.One, Vector2.One, Vector2.One, new(100, 50), new(-10, -20), new Box(890, 430, 100, 50) },
-        { Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new Box(0, 0, 1000, 500) },
-        { Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new(-20, -20), Vector2.Zero, new Box(10, 10, 980, 480) },
-        { new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0, 80), Vector2.Zero, new Box(0, 420, 1000, 80) },
+        { new(0.5f, 0.5f), new(0.5f, 0.5f), new(0.5f, 0.5f), new(100, 50), Vector2.Zero, new UiBox(450, 225, 100, 50) },
+        { Vector2.Zero, Vector2.Zero, Vector2.Zero, new(100, 50), new(10, 20), new UiBox(10, 20, 100, 50) },
+        { Vector2.One, Vector2.One, Vector2.One, new(100, 50), new(-10, -20), new UiBox(890, 430, 100, 50) },
+        { Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero, new UiBox(0, 0, 1000, 500) },
+        { Vector2.Zero, Vector2.One, new(0.5f, 0.5f), new(-20, -20), Vector2.Zero, new UiBox(10, 10, 980, 480) },
+        { new(0f, 1f), new(1f, 1f), new(0.5f, 1f), new(0, 80), Vector2.Zero, new UiBox(0, 420, 1000, 80) },
     };
 
     [Theory]
     [MemberData(nameof(Rects))]
-    public void Rects_follow_anchors_pivot_size_and_offset(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 offset, Box expected)
+    public void Rects_follow_anchors_pivot_size_and_offset(Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 offset, UiBox expected)
     {
         var rect = new UiRect { AnchorMin = anchorMin, AnchorMax = anchorMax, Pivot = pivot, Size = size, Offset = offset };
-        Assert.Equal(expected, Place(rect, new Box(0, 0, 1000, 500)));
+        Assert.Equal(expected, UiLayout.Place(rect, new UiBox(0, 0, 1000, 500)));
     }
 
     [Fact]
     public void A_nested_rect_is_placed_inside_its_parent_and_without_a_rect_fills_it()
     {
-        var parent = new Box(100, 50, 200, 100);
-        Assert.Equal(parent, Place(null, parent));
+        var parent = new UiBox(100, 50, 200, 100);
+        Assert.Equal(parent, UiLayout.Place(null, parent));
         var child = new UiRect { AnchorMin = Vector2.Zero, AnchorMax = Vector2.Zero, Pivot = Vector2.Zero, Size = new(20, 10), Offset = new(5, 5) };
-        Assert.Equal(new Box(105, 55, 20, 10), Place(child, parent));
+        Assert.Equal(new UiBox(105, 55, 20, 10), UiLayout.Place(child, parent));
     }
 
     [Theory]
@@ -90,7 +89,7 @@ public sealed class DrawingMathTests
     public void A_canvas_scales_with_the_window(float width, float height, float expected)
     {
         var canvas = new Canvas { ReferenceResolution = new Vector2(1280, 720) };
-        Assert.Equal(expected, Scale(canvas, new Vector2(width, height)), 3);
+        Assert.Equal(expected, UiLayout.Scale(canvas, new Vector2(width, height)), 3);
     }
 
     [Theory]
