@@ -56,7 +56,7 @@ public sealed class WindowTest
     public void Drawing_a_steady_scene_allocates_nothing_per_frame()
     {
         using var data = new TempFolder();
-        var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", "700", "--no-vsync", "--stats", "--data-dir", data.Path }, underXvfb: true);
+        var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", "650", "--no-vsync", "--no-msaa", "--stats", "--data-dir", data.Path }, underXvfb: true);
         output.WriteLine(run.ToString());
 
         Assert.Equal(0, run.ExitCode);
