@@ -173,6 +173,34 @@ public class RewardedContinueTests
     }
 
     [Fact]
+    public void Load_Save_on_the_pause_dialog_restores_the_last_save_as_it_was_and_stays_paused()
+    {
+        using var f = new ContinueFixture();
+        f.Answer("New Game");
+        var game = f.Game;
+        f.Hold(game.Stones, 2);
+        game.Task_Defined_Counter = 1;
+        game.v = 1;
+        game.Save_Scene();
+        f.Hold(game.Stones.Skip(2).ToArray(), 1);
+        game.Task_Defined_Counter = 2;
+
+        f.Tap("Pause");
+        Assert.True(game.Pause_Dialogue!.ActiveSelf);
+        f.Tap("Load Save");
+        Assert.Equal((1, 1), (game.Task_Defined_Counter, game.v));
+        Assert.Equal(2, f.Inventory.Stones_Counter);
+        // The stone picked after the save lies in the world again and no slot holds it.
+        Assert.True(game.Stones[2]!.ActiveSelf);
+        f.Runtime.Step();
+        Assert.Equal(2, f.HeldOf(ItemTypes.Stones));
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+        Assert.True(game.Pause_Dialogue.ActiveSelf);
+        f.Tap("Resume");
+        Assert.Equal(1f, f.Runtime.Time.TimeScale);
+    }
+
+    [Fact]
     public void The_failure_dialog_and_the_offer_are_drawn_over_a_task_description()
     {
         using var f = new ContinueFixture();
