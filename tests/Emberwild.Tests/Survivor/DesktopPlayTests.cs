@@ -128,4 +128,44 @@ public sealed class DesktopPlayTests
         rt.Step(2);
         Assert.Equal(yaw0, Yaw(level), 3);
     }
+
+    static void Press(LevelFixture level, Key key)
+    {
+        level.Runtime.Input.Virtual.Press(key);
+        level.Runtime.Step(1);
+        level.Runtime.Input.Virtual.Release(key);
+        level.Runtime.Step(1);
+    }
+
+    [Fact]
+    public void The_dialogs_answer_keys_New_Game_then_Restart_from_the_pause_dialog_then_Home_from_the_failure_dialog()
+    {
+        using var level = new LevelFixture();
+        var rt = level.Runtime;
+        rt.StepSeconds(1.1f);
+        Press(level, Key.Enter);
+        Assert.False(level.Game.Ask_Dialogue!.ActiveSelf);
+        Assert.Equal(1f, rt.Time.TimeScale);
+
+        // R does nothing while no dialog shows a Restart button.
+        int switches = rt.Scenes.SwitchCount;
+        Press(level, Key.R);
+        Assert.Equal(switches, rt.Scenes.SwitchCount);
+
+        Press(level, Key.Escape);
+        Press(level, Key.R);
+        Assert.Equal(switches + 1, rt.Scenes.SwitchCount);
+        Assert.Equal("Main", rt.Scenes.Active!.Name);
+
+        rt.StepSeconds(1.1f);
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+        Press(level, Key.N);
+        var vitals = rt.FindObjectOfType<Player>()!;
+        vitals.Current_Amount = 1f;
+        vitals.Set_Thirst();
+        rt.Step(1);
+        Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
+        Press(level, Key.H);
+        Assert.Equal("Home", rt.Scenes.Active!.Name);
+    }
 }

@@ -111,6 +111,9 @@ public static class PlayScreen
         game.Loading_text = loading.GameObject;
     }
 
+    // Keys press a dialog's button only while it is shown and uncovered, so R and H serve both dialogs.
+    static void Bound(Button button, params Key[] keys) => KeyBinding.Bind(button.GameObject, keys);
+
     /// <summary>The walking stick, bottom left: a ring with a knob that follows the finger (or WASD, arrows, the pad).</summary>
     static Joystick BuildJoystick(Scene scene, Transform root)
     {
@@ -196,8 +199,8 @@ public static class PlayScreen
         // Escape presses whichever of Pause and Resume is not covered: it pauses and resumes.
         var resume = Button(scene, PanelOf(pause), "Resume", centre, wide, new Vector2(0, -50), game.Resume_Button);
         KeyBinding.Bind(resume.GameObject, Key.Escape, Key.PadStart);
-        Button(scene, PanelOf(pause), "Restart", centre, wide, new Vector2(0, 36), game.ReStart_Button);
-        Button(scene, PanelOf(pause), "Home", centre, wide, new Vector2(0, 122), game.Home_Button);
+        Bound(Button(scene, PanelOf(pause), "Restart", centre, wide, new Vector2(0, 36), game.ReStart_Button), Key.R);
+        Bound(Button(scene, PanelOf(pause), "Home", centre, wide, new Vector2(0, 122), game.Home_Button), Key.H);
         game.Pause_Dialogue = pause;
         var pauser = ctx.PauseButton?.GetComponent<Pause_Button>();
         if (pauser is not null) pauser.PauseDialogue = pause;
@@ -206,17 +209,18 @@ public static class PlayScreen
         var ask = Dialog(scene, root, "Ask_Dialogue", saved ? "Welcome back" : "Welcome", new Vector2(600, 360));
         Label(scene, PanelOf(ask), "Question", saved ? "Start a new game, or continue your saved one?" : "No saved game yet: start a new one.",
             24, centre, new Vector2(540, 60), new Vector2(0, -40));
-        Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80), game.NewGame);
+        Bound(Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80), game.NewGame), Key.N, Key.Enter, Key.PadSouth);
         // With nothing saved, continuing would only close the dialog and leave the game halted.
         ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80), game.Load_Scene);
         ctx.ContinueButton.Interactable = saved;
+        Bound(ctx.ContinueButton, Key.C);
         game.Ask_Dialogue = ask;
 
         var failed = Dialog(scene, root, "Level_Fail_Dialogue", "Level Failed", new Vector2(560, 440));
         Label(scene, PanelOf(failed), "Survived", "You lasted", 24, centre, new Vector2(400, 40), new Vector2(0, -90));
         game.Level_Fail_Timer = Label(scene, PanelOf(failed), "Level_Fail_Timer", "0 : 0", 48, centre, new Vector2(300, 60), new Vector2(0, -40));
-        Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.ReStart_Button);
-        Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.Home_Button);
+        Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.ReStart_Button), Key.R);
+        Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.Home_Button), Key.H);
         game.Level_Fail_Dialogue = failed;
 
         var task = Rect(scene, root, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 200), new Vector2(0, 80));
