@@ -8,8 +8,8 @@ namespace Emberwild.Platform.Scripting;
 /// before each frame's logic (headless and in the window alike), and the runner injects that
 /// frame's input through <see cref="Input.InputState.Virtual"/>. Taps and drags go through the
 /// real hit tests, as a finger would (pointer id 0). A tap takes two frames (down, up), a drag
-/// three (down, move, up), a press or a release one; waits count frames at the run's fixed
-/// frame time; expectations look at what the frames before them did and take no frame.
+/// three (down, move, up), a press, a release or a screenshot one; waits count frames at the
+/// run's fixed frame time; expectations look at what the frames before them did and take no frame.
 /// The first step that cannot run ends the run with <see cref="ExitFailed"/> and a message
 /// naming its line; the end of the script or "quit" ends it with <see cref="ExitPassed"/>.
 /// Either way the runner asks the run to quit.
@@ -130,9 +130,12 @@ public sealed class PlayScriptRunner
                 }
                 return false;
             case PlayStepKind.Screenshot:
+                // The picture is of the frame that runs next, so the step holds that frame.
+                if (phase > 0) return false;
                 if (screenshot is null) runtime.Log.Write($"screenshot skipped (headless): {step.Text}");
                 else screenshot(step.Text);
-                return false;
+                phase = 1;
+                return true;
             case PlayStepKind.ExpectLog:
                 if (!LoggedSinceStart(step.Text)) Fail(step, $"no log line \"{step.Text}\" since the script began");
                 return false;

@@ -41,4 +41,18 @@ public class ScriptProgramTests
         Assert.Contains("line 2: fly 3: unknown step \"fly\"", run.Errors);
         Assert.False(File.Exists(Path.Combine(folder.Path, "engine.log")) && File.ReadAllText(Path.Combine(folder.Path, "engine.log")).Contains("run started"));
     }
+
+    [WindowFact]
+    public void In_the_window_a_script_plays_into_the_level_and_its_screenshot_is_the_window()
+    {
+        using var folder = new TempFolder();
+        var shot = folder.File("in-level.png");
+        var path = folder.File("steps.txt");
+        File.WriteAllText(path, $"frames 5\ntap Play\nwait 6\nexpect-scene Main\ntap New Game\nhold W 0.5\n# the last step: its frame must still be drawn\nscreenshot {shot}\n");
+        var run = ProgramRun.Start(new[] { "--data-dir", folder.Path, "--no-msaa", "--script", path }, underXvfb: true);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal((1280, 720), PngImage.ReadSize(File.ReadAllBytes(shot)));
+        Assert.Contains($"screenshot saved: {shot}", File.ReadAllText(folder.File("engine.log")));
+    }
 }
