@@ -24,8 +24,12 @@ public sealed class AutoplayBot : Behaviour
     public const float DetourForFood = 7f;
     const int SettleFrames = 3;
 
-    /// <summary>The bot's finger, apart from the mouse and the first real fingers.</summary>
+    /// <summary>The bot's tapping finger, apart from the mouse and the first real fingers.</summary>
     public const int Finger = 7;
+    /// <summary>The finger that drags on the look field; the field finds its finger by index, so it is the first.</summary>
+    public const int LookFinger = 0;
+    /// <summary>Turn towards a target until it is this close to straight ahead (degrees).</summary>
+    public const float FacingTolerance = 6f;
 
     public TextWriter Output = TextWriter.Null;
     public bool QuitWhenDone;
@@ -45,7 +49,11 @@ public sealed class AutoplayBot : Behaviour
     long lastProgressFrame;
     GameObject? target;
     readonly List<Item> items = new();
+    readonly List<Slots_Holder_More> crafts = new();
+    int checkedAfterTask;
     bool fingerDown;
+    bool lookDown;
+    Vector2 lookStart, lookAt;
     GameObject? reading;
     string lastTapProblem = "";
 
@@ -108,6 +116,14 @@ public sealed class AutoplayBot : Behaviour
         if (InventoryOpen()) { if (!Reading(game.InventoryPanel)) TidyInventory(); return; }
         reading = null;
         if (vitals!.Current_Amount < HungryBelow && Eat()) return;
+        if (!Visible(game.DashBoard)) { Tap("Quick Bar"); return; }
+        if (CraftReady() is not null || (ReadingFrames > 0 && checkedAfterTask < game.Task_Defined_Counter))
+        {
+            checkedAfterTask = game.Task_Defined_Counter;
+            Push(Vector2.Zero);
+            Tap("Bag");
+            return;
+        }
         if (game.Task_Defined_Counter >= 1) Gather();
         else Push(Vector2.Zero);
     }
@@ -176,6 +192,7 @@ public sealed class AutoplayBot : Behaviour
         var forward = Flat(survivor.Transform.Forward);
         var stick = new Vector2(Vector2.Dot(to, right), Vector2.Dot(to, forward));
         Push(Vector2.Normalize(stick));
+        Turn(MathF.Atan2(stick.X, stick.Y) * 180f / MathF.PI);
     }
 
     bool Wanted(GameObject? candidate, GameObject? group)
@@ -224,7 +241,7 @@ public sealed class AutoplayBot : Behaviour
         for (int i = 0; i < slots.Length; i++)
         {
             var q = slots[i].GetComponent<DashBoard_Slot>();
-            if (q is null || !Edible(q.Item)) continue;
+            if (q is null || !(Edible(q.Item) || ItemTypes.Is(q.Item, ItemTypes.Water))) continue;
             Push(Vector2.Zero);
             if (!Visible(bar)) Tap("Quick Bar");
             else Tap(q.GameObject.Name);
@@ -236,12 +253,23 @@ public sealed class AutoplayBot : Behaviour
         return true;
     }
 
-    /// <summary>With the inventory open: food and leaves go to the quick bar, then the inventory closes.</summary>
+    /// <summary>
+    /// With the inventory open: craft what the resources allow (the spear, the water skin), move
+    /// food and leaves to the quick bar, then close it.
+    /// </summary>
     void TidyInventory()
     {
         Push(Vector2.Zero);
+        var craft = CraftReady();
+        if (craft is not null)
+        {
+            if (Visible(craft.Item_Selection_DialogueBox)) Tap("Confirm");
+            else if (!Visible(game!.More_items_Panel)) Tap("Crafting");
+            else Tap(craft.GameObject.Name);
+            return;
+        }
+        if (Visible(game!.More_items_Panel)) { Tap("Items"); return; }
         var slots = QuickBar();
-        if (!Visible(game!.Items_Collected_Panel)) { Tap("Items"); return; }
         if (slots is not null && HasFreeQuickSlot(slots))
         {
             foreach (var o in inventory!.Slots)
@@ -253,6 +281,36 @@ public sealed class AutoplayBot : Behaviour
             }
         }
         Tap("Close");
+    }
+
+    /// <summary>A locked crafting slot whose resources are in hand, with room on the quick bar for what it gives.</summary>
+    Slots_Holder_More? CraftReady()
+    {
+        var slots = QuickBar();
+        if (slots is null || !HasFreeQuickSlot(slots)) return null;
+        crafts.Clear();
+        Runtime.FindObjectsOfType(crafts, includeInactive: true);
+        var inv = inventory!;
+        foreach (var c in crafts)
+        {
+            if (!c.Lock_Image.IsAlive() || !c.Lock_Image!.ActiveSelf) continue;
+            bool ready = c.index switch
+            {
+                0 => inv.Stones_Counter >= Slots_Holder_More.StonesNeeded && inv.Stick_Counter >= Slots_Holder_More.SticksNeeded && Holds(ItemTypes.Stones, 3) && Holds(ItemTypes.Sticks, 1),
+                1 => inv.Busket_Counter >= Slots_Holder_More.BusketsNeeded && Holds(ItemTypes.Busket, 3),
+                _ => false,
+            };
+            if (ready) return c;
+        }
+        return null;
+    }
+
+    bool Holds(string type, int count)
+    {
+        int n = 0;
+        foreach (var o in inventory!.Slots)
+            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot && ItemTypes.Is(slot.Item, type)) n++;
+        return n >= count;
     }
 
     GameObject[]? QuickBar()
@@ -280,6 +338,31 @@ public sealed class AutoplayBot : Behaviour
 
     bool InventoryOpen() => game!.InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
 
+    /// <summary>Drags on the look field to face the target, as a player turns to walk straight at it.</summary>
+    void Turn(float errorDegrees)
+    {
+        if (MathF.Abs(errorDegrees) < FacingTolerance) { ReleaseLook(); return; }
+        var virt = Runtime.Input.Virtual;
+        if (!lookDown)
+        {
+            if (!Runtime.Ui.TryGetTapPoint("Look Field", out var at, out _)) return;
+            virt.PointerDown(LookFinger, at);
+            lookDown = true;
+            lookStart = lookAt = at;
+            return;
+        }
+        lookAt.X += Math.Clamp(errorDegrees * 8f, -60f, 60f);
+        if (MathF.Abs(lookAt.X - lookStart.X) > 360f) { ReleaseLook(); return; }
+        virt.PointerMove(LookFinger, lookAt);
+    }
+
+    void ReleaseLook()
+    {
+        if (!lookDown) return;
+        Runtime.Input.Virtual.PointerUp(LookFinger);
+        lookDown = false;
+    }
+
     /// <summary>Puts the bot's finger on the widget a player would read as <paramref name="name"/>; it lifts next frame.</summary>
     void Tap(string name)
     {
@@ -302,7 +385,11 @@ public sealed class AutoplayBot : Behaviour
         return true;
     }
 
-    void Push(Vector2 stick) => Runtime.Input.Virtual.Joystick = stick;
+    void Push(Vector2 stick)
+    {
+        Runtime.Input.Virtual.Joystick = stick;
+        if (stick == Vector2.Zero) ReleaseLook();
+    }
 
     void Say(string line)
     {

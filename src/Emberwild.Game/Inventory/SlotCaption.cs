@@ -24,7 +24,7 @@ public sealed class SlotCaption : Behaviour
         rect.Size = new System.Numerics.Vector2(0f, 18f);
         caption = o.AddComponent<Text>();
         caption.FontSize = 14f;
-        caption.Color = new Rgba(24, 24, 28);
+        caption.Color = new Rgba(236, 236, 228);
     }
 
     protected override void FrameStep()

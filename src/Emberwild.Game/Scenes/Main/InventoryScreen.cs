@@ -118,11 +118,13 @@ public static class InventoryScreen
     {
         var scene = ctx.Scene;
         var hud = (ctx.Hud ?? ctx.PlayCanvas!).Transform;
-        var button = Button(scene, hud, "Pick Up", new Vector2(1, 1), new Vector2(140, 140), new Vector2(-196, -64), inventory.Pick_Up_Item_Button, new Rgba(120, 200, 110));
+        var button = Button(scene, hud, "Pick Up", new Vector2(1, 1), new Vector2(136, 136), new Vector2(-214, -62), inventory.Pick_Up_Item_Button, new Rgba(120, 200, 110, 230));
+        button.GetComponent<Image>()!.Sprite = new Sprite("button.circle");
+        button.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 26;
         button.GameObject.SetActive(false);
         inventory.Item_Pick_Up_Button = button.GameObject;
 
-        var ringParent = Rect(scene, hud, "Pick Up Ring", new Vector2(1, 1), new Vector2(170, 170), new Vector2(-181, -49));
+        var ringParent = Rect(scene, hud, "Pick Up Ring", new Vector2(1, 1), new Vector2(166, 166), new Vector2(-199, -47));
         var back = Fill(ringParent, new Rgba(0, 0, 0, 90), catchesPointers: false);
         back.FillMethod = FillMethod.Radial;
         back.RingThickness = 0.18f;
@@ -215,12 +217,14 @@ public static class InventoryScreen
             craft.DashBoard_slot = quickBar;
             craft.slot = QuickBarSlots;
             craft.HitButton = ctx.AttackButton;
-            Label(scene, o.Transform, "Name", Offers[i].Name, 20, new Vector2(0.5f, 1f), new Vector2(170, 30), new Vector2(0, -4))
-                .Color = new Rgba(30, 30, 30);
             var lockImage = Stretch(scene, o.Transform, "Lock", Vector2.Zero, Vector2.One);
             Fill(lockImage, new Rgba(20, 22, 28, 190), catchesPointers: false);
             Label(scene, lockImage.Transform, "Padlock", "Locked", 24, new Vector2(0.5f, 0.4f), new Vector2(160, 40));
             craft.Lock_Image = lockImage;
+            // The name stays readable over the picture and the lock.
+            var strip = Rect(scene, o.Transform, "Name Strip", new Vector2(0.5f, 1f), new Vector2(170, 30));
+            Fill(strip, new Rgba(20, 22, 28, 220), catchesPointers: false);
+            Label(scene, strip.Transform, "Name", Offers[i].Name, 19, new Vector2(0.5f, 0.5f), new Vector2(170, 30));
             slots[i] = o;
             first ??= craft;
         }

@@ -166,7 +166,7 @@ public static class TaskContent
     public static string Description(int task)
     {
         if (task == Tasks + 1)
-            return "All fifteen tasks done!\nYour camp is ready ahead: a fire, a torch and an apple wait for you.";
+            return "All fifteen tasks done!\nYour camp is ready ahead:\na fire, a torch and an apple wait for you.";
         var row = GameManager.TaskTable[task - 1];
         var wants = new List<string>();
         if (row.Stones >= 0) wants.Add(Count(row.Stones, "stone", "stones"));
@@ -180,7 +180,8 @@ public static class TaskContent
         if (adds.Leaves > 0) news.Add(Count(adds.Leaves, "leaf", "leaves"));
         if (adds.Busket > 0) news.Add(Count(adds.Busket, "basket", "baskets"));
         var total = task == 1 ? "" : " in total";
-        return $"Task {task} of {Tasks}\nCollect {Join(wants)}{total}.\nLook around where you land: {Join(news)} lie nearby.";
+        var lie = adds.Stones + adds.Sticks + adds.Leaves + adds.Busket == 1 ? "lies" : "lie";
+        return $"Task {task} of {Tasks}\nCollect {Join(wants)}{total}.\nLook around where you land:\n{Join(news)} {lie} nearby.";
     }
 
     static string Count(int n, string one, string many) => $"{n} {(n == 1 ? one : many)}";
@@ -201,7 +202,7 @@ public static class TaskContent
         var texts = new GameObject?[Tasks + 2];
         for (int k = 0; k <= Tasks + 1; k++)
         {
-            var text = Label(scene, panel.Transform, $"Task Text {k}", k == 0 ? "" : Description(k), 24,
+            var text = Label(scene, panel.Transform, $"Task Text {k}", k == 0 ? "" : Description(k), 22,
                 new Vector2(0.5f, 0f), new Vector2(size.X - 40, size.Y - 80), new Vector2(0, 14));
             text.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
             text.GameObject.SetActive(false);
