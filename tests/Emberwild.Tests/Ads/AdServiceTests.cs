@@ -165,6 +165,25 @@ public class AdServiceTests
     }
 
     [Fact]
+    public void A_tapped_banner_that_closes_again_counts_as_off_screen()
+    {
+        using var f = new AdServiceFixture();
+        var raised = new List<bool>();
+        AdUnitsScript.BannerChangedEvent.Subscribe(raised.Add);
+        f.Front.ShowBanner1();
+        f.Units.RequestBanner1();
+        f.WaitForLoads();
+        Assert.True(f.Front.isBannerVisible1);
+
+        f.Units.bannerView1!.Click();
+        f.Runtime.Step();
+        Assert.Equal(new[] { true, false }, raised);
+        Assert.False(f.Front.isBannerVisible1);
+        Assert.False(f.Front.bannerIsOnScreen);
+        Assert.True(f.Runtime.Log.Contains("HandleAdClosed event received"));
+    }
+
+    [Fact]
     public void A_second_request_for_a_banner_slot_hides_the_old_view_and_replaces_it()
     {
         using var f = new AdServiceFixture();

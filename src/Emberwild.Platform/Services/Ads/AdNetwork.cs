@@ -15,6 +15,7 @@ public sealed class AdNetwork
     readonly List<Action> events = new();
     readonly List<Action> delivering = new();
     readonly List<BannerView> shownBanners = new();
+    InterstitialAd? showingInterstitial;
     int nextCreative;
 
     public AdNetwork(bool offline = false)
@@ -50,8 +51,8 @@ public sealed class AdNetwork
         var o = ShowingOverlay;
         if (o is null || !o.CanClose) return false;
         ShowingOverlay = null;
-        if (o.Kind == AdFormat.Interstitial) owner?.Closed_(); else RewardBasedVideo.Close();
-        owner = null;
+        if (o.Kind == AdFormat.Interstitial) showingInterstitial?.RaiseClosed(); else RewardBasedVideo.RaiseClosed();
+        showingInterstitial = null;
         return true;
     }
 
@@ -104,7 +105,7 @@ public sealed class AdNetwork
     {
         if (o.Kind != AdFormat.RewardedVideo || o.RewardGranted || o.Elapsed < o.Length) return;
         o.RewardGranted = true;
-        RewardBasedVideo.Grant(Reward);
+        RewardBasedVideo.RaiseRewarded(Reward);
     }
 
     internal void Post(Action e) => events.Add(e);
@@ -116,13 +117,11 @@ public sealed class AdNetwork
         loads.Add(new PendingLoad(ad, LoadDelay));
     }
 
-    InterstitialAd? owner;
-
     internal bool TryShowFullScreen(AdFormat kind, InterstitialAd? interstitial)
     {
         if (ShowingOverlay is not null) return false;
         ShowingOverlay = new AdOverlay(kind, NextCreative(), kind == AdFormat.Interstitial ? InterstitialCountdown : VideoLength);
-        owner = interstitial;
+        showingInterstitial = interstitial;
         return true;
     }
 

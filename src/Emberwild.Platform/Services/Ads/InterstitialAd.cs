@@ -30,5 +30,5 @@ public sealed class InterstitialAd : LoadableAd
         IsLoaded = false;
     }
 
-    internal void Closed_() => Network.Post(() => Closed?.Invoke());
+    internal void RaiseClosed() => Network.Post(() => Closed?.Invoke());
 }

@@ -29,7 +29,7 @@ public sealed class RewardBasedVideoAd : LoadableAd
         Network.Post(() => { Opening?.Invoke(); Started?.Invoke(); });
     }
 
-    internal void Grant(AdReward reward) => Network.Post(() => Rewarded?.Invoke(reward));
+    internal void RaiseRewarded(AdReward reward) => Network.Post(() => Rewarded?.Invoke(reward));
 
-    internal void Close() => Network.Post(() => Closed?.Invoke());
+    internal void RaiseClosed() => Network.Post(() => Closed?.Invoke());
 }
