@@ -165,21 +165,22 @@ public sealed class LevelControllerTests
     {
         using var level = new LevelFixture();
         level.StartNewGame();
+        var rt = level.Runtime;
         var game = level.Game;
-        Assert.True(game.sprite.Length >= 2);
+        Assert.NotEmpty(game.sprite);
+        Assert.True(game.sprite[0]!.ActiveSelf);
 
+        var marks = new GameObject?[3];
+        for (int i = 0; i < marks.Length; i++) marks[i] = rt.CreateObject($"Mark {i}");
+        game.sprite = marks;
         game.Toggle_For_Player(1);
-        Assert.False(game.sprite[0]!.ActiveSelf);
-        Assert.True(game.sprite[1]!.ActiveSelf);
+        Assert.Equal([false, true, false], Array.ConvertAll(marks, m => m!.ActiveSelf));
 
-        int lines = level.Runtime.Log.Lines.Count;
-        game.Toggle_For_Player(game.sprite.Length);
+        game.Toggle_For_Player(marks.Length);
         game.Toggle_For_Player(-1);
-        Assert.True(game.sprite[1]!.ActiveSelf);
-        Assert.False(game.sprite[0]!.ActiveSelf);
-        Assert.Contains(level.Runtime.Log.Lines, l => l.StartsWith("Toggle_For_Player: no indicator at index", StringComparison.Ordinal));
-        Assert.Empty(level.Runtime.HookErrors);
-        Assert.True(level.Runtime.Log.Lines.Count > lines);
+        Assert.Equal([false, true, false], Array.ConvertAll(marks, m => m!.ActiveSelf));
+        Assert.Equal(2, rt.Log.Lines.Count(l => l.StartsWith("Toggle_For_Player: no indicator at index", StringComparison.Ordinal)));
+        Assert.Empty(rt.HookErrors);
     }
 
     [Fact]

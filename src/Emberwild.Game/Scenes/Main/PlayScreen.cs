@@ -101,10 +101,11 @@ public static class PlayScreen
         dash.SetActive(false);
         game.DashBoard = dash;
 
-        var side = Rect(scene, root, "Side_Plane", new Vector2(0f, 0.5f), new Vector2(300, 150), new Vector2(16, 0));
-        Fill(side, new Rgba(24, 28, 34, 150), catchesPointers: false);
-        Label(scene, side.Transform, "Tip", "Gather what each task asks for.\nEat and drink from the quick bar\nto keep your bars up.", 18,
-            new Vector2(0.5f, 0.5f), new Vector2(280, 130), default, TextAlign.Left);
+        // A new game's tips, under the bars; a continued game hides them.
+        var side = Rect(scene, root, "Side_Plane", Vector2.Zero, new Vector2(330, 64), new Vector2(20, 166));
+        Fill(side, new Rgba(24, 28, 34, 120), catchesPointers: false);
+        Label(scene, side.Transform, "Tip", "Gather what each task asks for.\nEat and drink to keep your bars up.", 16,
+            new Vector2(0.5f, 0.5f), new Vector2(310, 56), default, TextAlign.Left);
         game.Side_Plane = side;
 
         var loading = Label(scene, root, "Loading", "Loading...", 56, new Vector2(0.5f, 0.5f), new Vector2(500, 90));
@@ -151,20 +152,13 @@ public static class PlayScreen
         vitals.Health_Fill_Bar = fills[2];
     }
 
-    /// <summary>Which way the survivor gets about: on foot (index 0) or swimming (index 1).</summary>
+    /// <summary>The survivor's badge beside the bars; the level shows it at the start and on a continue.</summary>
     static GameObject?[] BuildIndicators(Scene scene, Transform root)
     {
-        (string name, Rgba colour)[] marks = [("On Foot", new Rgba(140, 200, 110)), ("Swimming", ThirstColour)];
-        var result = new GameObject?[marks.Length];
-        for (int i = 0; i < marks.Length; i++)
-        {
-            var mark = Rect(scene, root, marks[i].name, Vector2.Zero, new Vector2(120, 30), new Vector2(110, 124));
-            Fill(mark, marks[i].colour.WithAlpha(200), catchesPointers: false);
-            Label(scene, mark.Transform, "Label", marks[i].name, 18, new Vector2(0.5f, 0.5f), new Vector2(120, 30)).Color = new Rgba(20, 24, 20);
-            mark.SetActive(i == 0);
-            result[i] = mark;
-        }
-        return result;
+        var badge = Rect(scene, root, "Survivor Badge", Vector2.Zero, new Vector2(140, 30), new Vector2(110, 124));
+        Fill(badge, new Rgba(140, 200, 110, 200), catchesPointers: false);
+        Label(scene, badge.Transform, "Label", "Survivor", 18, new Vector2(0.5f, 0.5f), new Vector2(140, 30)).Color = new Rgba(20, 24, 20);
+        return [badge];
     }
 
     static void BuildInventoryCanvas(MainSceneContext ctx, GameManager game)
