@@ -11,7 +11,8 @@ namespace Emberwild.Tests.Level;
 
 /// <summary>
 /// The real play scene, headless, driven through its dialogs as a player would: the ask dialog,
-/// the failure dialog, the video offer, the ad overlay and the task panel. The level controller
+/// the failure dialog, the video offer, the ad overlay and the task panel, tapped through the real
+/// hit tests. The level controller
 /// and the survivor are looked up afresh, since a granted continue opens a new "Main".
 /// </summary>
 public sealed class ContinueFixture : IDisposable
@@ -42,25 +43,11 @@ public sealed class ContinueFixture : IDisposable
         Tap(button);
     }
 
-    /// <summary>Runs the tap handlers of the shown, interactable button named <paramref name="name"/>.</summary>
+    /// <summary>Taps the shown widget named or labelled <paramref name="name"/> through the real hit test (two frames).</summary>
     public void Tap(string name)
     {
-        var buttons = new List<Button>();
-        Runtime.FindObjectsOfType(buttons);
-        foreach (var b in buttons)
-            if (b.GameObject.Name == name && b.Interactable)
-            {
-                foreach (var handler in b.TapHandlers) handler();
-                return;
-            }
-        throw new InvalidOperationException($"no shown button {name}");
-    }
-
-    public bool Shows(string name)
-    {
-        var buttons = new List<Button>();
-        Runtime.FindObjectsOfType(buttons);
-        return buttons.Exists(b => b.GameObject.Name == name);
+        if (!Runtime.Ui.TryGetTapPoint(name, out _, out var problem)) throw new InvalidOperationException(problem);
+        Runtime.TapWidget(name);
     }
 
     /// <summary>Puts the first <paramref name="count"/> world objects of a kind into the inventory, as pick-ups do.</summary>
