@@ -9,6 +9,7 @@ namespace Emberwild.Platform.UI;
 /// it pressed. Enter and exit follow the hovered object (a finger hovers only while it touches);
 /// down goes to what is under the pointer, move to what it pressed, up to what it pressed even
 /// when it slid off, and a tap follows the up only when the pointer is still over that object.
+/// While the cursor is locked the mouse takes no part.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -30,6 +31,14 @@ public sealed partial class UiSystem
         var mouse = Find(InputState.MousePointerId) ?? Take(InputState.MousePointerId, input.MousePosition);
         mouse.SeenThisFrame = true;
         bool pressed = input.WasPressed(Key.MouseLeft), released = input.WasReleased(Key.MouseLeft);
+        // A locked cursor stands for looking around: its position means nothing on the screen, so
+        // it hovers and presses nothing (a press made before the lock still ends where it was).
+        if (Runtime.Cursor.Locked)
+        {
+            if (released && mouse.IsDown) Track(mouse, mouse.Position, pressed: false, released: true);
+            SetHover(mouse, null);
+            return;
+        }
         if (!input.MouseInWindow && !mouse.IsDown && !pressed)
         {
             SetHover(mouse, null);

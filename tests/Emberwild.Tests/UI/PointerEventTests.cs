@@ -140,6 +140,24 @@ public class PointerEventTests
     }
 
     [Fact]
+    public void A_locked_cursor_presses_nothing_and_a_press_made_before_the_lock_still_ends()
+    {
+        using var w = new WidgetScene();
+        w.Runtime.Cursor.Lock();
+        w.Down(InputState.MousePointerId, 150, 150);
+        w.Up(InputState.MousePointerId);
+        Assert.Equal(0, w.TapsA);
+        Assert.Empty(w.Log);
+
+        w.Runtime.Cursor.Unlock();
+        w.Down(InputState.MousePointerId, 450, 150);
+        w.Runtime.Cursor.Lock();
+        w.Up(InputState.MousePointerId);
+        Assert.False(w.B.IsPressed);
+        Assert.Equal(1, w.TapsB);
+    }
+
+    [Fact]
     public void A_press_on_a_plain_picture_inside_a_button_presses_the_button()
     {
         using var w = new WidgetScene();
