@@ -33,7 +33,7 @@ public sealed class ShareUpdated : Behaviour
         {
             // An older image must not be shared in place of the new one.
             if (File.Exists(path)) File.Delete(path);
-            if (texture is null) Runtime.ScreenCapture.CaptureToFile(path);
+            if (texture is null) Runtime.ScreenCapture.CaptureToFile(path, CaptureWritten);
             else AtomicFile.Write(path, texture.EncodeToPNG());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -43,6 +43,12 @@ public sealed class ShareUpdated : Behaviour
             return;
         }
         StartRoutine(ShareWhenWritten(path, Runtime.Device.ProductName, TagLine + "\n" + url + "\n"));
+    }
+
+    // The capture is written after the frame is drawn, so its failure is only known then.
+    void CaptureWritten(bool ok)
+    {
+        if (!ok) Toast("Could not prepare the image to share");
     }
 
     public void Screenshot() => StartRoutine(TakeScreenshot());

@@ -4,15 +4,19 @@ namespace Emberwild.Tests.Frontend;
 
 public class HomeFrameTests
 {
-    [Fact]
-    public void The_title_screen_allocates_nothing_frame_after_frame()
+    [Theory]
+    [InlineData(null)]
+    [InlineData("Levels")]
+    [InlineData("Settings")]
+    public void A_home_panel_on_show_allocates_nothing_frame_after_frame(string? menuButton)
     {
         using var home = HomeScreen.Open();
         var rt = home.Runtime;
+        if (menuButton is not null) home.Tap(home.Home.MainMenuPanel!, menuButton);
         rt.Step(120);
         long before = GC.GetAllocatedBytesForCurrentThread();
         rt.Step(120);
         long idle = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(idle == 0, $"{idle} bytes allocated over 120 frames of the title screen");
+        Assert.True(idle == 0, $"{idle} bytes allocated over 120 frames of {menuButton ?? "the title screen"}");
     }
 }

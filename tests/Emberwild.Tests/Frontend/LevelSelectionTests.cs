@@ -20,8 +20,13 @@ public class LevelSelectionTests
     public void Levels_above_the_current_one_are_locked_and_marked_and_only_the_current_one_pulses(int? stored, int current)
     {
         using var folder = new TempFolder();
-        using var home = HomeScreen.Open(rt => { if (stored is { } v) rt.Prefs.SetInt("current_level", v); }, folder);
+        using var home = HomeScreen.Open(rt =>
+        {
+            if (stored is { } v) rt.Prefs.SetInt("current_level", v);
+            rt.Prefs.SetInt("panel", 2);
+        }, folder);
         var levels = home.Levels;
+        Assert.False(home.Runtime.Prefs.HasKey("panel"));
 
         Assert.Equal(11, levels.Level_Buttons.Length);
         for (int n = 1; n <= 10; n++)
@@ -84,9 +89,11 @@ public class LevelSelectionTests
 
         var levels = home.Levels;
         var loading = home.Home.LoadingPanel!;
+        int flushes = home.Runtime.Prefs.FlushCount;
         home.Press(panel, "Level 3");
         Assert.Equal(3, levels.LevelNumber);
         Assert.Equal(3, home.Runtime.Prefs.GetInt("level_no"));
+        Assert.Equal(flushes, home.Runtime.Prefs.FlushCount); // left to the store's own flushing
         Assert.True(loading.ActiveSelf);
         Assert.False(panel.ActiveSelf);
 

@@ -60,6 +60,20 @@ public class SharingTests
     }
 
     [Fact]
+    public void A_screen_capture_that_cannot_be_written_is_told_to_the_player_and_nothing_is_shared()
+    {
+        using var home = HomeScreen.Open();
+        home.Home.icon = null;
+        home.Runtime.ScreenCapture.WriteScreenToFile = _ => false;
+
+        home.Press(home.Home.MainMenuPanel!, "Share");
+        home.Runtime.StepSeconds(0.2f);
+
+        Assert.True(home.Runtime.Toasts.Shown("Could not prepare the image to share"));
+        Assert.Null(home.Runtime.ShareSheet.Current);
+    }
+
+    [Fact]
     public void The_share_dialog_shows_the_request_copies_the_text_opens_the_folder_and_closes()
     {
         using var home = HomeScreen.Open();
