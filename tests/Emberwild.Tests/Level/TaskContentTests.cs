@@ -87,6 +87,20 @@ public class TaskContentTests
         Assert.Equal(17, game.Tasks_Defined_Text.Length);
     }
 
+    [Theory]
+    [InlineData(1, "Collect 3 stones and 3 baskets.", "3 stones and 3 baskets lie nearby.")]
+    [InlineData(2, "Collect 2 sticks in total.", "2 sticks lie nearby.")]
+    [InlineData(5, "Collect 6 stones, 5 sticks and 9 leaves in total.", "2 stones, 1 stick and 5 leaves lie nearby.")]
+    [InlineData(15, "Collect 23 stones in total.", "1 stone lies nearby.")]
+    public void Each_description_names_the_totals_the_task_checks_and_what_lies_around(int task, string wants, string around)
+    {
+        var lines = TaskContent.Description(task).Split('\n');
+        Assert.Equal($"Task {task} of 15", lines[0]);
+        Assert.Equal(wants, lines[1]);
+        Assert.Equal(around, lines[^1]);
+        Assert.StartsWith("All fifteen tasks done!", TaskContent.Description(16));
+    }
+
     [Fact]
     public void The_inventory_holds_every_collectable_of_the_level_at_once()
     {
