@@ -16,6 +16,21 @@ public sealed partial class UiSystem
         return null;
     }
 
+    /// <summary>How many objects catch pointers at the current layout (for bots that tap at random).</summary>
+    public int TargetCount
+    {
+        get { EnsureLayout(); return hits.Count; }
+    }
+
+    /// <summary>The <paramref name="index"/>-th object catching pointers, lowest first, and its rect in window pixels.</summary>
+    public GameObject Target(int index, out UiBox pixels)
+    {
+        EnsureLayout();
+        var hit = hits[index];
+        pixels = hit.Pixels;
+        return hit.Object;
+    }
+
     static bool HasLabel(GameObject o, string label)
     {
         var comps = o.Components;
