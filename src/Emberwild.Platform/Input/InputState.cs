@@ -76,6 +76,9 @@ public sealed class InputState
         MergeTouches();
     }
 
+    /// <summary>Hears this frame's input once injected input has joined the device's (an input recording listens here).</summary>
+    public Action<InputState>? Merged;
+
     /// <summary>Start of the frame: injected keys, touches and the injected mouse join the device's.</summary>
     internal void ApplyVirtual()
     {
@@ -86,6 +89,7 @@ public sealed class InputState
             MouseInWindow = true;
         }
         MergeTouches();
+        Merged?.Invoke(this);
     }
 
     internal void MergeTouches()
