@@ -43,6 +43,10 @@ public static class CommandLine
         new("--autoplay", null, "let a bot play Main through the controls, one line per completed task; headless it exits 0 after task 15", static (s, _) => ParseStep.Ok(s with { Autoplay = true })),
         new("--script", "FILE", "play the steps in FILE (see the README); exit 0 when they all pass, 3 at the first that cannot", static (s, v) =>
             string.IsNullOrWhiteSpace(v) ? ParseStep.Fail("--script needs a file") : ParseStep.Ok(s with { ScriptPath = v })),
+        new("--monkey", null, "play with random input from the seed (taps, drags, stick, jumps, pauses, scene switches)", static (s, _) => ParseStep.Ok(s with { Monkey = true })),
+        new("--record", "FILE", "write every frame's input to FILE; at the end print the checksum of the scene's state", static (s, v) => FilePath("--record", v, p => s with { RecordPath = p })),
+        new("--replay", "FILE", "play back the input in FILE with its seed and scene; at the end print the checksum", static (s, v) => FilePath("--replay", v, p => s with { ReplayPath = p })),
+        new("--save-drill", "N", "(for crash tests) write the scene save and flush the preferences every N frames", static (s, v) => Positive("--save-drill", v, n => s with { SaveDrillFrames = n })),
         new("--stats", null, "print frame times, per-frame allocations and memory when the run ends", static (s, _) => ParseStep.Ok(s with { Stats = true })),
         new("--no-msaa", null, "no edge smoothing (much faster on software renderers)", static (s, _) => ParseStep.Ok(s with { Msaa = false })),
         new("--no-vsync", null, "draw as fast as possible instead of waiting for the screen", static (s, _) => ParseStep.Ok(s with { VSync = false })),
@@ -79,6 +83,9 @@ public static class CommandLine
             if (step.Error is not null) return new(null, step.Error);
             settings = step.Settings!;
         }
+        // A replay's input is the recording's alone.
+        if (settings.ReplayPath is not null && (settings.Monkey || settings.Autoplay || settings.ScriptPath is not null))
+            return new(null, "--replay plays the recorded input; it cannot be combined with --monkey, --autoplay or --script");
         return new(settings, null);
     }
 
@@ -121,6 +128,9 @@ public static class CommandLine
         int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= 64 && n <= 16384
             ? ParseStep.Ok(apply(n))
             : ParseStep.Fail($"{flag} needs a size in pixels from 64 to 16384, not '{v}'");
+
+    static ParseStep FilePath(string flag, string? v, Func<string, HostSettings> apply) =>
+        string.IsNullOrWhiteSpace(v) ? ParseStep.Fail($"{flag} needs a file path") : ParseStep.Ok(apply(v));
 
     static ParseStep NonEmpty(string flag, string? v, Func<string, HostSettings> apply) =>
         string.IsNullOrWhiteSpace(v) ? ParseStep.Fail($"{flag} needs a folder") : ParseStep.Ok(apply(v));

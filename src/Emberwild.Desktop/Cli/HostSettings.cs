@@ -34,4 +34,12 @@ public sealed record HostSettings
     public bool Autoplay { get; init; }
     /// <summary>A play script to run (<c>--script FILE</c>); its outcome is the exit code.</summary>
     public string? ScriptPath { get; init; }
+    /// <summary>Random input from the seed: taps, drags, stick, jumps, pauses and scene switches (a soak).</summary>
+    public bool Monkey { get; init; }
+    /// <summary>Write every frame's input to this file at the end of the run.</summary>
+    public string? RecordPath { get; init; }
+    /// <summary>Play the input recorded in this file, with its seed and first scene.</summary>
+    public string? ReplayPath { get; init; }
+    /// <summary>For crash tests: the scene save and a preference flush every this many frames.</summary>
+    public int? SaveDrillFrames { get; init; }
 }

@@ -22,6 +22,7 @@ public sealed class DesktopHost
     readonly HostSettings settings;
     readonly InputMapper input = new();
     readonly FrameStats stats = new();
+    readonly RunDrivers? drivers;
     bool cursorLocked, cursorHidden;
     WorldRenderer? world;
     WidgetRenderer? widgets;
@@ -30,8 +31,9 @@ public sealed class DesktopHost
     HostServices? services;
     bool held;
 
-    public DesktopHost(Runtime runtime, DesktopWindow window, HostSettings settings)
+    public DesktopHost(Runtime runtime, DesktopWindow window, HostSettings settings, RunDrivers? drivers = null)
     {
+        this.drivers = drivers;
         this.runtime = runtime;
         this.window = window;
         this.settings = settings;
@@ -71,16 +73,19 @@ public sealed class DesktopHost
                 captureThisFrame = settings.ScreenshotPath is not null && settings.Frames is { } last && FramesRun == last - 1;
                 stats.BeginFrame();
                 ApplyCursor();
-                input.Update(runtime.Input);
+                // A replay stands in for the devices: its input and frame times, not the window's.
+                if (drivers is not { Replaying: true }) input.Update(runtime.Input);
                 services.AfterInput(runtime.Input);
                 held = services.HoldInBackground(runtime.Input);
                 if (held) { DrawFrame(); continue; }
+                if (drivers is not null && !drivers.BeforeFrame(ref frameTime)) break;
                 adOverlay.HandleInput(runtime, new Vector2(window.Width, window.Height));
                 Script?.BeforeFrame();
                 if (runtime.QuitRequested) break;
                 runtime.Loop.RunFrame(frameTime);
                 sounds.Update(runtime);
                 stats.EndFrame();
+                drivers?.AfterFrame();
                 FramesRun++;
                 frameTime = Raylib.GetFrameTime();
             }

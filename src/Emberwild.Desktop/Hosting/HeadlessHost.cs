@@ -12,11 +12,13 @@ public sealed class HeadlessHost
 {
     readonly Runtime runtime;
     readonly HostSettings settings;
+    readonly RunDrivers? drivers;
 
-    public HeadlessHost(Runtime runtime, HostSettings settings)
+    public HeadlessHost(Runtime runtime, HostSettings settings, RunDrivers? drivers = null)
     {
         this.runtime = runtime;
         this.settings = settings;
+        this.drivers = drivers;
     }
 
     public int FramesRun { get; private set; }
@@ -32,9 +34,12 @@ public sealed class HeadlessHost
         {
             Script?.BeforeFrame();
             if (runtime.QuitRequested) break;
+            float frameTime = runtime.Options.FrameTime;
+            if (drivers is not null && !drivers.BeforeFrame(ref frameTime)) break;
             stats.BeginFrame();
-            runtime.Step(1);
+            runtime.Loop.RunFrame(frameTime);
             stats.EndFrame();
+            drivers?.AfterFrame();
             FramesRun++;
         }
         runtime.Log.Write($"headless run ended after {FramesRun} frames");

@@ -3,6 +3,7 @@ using Emberwild.Game.Autoplay;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Scripting;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Storage;
 
 namespace Emberwild.Desktop.Hosting;
@@ -52,7 +53,20 @@ public static class HostProgram
             return CommandLine.UsageExitCode;
         }
 
-        if (settings.Headless) return RunHeadless(settings, folders, script);
+        InputReplay? replay = null;
+        if (settings.ReplayPath is not null)
+        {
+            replay = InputReplay.Open(settings.ReplayPath, out var problem);
+            if (replay is null)
+            {
+                Console.Error.WriteLine($"Emberwild: cannot replay '{settings.ReplayPath}': {problem}");
+                return CommandLine.UsageExitCode;
+            }
+            // The same seed and first scene, so the replay starts where the recording did.
+            settings = settings with { Seed = replay.Header.Seed, Scene = replay.Header.Scene, Offline = replay.Header.Offline };
+        }
+
+        if (settings.Headless) return RunHeadless(settings, folders, script, replay);
 
         using var display = DisplayCheck.Open(env);
         if (display is null)
@@ -70,10 +84,11 @@ public static class HostProgram
         var runtime = StartRun(settings, folders, out var code);
         if (runtime is null) return code;
         using (runtime)
+        using (var drivers = new RunDrivers(runtime, settings, replay))
         {
             try
             {
-                var host = new DesktopHost(runtime, window, settings);
+                var host = new DesktopHost(runtime, window, settings, drivers);
                 var runner = script is null ? null : new PlayScriptRunner(runtime, script, path => host.ScriptShot = path);
                 host.Script = runner;
                 host.Run();
@@ -83,21 +98,23 @@ public static class HostProgram
             {
                 return Fault(runtime, e);
             }
+            finally { drivers.Finish(Console.Out); }
         }
     }
 
-    static int RunHeadless(HostSettings settings, DataFolders folders, PlayScript? script)
+    static int RunHeadless(HostSettings settings, DataFolders folders, PlayScript? script, InputReplay? replay)
     {
         var runtime = StartRun(settings, folders, out var code);
         if (runtime is null) return code;
         using (runtime)
+        using (var drivers = new RunDrivers(runtime, settings, replay))
         {
             try
             {
                 if (settings.ScreenshotPath is not null)
                     runtime.Log.Write($"screenshot skipped (headless): {settings.ScreenshotPath}");
                 var runner = script is null ? null : new PlayScriptRunner(runtime, script);
-                new HeadlessHost(runtime, settings) { Script = runner }.Run();
+                new HeadlessHost(runtime, settings, drivers) { Script = runner }.Run();
                 if (runner is not null) return ScriptOutcome(runner);
                 return settings.Autoplay ? AutoplayOutcome(runtime) : ExitOk;
             }
@@ -105,6 +122,7 @@ public static class HostProgram
             {
                 return Fault(runtime, e);
             }
+            finally { drivers.Finish(Console.Out); }
         }
     }
 

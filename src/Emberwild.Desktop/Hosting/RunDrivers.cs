@@ -1,0 +1,96 @@
+using Emberwild.Desktop.Cli;
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+
+namespace Emberwild.Desktop.Hosting;
+
+/// <summary>
+/// What drives a run besides the player, frame by frame: the monkey (<c>--monkey</c>), an input
+/// recording being made (<c>--record</c>) or played back (<c>--replay</c>), and the save drill
+/// (<c>--save-drill N</c>: the scene save and a preference flush every N frames, for crash tests).
+/// At the end the recording is written and, when recording or replaying, the checksum of the
+/// open scene's state is printed so the two runs can be compared.
+/// </summary>
+public sealed class RunDrivers : IDisposable
+{
+    readonly Runtime runtime;
+    readonly HostSettings settings;
+    readonly Monkey? monkey;
+    readonly InputRecorder? recorder;
+    readonly InputReplay? replay;
+    int frames;
+    bool drillStarted;
+
+    public RunDrivers(Runtime runtime, HostSettings settings, InputReplay? replay)
+    {
+        this.runtime = runtime;
+        this.settings = settings;
+        this.replay = replay;
+        if (settings.Monkey) monkey = new Monkey(runtime, settings.Seed ^ 0x5EED, [GameRun.HomeScene, GameRun.MainScene]);
+        if (settings.RecordPath is not null)
+        {
+            recorder = new InputRecorder(runtime, new InputRecording.Header(settings.Seed, settings.Scene ?? GameRun.HomeScene, settings.Offline));
+            if (monkey is not null) monkey.SceneSwitched = recorder.NoteSceneLoad;
+        }
+    }
+
+    /// <summary>True while a replay decides the input and the frame time.</summary>
+    public bool Replaying => replay is not null;
+
+    /// <summary>
+    /// Before a frame: the monkey acts, or the replay fills the input. False when the replay has
+    /// run out; <paramref name="frameTime"/> is the recorded one while replaying.
+    /// </summary>
+    public bool BeforeFrame(ref float frameTime)
+    {
+        monkey?.BeforeFrame();
+        if (replay is not null)
+        {
+            if (!replay.Next(runtime, out var recorded)) return false;
+            frameTime = recorded;
+        }
+        return true;
+    }
+
+    public void AfterFrame()
+    {
+        frames++;
+        if (settings.SaveDrillFrames is not { } every || frames % every != 0) return;
+        if (runtime.SceneSave.Save() && !drillStarted)
+        {
+            drillStarted = true;
+            Console.Out.WriteLine("save-drill: saving");
+            Console.Out.Flush();
+        }
+        runtime.Prefs.Flush();
+    }
+
+    /// <summary>The end of the run: the recording is written and the checksum printed.</summary>
+    public void Finish(TextWriter output)
+    {
+        if (recorder is not null)
+        {
+            try
+            {
+                recorder.Save(settings.RecordPath!);
+                output.WriteLine($"recorded: {recorder.Frames} frames to {settings.RecordPath}");
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"Emberwild: the recording could not be written to '{settings.RecordPath}': {e.Message}");
+            }
+        }
+        if (replay is not null)
+        {
+            output.WriteLine($"replayed: {replay.Frames} frames");
+            if (replay.Problem.Length > 0) Console.Error.WriteLine($"Emberwild: the replay stopped early: {replay.Problem}");
+        }
+        if ((recorder is not null || replay is not null) && runtime.Scenes.Active is { } scene)
+            output.WriteLine($"checksum: {scene.Name} {SceneChecksum.Of(scene):x16}");
+        if (monkey is not null)
+            output.WriteLine($"monkey: {monkey.Taps} taps, {monkey.Drags} drags, {monkey.Jumps} jumps, {monkey.Escapes} escapes, {monkey.SceneSwitches} scene switches");
+    }
+
+    public void Dispose() => recorder?.Dispose();
+}
