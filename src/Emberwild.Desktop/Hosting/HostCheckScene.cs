@@ -21,6 +21,9 @@ public static class HostCheckScene
 
     public static readonly Rgba RightColor = new(220, 40, 40);
     public static readonly Rgba LeftColor = new(40, 70, 230);
+    /// <summary>A static pillar that is switched off after <see cref="PillarSeconds"/>, so its merged mesh must follow.</summary>
+    public static readonly Rgba PillarColor = new(230, 40, 230);
+    public const float PillarSeconds = 0.4f;
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
@@ -36,9 +39,12 @@ public static class HostCheckScene
         cam.AddComponent<Camera>();
 
         Shape("Ground", scene, Platform.Graphics.Shape.Plane, new Vector3(0f, 0f, 0f), new Vector3(80f, 1f, 80f), new Rgba(96, 150, 70));
-        Shape("Right Box", scene, Platform.Graphics.Shape.Box, new Vector3(3f, 0.5f, 0f), Vector3.One, RightColor)
-            .Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
-        Shape("Left Sphere", scene, Platform.Graphics.Shape.Sphere, new Vector3(-3f, 0.6f, 0f), new Vector3(1.2f), LeftColor);
+        var rightBox = Shape("Right Box", scene, Platform.Graphics.Shape.Box, new Vector3(3f, 0.5f, 0f), Vector3.One, RightColor);
+        rightBox.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        rightBox.Static = true;
+        Shape("Left Sphere", scene, Platform.Graphics.Shape.Sphere, new Vector3(-3f, 0.6f, 0f), new Vector3(1.2f), LeftColor).Static = true;
+        var pillar = Shape("Vanishing Pillar", scene, Platform.Graphics.Shape.Box, new Vector3(2.2f, 1.2f, 5f), new Vector3(0.6f, 2.4f, 0.6f), PillarColor);
+        pillar.Static = true;
         Shape("Cylinder", scene, Platform.Graphics.Shape.Cylinder, new Vector3(-1f, 0.75f, 1.5f), new Vector3(0.8f, 1.5f, 0.8f), new Rgba(230, 200, 60));
         Shape("Capsule", scene, Platform.Graphics.Shape.Capsule, new Vector3(1f, 1f, 1.5f), new Vector3(0.8f, 0.5f, 0.8f), new Rgba(240, 240, 240));
         Shape("Cone", scene, Platform.Graphics.Shape.Cone, new Vector3(0f, 0.75f, 3.5f), new Vector3(1.2f, 1.5f, 1.2f), new Rgba(40, 120, 60));
@@ -109,6 +115,7 @@ public static class HostCheckScene
         heart.FillAmount = 0.6f;
 
         canvas.AddComponent<ToastRepeater>();
+        canvas.AddComponent<PillarRemover>().Pillar = pillar.GameObject;
         yield return 1f;
     }
 
@@ -134,6 +141,12 @@ public static class HostCheckScene
         rect.Size = size;
         rect.Offset = offset;
         return o;
+    }
+
+    sealed class PillarRemover : Behaviour
+    {
+        public GameObject? Pillar;
+        protected override void Start() => Invoke("hide", () => Pillar?.SetActive(false), PillarSeconds);
     }
 
     /// <summary>Keeps a toast on screen, so every capture of this scene shows one.</summary>

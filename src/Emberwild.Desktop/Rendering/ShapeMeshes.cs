@@ -8,22 +8,25 @@ namespace Emberwild.Desktop.Rendering;
 /// <summary>
 /// One uploaded mesh per primitive, each one unit in size and centred on its object: box 1³, sphere
 /// of diameter 1, cylinder and cone of diameter 1 and height 1, capsule of diameter 1 and height 2,
-/// plane 1×1 on XZ facing up. The matrix of <see cref="LocalOffset"/> puts Raylib's base-at-zero
-/// shapes on the centre.
+/// plane 1×1 on XZ facing up; all indexed, with smooth normals. <see cref="LocalOffset"/> is the
+/// shape-local placement applied before the object's transform (none is needed today).
 /// </summary>
 public sealed class ShapeMeshes : IDisposable
 {
     readonly Mesh[] meshes = new Mesh[6];
     readonly Matrix4x4[] offsets = new Matrix4x4[6];
 
+    // Few vertices on purpose: the world has hundreds of these, and drawing costs per vertex.
+    const int Slices = 16;
+
     public ShapeMeshes()
     {
         Set(Shape.Box, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Set(Shape.Sphere, Raylib.GenMeshSphere(0.5f, 16, 24), Matrix4x4.Identity);
-        Set(Shape.Cylinder, Raylib.GenMeshCylinder(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
-        Set(Shape.Cone, Raylib.GenMeshCone(0.5f, 1f, 24), Matrix4x4.CreateTranslation(0f, -0.5f, 0f));
+        Set(Shape.Sphere, BuildCapsule(halfStraight: 0f, capRings: 5), Matrix4x4.Identity);
+        Set(Shape.Cylinder, BuildCylinder(topRadius: 0.5f), Matrix4x4.Identity);
+        Set(Shape.Cone, BuildCylinder(topRadius: 0f), Matrix4x4.Identity);
         Set(Shape.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
-        Set(Shape.Capsule, BuildCapsule(), Matrix4x4.Identity);
+        Set(Shape.Capsule, BuildCapsule(halfStraight: 0.5f, capRings: 5), Matrix4x4.Identity);
     }
 
     public ref readonly Mesh this[Shape shape] => ref meshes[(int)shape];
@@ -37,36 +40,74 @@ public sealed class ShapeMeshes : IDisposable
         offsets[(int)shape] = offset;
     }
 
-    /// <summary>A sphere split at its equator and pulled apart by the height of the straight part.</summary>
-    static Mesh BuildCapsule()
+    /// <summary>A sphere of radius 0.5 split at its equator and pulled apart by 2 × <paramref name="halfStraight"/>.</summary>
+    static Mesh BuildCapsule(float halfStraight, int capRings)
     {
-        const int slices = 24, capRings = 8;
-        const float radius = 0.5f, halfStraight = 0.5f;
+        const float radius = 0.5f;
         var b = new MeshBuilder();
-        int rows = 2 * (capRings + 1);
+        // A sphere needs no straight part, so its equator row is not doubled.
+        bool split = halfStraight > 0f;
+        int rows = split ? 2 * (capRings + 1) : 2 * capRings + 1;
         for (int row = 0; row < rows; row++)
         {
             bool top = row <= capRings;
-            int ring = top ? row : row - 1;
+            int ring = split && !top ? row - 1 : row;
             float lat = MathF.PI / 2f - ring * MathF.PI / (2 * capRings);
-            float y = MathF.Sin(lat) * radius + (top ? halfStraight : -halfStraight);
+            float y = MathF.Sin(lat) * radius + (split ? (top ? halfStraight : -halfStraight) : 0f);
             float r = MathF.Cos(lat);
-            for (int s = 0; s <= slices; s++)
+            for (int s = 0; s <= Slices; s++)
             {
-                float lon = s * 2f * MathF.PI / slices;
+                float lon = s * 2f * MathF.PI / Slices;
                 var n = new Vector3(r * MathF.Cos(lon), MathF.Sin(lat), r * MathF.Sin(lon));
                 b.AddVertex(new Vector3(n.X * radius, y, n.Z * radius), n, Rgba.White);
             }
         }
-        int stride = slices + 1;
+        int stride = Slices + 1;
         for (int row = 0; row < rows - 1; row++)
-            for (int s = 0; s < slices; s++)
+            for (int s = 0; s < Slices; s++)
             {
                 int a = row * stride + s, c = a + stride;
                 b.AddTriangle(a, c, a + 1);
                 b.AddTriangle(a + 1, c, c + 1);
             }
         return b.Upload();
+    }
+
+    /// <summary>A cylinder (or a cone, with a top radius of 0) of height 1 centred on the origin, with caps.</summary>
+    static Mesh BuildCylinder(float topRadius)
+    {
+        const float bottomRadius = 0.5f, half = 0.5f;
+        var b = new MeshBuilder();
+        // Side normals lean up as the side narrows towards the top.
+        float lean = (bottomRadius - topRadius) / 1f;
+        int side = b.VertexCount;
+        for (int s = 0; s <= Slices; s++)
+        {
+            float a = s * 2f * MathF.PI / Slices, ca = MathF.Cos(a), sa = MathF.Sin(a);
+            var n = Vector3.Normalize(new Vector3(ca, lean, sa));
+            b.AddVertex(new Vector3(ca * bottomRadius, -half, sa * bottomRadius), n, Rgba.White);
+            b.AddVertex(new Vector3(ca * topRadius, half, sa * topRadius), n, Rgba.White);
+        }
+        for (int s = 0; s < Slices; s++)
+        {
+            int i = side + s * 2;
+            b.AddTriangle(i, i + 1, i + 2);
+            b.AddTriangle(i + 2, i + 1, i + 3);
+        }
+        Cap(b, -half, bottomRadius, -Vector3.UnitY);
+        if (topRadius > 0f) Cap(b, half, topRadius, Vector3.UnitY);
+        return b.Upload();
+    }
+
+    static void Cap(MeshBuilder b, float y, float radius, Vector3 normal)
+    {
+        int centre = b.AddVertex(new Vector3(0f, y, 0f), normal, Rgba.White);
+        for (int s = 0; s <= Slices; s++)
+        {
+            float a = s * 2f * MathF.PI / Slices;
+            b.AddVertex(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius), normal, Rgba.White);
+        }
+        for (int s = 0; s < Slices; s++) b.AddTriangle(centre, centre + 1 + s, centre + 2 + s);
     }
 
     public void Dispose()

@@ -8,7 +8,7 @@ namespace Emberwild.Desktop.Rendering;
 /// <summary>
 /// The uploaded meshes of each drawn heightfield, in square chunks (16-bit indices), rebuilt only
 /// when the field or its <see cref="Heightfield.Version"/> changes and unloaded once its renderer
-/// is no longer drawn.
+/// is no longer drawn. Chunks out of view are skipped.
 /// </summary>
 public sealed class TerrainMeshes : IDisposable
 {
@@ -19,6 +19,7 @@ public sealed class TerrainMeshes : IDisposable
         public Heightfield? Field;
         public int Version;
         public readonly List<Mesh> Chunks = new();
+        public readonly List<Vector4> Bounds = new(); // centre and radius, in Raylib's coordinates
         public long LastUsedFrame;
     }
 
@@ -29,8 +30,8 @@ public sealed class TerrainMeshes : IDisposable
 
     public int BuildCount { get; private set; }
 
-    /// <summary>The chunks to draw for this renderer this frame.</summary>
-    public List<Mesh> For(TerrainRenderer renderer, Heightfield field)
+    /// <summary>Draws the renderer's chunks that are in view, building them first when the field changed.</summary>
+    public int Draw(TerrainRenderer renderer, Heightfield field, in Frustum view, Material material)
     {
         if (!entries.TryGetValue(renderer, out var e))
         {
@@ -41,12 +42,20 @@ public sealed class TerrainMeshes : IDisposable
         if (!ReferenceEquals(e.Field, field) || e.Version != field.Version)
         {
             Unload(e);
-            Build(renderer, field, e.Chunks);
+            Build(renderer, field, e);
             e.Field = field;
             e.Version = field.Version;
             BuildCount++;
         }
-        return e.Chunks;
+        int drawn = 0;
+        for (int i = 0; i < e.Chunks.Count; i++)
+        {
+            var b = e.Bounds[i];
+            if (!view.Intersects(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
+            Raylib.DrawMesh(e.Chunks[i], material, Matrix4x4.Identity);
+            drawn++;
+        }
+        return drawn;
     }
 
     /// <summary>Called once a frame after drawing: frees the meshes of renderers that were not drawn.</summary>
@@ -63,7 +72,7 @@ public sealed class TerrainMeshes : IDisposable
         frame++;
     }
 
-    void Build(TerrainRenderer renderer, Heightfield field, List<Mesh> into)
+    void Build(TerrainRenderer renderer, Heightfield field, Entry into)
     {
         int res = field.Resolution;
         float cell = field.Cell;
@@ -72,6 +81,8 @@ public sealed class TerrainMeshes : IDisposable
             {
                 int nx = Math.Min(ChunkCells, res - cx), nz = Math.Min(ChunkCells, res - cz);
                 builder.Clear();
+                var min = new Vector3(float.MaxValue);
+                var max = new Vector3(float.MinValue);
                 for (int iz = 0; iz <= nz; iz++)
                     for (int ix = 0; ix <= nx; ix++)
                     {
@@ -79,7 +90,10 @@ public sealed class TerrainMeshes : IDisposable
                         float y = field.Origin.Y + field[cx + ix, cz + iz];
                         var normal = field.NormalAt(x, z);
                         float slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;
-                        builder.AddVertex(Handedness.ToRaylib(new Vector3(x, y, z)), Handedness.ToRaylib(normal), TerrainColors.At(renderer, y, slope));
+                        var p = Handedness.ToRaylib(new Vector3(x, y, z));
+                        builder.AddVertex(p, Handedness.ToRaylib(normal), TerrainColors.At(renderer, y, slope));
+                        min = Vector3.Min(min, p);
+                        max = Vector3.Max(max, p);
                     }
                 int stride = nx + 1;
                 for (int iz = 0; iz < nz; iz++)
@@ -89,7 +103,9 @@ public sealed class TerrainMeshes : IDisposable
                         builder.AddTriangle(a, c, b);
                         builder.AddTriangle(b, c, d);
                     }
-                into.Add(builder.Upload());
+                into.Chunks.Add(builder.Upload());
+                var centre = (min + max) * 0.5f;
+                into.Bounds.Add(new Vector4(centre, (max - min).Length() * 0.5f));
             }
     }
 
@@ -97,6 +113,7 @@ public sealed class TerrainMeshes : IDisposable
     {
         foreach (var m in e.Chunks) Raylib.UnloadMesh(m);
         e.Chunks.Clear();
+        e.Bounds.Clear();
     }
 
     public void Dispose()

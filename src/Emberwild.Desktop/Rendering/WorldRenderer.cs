@@ -11,31 +11,37 @@ namespace Emberwild.Desktop.Rendering;
 /// <summary>
 /// Draws the world through the scene's main camera: the sky, the terrain, then the primitives
 /// (opaque first, translucent after so they blend over what is behind them), lit by the sun.
-/// Static shapes go through the same path for now; merging them into a few meshes can replace
-/// <see cref="DrawShapes"/> for them without changing the rest.
+/// Static opaque shapes are merged by <see cref="StaticBatches"/>; everything else is drawn on
+/// its own. Terrain chunks, batches and shapes out of the camera's view are skipped.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
     readonly LitShader shader;
     readonly ShapeMeshes shapes;
     readonly TerrainMeshes terrain = new();
+    readonly StaticBatches statics;
     Material material;
+    Frustum frustum;
 
     public WorldRenderer()
     {
         shader = new LitShader();
         shapes = new ShapeMeshes();
+        statics = new StaticBatches(shapes);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
     }
 
-    /// <summary>Shapes drawn in the last frame, for the stats overlay and tests.</summary>
+    /// <summary>Shapes drawn one by one in the last frame (the static ones go in batches).</summary>
     public int ShapesDrawn { get; private set; }
+    public int ShapesCulled { get; private set; }
     public int TerrainBuilds => terrain.BuildCount;
+    public int StaticRebuilds => statics.Rebuilds;
 
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
         ShapesDrawn = 0;
+        ShapesCulled = 0;
         var camera = SceneCamera.FindMain(runtime);
         var scene = runtime.Scenes.Active;
         if (camera is null || scene is null)
@@ -51,11 +57,16 @@ public sealed class WorldRenderer : IDisposable
         SkyPainter.Draw(look, camera, view, screenWidth, screenHeight);
 
         var (near, far) = SceneCamera.ClipPlanes(camera);
+        frustum = Frustum.Of(view, screenHeight > 0 ? screenWidth / (float)screenHeight : 1f, near, far);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.SetFrame(light, view.Position);
         DrawTerrain(runtime);
+        statics.BeginFrame();
         DrawShapes(runtime, translucent: false);
+        SetColor(Rgba.White);
+        shader.SetEmissive(0f);
+        statics.Draw(frustum, material);
         DrawShapes(runtime, translucent: true);
         Raylib.EndMode3D();
         terrain.EndFrame();
@@ -76,8 +87,7 @@ public sealed class WorldRenderer : IDisposable
                 for (int c = 0; c < components.Count; c++)
                 {
                     if (components[c] is not TerrainRenderer { Field: { } field } tr) continue;
-                    var chunks = terrain.For(tr, field);
-                    for (int k = 0; k < chunks.Count; k++) Raylib.DrawMesh(chunks[k], material, Matrix4x4.Identity);
+                    terrain.Draw(tr, field, frustum, material);
                 }
             }
         }
@@ -99,7 +109,20 @@ public sealed class WorldRenderer : IDisposable
                     if (sr.Color.A == 0 || (sr.Color.A < 255) != translucent) continue;
                     var shape = sr.Shape;
                     if ((uint)shape > (uint)Shape.Cone) continue;
-                    var world = shapes.LocalOffset(shape) * o.Transform.LocalToWorld;
+                    if (!translucent && StaticBatches.Takes(sr))
+                    {
+                        statics.Add(sr, o.Transform.Position);
+                        continue;
+                    }
+                    var toWorld = o.Transform.LocalToWorld;
+                    var scale = o.Transform.LossyScale;
+                    float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+                    if (!frustum.Intersects(Handedness.ToRaylib(toWorld.Translation), radius))
+                    {
+                        ShapesCulled++;
+                        continue;
+                    }
+                    var world = shapes.LocalOffset(shape) * toWorld;
                     SetColor(sr.Color);
                     shader.SetEmissive(sr.Emissive);
                     Raylib.DrawMesh(shapes[shape], material, Handedness.ToRaylib(world));
@@ -114,6 +137,7 @@ public sealed class WorldRenderer : IDisposable
 
     public void Dispose()
     {
+        statics.Dispose();
         terrain.Dispose();
         shapes.Dispose();
         shader.Dispose();

@@ -52,6 +52,24 @@ public sealed class WindowTest
         Assert.True(tr < 60 && tg < 60 && tb < 60, $"no toast box at the bottom centre: {tr},{tg},{tb}");
     }
 
+    [WindowTheory]
+    [InlineData(5, true)]
+    [InlineData(60, false)]
+    public void A_static_shape_switched_off_leaves_the_merged_world(int frames, bool pillarShown)
+    {
+        using var data = new TempFolder();
+        var shot = data.File("pillar.png");
+        var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", frames.ToString(), "--no-msaa", "--screenshot", shot, "--data-dir", data.Path }, underXvfb: true);
+        output.WriteLine(run.ToString());
+        Assert.Equal(0, run.ExitCode);
+
+        // At 60 frames a second the pillar goes at frame 24; a capture before that shows it.
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        var (left, right) = CountByHalf(image, (r, g, b) => r > 150 && b > 150 && g < 90);
+        output.WriteLine($"pillar pixels {left + right}");
+        Assert.Equal(pillarShown, left + right > 200);
+    }
+
     [WindowFact]
     public void Drawing_a_steady_scene_allocates_nothing_per_frame()
     {

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Emberwild.Platform.Graphics;
+using Raylib_cs;
+
+namespace Emberwild.Desktop.Rendering;
+
+/// <summary>
+/// Static, opaque, non-glowing shapes merged into a few indexed meshes, one group per square cell
+/// of the ground, so the world's rocks and trees cost a handful of draw calls and a cell out of
+/// view costs nothing. Each frame the renderer hands in the static shapes it finds; a cell whose
+/// set of shapes changed (one was removed, hidden, recoloured or moved after all) is rebuilt.
+/// </summary>
+public sealed class StaticBatches : IDisposable
+{
+    public const float CellSize = 32f;
+
+    sealed class Cell
+    {
+        public readonly List<ShapeRenderer> Current = new();
+        public uint Signature = 2166136261;
+        public uint BuiltSignature;
+        public int BuiltCount = -1;
+        public readonly List<Mesh> Meshes = new();
+        public Vector3 Center;
+        public float Radius;
+    }
+
+    readonly Dictionary<long, Cell> cells = new();
+    readonly List<long> emptied = new();
+    readonly MeshBuilder builder = new();
+    readonly ShapeMeshes shapes;
+
+    public StaticBatches(ShapeMeshes shapes) => this.shapes = shapes;
+
+    public int Rebuilds { get; private set; }
+    public int CellsDrawn { get; private set; }
+
+    /// <summary>Whether the renderer merges this shape rather than drawing it on its own.</summary>
+    public static bool Takes(ShapeRenderer r) => r.Static && r.Color.A == 255 && r.Emissive == 0f;
+
+    public void BeginFrame()
+    {
+        foreach (var pair in cells)
+        {
+            pair.Value.Current.Clear();
+            pair.Value.Signature = 2166136261;
+        }
+    }
+
+    public void Add(ShapeRenderer r, Vector3 worldPosition)
+    {
+        long key = Key(worldPosition);
+        if (!cells.TryGetValue(key, out var cell))
+        {
+            cell = new Cell();
+            cells.Add(key, cell);
+        }
+        cell.Current.Add(r);
+        var o = r.GameObject;
+        uint h = cell.Signature;
+        h = (h ^ (uint)o.Serial) * 16777619;
+        h = (h ^ (uint)o.Transform.Version) * 16777619;
+        h = (h ^ (uint)r.Shape) * 16777619;
+        h = (h ^ (uint)(r.Color.R | r.Color.G << 8 | r.Color.B << 16)) * 16777619;
+        cell.Signature = h;
+    }
+
+    /// <summary>Rebuilds the cells that changed, drops the empty ones and draws those in view.</summary>
+    public void Draw(in Frustum view, Material material)
+    {
+        CellsDrawn = 0;
+        foreach (var pair in cells)
+        {
+            var cell = pair.Value;
+            if (cell.Current.Count == 0) { emptied.Add(pair.Key); continue; }
+            if (cell.Signature != cell.BuiltSignature || cell.Current.Count != cell.BuiltCount) Build(cell);
+            if (!view.Intersects(cell.Center, cell.Radius)) continue;
+            for (int i = 0; i < cell.Meshes.Count; i++) Raylib.DrawMesh(cell.Meshes[i], material, Matrix4x4.Identity);
+            CellsDrawn++;
+        }
+        foreach (var key in emptied)
+        {
+            Unload(cells[key]);
+            cells.Remove(key);
+        }
+        emptied.Clear();
+    }
+
+    unsafe void Build(Cell cell)
+    {
+        Unload(cell);
+        builder.Clear();
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var r in cell.Current)
+        {
+            ref readonly var mesh = ref shapes[r.Shape];
+            if (builder.VertexCount + mesh.VertexCount > MeshBuilder.MaxVertices) Flush(cell);
+            var world = Matrix4x4.Transpose(Handedness.ToRaylib(shapes.LocalOffset(r.Shape) * r.Transform.LocalToWorld));
+            Matrix4x4.Invert(world, out var inverse);
+            var normalMatrix = Matrix4x4.Transpose(inverse);
+            int first = builder.VertexCount;
+            for (int v = 0; v < mesh.VertexCount; v++)
+            {
+                var p = Vector3.Transform(new Vector3(mesh.Vertices[v * 3], mesh.Vertices[v * 3 + 1], mesh.Vertices[v * 3 + 2]), world);
+                var n = Vector3.TransformNormal(new Vector3(mesh.Normals[v * 3], mesh.Normals[v * 3 + 1], mesh.Normals[v * 3 + 2]), normalMatrix);
+                builder.AddVertex(p, n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.UnitY, r.Color);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            if (mesh.Indices is null)
+                for (int t = 0; t + 2 < mesh.VertexCount; t += 3) builder.AddTriangle(first + t, first + t + 1, first + t + 2);
+            else
+                for (int t = 0; t < mesh.TriangleCount; t++)
+                    builder.AddTriangle(first + mesh.Indices[t * 3], first + mesh.Indices[t * 3 + 1], first + mesh.Indices[t * 3 + 2]);
+        }
+        Flush(cell);
+        cell.Center = (min + max) * 0.5f;
+        cell.Radius = (max - min).Length() * 0.5f;
+        cell.BuiltSignature = cell.Signature;
+        cell.BuiltCount = cell.Current.Count;
+        Rebuilds++;
+    }
+
+    void Flush(Cell cell)
+    {
+        if (builder.VertexCount == 0) return;
+        cell.Meshes.Add(builder.Upload());
+        builder.Clear();
+    }
+
+    static long Key(Vector3 p)
+    {
+        long x = (long)MathF.Floor(p.X / CellSize), z = (long)MathF.Floor(p.Z / CellSize);
+        return (x << 32) ^ (z & 0xffffffffL);
+    }
+
+    static void Unload(Cell cell)
+    {
+        foreach (var m in cell.Meshes) Raylib.UnloadMesh(m);
+        cell.Meshes.Clear();
+    }
+
+    public void Dispose()
+    {
+        foreach (var pair in cells) Unload(pair.Value);
+        cells.Clear();
+    }
+}
