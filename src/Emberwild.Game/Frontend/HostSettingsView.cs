@@ -47,11 +47,20 @@ public sealed class HostSettingsView : Behaviour
     public void ResetToDefaults() => Runtime.Settings.ResetToDefaults();
 
     /// <summary>The next frame cap in the offered list, round to the first.</summary>
-    public void NextFrameCap() => Runtime.Settings.Change(static s =>
+    public void NextFrameCap()
     {
-        int at = Array.IndexOf(DesktopSettings.FrameCaps, s.FrameCap);
-        s.FrameCap = DesktopSettings.FrameCaps[(at + 1) % DesktopSettings.FrameCaps.Length];
-    });
+        // Vertical sync paces the frames; a cap changed under it would change unseen.
+        if (Runtime.Settings.Current.VSync)
+        {
+            Toast("Turn vertical sync off to cap the frame rate");
+            return;
+        }
+        Runtime.Settings.Change(static s =>
+        {
+            int at = Array.IndexOf(DesktopSettings.FrameCaps, s.FrameCap);
+            s.FrameCap = DesktopSettings.FrameCaps[(at + 1) % DesktopSettings.FrameCaps.Length];
+        });
+    }
 
     // Steps land on round values, so ten taps down from 0.8 reach 0 rather than 0.0000001.
     static float Step(float value, float by) => MathF.Round((value + by) * 10f) / 10f;

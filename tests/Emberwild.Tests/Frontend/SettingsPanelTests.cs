@@ -49,6 +49,22 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void With_vertical_sync_on_the_frame_cap_stays_as_it_is_and_the_player_is_told_why()
+    {
+        using var home = HomeScreen.Open();
+        var panel = home.Home.SettingPanel!;
+        home.Tap(home.Home.MainMenuPanel!, "Settings");
+        Assert.True(home.Runtime.Settings.Current.VSync);
+        int cap = home.Runtime.Settings.Current.FrameCap;
+
+        home.Tap(panel, "Frame cap Switch");
+
+        Assert.Equal(cap, home.Runtime.Settings.Current.FrameCap);
+        Assert.Equal("display rate", HomeScreen.Under(panel, "Frame cap Switch").GetComponentInChildren<Text>()!.Value);
+        Assert.True(home.Runtime.Toasts.Shown("Turn vertical sync off to cap the frame rate"));
+    }
+
+    [Fact]
     public void Volume_steps_land_on_round_values_and_stop_at_silence()
     {
         using var home = HomeScreen.Open();
