@@ -1,6 +1,7 @@
 using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Storage;
+using Emberwild.Platform.UI;
 using Xunit;
 
 namespace Emberwild.Tests.Level;
@@ -191,13 +192,19 @@ public sealed class LevelControllerTests
         var rt = level.Runtime;
         var game = level.Game;
 
+        // Pausing while a task description or a completion is up: the pause dialog is on top.
+        game.Task_Panel!.SetActive(true);
+        game.Complete_Dialogue!.SetActive(true);
         level.Tap("Pause");
         Assert.True(game.Pause_Dialogue!.ActiveSelf);
         Assert.Equal(0f, rt.Time.TimeScale);
+        Assert.True(rt.Ui.TryGetTapPoint("Restart", out _, out var covered), covered);
         level.Tap("Resume");
         Assert.False(game.Pause_Dialogue.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
 
+        game.Task_Panel.SetActive(false);
+        game.Complete_Dialogue.SetActive(false);
         Assert.False(game.DashBoard!.ActiveSelf);
         level.Tap("Quick Bar");
         Assert.True(game.DashBoard.ActiveSelf);

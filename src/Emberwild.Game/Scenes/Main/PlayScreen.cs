@@ -189,6 +189,15 @@ public static class PlayScreen
         var centre = new Vector2(0.5f, 0.5f);
         var wide = new Vector2(300, 66);
 
+        // Task panel and completion first: the dialogs that halt play draw over them.
+        var task = Rect(scene, root, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 200), new Vector2(0, 80));
+        Fill(task, PanelColour);
+        task.SetActive(false);
+        game.Task_Panel = task;
+
+        // Play goes on behind a completion, so the controls stay usable around it.
+        game.Complete_Dialogue = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 360), modal: false);
+
         var pause = Dialog(scene, root, "Pause_Dialogue", "Paused", new Vector2(520, 420));
         // Escape presses whichever of Pause and Resume is not covered: it pauses and resumes.
         var resume = Button(scene, PanelOf(pause), "Resume", centre, wide, new Vector2(0, -50), game.Resume_Button);
@@ -217,12 +226,6 @@ public static class PlayScreen
         Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.Home_Button), Key.H);
         game.Level_Fail_Dialogue = failed;
 
-        var task = Rect(scene, root, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 200), new Vector2(0, 80));
-        Fill(task, PanelColour);
-        task.SetActive(false);
-        game.Task_Panel = task;
-
-        game.Complete_Dialogue = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 360));
         game.Video_Rewarded_Panel = Dialog(scene, root, "Video_Rewarded_Panel", "Keep going?", new Vector2(600, 380));
         ctx.DialogCanvas = canvasObject;
     }

@@ -67,12 +67,14 @@ public static class UiKit
         return button;
     }
 
-    /// <summary>A centred dialog panel with a title, hidden until something shows it.</summary>
-    public static GameObject Dialog(Scene scene, Transform parent, string name, string title, Vector2 size)
+    /// <summary>
+    /// A centred dialog panel with a title, hidden until something shows it. A modal one shades
+    /// the screen and catches every tap around it; a non-modal one leaves the controls behind it usable.
+    /// </summary>
+    public static GameObject Dialog(Scene scene, Transform parent, string name, string title, Vector2 size, bool modal = true)
     {
         var shade = Stretch(scene, parent, name, Vector2.Zero, Vector2.One);
-        // The shade catches taps so nothing behind an open dialog reacts.
-        Fill(shade, new Rgba(0, 0, 0, 130));
+        if (modal) Fill(shade, new Rgba(0, 0, 0, 130));
         var panel = Rect(scene, shade.Transform, "Panel", new Vector2(0.5f, 0.5f), size);
         Fill(panel, PanelColour);
         Label(scene, panel.Transform, "Title", title, 44, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 70), new Vector2(0, 20), TextAlign.Center)
