@@ -26,6 +26,7 @@ public static class MainSceneBuilder
         // Content of later builders (inventory and tasks, animals, water) goes here, one line each.
         Lake.Build(ctx);
         Animals.Build(ctx);
+        CombatControls.Build(ctx);
         TaskContent.Build(ctx);
         InventoryScreen.Build(ctx);
         ContinueControls.Build(ctx);

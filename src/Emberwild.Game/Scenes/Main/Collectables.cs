@@ -84,6 +84,7 @@ public static class Collectables
             case ItemTypes.Weopon:
                 Axe(scene, o.Transform);
                 HoldLikeAnAxe(item);
+                CombatControls.Arm(ctx, o);
                 break;
         }
         return o;

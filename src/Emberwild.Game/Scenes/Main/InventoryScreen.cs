@@ -104,15 +104,7 @@ public static class InventoryScreen
         return objects;
     }
 
-    /// <summary>Where an equipped weapon is held: in front of the eye, with the hands.</summary>
-    static GameObject EquipHolder(MainSceneContext ctx)
-    {
-        if (ctx.EquipHolder.IsAlive()) return ctx.EquipHolder!;
-        var eye = ctx.SurvivorCamera?.Transform ?? ctx.Survivor!.Transform;
-        var holder = ctx.Scene.Create("ItemManager", eye);
-        ctx.EquipHolder = holder;
-        return holder;
-    }
+    static GameObject EquipHolder(MainSceneContext ctx) => CombatControls.Holder(ctx);
 
     static void BuildPickUp(MainSceneContext ctx, Inventory inventory)
     {

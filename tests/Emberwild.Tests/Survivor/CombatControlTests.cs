@@ -1,0 +1,70 @@
+using System.Numerics;
+using Emberwild.Game.Items;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Animation;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.UI;
+using Xunit;
+
+namespace Emberwild.Tests.Survivor;
+
+public class CombatControlTests
+{
+    static void TapObject(WildFixture f, GameObject widget)
+    {
+        Assert.True(f.Runtime.Ui.TryGetScreenRect(widget, out var box), $"{widget.Name} has no place on screen");
+        var centre = new Vector2(box.X + box.Width / 2f, box.Y + box.Height / 2f);
+        f.Runtime.Input.Virtual.PointerDown(0, centre);
+        f.Runtime.Step();
+        f.Runtime.Input.Virtual.PointerUp(0);
+        f.Runtime.Step();
+    }
+
+    [Fact]
+    public void An_axe_equipped_from_the_quick_bar_shows_the_strike_button_and_F_swings_and_hits_the_touching_animal()
+    {
+        using var f = new WildFixture();
+        var items = new List<Item>();
+        f.Runtime.FindObjectsOfType(items);
+        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
+        Assert.Equal("Untagged", axe.Tag);
+
+        var quickBar = new List<DashBoard_Slot>();
+        f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
+        var slot = quickBar[0];
+        // As a pick-up and a tap on its inventory slot leave it: in the quick bar, out of the world.
+        axe.SetActive(false);
+        slot.Item = axe;
+        f.Game.DashBoard_Button();
+        f.Runtime.Step();
+        var attack = slot.Hit_Button!;
+        Assert.False(attack.ActiveSelf);
+
+        TapObject(f, slot.GameObject);
+
+        Assert.True(attack.ActiveSelf);
+        Assert.True(axe.ActiveSelf);
+        Assert.Same(slot.ItemManager!.Transform, axe.Transform.Parent);
+        Assert.Equal("Axe", axe.Tag);
+        var button = attack.GetComponent<Hit_Button>()!;
+        Assert.True(button.Weopon_Check);
+
+        f.PutSurvivor(f.Meadow);
+        var animal = f.Release(0, new Vector3(0.9f, 0, 0));
+        f.Runtime.StepSeconds(0.2f);
+        float health = animal.Animal_Health;
+        var swing = axe.GetComponent<Animator>()!;
+        int swings = swing.FiredCount;
+
+        f.Runtime.Input.Virtual.Press(Key.F);
+        f.Runtime.Step();
+        f.Runtime.Input.Virtual.Release(Key.F);
+        f.Runtime.Step();
+
+        Assert.Equal(swings + 1, swing.FiredCount);
+        Assert.Equal(health - f.Vitals.damage, animal.Animal_Health, 3);
+        Assert.Equal(0.9f, button.Fill!.GetComponent<Image>()!.FillAmount, 3);
+        Assert.Empty(f.Runtime.HookErrors);
+    }
+}
