@@ -76,7 +76,8 @@ public static class UiKit
         var shade = Stretch(scene, parent, name, Vector2.Zero, Vector2.One);
         if (modal) Fill(shade, new Rgba(0, 0, 0, 130));
         var panel = Rect(scene, shade.Transform, "Panel", new Vector2(0.5f, 0.5f), size);
-        Fill(panel, PanelColour);
+        // Opaque, so whatever panel lies beneath does not show through its text.
+        Fill(panel, PanelColour.WithAlpha(255));
         Label(scene, panel.Transform, "Title", title, 44, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 70), new Vector2(0, 20), TextAlign.Center)
             .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         shade.SetActive(false);
