@@ -132,7 +132,8 @@ public class SharingTests
         using var home = HomeScreen.Open();
         var data = home.Run.DataFolder;
         var sub = Directory.CreateDirectory(Path.Combine(data, "album")).FullName;
-        foreach (var f in new[] { "screenshot.png", "05-03-2021_14-07-09_screenshot.png", "other.png" })
+        var stamped = ShareUpdated.TimestampedName(new DateTime(2021, 3, 5, 14, 7, 9), "screenshot.png");
+        foreach (var f in new[] { "screenshot.png", stamped, "other.png" })
             File.WriteAllBytes(Path.Combine(data, f), new byte[] { 1 });
         File.WriteAllText(Path.Combine(data, "notes.txt"), "keep");
         File.WriteAllBytes(Path.Combine(sub, "kept.png"), new byte[] { 1 });
