@@ -87,7 +87,8 @@ public sealed class DesktopHost
                 stats.EndFrame();
                 drivers?.AfterFrame();
                 FramesRun++;
-                frameTime = Raylib.GetFrameTime();
+                // A script plays at the fixed frame time, so it replays the same game on any machine.
+                frameTime = Script is null ? Raylib.GetFrameTime() : runtime.Options.FrameTime;
             }
         }
         finally

@@ -45,8 +45,11 @@ public sealed class LitShader : IDisposable
         out vec4 finalColor;
         void main()
         {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Flat shading: each triangle lit by its own face normal, the low-poly look of the
+            // whole world, turned towards the eye so both sides of a plane are lit the same way.
+            vec3 n = cross(dFdx(fragWorld), dFdy(fragWorld));
+            n = dot(n, n) > 1e-12 ? normalize(n) : normalize(fragNormal);
+            if (dot(n, viewPosition - fragWorld) < 0.0) n = -n;
             float lambert = max(dot(n, -sunDirection), 0.0);
             // Faces turned to the sky get a little more ambient than those facing the ground.
             vec3 ambient = ambientColor * (0.8 + 0.2 * n.y);

@@ -8,7 +8,8 @@ namespace Emberwild.Desktop.Rendering;
 
 /// <summary>
 /// The sky behind the world: the camera's background colour, or the sky material's gradient from
-/// zenith to the horizon line the camera sees (tinted by the fog), with the sun's disc.
+/// zenith to the horizon line the camera sees (tinted by the fog), stars at night, the sun's disc
+/// in its glow or the moon's crescent.
 /// </summary>
 public static class SkyPainter
 {
@@ -37,6 +38,8 @@ public static class SkyPainter
         int h = (int)Math.Clamp(horizonY, 0f, height);
         if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToColor(sky.Zenith), ToColor(horizon));
 
+        if (sky.Stars) DrawStars(camera, view, width, height, h);
+
         var sunDir = sky.SunDirection;
         if (sunDir.LengthSquared() < 1e-8f || sky.SunSize <= 0f) return;
         var towardSun = -Vector3.Normalize(sunDir);
@@ -45,8 +48,63 @@ public static class SkyPainter
         var screen = Raylib.GetWorldToScreenEx(Handedness.ToRaylib(sunPoint), view, width, height);
         float radius = 0.035f * height * Math.Clamp(sky.SunSize, 0.1f, 5f);
         var sun = ToColor(sky.SunColor);
-        Raylib.DrawCircleV(screen, radius * 1.8f, new Color(sun.R, sun.G, sun.B, (byte)50));
+        if (sky.IsMoon)
+        {
+            Raylib.DrawCircleV(screen, radius * 2.2f, new Color(sun.R, sun.G, sun.B, (byte)18));
+            Raylib.DrawCircleV(screen, radius, sun);
+            // The night side of a waxing moon, in the colour of the sky behind it.
+            var dark = ToColor(sky.Zenith);
+            Raylib.DrawCircleV(screen + new Vector2(-radius * 0.45f, -radius * 0.2f), radius * 0.92f, new Color(dark.R, dark.G, dark.B, (byte)235));
+            return;
+        }
+        Raylib.DrawCircleV(screen, radius * 4f, new Color(sun.R, sun.G, sun.B, (byte)16));
+        Raylib.DrawCircleV(screen, radius * 2.6f, new Color(sun.R, sun.G, sun.B, (byte)28));
+        Raylib.DrawCircleV(screen, radius * 1.6f, new Color(sun.R, sun.G, sun.B, (byte)60));
         Raylib.DrawCircleV(screen, radius, sun);
+    }
+
+    /// <summary>A fixed field of stars over the upper sky, fading towards the horizon.</summary>
+    static void DrawStars(Camera camera, Camera3D view, int width, int height, int horizonY)
+    {
+        var forward = camera.Transform.Forward;
+        var eye = camera.Transform.Position;
+        float twinkle = (float)Raylib.GetTime();
+        for (int i = 0; i < StarField.Length; i++)
+        {
+            var dir = StarField[i];
+            if (Vector3.Dot(dir, forward) <= 0.25f) continue;
+            var p = Raylib.GetWorldToScreenEx(Handedness.ToRaylib(eye + dir * 500f), view, width, height);
+            if (p.X < 0 || p.Y < 0 || p.X >= width || p.Y >= horizonY) continue;
+            float fade = Math.Clamp(dir.Y * 4f, 0f, 1f);
+            float glint = 0.75f + 0.25f * MathF.Sin(twinkle * (1.3f + (i & 7) * 0.4f) + i);
+            byte a = (byte)(255f * fade * glint * (0.45f + 0.55f * ((i * 37) % 11) / 10f));
+            int size = i % 9 == 0 ? 3 : 2;
+            Raylib.DrawRectangle((int)p.X, (int)p.Y, size, size, new Color((byte)235, (byte)238, (byte)255, a));
+        }
+    }
+
+    /// <summary>Star directions above the horizon, the same every run.</summary>
+    static readonly Vector3[] StarField = MakeStars(260);
+
+    static Vector3[] MakeStars(int count)
+    {
+        var stars = new Vector3[count];
+        uint seed = 0x9E3779B9u;
+        for (int i = 0; i < count; i++)
+        {
+            float u = Next(ref seed), v = Next(ref seed);
+            float y = 0.04f + 0.96f * u;
+            float r = MathF.Sqrt(1f - y * y);
+            float a = v * MathF.Tau;
+            stars[i] = new Vector3(r * MathF.Cos(a), y, r * MathF.Sin(a));
+        }
+        return stars;
+    }
+
+    static float Next(ref uint seed)
+    {
+        seed ^= seed << 13; seed ^= seed >> 17; seed ^= seed << 5;
+        return (seed & 0xFFFFFF) / (float)0x1000000;
     }
 
     public static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

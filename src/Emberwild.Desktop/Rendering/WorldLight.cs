@@ -10,17 +10,25 @@ public readonly record struct WorldLight(Vector3 SunDirection, Vector3 SunColor,
     static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
     static readonly Rgba DefaultLight = new(255, 245, 230);
 
-    /// <summary>The sky material gives the sun and ambient; without one a plain daylight. Fog only when switched on.</summary>
+    /// <summary>Density of the distance haze in the sky's fog colour while the scene's own fog is off.</summary>
+    public const float HazeDensity = 0.0055f;
+
+    /// <summary>
+    /// The sky material gives the sun and ambient; without one a plain daylight. The scene's fog
+    /// when switched on (under water); otherwise, under a sky, a light haze in the sky's fog colour
+    /// so far hills fade into the horizon of the mood of the moment.
+    /// </summary>
     public static WorldLight From(SceneLook look)
     {
         var sky = look.Sky;
         var dir = sky is null || sky.SunDirection.LengthSquared() < 1e-8f ? DefaultSun : Vector3.Normalize(sky.SunDirection);
+        bool fog = look.Fog && float.IsFinite(look.FogDensity);
         return new WorldLight(
             Handedness.ToRaylib(dir),
             ToVector(sky?.LightColor ?? DefaultLight),
             ToVector(sky?.AmbientColor ?? look.Ambient),
-            ToVector(look.FogColor),
-            look.Fog && float.IsFinite(look.FogDensity) ? Math.Max(0f, look.FogDensity) : 0f);
+            ToVector(fog || sky is null ? look.FogColor : sky.FogColor),
+            fog ? Math.Max(0f, look.FogDensity) : sky is null ? 0f : HazeDensity);
     }
 
     public static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
