@@ -166,6 +166,7 @@ internal static class HomePanels
         ("Hold right mouse", "look around"),
         ("Space", "jump"),
         ("E", "pick up"),
+        ("F / Pad X", "strike"),
         ("Tab / I", "inventory"),
         ("1 - 4", "quick bar"),
         ("Escape", "pause"),
