@@ -11,7 +11,8 @@ namespace Emberwild.Game.Autoplay;
 /// <summary>
 /// A player made of code: it only pushes the on-screen joystick and taps visible widgets with a
 /// finger of its own (injected input, delivered like a device's), and reads the scene to decide. It starts a new game, takes each task, walks
-/// to the task's resources and picks them up, eats when the pool runs low, answers the dialogs
+/// to the task's resources and picks them up, eats when the pool runs low, arms itself with the
+/// camp's axe (or the spear it crafts) and strikes an animal that touches it, answers the dialogs
 /// and writes one line per completed task.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
@@ -22,6 +23,8 @@ public sealed class AutoplayBot : Behaviour
     public const int StuckAfterFrames = 90 * 60;
     /// <summary>Apples this close to the path are picked on the way.</summary>
     public const float DetourForFood = 7f;
+    /// <summary>A weapon lying this close is worth going back for while unarmed.</summary>
+    public const float DetourForWeapon = 30f;
     const int SettleFrames = 3;
 
     /// <summary>The bot's tapping finger, apart from the mouse and the first real fingers.</summary>
@@ -50,6 +53,8 @@ public sealed class AutoplayBot : Behaviour
     GameObject? target;
     readonly List<Item> items = new();
     readonly List<Slots_Holder_More> crafts = new();
+    readonly List<Hit_Button> attackButtons = new();
+    Hit_Button? attack;
     int checkedAfterTask;
     bool fingerDown;
     bool lookDown;
@@ -112,10 +117,18 @@ public sealed class AutoplayBot : Behaviour
         }
 
         WatchProgress();
+        // A biting animal comes before a pick-up or a tidy bag: close the bag and strike.
+        if (vitals!.TriggringAnimalAiBool && Armed())
+        {
+            if (InventoryOpen()) Tap("Close"); else Fight();
+            return;
+        }
         if (inventory!.Fill_Check) { Push(Vector2.Zero); return; }
         if (InventoryOpen()) { if (!Reading(game.InventoryPanel)) TidyInventory(); return; }
         reading = null;
-        if (vitals!.Current_Amount < HungryBelow && Eat()) return;
+        if (vitals.TriggringAnimalAiBool && Fight()) return;
+        if (vitals.Current_Amount < HungryBelow && Eat()) return;
+        if (!Armed() && Equip()) return;
         if (!Visible(game.DashBoard)) { Tap("Quick Bar"); return; }
         if (CraftReady() is not null || (ReadingFrames > 0 && checkedAfterTask < game.Task_Defined_Counter))
         {
@@ -172,6 +185,9 @@ public sealed class AutoplayBot : Behaviour
         var survivor = game!.Player!;
         var group = game.Tasks_defined[game.Task_Defined_Counter];
         target = Nearest(group, survivor.Position);
+        if (!Armed() && WeaponInHand() is null && NearestWeapon(survivor.Position) is { } weapon &&
+            Flat(weapon.Position - survivor.Position).Length() < DetourForWeapon)
+            target = weapon;
         if (vitals!.Current_Amount < HungryBelow + 15f)
         {
             var apple = NearestFood(survivor.Position);
@@ -199,6 +215,7 @@ public sealed class AutoplayBot : Behaviour
     {
         if (!candidate.IsAlive() || !candidate!.ActiveInHierarchy) return false;
         if (group is not null && candidate.Transform.Parent == group.Transform) return true;
+        if (ItemTypes.Is(candidate, ItemTypes.Weopon)) return !Armed() && WeaponInHand() is null;
         return ItemTypes.Is(candidate, ItemTypes.Food);
     }
 
@@ -275,7 +292,7 @@ public sealed class AutoplayBot : Behaviour
             foreach (var o in inventory!.Slots)
             {
                 var slot = o.IsAlive() ? o.GetComponent<Slot>() : null;
-                if (slot is null || !Edible(slot.Item)) continue;
+                if (slot is null || !(Edible(slot.Item) || ItemTypes.Is(slot.Item, ItemTypes.Weopon))) continue;
                 Tap(o.Name);
                 return;
             }
@@ -303,6 +320,76 @@ public sealed class AutoplayBot : Behaviour
             if (ready) return c;
         }
         return null;
+    }
+
+    /// <summary>Strikes the animal that touches the survivor; without a weapon in hand it takes one from the quick bar.</summary>
+    bool Fight()
+    {
+        if (Armed())
+        {
+            Push(Vector2.Zero);
+            Tap(attack!.GameObject.Name);
+            return true;
+        }
+        return Equip();
+    }
+
+    /// <summary>Equips a weapon from the quick bar, showing the bar first.</summary>
+    bool Equip()
+    {
+        var slots = QuickBar();
+        if (slots is null) return false;
+        foreach (var o in slots)
+        {
+            var q = o.IsAlive() ? o.GetComponent<DashBoard_Slot>() : null;
+            if (q is null || !ItemTypes.Is(q.Item, ItemTypes.Weopon)) continue;
+            Push(Vector2.Zero);
+            if (!Visible(game!.DashBoard)) Tap("Quick Bar");
+            else Tap(q.GameObject.Name);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>A weapon is equipped: the attack button is up.</summary>
+    bool Armed()
+    {
+        if (!attack.IsAlive())
+        {
+            attackButtons.Clear();
+            Runtime.FindObjectsOfType(attackButtons, includeInactive: true);
+            attack = attackButtons.Count > 0 ? attackButtons[0] : null;
+        }
+        return attack is not null && attack.Axe.IsAlive() && Visible(attack.GameObject);
+    }
+
+    /// <summary>A weapon carried in the inventory or on the quick bar.</summary>
+    GameObject? WeaponInHand()
+    {
+        foreach (var o in inventory!.Slots)
+            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot && ItemTypes.Is(slot.Item, ItemTypes.Weopon)) return slot.Item;
+        var bar = QuickBar();
+        if (bar is not null)
+            foreach (var o in bar)
+                if (o.IsAlive() && o.GetComponent<DashBoard_Slot>() is { } q && ItemTypes.Is(q.Item, ItemTypes.Weopon)) return q.Item;
+        return null;
+    }
+
+    GameObject? NearestWeapon(Vector3 from)
+    {
+        items.Clear();
+        Runtime.FindObjectsOfType(items);
+        GameObject? best = null;
+        float bestDistance = float.MaxValue;
+        foreach (var item in items)
+        {
+            // The one in the hand hangs under the attack button's holder.
+            bool held = attack is not null && attack.Item.IsAlive() && item.GameObject.Transform.Parent == attack.Item!.Transform;
+            if (item.Type != ItemTypes.Weopon || !item.GameObject.ActiveInHierarchy || held) continue;
+            float d = Flat(item.GameObject.Position - from).LengthSquared();
+            if (d < bestDistance) { bestDistance = d; best = item.GameObject; }
+        }
+        return best;
     }
 
     bool Holds(string type, int count)
