@@ -55,7 +55,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
                 if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
                 var components = o.Components;
                 for (int c = 0; c < components.Count; c++)
-                    if (components[c] is Canvas { Enabled: true } canvas) Insert(canvas);
+                    if (components[c] is Canvas canvas && UiLayout.IsShown(o)) Insert(canvas);
             }
         }
     }
