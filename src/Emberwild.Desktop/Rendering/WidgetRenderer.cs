@@ -17,15 +17,20 @@ namespace Emberwild.Desktop.Rendering;
 public sealed unsafe class WidgetRenderer : IDisposable
 {
     const float TextSpacingRatio = 0.02f;
+    const float LineHeightRatio = 1.2f;
     readonly UiFont font;
     readonly IconAtlas icons;
     readonly NativeText native = new();
     readonly List<Canvas> canvases = new();
+    readonly TextLines lines = new();
+    readonly Func<ReadOnlyMemory<char>, float> measure;
+    float spacing, measureSize;
 
     public WidgetRenderer(Action<string> log)
     {
         font = new UiFont(log);
         icons = new IconAtlas(font.Font, log);
+        measure = Measure;
     }
 
     public int WidgetsDrawn { get; private set; }
@@ -184,34 +189,55 @@ public sealed unsafe class WidgetRenderer : IDisposable
 
     void DrawString(string value, UiBox px, float size, TextAlign align, Color color)
     {
-        var s = native.Encode(value);
-        float spacing = size * TextSpacingRatio;
-        var measured = Raylib.MeasureTextEx(font.Font, s, size, spacing);
-        float x = align switch
+        spacing = size * TextSpacingRatio;
+        measureSize = size;
+        lines.Break(value, px.Width, measure);
+        float lineHeight = size * LineHeightRatio;
+        float total = size + (lines.Count - 1) * lineHeight;
+        float y = px.Y + (px.Height - total) * 0.5f;
+        for (int i = 0; i < lines.Count; i++, y += lineHeight)
         {
-            TextAlign.Left => px.X,
-            TextAlign.Right => px.X + px.Width - measured.X,
-            _ => px.X + (px.Width - measured.X) * 0.5f,
-        };
-        float y = px.Y + (px.Height - measured.Y) * 0.5f;
-        Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+            var (start, length) = lines[i];
+            if (length == 0) continue;
+            var s = native.Encode(value.AsSpan(start, length));
+            float width = Raylib.MeasureTextEx(font.Font, s, size, spacing).X;
+            float x = align switch
+            {
+                TextAlign.Left => px.X,
+                TextAlign.Right => px.X + px.Width - width,
+                _ => px.X + (px.Width - width) * 0.5f,
+            };
+            Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
+        }
     }
+
+    float Measure(ReadOnlyMemory<char> piece) => Raylib.MeasureTextEx(font.Font, native.Encode(piece.Span), measureSize, spacing).X;
 
     /// <summary>The current toast at the bottom centre; drawn last, over the widgets and any ad.</summary>
     public void DrawToast(ToastService toasts, Vector2 screen)
     {
         if (toasts.Current is not { } message) return;
-        float scale = MathF.Sqrt(screen.X / 1280f * (screen.Y / 720f));
+        float scale = UiLayout.Scale(new Vector2(1280f, 720f), screen);
         float size = 26f * scale;
-        var s = native.Encode(message);
-        var measured = Raylib.MeasureTextEx(font.Font, s, size, size * TextSpacingRatio);
         float padX = 22f * scale, padY = 12f * scale;
-        float w = measured.X + padX * 2f, h = measured.Y + padY * 2f;
+        // A long message wraps rather than running off the screen.
+        spacing = size * TextSpacingRatio;
+        measureSize = size;
+        lines.Break(message, screen.X * 0.86f, measure);
+        float textWidth = 0f;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var (start, length) = lines[i];
+            textWidth = MathF.Max(textWidth, Measure(message.AsMemory(start, length)));
+        }
+        float textHeight = size + (lines.Count - 1) * size * LineHeightRatio;
+        float w = textWidth + padX * 2f, h = textHeight + padY * 2f;
         var box = new UiBox((screen.X - w) * 0.5f, screen.Y - h - 64f * scale, w, h);
         // Fades out over its last quarter second.
         float alpha = Math.Clamp(toasts.Remaining / 0.25f, 0f, 1f);
-        Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), 0.5f, 12, new Color((byte)24, (byte)24, (byte)28, (byte)(215 * alpha)));
-        DrawString(message, box, size, TextAlign.Center, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
+        Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), lines.Count > 1 ? 0.25f : 0.5f, 12, new Color((byte)24, (byte)24, (byte)28, (byte)(215 * alpha)));
+        var inner = new UiBox(box.X + padX - 1f, box.Y + padY, textWidth + 2f, textHeight);
+        DrawString(message, inner, size, TextAlign.Center, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }
 
     static Rgba ButtonTint(Button b) => !b.Interactable ? b.DisabledTint : b.IsPressed ? b.PressedTint : Rgba.White;
