@@ -28,6 +28,22 @@ internal sealed class SceneSaveIdentities
 
     public GameObject? Find(string id) => objects.TryGetValue(id, out var o) && !o.IsDestroyed ? o : null;
 
+    /// <summary>The identity of an object registered under <paramref name="id"/>.</summary>
+    public static string RegisteredName(string id) => "@" + Escape(id);
+
+    /// <summary>An object made during a load takes its saved identity, so references to it resolve.</summary>
+    public void Add(GameObject o, string name)
+    {
+        names[o] = name;
+        objects[name] = o;
+    }
+
+    /// <summary>An object removed during a load: references to it load as none.</summary>
+    public void Remove(GameObject o)
+    {
+        if (names.Remove(o, out var name)) objects.Remove(name);
+    }
+
     void AddRoots(Scene scene, string prefix)
     {
         var roots = new List<GameObject>();
@@ -46,7 +62,7 @@ internal sealed class SceneSaveIdentities
             var reg = o.GetComponent<SaveableObject>();
             if (reg is not null && reg.Id.Length > 0)
             {
-                var id = "@" + Escape(reg.Id);
+                var id = RegisteredName(reg.Id);
                 if (!objects.ContainsKey(id)) { groupNames[i] = id; continue; }
                 DuplicateIds.Add(reg.Id);
             }

@@ -82,7 +82,7 @@ public sealed class SceneSaveStore
         if (scene is null) return false;
         var registered = new List<SaveableObject>();
         foreach (var o in scene.Objects)
-            if (!o.IsDestroyed && o.GetComponent<SaveableObject>() is { Id.Length: > 0 } reg) registered.Add(reg);
+            if (!o.IsDestroyed && o.GetComponent<SaveableObject>() is { Id.Length: > 0, IsTemplate: false } reg) registered.Add(reg);
         if (registered.Count == 0) return false;
 
         var ids = SceneSaveIdentities.Of(scene, runtime.Scenes.Persistent);
@@ -158,6 +158,11 @@ public sealed class SceneSaveStore
         json.WriteStartObject();
         json.WriteString("id", id);
         json.WriteBoolean("active", o.ActiveSelf);
+        if (root && reg.Template is { } template && writer.IdentityOf(template.GameObject) is { } templateId)
+        {
+            json.WriteString("template", templateId);
+            json.WriteNumber("copy", reg.CopyNumber);
+        }
         if (reg.SavePlacement)
         {
             json.WriteStartObject("placement");
@@ -246,7 +251,7 @@ public sealed class SceneSaveStore
             var root = doc.RootElement;
             var ids = SceneSaveIdentities.Of(runtime.Scenes.Active, runtime.Scenes.Persistent);
             var reader = new SceneSaveReader(ids, Sprites, Materials);
-            var plan = new List<(GameObject Target, JsonElement Record)>();
+            var plan = new List<Planned>();
             int skipped = 0;
             string? problem;
             // Text that is not valid UTF-8 parses, and throws only when a string is read.
@@ -270,7 +275,10 @@ public sealed class SceneSaveStore
     }
 
     /// <summary>The checking pass: the whole file is read once without setting anything.</summary>
-    string? Plan(JsonElement objects, SceneSaveIdentities ids, SceneSaveReader reader, List<(GameObject, JsonElement)> plan, ref int skipped)
+    /// <summary>A saved object found in the scene, or a copy to be made again from its template.</summary>
+    record struct Planned(GameObject? Target, JsonElement Record, SaveableObject? MakeFrom, int CopyNumber);
+
+    string? Plan(JsonElement objects, SceneSaveIdentities ids, SceneSaveReader reader, List<Planned> plan, ref int skipped)
     {
         foreach (var record in objects.EnumerateArray())
         {
@@ -280,12 +288,17 @@ public sealed class SceneSaveStore
             if (!record.TryGetProperty("active", out var active) || active.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
                 return $"{id} has no active flag";
             foreach (var p in record.EnumerateObject())
-                if (p.Name is not ("id" or "active" or "placement" or "behaviours")) return $"{id} has an unknown part {p.Name}";
+                if (p.Name is not ("id" or "active" or "template" or "copy" or "placement" or "behaviours")) return $"{id} has an unknown part {p.Name}";
+            if (CheckCopy(record, id) is { } badCopy) return badCopy;
             if (record.TryGetProperty("placement", out var placement) && CheckPlacement(placement) is { } bad) return $"{id}: {bad}";
             if (!record.TryGetProperty("behaviours", out var behaviours) || behaviours.ValueKind != JsonValueKind.Array)
                 return $"{id} has no behaviour list";
 
             var target = ids.Find(id);
+            var makeFrom = target is null ? TemplateFor(record, id, ids) : null;
+            int copyNumber = makeFrom is null ? 0 : record.GetProperty("copy").GetInt32();
+            // A copy still to be made is checked against its template, which has the same behaviours.
+            var checkOn = target ?? makeFrom?.GameObject;
             int index = -1;
             foreach (var b in behaviours.EnumerateArray())
             {
@@ -296,15 +309,36 @@ public sealed class SceneSaveStore
                     return $"{id} has a malformed behaviour";
                 var entry = Schema.For(cls.GetString()!);
                 if (entry is null) return $"{id} names an unknown class {cls.GetString()}";
-                if (target is null) continue;
-                var behaviour = BehaviourFor(target, entry, behaviours, index);
+                if (checkOn is null) continue;
+                var behaviour = BehaviourFor(checkOn, entry, behaviours, index);
                 if (behaviour is null) continue;
                 if (RunEntry(reader, entry, behaviour, members, checking: true) is { } wrong) return $"{id} {entry.Key}: {wrong}";
             }
-            if (target is null) { skipped++; continue; }
-            plan.Add((target, record));
+            if (checkOn is null) { skipped++; continue; }
+            plan.Add(new Planned(target, record, makeFrom, copyNumber));
         }
         return null;
+    }
+
+    static string? CheckCopy(JsonElement record, string id)
+    {
+        bool hasTemplate = record.TryGetProperty("template", out var template);
+        bool hasCopy = record.TryGetProperty("copy", out var copy);
+        if (!hasTemplate && !hasCopy) return null;
+        if (!hasTemplate || template.ValueKind != JsonValueKind.String) return $"{id} has a copy number but no template";
+        _ = template.GetString();
+        if (!hasCopy || copy.ValueKind != JsonValueKind.Number || !copy.TryGetInt32(out var n) || n < 1) return $"{id} has no copy number";
+        return null;
+    }
+
+    /// <summary>The template a missing saved copy can be made again from: it must still be one and name the copy the same.</summary>
+    static SaveableObject? TemplateFor(JsonElement record, string id, SceneSaveIdentities ids)
+    {
+        if (!record.TryGetProperty("template", out var t)) return null;
+        var template = ids.Find(t.GetString()!)?.GetComponent<SaveableObject>();
+        if (template is not { IsTemplate: true }) return null;
+        var expected = SceneSaveIdentities.RegisteredName(SaveableObject.CopyId(template.Id, record.GetProperty("copy").GetInt32()));
+        return expected == id ? template : null;
     }
 
     static string? CheckPlacement(JsonElement p)
@@ -353,9 +387,18 @@ public sealed class SceneSaveStore
     }
 
     /// <summary>The setting pass: members first, then placement, then the active flags (which may run hooks).</summary>
-    void Apply(List<(GameObject Target, JsonElement Record)> plan, SceneSaveIdentities ids, SceneSaveReader reader)
+    void Apply(List<Planned> plan, SceneSaveIdentities ids, SceneSaveReader reader)
     {
-        foreach (var (target, record) in plan)
+        RemoveUnsavedCopies(plan, ids);
+        for (int i = 0; i < plan.Count; i++)
+        {
+            if (plan[i].MakeFrom is not { } template) continue;
+            var copy = runtime.Instantiate(template.GameObject);
+            copy.GetComponent<SaveableObject>()!.BecomeCopy(plan[i].CopyNumber);
+            ids.Add(copy, plan[i].Record.GetProperty("id").GetString()!);
+            plan[i] = plan[i] with { Target = copy, MakeFrom = null };
+        }
+        foreach (var (target, record, _, _) in plan)
         {
             var behaviours = record.GetProperty("behaviours");
             int index = -1;
@@ -363,16 +406,16 @@ public sealed class SceneSaveStore
             {
                 index++;
                 var entry = Schema.For(b.GetProperty("class").GetString()!)!;
-                var behaviour = BehaviourFor(target, entry, behaviours, index);
+                var behaviour = BehaviourFor(target!, entry, behaviours, index);
                 if (behaviour is null) continue;
                 if (RunEntry(reader, entry, behaviour, b.GetProperty("members"), checking: false) is { } failed)
-                    runtime.Log.Write($"scene save: {entry.Key} on {target.Name} not fully restored: {failed}");
+                    runtime.Log.Write($"scene save: {entry.Key} on {target!.Name} not fully restored: {failed}");
             }
         }
-        foreach (var (target, record) in plan)
+        foreach (var (target, record, _, _) in plan)
         {
             if (!record.TryGetProperty("placement", out var p)) continue;
-            var t = target.Transform;
+            var t = target!.Transform;
             var parent = p.GetProperty("parent");
             if (parent.ValueKind == JsonValueKind.Null) t.SetParent(null, keepWorld: false);
             else if (ids.Find(parent.GetString()!) is { } found && !IsSelfOrBelow(found.Transform, t)) t.SetParent(found.Transform, keepWorld: false);
@@ -381,8 +424,25 @@ public sealed class SceneSaveStore
             t.LocalPosition = pos;
             t.LocalScale = scale;
         }
-        foreach (var (target, record) in plan)
-            target.SetActive(record.GetProperty("active").GetBoolean());
+        foreach (var (target, record, _, _) in plan)
+            target!.SetActive(record.GetProperty("active").GetBoolean());
+    }
+
+    /// <summary>Copies made since the save was taken were not there then: a restore takes them away.</summary>
+    void RemoveUnsavedCopies(List<Planned> plan, SceneSaveIdentities ids)
+    {
+        var kept = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
+        foreach (var p in plan)
+            if (p.Target is not null) kept.Add(p.Target);
+        var gone = new List<GameObject>();
+        foreach (var o in runtime.Scenes.Active!.Objects)
+            if (!o.IsDestroyed && o.GetComponent<SaveableObject>() is { Template: not null } && !kept.Contains(o)) gone.Add(o);
+        foreach (var o in gone)
+        {
+            o.SetActive(false);
+            ids.Remove(o);
+            runtime.Destroy(o);
+        }
     }
 
     static bool IsSelfOrBelow(Transform candidate, Transform t)

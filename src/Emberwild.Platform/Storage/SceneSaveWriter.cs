@@ -79,6 +79,8 @@ public sealed class SceneSaveWriter
 
     public void Material(string name, Material? value) => String(name, value?.Id);
 
+    internal string? IdentityOf(GameObject? o) => ids.NameOf(o);
+
     void Identity(string name, GameObject? o)
     {
         json.WritePropertyName(name);

@@ -201,4 +201,52 @@ public class SaveSchemaTests
         Assert.Equal(2, game.Task_Defined_Counter);
         Assert.Equal(time, game.timer_value);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void An_animals_meat_drop_comes_back_after_a_restart_held_in_its_slot_or_lying_where_it_fell(bool picked)
+    {
+        using var f = new ContinueFixture();
+        f.Answer("New Game");
+        var animal = f.Game.Animal[0]!;
+        animal.SetActive(true);
+        f.Runtime.Step();
+        animal.GetComponent<Emberwild.Game.Survivor.Animal>()!.Died();
+        var meat = FoodLying(f);
+        var fell = meat.Transform.Position;
+        Assert.Equal("Food", meat.GetComponent<Item>()!.Type);
+        if (picked) f.Inventory.AddItem(meat);
+        Assert.Equal(picked ? 1 : 0, f.HeldOf("Food"));
+        f.Game.Save_Scene();
+
+        f.Restart();
+        f.Answer("Continue");
+        f.Runtime.Step();
+
+        Assert.Equal(picked ? 1 : 0, f.HeldOf("Food"));
+        if (picked)
+        {
+            var held = HeldFood(f);
+            Assert.False(held.ActiveSelf);
+            Assert.NotNull(held.GetComponent<SaveableObject>()!.Template);
+        }
+        else Assert.Equal(fell, FoodLying(f).Transform.Position);
+        Assert.DoesNotContain(f.Runtime.Log.Lines, l => l.StartsWith("scene save"));
+    }
+
+    static GameObject FoodLying(ContinueFixture f)
+    {
+        var items = new List<Item>();
+        f.Runtime.FindObjectsOfType(items);
+        // The world has food of its own; the drop is the one copied from a template.
+        return Assert.Single(items, i => i.GameObject.ActiveInHierarchy && i.GetComponent<SaveableObject>()?.Template is not null).GameObject;
+    }
+
+    static GameObject HeldFood(ContinueFixture f)
+    {
+        foreach (var o in f.Inventory.Slots)
+            if (o.GetComponent<Slot>() is { empty: false, Item: { } item } && item.GetComponent<Item>()!.Type == "Food") return item;
+        throw new InvalidOperationException("no slot holds the meat");
+    }
 }

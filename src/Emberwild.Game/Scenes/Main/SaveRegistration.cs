@@ -1,4 +1,5 @@
 using Emberwild.Game.Items;
+using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Storage;
 
@@ -8,7 +9,7 @@ namespace Emberwild.Game.Scenes.Main;
 /// Which objects of the play scene the scene save keeps, so a restore brings back what a player
 /// expects to continue: the level controller, the survivor (vitals' settings, inventory, motor
 /// and where they stood), every inventory, quick-bar and crafting slot, the collectables (picked
-/// or not, and where they lie), the task groups and the animals (shown or not).
+/// or not, and where they lie), the task groups, the animals (shown or not) and what they dropped.
 /// Runs after every other builder, so it sees the whole scene.
 /// The look field is left out on purpose: a restored "pressed" with no finger down would turn the view.
 /// </summary>
@@ -24,6 +25,16 @@ public static class SaveRegistration
         {
             for (int k = 0; k < game.Tasks_defined.Length; k++) Register(game.Tasks_defined[k], $"Task {k}");
             for (int k = 0; k < game.Animal.Length; k++) Register(game.Animal[k], $"Animal {k}");
+            // What an animal drops is copied from a template while playing; the copies save themselves.
+            int drops = 0;
+            foreach (var a in game.Animal)
+                if (a?.GetComponent<Animal>() is { } animal)
+                    foreach (var drop in animal.Items)
+                    {
+                        if (!Register(drop, $"Drop {drops}", placement: true)) continue;
+                        drop.GetComponent<SaveableObject>()!.MarkAsTemplate();
+                        drops++;
+                    }
         }
 
         int slots = 0, quick = 0, crafting = 0, items = 0;
@@ -37,12 +48,13 @@ public static class SaveRegistration
         }
     }
 
-    static void Register(GameObject? o, string id, bool placement = false)
+    static bool Register(GameObject? o, string id, bool placement = false)
     {
-        if (o is null || o.GetComponent<SaveableObject>() is not null) return;
+        if (o is null || o.GetComponent<SaveableObject>() is not null) return false;
         var reg = o.AddComponent<SaveableObject>();
         reg.Id = id;
         reg.SavePlacement = placement;
+        return true;
     }
 
     // Items under an inactive holder are templates copied at run time (an animal's drop), not collectables.
