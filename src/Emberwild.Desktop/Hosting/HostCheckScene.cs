@@ -21,9 +21,10 @@ public static class HostCheckScene
 
     public static readonly Rgba RightColor = new(220, 40, 40);
     public static readonly Rgba LeftColor = new(40, 70, 230);
-    /// <summary>A static pillar that is switched off after <see cref="PillarSeconds"/>, so its merged mesh must follow.</summary>
+    /// <summary>A static pillar that is switched off on frame <see cref="PillarFrames"/>, so its merged mesh must follow.</summary>
     public static readonly Rgba PillarColor = new(230, 40, 230);
-    public const float PillarSeconds = 0.4f;
+    /// <summary>Counted in frames, not seconds: a window under Xvfb may run faster than its refresh rate.</summary>
+    public const int PillarFrames = 24;
 
     public static SceneDefinition Definition { get; } = new(Name, BuildIndex, Build);
 
@@ -146,7 +147,12 @@ public static class HostCheckScene
     sealed class PillarRemover : Behaviour
     {
         public GameObject? Pillar;
-        protected override void Start() => Invoke("hide", () => Pillar?.SetActive(false), PillarSeconds);
+        int frames;
+
+        protected override void FrameStep()
+        {
+            if (++frames == PillarFrames) Pillar?.SetActive(false);
+        }
     }
 
     /// <summary>Keeps a toast on screen, so every capture of this scene shows one.</summary>

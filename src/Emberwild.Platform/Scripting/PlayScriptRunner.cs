@@ -19,13 +19,18 @@ public sealed class PlayScriptRunner
     public const int ExitPassed = 0;
     public const int ExitFailed = 3;
     public const int PointerId = 0;
+    /// <summary>
+    /// How long a tap or drag waits for its widget to appear (a dialog that opens a moment after
+    /// the scene, say) before the step fails.
+    /// </summary>
+    public const float TargetPatienceSeconds = 5f;
 
     readonly Runtime runtime;
     readonly IReadOnlyList<PlayStep> steps;
     readonly Action<string>? screenshot;
     readonly long logStart;
     readonly int toastStart;
-    int index, phase, framesLeft;
+    int index, phase, framesLeft, waited;
     System.Numerics.Vector2 at;
 
     /// <param name="screenshot">Takes a screenshot to the path after the frame is drawn; null when headless.</param>
@@ -56,6 +61,7 @@ public sealed class PlayScriptRunner
             if (Finished) return;
             index++;
             phase = 0;
+            waited = 0;
         }
         Finish(ExitPassed, "script passed");
     }
@@ -85,7 +91,7 @@ public sealed class PlayScriptRunner
                 switch (phase)
                 {
                     case 0:
-                        if (!Aim(step)) return false;
+                        if (!Aim(step, out bool retryTap)) return retryTap;
                         input.PointerDown(PointerId, at);
                         phase = 1;
                         return true;
@@ -99,7 +105,7 @@ public sealed class PlayScriptRunner
                 switch (phase)
                 {
                     case 0:
-                        if (!Aim(step)) return false;
+                        if (!Aim(step, out bool retryDrag)) return retryDrag;
                         input.PointerDown(PointerId, at);
                         phase = 1;
                         return true;
@@ -155,9 +161,16 @@ public sealed class PlayScriptRunner
         }
     }
 
-    bool Aim(PlayStep step)
+    /// <summary>Finds the step's widget; while it is not there yet, waits a frame (<paramref name="retry"/>) up to the patience.</summary>
+    bool Aim(PlayStep step, out bool retry)
     {
+        retry = false;
         if (runtime.Ui.TryGetTapPoint(step.Text, out at, out var problem)) return true;
+        if (waited++ < FramesFor(TargetPatienceSeconds))
+        {
+            retry = true;
+            return false;
+        }
         Fail(step, problem);
         return false;
     }

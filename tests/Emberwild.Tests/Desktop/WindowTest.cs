@@ -63,7 +63,7 @@ public sealed class WindowTest
         output.WriteLine(run.ToString());
         Assert.Equal(0, run.ExitCode);
 
-        // At 60 frames a second the pillar goes at frame 24; a capture before that shows it.
+        // The pillar goes on frame 24; a capture before that shows it.
         var image = PngImage.Decode(File.ReadAllBytes(shot));
         var (left, right) = CountByHalf(image, (r, g, b) => r > 150 && b > 150 && g < 90);
         output.WriteLine($"pillar pixels {left + right}");

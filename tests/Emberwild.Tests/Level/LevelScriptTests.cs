@@ -18,9 +18,8 @@ public sealed class LevelScriptTests
     public void An_untended_survivor_fails_the_level_within_400_seconds_of_a_new_game()
     {
         using var level = new LevelFixture();
+        // As written for the level: the tap waits for the ask dialog, which opens a second in.
         var runner = Run(level, """
-            # the ask dialog opens one second into the level
-            wait 1.1
             tap New Game
             wait 400
             expect-log hoooooo
