@@ -110,4 +110,32 @@ public class WaterTests
         f.Runtime.Step(2);
         Assert.True(f.Game.Swim_Button.ActiveSelf);
     }
+
+    [Fact]
+    public void In_the_water_the_keys_work_the_strokes()
+    {
+        using var f = new WildFixture();
+        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        f.PutSurvivor(LakeSpot(f, 0f));
+        void Key(Emberwild.Platform.Input.Key k)
+        {
+            f.Runtime.Input.Virtual.Press(k);
+            f.Runtime.Step();
+            f.Runtime.Input.Virtual.Release(k);
+            f.Runtime.Step();
+        }
+
+        Key(Emberwild.Platform.Input.Key.LeftShift);
+        Assert.True(motor.movementSettings.DASH);
+        Key(Emberwild.Platform.Input.Key.Q);
+        Assert.False(motor.movementSettings.DASH);
+        Assert.True(f.Game.Swiming_Char!.ActiveSelf);
+        Key(Emberwild.Platform.Input.Key.G);
+        Assert.False(f.Game.Swiming_Char.ActiveSelf);
+
+        // Out of the water the strokes are hidden and their keys do nothing.
+        f.PutSurvivor(f.Meadow);
+        Key(Emberwild.Platform.Input.Key.LeftShift);
+        Assert.False(motor.movementSettings.DASH);
+    }
 }

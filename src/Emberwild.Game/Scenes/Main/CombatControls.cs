@@ -11,7 +11,7 @@ namespace Emberwild.Game.Scenes.Main;
 
 /// <summary>
 /// The attack button with its durability ring (shown once a weapon is equipped; F or the pad's
-/// west button strikes too), the equip holder in front of the eye, and the swing that every
+/// right trigger strikes too), the equip holder in front of the eye, and the swing that every
 /// weapon carries.
 /// </summary>
 public static class CombatControls
@@ -44,7 +44,7 @@ public static class CombatControls
         // One press is a swing of the axe and a blow to whatever animal touches the survivor.
         button.AddTapHandler(hit.HitButton);
         if (ctx.Vitals is not null) button.AddTapHandler(ctx.Vitals.HitButton_ApplyDamage);
-        KeyBinding.Bind(attack, Key.F, Key.PadWest);
+        KeyBinding.Bind(attack, Key.F, Key.PadRightTrigger);
 
         attack.SetActive(false);
         ctx.AttackButton = attack;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
@@ -89,17 +90,20 @@ public static class Lake
         swim.player = survivor;
         swim.Character = arms;
         swimControl.GetComponent<Button>()?.AddTapHandler(swim.gul);
+        KeyBinding.Bind(swimControl, Key.Q, Key.PadRightShoulder);
 
         var dash = UiKit.Button(scene, swimControl.Transform, "Dash", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -70), null, new Rgba(120, 200, 240));
         var fast = dash.GameObject.AddComponent<NEW>();
         fast.player = survivor;
         fast.Character = arms;
         dash.AddTapHandler(fast.gul);
+        KeyBinding.Bind(dash.GameObject, Key.LeftShift, Key.PadLeftShoulder);
 
         var glide = UiKit.Button(scene, swimControl.Transform, "Glide", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -136), null, new Rgba(160, 210, 230));
         var slow = glide.GameObject.AddComponent<new1>();
         slow.player = survivor;
         slow.Character = arms;
         glide.AddTapHandler(slow.gul);
+        KeyBinding.Bind(glide.GameObject, Key.G);
     }
 }
