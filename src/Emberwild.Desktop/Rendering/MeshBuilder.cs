@@ -39,6 +39,18 @@ public sealed class MeshBuilder
         return positions.Count - 1;
     }
 
+    public Vector3 PositionOf(int i) => positions[i];
+    public Vector3 NormalOf(int i) => normals[i];
+    public Rgba ColorOf(int i) => colors[i];
+
+    /// <summary>A triangle in the given order, front face counter-clockwise, whatever the normals say.</summary>
+    public void AddTriangleAsIs(int a, int b, int c)
+    {
+        indices.Add((ushort)a);
+        indices.Add((ushort)b);
+        indices.Add((ushort)c);
+    }
+
     public void AddTriangle(int a, int b, int c)
     {
         var pa = positions[a];

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Physics;
+using Emberwild.Platform.Services;
+using Material = Raylib_cs.Material;
 using Raylib_cs;
 
 namespace Emberwild.Desktop.Rendering;
@@ -8,17 +10,22 @@ namespace Emberwild.Desktop.Rendering;
 /// <summary>
 /// The uploaded meshes of each drawn heightfield, in square chunks (16-bit indices), rebuilt only
 /// when the field or its <see cref="Heightfield.Version"/> changes and unloaded once its renderer
-/// is no longer drawn. Chunks out of view are skipped.
+/// is no longer drawn. Chunks out of view are skipped; far ones are drawn from a coarser mesh.
 /// </summary>
 public sealed class TerrainMeshes : IDisposable
 {
-    public const int ChunkCells = 64;
+    public const int ChunkCells = 32;
+    /// <summary>Far chunks are drawn from every fourth sample.</summary>
+    public const int CoarseStep = 4;
+    /// <summary>Chunks whose nearest point is farther than this (metres) are drawn coarse.</summary>
+    public const float CoarseDistance = 70f;
 
     sealed class Entry
     {
         public Heightfield? Field;
         public int Version;
         public readonly List<Mesh> Chunks = new();
+        public readonly List<Mesh> Coarse = new();
         public readonly List<Vector4> Bounds = new(); // centre and radius, in Raylib's coordinates
         public long LastUsedFrame;
     }
@@ -26,12 +33,13 @@ public sealed class TerrainMeshes : IDisposable
     readonly Dictionary<TerrainRenderer, Entry> entries = new(ReferenceEqualityComparer.Instance);
     readonly List<TerrainRenderer> stale = new();
     readonly MeshBuilder builder = new();
+    readonly List<int> xs = new(), zs = new();
     long frame;
 
     public int BuildCount { get; private set; }
 
     /// <summary>Draws the renderer's chunks that are in view, building them first when the field changed.</summary>
-    public int Draw(TerrainRenderer renderer, Heightfield field, in Frustum view, Material material)
+    public int Draw(TerrainRenderer renderer, Heightfield field, in Frustum view, Vector3 eye, Material material)
     {
         if (!entries.TryGetValue(renderer, out var e))
         {
@@ -51,8 +59,10 @@ public sealed class TerrainMeshes : IDisposable
         for (int i = 0; i < e.Chunks.Count; i++)
         {
             var b = e.Bounds[i];
-            if (!view.Intersects(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
-            Raylib.DrawMesh(e.Chunks[i], material, Matrix4x4.Identity);
+            var centre = new Vector3(b.X, b.Y, b.Z);
+            if (!view.Intersects(centre, b.W)) continue;
+            bool far = Vector3.Distance(eye, centre) - b.W > CoarseDistance;
+            Raylib.DrawMesh(far ? e.Coarse[i] : e.Chunks[i], material, Matrix4x4.Identity);
             drawn++;
         }
         return drawn;
@@ -75,44 +85,93 @@ public sealed class TerrainMeshes : IDisposable
     void Build(TerrainRenderer renderer, Heightfield field, Entry into)
     {
         int res = field.Resolution;
-        float cell = field.Cell;
         for (int cz = 0; cz < res; cz += ChunkCells)
             for (int cx = 0; cx < res; cx += ChunkCells)
             {
                 int nx = Math.Min(ChunkCells, res - cx), nz = Math.Min(ChunkCells, res - cz);
-                builder.Clear();
-                var min = new Vector3(float.MaxValue);
-                var max = new Vector3(float.MinValue);
-                for (int iz = 0; iz <= nz; iz++)
-                    for (int ix = 0; ix <= nx; ix++)
-                    {
-                        float x = field.Origin.X + (cx + ix) * cell, z = field.Origin.Z + (cz + iz) * cell;
-                        float y = field.Origin.Y + field[cx + ix, cz + iz];
-                        var normal = field.NormalAt(x, z);
-                        float slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;
-                        var p = Handedness.ToRaylib(new Vector3(x, y, z));
-                        builder.AddVertex(p, Handedness.ToRaylib(normal), TerrainColors.At(renderer, y, slope));
-                        min = Vector3.Min(min, p);
-                        max = Vector3.Max(max, p);
-                    }
-                int stride = nx + 1;
-                for (int iz = 0; iz < nz; iz++)
-                    for (int ix = 0; ix < nx; ix++)
-                    {
-                        int a = iz * stride + ix, b = a + 1, c = a + stride, d = c + 1;
-                        builder.AddTriangle(a, c, b);
-                        builder.AddTriangle(b, c, d);
-                    }
-                into.Chunks.Add(builder.Upload());
+                into.Chunks.Add(BuildChunk(renderer, field, cx, cz, nx, nz, 1, out var min, out var max));
+                into.Coarse.Add(BuildChunk(renderer, field, cx, cz, nx, nz, CoarseStep, out _, out _));
                 var centre = (min + max) * 0.5f;
                 into.Bounds.Add(new Vector4(centre, (max - min).Length() * 0.5f));
             }
     }
 
+    /// <summary>
+    /// One chunk sampled every <paramref name="step"/> cells, with a skirt hanging from its edges
+    /// that hides the cracks where it meets a neighbour drawn at another step.
+    /// </summary>
+    Mesh BuildChunk(TerrainRenderer renderer, Heightfield field, int cx, int cz, int nx, int nz, int step, out Vector3 min, out Vector3 max)
+    {
+        Samples(nx, step, xs);
+        Samples(nz, step, zs);
+        builder.Clear();
+        min = new Vector3(float.MaxValue);
+        max = new Vector3(float.MinValue);
+        foreach (int iz in zs)
+            foreach (int ix in xs)
+            {
+                var (p, n, c) = Sample(renderer, field, cx + ix, cz + iz);
+                builder.AddVertex(p, n, c);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+        int stride = xs.Count;
+        for (int iz = 0; iz + 1 < zs.Count; iz++)
+            for (int ix = 0; ix + 1 < xs.Count; ix++)
+            {
+                int a = iz * stride + ix, b = a + 1, c = a + stride, d = c + 1;
+                builder.AddTriangle(a, c, b);
+                builder.AddTriangle(b, c, d);
+            }
+
+        float depth = field.Cell * step * 1.5f;
+        for (int i = 0; i + 1 < xs.Count; i++)
+        {
+            Skirt(i, i + 1, depth);
+            Skirt((zs.Count - 1) * stride + i, (zs.Count - 1) * stride + i + 1, depth);
+        }
+        for (int i = 0; i + 1 < zs.Count; i++)
+        {
+            Skirt(i * stride, (i + 1) * stride, depth);
+            Skirt(i * stride + stride - 1, (i + 1) * stride + stride - 1, depth);
+        }
+        return builder.Upload();
+    }
+
+    // Two faces, so the skirt shows from whichever side the crack is seen.
+    void Skirt(int a, int b, float depth)
+    {
+        int a2 = builder.AddVertex(builder.PositionOf(a) - new Vector3(0f, depth, 0f), builder.NormalOf(a), builder.ColorOf(a));
+        int b2 = builder.AddVertex(builder.PositionOf(b) - new Vector3(0f, depth, 0f), builder.NormalOf(b), builder.ColorOf(b));
+        builder.AddTriangleAsIs(a, b, a2);
+        builder.AddTriangleAsIs(b, b2, a2);
+        builder.AddTriangleAsIs(a, a2, b);
+        builder.AddTriangleAsIs(b, a2, b2);
+    }
+
+    static (Vector3 Position, Vector3 Normal, Rgba Color) Sample(TerrainRenderer renderer, Heightfield field, int ix, int iz)
+    {
+        float x = field.Origin.X + ix * field.Cell, z = field.Origin.Z + iz * field.Cell;
+        float y = field.Origin.Y + field[ix, iz];
+        var normal = field.NormalAt(x, z);
+        float slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;
+        return (Handedness.ToRaylib(new Vector3(x, y, z)), Handedness.ToRaylib(normal), TerrainColors.At(renderer, y, slope));
+    }
+
+    /// <summary>0, step, 2·step, ... and always the last sample, so chunks meet at their edges.</summary>
+    static void Samples(int cells, int step, List<int> into)
+    {
+        into.Clear();
+        for (int i = 0; i < cells; i += step) into.Add(i);
+        into.Add(cells);
+    }
+
     static void Unload(Entry e)
     {
         foreach (var m in e.Chunks) Raylib.UnloadMesh(m);
+        foreach (var m in e.Coarse) Raylib.UnloadMesh(m);
         e.Chunks.Clear();
+        e.Coarse.Clear();
         e.Bounds.Clear();
     }
 

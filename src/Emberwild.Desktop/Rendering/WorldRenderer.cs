@@ -22,6 +22,7 @@ public sealed class WorldRenderer : IDisposable
     readonly StaticBatches statics;
     Material material;
     Frustum frustum;
+    Vector3 eye;
 
     public WorldRenderer()
     {
@@ -57,6 +58,7 @@ public sealed class WorldRenderer : IDisposable
         SkyPainter.Draw(look, camera, view, screenWidth, screenHeight);
 
         var (near, far) = SceneCamera.ClipPlanes(camera);
+        eye = view.Position;
         frustum = Frustum.Of(view, screenHeight > 0 ? screenWidth / (float)screenHeight : 1f, near, far);
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
@@ -87,7 +89,7 @@ public sealed class WorldRenderer : IDisposable
                 for (int c = 0; c < components.Count; c++)
                 {
                     if (components[c] is not TerrainRenderer { Field: { } field } tr) continue;
-                    terrain.Draw(tr, field, frustum, material);
+                    terrain.Draw(tr, field, frustum, eye, material);
                 }
             }
         }
