@@ -177,9 +177,9 @@ public static class Animals
     {
         var display = scene.Create("Health Display", animal);
         display.Transform.LocalPosition = new Vector3(0, k.Height * 1.5f + 0.5f - PivotHeight, 0);
-        var back = MainWorld.Part(scene, display.Transform, "Back", Shape.Box, Vector3.Zero, new Vector3(1.04f, 0.14f, 0.04f), new Rgba(20, 20, 20), isStatic: false);
+        var back = MainWorld.Part(scene, display.Transform, "Back", Shape.Box, Vector3.Zero, new Vector3(0.74f, 0.1f, 0.03f), new Rgba(20, 20, 20), isStatic: false);
         back.GetComponent<ShapeRenderer>()!.Emissive = 1f;
-        var health = MainWorld.Part(scene, display.Transform, "Health", Shape.Box, new Vector3(0, 0, -0.03f), new Vector3(1f, 0.1f, 0.04f), new Rgba(220, 50, 40), isStatic: false);
+        var health = MainWorld.Part(scene, display.Transform, "Health", Shape.Box, new Vector3(0, 0, -0.03f), new Vector3(0.7f, 0.07f, 0.03f), new Rgba(220, 50, 40), isStatic: false);
         health.GetComponent<ShapeRenderer>()!.Emissive = 1f;
         var slider = health.AddComponent<Slider>();
         slider.MinValue = 0f;
@@ -188,6 +188,7 @@ public static class Animals
         var bar = display.AddComponent<HealthBarDisplay>();
         bar.Slider = slider;
         bar.Bar = health.Transform;
+        bar.FullWidth = 0.7f;
         display.SetActive(false);
     }
 

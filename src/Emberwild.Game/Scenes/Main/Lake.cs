@@ -11,7 +11,7 @@ namespace Emberwild.Game.Scenes.Main;
 
 /// <summary>
 /// The lake: its surface, two overlapping water volumes (the open water and the reed shallows on
-/// its southern side) and the swim control with its three strokes.
+/// its southern side), the ripples around a swimmer and the swim control with its three strokes.
 /// </summary>
 public static class Lake
 {
@@ -20,7 +20,7 @@ public static class Lake
     public const float VolumeDepth = 8f;
 
     public static readonly Rgba SurfaceColour = new(60, 130, 170, 170);
-    public static readonly Rgba UnderColour = new(40, 90, 120, 120);
+    public static readonly Rgba RippleColour = new(200, 230, 245);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -33,10 +33,19 @@ public static class Lake
             new Vector3(r * 2.3f, 1f, r * 2.3f), SurfaceColour);
         surface.GetComponent<ShapeRenderer>()!.Static = false;
 
-        var under = MainWorld.Part(scene, root.Transform, "Under Surface", Shape.Plane, new Vector3(centre.X, level - 0.02f, centre.Y),
-            new Vector3(r * 2.3f, 1f, r * 2.3f), UnderColour, isStatic: false);
-        under.Transform.LocalEulerAngles = new Vector3(180, 0, 0);
-        under.SetActive(false);
+        // Shown while in the water: a ring of ripples that follows the swimmer on the surface.
+        var ripples = scene.Create("Ripples", root.Transform);
+        var waterline = ripples.AddComponent<Waterline>();
+        waterline.Swimmer = ctx.Survivor?.Transform;
+        waterline.Level = level;
+        for (int i = 0; i < 3; i++)
+        {
+            float size = 1.4f + i * 1.1f;
+            var ring = MainWorld.Part(scene, ripples.Transform, $"Ripple {i + 1}", Shape.Cylinder, new Vector3(0, i * 0.004f, 0),
+                new Vector3(size, 0.01f, size), RippleColour.WithAlpha((byte)(110 - i * 30)), isStatic: false);
+            ring.GetComponent<ShapeRenderer>()!.Emissive = 0.4f;
+        }
+        ripples.SetActive(false);
 
         var mark = BuildWaterMark(ctx);
         var swimControl = ctx.Game?.Swim_Button;
@@ -48,7 +57,7 @@ public static class Lake
         {
             water.Swim_Button = swimControl;
             water.Water_Mark = mark;
-            water.plane = under;
+            water.plane = ripples;
             water.Main_Camera = ctx.SurvivorCamera?.GameObject;
             water.Hit_Hand = ctx.Character;
             water.Swimimng_Char = ctx.SwimmingCharacter;

@@ -20,6 +20,8 @@ public static class MainWorld
     /// <summary>Beyond this distance from the centre the hills rise steeply; nothing is placed there.</summary>
     public const float PlayRadius = 120f;
     public const float WaterLevel = 0.4f;
+    /// <summary>Deep enough to swim in, shallow enough that the survivor's head stays above the surface.</summary>
+    public const float LakeDepth = 1.3f;
     public static readonly Vector2 LakeCentre = new(48f, 40f);
     public const float LakeRadius = 26f;
     public static readonly Vector2 Spawn = new(0f, -75f);
@@ -95,7 +97,7 @@ public static class MainWorld
 
         float fromLake = Vector2.Distance(new Vector2(x, z), LakeCentre);
         float basin = 1f - SmoothStep(LakeRadius * 0.55f, LakeRadius * 1.25f, fromLake);
-        h = h * (1f - basin) + (WaterLevel - 2.6f) * basin;
+        h = h * (1f - basin) + (WaterLevel - LakeDepth) * basin;
         return h;
     }
 
