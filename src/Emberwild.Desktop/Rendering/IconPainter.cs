@@ -11,7 +11,7 @@ namespace Emberwild.Desktop.Rendering;
 /// </summary>
 public static class IconPainter
 {
-    public enum Kind { Tile, Empty, Disc, Panel, Fruit, Water, Wood, Stone, Meat, Fish, Axe, Mushroom, Heart, Star, Coconut, Leaf, Fire, Bag }
+    public enum Kind { Tile, Empty, Disc, Panel, Fruit, Water, Wood, Stone, Meat, Fish, Axe, Mushroom, Heart, Star, Coconut, Leaf, Fire, Bag, Spear, Bow, Raft, Tent, Wall, Rod }
 
     /// <summary>Words in an id (case ignored) and the picture they get; the first match wins.</summary>
     public static readonly (string Word, Kind Kind)[] Kinds =
@@ -20,6 +20,8 @@ public static class IconPainter
         ("knob", Kind.Disc), ("circle", Kind.Disc), ("ring", Kind.Disc), ("joystick", Kind.Disc), ("dot", Kind.Disc),
         ("panel", Kind.Panel), ("background", Kind.Panel), ("button", Kind.Panel), ("frame", Kind.Panel), ("bar", Kind.Panel),
         ("coconut", Kind.Coconut),
+        // Crafted things before the materials their names mention ("stone-wall", "fishing-rod").
+        ("spear", Kind.Spear), ("bow", Kind.Bow), ("raft", Kind.Raft), ("tent", Kind.Tent), ("wall", Kind.Wall), ("rod", Kind.Rod),
         ("apple", Kind.Fruit), ("berry", Kind.Fruit), ("fruit", Kind.Fruit), ("banana", Kind.Fruit), ("orange", Kind.Fruit),
         ("water", Kind.Water), ("bottle", Kind.Water), ("drink", Kind.Water), ("thirst", Kind.Water),
         ("wood", Kind.Wood), ("log", Kind.Wood), ("stick", Kind.Wood), ("branch", Kind.Wood), ("plank", Kind.Wood),
@@ -138,6 +140,40 @@ public static class IconPainter
                 Raylib.DrawRing(c + new Vector2(0, -r * 0.35f), r * 0.2f, r * 0.3f, 180f, 360f, 16, new Color(110, 80, 50, 255));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.6f, c.Y - r * 0.35f, r * 1.2f, r * 1.1f), 0.3f, 8, new Color(160, 116, 70, 255));
                 Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.35f, c.Y + r * 0.05f, r * 0.7f, r * 0.35f), 0.3f, 8, new Color(130, 92, 56, 255));
+                break;
+            case Kind.Spear:
+                Raylib.DrawLineEx(c + new Vector2(-r * 0.7f, r * 0.7f), c + new Vector2(r * 0.45f, -r * 0.45f), s * 0.06f, new Color(150, 100, 60, 255));
+                Triangle(c + new Vector2(r * 0.8f, -r * 0.8f), c + new Vector2(r * 0.25f, -r * 0.5f), c + new Vector2(r * 0.5f, -r * 0.25f), new Color(150, 150, 156, 255));
+                break;
+            case Kind.Bow:
+                Raylib.DrawRing(c + new Vector2(-r * 0.35f, 0), r * 0.72f, r * 0.84f, -70f, 70f, 16, new Color(150, 100, 60, 255));
+                Raylib.DrawLineEx(c + new Vector2(-r * 0.1f, -r * 0.72f), c + new Vector2(-r * 0.1f, r * 0.72f), s * 0.015f, new Color(240, 234, 220, 255));
+                Raylib.DrawLineEx(c + new Vector2(-r * 0.5f, 0), c + new Vector2(r * 0.7f, 0), s * 0.03f, new Color(110, 80, 50, 255));
+                Triangle(c + new Vector2(r * 0.85f, 0), c + new Vector2(r * 0.6f, -r * 0.12f), c + new Vector2(r * 0.6f, r * 0.12f), new Color(170, 170, 176, 255));
+                break;
+            case Kind.Raft:
+                for (int i = 0; i < 5; i++)
+                    Raylib.DrawRectangleRounded(new Rectangle(c.X - r * 0.7f + i * r * 0.28f, c.Y - r * 0.45f, r * 0.24f, r * 0.9f), 1f, 6, new Color(150, 104, 60, 255));
+                Raylib.DrawRectangle((int)(c.X - r * 0.75f), (int)(c.Y - r * 0.25f), (int)(r * 1.5f), (int)(r * 0.08f), new Color(110, 80, 50, 255));
+                Raylib.DrawRectangle((int)(c.X - r * 0.75f), (int)(c.Y + r * 0.2f), (int)(r * 1.5f), (int)(r * 0.08f), new Color(110, 80, 50, 255));
+                Raylib.DrawRectangle((int)(c.X - r * 0.9f), (int)(c.Y + r * 0.5f), (int)(r * 1.8f), (int)(r * 0.12f), new Color(60, 140, 230, 200));
+                break;
+            case Kind.Tent:
+                Triangle(c + new Vector2(0, -r * 0.75f), c + new Vector2(-r * 0.8f, r * 0.6f), c + new Vector2(r * 0.8f, r * 0.6f), new Color(200, 150, 80, 255));
+                Triangle(c + new Vector2(0, -r * 0.2f), c + new Vector2(-r * 0.25f, r * 0.6f), c + new Vector2(r * 0.25f, r * 0.6f), new Color(90, 60, 36, 255));
+                break;
+            case Kind.Wall:
+                for (int row = 0; row < 3; row++)
+                    for (int col = 0; col < 3; col++)
+                    {
+                        float bx = c.X - r * 0.75f + col * r * 0.5f + (row % 2) * r * 0.25f - r * 0.1f;
+                        Raylib.DrawRectangleRounded(new Rectangle(bx, c.Y - r * 0.55f + row * r * 0.38f, r * 0.46f, r * 0.34f), 0.3f, 4, new Color(150, 150, 146, 255));
+                    }
+                break;
+            case Kind.Rod:
+                Raylib.DrawLineEx(c + new Vector2(-r * 0.7f, r * 0.7f), c + new Vector2(r * 0.6f, -r * 0.7f), s * 0.04f, new Color(150, 100, 60, 255));
+                Raylib.DrawLineEx(c + new Vector2(r * 0.6f, -r * 0.7f), c + new Vector2(r * 0.6f, r * 0.3f), s * 0.012f, new Color(240, 234, 220, 255));
+                Raylib.DrawCircleV(c + new Vector2(r * 0.6f, r * 0.35f), r * 0.08f, new Color(220, 60, 50, 255));
                 break;
             default:
                 Tile(id, x, y, s, font);

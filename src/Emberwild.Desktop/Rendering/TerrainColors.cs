@@ -21,6 +21,23 @@ public static class TerrainColors
         return Rgba.Lerp(c, t.Snow, snow);
     }
 
+    /// <summary>
+    /// A small, fixed change of shade at each grid point, so wide meadows read as patches of
+    /// grass in the low-poly style rather than one flat green.
+    /// </summary>
+    public static Rgba Mottle(Rgba c, int ix, int iz)
+    {
+        uint h = (uint)ix * 73856093u ^ (uint)iz * 19349663u;
+        h ^= h >> 13; h *= 0x5bd1e995u; h ^= h >> 15;
+        float shade = 0.93f + 0.12f * ((h & 0xFF) / 255f);
+        float warm = ((h >> 8) & 0xFF) / 255f * 0.06f;
+        return new Rgba(
+            (byte)Math.Clamp(c.R * (shade + warm), 0f, 255f),
+            (byte)Math.Clamp(c.G * shade, 0f, 255f),
+            (byte)Math.Clamp(c.B * (shade - warm), 0f, 255f),
+            c.A);
+    }
+
     static float Smooth(float from, float to, float x)
     {
         if (!(to > from)) return x >= to ? 1f : 0f;

@@ -155,7 +155,7 @@ public sealed class TerrainMeshes : IDisposable
         float y = field.Origin.Y + field[ix, iz];
         var normal = field.NormalAt(x, z);
         float slope = MathF.Acos(Math.Clamp(normal.Y, -1f, 1f)) * 180f / MathF.PI;
-        return (Handedness.ToRaylib(new Vector3(x, y, z)), Handedness.ToRaylib(normal), TerrainColors.At(renderer, y, slope));
+        return (Handedness.ToRaylib(new Vector3(x, y, z)), Handedness.ToRaylib(normal), TerrainColors.Mottle(TerrainColors.At(renderer, y, slope), ix, iz));
     }
 
     /// <summary>0, step, 2·step, ... and always the last sample, so chunks meet at their edges.</summary>

@@ -35,6 +35,8 @@ public sealed unsafe class WidgetRenderer : IDisposable
 
     public int WidgetsDrawn { get; private set; }
 
+    readonly SkyChangeSparks sparks = new();
+
     public void Draw(Runtime runtime, Vector2 screen)
     {
         WidgetsDrawn = 0;
@@ -47,6 +49,10 @@ public sealed unsafe class WidgetRenderer : IDisposable
             DrawTree(canvas.Transform, canvas, box, scale);
         }
         canvases.Clear();
+        // The run's own real-time clock: it stands still nowhere, and a script replays it exactly.
+        double now = runtime.Time.RealNow;
+        sparks.Watch(runtime, screen, now);
+        sparks.Draw(now);
     }
 
     void CollectCanvases(Runtime runtime)

@@ -111,6 +111,9 @@ public sealed class DrawingMathTests
     [InlineData("slot_null", IconPainter.Kind.Empty)]
     [InlineData("coconut", IconPainter.Kind.Coconut)]
     [InlineData("boar_tusk", IconPainter.Kind.Tile)]
+    [InlineData("icon.stone-wall", IconPainter.Kind.Wall)]
+    [InlineData("icon.fishing-rod", IconPainter.Kind.Rod)]
+    [InlineData("icon.stone-spear", IconPainter.Kind.Spear)]
     public void Sprite_ids_pick_their_picture_by_the_words_in_them(string id, IconPainter.Kind kind) =>
         Assert.Equal(kind, IconPainter.KindOf(id));
 
