@@ -32,6 +32,7 @@ public static class Lake
         var surface = MainWorld.Part(scene, root.Transform, "Water Surface", Shape.Plane, new Vector3(centre.X, level, centre.Y),
             new Vector3(r * 2.3f, 1f, r * 2.3f), SurfaceColour);
         surface.GetComponent<ShapeRenderer>()!.Static = false;
+        AddRipples(scene, root, surface.Transform, centre, r, level);
 
         // Shown while in the water: a ring of ripples that follows the swimmer on the surface.
         var ripples = scene.Create("Ripples", root.Transform);
@@ -65,6 +66,21 @@ public static class Lake
 
         ctx.Scene.Look.FogDensity = 0.05f;
         ctx.Scene.Look.FogColor = new Rgba(70, 110, 130);
+    }
+
+    const int RippleRings = 10;
+
+    static void AddRipples(Scene scene, GameObject root, Transform surface, Vector2 centre, float radius, float level)
+    {
+        var ripples = root.AddComponent<WaterRipples>();
+        ripples.Surface = surface;
+        ripples.Centre = centre;
+        ripples.Radius = radius;
+        ripples.Level = level;
+        ripples.Rings = new ShapeRenderer?[RippleRings];
+        for (int i = 0; i < RippleRings; i++)
+            ripples.Rings[i] = MainWorld.Part(scene, root.Transform, $"Ripple {i + 1}", Shape.Cylinder, new Vector3(centre.X, level, centre.Y),
+                new Vector3(1f, 0.004f, 1f), new Rgba(220, 240, 250, 0), isStatic: false).GetComponent<ShapeRenderer>();
     }
 
     static Water Volume(Scene scene, Transform parent, string name, Vector3 surfaceCentre, Vector2 size)
