@@ -22,4 +22,6 @@ play() { # SCRIPT [FLAGS...]
 play scripts/gallery-home.play
 play scripts/gallery-start.play
 play scripts/gallery-tasks.play --scene Main --autoplay
+# The slow one: six and a half minutes of game time until the level fails.
+play scripts/gallery-failure.play
 ls -l docs/gallery/*.png
