@@ -47,6 +47,7 @@ public static class CommandLine
         new("--record", "FILE", "write every frame's input to FILE; at the end print the checksum of the scene's state", static (s, v) => FilePath("--record", v, p => s with { RecordPath = p })),
         new("--replay", "FILE", "play back the input in FILE with its seed and scene; at the end print the checksum", static (s, v) => FilePath("--replay", v, p => s with { ReplayPath = p })),
         new("--save-drill", "N", "(for crash tests) write the scene save and flush the preferences every N frames", static (s, v) => Positive("--save-drill", v, n => s with { SaveDrillFrames = n })),
+        new("--bench-render", null, "draw the play screen of Main for 600 frames, then the world alone for 600, and print both medians and their ratio", static (s, _) => ParseStep.Ok(s with { BenchRender = true })),
         new("--stats", null, "print frame times, per-frame allocations and memory when the run ends", static (s, _) => ParseStep.Ok(s with { Stats = true })),
         new("--no-msaa", null, "no edge smoothing (much faster on software renderers)", static (s, _) => ParseStep.Ok(s with { Msaa = false })),
         new("--no-vsync", null, "draw as fast as possible instead of waiting for the screen", static (s, _) => ParseStep.Ok(s with { VSync = false })),

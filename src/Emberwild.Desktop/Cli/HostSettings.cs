@@ -42,4 +42,6 @@ public sealed record HostSettings
     public string? ReplayPath { get; init; }
     /// <summary>For crash tests: the scene save and a preference flush every this many frames.</summary>
     public int? SaveDrillFrames { get; init; }
+    /// <summary>Measure drawing: the play screen, then the world alone, 600 frames each.</summary>
+    public bool BenchRender { get; init; }
 }

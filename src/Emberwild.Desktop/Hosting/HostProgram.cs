@@ -88,6 +88,11 @@ public static class HostProgram
         {
             try
             {
+                if (settings.BenchRender)
+                {
+                    RenderBench.Run(runtime, window, Console.Out);
+                    return ExitOk;
+                }
                 var host = new DesktopHost(runtime, window, settings, drivers);
                 var runner = script is null ? null : new PlayScriptRunner(runtime, script, path => host.ScriptShot = path);
                 host.Script = runner;

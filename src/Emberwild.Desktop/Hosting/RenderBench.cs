@@ -1,0 +1,71 @@
+using System.Diagnostics;
+using System.Numerics;
+using Emberwild.Desktop.Rendering;
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
+using Raylib_cs;
+
+namespace Emberwild.Desktop.Hosting;
+
+/// <summary>
+/// <c>--bench-render</c>: the play screen of Main (New Game taken, the survivor walking) drawn
+/// for 600 frames, then the world geometry alone for 600 frames, with the game's logic running in
+/// both; prints both medians, their 99th percentiles and the ratio. Run it with vsync off.
+/// </summary>
+public static class RenderBench
+{
+    public const int Frames = 600, WarmUp = 120;
+
+    public static void Run(Runtime runtime, DesktopWindow window, TextWriter output)
+    {
+        using var world = new WorldRenderer();
+        using var widgets = new WidgetRenderer(runtime.Log.Write);
+        if (runtime.Scenes.Active?.Name != GameRun.MainScene)
+        {
+            runtime.Scenes.Load(GameRun.MainScene);
+            runtime.Step();
+        }
+        // Past the welcome question into play, walking in a slow circle.
+        runtime.Step(70);
+        runtime.TapWidget("New Game");
+        var full = Measure(runtime, window, world, widgets, drawWidgets: true);
+        var alone = Measure(runtime, window, world, widgets, drawWidgets: false);
+        output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
+        output.WriteLine($"play-screen-ms-median: {full.Median:F2}");
+        output.WriteLine($"play-screen-ms-p99: {full.P99:F2}");
+        output.WriteLine($"world-only-ms-median: {alone.Median:F2}");
+        output.WriteLine($"world-only-ms-p99: {alone.P99:F2}");
+        output.WriteLine($"ratio: {full.Median / alone.Median:F2}");
+        output.WriteLine($"shapes-drawn: {world.ShapesDrawn}");
+        output.WriteLine($"draw-calls: {world.DrawCalls}");
+        output.WriteLine($"vertices-drawn: {world.VerticesDrawn}");
+    }
+
+    static (double Median, double P99) Measure(Runtime runtime, DesktopWindow window, WorldRenderer world, WidgetRenderer widgets, bool drawWidgets)
+    {
+        var ms = new double[Frames];
+        var clock = new Stopwatch();
+        for (int i = -WarmUp; i < Frames; i++)
+        {
+            float angle = (i + WarmUp) * 0.01f;
+            runtime.Input.Virtual.Joystick = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+            runtime.Input.ScreenSize = new Vector2(window.Width, window.Height);
+            clock.Restart();
+            runtime.Loop.RunLogic(runtime.Options.FrameTime);
+            Raylib.BeginDrawing();
+            world.Draw(runtime, window.Width, window.Height);
+            if (drawWidgets)
+            {
+                widgets.Draw(runtime, new Vector2(window.Width, window.Height));
+                widgets.DrawToast(runtime.Toasts, new Vector2(window.Width, window.Height));
+            }
+            Raylib.EndDrawing();
+            runtime.Loop.EndFrame();
+            if (i >= 0) ms[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        runtime.Input.Virtual.Joystick = Vector2.Zero;
+        Array.Sort(ms);
+        return (ms[Frames / 2], ms[Math.Min(Frames - 1, Frames * 99 / 100)]);
+    }
+}
