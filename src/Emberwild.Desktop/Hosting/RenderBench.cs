@@ -37,9 +37,9 @@ public static class RenderBench
         output.WriteLine($"world-only-ms-median: {alone.Median:F2}");
         output.WriteLine($"world-only-ms-p99: {alone.P99:F2}");
         output.WriteLine($"ratio: {full.Median / alone.Median:F2}");
-        output.WriteLine($"shapes-drawn: {world.ShapesDrawn}");
-        output.WriteLine($"draw-calls: {world.DrawCalls}");
-        output.WriteLine($"vertices-drawn: {world.VerticesDrawn}");
+        output.WriteLine($"shapes-drawn-alone: {world.ShapesDrawn}");
+        output.WriteLine($"shapes-culled: {world.ShapesCulled}");
+        output.WriteLine($"static-rebuilds: {world.StaticRebuilds}");
     }
 
     static (double Median, double P99) Measure(Runtime runtime, DesktopWindow window, WorldRenderer world, WidgetRenderer widgets, bool drawWidgets)
