@@ -13,6 +13,7 @@ internal sealed class SceneSaveIdentities
     readonly Dictionary<GameObject, string> names = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
     readonly Dictionary<string, int> siblings = new(StringComparer.Ordinal);
+    readonly HashSet<string> registeredIds = new(StringComparer.Ordinal);
 
     public List<string> DuplicateIds { get; } = new();
 
@@ -63,7 +64,8 @@ internal sealed class SceneSaveIdentities
             if (reg is not null && reg.Id.Length > 0)
             {
                 var id = RegisteredName(reg.Id);
-                if (!objects.ContainsKey(id)) { groupNames[i] = id; continue; }
+                // Siblings are entered only after the whole group is named, so ids taken are kept apart.
+                if (registeredIds.Add(id)) { groupNames[i] = id; continue; }
                 DuplicateIds.Add(reg.Id);
             }
             siblings.TryGetValue(o.Name, out var seen);

@@ -1,6 +1,7 @@
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
+using Emberwild.Platform.Core;
 using Emberwild.Platform.Services.Ads;
 using Xunit;
 
@@ -244,5 +245,96 @@ public class RewardedContinueTests
         Assert.Contains("cmng", f.Runtime.Log.Lines);
         Assert.True(game.lf);
         Assert.Equal(1, f.StoredFlag);
+    }
+
+    public static TheoryData<int> Tasks => new() { 1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13, 14, 15 };
+
+    /// <summary>
+    /// Each kind a task asks for: the rollback takes back at most what was gathered for it (from one above
+    /// the total the earlier tasks asked, to what this task asks) and sets the counter to that earlier total.
+    /// The survivor holds one more of each kind than the task gathered, at the task's count.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Tasks))]
+    public void Taking_a_task_again_after_a_continue_takes_back_only_what_that_task_gathered(int task)
+    {
+        using var f = new ContinueFixture();
+        f.Answer("New Game");
+        var game = f.Game;
+        string[] types = [ItemTypes.Stones, ItemTypes.Sticks, ItemTypes.Leaves, ItemTypes.Busket];
+        GameObject?[][] world = [game.Stones, game.Sticks, game.Leaves, game.Busket];
+        var asks = new int[4];
+        var before = new int[4];
+        var held = new int[4];
+        for (int k = 0; k < 4; k++)
+        {
+            asks[k] = Ask(GameManager.TaskTable[task - 1], k);
+            for (int t = 1; t < task; t++)
+                if (Ask(GameManager.TaskTable[t - 1], k) >= 0) before[k] = Ask(GameManager.TaskTable[t - 1], k);
+            if (asks[k] < 0) continue;
+            int low = before[k] == 0 ? 0 : before[k] + 1;
+            held[k] = Math.Min(asks[k] - low + 2, world[k].Length);
+            f.Hold(world[k], held[k]);
+        }
+        var inv = f.Inventory;
+        ref int Count(int k) { switch (k) { case 0: return ref inv.Stones_Counter; case 1: return ref inv.Stick_Counter; case 2: return ref inv.Leaves_Counter; default: return ref inv.Busket_Counter; } }
+        for (int k = 0; k < 4; k++) Count(k) = asks[k] >= 0 ? asks[k] : 50;
+        f.Runtime.Prefs.SetInt("lf", 1);
+        f.Runtime.Step();
+        game.Task_Defined_Counter = task - 1;
+        int lines = f.Runtime.Log.Lines.Count;
+
+        game.Task_Defined_Next_Button();
+
+        int removed = 0;
+        for (int k = 0; k < 4; k++)
+        {
+            if (asks[k] < 0)
+            {
+                Assert.Equal(50, Count(k));
+                continue;
+            }
+            int low = before[k] == 0 ? 0 : before[k] + 1;
+            int taken = Math.Min(held[k], asks[k] - low + 1);
+            removed += taken;
+            Assert.True(held[k] - taken == f.HeldOf(types[k]), $"{types[k]}: held {held[k]}, expected {taken} taken, {f.HeldOf(types[k])} left");
+            Assert.Equal(before[k], Count(k));
+        }
+        Assert.False(game.lf);
+        Assert.Equal(0, f.StoredFlag);
+        var log = f.Runtime.Log.Lines.Skip(lines).ToList();
+        Assert.Equal(task >= 4 ? removed : 0, log.Count(l => l == "Ls1"));
+        Assert.Equal(task >= 6, log.Contains("cmng"));
+    }
+
+    static int Ask(GameManager.TaskRow row, int kind) => kind switch { 0 => row.Stones, 1 => row.Sticks, 2 => row.Leaves, _ => row.Busket };
+
+    [Theory]
+    [InlineData(1, 1, 0, 0, 1, false)]
+    [InlineData(5, 6, 4, 5, 5, true)]
+    public void After_a_continue_the_description_of_the_task_in_progress_is_shown_and_taking_it_clears_the_flag(
+        int savedCounter, int savedV, int counterAfter, int vAfter, int description, bool ooo)
+    {
+        using var f = new ContinueFixture();
+        f.Answer("New Game");
+        f.Game.Task_Defined_Counter = savedCounter;
+        f.Game.v = savedV;
+        f.Game.Save_Scene();
+        f.Runtime.StepSeconds(2f);
+        f.Fail();
+        f.WatchVideo();
+
+        f.Answer("Continue");
+        var game = f.Game;
+        Assert.Equal((counterAfter, vAfter), (game.Task_Defined_Counter, game.v));
+        int lines = f.Runtime.Log.Lines.Count;
+        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
+        Assert.True(game.Tasks_Defined_Text[description]!.ActiveSelf);
+        Assert.Equal(ooo, f.Runtime.Log.Lines.Skip(lines).Contains("ooo"));
+
+        f.Tap("Next");
+        Assert.Equal(description, game.Task_Defined_Counter);
+        Assert.False(game.lf);
+        Assert.Equal(0, f.StoredFlag);
     }
 }

@@ -325,4 +325,25 @@ public class SceneSaveStoreTests
         Assert.True(File.Exists(store.FilePath));
         Assert.Contains(run.Runtime.Log.Lines, l => l.Contains("1 saved objects are not in this scene"));
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_id_registered_twice_is_told_once_and_only_the_first_object_is_saved(bool siblings)
+    {
+        using var run = new TestRun();
+        var s = Open(run);
+        var other = s.Scene.Create("Other Holder", siblings ? null : s.Shelf.Transform);
+        other.AddComponent<SaveableObject>().Id = "holder";
+        var second = other.AddComponent<Keeper>();
+        s.Keeper.Count = 1;
+        second.Count = 2;
+        Assert.True(run.Runtime.SceneSave.Save());
+        Assert.Contains(run.Runtime.Log.Lines, l => l.Contains("id holder is registered twice"));
+
+        s.Keeper.Count = 0;
+        second.Count = 0;
+        run.Runtime.SceneSave.Load();
+        Assert.Equal((1, 0), (s.Keeper.Count, second.Count));
+    }
 }
