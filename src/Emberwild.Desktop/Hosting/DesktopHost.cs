@@ -138,7 +138,9 @@ public sealed class DesktopHost
         adOverlay!.Draw(runtime, new Vector2(w, h));
         widgets.DrawToast(runtime.Toasts, new Vector2(w, h));
 
-        if (captureThisFrame) ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
+        // Without --frames the last frame is the one in which the game asked to quit.
+        if (captureThisFrame || (settings.ScreenshotPath is not null && settings.Frames is null && runtime.QuitRequested))
+            ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
         if (ScriptShot is { } shot) { ScriptShot = null; ScreenshotWriter.TryWrite(shot, runtime.Log.Write); }
         if (Raylib.IsKeyPressed(KeyboardKey.F2))
             services!.SaveScreenshot(ScreenshotWriter.TimestampedPath(runtime.Folders.Data, DateTime.Now));
