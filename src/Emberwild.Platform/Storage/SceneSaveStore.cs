@@ -434,8 +434,9 @@ public sealed class SceneSaveStore
         var kept = new HashSet<GameObject>(ReferenceEqualityComparer.Instance);
         foreach (var p in plan)
             if (p.Target is not null) kept.Add(p.Target);
+        if (runtime.Scenes.Active is not { } scene) return;
         var gone = new List<GameObject>();
-        foreach (var o in runtime.Scenes.Active!.Objects)
+        foreach (var o in scene.Objects)
             if (!o.IsDestroyed && o.GetComponent<SaveableObject>() is { Template: not null } && !kept.Contains(o)) gone.Add(o);
         foreach (var o in gone)
         {

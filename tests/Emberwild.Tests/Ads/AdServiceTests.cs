@@ -157,6 +157,9 @@ public class AdServiceTests
         Assert.Equal(new[] { true }, raised);
         Assert.True(f.Front.isBannerVisible1);
         Assert.True(f.Front.bannerIsOnScreen);
+        // The loaded event's two handlers, in the order they were subscribed.
+        var lines = f.Runtime.Log.Lines.ToList();
+        Assert.True(lines.IndexOf("HandleAdLoaded event received.") is >= 0 and var loaded && lines.IndexOf("HandleAdOpened event received") > loaded);
 
         f.Front.ShowBanner1();
         Assert.Same(f.Units.bannerView1, Assert.Single(f.Network.ShownBanners));

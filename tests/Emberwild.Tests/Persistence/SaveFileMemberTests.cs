@@ -41,6 +41,15 @@ public class SaveFileMemberTests
         Assert.True(placements > 0);
     }
 
+    [Fact]
+    public void The_play_scene_leaves_its_look_field_out_of_the_save()
+    {
+        using var doc = SaveOfPlayScene(registerLook: false);
+        foreach (var record in doc.RootElement.GetProperty("objects").EnumerateArray())
+            foreach (var b in record.GetProperty("behaviours").EnumerateArray())
+                Assert.NotEqual("FixedTouchField", b.GetProperty("class").GetString());
+    }
+
     static Dictionary<string, string[]> SavedClasses()
     {
         using var doc = SaveOfPlayScene();
@@ -58,13 +67,14 @@ public class SaveFileMemberTests
     }
 
     /// <summary>The play scene saved after a few frames; the look field, left out by the scene, is registered here to see its entry.</summary>
-    static JsonDocument SaveOfPlayScene()
+    static JsonDocument SaveOfPlayScene(bool registerLook = true)
     {
         using var run = TestRun.Game(GameRun.MainScene);
         var rt = run.Runtime;
         rt.StepSeconds(1.5f);
         var look = rt.FindObjectOfType<FixedTouchField>()!;
-        look.GameObject.AddComponent<SaveableObject>().Id = "Look";
+        Assert.Null(look.GetComponent<SaveableObject>());
+        if (registerLook) look.GameObject.AddComponent<SaveableObject>().Id = "Look";
         Assert.True(rt.SceneSave.Save());
         return JsonDocument.Parse(File.ReadAllBytes(rt.SceneSave.FilePath));
     }
