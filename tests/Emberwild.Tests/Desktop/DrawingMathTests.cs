@@ -52,6 +52,22 @@ public sealed class DrawingMathTests
         Assert.True(raylib.GetDeterminant() > 0f, "mirroring flipped the triangles' winding");
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 10f, 0.5f, true)]     // straight ahead
+    [InlineData(0f, 0f, -10f, 0.5f, false)]   // behind
+    [InlineData(0f, 0f, -1f, 2f, true)]       // behind, but large enough to reach into view
+    [InlineData(30f, 0f, 10f, 0.5f, false)]   // far off to the side
+    [InlineData(5f, 0f, 10f, 0.5f, true)]     // inside the side edge
+    [InlineData(0f, 0f, 150f, 1f, false)]     // past the far plane
+    [InlineData(0f, 20f, 10f, 0.5f, false)]   // above the view
+    public void The_view_frustum_keeps_what_the_camera_can_see(float x, float y, float z, float radius, bool seen)
+    {
+        // A camera at the origin looking along +Z (Raylib coordinates), 60 degrees high, 16:9.
+        var camera = new Raylib_cs.Camera3D(Vector3.Zero, Vector3.UnitZ, Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective);
+        var frustum = Frustum.Of(camera, 16f / 9f, 0.1f, 100f);
+        Assert.Equal(seen, frustum.Intersects(new Vector3(x, y, z), radius));
+    }
+
     public static TheoryData<Vector2, Vector2, Vector2, Vector2, Vector2, UiBox> Rects => new()
     {
         // anchors min, max, pivot, size, offset -> rect inside a 1000x500 parent at (0, 0)
