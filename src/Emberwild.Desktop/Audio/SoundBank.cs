@@ -13,6 +13,11 @@ public sealed unsafe class SoundBank : IDisposable
 
     public SoundBank(Action<string> log)
     {
+        if (NoSoundHardware())
+        {
+            log("no audio device: playing silently");
+            return;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.InitAudioDevice();
         Ready = Raylib.IsAudioDeviceReady();
@@ -44,6 +49,22 @@ public sealed unsafe class SoundBank : IDisposable
     }
 
     public bool Ready { get; }
+
+    /// <summary>
+    /// On Linux the kernel lists its sound cards; with none (a server, a container, CI) opening the
+    /// device only fills the terminal with the sound library's complaints.
+    /// </summary>
+    static bool NoSoundHardware()
+    {
+        if (!OperatingSystem.IsLinux()) return false;
+        const string cards = "/proc/asound/cards";
+        try
+        {
+            return !File.Exists(cards) || File.ReadAllText(cards).Contains("no soundcards", StringComparison.Ordinal);
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
+    }
 
     public float MasterVolume
     {
