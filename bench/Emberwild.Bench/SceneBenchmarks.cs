@@ -14,6 +14,8 @@ public class SceneBenchmarks
     {
         run = new BenchRun("Main");
         run.Runtime.Step(120);
+        // Each benchmark runs in a process of its own: the load needs a save to read.
+        if (!run.Runtime.SceneSave.Save()) throw new InvalidOperationException("Main wrote no scene save");
     }
 
     [GlobalCleanup]
