@@ -85,6 +85,7 @@ public sealed class DesktopHost
                 runtime.Loop.RunFrame(frameTime);
                 sounds.Update(runtime);
                 stats.EndFrame();
+                stats.Watch(runtime);
                 drivers?.AfterFrame();
                 FramesRun++;
                 // A script plays at the fixed frame time, so it replays the same game on any machine.

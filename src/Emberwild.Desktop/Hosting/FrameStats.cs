@@ -19,7 +19,33 @@ public sealed class FrameStats
     long allocatedAtEnd;
     int framesAfterWarmUp;
 
+    readonly Stopwatch loadClock = new();
+    double? startupMs;
+    double lastLoadMs = -1, longestLoadingFrameMs;
+    string lastLoadScene = "";
+
     public void BeginFrame() => clock.Restart();
+
+    /// <summary>
+    /// After each frame: the first one shown ends the start-up (counted from the process start);
+    /// a background scene load is timed from the frame it began to the switch, with its longest frame.
+    /// </summary>
+    public void Watch(Emberwild.Platform.Core.Runtime runtime)
+    {
+        startupMs ??= (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        var load = runtime.Scenes.BackgroundLoad;
+        if (load is not null)
+        {
+            if (!loadClock.IsRunning) { loadClock.Restart(); longestLoadingFrameMs = 0; lastLoadScene = load.SceneName; }
+            longestLoadingFrameMs = Math.Max(longestLoadingFrameMs, clock.Elapsed.TotalMilliseconds);
+        }
+        else if (loadClock.IsRunning)
+        {
+            loadClock.Stop();
+            longestLoadingFrameMs = Math.Max(longestLoadingFrameMs, clock.Elapsed.TotalMilliseconds);
+            lastLoadMs = loadClock.Elapsed.TotalMilliseconds;
+        }
+    }
 
     public void EndFrame()
     {
@@ -45,6 +71,12 @@ public sealed class FrameStats
             ? $"alloc-bytes-per-frame: {(allocatedAtEnd - allocatedAtWarmUp) / (double)framesAfterWarmUp:F1}"
             : $"alloc-bytes-per-frame: n/a (needs more than {WarmUpFrames} frames)");
         w.WriteLine($"working-set-mb: {Environment.WorkingSet / (1024.0 * 1024.0):F0}");
+        if (startupMs is { } startup) w.WriteLine($"startup-ms: {startup:F0}");
+        if (lastLoadMs >= 0)
+        {
+            w.WriteLine($"background-load-ms: {lastLoadMs:F0} ({lastLoadScene})");
+            w.WriteLine($"background-load-longest-frame-ms: {longestLoadingFrameMs:F1}");
+        }
         return w.ToString().TrimEnd();
     }
 }

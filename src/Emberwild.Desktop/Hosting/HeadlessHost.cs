@@ -39,6 +39,7 @@ public sealed class HeadlessHost
             stats.BeginFrame();
             runtime.Loop.RunFrame(frameTime);
             stats.EndFrame();
+            stats.Watch(runtime);
             drivers?.AfterFrame();
             FramesRun++;
         }

@@ -30,6 +30,7 @@ public static class RenderBench
         runtime.Step(70);
         runtime.TapWidget("New Game");
         var full = Measure(runtime, window, world, widgets, drawWidgets: true);
+        var widgetCalls = Median(stage);
         var alone = Measure(runtime, window, world, widgets, drawWidgets: false);
         output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
         output.WriteLine($"play-screen-ms-median: {full.Median:F2}");
@@ -37,9 +38,19 @@ public static class RenderBench
         output.WriteLine($"world-only-ms-median: {alone.Median:F2}");
         output.WriteLine($"world-only-ms-p99: {alone.P99:F2}");
         output.WriteLine($"ratio: {full.Median / alone.Median:F2}");
+        output.WriteLine($"widget-calls-ms-median: {widgetCalls:F2} (the widget pass's own time before the frame is shown)");
         output.WriteLine($"shapes-drawn-alone: {world.ShapesDrawn}");
         output.WriteLine($"shapes-culled: {world.ShapesCulled}");
         output.WriteLine($"static-rebuilds: {world.StaticRebuilds}");
+    }
+
+    static readonly double[] stage = new double[Frames];
+
+    static double Median(double[] values)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     static (double Median, double P99) Measure(Runtime runtime, DesktopWindow window, WorldRenderer world, WidgetRenderer widgets, bool drawWidgets)
@@ -57,8 +68,10 @@ public static class RenderBench
             world.Draw(runtime, window.Width, window.Height);
             if (drawWidgets)
             {
+                double before = clock.Elapsed.TotalMilliseconds;
                 widgets.Draw(runtime, new Vector2(window.Width, window.Height));
                 widgets.DrawToast(runtime.Toasts, new Vector2(window.Width, window.Height));
+                if (i >= 0) stage[i] = clock.Elapsed.TotalMilliseconds - before;
             }
             Raylib.EndDrawing();
             runtime.Loop.EndFrame();
