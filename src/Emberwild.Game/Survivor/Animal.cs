@@ -33,6 +33,7 @@ public sealed class Animal : Behaviour
     public GameObject? Player;
 
     Player? survivor;
+    double cooldownEnds;
 
     protected override void Start()
     {
@@ -40,6 +41,22 @@ public sealed class Animal : Behaviour
         current_timer = timer;
         Current_IdleTimer = idleTimer;
         Anim = GetComponent<ClipPlayer>();
+    }
+
+    // Deactivation (death) stops this animal's routines; on its release, finish what they would
+    // have finished in the meantime, or a cooldown cut short would keep it from ever hitting again.
+    protected override void OnEnabled()
+    {
+        if (idle)
+        {
+            Current_IdleTimer = 0f;
+            idle = false;
+        }
+        if (Player_Health)
+        {
+            if (Time.Now >= cooldownEnds) Player_Health = false;
+            else StartRoutine(CooldownRest((float)(cooldownEnds - Time.Now)));
+        }
     }
 
     protected override void FrameStep()
@@ -138,7 +155,14 @@ public sealed class Animal : Behaviour
     public IEnumerator<Wait> PlayerHealthBool()
     {
         Player_Health = true;
+        cooldownEnds = Time.Now + 3.0;
         yield return Wait.Seconds(3f);
+        Player_Health = false;
+    }
+
+    IEnumerator<Wait> CooldownRest(float seconds)
+    {
+        yield return Wait.Seconds(seconds);
         Player_Health = false;
     }
 

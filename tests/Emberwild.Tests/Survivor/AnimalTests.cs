@@ -24,23 +24,131 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        float before = f.Vitals.Current_Amount;
+        float pool = f.Vitals.Current_Amount;
         var animal = f.Release(0, Beside);
+        double released = f.Runtime.Time.Now;
+        float frame = f.Runtime.Options.FrameTime;
 
-        f.Runtime.StepSeconds(0.2f);
+        var hits = new List<double>();
+        for (int i = 0; i < 60 * 10; i++)
+        {
+            f.Runtime.Step();
+            if (f.Vitals.Current_Amount == pool) continue;
+            Assert.Equal(pool - 2.5f, f.Vitals.Current_Amount, 3);
+            pool = f.Vitals.Current_Amount;
+            hits.Add(f.Runtime.Time.Now);
+            if (hits.Count == 1)
+            {
+                Assert.Same(animal.GameObject, f.Vitals.TriggringAnimalAi);
+                Assert.True(animal.Transform.GetChild(2).GameObject.ActiveSelf);
+                Assert.False(animal.agent!.Enabled);
+            }
+        }
+
         Assert.True(f.Vitals.TriggringAnimalAiBool);
-        Assert.Same(animal.GameObject, f.Vitals.TriggringAnimalAi);
-        Assert.Equal(before - 2.5f, f.Vitals.Current_Amount, 3);
-        Assert.True(animal.Transform.GetChild(2).GameObject.ActiveSelf);
-        Assert.False(animal.agent!.Enabled);
-
-        f.Runtime.StepSeconds(2.7f);
-        Assert.Equal(before - 2.5f, f.Vitals.Current_Amount, 3);
-        f.Runtime.StepSeconds(0.2f);
-        Assert.Equal(before - 5f, f.Vitals.Current_Amount, 3);
-        f.Runtime.StepSeconds(3f);
-        Assert.Equal(before - 7.5f, f.Vitals.Current_Amount, 3);
+        Assert.True(hits[0] - released < 0.1, $"first hit {hits[0] - released:F3} s after the release");
+        Assert.Equal(4, hits.Count);
+        for (int i = 1; i < hits.Count; i++)
+        {
+            double gap = hits[i] - hits[i - 1];
+            Assert.True(gap >= 3.0 - 1e-6 && gap <= 3.0 + frame + 1e-6, $"hit {i + 1} came {gap:F4} s after the one before");
+        }
         Assert.Empty(f.Runtime.HookErrors);
+    }
+
+    [Fact]
+    public void Animals_stepped_before_the_touching_one_hit_as_well_until_its_cooldown_starts()
+    {
+        using var f = new WildFixture();
+        f.PutSurvivor(f.Meadow);
+        float pool = f.Vitals.Current_Amount;
+        var hurt = f.Animal(0).Damage_Player!;
+        int flashes = hurt.FiredCount;
+        // Animals step in the order the scene made them: 0 and 1 before the touching 2, 3 after it.
+        var early = new[] { f.Release(0, new Vector3(25f, 0f, 0f)), f.Release(1, new Vector3(-25f, 0f, 0f)) };
+        var touching = f.Release(2, Beside * 1.3f);
+        var late = f.Release(3, new Vector3(0f, 0f, 25f));
+
+        int guard = 0;
+        do f.Runtime.Step(); while (!f.Vitals.TriggringAnimalAiBool && ++guard < 30);
+        Assert.Same(touching.GameObject, f.Vitals.TriggringAnimalAi);
+        Assert.Equal(pool - 7.5f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(flashes + 3, hurt.FiredCount);
+        Assert.All(early, a => Assert.True(a.Player_Health));
+        Assert.True(touching.Player_Health);
+        Assert.False(late.Player_Health);
+        // Only the touching animal is stopped; the others keep walking.
+        Assert.False(touching.agent!.Enabled);
+        Assert.All(early, a => Assert.True(a.agent!.Enabled));
+
+        f.Runtime.StepSeconds(2.9f);
+        Assert.Equal(pool - 7.5f, f.Vitals.Current_Amount, 3);
+        f.Runtime.StepSeconds(0.2f);
+        Assert.Equal(pool - 15f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(flashes + 6, hurt.FiredCount);
+    }
+
+    [Fact]
+    public void An_idle_pause_starts_again_while_the_clock_stays_high_and_each_one_clears_clock_and_flag()
+    {
+        using var f = new WildFixture();
+        f.PutSurvivor(f.Meadow);
+        var animal = f.Release(2, new Vector3(30f, 0f, 0f));
+        float frame = f.Runtime.Options.FrameTime;
+
+        // Both clocks start at their thresholds: the first frame starts a pause, which blocks the wander.
+        f.Runtime.Step();
+        Assert.True(animal.idle);
+        Assert.True(animal.Current_IdleTimer >= animal.idleTimer);
+        Assert.True(animal.current_timer >= animal.timer);
+
+        // The clock is still high, so a second pause starts before the first clears clock and flag.
+        f.Runtime.Step();
+        Assert.False(animal.idle);
+        Assert.Equal(0f, animal.Current_IdleTimer);
+        Assert.True(animal.current_timer >= animal.timer);
+
+        // The wander goes ahead, then the second pause clears the clock once more.
+        f.Runtime.Step();
+        Assert.Equal(0f, animal.current_timer);
+        Assert.False(animal.idle);
+        Assert.Equal(0f, animal.Current_IdleTimer);
+
+        f.Runtime.Step();
+        Assert.Equal(frame, animal.Current_IdleTimer, 5);
+    }
+
+    [Theory]
+    [InlineData(5f, true)]
+    [InlineData(1f, false)]
+    public void An_animal_killed_mid_cooldown_and_mid_pause_comes_back_whole_and_hurts_again_once_the_cooldown_is_over(float awaySeconds, bool hitsAtContact)
+    {
+        using var f = new WildFixture();
+        f.PutSurvivor(f.Meadow);
+        f.Vitals.damage = 100f;
+        var animal = f.Release(0, Beside);
+        f.Runtime.StepSeconds(0.2f);
+        Assert.True(animal.Player_Health);
+        double hit = f.Runtime.Time.Now - 0.2;
+        // The killing blow lands in a frame that also begins an idle pause.
+        animal.Current_IdleTimer = animal.idleTimer;
+        f.Vitals.HitButton_ApplyDamage();
+        f.Runtime.Step();
+        Assert.False(animal.GameObject.ActiveSelf);
+
+        f.Runtime.StepSeconds(awaySeconds);
+        float pool = f.Vitals.Current_Amount;
+        f.Release(0, Beside);
+        f.Runtime.Step();
+        Assert.False(animal.idle);
+        Assert.Equal(f.Runtime.Options.FrameTime, animal.Current_IdleTimer, 5);
+        f.Runtime.StepSeconds(0.2f);
+        Assert.Equal(100f, animal.Animal_Health);
+        Assert.Same(animal.GameObject, f.Vitals.TriggringAnimalAi);
+        Assert.Equal(hitsAtContact ? pool - 2.5f : pool, f.Vitals.Current_Amount, 3);
+
+        f.Runtime.StepSeconds((float)(hit + 3.2 - f.Runtime.Time.Now));
+        Assert.Equal(pool - 2.5f, f.Vitals.Current_Amount, 3);
     }
 
     [Theory]
@@ -66,6 +174,7 @@ public class AnimalTests
         }
         Assert.True(animal.GameObject.ActiveSelf);
 
+        var deathSpot = animal.Transform.Position;
         f.Vitals.HitButton_ApplyDamage();
         f.Runtime.Step(2);
 
@@ -76,12 +185,45 @@ public class AnimalTests
         Assert.Same(animal.GameObject, f.Vitals.TriggringAnimalAi);
         Assert.False(animal.Transform.GetChild(2).GameObject.ActiveSelf);
         Assert.Equal(drops, ActiveDrops(f));
+        if (drops == 1)
+        {
+            var items = new List<Item>();
+            f.Runtime.FindObjectsOfType(items);
+            var meat = items.First(i => i.GameObject.Name == "Meat").Transform;
+            Assert.Equal(deathSpot, meat.Position);
+            Assert.Equal(Quaternion.Identity, meat.Rotation);
+            // What the player sees of it lies on the ground, not in the air at the animal's middle.
+            float ground = f.Ground(deathSpot.X, deathSpot.Z).Y;
+            for (int c = 0; c < meat.ChildCount; c++)
+                Assert.InRange(meat.GetChild(c).Position.Y - ground, 0f, 0.4f);
+        }
 
-        // Blows after the death do nothing until a new contact begins.
+        // Blows after the death do nothing until a new contact begins; the survivor's slider stays the dead animal's.
         f.Vitals.HitButton_ApplyDamage();
         f.Runtime.Step();
         Assert.Equal(100f, animal.Animal_Health);
         Assert.Equal(100f, display.Value);
+        Assert.Same(display, f.Vitals.slider);
+    }
+
+    [Theory]
+    [InlineData(10f)]
+    [InlineData(25f)]
+    public void A_blow_takes_the_damage_from_the_animal_and_ten_from_its_display(float damage)
+    {
+        using var f = new WildFixture();
+        f.PutSurvivor(f.Meadow);
+        f.Vitals.damage = damage;
+        var animal = f.Release(0, Beside);
+        f.Runtime.StepSeconds(0.2f);
+        var display = animal.Transform.GetChild(2).GetChild(1).GameObject.GetComponent<Emberwild.Platform.UI.Slider>()!;
+
+        f.Vitals.HitButton_ApplyDamage();
+        f.Runtime.Step();
+
+        Assert.Equal(100f - damage, animal.Animal_Health, 3);
+        Assert.Equal(90f, display.Value, 3);
+        Assert.Same(display, f.Vitals.slider);
     }
 
     [Fact]

@@ -194,7 +194,7 @@ public static class Animals
 
     static GameObject BuildMeatTemplate(MainSceneContext ctx, Transform parent)
     {
-        var meat = FoodDrop.Build(ctx.Scene, parent, "Meat");
+        var meat = FoodDrop.Build(ctx.Scene, parent, "Meat", PivotHeight);
         return meat;
     }
 
