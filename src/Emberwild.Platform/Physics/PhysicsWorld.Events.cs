@@ -100,7 +100,12 @@ public sealed partial class PhysicsWorld
             Deliver(e.Kind, e.B, e.A, e.ForB);
         }
         events.Clear();
-        for (int i = 0; i < releasing.Count; i++) spareCollisions.Push(releasing[i]);
+        // A spare keeps no collider, so an ended scene is not held by the pool.
+        for (int i = 0; i < releasing.Count; i++)
+        {
+            releasing[i].Collider = null!;
+            spareCollisions.Push(releasing[i]);
+        }
         releasing.Clear();
     }
 
