@@ -24,7 +24,10 @@ public sealed partial class UiSystem
     internal Runtime Runtime { get; }
 
     /// <summary>Canvases shown at the last layout, lowest first: the order to draw them in.</summary>
-    public IReadOnlyList<Canvas> ShownCanvases => shown;
+    public IReadOnlyList<Canvas> ShownCanvases
+    {
+        get { EnsureLayout(); return shown; }
+    }
 
     /// <summary>Phase 1 of the frame: turns this frame's pointers, bound keys and sticks into widget events.</summary>
     internal void ProcessInput(InputState input)
@@ -38,7 +41,14 @@ public sealed partial class UiSystem
     }
 
     internal void Register(Canvas c) { if (!enabledCanvases.Contains(c)) enabledCanvases.Add(c); layoutDirty = true; }
-    internal void Unregister(Canvas c) { enabledCanvases.Remove(c); layoutDirty = true; }
+    internal void Unregister(Canvas c)
+    {
+        enabledCanvases.Remove(c);
+        layoutDirty = true;
+        // The last layout must not hold a canvas that left (an ended scene's, and the scene with it).
+        shown.Clear();
+        hits.Clear();
+    }
 
     /// <summary>The object's rect in window pixels at the current window size; false when it is on no canvas.</summary>
     public bool TryGetScreenRect(GameObject o, out UiBox pixels) => UiLayout.TryScreenRect(o, Runtime.Input.ScreenSize, out pixels, out _);
