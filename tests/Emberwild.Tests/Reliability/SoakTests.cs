@@ -8,14 +8,13 @@ namespace Emberwild.Tests.Reliability;
 
 public class SoakTests
 {
-    const int WarmUp = 3_000, Frames = 100_000, Checkpoints = 10;
+    const int WarmUp = 10_000, Frames = 100_000, Checkpoints = 10;
 
     /// <summary>
-    /// The monkey plays 100,000 headless frames across Home and Main: no hook ever throws, both
-    /// scenes are visited again and again, and the managed heap does not creep. The heap is read
-    /// in the same place each time (Main, freshly opened and settled) at ten checkpoints; what
-    /// random play leaves behind for a while (up to about 1 MB, let go later) makes single
-    /// readings differ, so the lowest of the last three is held against the lowest of the first three.
+    /// The monkey plays 100,000 headless frames across Home and Main after a warm-up: no hook ever
+    /// throws, both scenes are visited again and again, and the managed heap, read in the same
+    /// place each time (Main, freshly opened and settled), ends within 5 % of where it started and
+    /// never strays further than that at the checkpoints on the way.
     /// </summary>
     [Fact]
     public void A_hundred_thousand_frames_of_random_play_throw_nothing_and_leave_the_heap_flat()
@@ -41,10 +40,9 @@ public class SoakTests
         Assert.True(monkey.SceneSwitches >= 20, $"only {monkey.SceneSwitches} scene switches");
         Assert.True(mainFrames > Frames / 5 && homeFrames > Frames / 10, $"{mainFrames} frames in Main, {homeFrames} in Home");
         Assert.True(monkey.Taps > 1000, $"only {monkey.Taps} taps");
-        long first = Math.Min(heap[0], Math.Min(heap[1], heap[2]));
-        long last = Math.Min(heap[^1], Math.Min(heap[^2], heap[^3]));
-        double change = (last - first) / (double)first;
-        Assert.True(Math.Abs(change) <= 0.05, $"managed heap floor {first / 1024} KB at the start, {last / 1024} KB at the end ({change:P1}); readings {string.Join(", ", heap.ConvertAll(h => h / 1024))} KB");
+        var readings = string.Join(", ", heap.ConvertAll(h => h / 1024));
+        foreach (var h in heap)
+            Assert.True(Math.Abs(h - heap[0]) <= heap[0] * 0.05, $"managed heap readings (KB, in Main): {readings}");
     }
 
     static long HeapInMain(Runtime rt, Monkey monkey)
