@@ -195,6 +195,50 @@ public class CraftingTests
         Assert.Null(c.S.Run.Runtime.Toasts.Current);
     }
 
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(8)]
+    public void Confirming_with_a_remembered_index_that_has_no_crafting_slot_does_nothing(int index)
+    {
+        var c = new Crafting();
+        using var _ = c.S;
+        c.S.Inventory.Stones_Counter = 30;
+        c.S.Inventory.Stick_Counter = 30;
+        c.S.Inventory.Busket_Counter = 30;
+        c.S.Step();
+        c.Dialog.SetActive(true);
+        c.Relay.i = index;
+        c.Relay.check_item();
+        Assert.True(c.Dialog.ActiveSelf);
+        Assert.Null(c.S.Run.Runtime.Toasts.Current);
+        Assert.All(c.Locks, l => Assert.True(l.ActiveSelf));
+        Assert.All(c.S.QuickBar, q => Assert.Null(q.Item));
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, -1)]
+    public void A_hand_over_scans_only_the_quick_bar_slots_it_was_given(bool secondFull, int placedAt)
+    {
+        // Two quick-bar slots wired, four to scan: the item lands in the second or nowhere.
+        var c = new Crafting(offer1: ItemTypes.Hub);
+        using var _ = c.S;
+        var s = c.S;
+        c.Slots[1].DashBoard_slot = new[] { s.QuickBar[0].GameObject, s.QuickBar[1].GameObject };
+        s.InQuickBar(0, ItemTypes.Food);
+        if (secondFull) s.InQuickBar(1, ItemTypes.Food);
+        s.Inventory.Busket_Counter = 3;
+        s.Step();
+        c.Confirm(1);
+
+        Assert.Equal("Got It", s.Run.Runtime.Toasts.Current);
+        var quick = s.QuickBar.Select(q => q.Item).ToArray();
+        if (placedAt >= 0) Assert.Same(c.Offered[1], quick[placedAt]);
+        else Assert.DoesNotContain(c.Offered[1], quick);
+        Assert.Null(quick[2]);
+        Assert.Null(quick[3]);
+    }
+
     [Fact]
     public void With_one_time_set_slot_zero_opens_the_dialog_but_keeps_the_detail_texts()
     {

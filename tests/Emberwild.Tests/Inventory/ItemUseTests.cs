@@ -71,6 +71,29 @@ public class ItemUseTests
     }
 
     [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, -1)]
+    public void An_inventory_tap_scans_only_the_quick_bar_slots_it_was_given(bool secondFull, int placedAt)
+    {
+        using var s = new InventoryScene();
+        s.Slots[0].DashBoard_slot = new[] { s.QuickBar[0].GameObject, s.QuickBar[1].GameObject };
+        s.InQuickBar(0, ItemTypes.Hub);
+        if (secondFull) s.InQuickBar(1, ItemTypes.Hub);
+        var food = s.InSlot(0, ItemTypes.Food);
+        s.Step();
+        s.Slots[0].Tap();
+
+        if (placedAt >= 0)
+        {
+            Assert.Same(food, s.QuickBar[placedAt].Item);
+            Assert.Null(s.Slots[0].Item);
+        }
+        else Assert.Same(food, s.Slots[0].Item);
+        Assert.Null(s.QuickBar[2].Item);
+        Assert.Null(s.QuickBar[3].Item);
+    }
+
+    [Theory]
     [InlineData(ItemTypes.Food, 7.5f, "hunger")]
     [InlineData(ItemTypes.Leaves, 3.5f, "hunger")]
     [InlineData(ItemTypes.Water, 3.5f, "thirst")]

@@ -7,12 +7,17 @@ namespace Emberwild.Tests.Inventory;
 
 public class PickUpTests
 {
-    [Fact]
-    public void The_pick_up_completes_on_the_34th_frame_after_the_tap_and_not_before()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(0f)]
+    [InlineData(0.25f)]
+    public void The_pick_up_completes_on_the_34th_frame_after_the_tap_and_not_before_whatever_the_time_scale(float timeScale)
     {
+        // The ring counts frames: a dialog that stops time neither slows nor stops it.
         using var s = new InventoryScene();
         var stone = s.MakeItem(ItemTypes.Stones);
         s.Step();
+        s.Run.Runtime.Time.TimeScale = timeScale;
         s.Touch(stone);
         Assert.True(s.Button.ActiveSelf);
 
@@ -131,6 +136,58 @@ public class PickUpTests
         Assert.Same(a, s.Slots[0].Item);
         Assert.Same(b, s.Slots[1].Item);
         Assert.Equal(2, s.Inventory.Food_Counter);
+    }
+
+    [Fact]
+    public void A_solid_item_body_is_offered_like_a_trigger_and_its_contact_end_hides_button_and_ring()
+    {
+        using var s = new InventoryScene();
+        var basket = s.MakeItem(ItemTypes.Busket);
+        var body = basket.GetComponent<Emberwild.Platform.Physics.BoxCollider>()!;
+        body.IsTrigger = false;
+        var contact = new Emberwild.Platform.Physics.Collision { Collider = body };
+        s.Step();
+        ((Emberwild.Platform.Core.Behaviour)s.Inventory).ContactStay(contact);
+        Assert.Same(basket, s.Inventory.PickUpItem);
+        Assert.True(s.Button.ActiveSelf);
+
+        s.Inventory.Pick_Up_Item_Button();
+        s.Step(5);
+        ((Emberwild.Platform.Core.Behaviour)s.Inventory).ContactEnd(contact);
+        Assert.False(s.Button.ActiveSelf);
+        Assert.False(s.RingParent.ActiveSelf);
+        Assert.Equal(s.Inventory.Fill_Max_Amount, s.Inventory.Curr_Amount);
+        Assert.True(s.Inventory.Fill_Check);
+        s.Step(34);
+        Assert.Equal(1, s.Inventory.Busket_Counter);
+    }
+
+    public enum Candidate { None, Destroyed, WithoutRecord }
+
+    [Theory]
+    [InlineData(Candidate.None)]
+    [InlineData(Candidate.Destroyed)]
+    [InlineData(Candidate.WithoutRecord)]
+    public void A_countdown_ending_on_a_candidate_that_is_no_item_places_nothing(Candidate kind)
+    {
+        // Water drunk from the bag is destroyed while it can still be the last thing touched.
+        using var s = new InventoryScene();
+        var water = s.MakeItem(ItemTypes.Water);
+        s.Step();
+        s.Touch(water);
+        s.Inventory.Pick_Up_Item_Button();
+        if (kind == Candidate.None) s.Inventory.PickUpItem = null;
+        if (kind == Candidate.Destroyed) s.Run.Runtime.Destroy(water);
+        if (kind == Candidate.WithoutRecord) s.Inventory.PickUpItem = s.Scene.Create("rock");
+        s.Step(34);
+
+        Assert.All(s.Slots, slot => Assert.Null(slot.Item));
+        Assert.Equal(0, s.Inventory.Water_Counter);
+        Assert.Empty(s.PickEvents);
+        Assert.False(s.Inventory.Item_Event);
+        Assert.False(s.Button.ActiveSelf);
+        Assert.False(s.RingParent.ActiveSelf);
+        Assert.False(s.Inventory.Fill_Check);
     }
 
     [Fact]

@@ -69,14 +69,21 @@ public class TaskContentTests
     {
         using var level = new LevelFixture();
         var game = level.Game;
-        var expected = new List<GameObject>();
-        for (int k = 1; k <= 15; k++)
-            for (int i = 0; i < game.Tasks_defined[k]!.Transform.ChildCount; i++)
-            {
-                var o = game.Tasks_defined[k]!.Transform.GetChild(i).GameObject;
-                if (o.GetComponent<Item>()!.Type == ItemTypes.Stones) expected.Add(o);
-            }
-        Assert.Equal(expected, game.Stones);
+        List<GameObject> InTaskOrder(string type)
+        {
+            var expected = new List<GameObject>();
+            for (int k = 1; k <= 15; k++)
+                for (int i = 0; i < game.Tasks_defined[k]!.Transform.ChildCount; i++)
+                {
+                    var o = game.Tasks_defined[k]!.Transform.GetChild(i).GameObject;
+                    if (o.GetComponent<Item>()!.Type == type) expected.Add(o);
+                }
+            return expected;
+        }
+        Assert.Equal(InTaskOrder(ItemTypes.Stones), game.Stones);
+        Assert.Equal(InTaskOrder(ItemTypes.Sticks), game.Sticks);
+        Assert.Equal(InTaskOrder(ItemTypes.Leaves), game.Leaves);
+        Assert.Equal(InTaskOrder(ItemTypes.Busket), game.Busket);
         Assert.Equal(23, game.Stones.Length);
         Assert.Equal(22, game.Sticks.Length);
         Assert.Equal(27, game.Leaves.Length);

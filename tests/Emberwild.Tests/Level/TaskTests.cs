@@ -139,10 +139,11 @@ public class TaskTests
     }
 
     [Theory]
-    [InlineData(5, 6, 5, 9, 0, false)]
-    [InlineData(6, 8, 7, 13, 0, true)]
-    [InlineData(15, 23, 22, 27, 3, true)]
-    public void While_the_next_description_is_up_rows_one_to_five_wait_and_rows_six_to_fifteen_complete_again(int task, int s, int k, int l, int b, bool again)
+    [InlineData(1, 3, 0, 0, 3, 0)]
+    [InlineData(5, 6, 5, 9, 0, 0)]
+    [InlineData(6, 8, 7, 13, 0, 6)]
+    [InlineData(15, 23, 22, 27, 3, 1)]
+    public void While_the_next_description_is_up_rows_one_to_five_wait_and_rows_six_to_fifteen_complete_again(int task, int s, int k, int l, int b, int skyAgain)
     {
         using var t = new Tasks();
         t.Game.Task_Defined_Counter = task;
@@ -151,7 +152,60 @@ public class TaskTests
         t.Game.ShowTaskPanal();
         Assert.True(t.Game.OnOff);
         t.Pick(ItemTypes.Water);
-        Assert.Equal(again, t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.Equal(skyAgain > 0, t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.Same(skyAgain > 0 ? t.Skies[skyAgain - 1] : null, t.Sky);
+    }
+
+    // The totals each task asks for (-1: that kind is not looked at).
+    public static TheoryData<int, int, int, int, int> Totals => new()
+    {
+        { 1, 3, -1, -1, 3 }, { 2, -1, 2, -1, -1 }, { 3, 4, 4, -1, -1 }, { 4, -1, -1, 4, -1 }, { 5, 6, 5, 9, -1 },
+        { 6, 8, 7, 13, -1 }, { 7, 13, 12, -1, -1 }, { 8, -1, 16, 15, -1 }, { 9, -1, 18, 17, -1 }, { 10, 18, -1, -1, -1 },
+        { 11, 19, -1, 20, -1 }, { 12, 21, -1, 22, -1 }, { 13, -1, -1, 27, -1 }, { 14, 22, 22, -1, -1 }, { 15, 23, -1, -1, -1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Totals))]
+    public void Every_asked_total_must_be_exact_and_the_kinds_a_task_does_not_ask_for_do_not_matter(int task, int s, int k, int l, int b)
+    {
+        using var t = new Tasks();
+        t.Game.Task_Defined_Counter = task;
+        var asked = new[] { s, k, l, b };
+        // Kinds not asked for stand at a count no task uses.
+        int[] Counts() => Array.ConvertAll(asked, n => n < 0 ? 41 : n);
+        for (int kind = 0; kind < 4; kind++)
+        {
+            if (asked[kind] < 0) continue;
+            foreach (int off in new[] { -1, 1 })
+            {
+                var c = Counts();
+                c[kind] += off;
+                t.SetCounts(c[0], c[1], c[2], c[3]);
+                t.Pick(ItemTypes.Food);
+                Assert.False(t.Game.Complete_Dialogue!.ActiveSelf, $"task {task} completed with kind {kind} off by {off}");
+            }
+        }
+        var exact = Counts();
+        t.SetCounts(exact[0], exact[1], exact[2], exact[3]);
+        t.Pick(ItemTypes.Food);
+        Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Taking_and_showing_tasks_past_the_last_group_and_description_only_counts_on()
+    {
+        using var t = new Tasks();
+        t.Game.Task_Defined_Counter = 16;
+        t.Game.v = 16;
+        t.Game.Completion_Dialogue_Next_Button();
+        Assert.Equal(17, t.Game.v);
+        Assert.True(t.Game.Task_Panel!.ActiveSelf);
+        Assert.All(t.Texts, text => Assert.False(text.ActiveSelf));
+        t.Game.Task_Defined_Next_Button();
+        Assert.Equal(17, t.Game.Task_Defined_Counter);
+        Assert.All(t.Groups, group => Assert.False(group.ActiveSelf));
+        Assert.False(t.Game.Task_Panel.ActiveSelf);
+        Assert.Empty(t.S.Run.Runtime.HookErrors);
     }
 
     [Fact]
