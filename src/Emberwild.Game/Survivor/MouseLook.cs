@@ -44,7 +44,8 @@ public sealed class MouseLook
 
         if (smooth)
         {
-            float t = smoothTime * character.GameObject.Runtime.Time.DeltaTime;
+            // At more than one frame's worth the view reaches its target; past 1 the interpolation would swing beyond it.
+            float t = Math.Clamp(smoothTime * character.GameObject.Runtime.Time.DeltaTime, 0f, 1f);
             character.LocalRotation = Quaternion.Slerp(character.LocalRotation, m_CharacterTargetRot, t);
             camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, m_CameraTargetRot, t);
         }

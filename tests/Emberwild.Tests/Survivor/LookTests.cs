@@ -77,4 +77,24 @@ public sealed class LookTests
         Assert.True(v.X > 4f, $"velocity {v} did not turn right with the view");
         Assert.True(MathF.Abs(v.Z) < 1.5f, $"velocity {v} kept its old heading");
     }
+
+    [Theory]
+    // 30 a second at 60 frames a second: half way to the 2 degrees in the first frame, three quarters after the second.
+    [InlineData(30f, 1f, 1.5f)]
+    // A rate past one frame's worth reaches the target and stops there, it does not swing past it.
+    [InlineData(600f, 2f, 2f)]
+    public void A_smoothed_look_eases_towards_its_target_and_never_passes_it(float smoothTime, float afterOne, float afterTwo)
+    {
+        using var rig = new MotorRig();
+        rig.Settle();
+        var look = rig.Motor.mouseLook;
+        look.smooth = true;
+        look.smoothTime = smoothTime;
+        look.LookAxis = new Vector2(20f, 0f);
+        rig.Runtime.Step(1);
+        look.LookAxis = Vector2.Zero;
+        Assert.Equal(afterOne, Yaw(rig), 2);
+        rig.Runtime.Step(1);
+        Assert.Equal(afterTwo, Yaw(rig), 2);
+    }
 }
