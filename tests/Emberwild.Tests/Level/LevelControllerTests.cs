@@ -269,6 +269,26 @@ public sealed class LevelControllerTests
         Assert.Equal("2 : 5", fresh.Timer!.Value);
     }
 
+    [Fact]
+    public void A_survivor_object_without_vitals_is_logged_once_and_the_level_goes_on()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var rt = level.Runtime;
+        var game = level.Game;
+        game.Player = rt.CreateObject("Not a survivor");
+        rt.Step(5);
+        game.Player_Health();
+        game.SaveSceneBool();
+        rt.Step(100);
+
+        Assert.Empty(rt.HookErrors);
+        Assert.Equal(1, rt.Log.Lines.Count(l => l.Contains("carries no Player component", StringComparison.Ordinal)));
+        // The clock and the ring still run.
+        Assert.NotEqual("0 : 0", game.Timer!.Value);
+        Assert.False(game.Fill_Check);
+    }
+
     static Emberwild.Platform.UI.Button FindButton(Runtime rt, string name)
     {
         var buttons = new List<Emberwild.Platform.UI.Button>();

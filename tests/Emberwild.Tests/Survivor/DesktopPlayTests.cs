@@ -129,6 +129,35 @@ public sealed class DesktopPlayTests
         Assert.Equal(yaw0, Yaw(level), 3);
     }
 
+    [Fact]
+    public void A_backward_stick_leaves_the_walking_state_as_it_was()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var rt = level.Runtime;
+        var walk = level.Vitals.GetComponent<MyScript>()!.Character!.GetComponent<Animator>()!;
+        var v = rt.Input.Virtual;
+        rt.StepSeconds(0.5f);
+
+        v.Press(Key.S);
+        rt.StepSeconds(0.3f);
+        Assert.False(walk.Enabled);
+        v.Release(Key.S);
+
+        v.Press(Key.W);
+        rt.StepSeconds(0.3f);
+        Assert.True(walk.Enabled);
+        v.Release(Key.W);
+        v.Press(Key.S);
+        rt.StepSeconds(0.3f);
+        Assert.True(level.Vitals.GetComponent<RigidbodyFirstPersonController>()!.RunAxis.Y < 0f);
+        Assert.True(walk.Enabled);
+
+        v.Release(Key.S);
+        rt.StepSeconds(0.3f);
+        Assert.False(walk.Enabled);
+    }
+
     static void Press(LevelFixture level, Key key)
     {
         level.Runtime.Input.Virtual.Press(key);

@@ -78,6 +78,14 @@ public sealed class MotorTests
         Assert.InRange(takeOffs, 7, 9);
         Assert.InRange(highest, 0.35f, 0.6f);
 
+        // In the air every physics step sets drag 0, whatever it was.
+        for (int frame = 0; frame < 60 && motor.Grounded; frame++) rig.Runtime.Step(1);
+        rig.Body.Drag = RigidbodyFirstPersonController.GroundDrag;
+        int steps = rig.After.Steps;
+        while (rig.After.Steps == steps) rig.Runtime.Step(1);
+        Assert.False(motor.Grounded);
+        Assert.Equal(RigidbodyFirstPersonController.AirDrag, rig.Body.Drag);
+
         motor.JumpAxis = false;
         rig.Runtime.StepSeconds(1f);
         Assert.Equal(0, CountTakeOffs(rig, 120, out _));
@@ -120,5 +128,22 @@ public sealed class MotorTests
         // Along the ground: up the slope, not into it.
         float climb = MathF.Atan2(change.Y, change.Z) * 180f / MathF.PI;
         Assert.Equal(slope, climb, 1);
+    }
+
+    [Theory]
+    [InlineData(0f, 1e-25f)]
+    [InlineData(-1e-30f, 0f)]
+    public void A_stick_too_slight_to_have_a_direction_leaves_the_body_still_and_finite(float x, float y)
+    {
+        using var rig = new MotorRig();
+        rig.Settle();
+        rig.Motor.RunAxis = new Vector2(x, y);
+        rig.Runtime.StepSeconds(1f);
+        var v = rig.Body.Velocity;
+        var p = rig.Body.Transform.Position;
+        Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z), $"velocity {v}");
+        Assert.True(float.IsFinite(p.X) && float.IsFinite(p.Y) && float.IsFinite(p.Z), $"position {p}");
+        Assert.InRange(rig.Horizontal.Length(), 0f, 0.05f);
+        Assert.Empty(rig.Runtime.HookErrors);
     }
 }

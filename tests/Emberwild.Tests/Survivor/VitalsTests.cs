@@ -159,4 +159,112 @@ public sealed class VitalsTests
         Assert.Equal(SurvivorRig.MaxHunger, level.Vitals.Max_Hunger);
         Assert.True(level.Vitals.Hunger_Increase_Rate > 0f);
     }
+
+    [Fact]
+    public void The_blow_slider_follows_the_recorded_animal_every_frame_and_start_configures_only_the_scene_one()
+    {
+        using var level = new LevelFixture();
+        var rt = level.Runtime;
+        var vitals = level.Vitals;
+        rt.Step(1);
+        var own = vitals.slider!;
+        Assert.Equal(vitals.Max_Value, own.MaxValue);
+        Assert.Equal(vitals.Max_Value, own.Value);
+
+        // An animal not yet released: hidden, but not destroyed, so it still counts.
+        var animal = level.Game.Animal[0]!;
+        Assert.False(animal.ActiveSelf);
+        var display = animal.Transform.GetChild(2).GetChild(1).GameObject.GetComponent<Slider>()!;
+        float displayMax = display.MaxValue;
+        vitals.TriggringAnimalAi = animal;
+        rt.Step(1);
+        Assert.Same(display, vitals.slider);
+        Assert.Equal(displayMax, display.MaxValue);
+
+        // Pointed back by anyone, it follows the animal again in the next frame.
+        vitals.slider = own;
+        rt.Step(1);
+        Assert.Same(display, vitals.slider);
+
+        // A destroyed animal no longer counts: the slider stays where it is.
+        rt.Destroy(animal);
+        rt.Step(1);
+        vitals.slider = own;
+        rt.Step(1);
+        Assert.Same(own, vitals.slider);
+    }
+
+    [Fact]
+    public void Without_a_level_controller_or_bars_a_failure_still_halts_and_logs_and_a_pool_that_is_no_number_never_fails()
+    {
+        using var level = new LevelFixture();
+        var rt = level.Runtime;
+        level.StartNewGame();
+        var vitals = level.Vitals;
+        vitals.Player_Died = true;
+        vitals.Game_Manager = null;
+        vitals.Hunger_fill_Bar = vitals.Thirst_fill_Bar = vitals.Health_Fill_Bar = null;
+
+        vitals.Current_Amount = float.NaN;
+        vitals.Set_Hunger();
+        vitals.Set_Health_for_animal();
+        Assert.False(rt.Log.Contains("hoooooo"));
+        Assert.False(vitals.Level_Failed);
+        Assert.Equal(1f, rt.Time.TimeScale);
+
+        vitals.Current_Amount = 1f;
+        vitals.Set_Thirst();
+        Assert.True(vitals.Level_Failed);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Assert.Equal(1, rt.Log.Count("hoooooo"));
+        Assert.Equal(0f, vitals.Cal_Amount);
+        rt.Step(2);
+        Assert.Empty(rt.HookErrors);
+    }
+
+    [Fact]
+    public void The_test_slider_loses_10_at_each_press_of_the_mouse_or_a_new_finger_and_the_test_bar_5_per_call()
+    {
+        using var run = new Emberwild.Tests.Support.TestRun();
+        PlayerSlider tester = null!;
+        FillImage bar = null!;
+        Image fill = null!;
+        run.OpenScene("Companions", s =>
+        {
+            var sliderObject = s.Create("Slider");
+            tester = sliderObject.AddComponent<PlayerSlider>();
+            tester.slider = sliderObject.AddComponent<Slider>();
+            tester.Max_Value = 50f;
+            var fillObject = s.Create("Fill");
+            fill = fillObject.AddComponent<Image>();
+            bar = s.Create("Bar").AddComponent<FillImage>();
+            bar.Fill = fillObject;
+        });
+        var rt = run.Runtime;
+        var v = rt.Input.Virtual;
+        rt.Step(1);
+        Assert.Equal(50f, tester.slider!.MaxValue);
+        Assert.Equal(50f, tester.slider.Value);
+
+        // A press counts in its first frame only, however long it is held.
+        v.PointerDown(-1, new System.Numerics.Vector2(10, 10));
+        rt.Step(3);
+        Assert.Equal(40f, tester.slider.Value);
+        v.PointerUp(-1);
+        rt.Step(1);
+
+        // Each finger that begins counts, a second one too while the first is still down.
+        v.PointerDown(0, new System.Numerics.Vector2(100, 100));
+        rt.Step(2);
+        v.PointerDown(1, new System.Numerics.Vector2(300, 100));
+        rt.Step(2);
+        Assert.Equal(20f, tester.slider.Value);
+
+        Assert.Equal(100f, bar.Current_health);
+        bar.Bar_test();
+        bar.Bar_test();
+        Assert.Equal(90f, bar.Current_health);
+        Assert.Equal(0.9f, bar.Cal, 5);
+        Assert.Equal(0.9f, fill.FillAmount, 5);
+    }
 }
