@@ -21,6 +21,7 @@ play() { # SCRIPT [FLAGS...]
 
 play scripts/gallery-home.play
 play scripts/gallery-start.play
+play scripts/gallery-swim.play
 play scripts/gallery-tasks.play --scene Main --autoplay
 # The slow one: six and a half minutes of game time until the level fails.
 play scripts/gallery-failure.play

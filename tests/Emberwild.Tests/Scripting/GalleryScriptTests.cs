@@ -44,6 +44,7 @@ public class GalleryScriptTests
     [Theory]
     [InlineData("gallery-home.play")]
     [InlineData("gallery-start.play")]
+    [InlineData("gallery-swim.play")]
     [InlineData("gallery-failure.play")]
     public void A_gallery_script_from_the_title_screen_plays_to_its_end(string name)
     {

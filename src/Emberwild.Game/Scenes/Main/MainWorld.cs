@@ -50,6 +50,9 @@ public static class MainWorld
         look.Field = field;
         look.SandLevel = WaterLevel + 0.9f;
         look.RockLevel = 13f;
+        // The ring of hills tops out in pale, sun-bleached stone: no snow on a warm island.
+        look.Snow = new Rgba(200, 190, 170);
+        look.Rock = new Rgba(132, 118, 104);
 
         ctx.SpawnPoint = ctx.OnGround(Spawn.X, Spawn.Y);
 
