@@ -20,6 +20,8 @@ public sealed class WorldRenderer : IDisposable
     readonly ShapeMeshes shapes;
     readonly TerrainMeshes terrain = new();
     readonly StaticBatches statics;
+    readonly PickUpFlight flight = new();
+    readonly Action<ShapeRenderer, System.Numerics.Matrix4x4> drawFlying;
     Material material;
     Frustum frustum;
     Vector3 eye;
@@ -31,6 +33,7 @@ public sealed class WorldRenderer : IDisposable
         statics = new StaticBatches(shapes);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
+        drawFlying = DrawFlying;
     }
 
     /// <summary>Shapes drawn one by one in the last frame (the static ones go in batches).</summary>
@@ -43,6 +46,7 @@ public sealed class WorldRenderer : IDisposable
     {
         ShapesDrawn = 0;
         ShapesCulled = 0;
+        flight.BeginFrame(runtime);
         var camera = SceneCamera.FindMain(runtime);
         var scene = runtime.Scenes.Active;
         if (camera is null || scene is null)
@@ -69,6 +73,7 @@ public sealed class WorldRenderer : IDisposable
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
         statics.Draw(frustum, material);
+        flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
         DrawShapes(runtime, translucent: true);
         Raylib.EndMode3D();
         terrain.EndFrame();
@@ -134,11 +139,21 @@ public sealed class WorldRenderer : IDisposable
         }
     }
 
+    void DrawFlying(ShapeRenderer sr, System.Numerics.Matrix4x4 toWorld)
+    {
+        if ((uint)sr.Shape > (uint)Shape.Cone) return;
+        SetColor(sr.Color);
+        shader.SetEmissive(sr.Emissive);
+        Raylib.DrawMesh(shapes[sr.Shape], material, Handedness.ToRaylib(shapes.LocalOffset(sr.Shape) * toWorld));
+        ShapesDrawn++;
+    }
+
     unsafe void SetColor(Rgba c) =>
         material.Maps[(int)MaterialMapIndex.Albedo].Color = new Color(c.R, c.G, c.B, c.A);
 
     public void Dispose()
     {
+        flight.Dispose();
         statics.Dispose();
         terrain.Dispose();
         shapes.Dispose();
