@@ -39,6 +39,33 @@ public static class AtomicFile
         step?.Invoke("done");
     }
 
+    /// <summary>How old a temporary file must be before it counts as left behind by a crash.</summary>
+    public static readonly TimeSpan LeftoverAge = TimeSpan.FromMinutes(1);
+
+    /// <summary>
+    /// Deletes the temporary files of <paramref name="path"/> that a killed writer left behind
+    /// (older than <see cref="LeftoverAge"/>, so another instance's write in flight is left alone).
+    /// Returns how many went.
+    /// </summary>
+    public static int RemoveLeftovers(string path, DateTime nowUtc)
+    {
+        int removed = 0;
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+            if (!Directory.Exists(folder)) return 0;
+            foreach (var temp in Directory.EnumerateFiles(folder, "." + Path.GetFileName(path) + ".*.tmp"))
+            {
+                if (nowUtc - File.GetLastWriteTimeUtc(temp) < LeftoverAge) continue;
+                File.Delete(temp);
+                removed++;
+            }
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+        return removed;
+    }
+
     /// <summary>Moves an unreadable file aside as NAME.corrupt-TIME and returns the new path.</summary>
     public static string? MoveAside(string path, DateTime now)
     {

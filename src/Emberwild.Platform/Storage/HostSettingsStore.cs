@@ -66,6 +66,7 @@ public sealed class HostSettingsStore
 
     void Load()
     {
+        AtomicFile.RemoveLeftovers(FilePath, clock().ToUniversalTime());
         byte[]? bytes;
         try
         {

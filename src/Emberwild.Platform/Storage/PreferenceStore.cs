@@ -71,6 +71,7 @@ public sealed class PreferenceStore
 
     void Load()
     {
+        AtomicFile.RemoveLeftovers(FilePath, clock().ToUniversalTime());
         byte[]? bytes;
         try { bytes = AtomicFile.ReadBounded(FilePath, MaxFileBytes, out var tooLarge); if (tooLarge) { Reject("too large"); return; } }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { log($"preferences unreadable: {e.Message}"); return; }

@@ -34,6 +34,7 @@ public sealed class SceneSaveStore
     readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
     string key = "SaveGame";
     bool mainKnownGood;
+    string? leftoversRemovedFor;
 
     public SceneSaveStore(Runtime runtime, string dataFolder, Func<DateTime>? clock = null)
     {
@@ -109,6 +110,7 @@ public sealed class SceneSaveStore
             }
             if (ids.DuplicateIds.Count > 0)
                 runtime.Log.Write($"scene save: id {ids.DuplicateIds[0]} is registered twice; only the first is saved");
+            RemoveLeftovers();
             WriteFiles(buffer.WrittenSpan);
             SaveCount++;
             return true;
@@ -129,6 +131,7 @@ public sealed class SceneSaveStore
     /// <summary>Sets back what the last good save stored; with nothing stored nothing changes.</summary>
     public bool Load()
     {
+        RemoveLeftovers();
         var main = LoadFrom(FilePath, usingBackup: false);
         if (main == Outcome.Applied) { mainKnownGood = true; LoadCount++; return true; }
         if (main == Outcome.Bad) mainKnownGood = false;
@@ -202,6 +205,14 @@ public sealed class SceneSaveStore
         CrashPoint?.Invoke("rotated");
         AtomicFile.Write(main, bytes, CrashPoint);
         mainKnownGood = true;
+    }
+
+    // Once per key and run: temporary files of a write that a crash cut short.
+    void RemoveLeftovers()
+    {
+        if (leftoversRemovedFor == key) return;
+        leftoversRemovedFor = key;
+        AtomicFile.RemoveLeftovers(FilePath, clock().ToUniversalTime());
     }
 
     /// <summary>Why the file cannot be loaded, or none when its outer form is sound.</summary>

@@ -84,4 +84,34 @@ public class CrashAtEachStepTests
         Assert.Equal(Expected(step, 2, 3), next.Current.LookSensitivity);
         Assert.DoesNotContain(log, l => l.Contains("unreadable"));
     }
+
+    [Theory]
+    [InlineData("scene save")]
+    [InlineData("preferences")]
+    [InlineData("settings")]
+    public void Temporary_files_a_crash_left_behind_are_removed_at_the_next_start_and_a_fresh_one_is_kept(string store)
+    {
+        using var folder = new TempFolder();
+        var name = store switch { "scene save" => "SaveGame.scene.json", "preferences" => PreferenceStore.FileName, _ => HostSettingsStore.FileName };
+        var stale = folder.File("." + name + ".4242.tmp");
+        var fresh = folder.File("." + name + ".4343.tmp");
+        var unrelated = folder.File(".other.json.4242.tmp");
+        foreach (var f in new[] { stale, fresh, unrelated }) File.WriteAllText(f, "{\"half\":");
+        File.SetLastWriteTimeUtc(stale, DateTime.UtcNow.AddHours(-2));
+        File.SetLastWriteTimeUtc(unrelated, DateTime.UtcNow.AddHours(-2));
+
+        var log = new List<string>();
+        switch (store)
+        {
+            case "scene save":
+                using (var run = TestRun.Game(GameRun.MainScene, folder: folder)) run.Runtime.SceneSave.Load();
+                break;
+            case "preferences": _ = new PreferenceStore(folder.Path, log.Add); break;
+            default: _ = new HostSettingsStore(folder.Path, log.Add); break;
+        }
+
+        Assert.False(File.Exists(stale));
+        Assert.True(File.Exists(fresh), "a write another instance may still be making is left alone");
+        Assert.True(File.Exists(unrelated));
+    }
 }
