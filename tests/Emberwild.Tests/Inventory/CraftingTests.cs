@@ -144,9 +144,9 @@ public class CraftingTests
     }
 
     [Theory]
-    [InlineData(true, 0)]
-    [InlineData(false, -1)]
-    public void A_weapon_goes_to_an_empty_slot_met_before_any_weapon_and_is_refused_otherwise(bool emptyFirst, int placedAt)
+    [InlineData(true, 0, new[] { "0", "yes", "HRRRRRR", "Do nothing" })]
+    [InlineData(false, -1, new[] { "0", "yes", "Do nothing" })]
+    public void A_weapon_goes_to_an_empty_slot_met_before_any_weapon_and_is_refused_otherwise(bool emptyFirst, int placedAt, string[] lines)
     {
         var c = new Crafting();
         using var _ = c.S;
@@ -160,6 +160,8 @@ public class CraftingTests
         int logFrom = s.Run.Runtime.Log.Lines.Count;
         c.Confirm(0);
 
+        // Once a weapon-holding slot is met every later slot is skipped, even an empty one.
+        Assert.Equal(lines, s.Run.Runtime.Log.Lines.Skip(logFrom));
         var quick = s.QuickBar.Select(q => q.Item).ToArray();
         if (placedAt >= 0)
         {
@@ -232,6 +234,7 @@ public class CraftingTests
         c.Confirm(1);
 
         Assert.Equal("Got It", s.Run.Runtime.Toasts.Current);
+        Assert.Equal(2, s.Run.Runtime.Log.Lines.Count(l => l == "HRRRRRR"));
         var quick = s.QuickBar.Select(q => q.Item).ToArray();
         if (placedAt >= 0) Assert.Same(c.Offered[1], quick[placedAt]);
         else Assert.DoesNotContain(c.Offered[1], quick);
