@@ -57,6 +57,25 @@ public class AnimalTests
     }
 
     [Fact]
+    public void A_hit_that_fails_the_level_is_the_last_one_while_the_clock_stands_still()
+    {
+        using var f = new WildFixture();
+        f.PutSurvivor(f.Meadow);
+        f.Vitals.Current_Amount = 2.5f;
+        int failures = f.Runtime.Log.Count("hoooooo");
+        f.Release(0, Beside);
+        f.Runtime.StepSeconds(0.2f);
+        Assert.Equal(0f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(0f, f.Runtime.Time.TimeScale);
+        Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
+
+        f.Runtime.StepSeconds(6f);
+        Assert.True(f.Vitals.TriggringAnimalAiBool);
+        Assert.Equal(0f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(failures + 1, f.Runtime.Log.Count("hoooooo"));
+    }
+
+    [Fact]
     public void Animals_stepped_before_the_touching_one_hit_as_well_until_its_cooldown_starts()
     {
         using var f = new WildFixture();
@@ -245,6 +264,8 @@ public class AnimalTests
         Assert.Null(f.Vitals.TriggringAnimalAi);
         Assert.False(f.Vitals.TriggringAnimalAiBool);
         Assert.False(b.Transform.GetChild(2).GameObject.ActiveSelf);
+        // Only the recorded animal's display is put away; the one that left keeps showing its own.
+        Assert.True(a.Transform.GetChild(2).GameObject.ActiveSelf);
     }
 
     [Theory]

@@ -97,6 +97,55 @@ public class WaterTests
         Assert.Equal(hunger + f.Vitals.Hunger_Increase_Rate, f.Vitals.Hunger);
     }
 
+    [Theory]
+    [InlineData("Swim", true, true, false)]
+    [InlineData("NEW", true, false, true)]
+    [InlineData("NEW", false, false, false)]
+    [InlineData("new1", true, false, false)]
+    public void Each_stroke_shows_or_hides_the_swimmer_and_sets_dash_mode(string handler, bool chck, bool swimmerShown, bool dash)
+    {
+        using var f = new WildFixture();
+        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        var control = f.Game.Swim_Button!;
+        var swimmer = f.Game.Swiming_Char!;
+        // Start from the opposite of what the stroke should leave.
+        swimmer.SetActive(!swimmerShown);
+        motor.movementSettings.DASH = !dash;
+
+        Action gul = handler switch
+        {
+            "Swim" => control.GetComponent<Swim>()!.gul,
+            "NEW" => control.GetComponentInChildren<NEW>(includeInactive: true)!.gul,
+            _ => control.GetComponentInChildren<new1>(includeInactive: true)!.gul,
+        };
+        if (handler == "NEW") control.GetComponentInChildren<NEW>(includeInactive: true)!.CHCK = chck;
+        gul();
+
+        Assert.Equal(swimmerShown, swimmer.ActiveSelf);
+        Assert.Equal(dash, motor.movementSettings.DASH);
+    }
+
+    [Fact]
+    public void Dash_mode_outlasts_leaving_the_water_until_a_stroke_ends_it()
+    {
+        using var f = new WildFixture();
+        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        var control = f.Game.Swim_Button!;
+        f.PutSurvivor(LakeSpot(f, 0f));
+        control.GetComponentInChildren<NEW>(includeInactive: true)!.gul();
+
+        f.PutSurvivor(f.Meadow);
+        Assert.False(control.ActiveSelf);
+        Assert.True(motor.movementSettings.DASH);
+        motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
+        Assert.Equal(16f, motor.movementSettings.CurrentTargetSpeed);
+
+        control.GetComponentInChildren<new1>(includeInactive: true)!.gul();
+        Assert.False(motor.movementSettings.DASH);
+        motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
+        Assert.Equal(8f, motor.movementSettings.CurrentTargetSpeed);
+    }
+
     [Fact]
     public void Releasing_animals_hides_the_swim_control_until_the_next_physics_step()
     {
