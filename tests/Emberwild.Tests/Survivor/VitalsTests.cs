@@ -223,7 +223,7 @@ public sealed class VitalsTests
     }
 
     [Fact]
-    public void The_test_slider_loses_10_at_each_press_of_the_mouse_or_a_new_finger_and_the_test_bar_5_per_call()
+    public void The_test_slider_loses_10_at_each_press_of_the_mouse_or_a_touch_and_the_test_bar_5_per_call()
     {
         using var run = new Emberwild.Tests.Support.TestRun();
         PlayerSlider tester = null!;
@@ -253,11 +253,14 @@ public sealed class VitalsTests
         v.PointerUp(-1);
         rt.Step(1);
 
-        // Each finger that begins counts, a second one too while the first is still down.
+        // So does a touch: once as it begins, not again while it is held.
         v.PointerDown(0, new System.Numerics.Vector2(100, 100));
-        rt.Step(2);
-        v.PointerDown(1, new System.Numerics.Vector2(300, 100));
-        rt.Step(2);
+        rt.Step(3);
+        Assert.Equal(30f, tester.slider.Value);
+        v.PointerUp(0);
+        rt.Step(1);
+        v.PointerDown(0, new System.Numerics.Vector2(120, 100));
+        rt.Step(1);
         Assert.Equal(20f, tester.slider.Value);
 
         Assert.Equal(100f, bar.Current_health);
