@@ -12,6 +12,9 @@ namespace Emberwild.Game.Level;
 /// </summary>
 public partial class GameManager : Behaviour
 {
+    public const string SavedToast = "Scene Saved";
+    public const string NotSavedToast = "Scene Not Saved";
+
     public GameObject? InventoryPanel;
     public GameObject?[] sprite = [];
     public bool InventoryEnabled;
@@ -158,8 +161,8 @@ public partial class GameManager : Behaviour
         Fill_Check = false;
         Curr_Amount = Fill_Max_Amount;
         Hide(fill);
-        Runtime.SceneSave.Save();
-        Toast("Scene Saved");
+        // A save the facility could not write (full or read-only disk) must not claim success.
+        Toast(Runtime.SceneSave.Save() ? SavedToast : NotSavedToast);
     }
 
     public void SaveSceneBool()

@@ -116,6 +116,34 @@ public sealed class LevelControllerTests
     }
 
     [Fact]
+    public void A_save_the_disk_refuses_is_not_reported_as_saved_and_the_ring_still_stops()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var rt = level.Runtime;
+        var game = level.Game;
+        int toasts = rt.Toasts.History.Count;
+        rt.SceneSave.CrashPoint = _ => throw new IOException("No space left on device");
+
+        game.SaveSceneBool();
+        rt.Step(100);
+
+        Assert.False(rt.Toasts.Shown("Scene Saved", toasts));
+        Assert.True(rt.Toasts.Shown("Scene Not Saved", toasts));
+        Assert.False(rt.SceneSave.HasSave);
+        Assert.False(game.Fill_Check);
+        Assert.False(game.fill!.ActiveSelf);
+        Assert.Equal(game.Fill_Max_Amount, game.Curr_Amount);
+
+        // The next ring saves once the disk takes it again.
+        rt.SceneSave.CrashPoint = null;
+        game.SaveSceneBool();
+        rt.Step(100);
+        Assert.True(rt.Toasts.Shown("Scene Saved", toasts));
+        Assert.True(rt.SceneSave.HasSave);
+    }
+
+    [Fact]
     public void ShowAnimal_considers_animals_until_the_counter_reaches_five_then_every_animal_each_call()
     {
         using var level = new LevelFixture();
