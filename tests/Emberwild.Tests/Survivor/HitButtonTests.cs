@@ -45,10 +45,42 @@ public class HitButtonTests
         Assert.Equal(0f, ring.DrawnFill);
         Assert.Equal(11, swing.FiredCount);
 
+        // Equipping again runs the start-up step: full wear and the ring shown.
+        button.Fill.SetActive(false);
+        button.StartUp();
+        Assert.Equal(100f, button.Current_Helath);
+        Assert.True(button.Fill.ActiveSelf);
+        button.HitButton();
+        Assert.Equal(0.9f, ring.FillAmount, 4);
+        button.Current_Helath = 100f - 11 * 10f;
+
         run.Runtime.Destroy(button.Axe!);
         run.Runtime.Step(2);
         Assert.False(button.Weopon_Check);
         button.HitButton();
         Assert.Equal(-0.2f, ring.FillAmount, 4);
+        Assert.Equal(12, swing.FiredCount);
+    }
+
+    [Fact]
+    public void Add_Object_takes_the_axe_and_logs_its_name()
+    {
+        using var run = new TestRun();
+        Hit_Button button = null!;
+        GameObject axe = null!;
+        run.OpenScene("S", s =>
+        {
+            axe = s.Create("Stone Axe");
+            button = s.Create("Attack").AddComponent<Hit_Button>();
+        });
+        run.Runtime.Step();
+        Assert.False(button.Weopon_Check);
+
+        button.Add_Object(axe);
+        run.Runtime.Step();
+
+        Assert.Same(axe, button.Axe);
+        Assert.True(button.Weopon_Check);
+        Assert.Equal(1, run.Runtime.Log.Count("Stone Axe"));
     }
 }
