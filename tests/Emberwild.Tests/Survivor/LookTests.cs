@@ -97,4 +97,28 @@ public sealed class LookTests
         rig.Runtime.Step(1);
         Assert.Equal(afterTwo, Yaw(rig), 2);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void In_the_air_the_momentum_turns_with_the_view_only_with_air_control(bool airControl)
+    {
+        using var rig = new MotorRig();
+        rig.Settle();
+        var motor = rig.Motor;
+        motor.advancedSettings.airControl = airControl;
+        motor.JumpAxis = true;
+        for (int frame = 0; frame < 30 && motor.Grounded; frame++) rig.Runtime.Step(1);
+        motor.JumpAxis = false;
+        Assert.False(motor.Grounded);
+
+        rig.Body.Velocity = new Vector3(0f, rig.Body.Velocity.Y, 6f);
+        motor.mouseLook.LookAxis = new Vector2(900f, 0f);
+        rig.Runtime.Step(1);
+        motor.mouseLook.LookAxis = Vector2.Zero;
+        Assert.False(motor.Grounded);
+        var v = rig.Body.Velocity;
+        if (airControl) Assert.True(v.X > 4f, $"velocity {v} did not turn with the view");
+        else Assert.True(MathF.Abs(v.X) < 0.01f && v.Z > 5.9f, $"velocity {v} turned in the air");
+    }
 }
