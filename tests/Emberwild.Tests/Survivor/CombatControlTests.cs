@@ -65,6 +65,23 @@ public class CombatControlTests
         Assert.Equal(swings + 1, swing.FiredCount);
         Assert.Equal(health - f.Vitals.damage, animal.Animal_Health, 3);
         Assert.Equal(0.9f, button.Fill!.GetComponent<Image>()!.FillAmount, 3);
+
+        // A left click strikes only while the right button holds the view.
+        var virt = f.Runtime.Input.Virtual;
+        virt.Press(Key.MouseLeft);
+        f.Runtime.Step();
+        virt.Release(Key.MouseLeft);
+        f.Runtime.Step();
+        Assert.Equal(swings + 1, swing.FiredCount);
+        virt.Press(Key.MouseRight);
+        f.Runtime.Step();
+        virt.Press(Key.MouseLeft);
+        f.Runtime.Step();
+        virt.Release(Key.MouseLeft);
+        virt.Release(Key.MouseRight);
+        f.Runtime.Step();
+        Assert.Equal(swings + 2, swing.FiredCount);
+        Assert.Equal(0.8f, button.Fill!.GetComponent<Image>()!.FillAmount, 3);
         Assert.Empty(f.Runtime.HookErrors);
     }
 }

@@ -11,7 +11,7 @@ namespace Emberwild.Game.Scenes.Main;
 
 /// <summary>
 /// The attack button with its durability ring (shown once a weapon is equipped; F or the pad's
-/// right trigger strikes too), the equip holder in front of the eye, and the swing that every
+/// right trigger strikes too, and a left click while the right button holds the view), the equip holder in front of the eye, and the swing that every
 /// weapon carries.
 /// </summary>
 public static class CombatControls
@@ -45,6 +45,7 @@ public static class CombatControls
         button.AddTapHandler(hit.HitButton);
         if (ctx.Vitals is not null) button.AddTapHandler(ctx.Vitals.HitButton_ApplyDamage);
         KeyBinding.Bind(attack, Key.F, Key.PadRightTrigger);
+        attack.AddComponent<MouseStrike>();
 
         attack.SetActive(false);
         ctx.AttackButton = attack;
