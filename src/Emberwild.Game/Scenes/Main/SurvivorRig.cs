@@ -94,6 +94,7 @@ public static class SurvivorRig
         MainWorld.Part(scene, hands.Transform, "Right Hand", Shape.Sphere, new Vector3(0.32f, 0.02f, 0.3f), new Vector3(0.13f, 0.11f, 0.15f), skin, isStatic: false);
         // The walking state: enabled while the stick pushes forward.
         var walk = hands.AddComponent<Animator>();
+        walk.State = Motions.WalkBob();
         walk.Enabled = false;
         return hands;
     }
