@@ -21,7 +21,7 @@ public static class FoodDrop
         float floor = -originHeight;
         var o = scene.Create(name, parent);
         var item = o.AddComponent<Item>();
-        item.Type = "Food";
+        item.Type = ItemTypes.Food;
         item.Icon = Icon;
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
