@@ -139,13 +139,17 @@ public sealed class DesktopHost
         adOverlay!.Draw(runtime, new Vector2(w, h));
         widgets.DrawToast(runtime.Toasts, new Vector2(w, h));
 
-        // Without --frames the last frame is the one in which the game asked to quit.
-        if (captureThisFrame || (settings.ScreenshotPath is not null && settings.Frames is null && runtime.QuitRequested))
-            ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
+        // The game's pictures (sharing, F2, a script's shots) show the game alone ...
         if (ScriptShot is { } shot) { ScriptShot = null; ScreenshotWriter.TryWrite(shot, runtime.Log.Write); }
         if (Raylib.IsKeyPressed(KeyboardKey.F2))
             services!.SaveScreenshot(ScreenshotWriter.TimestampedPath(runtime.Folders.Data, DateTime.Now));
-        services!.BeforeShow(held);
+        services!.CaptureFrame();
+        if (services.ShowFrameRate) widgets.DrawFrameRate(Raylib.GetFPS(), new Vector2(w, h));
+        services.DrawHeld(held);
+        // ... while --screenshot keeps what the window showed. Without --frames the last frame
+        // is the one in which the game asked to quit.
+        if (captureThisFrame || (settings.ScreenshotPath is not null && settings.Frames is null && runtime.QuitRequested))
+            ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
         Raylib.EndDrawing();
     }
 }

@@ -46,11 +46,15 @@ public sealed class HostServices : IDisposable
         return true;
     }
 
-    /// <summary>The frame is drawn and not yet shown: captures asked for, then the frame counter on top.</summary>
-    public void BeforeShow(bool held)
+    /// <summary>Whether the player asked for the frame-rate readout in the settings.</summary>
+    public bool ShowFrameRate => settings.ShowFrameRate;
+
+    /// <summary>The frame is drawn and not yet shown: the captures the game asked for, before anything of the host's own goes on top.</summary>
+    public void CaptureFrame() => runtime.ScreenCapture.AfterDraw(runtime.Time.FrameCount);
+
+    /// <summary>After the captures: the dimming while the window is in the background.</summary>
+    public void DrawHeld(bool held)
     {
-        runtime.ScreenCapture.AfterDraw(runtime.Time.FrameCount);
-        if (settings.ShowFrameRate) Raylib.DrawFPS(12, 12);
         if (held)
         {
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();

@@ -246,6 +246,31 @@ public sealed unsafe class WidgetRenderer : IDisposable
         DrawString(message, inner, size, TextAlign.Center, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }
 
+    /// <summary>
+    /// The frame-rate readout in the bottom-right corner, under the Jump button and clear of the
+    /// bars: a small dark pill like the toasts, its number green at a smooth rate, amber when the
+    /// frames slow and red when they stutter.
+    /// </summary>
+    public void DrawFrameRate(int framesPerSecond, Vector2 screen)
+    {
+        float scale = UiLayout.Scale(new Vector2(1280f, 720f), screen);
+        float size = 18f * scale, padX = 10f * scale, padY = 4f * scale, margin = 8f * scale;
+        Span<char> chars = stackalloc char[16];
+        framesPerSecond = Math.Clamp(framesPerSecond, 0, 99999);
+        framesPerSecond.TryFormat(chars, out int n);
+        " FPS".AsSpan().CopyTo(chars[n..]);
+        var s = native.Encode(chars[..(n + 4)]);
+        float gap = size * TextSpacingRatio;
+        var measured = Raylib.MeasureTextEx(font.Font, s, size, gap);
+        float w = measured.X + padX * 2f, h = size + padY * 2f;
+        float x = screen.X - w - margin, y = screen.Y - h - margin;
+        Raylib.DrawRectangleRounded(new Rectangle(x, y, w, h), 0.5f, 8, new Color((byte)24, (byte)24, (byte)28, (byte)190));
+        var colour = framesPerSecond >= 50 ? new Color((byte)140, (byte)230, (byte)120, (byte)255)
+            : framesPerSecond >= 30 ? new Color((byte)240, (byte)200, (byte)90, (byte)255)
+            : new Color((byte)240, (byte)110, (byte)96, (byte)255);
+        Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x + padX), MathF.Round(y + padY)), size, gap, colour);
+    }
+
     static Rgba ButtonTint(Button b) => !b.Interactable ? b.DisabledTint : b.IsPressed ? b.PressedTint : Rgba.White;
 
     static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);

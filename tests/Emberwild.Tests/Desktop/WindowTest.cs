@@ -70,10 +70,38 @@ public sealed class WindowTest
         Assert.Equal(pillarShown, left + right > 200);
     }
 
+    [WindowTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_frame_rate_readout_shows_in_the_bottom_right_only_when_the_settings_ask(bool shown)
+    {
+        using var data = new TempFolder();
+        if (shown) File.WriteAllText(data.File("settings.json"), "{\"showFrameRate\": true}");
+        var shot = data.File("home.png");
+        var run = ProgramRun.Start(new[] { "--frames", "60", "--no-msaa", "--screenshot", shot, "--data-dir", data.Path }, underXvfb: true);
+        output.WriteLine(run.ToString());
+        Assert.Equal(0, run.ExitCode);
+
+        // The readout's number is bright green, amber or red; the dusk camp has none of those in its corner.
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        int lit = 0;
+        for (int y = image.Height - 50; y < image.Height; y++)
+            for (int x = image.Width - 160; x < image.Width; x++)
+            {
+                var (r, g, b) = image.Pixel(x, y);
+                bool green = g > 180 && r < 190 && b < 170, amber = r > 200 && g > 160 && b < 130, red = r > 200 && g < 140 && b < 130;
+                if (green || amber || red) lit++;
+            }
+        output.WriteLine($"readout pixels {lit}");
+        Assert.Equal(shown, lit > 30);
+    }
+
     [WindowFact]
     public void Drawing_a_steady_scene_allocates_nothing_per_frame()
     {
         using var data = new TempFolder();
+        // With the frame-rate readout on, which draws a changing number every frame.
+        File.WriteAllText(data.File("settings.json"), "{\"showFrameRate\": true}");
         var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", "650", "--no-vsync", "--no-msaa", "--stats", "--data-dir", data.Path }, underXvfb: true);
         output.WriteLine(run.ToString());
 

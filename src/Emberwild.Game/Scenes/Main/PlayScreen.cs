@@ -19,6 +19,8 @@ public static class PlayScreen
     public static readonly Rgba HungerColour = new(232, 150, 52);
     public static readonly Rgba ThirstColour = new(64, 156, 232);
     public static readonly Rgba HealthColour = new(214, 64, 64);
+    /// <summary>Where the vitals bars start; their icons and names stand to the left of it.</summary>
+    const float BarsLeft = 136f;
 
     public static void Build(MainSceneContext ctx)
     {
@@ -132,18 +134,22 @@ public static class PlayScreen
     static void BuildBars(MainSceneContext ctx, Transform root)
     {
         var vitals = ctx.Vitals;
-        (string name, Rgba colour)[] bars = [("Hunger", HungerColour), ("Thirst", ThirstColour), ("Health", HealthColour)];
+        (string name, string icon, Rgba colour)[] bars =
+            [("Hunger", "icon.hunger", HungerColour), ("Thirst", "icon.thirst", ThirstColour), ("Health", "icon.health", HealthColour)];
         var fills = new GameObject[bars.Length];
         for (int i = 0; i < bars.Length; i++)
         {
-            var (name, colour) = bars[i];
-            var back = Rect(ctx.Scene, root, name + " Bar", Vector2.Zero, new Vector2(260, 24), new Vector2(110, 20 + i * 34));
+            var (name, icon, colour) = bars[i];
+            var back = Rect(ctx.Scene, root, name + " Bar", Vector2.Zero, new Vector2(260, 24), new Vector2(BarsLeft, 20 + i * 34));
             Fill(back, new Rgba(20, 20, 24, 170), catchesPointers: false);
             var fill = Stretch(ctx.Scene, back.Transform, name + " Fill", Vector2.Zero, Vector2.One);
             var image = Fill(fill, colour, catchesPointers: false);
             image.FillMethod = FillMethod.Horizontal;
-            Label(ctx.Scene, back.Transform, "Name", name, 20, new Vector2(0f, 0.5f), new Vector2(90, 24), new Vector2(-8, 0), TextAlign.Right)
+            Label(ctx.Scene, back.Transform, "Name", name, 20, new Vector2(0f, 0.5f), new Vector2(90, 24), new Vector2(-40, 0), TextAlign.Right)
                 .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 0.5f);
+            // A picture beside each name, so the bars read at a glance without the words.
+            var picture = Rect(ctx.Scene, back.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(-35, 0), new Vector2(0f, 0.5f));
+            Fill(picture, Rgba.White, catchesPointers: false).Sprite = new Sprite(icon) { Tint = Rgba.Lerp(colour, Rgba.White, 0.25f) };
             fills[i] = fill;
         }
         if (vitals is null) return;
@@ -155,7 +161,7 @@ public static class PlayScreen
     /// <summary>The survivor's badge beside the bars; the level shows it at the start and on a continue.</summary>
     static GameObject?[] BuildIndicators(Scene scene, Transform root)
     {
-        var badge = Rect(scene, root, "Survivor Badge", Vector2.Zero, new Vector2(140, 30), new Vector2(110, 124));
+        var badge = Rect(scene, root, "Survivor Badge", Vector2.Zero, new Vector2(140, 30), new Vector2(BarsLeft, 124));
         Fill(badge, new Rgba(140, 200, 110, 200), catchesPointers: false);
         Label(scene, badge.Transform, "Label", "Survivor", 18, new Vector2(0.5f, 0.5f), new Vector2(140, 30)).Color = new Rgba(20, 24, 20);
         return [badge];
