@@ -14,7 +14,7 @@ namespace Emberwild.Desktop.Audio;
 /// </summary>
 public sealed class GameSounds : IDisposable
 {
-    const float StepEvery = 0.42f, DashStepEvery = 0.28f, StrokeEvery = 0.9f;
+    const float StrokeEvery = 0.9f;
 
     readonly SoundBank bank;
     readonly List<Button> buttons = new();
@@ -27,6 +27,8 @@ public sealed class GameSounds : IDisposable
 
     Player? vitals;
     RigidbodyFirstPersonController? motor;
+    HeadBob? bob;
+    int lastFootfalls;
     GameManager? game;
     Hit_Button? attack;
     Animator? hurt;
@@ -70,6 +72,8 @@ public sealed class GameSounds : IDisposable
 
         vitals = runtime.FindObjectOfType<Player>();
         motor = vitals?.GetComponent<RigidbodyFirstPersonController>();
+        bob = motor?.cam?.GetComponent<HeadBob>();
+        lastFootfalls = bob?.Footfalls ?? 0;
         game = runtime.FindObjectOfType<GameManager>();
         var hits = new List<Hit_Button>();
         runtime.FindObjectsOfType(hits, includeInactive: true);
@@ -157,15 +161,20 @@ public sealed class GameSounds : IDisposable
         bool water = runtime.Scenes.Active?.Look.Fog ?? false;
         if (water && !inWater) bank.Play(Cue.Splash);
         inWater = water;
+        // A step sounds as the view dips on a landing foot.
+        if (bob is not null)
+        {
+            if (bob.Footfalls != lastFootfalls && !water) bank.Play(Cue.Step, pitch: 0.92f + runtime.Random.Value * 0.16f);
+            lastFootfalls = bob.Footfalls;
+        }
         if (motor is null) return;
         var v = motor.Velocity;
         float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-        if (speed < 1f || (!motor.Grounded && !water)) { stepClock = 0f; return; }
+        if (!water || speed < 1f) { stepClock = 0f; return; }
         stepClock += runtime.Time.DeltaTime;
-        float every = water ? StrokeEvery : motor.movementSettings.DASH ? DashStepEvery : StepEvery;
-        if (stepClock < every) return;
+        if (stepClock < StrokeEvery) return;
         stepClock = 0f;
-        bank.Play(water ? Cue.Stroke : Cue.Step, pitch: 0.92f + runtime.Random.Value * 0.16f);
+        bank.Play(Cue.Stroke, pitch: 0.92f + runtime.Random.Value * 0.16f);
     }
 
     public void Dispose() => EventManager.PickItem -= onPick;

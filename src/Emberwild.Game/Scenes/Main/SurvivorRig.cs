@@ -10,7 +10,7 @@ namespace Emberwild.Game.Scenes.Main;
 
 /// <summary>
 /// The survivor: a capsule body tagged "Player" with the vitals, the motor and the touch glue,
-/// a first-person camera at eye height, the hands that bob while walking and the swimming arms.
+/// a first-person camera at eye height that bobs with the stride, the hands that bob while walking and the swimming arms.
 /// </summary>
 public static class SurvivorRig
 {
@@ -74,6 +74,10 @@ public static class SurvivorRig
         // The touch controls need a free pointer; a desktop player looks with the right mouse button instead.
         motor.mouseLook.lockCursor = false;
         ctx.Motor = motor;
+
+        var bob = eye.AddComponent<HeadBob>();
+        bob.Motor = motor;
+        bob.RestPosition = eye.Transform.LocalPosition;
 
         // The play screen hands it the joystick, the jump button and the look field.
         var glue = survivor.AddComponent<MyScript>();

@@ -1,0 +1,62 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Survivor;
+
+/// <summary>
+/// Sways the first-person camera with the survivor's stride: the view dips as each foot lands
+/// and leans a little over it, faster the faster the survivor goes. It counts the footfalls so
+/// the sound of a step can land with the dip. Standing, jumping or swimming, the camera eases
+/// back to where it rests. It sits on the camera's object and only ever moves that object.
+/// </summary>
+public sealed class HeadBob : Behaviour
+{
+    public RigidbodyFirstPersonController? Motor;
+    /// <summary>The camera's local position at rest (eye height above the body's centre).</summary>
+    public Vector3 RestPosition;
+    /// <summary>Metres walked from one footfall to the next.</summary>
+    public float StepLength = 1.7f;
+    /// <summary>How far the view dips at a footfall.</summary>
+    public float Dip = 0.05f;
+    /// <summary>How far the view leans to the side over the foot that landed.</summary>
+    public float Lean = 0.025f;
+    /// <summary>Slower than this (metres per second) is standing.</summary>
+    public float MinSpeed = 1f;
+    /// <summary>How quickly the bob fades in and out (its weight per second).</summary>
+    public float Ease = 5f;
+
+    float phase, weight;
+
+    /// <summary>Footfalls so far; a listener plays a step each time it grows.</summary>
+    public int Footfalls { get; private set; }
+
+    /// <summary>The stride's angle: a foot lands at every whole multiple of pi.</summary>
+    public float Phase => phase;
+
+    protected override void LateFrameStep()
+    {
+        if (Motor is null) return;
+        float dt = Time.DeltaTime;
+        var v = Motor.Velocity;
+        float speed = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
+        bool striding = Motor.Enabled && Motor.Grounded && speed >= MinSpeed && float.IsFinite(speed);
+        if (striding)
+        {
+            float before = MathF.Floor(phase / MathF.PI);
+            phase += speed * dt / StepLength * MathF.PI;
+            if (MathF.Floor(phase / MathF.PI) > before) Footfalls++;
+            // Keep the angle small so its precision never wears away on a long walk.
+            if (phase > 64f * MathF.PI) phase -= 64f * MathF.PI;
+        }
+        weight = Math.Clamp(weight + (striding ? Ease : -Ease) * dt, 0f, 1f);
+        if (weight == 0f) phase = 0f;
+        Transform.LocalPosition = RestPosition + Offset(phase, weight);
+    }
+
+    /// <summary>The camera's offset from rest at a stride angle, scaled by how much the bob shows.</summary>
+    public Vector3 Offset(float strideAngle, float shown)
+    {
+        float c = MathF.Cos(strideAngle);
+        return new Vector3(Lean * c, -Dip * c * c, 0f) * shown;
+    }
+}
