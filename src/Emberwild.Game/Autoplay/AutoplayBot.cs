@@ -60,6 +60,8 @@ public sealed class AutoplayBot : Behaviour
     bool lookDown;
     Vector2 lookStart, lookAt;
     GameObject? reading;
+    /// <summary>The animal the bot last struck at, until it falls.</summary>
+    GameObject? fighting;
     string lastTapProblem = "";
 
     protected override void FrameStep()
@@ -117,6 +119,7 @@ public sealed class AutoplayBot : Behaviour
         }
 
         WatchProgress();
+        NoteFallenAnimal();
         // A biting animal comes before a pick-up or a tidy bag: close the bag and strike.
         if (vitals!.TriggringAnimalAiBool && Armed())
         {
@@ -328,10 +331,24 @@ public sealed class AutoplayBot : Behaviour
         if (Armed())
         {
             Push(Vector2.Zero);
+            var animal = vitals!.TriggringAnimalAi;
+            if (animal.IsAlive() && animal != fighting)
+            {
+                fighting = animal;
+                Say($"fighting {animal!.Name} at {LevelTime()} s");
+            }
             Tap(attack!.GameObject.Name);
             return true;
         }
         return Equip();
+    }
+
+    /// <summary>An animal falls by going out of the world: say so once.</summary>
+    void NoteFallenAnimal()
+    {
+        if (!fighting.IsAlive() || fighting!.ActiveSelf) return;
+        Say($"{fighting.Name} down at {LevelTime()} s");
+        fighting = null;
     }
 
     /// <summary>Equips a weapon from the quick bar, showing the bar first.</summary>

@@ -14,6 +14,8 @@ public sealed class PlayScript
     public const float MaxSeconds = 3600f;
     public const int MaxFrames = 216_000;
     public const float MaxDrag = 10_000f;
+    /// <summary>How long a wait-log waits when its line gives no time: long enough for a slow task.</summary>
+    public const float DefaultLogPatience = 600f;
     const long MaxFileBytes = 1 << 20;
 
     PlayScript(IReadOnlyList<PlayStep> steps) => Steps = steps;
@@ -118,6 +120,11 @@ public sealed class PlayScript
             case "expect-log":
                 if (!TryText(rest, "expect-log takes the text of a log line", out var logLine, out problem)) return null;
                 return step with { Kind = PlayStepKind.ExpectLog, Text = logLine };
+            case "wait-log":
+            {
+                if (!TryWaitLog(rest, out var awaited, out var patience, out problem)) return null;
+                return step with { Kind = PlayStepKind.WaitLog, Text = awaited, Seconds = patience };
+            }
             case "expect-toast":
                 if (!TryText(rest, "expect-toast takes the text of a toast", out var toast, out problem)) return null;
                 return step with { Kind = PlayStepKind.ExpectToast, Text = toast };
@@ -128,9 +135,30 @@ public sealed class PlayScript
                 if (rest.Length > 0) { problem = "quit takes nothing"; return null; }
                 return step;
             default:
-                problem = $"unknown step \"{verb}\" (steps: wait, frames, tap, press, release, hold, drag, screenshot, expect-log, expect-toast, expect-scene, quit)";
+                problem = $"unknown step \"{verb}\" (steps: wait, frames, tap, press, release, hold, drag, screenshot, wait-log, expect-log, expect-toast, expect-scene, quit)";
                 return null;
         }
+    }
+
+    /// <summary>"TEXT" or "TEXT within SECONDS"; a quoted TEXT is taken whole, "within" and all.</summary>
+    static bool TryWaitLog(string rest, out string text, out float seconds, out string problem)
+    {
+        seconds = DefaultLogPatience;
+        const string missing = "wait-log takes the text of a log line, then optionally \"within SECONDS\"";
+        bool quoted = rest.Length >= 2 && rest[0] == '"' && rest[^1] == '"';
+        int last = quoted ? -1 : LastSpace(rest);
+        int before = last < 0 ? -1 : LastSpace(rest[..last].TrimEnd());
+        if (before >= 0 && rest[before..last].Trim().Equals("within", StringComparison.OrdinalIgnoreCase))
+        {
+            if (!TrySeconds(rest[(last + 1)..], out seconds, out var why))
+            {
+                text = "";
+                problem = "within: " + why;
+                return false;
+            }
+            rest = rest[..before];
+        }
+        return TryText(rest, missing, out text, out problem);
     }
 
     static bool TrySeconds(string text, out float seconds, out string problem)

@@ -10,6 +10,9 @@ namespace Emberwild.Platform.Scripting;
 /// real hit tests, as a finger would (pointer id 0). A tap takes two frames (down, up), a drag
 /// three (down, move, up), a press, a release or a screenshot one; waits count frames at the
 /// run's fixed frame time; expectations look at what the frames before them did and take no frame.
+/// A wait-log takes frames until a log line containing its text turns up: any line since the
+/// script began, but after the line that met the wait-log before it, so two in a row for the
+/// same text need two lines.
 /// The first step that cannot run ends the run with <see cref="ExitFailed"/> and a message
 /// naming its line; the end of the script or "quit" ends it with <see cref="ExitPassed"/>.
 /// Either way the runner asks the run to quit.
@@ -30,6 +33,10 @@ public sealed class PlayScriptRunner
     readonly Action<string>? screenshot;
     readonly long logStart;
     readonly int toastStart;
+    /// <summary>The log's running line number from which a wait-log looks.</summary>
+    long logMark;
+    /// <summary>Where this wait-log's search got to, so each frame reads only the new lines.</summary>
+    long logScanned;
     int index, phase, framesLeft, waited;
     System.Numerics.Vector2 at;
 
@@ -39,7 +46,7 @@ public sealed class PlayScriptRunner
         this.runtime = runtime;
         steps = script.Steps;
         this.screenshot = screenshot;
-        logStart = runtime.Log.TotalLines;
+        logStart = logMark = runtime.Log.TotalLines;
         toastStart = runtime.Toasts.History.Count;
     }
 
@@ -142,6 +149,12 @@ public sealed class PlayScriptRunner
                 else screenshot(step.Text);
                 phase = 1;
                 return true;
+            case PlayStepKind.WaitLog:
+                if (phase == 0) { framesLeft = FramesFor(step.Seconds); logScanned = logMark; phase = 1; }
+                if (FindLogged(step.Text)) return false;
+                if (framesLeft-- > 0) return true;
+                Fail(step, $"no log line containing \"{step.Text}\" within {step.Seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture)} s");
+                return false;
             case PlayStepKind.ExpectLog:
                 if (!LoggedSinceStart(step.Text)) Fail(step, $"no log line \"{step.Text}\" since the script began");
                 return false;
@@ -187,6 +200,22 @@ public sealed class PlayScriptRunner
         // The log keeps a window of recent lines; map the script's start onto it.
         long firstKept = log.TotalLines - log.Lines.Count;
         return log.Contains(line, (int)Math.Max(0, logStart - firstKept));
+    }
+
+    /// <summary>Looks for a line containing <paramref name="text"/> from the mark on; a match moves the mark past it.</summary>
+    bool FindLogged(string text)
+    {
+        var log = runtime.Log;
+        var lines = log.Lines;
+        long firstKept = log.TotalLines - lines.Count;
+        for (int i = (int)Math.Max(0, Math.Max(logMark, logScanned) - firstKept); i < lines.Count; i++)
+        {
+            if (!lines[i].Contains(text, StringComparison.Ordinal)) continue;
+            logMark = firstKept + i + 1;
+            return true;
+        }
+        logScanned = log.TotalLines;
+        return false;
     }
 
     void Fail(PlayStep step, string why) => Finish(ExitFailed, $"script failed at {step.Where}: {why}");

@@ -8,6 +8,7 @@ public sealed record PlayStep(int Line, string Source, PlayStepKind Kind)
 {
     /// <summary>The widget, log line, toast, scene or path the step names.</summary>
     public string Text { get; init; } = "";
+    /// <summary>How long a wait, a hold or (at most) a wait-log lasts.</summary>
     public float Seconds { get; init; }
     public int Frames { get; init; }
     public Key Key { get; init; }

@@ -52,6 +52,12 @@ public class AutoplayFightTests
         Assert.True(released >= 3, $"only {released} animals were sent");
         Assert.True(touched.Count >= 2, $"only {touched.Count} animals stayed on the survivor");
         Assert.Subset(struck, touched);
+        // The bot says whom it fights and who falls: a script can wait for a fight.
+        foreach (var a in struck)
+            Assert.Contains(rt.Log.Lines, l => l.StartsWith($"autoplay: fighting {a.GameObject.Name} at "));
+        var fallen = animals.Where(a => rt.Log.Lines.Any(l => l.StartsWith($"autoplay: {a.GameObject.Name} down at "))).ToArray();
+        Assert.NotEmpty(fallen);
+        Assert.Subset(struck, fallen.ToHashSet());
         Assert.True(lowest > 0f);
         Assert.Empty(rt.HookErrors);
     }
