@@ -62,7 +62,8 @@ public sealed class MeshBuilder
         indices.Add((ushort)c);
     }
 
-    public unsafe Mesh Upload()
+    /// <summary>A dynamic mesh keeps its buffers open to be rewritten each frame.</summary>
+    public unsafe Mesh Upload(bool dynamic = false)
     {
         var mesh = new Mesh(positions.Count, indices.Count / 3);
         mesh.Vertices = Raylib.New<float>((uint)(positions.Count * 3));
@@ -79,7 +80,7 @@ public sealed class MeshBuilder
             mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
         }
         for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
-        Raylib.UploadMesh(ref mesh, false);
+        Raylib.UploadMesh(ref mesh, dynamic);
         return mesh;
     }
 }

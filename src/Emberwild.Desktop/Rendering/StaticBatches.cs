@@ -129,7 +129,8 @@ public sealed class StaticBatches : IDisposable
         builder.Clear();
     }
 
-    static long Key(Vector3 p)
+    /// <summary>The ground cell a world position falls in.</summary>
+    public static long Key(Vector3 p)
     {
         long x = (long)MathF.Floor(p.X / CellSize), z = (long)MathF.Floor(p.Z / CellSize);
         return (x << 32) ^ (z & 0xffffffffL);

@@ -21,6 +21,7 @@ public sealed class WorldRenderer : IDisposable
     readonly TerrainMeshes terrain = new();
     readonly StaticBatches statics;
     readonly PickUpFlight flight = new();
+    readonly GroundShadows shadows = new();
     readonly Action<ShapeRenderer, System.Numerics.Matrix4x4> drawFlying;
     Material material;
     Frustum frustum;
@@ -41,6 +42,9 @@ public sealed class WorldRenderer : IDisposable
     public int ShapesCulled { get; private set; }
     public int TerrainBuilds => terrain.BuildCount;
     public int StaticRebuilds => statics.Rebuilds;
+    public int ShadowCellsDrawn => shadows.CellsDrawn;
+    public int MovingShadowsDrawn => shadows.MovingDrawn;
+    public int ShadowRebuilds => shadows.Rebuilds;
 
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
     {
@@ -73,6 +77,7 @@ public sealed class WorldRenderer : IDisposable
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
         statics.Draw(frustum, material);
+        shadows.Draw(runtime, frustum, eye, light.FogDensity);
         flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
         DrawShapes(runtime, translucent: true);
         Raylib.EndMode3D();
@@ -154,6 +159,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         flight.Dispose();
+        shadows.Dispose();
         statics.Dispose();
         terrain.Dispose();
         shapes.Dispose();

@@ -100,6 +100,7 @@ internal static class HomeDiorama
             var darkGreen = new Rgba((byte)(34 + random.Next(20)), (byte)(78 + random.Next(30)), (byte)(44 + random.Next(16)));
             Part(scene, "Trunk", tree, Shape.Cylinder, new Rgba(92, 64, 44), new Vector3(0f, 1f * scale, 0f), new Vector3(0.35f, 2f, 0.35f) * scale);
             Part(scene, "Crown", tree, Shape.Cone, darkGreen, new Vector3(0f, 2.6f * scale, 0f), new Vector3(2.4f, 2.6f, 2.4f) * scale);
+            Shadow(tree, 1.25f * scale, 1.25f * scale, 0.5f);
             Part(scene, "Top", tree, Shape.Cone, Rgba.Lerp(darkGreen, new Rgba(90, 140, 70), 0.3f), new Vector3(0f, 3.8f * scale, 0f), new Vector3(1.7f, 2f, 1.7f) * scale);
         }
     }
@@ -116,6 +117,7 @@ internal static class HomeDiorama
             float s = 0.4f + (float)random.NextDouble() * 0.9f;
             var rock = Part(scene, $"Rock {n + 1}", parent, Shape.Sphere, new Rgba(112, 108, 104), at, new Vector3(1.4f * s, 0.8f * s, 1.1f * s));
             rock.Transform.LocalEulerAngles = new Vector3(0f, n * 37f, 0f);
+            Shadow(rock, 0.95f * s, 0.75f * s, 0.55f);
         }
     }
 
@@ -144,6 +146,7 @@ internal static class HomeDiorama
         var camp = scene.Create("Camp");
         var tent = Part(scene, "Tent", camp, Shape.Cone, new Rgba(170, 128, 76), new Vector3(-3.2f, 0.9f, 2.2f), new Vector3(2.6f, 1.8f, 2.6f));
         tent.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
+        Shadow(tent, 1.7f, 1.7f, 0.5f);
         Part(scene, "Tent Door", camp, Shape.Box, new Rgba(60, 42, 30), new Vector3(-2.55f, 0.35f, 1.55f), new Vector3(0.5f, 0.7f, 0.05f)).Transform.LocalEulerAngles = new Vector3(0f, 225f, 0f);
         var seat = Part(scene, "Log Seat", camp, Shape.Cylinder, new Rgba(110, 78, 52), new Vector3(1.9f, 0.22f, 0.6f), new Vector3(0.45f, 1.6f, 0.45f));
         seat.Transform.LocalEulerAngles = new Vector3(90f, 70f, 0f);
@@ -151,6 +154,7 @@ internal static class HomeDiorama
         var survivor = scene.Create("Resting Survivor", camp.Transform);
         survivor.Transform.LocalPosition = new Vector3(1.9f, 0f, 0.6f);
         survivor.Transform.LocalEulerAngles = new Vector3(0f, 250f, 0f);
+        Shadow(survivor, 0.5f, 0.7f, 0.55f);
         Part(scene, "Body", survivor, Shape.Capsule, new Rgba(176, 84, 44), new Vector3(0f, 0.95f, 0f), new Vector3(0.5f, 0.42f, 0.4f));
         Part(scene, "Head", survivor, Shape.Sphere, new Rgba(226, 182, 146), new Vector3(0f, 1.55f, 0f), new Vector3(0.34f, 0.36f, 0.34f));
         Part(scene, "Hat", survivor, Shape.Cylinder, new Rgba(70, 60, 46), new Vector3(0f, 1.72f, 0f), new Vector3(0.44f, 0.06f, 0.44f));
@@ -169,6 +173,15 @@ internal static class HomeDiorama
         var flicker = flame.AddComponent<FlameFlicker>();
         flicker.BaseScale = scale;
         flicker.Phase = phase;
+    }
+
+    /// <summary>A soft contact shadow on the clearing's ground; the diorama never moves, so it is merged.</summary>
+    static void Shadow(GameObject o, float radiusX, float radiusZ, float darkness)
+    {
+        var shadow = o.AddComponent<BlobShadow>();
+        shadow.Radius = new Vector2(radiusX, radiusZ);
+        shadow.Darkness = darkness;
+        shadow.Static = true;
     }
 
     static GameObject Part(Scene scene, string name, GameObject parent, Shape shape, Rgba color, Vector3 at, Vector3 scale, float emissive = 0f, bool isStatic = true)

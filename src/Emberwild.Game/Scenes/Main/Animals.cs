@@ -79,9 +79,9 @@ public static class Animals
         o.Transform.LocalEulerAngles = new Vector3(0, number * 47 % 360, 0);
 
         var model = BuildModel(scene, o.Transform, kind);
-        var shadow = MainWorld.Part(scene, o.Transform, "Shadow", Shape.Cylinder, new Vector3(0, 0.02f - PivotHeight, 0),
-            new Vector3(kind.BodyLength * 0.9f, 0.01f, kind.BodyLength * 1.2f), new Rgba(20, 24, 20, 110), isStatic: false);
-        shadow.GetComponent<ShapeRenderer>()!.Emissive = 1f;
+        var shadow = scene.Create("Shadow", o.Transform);
+        shadow.Transform.LocalPosition = new Vector3(0, -PivotHeight, 0);
+        MainWorld.Shadow(shadow, kind.BodyLength * 0.55f, kind.BodyLength * 0.8f, 0.65f, isStatic: false);
         BuildHealthDisplay(scene, o.Transform, kind);
 
         // The agent moves the animal by setting its position; a kinematic body carries its trigger along.

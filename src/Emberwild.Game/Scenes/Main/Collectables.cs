@@ -87,8 +87,28 @@ public static class Collectables
                 CombatControls.Arm(ctx, o);
                 break;
         }
+        var (rx, rz) = ShadowRadii(type);
+        // Lifted off the ground (the axe in the hand) an item casts no shadow.
+        MainWorld.Shadow(o, rx, rz, ShadowDarkness, isStatic: false, fadeHeight: ShadowFadeHeight);
         return o;
     }
+
+    public const float ShadowDarkness = 0.65f;
+    public const float ShadowFadeHeight = 0.6f;
+
+    /// <summary>The shadow's radii along the item's own X and Z, a little wider than its parts lie.</summary>
+    static (float X, float Z) ShadowRadii(string type) => type switch
+    {
+        ItemTypes.Stones => (0.42f, 0.36f),
+        ItemTypes.Sticks => (0.66f, 0.24f),
+        ItemTypes.Leaves => (0.42f, 0.46f),
+        ItemTypes.Busket => (0.46f, 0.46f),
+        ItemTypes.Water => (0.32f, 0.32f),
+        ItemTypes.Food => (0.42f, 0.34f),
+        ItemTypes.Hub => (0.62f, 0.2f),
+        ItemTypes.Weopon => (0.3f, 0.66f),
+        _ => (0.4f, 0.4f),
+    };
 
     /// <summary>Where an axe sits in the right hand, below and ahead of the eye.</summary>
     public static void HoldLikeAnAxe(Item item)

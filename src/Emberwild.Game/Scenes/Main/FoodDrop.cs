@@ -31,6 +31,8 @@ public static class FoodDrop
             .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
         MainWorld.Part(scene, o.Transform, "Bone", Shape.Cylinder, new Vector3(0, floor + 0.2f, 0), new Vector3(0.07f, 0.6f, 0.07f), new Rgba(236, 228, 210), isStatic: false)
             .Transform.LocalEulerAngles = new Vector3(0, 0, 90);
+        // Laid on the ground below the raised origin; a dropped piece is never held, so it never fades.
+        MainWorld.Shadow(o, 0.4f, 0.22f, Collectables.ShadowDarkness, isStatic: false);
         return o;
     }
 }

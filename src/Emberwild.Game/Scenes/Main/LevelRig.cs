@@ -69,6 +69,7 @@ public static class LevelRig
             var fence = scene.Create("Fence", pen.Transform);
             fence.Transform.LocalPosition = new Vector3(x, ctx.GroundHeight(x, z) + size.Y / 2f, z);
             fence.AddComponent<BoxCollider>().Size = size;
+            MainWorld.Shadow(fence, size.X / 2f + 0.3f, size.Z / 2f + 0.3f, 0.35f, isStatic: true);
             // Two rails between posts: the camp stays in view through the fence.
             bool alongX = size.X > size.Z;
             float length = alongX ? size.X : size.Z;
@@ -97,6 +98,7 @@ public static class LevelRig
             var crate = MainWorld.Part(scene, ctx.WorldRoot!.Transform, $"Spare Crate {i + 1}", Shape.Box,
                 new Vector3(x, ctx.GroundHeight(x, z) + 0.4f, z), new Vector3(0.8f, 0.8f, 0.8f), new Rgba(150, 112, 64), isStatic: false);
             crate.AddComponent<BoxCollider>();
+            MainWorld.Shadow(crate, 0.7f, 0.7f, 0.55f, isStatic: true);
             crates[i] = crate;
         }
         return crates;

@@ -185,6 +185,8 @@ public static class MainWorld
         var bark = new Rgba((byte)(92 + random.Next(20)), (byte)(64 + random.Next(12)), 40);
         Part(scene, tree.Transform, "Trunk", Shape.Cylinder, new Vector3(0, 1.6f * size, 0), new Vector3(0.5f * size, 3.2f * size, 0.5f * size), bark);
         bool pine = random.NextDouble() < 0.6;
+        float crown = (pine ? 1.7f : 1.9f) * size;
+        Shadow(tree, crown, crown, 0.5f, isStatic: true);
         if (pine)
         {
             var needles = new Rgba(38, (byte)(92 + random.Next(30)), 52);
@@ -213,6 +215,18 @@ public static class MainWorld
         byte grey = (byte)(108 + random.Next(30));
         look.Color = new Rgba(grey, (byte)(grey - 4), (byte)(grey - 10));
         look.Static = true;
+        Shadow(rock, w * 0.8f, d * 0.8f, 0.55f, isStatic: true);
+    }
+
+    /// <summary>A soft contact shadow on the ground under <paramref name="o"/>, radii along its own X and Z.</summary>
+    internal static BlobShadow Shadow(GameObject o, float radiusX, float radiusZ, float darkness, bool isStatic, float fadeHeight = 0f)
+    {
+        var shadow = o.AddComponent<BlobShadow>();
+        shadow.Radius = new Vector2(radiusX, radiusZ);
+        shadow.Darkness = darkness;
+        shadow.Static = isStatic;
+        shadow.FadeHeight = fadeHeight;
+        return shadow;
     }
 
     internal static GameObject Part(Scene scene, Transform parent, string name, Shape shape, Vector3 at, Vector3 size, Rgba colour, bool isStatic = true)

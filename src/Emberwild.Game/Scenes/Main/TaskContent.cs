@@ -122,6 +122,7 @@ public static class TaskContent
         var centre = ctx.OnGround(at.X + 2.5f, at.Y + 2f);
         var fire = scene.Create("Camp Fire", camp.Transform);
         fire.Transform.Position = centre;
+        MainWorld.Shadow(fire, 0.75f, 0.75f, 0.5f, isStatic: true);
         for (int i = 0; i < 5; i++)
         {
             float a = i * 72f;
