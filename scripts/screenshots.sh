@@ -24,11 +24,12 @@ play() { # NAME [FLAGS...]
     return $code
 }
 
-names=(gallery-home gallery-start gallery-swim gallery-tasks gallery-failure)
+names=(gallery-home gallery-start gallery-swim gallery-fight gallery-tasks gallery-failure)
 declare -A pids
 play gallery-home & pids[gallery-home]=$!
 play gallery-start & pids[gallery-start]=$!
 play gallery-swim & pids[gallery-swim]=$!
+play gallery-fight & pids[gallery-fight]=$!
 play gallery-tasks --scene Main --autoplay & pids[gallery-tasks]=$!
 # The slow one: six and a half minutes of game time until the level fails.
 play gallery-failure & pids[gallery-failure]=$!

@@ -12,6 +12,7 @@ public partial class Player
         TriggringAnimalAi = other.GameObject;
         TriggringAnimalAiBool = true;
         HealthDisplayOf(TriggringAnimalAi)?.SetActive(true);
+        Log.Write($"{other.GameObject.Name} attacks the survivor");
     }
 
     protected override void TriggerEnd(Collider other)

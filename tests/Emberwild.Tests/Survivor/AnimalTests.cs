@@ -46,6 +46,8 @@ public class AnimalTests
         }
 
         Assert.True(f.Vitals.TriggringAnimalAiBool);
+        // One line for the contact, not one a blow: a play script can wait for a fight.
+        Assert.Equal(1, f.Runtime.Log.Count($"{animal.GameObject.Name} attacks the survivor"));
         Assert.True(hits[0] - released < 0.1, $"first hit {hits[0] - released:F3} s after the release");
         Assert.Equal(4, hits.Count);
         for (int i = 1; i < hits.Count; i++)

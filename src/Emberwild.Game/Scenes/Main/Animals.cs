@@ -142,19 +142,26 @@ public static class Animals
         torso.Transform.LocalEulerAngles = new Vector3(90, 0, 0);
         body.GetComponent<ShapeRenderer>()!.Enabled = false;
 
+        // The head rides high on a neck with the face tilted up: an animal at the survivor's feet
+        // shows its eyes and snout to the eye above it, not just the crown of its skull.
         var head = scene.Create("Head", body.Transform);
-        head.Transform.LocalPosition = new Vector3(0, k.Height * 0.15f, k.BodyLength * 0.55f);
-        MainWorld.Part(scene, head.Transform, "Skull", Shape.Sphere, Vector3.Zero, new Vector3(k.Height * 0.55f), k.Fur, isStatic: false);
-        MainWorld.Part(scene, head.Transform, "Snout", Shape.Box, new Vector3(0, -0.05f, k.Height * 0.3f),
+        head.Transform.LocalPosition = new Vector3(0, k.Height * 0.7f, k.BodyLength * 0.36f);
+        MainWorld.Part(scene, head.Transform, "Neck", Shape.Capsule, new Vector3(0, -k.Height * 0.36f, -k.Height * 0.08f),
+            new Vector3(k.Height * 0.38f, k.Height * 0.42f, k.Height * 0.38f), k.Fur, isStatic: false).Transform.LocalEulerAngles = new Vector3(20, 0, 0);
+        var face = scene.Create("Face", head.Transform);
+        face.Transform.LocalEulerAngles = new Vector3(-50, 0, 0);
+        MainWorld.Part(scene, face.Transform, "Skull", Shape.Sphere, Vector3.Zero, new Vector3(k.Height * 0.55f), k.Fur, isStatic: false);
+        MainWorld.Part(scene, face.Transform, "Snout", Shape.Box, new Vector3(0, -0.05f, k.Height * 0.3f),
             new Vector3(k.Height * 0.28f, k.Height * 0.22f, k.Height * 0.3f), k.Snout, isStatic: false);
-        MainWorld.Part(scene, head.Transform, "Ear L", Shape.Cone, new Vector3(-k.Height * 0.16f, k.Height * 0.28f, 0),
+        MainWorld.Part(scene, face.Transform, "Ear L", Shape.Cone, new Vector3(-k.Height * 0.16f, k.Height * 0.28f, 0),
             new Vector3(k.Height * 0.12f, k.Height * 0.2f, k.Height * 0.12f), k.Fur, isStatic: false);
-        MainWorld.Part(scene, head.Transform, "Ear R", Shape.Cone, new Vector3(k.Height * 0.16f, k.Height * 0.28f, 0),
+        MainWorld.Part(scene, face.Transform, "Ear R", Shape.Cone, new Vector3(k.Height * 0.16f, k.Height * 0.28f, 0),
             new Vector3(k.Height * 0.12f, k.Height * 0.2f, k.Height * 0.12f), k.Fur, isStatic: false);
-        MainWorld.Part(scene, head.Transform, "Eye L", Shape.Sphere, new Vector3(-k.Height * 0.13f, k.Height * 0.08f, k.Height * 0.24f),
-            new Vector3(0.06f), new Rgba(250, 220, 120), isStatic: false).GetComponent<ShapeRenderer>()!.Emissive = 0.6f;
-        MainWorld.Part(scene, head.Transform, "Eye R", Shape.Sphere, new Vector3(k.Height * 0.13f, k.Height * 0.08f, k.Height * 0.24f),
-            new Vector3(0.06f), new Rgba(250, 220, 120), isStatic: false).GetComponent<ShapeRenderer>()!.Emissive = 0.6f;
+        float eye = MathF.Max(0.06f, k.Height * 0.09f);
+        MainWorld.Part(scene, face.Transform, "Eye L", Shape.Sphere, new Vector3(-k.Height * 0.13f, k.Height * 0.08f, k.Height * 0.24f),
+            new Vector3(eye), new Rgba(250, 220, 120), isStatic: false).GetComponent<ShapeRenderer>()!.Emissive = 0.6f;
+        MainWorld.Part(scene, face.Transform, "Eye R", Shape.Sphere, new Vector3(k.Height * 0.13f, k.Height * 0.08f, k.Height * 0.24f),
+            new Vector3(eye), new Rgba(250, 220, 120), isStatic: false).GetComponent<ShapeRenderer>()!.Emissive = 0.6f;
 
         float dx = k.Height * 0.25f, dz = k.BodyLength * 0.32f;
         Leg(scene, body.Transform, "Leg FL", new Vector3(-dx, 0, dz), legH, k);
