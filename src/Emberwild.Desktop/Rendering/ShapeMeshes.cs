@@ -17,12 +17,12 @@ public sealed class ShapeMeshes : IDisposable
     readonly Matrix4x4[] offsets = new Matrix4x4[6];
 
     // Few vertices on purpose: the world has hundreds of these, and drawing costs per vertex.
-    const int Slices = 16;
+    const int Slices = 12;
 
     public ShapeMeshes()
     {
         Set(Shape.Box, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
-        Set(Shape.Sphere, BuildCapsule(halfStraight: 0f, capRings: 5), Matrix4x4.Identity);
+        Set(Shape.Sphere, BuildCapsule(halfStraight: 0f, capRings: 4), Matrix4x4.Identity);
         Set(Shape.Cylinder, BuildCylinder(topRadius: 0.5f), Matrix4x4.Identity);
         Set(Shape.Cone, BuildCylinder(topRadius: 0f), Matrix4x4.Identity);
         Set(Shape.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);

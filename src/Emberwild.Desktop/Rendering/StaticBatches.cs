@@ -23,7 +23,12 @@ public sealed class StaticBatches : IDisposable
         public readonly List<Mesh> Meshes = new();
         public Vector3 Center;
         public float Radius;
+        /// <summary>0 for ordinary cells; a cell of details is left out beyond this distance.</summary>
+        public float DrawDistance;
     }
+
+    // Details get cells of their own, so leaving them out far away never hides a tree.
+    const long DetailCells = 1L << 62;
 
     readonly Dictionary<long, Cell> cells = new();
     readonly List<long> emptied = new();
@@ -49,12 +54,15 @@ public sealed class StaticBatches : IDisposable
 
     public void Add(ShapeRenderer r, Vector3 worldPosition)
     {
-        long key = Key(worldPosition);
+        bool detail = r.DrawDistance > 0f;
+        long key = detail ? Key(worldPosition) ^ DetailCells : Key(worldPosition);
         if (!cells.TryGetValue(key, out var cell))
         {
             cell = new Cell();
             cells.Add(key, cell);
         }
+        if (cell.Current.Count == 0) cell.DrawDistance = 0f;
+        if (detail) cell.DrawDistance = MathF.Max(cell.DrawDistance, r.DrawDistance);
         cell.Current.Add(r);
         var o = r.GameObject;
         uint h = cell.Signature;
@@ -65,8 +73,8 @@ public sealed class StaticBatches : IDisposable
         cell.Signature = h;
     }
 
-    /// <summary>Rebuilds the cells that changed, drops the empty ones and draws those in view.</summary>
-    public void Draw(in Frustum view, Material material)
+    /// <summary>Rebuilds the cells that changed, drops the empty ones and draws those in view (and, for details, in reach of <paramref name="eye"/>).</summary>
+    public void Draw(in Frustum view, Vector3 eye, Material material)
     {
         CellsDrawn = 0;
         foreach (var pair in cells)
@@ -74,7 +82,7 @@ public sealed class StaticBatches : IDisposable
             var cell = pair.Value;
             if (cell.Current.Count == 0) { emptied.Add(pair.Key); continue; }
             if (cell.Signature != cell.BuiltSignature || cell.Current.Count != cell.BuiltCount) Build(cell);
-            if (!view.Intersects(cell.Center, cell.Radius)) continue;
+            if (!view.Intersects(cell.Center, cell.Radius) || !InReach(eye, cell.Center, cell.Radius, cell.DrawDistance)) continue;
             for (int i = 0; i < cell.Meshes.Count; i++) Raylib.DrawMesh(cell.Meshes[i], material, Matrix4x4.Identity);
             CellsDrawn++;
         }
@@ -128,6 +136,10 @@ public sealed class StaticBatches : IDisposable
         cell.Meshes.Add(builder.Upload());
         builder.Clear();
     }
+
+    /// <summary>Whether any of a sphere lies within <paramref name="drawDistance"/> of the eye (always, for a distance of 0).</summary>
+    public static bool InReach(Vector3 eye, Vector3 centre, float radius, float drawDistance) =>
+        drawDistance <= 0f || Vector3.Distance(eye, centre) - radius <= drawDistance;
 
     /// <summary>The ground cell a world position falls in.</summary>
     public static long Key(Vector3 p)

@@ -76,7 +76,7 @@ public sealed class WorldRenderer : IDisposable
         DrawShapes(runtime, translucent: false);
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
-        statics.Draw(frustum, material);
+        statics.Draw(frustum, eye, material);
         shadows.Draw(runtime, frustum, eye, light.FogDensity);
         flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
         DrawShapes(runtime, translucent: true);
@@ -129,7 +129,8 @@ public sealed class WorldRenderer : IDisposable
                     var toWorld = o.Transform.LocalToWorld;
                     var scale = o.Transform.LossyScale;
                     float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                    if (!frustum.Intersects(Handedness.ToRaylib(toWorld.Translation), radius))
+                    var centre = Handedness.ToRaylib(toWorld.Translation);
+                    if (!frustum.Intersects(centre, radius) || !StaticBatches.InReach(eye, centre, radius, sr.DrawDistance))
                     {
                         ShapesCulled++;
                         continue;

@@ -17,4 +17,9 @@ public sealed class ShapeRenderer : Component
     public bool Static;
     /// <summary>Flat shading strength: 0 lit by the sun, 1 unlit (emissive, for flames and stars).</summary>
     public float Emissive;
+    /// <summary>
+    /// Metres from the camera beyond which the host may leave the shape out (0: drawn at any
+    /// distance). For small details, such as grass, that would only be a speck far away.
+    /// </summary>
+    public float DrawDistance;
 }

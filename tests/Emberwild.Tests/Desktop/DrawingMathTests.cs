@@ -139,4 +139,14 @@ public sealed class DrawingMathTests
     [InlineData("axe", "A")]
     [InlineData("__", "?")]
     public void Tiles_show_the_ids_initials(string id, string initials) => Assert.Equal(initials, IconPainter.Initials(id));
+
+    [Theory]
+    [InlineData(0f, 500f, true)]     // no limit: drawn however far
+    [InlineData(45f, 40f, true)]
+    [InlineData(45f, 49f, true)]     // the centre is out of reach, but the near edge is not
+    [InlineData(45f, 51f, false)]
+    public void A_detail_is_left_out_once_all_of_it_is_beyond_its_draw_distance(float drawDistance, float centreDistance, bool drawn)
+    {
+        Assert.Equal(drawn, StaticBatches.InReach(Vector3.Zero, new Vector3(0f, 0f, centreDistance), 5f, drawDistance));
+    }
 }

@@ -58,6 +58,7 @@ public static class MainWorld
 
         AddEdgeWalls(scene, root.Transform);
         PlaceTreesAndRocks(ctx, root.Transform);
+        Undergrowth.Build(ctx, root.Transform);
 
         scene.Look.Fog = false;
         scene.Look.FogColor = new Rgba(150, 180, 196);

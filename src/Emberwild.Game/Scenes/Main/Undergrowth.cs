@@ -1,0 +1,117 @@
+using System.Numerics;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Services;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>
+/// Low bushes and grass tufts between the trees, so the meadow is not a bare lawn. They are only
+/// looks: nothing collides with them, so they neither block the survivor nor the animals' paths,
+/// and bushes stay off the camp and the lane the tasks lead along, where the collectables lie.
+/// </summary>
+public static class Undergrowth
+{
+    public const int Bushes = 70;
+    public const int Tufts = 520;
+    /// <summary>Half the width of the strip ahead of the camp kept clear of bushes.</summary>
+    public const float TaskLaneHalfWidth = 12f;
+    const int Seed = 4021;
+    /// <summary>Beyond these distances a tuft would be a speck and a bush a dot behind the trees.</summary>
+    public const float TuftDrawDistance = 45f, BushDrawDistance = 110f;
+
+    public static void Build(MainSceneContext ctx, Transform parent)
+    {
+        var scene = ctx.Scene;
+        var random = new Random(Seed);
+        var bushes = scene.Create("Bushes", parent);
+        var tufts = scene.Create("Grass Tufts", parent);
+        int placedBushes = 0, placedTufts = 0;
+        for (int attempt = 0; attempt < 6000 && (placedBushes < Bushes || placedTufts < Tufts); attempt++)
+        {
+            float x = (float)(random.NextDouble() * 2 - 1) * MainWorld.PlayRadius;
+            float z = (float)(random.NextDouble() * 2 - 1) * MainWorld.PlayRadius;
+            if (!GrassGrows(ctx, x, z)) continue;
+            if (placedBushes < Bushes && random.NextDouble() < 0.3)
+            {
+                if (!MainWorld.FreeForScenery(ctx, x, z) || InTaskLane(x, z)) continue;
+                AddBush(scene, bushes.Transform, ctx.OnGround(x, z), random);
+                placedBushes++;
+            }
+            else
+            {
+                // Grass grows in patches: a few tufts around each spot.
+                int patch = 2 + random.Next(3);
+                for (int i = 0; i < patch && placedTufts < Tufts; i++)
+                {
+                    float tx = x + (float)(random.NextDouble() * 2 - 1) * 1.6f, tz = z + (float)(random.NextDouble() * 2 - 1) * 1.6f;
+                    if (!GrassGrows(ctx, tx, tz)) continue;
+                    AddTuft(scene, tufts.Transform, ctx.OnGround(tx, tz), random);
+                    placedTufts++;
+                }
+            }
+        }
+    }
+
+    /// <summary>Grass takes any dry, gentle ground inside the hills but the camp's own floor; a tuft hides nothing.</summary>
+    public static bool GrassGrows(MainSceneContext ctx, float x, float z)
+    {
+        var at = new Vector2(x, z);
+        if (at.Length() > MainWorld.PlayRadius - 6f) return false;
+        if (Vector2.Distance(at, MainWorld.LakeCentre) < MainWorld.LakeRadius + 2f) return false;
+        if (Vector2.Distance(at, MainWorld.Spawn) < 5f) return false;
+        return ctx.Ground!.SlopeAt(x, z) < 22f;
+    }
+
+    /// <summary>The camp and the strip ahead of it, where taking a task sets the survivor down among its items.</summary>
+    public static bool InTaskLane(float x, float z) =>
+        MathF.Abs(x - MainWorld.Spawn.X) < TaskLaneHalfWidth && z > MainWorld.Spawn.Y - TaskLaneHalfWidth;
+
+    static void AddBush(Scene scene, Transform parent, Vector3 at, Random random)
+    {
+        var bush = scene.Create("Bush", parent);
+        bush.Transform.LocalPosition = at;
+        bush.Transform.LocalEulerAngles = new Vector3(0, (float)random.NextDouble() * 360f, 0);
+        float size = 0.9f + (float)random.NextDouble() * 0.7f;
+        var leaves = new Rgba((byte)(58 + random.Next(26)), (byte)(112 + random.Next(34)), (byte)(44 + random.Next(16)));
+        Detail(MainWorld.Part(scene, bush.Transform, "Leaves", Shape.Sphere, new Vector3(0, 0.45f * size, 0), new Vector3(1.7f, 1.1f, 1.5f) * size, leaves), BushDrawDistance);
+        if (random.NextDouble() < 0.5)
+        {
+            var darker = Rgba.Lerp(leaves, new Rgba(20, 40, 20), 0.25f);
+            Detail(MainWorld.Part(scene, bush.Transform, "Side", Shape.Sphere, new Vector3(0.6f * size, 0.35f * size, 0.2f * size), new Vector3(1.1f, 0.8f, 1.0f) * size, darker), BushDrawDistance);
+        }
+        // Some carry berries, a spot of colour at eye level with the grass.
+        if (random.NextDouble() < 0.35)
+        {
+            var berry = new Rgba(196, 44, 64);
+            for (int i = 0; i < 3; i++)
+            {
+                float a = i * 2.1f + (float)random.NextDouble();
+                var spot = new Vector3(MathF.Cos(a) * 0.7f, 0.75f, MathF.Sin(a) * 0.6f) * size;
+                Detail(MainWorld.Part(scene, bush.Transform, "Berry", Shape.Box, spot, new Vector3(0.14f), berry), TuftDrawDistance);
+            }
+        }
+    }
+
+    static void AddTuft(Scene scene, Transform parent, Vector3 at, Random random)
+    {
+        var tuft = scene.Create("Tuft", parent);
+        tuft.Transform.LocalPosition = at;
+        tuft.Transform.LocalEulerAngles = new Vector3(0, (float)random.NextDouble() * 360f, 0);
+        float height = 0.45f + (float)random.NextDouble() * 0.4f;
+        var blade = new Rgba((byte)(84 + random.Next(40)), (byte)(124 + random.Next(36)), (byte)(40 + random.Next(16)));
+        // Thin slabs rather than cones: a clump of grass in a dozen triangles a blade.
+        for (int i = 0; i < 3; i++)
+        {
+            float a = i * MathF.Tau / 3f + 0.4f;
+            float h = height * (1f - 0.15f * i);
+            var part = MainWorld.Part(scene, tuft.Transform, "Blade", Shape.Box,
+                new Vector3(MathF.Cos(a) * 0.08f, h * 0.45f, MathF.Sin(a) * 0.08f), new Vector3(0.05f, h, 0.12f), blade);
+            // Blades lean outwards, as a clump of grass does.
+            part.Transform.LocalEulerAngles = new Vector3(MathF.Sin(a) * 24f, a * 180f / MathF.PI, -MathF.Cos(a) * 24f);
+            Detail(part, TuftDrawDistance);
+        }
+    }
+
+    static void Detail(GameObject part, float drawDistance) => part.GetComponent<ShapeRenderer>()!.DrawDistance = drawDistance;
+}
