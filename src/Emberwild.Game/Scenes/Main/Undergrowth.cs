@@ -80,6 +80,7 @@ public static class Undergrowth
             var darker = Rgba.Lerp(leaves, new Rgba(20, 40, 20), 0.25f);
             Detail(MainWorld.Part(scene, bush.Transform, "Side", Shape.Sphere, new Vector3(0.6f * size, 0.35f * size, 0.2f * size), new Vector3(1.1f, 0.8f, 1.0f) * size, darker), BushDrawDistance);
         }
+        MainWorld.Shadow(bush, 1.1f * size, 1.0f * size, 0.4f, isStatic: true);
         // Some carry berries, a spot of colour at eye level with the grass.
         if (random.NextDouble() < 0.35)
         {
