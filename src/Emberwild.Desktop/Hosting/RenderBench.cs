@@ -32,6 +32,7 @@ public static class RenderBench
         var full = Measure(runtime, window, world, widgets, drawWidgets: true);
         var widgetCalls = Median(stage);
         var alone = Measure(runtime, window, world, widgets, drawWidgets: false);
+        var (withShadows, withoutShadows) = MeasureShadows(runtime, window, world);
         output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
         output.WriteLine($"play-screen-ms-median: {full.Median:F2}");
         output.WriteLine($"play-screen-ms-p99: {full.P99:F2}");
@@ -42,6 +43,11 @@ public static class RenderBench
         output.WriteLine($"shapes-drawn-alone: {world.ShapesDrawn}");
         output.WriteLine($"shapes-culled: {world.ShapesCulled}");
         output.WriteLine($"static-rebuilds: {world.StaticRebuilds}");
+        output.WriteLine($"shadow-cells-drawn: {world.ShadowCellsDrawn}");
+        output.WriteLine($"moving-shadows-drawn: {world.MovingShadowsDrawn}");
+        output.WriteLine($"shadow-rebuilds: {world.ShadowRebuilds}");
+        output.WriteLine($"world-with-shadows-ms-median: {withShadows:F2}");
+        output.WriteLine($"world-without-shadows-ms-median: {withoutShadows:F2} (the same frames, shadows switched off every other frame)");
     }
 
     static readonly double[] stage = new double[Frames];
@@ -51,6 +57,34 @@ public static class RenderBench
         var sorted = (double[])values.Clone();
         Array.Sort(sorted);
         return sorted[sorted.Length / 2];
+    }
+
+    /// <summary>
+    /// The world alone with and without its contact shadows, switched every other frame so that
+    /// both halves share whatever else the machine is doing at the time.
+    /// </summary>
+    static (double With, double Without) MeasureShadows(Runtime runtime, DesktopWindow window, WorldRenderer world)
+    {
+        var on = new double[Frames / 2];
+        var off = new double[Frames / 2];
+        var clock = new Stopwatch();
+        for (int i = -WarmUp; i < Frames; i++)
+        {
+            float angle = (i + WarmUp) * 0.01f;
+            runtime.Input.Virtual.Joystick = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
+            runtime.Input.ScreenSize = new Vector2(window.Width, window.Height);
+            world.DrawShadows = (i & 1) == 0;
+            clock.Restart();
+            runtime.Loop.RunLogic(runtime.Options.FrameTime);
+            Raylib.BeginDrawing();
+            world.Draw(runtime, window.Width, window.Height);
+            Raylib.EndDrawing();
+            runtime.Loop.EndFrame();
+            if (i >= 0) (world.DrawShadows ? on : off)[i / 2] = clock.Elapsed.TotalMilliseconds;
+        }
+        world.DrawShadows = true;
+        runtime.Input.Virtual.Joystick = Vector2.Zero;
+        return (Median(on), Median(off));
     }
 
     static (double Median, double P99) Measure(Runtime runtime, DesktopWindow window, WorldRenderer world, WidgetRenderer widgets, bool drawWidgets)

@@ -42,6 +42,8 @@ public sealed class WorldRenderer : IDisposable
     public int ShapesCulled { get; private set; }
     public int TerrainBuilds => terrain.BuildCount;
     public int StaticRebuilds => statics.Rebuilds;
+    /// <summary>The contact shadows are drawn (the render benchmark switches them off to weigh them).</summary>
+    public bool DrawShadows { get; set; } = true;
     public int ShadowCellsDrawn => shadows.CellsDrawn;
     public int MovingShadowsDrawn => shadows.MovingDrawn;
     public int ShadowRebuilds => shadows.Rebuilds;
@@ -77,7 +79,7 @@ public sealed class WorldRenderer : IDisposable
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
         statics.Draw(frustum, eye, material);
-        shadows.Draw(runtime, frustum, eye, light.FogDensity);
+        if (DrawShadows) shadows.Draw(runtime, frustum, eye, light.FogDensity);
         flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
         DrawShapes(runtime, translucent: true);
         Raylib.EndMode3D();
