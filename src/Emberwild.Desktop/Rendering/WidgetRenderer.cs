@@ -49,10 +49,22 @@ public sealed unsafe class WidgetRenderer : IDisposable
             DrawTree(canvas.Transform, canvas, box, scale);
         }
         canvases.Clear();
+        DrawFocus(runtime, screen);
         // The run's own real-time clock: it stands still nowhere, and a script replays it exactly.
         double now = runtime.Time.RealNow;
         sparks.Watch(runtime, screen, now);
         sparks.Draw(now);
+    }
+
+    /// <summary>A warm outline round the button the keys or the pad have highlighted, breathing gently.</summary>
+    void DrawFocus(Runtime runtime, Vector2 screen)
+    {
+        if (runtime.Ui.Focused is not { } focused || !runtime.Ui.TryGetScreenRect(focused, out var box)) return;
+        float scale = UiLayout.Scale(new Vector2(1280f, 720f), screen);
+        float grow = 5f * scale, thick = 3.5f * scale;
+        float glow = 0.75f + 0.25f * MathF.Sin((float)runtime.Time.RealNow * 5f);
+        var rect = new Rectangle(box.X - grow, box.Y - grow, box.Width + grow * 2f, box.Height + grow * 2f);
+        Raylib.DrawRectangleRoundedLinesEx(rect, 0.2f, 8, thick, new Color((byte)255, (byte)214, (byte)120, (byte)(255 * glow)));
     }
 
     void CollectCanvases(Runtime runtime)

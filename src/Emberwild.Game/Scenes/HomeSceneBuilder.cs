@@ -19,6 +19,8 @@ public static class HomeSceneBuilder
 
         var canvasObject = scene.Create("Canvas");
         canvasObject.AddComponent<Canvas>();
+        // The menus answer the arrow keys and a pad's d-pad as well as fingers and the mouse.
+        canvasObject.AddComponent<MenuFocus>();
         var canvas = canvasObject.Transform;
 
         var homeObject = scene.Create("HomeManager");

@@ -37,6 +37,7 @@ public sealed partial class UiSystem
         ProcessMouse(input);
         ProcessTouches(input);
         ProcessBindings(input);
+        ProcessFocus(input);
         ProcessJoysticks(input);
     }
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwild.Game.Frontend;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
 using static Emberwild.Game.Scenes.Home.HomeUi;
@@ -81,7 +82,7 @@ internal static class HomePanels
         };
         for (int n = 1; n < levels.character.Length; n++) levels.character[n]!.SetActive(false);
 
-        MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -50), Stone, 28, levels.Back_Button);
+        BackKeys(MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -50), Stone, 28, levels.Back_Button));
         levels.levelSelectionPanel = panel;
         return panel;
     }
@@ -154,10 +155,13 @@ internal static class HomePanels
         }
 
         view.FileLocation = Label(scene, "File", t, "", new Vector2(0.5f, 1f), new Vector2(960, 24), new Vector2(0, -100), 16, Muted);
-        MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -44), Stone, 28, () => home.AllPanelOff(home.MainMenuPanel));
+        BackKeys(MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -44), Stone, 28, () => home.AllPanelOff(home.MainMenuPanel)));
         MakeButton(scene, "Defaults", t, "Defaults", new Vector2(1f, 1f), new Vector2(180, 56), new Vector2(-130, -44), Bark, 26, view.ResetToDefaults);
         return (panel, view);
     }
+
+    /// <summary>Escape and the pad's east button go back, as on any menu.</summary>
+    static void BackKeys(Button back) => KeyBinding.Bind(back.GameObject, Key.Escape, Key.PadEast);
 
     /// <summary>The keys a desktop player uses; the touch controls stay on screen for fingers.</summary>
     static readonly (string Keys, string Action)[] KeyBindings =
@@ -172,6 +176,7 @@ internal static class HomePanels
         ("1 - 4", "quick bar"),
         ("Escape", "pause"),
         ("F2", "screenshot"),
+        ("Arrows / Pad d-pad, Enter / Pad A", "menus"),
         ("Pad A / X", "jump / pick up"),
     };
 
@@ -255,7 +260,7 @@ internal static class HomePanels
         var row = new Vector2(0.5f, 1f);
         MakeButton(scene, "Copy text", t, "Copy text", row, new Vector2(200, 56), new Vector2(-220, -56), Ember, 26, dialog.CopyText);
         MakeButton(scene, "Open folder", t, "Open folder", row, new Vector2(200, 56), new Vector2(0, -56), Bark, 26, dialog.OpenFolder);
-        MakeButton(scene, "Close", t, "Close", row, new Vector2(200, 56), new Vector2(220, -56), Stone, 26, dialog.Close);
+        BackKeys(MakeButton(scene, "Close", t, "Close", row, new Vector2(200, 56), new Vector2(220, -56), Stone, 26, dialog.Close));
         dialog.Dialog = dim;
     }
 }

@@ -100,7 +100,7 @@ public static class Undergrowth
         tuft.Transform.LocalPosition = at;
         tuft.Transform.LocalEulerAngles = new Vector3(0, (float)random.NextDouble() * 360f, 0);
         float height = 0.45f + (float)random.NextDouble() * 0.4f;
-        var blade = new Rgba((byte)(84 + random.Next(40)), (byte)(124 + random.Next(36)), (byte)(40 + random.Next(16)));
+        var blade = new Rgba((byte)(62 + random.Next(24)), (byte)(128 + random.Next(32)), (byte)(38 + random.Next(14)));
         // Thin slabs rather than cones: a clump of grass in a dozen triangles a blade.
         for (int i = 0; i < 3; i++)
         {
