@@ -31,12 +31,21 @@ public sealed partial class UiSystem
                 if (!b.AnyDown(input)) ReleaseBinding(b, tap: true);
                 else if (!UiLayout.IsShown(b.GameObject)) ReleaseBinding(b, tap: false);
             }
-            else if (b.AnyPressed(input) && CanPress(b.GameObject, out var centre))
+            else if (PressedForBinding(b, input) && CanPress(b.GameObject, out var centre))
             {
                 b.Held = true;
                 Deliver(ReceiverFor(b.GameObject), Hook.Down, InputState.KeyPointerId, centre);
             }
         }
+    }
+
+    /// <summary>One of the binding's keys went down this frame, and not for the menu highlight.</summary>
+    bool PressedForBinding(KeyBinding b, InputState input)
+    {
+        var keys = b.Keys;
+        for (int i = 0; i < keys.Length; i++)
+            if (keys[i] > Key.None && keys[i] < Key.Count && input.WasPressed(keys[i]) && !UsedByFocus(keys[i])) return true;
+        return false;
     }
 
     internal void ReleaseBinding(KeyBinding b, bool tap)

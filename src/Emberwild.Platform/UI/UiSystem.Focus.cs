@@ -7,9 +7,13 @@ namespace Emberwild.Platform.UI;
 /// <summary>Menu focus for keys and pads: which button is highlighted, moving it, pressing it.</summary>
 public sealed partial class UiSystem
 {
+    static readonly Key[] PadAccept = { Key.PadSouth };
+    static readonly Key[] AllAccept = { Key.PadSouth, Key.Enter, Key.Space };
+
     readonly List<MenuFocus> focusOwners = new();
     readonly List<Button> focusCandidates = new();
-    bool focusHeld;
+    readonly bool[] usedByFocus = new bool[(int)Key.Count];
+    bool focusHeld, anyUsedByFocus;
 
     /// <summary>The highlighted button while a <see cref="MenuFocus"/> is on and keys or a pad are in use; none otherwise.</summary>
     public GameObject? Focused { get; private set; }
@@ -21,40 +25,59 @@ public sealed partial class UiSystem
         if (focusOwners.Count == 0) DropFocus();
     }
 
+    /// <summary>Whether the highlight took this key this frame, so no binding presses its widget with it.</summary>
+    internal bool UsedByFocus(Key k) => anyUsedByFocus && k > Key.None && k < Key.Count && usedByFocus[(int)k];
+
     void ProcessFocus(InputState input)
     {
+        if (anyUsedByFocus) { Array.Clear(usedByFocus); anyUsedByFocus = false; }
         if (focusOwners.Count == 0) return;
+        bool keyboard = false;
+        for (int i = 0; i < focusOwners.Count; i++) keyboard |= focusOwners[i].Keyboard;
+        var accept = keyboard ? AllAccept : PadAccept;
+
         if (Focused is { } f && !Pressable(f)) DropFocus();
         // A finger or the mouse takes over: the highlight goes until a key is used again.
         if (!focusHeld && (input.Touches.Count > 0 || input.MouseDelta != Vector2.Zero || input.IsDown(Key.MouseLeft))) Focused = null;
 
         var step = Vector2.Zero;
-        if (input.WasPressed(Key.Up) || input.WasPressed(Key.PadDpadUp)) step = new Vector2(0f, -1f);
-        else if (input.WasPressed(Key.Down) || input.WasPressed(Key.PadDpadDown)) step = new Vector2(0f, 1f);
-        else if (input.WasPressed(Key.Left) || input.WasPressed(Key.PadDpadLeft)) step = new Vector2(-1f, 0f);
-        else if (input.WasPressed(Key.Right) || input.WasPressed(Key.PadDpadRight)) step = new Vector2(1f, 0f);
-        bool accept = input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.PadSouth);
+        if (Pressed(input, Key.PadDpadUp) || (keyboard && Pressed(input, Key.Up))) step = new Vector2(0f, -1f);
+        else if (Pressed(input, Key.PadDpadDown) || (keyboard && Pressed(input, Key.Down))) step = new Vector2(0f, 1f);
+        else if (Pressed(input, Key.PadDpadLeft) || (keyboard && Pressed(input, Key.Left))) step = new Vector2(-1f, 0f);
+        else if (Pressed(input, Key.PadDpadRight) || (keyboard && Pressed(input, Key.Right))) step = new Vector2(1f, 0f);
 
-        if (Focused is null)
-        {
-            // The first key only shows where the highlight is.
-            if (step != Vector2.Zero || accept) Focused = FirstInReadingOrder();
-            return;
-        }
         if (step != Vector2.Zero && !focusHeld)
         {
-            Focused = Neighbour(Focused, step) ?? Focused;
+            // The first step only shows where the highlight is.
+            Focused = Focused is null ? FirstInReadingOrder() : Neighbour(Focused, step) ?? Focused;
             return;
         }
+        if (Focused is null) return;
         if (focusHeld)
         {
-            if (!input.IsDown(Key.Enter) && !input.IsDown(Key.Space) && !input.IsDown(Key.PadSouth)) ReleaseFocused(tap: true);
+            bool anyDown = false;
+            foreach (var k in accept) anyDown |= input.IsDown(k);
+            if (!anyDown) ReleaseFocused(tap: true);
         }
-        else if (accept && TryGetScreenRect(Focused, out var box))
+        else
         {
-            focusHeld = true;
-            Deliver(ReceiverFor(Focused), Hook.Down, InputState.KeyPointerId, box.Center);
+            bool pressed = false;
+            foreach (var k in accept) pressed |= Pressed(input, k);
+            if (pressed && TryGetScreenRect(Focused, out var box))
+            {
+                focusHeld = true;
+                Deliver(ReceiverFor(Focused), Hook.Down, InputState.KeyPointerId, box.Center);
+            }
         }
+    }
+
+    /// <summary>Pressed this frame; a key that was, is the highlight's for this frame.</summary>
+    bool Pressed(InputState input, Key k)
+    {
+        if (!input.WasPressed(k)) return false;
+        usedByFocus[(int)k] = true;
+        anyUsedByFocus = true;
+        return true;
     }
 
     void ReleaseFocused(bool tap)
@@ -84,14 +107,21 @@ public sealed partial class UiSystem
             if (!Pressable(focusCandidates[i].GameObject)) focusCandidates.RemoveAt(i);
     }
 
-    /// <summary>The topmost row's leftmost button: where a reader's eye starts.</summary>
+    /// <summary>
+    /// Where a reader's eye starts on what was opened last: the topmost row's leftmost button of
+    /// the highest canvas that has any (a dialog's before the play screen's under it).
+    /// </summary>
     GameObject? FirstInReadingOrder()
     {
         CollectCandidates();
+        int topSort = int.MinValue;
+        foreach (var b in focusCandidates)
+            if (UiLayout.CanvasOf(b.GameObject) is { } c && c.SortOrder > topSort) topSort = c.SortOrder;
         GameObject? best = null;
         var bestAt = Vector2.Zero;
         foreach (var b in focusCandidates)
         {
+            if (UiLayout.CanvasOf(b.GameObject) is not { } c || c.SortOrder != topSort) continue;
             TryGetScreenRect(b.GameObject, out var box);
             var at = box.Center;
             // Buttons whose centres are within a few pixels of each other's height share a row.

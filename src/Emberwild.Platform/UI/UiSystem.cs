@@ -36,8 +36,9 @@ public sealed partial class UiSystem
         layoutDirty = true;
         ProcessMouse(input);
         ProcessTouches(input);
-        ProcessBindings(input);
+        // The highlight goes first: a key it takes presses nothing else.
         ProcessFocus(input);
+        ProcessBindings(input);
         ProcessJoysticks(input);
     }
 

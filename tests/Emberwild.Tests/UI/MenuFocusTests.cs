@@ -93,4 +93,36 @@ public class MenuFocusTests
         Assert.Equal(0, w.TapsA);
         Assert.Equal(new[] { "Down A -2", "Up A -2" }, w.Log);
     }
+
+    [Fact]
+    public void A_key_the_highlight_takes_presses_no_bound_widget_but_without_a_highlight_the_binding_has_it()
+    {
+        using var w = WithFocus();
+        KeyBinding.Bind(w.B.GameObject, Key.Enter);
+        Tap(w, Key.Enter);
+        Assert.Equal((0, 1), (w.TapsA, w.TapsB));
+        Assert.Null(w.Runtime.Ui.Focused);
+
+        Tap(w, Key.Right);
+        Assert.Equal(w.A.GameObject, w.Runtime.Ui.Focused);
+        Tap(w, Key.Enter);
+        Assert.Equal((1, 1), (w.TapsA, w.TapsB));
+    }
+
+    [Fact]
+    public void A_pad_only_focus_leaves_the_keyboard_to_the_game()
+    {
+        using var w = new WidgetScene();
+        w.Main.GameObject.AddComponent<MenuFocus>().Keyboard = false;
+        w.Runtime.Step(1);
+        Tap(w, Key.Right);
+        Assert.Null(w.Runtime.Ui.Focused);
+        Tap(w, Key.PadDpadRight);
+        Assert.Equal(w.A.GameObject, w.Runtime.Ui.Focused);
+        Tap(w, Key.Enter);
+        Tap(w, Key.Space);
+        Assert.Equal(0, w.TapsA);
+        Tap(w, Key.PadSouth);
+        Assert.Equal(1, w.TapsA);
+    }
 }

@@ -28,6 +28,13 @@ public static class PlayScreen
         BuildHud(ctx, game);
         BuildInventoryCanvas(ctx, game);
         BuildDialogs(ctx, game);
+
+        var focus = ctx.DialogCanvas!.AddComponent<MenuFocus>();
+        focus.Keyboard = false;
+        focus.Enabled = false;
+        var menus = ctx.DialogCanvas.AddComponent<PadMenus>();
+        menus.Game = game;
+        menus.Focus = focus;
     }
 
     static void BuildHud(MainSceneContext ctx, GameManager game)

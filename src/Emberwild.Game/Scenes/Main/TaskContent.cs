@@ -3,6 +3,7 @@ using Emberwild.Game.Items;
 using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
 using static Emberwild.Game.Scenes.Main.UiKit;
@@ -210,8 +211,9 @@ public static class TaskContent
             texts[k] = text.GameObject;
         }
         game.Tasks_Defined_Text = texts;
-        Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -12), game.Task_Defined_Next_Button)
-            .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        var next = Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -12), game.Task_Defined_Next_Button);
+        next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        KeyBinding.Bind(next.GameObject, Key.Enter);
         panel.SetActive(false);
     }
 
@@ -223,7 +225,8 @@ public static class TaskContent
         var panel = PanelOf(dialog);
         Label(scene, panel, "Praise", "Well done! Look up: the sky has changed.\nYour next task is waiting.", 26,
             new Vector2(0.5f, 0.5f), new Vector2(500, 110), new Vector2(0, -10));
-        Button(scene, panel, "Next", new Vector2(0.5f, 1f), new Vector2(220, 62), new Vector2(0, -28), game.Completion_Dialogue_Next_Button)
-            .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        var next = Button(scene, panel, "Next", new Vector2(0.5f, 1f), new Vector2(220, 62), new Vector2(0, -28), game.Completion_Dialogue_Next_Button);
+        next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        KeyBinding.Bind(next.GameObject, Key.Enter);
     }
 }

@@ -1,0 +1,45 @@
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Input;
+using Xunit;
+
+namespace Emberwild.Tests.Level;
+
+public class PadPlayTests
+{
+    [Fact]
+    public void With_only_a_pad_the_player_starts_takes_the_task_and_the_south_button_jumps_again_in_play()
+    {
+        using var level = new LevelFixture();
+        var rt = level.Runtime;
+        var motor = level.Vitals.GetComponent<RigidbodyFirstPersonController>()!;
+        void Tap(Key k) { rt.Input.Virtual.Press(k); rt.Step(1); rt.Input.Virtual.Release(k); rt.Step(1); }
+
+        rt.StepSeconds(1.2f);
+        Assert.True(level.Game.Ask_Dialogue!.ActiveSelf);
+        rt.Step(1);                              // the highlight comes on the frame after the dialog
+        Tap(Key.PadDpadRight);
+        Assert.Equal("New Game", rt.Ui.Focused?.Name);
+        Tap(Key.PadDpadRight);                   // Continue is dimmed without a save: not a choice
+        Assert.Equal("New Game", rt.Ui.Focused?.Name);
+        Tap(Key.PadSouth);
+        Assert.False(level.Game.Ask_Dialogue.ActiveSelf);
+
+        rt.StepSeconds(3.2f);
+        Assert.True(level.Game.Task_Panel!.ActiveSelf);
+        Tap(Key.PadDpadDown);
+        Assert.Equal("Next", rt.Ui.Focused?.Name);
+        float height = level.Vitals.Transform.Position.Y;
+        Tap(Key.PadSouth);
+        Assert.Equal(1, level.Game.Task_Defined_Counter);
+        rt.Step(10);
+        Assert.False(motor.Jumping, "the south button pressed Next and jumped as well");
+
+        // Back in plain play the d-pad highlights nothing and the south button jumps.
+        Tap(Key.PadDpadDown);
+        Assert.Null(rt.Ui.Focused);
+        rt.Input.Virtual.Press(Key.PadSouth);
+        rt.Step(6);
+        rt.Input.Virtual.Release(Key.PadSouth);
+        Assert.True(motor.Jumping || level.Vitals.Transform.Position.Y > height + 0.1f);
+    }
+}
