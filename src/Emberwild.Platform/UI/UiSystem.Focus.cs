@@ -11,7 +11,9 @@ public sealed partial class UiSystem
     static readonly Key[] AllAccept = { Key.PadSouth, Key.Enter, Key.Space };
 
     readonly List<MenuFocus> focusOwners = new();
-    readonly List<Button> focusCandidates = new();
+    readonly List<Button> focusButtons = new();
+    readonly List<FocusTarget> focusTargets = new();
+    readonly List<GameObject> focusCandidates = new();
     readonly bool[] usedByFocus = new bool[(int)Key.Count];
     bool focusHeld, anyUsedByFocus;
 
@@ -97,14 +99,18 @@ public sealed partial class UiSystem
     }
 
     bool Pressable(GameObject o) =>
-        !o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<Button>() is { Interactable: true } && CanPress(o, out _);
+        !o.IsDestroyed && o.ActiveInHierarchy && (o.GetComponent<Button>() is { Interactable: true } || o.GetComponent<FocusTarget>() is not null)
+        && CanPress(o, out _);
 
     void CollectCandidates()
     {
         focusCandidates.Clear();
-        Runtime.FindObjectsOfType(focusCandidates);
-        for (int i = focusCandidates.Count - 1; i >= 0; i--)
-            if (!Pressable(focusCandidates[i].GameObject)) focusCandidates.RemoveAt(i);
+        focusButtons.Clear();
+        focusTargets.Clear();
+        Runtime.FindObjectsOfType(focusButtons);
+        Runtime.FindObjectsOfType(focusTargets);
+        foreach (var b in focusButtons) if (Pressable(b.GameObject)) focusCandidates.Add(b.GameObject);
+        foreach (var t in focusTargets) if (Pressable(t.GameObject)) focusCandidates.Add(t.GameObject);
     }
 
     /// <summary>
@@ -115,19 +121,19 @@ public sealed partial class UiSystem
     {
         CollectCandidates();
         int topSort = int.MinValue;
-        foreach (var b in focusCandidates)
-            if (UiLayout.CanvasOf(b.GameObject) is { } c && c.SortOrder > topSort) topSort = c.SortOrder;
+        foreach (var o in focusCandidates)
+            if (UiLayout.CanvasOf(o) is { } c && c.SortOrder > topSort) topSort = c.SortOrder;
         GameObject? best = null;
         var bestAt = Vector2.Zero;
-        foreach (var b in focusCandidates)
+        foreach (var o in focusCandidates)
         {
-            if (UiLayout.CanvasOf(b.GameObject) is not { } c || c.SortOrder != topSort) continue;
-            TryGetScreenRect(b.GameObject, out var box);
+            if (UiLayout.CanvasOf(o) is not { } c || c.SortOrder != topSort) continue;
+            TryGetScreenRect(o, out var box);
             var at = box.Center;
             // Buttons whose centres are within a few pixels of each other's height share a row.
             if (best is null || at.Y < bestAt.Y - 4f || (MathF.Abs(at.Y - bestAt.Y) <= 4f && at.X < bestAt.X))
             {
-                best = b.GameObject;
+                best = o;
                 bestAt = at;
             }
         }
@@ -141,19 +147,20 @@ public sealed partial class UiSystem
         TryGetScreenRect(from, out var fromBox);
         GameObject? best = null;
         float bestScore = float.MaxValue;
-        foreach (var b in focusCandidates)
+        foreach (var o in focusCandidates)
         {
-            if (b.GameObject == from) continue;
-            TryGetScreenRect(b.GameObject, out var box);
+            if (o == from) continue;
+            TryGetScreenRect(o, out var box);
             var d = box.Center - fromBox.Center;
             float ahead = Vector2.Dot(d, step);
-            if (ahead <= 1f) continue;
             float aside = MathF.Abs(d.X * step.Y - d.Y * step.X);
+            // Only what lies within a broad cone ahead: a button a few pixels lower but far to the side is not "below".
+            if (ahead <= 1f || ahead < aside * 0.5f) continue;
             float score = ahead + aside * 2f;
             if (score < bestScore)
             {
                 bestScore = score;
-                best = b.GameObject;
+                best = o;
             }
         }
         return best;

@@ -42,4 +42,22 @@ public class PadPlayTests
         rt.Input.Virtual.Release(Key.PadSouth);
         Assert.True(motor.Jumping || level.Vitals.Transform.Position.Y > height + 0.1f);
     }
+
+    [Fact]
+    public void In_the_bag_the_pads_highlight_reaches_the_slots()
+    {
+        using var level = new LevelFixture();
+        var rt = level.Runtime;
+        void Tap(Key k) { rt.Input.Virtual.Press(k); rt.Step(1); rt.Input.Virtual.Release(k); rt.Step(1); }
+        level.StartNewGame();
+        rt.StepSeconds(0.5f);
+
+        Tap(Key.PadNorth);
+        Assert.True(level.Game.InventoryPanel!.GetComponent<Emberwild.Platform.UI.Canvas>()!.Enabled);
+        rt.Step(1);
+        Tap(Key.PadDpadDown);
+        Assert.Equal("Items", rt.Ui.Focused?.Name);
+        Tap(Key.PadDpadDown);
+        Assert.StartsWith("Slot ", rt.Ui.Focused?.Name);
+    }
 }

@@ -90,6 +90,8 @@ public static class InventoryScreen
             var o = Rect(scene, bar.Transform, $"Quick Slot {i + 1}", new Vector2(0.5f, 0.5f), new Vector2(120, 74), new Vector2((i - 1.5f) * 134f, 0));
             Fill(o, SlotColour);
             var slot = o.AddComponent<DashBoard_Slot>();
+            // A pad's highlight can stop on the slots as on buttons.
+            o.AddComponent<FocusTarget>();
             // Known empty before the bar is first shown (its own start-up waits for that).
             slot.empty = true;
             slot.Hit_Button = ctx.AttackButton;
@@ -163,6 +165,7 @@ public static class InventoryScreen
                 new Vector2(col * pitch + (pitch - size) / 2f, row * pitch + (pitch - size) / 2f));
             Fill(o, SlotColour).Sprite = empty;
             var slot = o.AddComponent<Slot>();
+            o.AddComponent<FocusTarget>();
             slot.empty = true;
             slot.Sprite_for_null = empty;
             slot.DashBoard_slot = quickBar;
