@@ -10,7 +10,7 @@ namespace Emberwild.Desktop.Rendering;
 /// Draws the blob shadows <see cref="ShadowCasters"/> gathered, after the opaque pass, blended
 /// and without writing depth: the static ones from one mesh per ground cell, rebuilt only when the
 /// cell's set changed and skipped when out of view or beyond the fade; the moving ones laid
-/// afresh into one reused buffer each frame and drawn in a single call.
+/// afresh into one of three reused buffers each frame and drawn in a single call.
 /// </summary>
 public sealed class GroundShadows : IDisposable
 {
@@ -31,8 +31,11 @@ public sealed class GroundShadows : IDisposable
     readonly List<long> emptied = new();
     readonly MeshBuilder builder = new();
     readonly ShadowShader shader = new();
+    // Rewriting a buffer the rasteriser may still be reading from the frame before stalls the
+    // frame until it is done; taking turns between three keeps the drawing running ahead.
+    readonly Mesh[] moving = new Mesh[3];
+    int turn;
     Material material;
-    Mesh moving;
 
     public GroundShadows()
     {
@@ -41,7 +44,7 @@ public sealed class GroundShadows : IDisposable
         SetTint(Tint);
         // The moving buffer: every slot laid out once so its index list is right for any count.
         for (int i = 0; i < MovingCapacity; i++) BlobShadowMesh.Append(builder, null, Vector3.Zero, Vector2.UnitX, Vector2.UnitY, 0f);
-        moving = builder.Upload(dynamic: true);
+        for (int i = 0; i < moving.Length; i++) moving[i] = builder.Upload(dynamic: true);
         builder.Clear();
     }
 
@@ -50,9 +53,14 @@ public sealed class GroundShadows : IDisposable
     public int MovingDrawn { get; private set; }
     public int MovingCulled => casters.Culled;
 
-    public void Draw(Runtime runtime, in Frustum view, Vector3 eye, float fogDensity)
+    /// <summary>Starts the frame's sorting; the renderer then offers each component its walk meets.</summary>
+    public void BeginFrame() => casters.BeginFrame();
+
+    public void Offer(Component component) => casters.Offer(component);
+
+    public void Draw(in Frustum view, Vector3 eye, float fogDensity)
     {
-        casters.Gather(runtime, view, eye);
+        casters.EndFrame(view, eye);
         shader.SetFrame(eye, fogDensity, ShadowCasters.FadeStart, ShadowCasters.FadeEnd);
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -135,17 +143,19 @@ public sealed class GroundShadows : IDisposable
             BlobShadowMesh.Append(builder, casters.GroundUnder(at.X, at.Z), at, x, z, darkness);
         }
         int vertices = builder.VertexCount;
+        turn = (turn + 1) % moving.Length;
+        var buffer = moving[turn];
         for (int v = 0; v < vertices; v++)
         {
             var p = builder.PositionOf(v);
-            moving.Vertices[v * 3] = p.X;
-            moving.Vertices[v * 3 + 1] = p.Y;
-            moving.Vertices[v * 3 + 2] = p.Z;
-            moving.Colors[v * 4 + 3] = builder.ColorOf(v).A;
+            buffer.Vertices[v * 3] = p.X;
+            buffer.Vertices[v * 3 + 1] = p.Y;
+            buffer.Vertices[v * 3 + 2] = p.Z;
+            buffer.Colors[v * 4 + 3] = builder.ColorOf(v).A;
         }
-        Raylib.UpdateMeshBuffer(moving, 0, moving.Vertices, vertices * 3 * sizeof(float), 0);
-        Raylib.UpdateMeshBuffer(moving, 3, moving.Colors, vertices * 4, 0);
-        var part = moving;
+        Raylib.UpdateMeshBuffer(buffer, 0, buffer.Vertices, vertices * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(buffer, 3, buffer.Colors, vertices * 4, 0);
+        var part = buffer;
         part.VertexCount = vertices;
         part.TriangleCount = count * BlobShadowMesh.TrianglesPerShadow;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
@@ -172,7 +182,7 @@ public sealed class GroundShadows : IDisposable
     {
         foreach (var pair in built) Unload(pair.Value);
         built.Clear();
-        Raylib.UnloadMesh(moving);
+        foreach (var m in moving) Raylib.UnloadMesh(m);
         shader.Dispose();
         unsafe { Raylib.MemFree(material.Maps); }
     }

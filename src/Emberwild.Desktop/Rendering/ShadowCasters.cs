@@ -50,8 +50,29 @@ public sealed class ShadowCasters
     public List<Moving> MovingShadows => moving;
     public int Culled { get; private set; }
 
-    /// <summary>Sorts the frame's shadows; <paramref name="view"/> and <paramref name="eye"/> in Raylib's coordinates.</summary>
+    /// <summary>
+    /// Sorts the frame's shadows on its own walk over the live scenes; <paramref name="view"/> and
+    /// <paramref name="eye"/> in Raylib's coordinates. The renderer instead offers what its own
+    /// walk meets, between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
+    /// </summary>
     public void Gather(Runtime runtime, in Frustum view, Vector3 eye)
+    {
+        BeginFrame();
+        foreach (var scene in runtime.LiveScenes())
+        {
+            var objects = scene.Objects;
+            for (int i = 0; i < objects.Count; i++)
+            {
+                var o = objects[i];
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                var components = o.Components;
+                for (int c = 0; c < components.Count; c++) Offer(components[c]);
+            }
+        }
+        EndFrame(view, eye);
+    }
+
+    public void BeginFrame()
     {
         foreach (var pair in cells)
         {
@@ -61,26 +82,21 @@ public sealed class ShadowCasters
         moving.Clear();
         grounds.Clear();
         Culled = 0;
-        foreach (var scene in runtime.LiveScenes())
-        {
-            var objects = scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                var components = o.Components;
-                for (int c = 0; c < components.Count; c++)
-                {
-                    if (components[c] is TerrainRenderer { Field: { } field }) grounds.Add(field);
-                    else if (components[c] is BlobShadow { Enabled: true } shadow && shadow.Darkness > 0f)
-                    {
-                        if (shadow.Static) AddStatic(shadow);
-                        else moving.Add(new Moving(shadow, 0f));
-                    }
-                }
-            }
-        }
+    }
 
+    /// <summary>A component of an active object: a shadow to draw or a ground to lay shadows on; anything else is ignored.</summary>
+    public void Offer(Component component)
+    {
+        if (component is TerrainRenderer { Field: { } field }) grounds.Add(field);
+        else if (component is BlobShadow { Enabled: true } shadow && shadow.Darkness > 0f)
+        {
+            if (shadow.Static) AddStatic(shadow);
+            else moving.Add(new Moving(shadow, 0f));
+        }
+    }
+
+    public void EndFrame(in Frustum view, Vector3 eye)
+    {
         // The ground is part of every cell's set: reshaped ground lays their shadows anew.
         uint stamp = Fnv;
         foreach (var g in grounds) stamp = (stamp ^ (uint)RuntimeHelpers.GetHashCode(g)) * 16777619 ^ (uint)g.Version;

@@ -12,7 +12,8 @@ namespace Emberwild.Desktop.Rendering;
 /// Draws the world through the scene's main camera: the sky, the terrain, then the primitives
 /// (opaque first, translucent after so they blend over what is behind them), lit by the sun.
 /// Static opaque shapes are merged by <see cref="StaticBatches"/>; everything else is drawn on
-/// its own. Terrain chunks, batches and shapes out of the camera's view are skipped.
+/// its own. Terrain chunks, batches and shapes out of the camera's view are skipped. The soft
+/// contact shadows (<see cref="GroundShadows"/>) lie over the ground after the opaque pass.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
@@ -75,11 +76,12 @@ public sealed class WorldRenderer : IDisposable
         shader.SetFrame(light, view.Position);
         DrawTerrain(runtime);
         statics.BeginFrame();
+        shadows.BeginFrame();
         DrawShapes(runtime, translucent: false);
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
         statics.Draw(frustum, eye, material);
-        if (DrawShadows) shadows.Draw(runtime, frustum, eye, light.FogDensity);
+        if (DrawShadows) shadows.Draw(frustum, eye, light.FogDensity);
         flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
         DrawShapes(runtime, translucent: true);
         Raylib.EndMode3D();
@@ -119,7 +121,12 @@ public sealed class WorldRenderer : IDisposable
                 var components = o.Components;
                 for (int c = 0; c < components.Count; c++)
                 {
-                    if (components[c] is not ShapeRenderer { Enabled: true } sr) continue;
+                    if (components[c] is not ShapeRenderer { Enabled: true } sr)
+                    {
+                        // The opaque walk also sorts the shadows (and their grounds): one walk fewer a frame.
+                        if (!translucent) shadows.Offer(components[c]);
+                        continue;
+                    }
                     if (sr.Color.A == 0 || (sr.Color.A < 255) != translucent) continue;
                     var shape = sr.Shape;
                     if ((uint)shape > (uint)Shape.Cone) continue;
