@@ -149,7 +149,7 @@ public static class Animals
         MainWorld.Part(scene, head.Transform, "Neck", Shape.Capsule, new Vector3(0, -k.Height * 0.36f, -k.Height * 0.08f),
             new Vector3(k.Height * 0.38f, k.Height * 0.42f, k.Height * 0.38f), k.Fur, isStatic: false).Transform.LocalEulerAngles = new Vector3(20, 0, 0);
         var face = scene.Create("Face", head.Transform);
-        face.Transform.LocalEulerAngles = new Vector3(-50, 0, 0);
+        face.Transform.LocalEulerAngles = new Vector3(-32, 0, 0);
         MainWorld.Part(scene, face.Transform, "Skull", Shape.Sphere, Vector3.Zero, new Vector3(k.Height * 0.55f), k.Fur, isStatic: false);
         MainWorld.Part(scene, face.Transform, "Snout", Shape.Box, new Vector3(0, -0.05f, k.Height * 0.3f),
             new Vector3(k.Height * 0.28f, k.Height * 0.22f, k.Height * 0.3f), k.Snout, isStatic: false);
