@@ -13,12 +13,12 @@ namespace Emberwild.Game.Scenes.Main;
 public static class Undergrowth
 {
     public const int Bushes = 70;
-    public const int Tufts = 520;
+    public const int Tufts = 420;
     /// <summary>Half the width of the strip ahead of the camp kept clear of bushes.</summary>
     public const float TaskLaneHalfWidth = 12f;
     const int Seed = 4021;
     /// <summary>Beyond these distances a tuft would be a speck and a bush a dot behind the trees.</summary>
-    public const float TuftDrawDistance = 45f, BushDrawDistance = 110f;
+    public const float TuftDrawDistance = 40f, BushDrawDistance = 110f;
 
     public static void Build(MainSceneContext ctx, Transform parent)
     {
@@ -101,15 +101,15 @@ public static class Undergrowth
         tuft.Transform.LocalEulerAngles = new Vector3(0, (float)random.NextDouble() * 360f, 0);
         float height = 0.45f + (float)random.NextDouble() * 0.4f;
         var blade = new Rgba((byte)(62 + random.Next(24)), (byte)(128 + random.Next(32)), (byte)(38 + random.Next(14)));
-        // Thin slabs rather than cones: a clump of grass in a dozen triangles a blade.
+        // Thin spikes: a slab reads as a plank up close, a narrow cone as a blade of grass.
         for (int i = 0; i < 3; i++)
         {
             float a = i * MathF.Tau / 3f + 0.4f;
             float h = height * (1f - 0.15f * i);
-            var part = MainWorld.Part(scene, tuft.Transform, "Blade", Shape.Box,
-                new Vector3(MathF.Cos(a) * 0.08f, h * 0.45f, MathF.Sin(a) * 0.08f), new Vector3(0.05f, h, 0.12f), blade);
+            var part = MainWorld.Part(scene, tuft.Transform, "Blade", Shape.Cone,
+                new Vector3(MathF.Cos(a) * 0.07f, h * 0.45f, MathF.Sin(a) * 0.07f), new Vector3(0.07f, h, 0.07f), blade);
             // Blades lean outwards, as a clump of grass does.
-            part.Transform.LocalEulerAngles = new Vector3(MathF.Sin(a) * 24f, a * 180f / MathF.PI, -MathF.Cos(a) * 24f);
+            part.Transform.LocalEulerAngles = new Vector3(MathF.Sin(a) * 26f, 0f, -MathF.Cos(a) * 26f);
             Detail(part, TuftDrawDistance);
         }
     }
