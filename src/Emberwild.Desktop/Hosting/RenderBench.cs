@@ -32,6 +32,7 @@ public static class RenderBench
         var full = Measure(runtime, window, world, widgets, drawWidgets: true);
         var widgetCalls = Median(stage);
         var alone = Measure(runtime, window, world, widgets, drawWidgets: false);
+        var t = world.TrianglesDrawn;
         var (withShadows, withoutShadows) = MeasureShadows(runtime, window, world);
         output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
         output.WriteLine($"play-screen-ms-median: {full.Median:F2}");
@@ -42,6 +43,7 @@ public static class RenderBench
         output.WriteLine($"widget-calls-ms-median: {widgetCalls:F2} (the widget pass's own time before the frame is shown)");
         output.WriteLine($"shapes-drawn-alone: {world.ShapesDrawn}");
         output.WriteLine($"shapes-culled: {world.ShapesCulled}");
+        output.WriteLine($"triangles-drawn-alone: {t.Terrain + t.Merged + t.Single + t.Shadows} (terrain {t.Terrain}, merged {t.Merged}, one by one {t.Single}, shadows {t.Shadows})");
         output.WriteLine($"static-rebuilds: {world.StaticRebuilds}");
         output.WriteLine($"shadow-cells-drawn: {world.ShadowCellsDrawn}");
         output.WriteLine($"moving-shadows-drawn: {world.MovingShadowsDrawn}");

@@ -51,6 +51,7 @@ public sealed class GroundShadows : IDisposable
     public int Rebuilds { get; private set; }
     public int CellsDrawn { get; private set; }
     public int MovingDrawn { get; private set; }
+    public int TrianglesDrawn { get; private set; }
     public int MovingCulled => casters.Culled;
 
     /// <summary>Starts the frame's sorting; the renderer then offers each component its walk meets.</summary>
@@ -74,6 +75,7 @@ public sealed class GroundShadows : IDisposable
     void DrawStatic(in Frustum view, Vector3 eye)
     {
         CellsDrawn = 0;
+        TrianglesDrawn = 0;
         casters.DropEmpty(emptied);
         foreach (var key in emptied)
             if (built.Remove(key, out var gone)) Unload(gone);
@@ -93,7 +95,11 @@ public sealed class GroundShadows : IDisposable
             }
             if (b.Meshes.Count == 0 || !view.Intersects(b.Center, b.Radius)) continue;
             if (Vector3.Distance(eye, b.Center) - b.Radius > ShadowCasters.FadeEnd) continue;
-            for (int i = 0; i < b.Meshes.Count; i++) Raylib.DrawMesh(b.Meshes[i], material, Matrix4x4.Identity);
+            for (int i = 0; i < b.Meshes.Count; i++)
+            {
+                Raylib.DrawMesh(b.Meshes[i], material, Matrix4x4.Identity);
+                TrianglesDrawn += b.Meshes[i].TriangleCount;
+            }
             CellsDrawn++;
         }
     }
@@ -159,6 +165,7 @@ public sealed class GroundShadows : IDisposable
         part.VertexCount = vertices;
         part.TriangleCount = count * BlobShadowMesh.TrianglesPerShadow;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+        TrianglesDrawn += part.TriangleCount;
         builder.Clear();
     }
 

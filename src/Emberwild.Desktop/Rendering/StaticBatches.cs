@@ -9,10 +9,13 @@ namespace Emberwild.Desktop.Rendering;
 /// of the ground, so the world's rocks and trees cost a handful of draw calls and a cell out of
 /// view costs nothing. Each frame the renderer hands in the static shapes it finds; a cell whose
 /// set of shapes changed (one was removed, hidden, recoloured or moved after all) is rebuilt.
+/// A cell seen from beyond <see cref="FarDistance"/> is drawn from the shapes' coarse twins.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
     public const float CellSize = 32f;
+    /// <summary>Cells whose nearest point is farther than this (metres) are drawn coarse, as the terrain is.</summary>
+    public const float FarDistance = TerrainMeshes.CoarseDistance;
 
     sealed class Cell
     {
@@ -21,6 +24,7 @@ public sealed class StaticBatches : IDisposable
         public uint BuiltSignature;
         public int BuiltCount = -1;
         public readonly List<Mesh> Meshes = new();
+        public readonly List<Mesh> FarMeshes = new();
         public Vector3 Center;
         public float Radius;
         /// <summary>0 for ordinary cells; a cell of details is left out beyond this distance.</summary>
@@ -39,6 +43,7 @@ public sealed class StaticBatches : IDisposable
 
     public int Rebuilds { get; private set; }
     public int CellsDrawn { get; private set; }
+    public int TrianglesDrawn { get; private set; }
 
     /// <summary>Whether the renderer merges this shape rather than drawing it on its own.</summary>
     public static bool Takes(ShapeRenderer r) => r.Static && r.Color.A == 255 && r.Emissive == 0f;
@@ -77,13 +82,19 @@ public sealed class StaticBatches : IDisposable
     public void Draw(in Frustum view, Vector3 eye, Material material)
     {
         CellsDrawn = 0;
+        TrianglesDrawn = 0;
         foreach (var pair in cells)
         {
             var cell = pair.Value;
             if (cell.Current.Count == 0) { emptied.Add(pair.Key); continue; }
             if (cell.Signature != cell.BuiltSignature || cell.Current.Count != cell.BuiltCount) Build(cell);
             if (!view.Intersects(cell.Center, cell.Radius) || !InReach(eye, cell.Center, cell.Radius, cell.DrawDistance)) continue;
-            for (int i = 0; i < cell.Meshes.Count; i++) Raylib.DrawMesh(cell.Meshes[i], material, Matrix4x4.Identity);
+            var meshes = Vector3.Distance(eye, cell.Center) - cell.Radius > FarDistance ? cell.FarMeshes : cell.Meshes;
+            for (int i = 0; i < meshes.Count; i++)
+            {
+                Raylib.DrawMesh(meshes[i], material, Matrix4x4.Identity);
+                TrianglesDrawn += meshes[i].TriangleCount;
+            }
             CellsDrawn++;
         }
         foreach (var key in emptied)
@@ -94,16 +105,27 @@ public sealed class StaticBatches : IDisposable
         emptied.Clear();
     }
 
-    unsafe void Build(Cell cell)
+    void Build(Cell cell)
     {
         Unload(cell);
-        builder.Clear();
         var min = new Vector3(float.MaxValue);
         var max = new Vector3(float.MinValue);
-        foreach (var r in cell.Current)
+        Merge(cell.Current, cell.Meshes, far: false, ref min, ref max);
+        Merge(cell.Current, cell.FarMeshes, far: true, ref min, ref max);
+        cell.Center = (min + max) * 0.5f;
+        cell.Radius = (max - min).Length() * 0.5f;
+        cell.BuiltSignature = cell.Signature;
+        cell.BuiltCount = cell.Current.Count;
+        Rebuilds++;
+    }
+
+    unsafe void Merge(List<ShapeRenderer> parts, List<Mesh> into, bool far, ref Vector3 min, ref Vector3 max)
+    {
+        builder.Clear();
+        foreach (var r in parts)
         {
-            ref readonly var mesh = ref shapes[r.Shape];
-            if (builder.VertexCount + mesh.VertexCount > MeshBuilder.MaxVertices) Flush(cell);
+            ref readonly var mesh = ref far ? ref shapes.Coarse(r.Shape) : ref shapes.For(r.Shape, r.Transform.LossyScale);
+            if (builder.VertexCount + mesh.VertexCount > MeshBuilder.MaxVertices) Flush(into);
             var world = Matrix4x4.Transpose(Handedness.ToRaylib(shapes.LocalOffset(r.Shape) * r.Transform.LocalToWorld));
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
@@ -122,18 +144,13 @@ public sealed class StaticBatches : IDisposable
                 for (int t = 0; t < mesh.TriangleCount; t++)
                     builder.AddTriangle(first + mesh.Indices[t * 3], first + mesh.Indices[t * 3 + 1], first + mesh.Indices[t * 3 + 2]);
         }
-        Flush(cell);
-        cell.Center = (min + max) * 0.5f;
-        cell.Radius = (max - min).Length() * 0.5f;
-        cell.BuiltSignature = cell.Signature;
-        cell.BuiltCount = cell.Current.Count;
-        Rebuilds++;
+        Flush(into);
     }
 
-    void Flush(Cell cell)
+    void Flush(List<Mesh> into)
     {
         if (builder.VertexCount == 0) return;
-        cell.Meshes.Add(builder.Upload());
+        into.Add(builder.Upload());
         builder.Clear();
     }
 
@@ -151,7 +168,9 @@ public sealed class StaticBatches : IDisposable
     static void Unload(Cell cell)
     {
         foreach (var m in cell.Meshes) Raylib.UnloadMesh(m);
+        foreach (var m in cell.FarMeshes) Raylib.UnloadMesh(m);
         cell.Meshes.Clear();
+        cell.FarMeshes.Clear();
     }
 
     public void Dispose()

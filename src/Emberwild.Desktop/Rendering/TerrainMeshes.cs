@@ -37,6 +37,8 @@ public sealed class TerrainMeshes : IDisposable
     long frame;
 
     public int BuildCount { get; private set; }
+    /// <summary>Triangles drawn since the last <see cref="EndFrame"/>.</summary>
+    public int TrianglesDrawn { get; private set; }
 
     /// <summary>Draws the renderer's chunks that are in view, building them first when the field changed.</summary>
     public int Draw(TerrainRenderer renderer, Heightfield field, in Frustum view, Vector3 eye, Material material)
@@ -62,7 +64,9 @@ public sealed class TerrainMeshes : IDisposable
             var centre = new Vector3(b.X, b.Y, b.Z);
             if (!view.Intersects(centre, b.W)) continue;
             bool far = Vector3.Distance(eye, centre) - b.W > CoarseDistance;
-            Raylib.DrawMesh(far ? e.Coarse[i] : e.Chunks[i], material, Matrix4x4.Identity);
+            var mesh = far ? e.Coarse[i] : e.Chunks[i];
+            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+            TrianglesDrawn += mesh.TriangleCount;
             drawn++;
         }
         return drawn;
@@ -71,6 +75,7 @@ public sealed class TerrainMeshes : IDisposable
     /// <summary>Called once a frame after drawing: frees the meshes of renderers that were not drawn.</summary>
     public void EndFrame()
     {
+        TrianglesDrawn = 0;
         foreach (var pair in entries)
             if (pair.Value.LastUsedFrame < frame - 1) stale.Add(pair.Key);
         foreach (var r in stale)

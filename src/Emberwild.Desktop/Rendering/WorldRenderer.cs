@@ -27,6 +27,7 @@ public sealed class WorldRenderer : IDisposable
     Material material;
     Frustum frustum;
     Vector3 eye;
+    int singleTriangles;
 
     public WorldRenderer()
     {
@@ -41,6 +42,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Shapes drawn one by one in the last frame (the static ones go in batches).</summary>
     public int ShapesDrawn { get; private set; }
     public int ShapesCulled { get; private set; }
+    /// <summary>Triangles sent to the rasteriser in the last frame: terrain, merged cells, single shapes, shadows.</summary>
+    public (int Terrain, int Merged, int Single, int Shadows) TrianglesDrawn { get; private set; }
     public int TerrainBuilds => terrain.BuildCount;
     public int StaticRebuilds => statics.Rebuilds;
     /// <summary>The contact shadows are drawn (the render benchmark switches them off to weigh them).</summary>
@@ -53,6 +56,7 @@ public sealed class WorldRenderer : IDisposable
     {
         ShapesDrawn = 0;
         ShapesCulled = 0;
+        singleTriangles = 0;
         flight.BeginFrame(runtime);
         var camera = SceneCamera.FindMain(runtime);
         var scene = runtime.Scenes.Active;
@@ -85,6 +89,7 @@ public sealed class WorldRenderer : IDisposable
         flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
         DrawShapes(runtime, translucent: true);
         Raylib.EndMode3D();
+        TrianglesDrawn = (terrain.TrianglesDrawn, statics.TrianglesDrawn, singleTriangles, DrawShadows ? shadows.TrianglesDrawn : 0);
         terrain.EndFrame();
     }
 
@@ -147,7 +152,9 @@ public sealed class WorldRenderer : IDisposable
                     var world = shapes.LocalOffset(shape) * toWorld;
                     SetColor(sr.Color);
                     shader.SetEmissive(sr.Emissive);
-                    Raylib.DrawMesh(shapes[shape], material, Handedness.ToRaylib(world));
+                    ref readonly var mesh = ref shapes.For(shape, scale);
+                    Raylib.DrawMesh(mesh, material, Handedness.ToRaylib(world));
+                    singleTriangles += mesh.TriangleCount;
                     ShapesDrawn++;
                 }
             }
@@ -159,7 +166,9 @@ public sealed class WorldRenderer : IDisposable
         if ((uint)sr.Shape > (uint)Shape.Cone) return;
         SetColor(sr.Color);
         shader.SetEmissive(sr.Emissive);
-        Raylib.DrawMesh(shapes[sr.Shape], material, Handedness.ToRaylib(shapes.LocalOffset(sr.Shape) * toWorld));
+        ref readonly var mesh = ref shapes.For(sr.Shape, sr.Transform.LossyScale);
+        Raylib.DrawMesh(mesh, material, Handedness.ToRaylib(shapes.LocalOffset(sr.Shape) * toWorld));
+        singleTriangles += mesh.TriangleCount;
         ShapesDrawn++;
     }
 

@@ -149,4 +149,15 @@ public sealed class DrawingMathTests
     {
         Assert.Equal(drawn, StaticBatches.InReach(Vector3.Zero, new Vector3(0f, 0f, centreDistance), 5f, drawDistance));
     }
+
+    [Theory]
+    [InlineData(0.07f, 0.8f, 0.07f, true)]    // a grass blade: thin, however tall
+    [InlineData(0.14f, 0.14f, 0.14f, true)]   // a berry
+    [InlineData(-0.1f, 1f, 0.1f, true)]       // mirrored, still thin
+    [InlineData(0.07f, 0.1f, 0.4f, false)]    // flat but wide one way: its roundness shows
+    [InlineData(1.7f, 1.1f, 1.5f, false)]     // a bush
+    public void Only_shapes_too_narrow_for_their_slices_to_show_take_the_coarse_mesh(float x, float y, float z, bool coarse)
+    {
+        Assert.Equal(coarse, ShapeMeshes.IsNarrow(new Vector3(x, y, z)));
+    }
 }
