@@ -50,28 +50,6 @@ public sealed class ShadowCasters
     public List<Moving> MovingShadows => moving;
     public int Culled { get; private set; }
 
-    /// <summary>
-    /// Sorts the frame's shadows on its own walk over the live scenes; <paramref name="view"/> and
-    /// <paramref name="eye"/> in Raylib's coordinates. The renderer instead offers what its own
-    /// walk meets, between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
-    /// </summary>
-    public void Gather(Runtime runtime, in Frustum view, Vector3 eye)
-    {
-        BeginFrame();
-        foreach (var scene in runtime.LiveScenes())
-        {
-            var objects = scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                var components = o.Components;
-                for (int c = 0; c < components.Count; c++) Offer(components[c]);
-            }
-        }
-        EndFrame(view, eye);
-    }
-
     public void BeginFrame()
     {
         foreach (var pair in cells)

@@ -188,12 +188,12 @@ public sealed class AutoplayBot : Behaviour
         var survivor = game!.Player!;
         var group = game.Tasks_defined[game.Task_Defined_Counter];
         target = Nearest(group, survivor.Position);
-        if (!Armed() && WeaponInHand() is null && NearestWeapon(survivor.Position) is { } weapon &&
+        if (!Armed() && WeaponInHand() is null && NearestItem(survivor.Position, ItemTypes.Weopon) is { } weapon &&
             Flat(weapon.Position - survivor.Position).Length() < DetourForWeapon)
             target = weapon;
         if (vitals!.Current_Amount < HungryBelow + 15f)
         {
-            var apple = NearestFood(survivor.Position);
+            var apple = NearestItem(survivor.Position, ItemTypes.Food);
             if (apple is not null && (target is null || Flat(apple.Position - survivor.Position).Length() < DetourForFood)) target = apple;
         }
         if (target is null) { Push(Vector2.Zero); return; }
@@ -237,7 +237,8 @@ public sealed class AutoplayBot : Behaviour
         return best;
     }
 
-    GameObject? NearestFood(Vector3 from)
+    /// <summary>The nearest item of <paramref name="type"/> lying in the world (not the one in the hand).</summary>
+    GameObject? NearestItem(Vector3 from, string type)
     {
         items.Clear();
         Runtime.FindObjectsOfType(items);
@@ -245,7 +246,9 @@ public sealed class AutoplayBot : Behaviour
         float bestDistance = float.MaxValue;
         foreach (var item in items)
         {
-            if (item.Type != ItemTypes.Food || !item.GameObject.ActiveInHierarchy) continue;
+            // The one in the hand hangs under the attack button's holder.
+            bool held = attack is not null && attack.Item.IsAlive() && item.GameObject.Transform.Parent == attack.Item!.Transform;
+            if (item.Type != type || !item.GameObject.ActiveInHierarchy || held) continue;
             float d = Flat(item.GameObject.Position - from).LengthSquared();
             if (d < bestDistance) { bestDistance = d; best = item.GameObject; }
         }
@@ -390,23 +393,6 @@ public sealed class AutoplayBot : Behaviour
             foreach (var o in bar)
                 if (o.IsAlive() && o.GetComponent<DashBoard_Slot>() is { } q && ItemTypes.Is(q.Item, ItemTypes.Weopon)) return q.Item;
         return null;
-    }
-
-    GameObject? NearestWeapon(Vector3 from)
-    {
-        items.Clear();
-        Runtime.FindObjectsOfType(items);
-        GameObject? best = null;
-        float bestDistance = float.MaxValue;
-        foreach (var item in items)
-        {
-            // The one in the hand hangs under the attack button's holder.
-            bool held = attack is not null && attack.Item.IsAlive() && item.GameObject.Transform.Parent == attack.Item!.Transform;
-            if (item.Type != ItemTypes.Weopon || !item.GameObject.ActiveInHierarchy || held) continue;
-            float d = Flat(item.GameObject.Position - from).LengthSquared();
-            if (d < bestDistance) { bestDistance = d; best = item.GameObject; }
-        }
-        return best;
     }
 
     bool Holds(string type, int count)

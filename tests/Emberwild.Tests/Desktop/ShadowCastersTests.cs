@@ -19,6 +19,20 @@ public sealed class ShadowCastersTests
     static Frustum View() =>
         Frustum.Of(new Raylib_cs.Camera3D(Handedness.ToRaylib(Eye), Handedness.ToRaylib(Eye + Vector3.UnitZ), Vector3.UnitY, 60f, Raylib_cs.CameraProjection.Perspective), 16f / 9f, 0.1f, 400f);
 
+    /// <summary>Offers every component of the live scenes, as the renderer's opaque walk does, and sorts them for the test camera.</summary>
+    static void Gather(ShadowCasters casters, Runtime runtime)
+    {
+        casters.BeginFrame();
+        foreach (var scene in runtime.LiveScenes())
+            for (int i = 0; i < scene.Objects.Count; i++)
+            {
+                var o = scene.Objects[i];
+                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
+                for (int c = 0; c < o.Components.Count; c++) casters.Offer(o.Components[c]);
+            }
+        casters.EndFrame(View(), Handedness.ToRaylib(Eye));
+    }
+
     static BlobShadow Caster(Scene scene, string name, Vector3 at, bool isStatic = false, float fadeHeight = 0f)
     {
         var o = scene.Create(name);
@@ -62,7 +76,7 @@ public sealed class ShadowCastersTests
         });
         var casters = new ShadowCasters();
 
-        casters.Gather(run.Runtime, View(), Handedness.ToRaylib(Eye));
+        Gather(casters, run.Runtime);
 
         // Merged shadows are kept whether or not they are in view: their cell is culled as a whole.
         int merged = 0;
@@ -82,12 +96,12 @@ public sealed class ShadowCastersTests
         stone.Transform.Position = new Vector3(0f, 0f, 4f);
         stone.AddComponent<BlobShadow>().FadeHeight = 0.6f;
         var casters = new ShadowCasters();
-        casters.Gather(s.Run.Runtime, View(), Handedness.ToRaylib(Eye));
+        Gather(casters, s.Run.Runtime);
         Assert.Equal(new[] { "stone" }, MovingNames(casters));
 
         s.PickUp(stone);
 
-        casters.Gather(s.Run.Runtime, View(), Handedness.ToRaylib(Eye));
+        Gather(casters, s.Run.Runtime);
         Assert.Empty(casters.MovingShadows);
     }
 
@@ -104,14 +118,14 @@ public sealed class ShadowCastersTests
         });
         var field = scene.Objects[0].GetComponent<TerrainRenderer>()!.Field!;
         var casters = new ShadowCasters();
-        ShadowCasters.Cell Gather()
+        ShadowCasters.Cell TheCell()
         {
-            casters.Gather(run.Runtime, View(), Handedness.ToRaylib(Eye));
+            Gather(casters, run.Runtime);
             return Assert.Single(casters.Cells.Values);
         }
         void Expect(bool changed, string why)
         {
-            var cell = Gather();
+            var cell = TheCell();
             Assert.True(cell.Changed == changed, why);
             cell.MarkBuilt();
         }
@@ -132,7 +146,7 @@ public sealed class ShadowCastersTests
 
         rock.GameObject.SetActive(false);
         tree.Enabled = false;
-        casters.Gather(run.Runtime, View(), Handedness.ToRaylib(Eye));
+        Gather(casters, run.Runtime);
         var dropped = new List<long>();
         casters.DropEmpty(dropped);
         Assert.Single(dropped);
@@ -171,9 +185,9 @@ public sealed class ShadowCastersTests
 
         // Drawing them takes no memory frame after frame.
         var casters = new ShadowCasters();
-        casters.Gather(run.Runtime, View(), Handedness.ToRaylib(Eye));
+        Gather(casters, run.Runtime);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++) casters.Gather(run.Runtime, View(), Handedness.ToRaylib(Eye));
+        for (int i = 0; i < 50; i++) Gather(casters, run.Runtime);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
