@@ -33,11 +33,24 @@ public static class HostProgram
             return ExitOk;
         }
 
-        // A script with a bad line is refused before anything opens or runs.
+        // Files named on the command line are looked at before anything opens, runs or is written.
+        if ((OutputProblem("--record", settings.RecordPath) ?? OutputProblem("--screenshot", settings.ScreenshotPath)) is { } badOutput)
+        {
+            Console.Error.WriteLine($"Emberwild: {badOutput}");
+            return CommandLine.UsageExitCode;
+        }
+
+        // An unreadable script is a bad argument; a script with a bad line is refused as a failed script.
         PlayScript? script = null;
         if (settings.ScriptPath is { } scriptPath)
         {
-            script = PlayScript.Load(scriptPath, out var errors);
+            var text = PlayScript.ReadText(scriptPath, out var unreadable);
+            if (text is null)
+            {
+                Console.Error.WriteLine($"Emberwild: {unreadable}");
+                return CommandLine.UsageExitCode;
+            }
+            script = PlayScript.Parse(text, out var errors);
             if (script is null)
             {
                 foreach (var error in errors) Console.Error.WriteLine($"Emberwild: script {scriptPath}: {error}");
@@ -160,6 +173,21 @@ public static class HostProgram
         runtime.Open(scene);
         if (settings.Autoplay) Autoplay.Attach(runtime, Console.Out, quitWhenDone: settings.Headless);
         return runtime;
+    }
+
+    /// <summary>
+    /// Why a file the command line asks for cannot be written, or none: its folder must exist (it
+    /// is not made for it) and what is there already must be a regular file.
+    /// </summary>
+    internal static string? OutputProblem(string flag, string? path)
+    {
+        if (path is null) return null;
+        string full;
+        try { full = Path.GetFullPath(path); }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return $"{flag} '{path}': {e.Message}"; }
+        var folder = Path.GetDirectoryName(full);
+        if (folder is null || FileKinds.Of(folder) != FileKind.Folder) return $"{flag} '{path}': there is no folder {folder}";
+        return AtomicFile.WhyNotReplaceable(full) is { } refused ? $"{flag} '{path}': {refused}" : null;
     }
 
     /// <summary>The bot's exit code, or "stuck" when the run ended before the bot did.</summary>

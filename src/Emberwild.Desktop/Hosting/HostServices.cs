@@ -68,7 +68,7 @@ public sealed class HostServices : IDisposable
     /// <summary>F2: a time-stamped capture through the same capture service the game uses.</summary>
     public void SaveScreenshot(string path)
     {
-        runtime.ScreenCapture.CaptureToFile(path, ok => { if (ok) runtime.Toasts.Show("Screenshot saved"); });
+        runtime.ScreenCapture.CaptureToFile(path, ok => runtime.Toasts.Show(ok ? "Screenshot saved" : "Screenshot Not Saved"));
     }
 
     public void Dispose()

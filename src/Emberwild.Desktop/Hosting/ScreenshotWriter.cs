@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Raylib_cs;
 
 namespace Emberwild.Desktop.Hosting;
@@ -16,6 +17,7 @@ public static class ScreenshotWriter
             full = Path.GetFullPath(path);
             var folder = Path.GetDirectoryName(full);
             if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+            if (AtomicFile.WhyNotReplaceable(full) is { } refused) throw new IOException(refused);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -35,6 +37,7 @@ public static class ScreenshotWriter
                 TryDelete(temp);
                 return false;
             }
+            if (AtomicFile.WhyNotReplaceable(full) is { } refused) throw new IOException(refused);
             File.Move(temp, full, overwrite: true);
             log($"screenshot saved: {full}");
             return true;

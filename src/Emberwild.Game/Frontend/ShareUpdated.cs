@@ -34,7 +34,7 @@ public sealed class ShareUpdated : Behaviour
             // An older image must not be shared in place of the new one.
             if (File.Exists(path)) File.Delete(path);
             if (texture is null) Runtime.ScreenCapture.CaptureToFile(path, CaptureWritten);
-            else AtomicFile.Write(path, texture.EncodeToPNG());
+            else AtomicFile.Write(path, texture.EncodeToPNG(), createFolder: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -91,7 +91,7 @@ public sealed class ShareUpdated : Behaviour
     {
         var now = Runtime.Options.Clock?.Invoke() ?? DateTime.Now;
         var path = Path.Combine(Runtime.Device.DataFolder, TimestampedName(now, ScreenshotName));
-        try { AtomicFile.Write(path, texture.EncodeToPNG()); }
+        try { AtomicFile.Write(path, texture.EncodeToPNG(), createFolder: true); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Write($"screenshot not written: {e.Message}");

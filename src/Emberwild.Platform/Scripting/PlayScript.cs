@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Emberwild.Platform.Input;
+using Emberwild.Platform.Storage;
 
 namespace Emberwild.Platform.Scripting;
 
@@ -43,21 +44,49 @@ public sealed class PlayScript
     /// <summary>Reads and parses a script file; an unreadable file is one error, never an exception.</summary>
     public static PlayScript? Load(string path, out IReadOnlyList<string> errors)
     {
-        string text;
+        var text = ReadText(path, out var problem);
+        if (text is null) { errors = new[] { problem }; return null; }
+        return Parse(text, out errors);
+    }
+
+    /// <summary>
+    /// The text of a script file, or null with why it cannot be used, in one line that never quotes
+    /// the file: only a regular file of at most 1 MB (counted as read) of UTF-8 text without control
+    /// characters other than tabs and line ends.
+    /// </summary>
+    public static string? ReadText(string path, out string problem)
+    {
+        problem = "";
+        byte[]? bytes;
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists) { errors = new[] { $"no script file {path}" }; return null; }
-            if (info.Length > MaxFileBytes) { errors = new[] { $"script file {path} is larger than {MaxFileBytes} bytes" }; return null; }
-            text = File.ReadAllText(path);
+            bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
+            if (tooLarge) { problem = $"script file {path} is larger than {MaxFileBytes} bytes"; return null; }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            errors = new[] { $"cannot read script file {path}: {e.Message}" };
+            problem = $"cannot read script file {path}: {OneLine(e.Message)}";
             return null;
         }
-        return Parse(text, out errors);
+        if (bytes is null) { problem = $"no script file {path}"; return null; }
+        string text;
+        try { text = StrictUtf8.GetString(bytes); }
+        catch (System.Text.DecoderFallbackException) { problem = $"script file {path} is not text (not UTF-8)"; return null; }
+        for (int i = 0; i < text.Length; i++)
+        {
+            char c = text[i];
+            if (char.IsControl(c) && c is not ('\t' or '\n' or '\r'))
+            {
+                problem = $"script file {path} is not text (a control character at offset {i})";
+                return null;
+            }
+        }
+        return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
     }
+
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    static string OneLine(string s) => s.Replace('\n', ' ').Replace('\r', ' ');
 
     static string StripComment(string line)
     {

@@ -94,7 +94,7 @@ public sealed class ScreenCapture
 
     bool WriteGenerated(string path)
     {
-        Storage.AtomicFile.Write(path, Generated(ScreenWidth, ScreenHeight).EncodeToPNG());
+        Storage.AtomicFile.Write(path, Generated(ScreenWidth, ScreenHeight).EncodeToPNG(), createFolder: true);
         return true;
     }
 

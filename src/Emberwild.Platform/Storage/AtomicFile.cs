@@ -8,35 +8,75 @@ namespace Emberwild.Platform.Storage;
 /// </summary>
 public static class AtomicFile
 {
-    public static void Write(string path, ReadOnlySpan<byte> content) => Write(path, content, null);
+    /// <summary>
+    /// Writes <paramref name="content"/> as the whole of <paramref name="path"/>. Only a regular file
+    /// (or nothing) is replaced: a device, FIFO or folder there is refused. A missing folder is made
+    /// only when <paramref name="createFolder"/> says the path is one of the game's own; otherwise
+    /// it is an error. A write that fails leaves no temporary file and throws an IOException.
+    /// </summary>
+    public static void Write(string path, ReadOnlySpan<byte> content, bool createFolder = false) => Write(path, content, createFolder, null);
 
     /// <summary>
-    /// As <see cref="Write(string, ReadOnlySpan{byte})"/>; <paramref name="step"/> hears each step
+    /// As <see cref="Write(string, ReadOnlySpan{byte}, bool)"/>; <paramref name="step"/> hears each step
     /// ("partial": half the bytes in the temporary file, "written": all of them on disk, "renamed":
     /// the new file in place, "done": the folder flushed). Tests throw there to play a crash.
     /// </summary>
-    internal static void Write(string path, ReadOnlySpan<byte> content, Action<string>? step)
+    internal static void Write(string path, ReadOnlySpan<byte> content, bool createFolder, Action<string>? step)
     {
-        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
-        Directory.CreateDirectory(folder);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(path) + "." + Environment.ProcessId + ".tmp");
-        using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+        var full = Path.GetFullPath(path);
+        var folder = Path.GetDirectoryName(full)!;
+        if (createFolder) Directory.CreateDirectory(folder);
+        else if (FileKinds.Of(folder) != FileKind.Folder) throw new DirectoryNotFoundException($"there is no folder {folder}");
+        if (WhyNotReplaceable(full) is { } refused) throw new IOException(refused);
+        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
+        try
         {
-            if (step is null) fs.Write(content);
-            else
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                fs.Write(content[..(content.Length / 2)]);
-                fs.Flush();
-                step("partial");
-                fs.Write(content[(content.Length / 2)..]);
+                if (step is null) fs.Write(content);
+                else
+                {
+                    fs.Write(content[..(content.Length / 2)]);
+                    fs.Flush();
+                    step("partial");
+                    fs.Write(content[(content.Length / 2)..]);
+                }
+                fs.Flush(flushToDisk: true);
             }
-            fs.Flush(flushToDisk: true);
+            step?.Invoke("written");
+            // Looked at again just before the rename, which would put a file where a FIFO was.
+            if (WhyNotReplaceable(full) is { } refusedNow) throw new IOException(refusedNow);
+            File.Move(temp, full, overwrite: true);
         }
-        step?.Invoke("written");
-        File.Move(temp, path, overwrite: true);
+        catch
+        {
+            // A full disk leaves a short temporary file; it must not stay behind.
+            TryDelete(temp);
+            throw;
+        }
         step?.Invoke("renamed");
         FlushFolder(folder);
         step?.Invoke("done");
+    }
+
+    /// <summary>
+    /// Why a file written at <paramref name="path"/> may not take its place, or none: nothing is
+    /// there, or a regular file (through a link or not). A device, FIFO, socket or folder, or a link
+    /// to one, is never replaced.
+    /// </summary>
+    public static string? WhyNotReplaceable(string path)
+    {
+        var kind = FileKinds.Of(path, followLinks: true);
+        if (kind is FileKind.Regular) return null;
+        if (kind is FileKind.Missing)
+            // A dangling link is replaced like a missing file; anything else unseen is refused.
+            return FileKinds.Of(path, followLinks: false) is FileKind.Missing or FileKind.Link ? null : $"{path} cannot be looked at";
+        return $"{path} is {FileKinds.Describe(kind)}, not a regular file; it is left alone";
+    }
+
+    static void TryDelete(string path)
+    {
+        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 
     /// <summary>How old a temporary file must be before it counts as left behind by a crash.</summary>
@@ -81,14 +121,35 @@ public static class AtomicFile
         catch (UnauthorizedAccessException) { return null; }
     }
 
-    /// <summary>Reads a file of at most <paramref name="maxBytes"/>; a larger one is refused before reading.</summary>
+    /// <summary>
+    /// Reads a regular file of at most <paramref name="maxBytes"/>; null when there is none. A larger
+    /// one is refused (<paramref name="tooLarge"/>) by the bytes actually read, not the length the
+    /// system reports; a device, FIFO or folder is refused with an IOException before it is opened.
+    /// </summary>
     public static byte[]? ReadBounded(string path, long maxBytes, out bool tooLarge)
     {
         tooLarge = false;
-        var info = new FileInfo(path);
-        if (!info.Exists) return null;
-        if (info.Length > maxBytes) { tooLarge = true; return null; }
-        return File.ReadAllBytes(path);
+        var kind = FileKinds.Of(path);
+        if (kind == FileKind.Missing) return null;
+        if (kind != FileKind.Regular) throw new IOException($"{path} is {FileKinds.Describe(kind)}, not a regular file");
+        using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+        long expected = fs.CanSeek ? fs.Length : 0;
+        if (expected > maxBytes) { tooLarge = true; return null; }
+        var buffer = new byte[Math.Min(maxBytes + 1, Math.Max(expected + 1, 4096))];
+        int length = 0;
+        while (true)
+        {
+            if (length == buffer.Length)
+            {
+                if (buffer.Length > maxBytes) { tooLarge = true; return null; }
+                Array.Resize(ref buffer, (int)Math.Min(maxBytes + 1, (long)buffer.Length * 2));
+            }
+            int n = fs.Read(buffer, length, buffer.Length - length);
+            if (n == 0) break;
+            length += n;
+            if (length > maxBytes) { tooLarge = true; return null; }
+        }
+        return length == buffer.Length ? buffer : buffer[..length];
     }
 
     static void FlushFolder(string folder)

@@ -57,7 +57,7 @@ public sealed class HostSettingsStore
 
     void Save()
     {
-        try { AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(current, HostSettingsJson.Default.DesktopSettings), CrashPoint); }
+        try { AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(current, HostSettingsJson.Default.DesktopSettings), createFolder: true, CrashPoint); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"settings not saved: {e.Message}");

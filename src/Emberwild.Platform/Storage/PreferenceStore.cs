@@ -53,7 +53,7 @@ public sealed class PreferenceStore
         var file = new PreferenceFile { Values = new Dictionary<string, int>(values, StringComparer.Ordinal) };
         try
         {
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJson.Default.PreferenceFile), CrashPoint);
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJson.Default.PreferenceFile), createFolder: true, CrashPoint);
             Dirty = false;
             FlushCount++;
         }

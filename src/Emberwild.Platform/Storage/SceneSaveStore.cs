@@ -203,7 +203,7 @@ public sealed class SceneSaveStore
             }
         }
         CrashPoint?.Invoke("rotated");
-        AtomicFile.Write(main, bytes, CrashPoint);
+        AtomicFile.Write(main, bytes, createFolder: true, CrashPoint);
         mainKnownGood = true;
     }
 
