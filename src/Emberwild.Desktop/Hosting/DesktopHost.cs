@@ -91,6 +91,8 @@ public sealed class DesktopHost
                 // A script plays at the fixed frame time, so it replays the same game on any machine.
                 frameTime = Script is null ? Raylib.GetFrameTime() : runtime.Options.FrameTime;
             }
+            // Closing the window and a quit signal end the run as the game's own quit does.
+            if (window.CloseRequested || interrupt.Raised) runtime.RequestQuit();
         }
         finally
         {

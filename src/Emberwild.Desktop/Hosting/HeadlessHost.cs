@@ -6,7 +6,8 @@ namespace Emberwild.Desktop.Hosting;
 
 /// <summary>
 /// Drives a run without a window: the same frame loop at the fixed frame time, no drawing and
-/// no window library at all. Ends after the asked frames, when the game quits, or on Ctrl+C.
+/// no window library at all. Ends after the asked frames, when the game quits, or on Ctrl+C or
+/// SIGTERM (an orderly quit, as the game's own).
 /// </summary>
 public sealed class HeadlessHost
 {
@@ -43,6 +44,7 @@ public sealed class HeadlessHost
             drivers?.AfterFrame();
             FramesRun++;
         }
+        if (interrupt.Raised) runtime.RequestQuit();
         runtime.Log.Write($"headless run ended after {FramesRun} frames");
         if (settings.Stats) DesktopHost.Report(runtime, stats);
     }

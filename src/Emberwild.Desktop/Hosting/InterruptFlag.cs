@@ -1,11 +1,22 @@
+using System.Runtime.InteropServices;
+
 namespace Emberwild.Desktop.Hosting;
 
-/// <summary>Turns Ctrl+C into an orderly quit (preferences flushed) instead of killing the process.</summary>
+/// <summary>
+/// Turns Ctrl+C and a quit signal (SIGTERM) into an orderly quit (the game saved, preferences
+/// flushed) instead of killing the process. The flag is read by the frame loop's thread.
+/// </summary>
 public sealed class InterruptFlag : IDisposable
 {
     volatile bool raised;
+    readonly PosixSignalRegistration? terminate;
 
-    public InterruptFlag() => Console.CancelKeyPress += OnCancel;
+    public InterruptFlag()
+    {
+        Console.CancelKeyPress += OnCancel;
+        // Windows has no SIGTERM to hear.
+        if (!OperatingSystem.IsWindows()) terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnTerminate);
+    }
 
     public bool Raised => raised;
 
@@ -16,5 +27,16 @@ public sealed class InterruptFlag : IDisposable
         raised = true;
     }
 
-    public void Dispose() => Console.CancelKeyPress -= OnCancel;
+    void OnTerminate(PosixSignalContext context)
+    {
+        if (raised) return; // a second signal ends the process at once
+        context.Cancel = true;
+        raised = true;
+    }
+
+    public void Dispose()
+    {
+        Console.CancelKeyPress -= OnCancel;
+        terminate?.Dispose();
+    }
 }

@@ -80,9 +80,17 @@ public partial class GameManager : Behaviour
     partial void UnsubscribePickEvent();
     partial void ScheduleShowTaskPanal();
 
-    protected override void OnEnabled() => SubscribePickEvent();
+    protected override void OnEnabled()
+    {
+        SubscribePickEvent();
+        ListenForQuit();
+    }
 
-    protected override void OnDisabled() => UnsubscribePickEvent();
+    protected override void OnDisabled()
+    {
+        UnsubscribePickEvent();
+        StopListeningForQuit();
+    }
 
     protected override void Start()
     {

@@ -112,7 +112,25 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs headless frames covering <paramref name="seconds"/> of real time.</summary>
     public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Options.FrameTime - 1e-4f));
 
-    public void RequestQuit() => QuitRequested = true;
+    /// <summary>
+    /// Raised once, when an orderly quit begins (the window closed, a quit signal, the game's or a
+    /// script's quit), while the scene is still whole: the game keeps what it must.
+    /// </summary>
+    public event Action? Quitting;
+
+    /// <summary>Asks the run to end; the first ask raises <see cref="Quitting"/>.</summary>
+    public void RequestQuit()
+    {
+        if (QuitRequested) return;
+        QuitRequested = true;
+        var handlers = Quitting;
+        if (handlers is null) return;
+        foreach (var d in handlers.GetInvocationList())
+        {
+            try { ((Action)d)(); }
+            catch (Exception e) { Log.Write($"a quit handler failed: {e.GetType().Name}: {e.Message}"); }
+        }
+    }
 
     public GameObject CreateObject(string name, Transform? parent = null) =>
         (Scenes.Active ?? throw new InvalidOperationException("no scene open")).Create(name, parent);
