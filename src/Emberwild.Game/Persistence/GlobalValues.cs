@@ -8,13 +8,30 @@ namespace Emberwild.Game.Persistence;
 /// </summary>
 public static class GlobalValues
 {
-    public static string bannerID1 = "emberwild-banner-top";
-    public static string bannerID2 = "emberwild-banner-top";
-    public static string interstitialID = "emberwild-interstitial";
-    public static string videoID = "emberwild-rewarded-continue";
+    const string Banner = "emberwild-banner-top";
+    const string Interstitial = "emberwild-interstitial";
+    const string Video = "emberwild-rewarded-continue";
+    const string SocialApp = "fb://page/emberwild";
+    const string SocialWeb = "https://www.facebook.com/emberwild";
+
+    public static string bannerID1 = Banner;
+    public static string bannerID2 = Banner;
+    public static string interstitialID = Interstitial;
+    public static string videoID = Video;
     /// <summary>The social page in the social app's own address scheme.</summary>
-    public static string fb = "fb://page/emberwild";
-    public static string facebook = "https://www.facebook.com/emberwild";
+    public static string fb = SocialApp;
+    public static string facebook = SocialWeb;
+
+    /// <summary>Whatever a run changed, the next one starts from the shipped values.</summary>
+    internal static void ResetStatics()
+    {
+        bannerID1 = Banner;
+        bannerID2 = Banner;
+        interstitialID = Interstitial;
+        videoID = Video;
+        fb = SocialApp;
+        facebook = SocialWeb;
+    }
 
     /// <summary>A rating counter; written at once to permanent storage.</summary>
     public static int RateCount

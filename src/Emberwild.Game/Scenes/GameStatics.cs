@@ -13,5 +13,6 @@ public static class GameStatics
         Frontend.AdUnitsScript.ResetStatics();
         Frontend.HomeManager.Check_Initialization = false;
         Frontend.ShareUpdated.instance = null;
+        Persistence.GlobalValues.ResetStatics();
     }
 }

@@ -182,23 +182,18 @@ public class HomeManagerTests
     [InlineData(false, "https://www.facebook.com/emberwild")]
     public void Like_opens_the_social_app_address_only_when_the_app_is_installed(bool installed, string opened)
     {
-        // Only web addresses open on a desktop, so the app's address is made one for this case.
-        var appAddress = Emberwild.Game.Persistence.GlobalValues.fb;
-        var webAddress = Emberwild.Game.Persistence.GlobalValues.facebook;
+        // Only web addresses open on a desktop, so the app's address is made one for this case
+        // (after the run started, since a new run puts the shipped addresses back).
+        using var home = HomeScreen.Open();
         Emberwild.Game.Persistence.GlobalValues.fb = "https://m.facebook.com/emberwild";
         Emberwild.Game.Persistence.GlobalValues.facebook = "https://www.facebook.com/emberwild";
         try
         {
-            using var home = HomeScreen.Open();
             if (installed) home.Runtime.Device.InstalledPackages.Add("com.facebook.katana");
             home.Tap(home.Home.MainMenuPanel!, "Like");
             Assert.Equal(new[] { opened }, home.Runtime.Device.OpenedUrls);
         }
-        finally
-        {
-            Emberwild.Game.Persistence.GlobalValues.fb = appAddress;
-            Emberwild.Game.Persistence.GlobalValues.facebook = webAddress;
-        }
+        finally { GameStatics.Reset(); }
     }
 
     [Theory]

@@ -10,7 +10,8 @@ namespace Emberwild.Game.Scenes.Main;
 /// <summary>A piece of meat an animal leaves behind: a "Food" item the survivor can pick up and eat.</summary>
 public static class FoodDrop
 {
-    public static readonly Sprite Icon = new("icon.meat") { Tint = new Rgba(196, 80, 64) };
+    // Made per template: a shared sprite's tint would carry one run's changes into the next.
+    public static Sprite Icon() => new("icon.meat") { Tint = new Rgba(196, 80, 64) };
 
     /// <summary>
     /// A drop template whose copies appear <paramref name="originHeight"/> above the ground (an
@@ -22,7 +23,7 @@ public static class FoodDrop
         var o = scene.Create(name, parent);
         var item = o.AddComponent<Item>();
         item.Type = ItemTypes.Food;
-        item.Icon = Icon;
+        item.Icon = Icon();
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
         trigger.Radius = 0.5f;
