@@ -108,6 +108,7 @@ public static class HostProgram
                 }
                 var host = new DesktopHost(runtime, window, settings, drivers);
                 var runner = script is null ? null : new PlayScriptRunner(runtime, script, path => host.ScriptShot = path);
+                EndWithTheBot(runtime, runner);
                 host.Script = runner;
                 host.Run();
                 return runner is null ? ExitOk : ScriptOutcome(runner);
@@ -132,6 +133,7 @@ public static class HostProgram
                 if (settings.ScreenshotPath is not null)
                     runtime.Log.Write($"screenshot skipped (headless): {settings.ScreenshotPath}");
                 var runner = script is null ? null : new PlayScriptRunner(runtime, script);
+                EndWithTheBot(runtime, runner);
                 new HeadlessHost(runtime, settings, drivers) { Script = runner }.Run();
                 if (runner is not null) return ScriptOutcome(runner);
                 return settings.Autoplay ? AutoplayOutcome(runtime) : ExitOk;
@@ -170,7 +172,7 @@ public static class HostProgram
             return null;
         }
         runtime.Log.Write($"run started: scene {scene}, seed {settings.Seed}, {(settings.Headless ? "headless" : "window")}");
-        runtime.Open(scene);
+        GameRun.Open(runtime, scene);
         if (settings.Autoplay) Autoplay.Attach(runtime, Console.Out, quitWhenDone: settings.Headless);
         return runtime;
     }
@@ -188,6 +190,13 @@ public static class HostProgram
         var folder = Path.GetDirectoryName(full);
         if (folder is null || FileKinds.Of(folder) != FileKind.Folder) return $"{flag} '{path}': there is no folder {folder}";
         return AtomicFile.WhyNotReplaceable(full) is { } refused ? $"{flag} '{path}': {refused}" : null;
+    }
+
+    /// <summary>A script played beside the bot ends when the bot stops, with the bot's exit code.</summary>
+    static void EndWithTheBot(Runtime runtime, PlayScriptRunner? runner)
+    {
+        if (runner is null || runtime.FindObjectOfType<AutoplayBot>() is not { } bot) return;
+        bot.Stopped += runner.End;
     }
 
     /// <summary>The bot's exit code, or "stuck" when the run ended before the bot did.</summary>

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Emberwild.Game.Frontend;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
 using Emberwild.Game.Survivor;
@@ -39,11 +40,15 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Frames to let a dialog or the open inventory be seen before acting on it (a demo in the window).</summary>
     public int ReadingFrames;
 
+    /// <summary>Told the exit code and the line once the bot has stopped (a play script ends with it).</summary>
+    public Action<int, string>? Stopped;
+
     public bool Finished { get; private set; }
     public int ExitCode { get; private set; } = -1;
     public string Reason { get; private set; } = "";
 
     GameManager? game;
+    HomeManager? home;
     Player? vitals;
     Inventory? inventory;
     int reportedTask;
@@ -77,6 +82,7 @@ public sealed class AutoplayBot : Behaviour
         if (!FindLevel())
         {
             Push(Vector2.Zero);
+            if (PlayFromHome()) return;
             if (Time.FrameCount - lastProgressFrame > StuckAfterFrames) Finish(Autoplay.ExitStuck, "no level to play: open the scene Main");
             return;
         }
@@ -150,6 +156,23 @@ public sealed class AutoplayBot : Behaviour
         if (ReadingFrames <= 0 || screen == reading) return false;
         reading = screen;
         settle = ReadingFrames;
+        return true;
+    }
+
+    /// <summary>At the home screen a player presses Play and waits for the level to load.</summary>
+    bool PlayFromHome()
+    {
+        if (home.IsAlive() && home!.IsActiveAndEnabled)
+        {
+            // Play shows the loading panel; from then on the load is under way.
+            if (Visible(home.LoadingPanel)) { lastProgressFrame = Time.FrameCount; return true; }
+        }
+        else home = Runtime.FindObjectOfType<HomeManager>();
+        if (home is null || !Visible(home.MainMenuPanel)) return false;
+        if (settle > 0) { settle--; return true; }
+        if (Reading(home.MainMenuPanel)) return true;
+        lastProgressFrame = Time.FrameCount;
+        Tap("Play");
         return true;
     }
 
@@ -494,7 +517,9 @@ public sealed class AutoplayBot : Behaviour
         Finished = true;
         ExitCode = code;
         Reason = reason;
-        Say(code == Autoplay.ExitDone ? $"autoplay done: {reason}" : $"autoplay stopped: {reason}");
+        var line = code == Autoplay.ExitDone ? $"autoplay done: {reason}" : $"autoplay stopped: {reason}";
+        Say(line);
+        Stopped?.Invoke(code, line);
         if (QuitWhenDone) Runtime.RequestQuit();
     }
 

@@ -23,9 +23,18 @@ public static class GameRun
     public static Runtime Start(RuntimeOptions options, string firstScene = HomeScene)
     {
         var runtime = Create(options);
+        Open(runtime, firstScene);
+        return runtime;
+    }
+
+    /// <summary>
+    /// Opens the run's first scene with the services every run has, however it was started (the
+    /// home screen, another scene named on the command line, a bot, a replay).
+    /// </summary>
+    public static void Open(Runtime runtime, string firstScene)
+    {
         runtime.Open(firstScene);
         // The home scene makes the ad object; a run that starts elsewhere needs it all the same.
         if (firstScene != HomeScene) Frontend.AdObject.EnsureCreated(runtime);
-        return runtime;
     }
 }

@@ -73,6 +73,16 @@ public sealed class PlayScriptRunner
         Finish(ExitPassed, "script passed");
     }
 
+    /// <summary>
+    /// Ends the script from outside (whatever drives the run beside it has stopped) with that
+    /// exit code, rather than letting its steps wait on for something that will not come.
+    /// </summary>
+    public void End(int exitCode, string why)
+    {
+        if (Finished) return;
+        Finish(exitCode, CurrentLine > 0 ? $"script ended at line {CurrentLine}: {why}" : $"script ended: {why}");
+    }
+
     /// <summary>A whole headless run: the script frame by frame until it ends. Returns the exit code.</summary>
     public int RunHeadless()
     {

@@ -1,4 +1,6 @@
 using System.Text.RegularExpressions;
+using Emberwild.Desktop.Hosting;
+using Bot = Emberwild.Game.Autoplay.Autoplay;
 using Emberwild.Tests.Desktop;
 using Emberwild.Tests.Support;
 using Xunit;
@@ -25,9 +27,34 @@ public class AutoplayRunTests
     public void A_bot_with_no_level_to_play_stops_with_a_reason_and_a_non_zero_exit()
     {
         using var data = new TempFolder();
-        var run = ProgramRun.Start(["--headless", "--scene", "Home", "--autoplay", "--data-dir", data.Path]);
+        // The host's own check scene has neither a level nor a home screen to play from.
+        var run = ProgramRun.Start(["--headless", "--scene", HostCheckScene.Name, "--autoplay", "--data-dir", data.Path]);
 
-        Assert.NotEqual(0, run.ExitCode);
+        Assert.Equal(Bot.ExitStuck, run.ExitCode);
         Assert.Contains("autoplay stopped: no level to play", run.Output);
+    }
+
+    [Fact]
+    public void Started_at_home_the_bot_presses_play_and_works_through_the_level()
+    {
+        using var data = new TempFolder();
+        var script = data.File("steps.play");
+        File.WriteAllText(script, "expect-scene Home\nwait-log autoplay: task 1 complete within 300\nexpect-scene Main\n");
+        var run = ProgramRun.Start(["--headless", "--autoplay", "--data-dir", data.Path, "--script", script]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Matches(@"(?m)^task 1 complete at \d+\.\d s$", run.Output);
+    }
+
+    [Fact]
+    public void A_script_beside_a_bot_that_stopped_ends_with_the_bot_s_exit_code()
+    {
+        using var data = new TempFolder();
+        var script = data.File("steps.play");
+        File.WriteAllText(script, "# longer than the bot waits for a level\nwait 1000\n");
+        var run = ProgramRun.Start(["--headless", "--scene", HostCheckScene.Name, "--autoplay", "--data-dir", data.Path, "--script", script]);
+
+        Assert.True(run.ExitCode == Bot.ExitStuck, run.ToString());
+        Assert.Contains("script ended at line 2: autoplay stopped: no level to play", run.Errors);
     }
 }
