@@ -8,7 +8,7 @@ namespace Emberwild.Desktop.Rendering;
 /// <summary>Finds the camera the world is seen through and turns it into Raylib's.</summary>
 public static class SceneCamera
 {
-    /// <summary>The first enabled main camera on an active object, the active scene before the survivors.</summary>
+    /// <summary>The first enabled main camera on an active object, the active scene before the kept one.</summary>
     public static Camera? FindMain(Runtime runtime)
     {
         foreach (var scene in runtime.LiveScenes())

@@ -1,6 +1,6 @@
 namespace Emberwild.Platform.Core;
 
-/// <summary>The active scene and the survivors' scene, walkable without allocating.</summary>
+/// <summary>The active scene and the kept scene, walkable without allocating.</summary>
 public readonly struct LiveSceneList
 {
     readonly Scene? active;

@@ -237,7 +237,7 @@ public sealed class Runtime : IDisposable
                         if (c is T t) into.Add(t);
     }
 
-    /// <summary>The active scene and the survivors, the scenes whose objects are live.</summary>
+    /// <summary>The active scene and the kept one, the scenes whose objects are live.</summary>
     public LiveSceneList LiveScenes() => new(Scenes.Active, Scenes.Persistent);
 
     /// <summary>Ends a scene's objects: disabled, destroyed hooks, gone from the loop.</summary>

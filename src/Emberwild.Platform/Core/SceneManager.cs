@@ -3,7 +3,7 @@ namespace Emberwild.Platform.Core;
 /// <summary>
 /// Scenes by name and build index. A load requested now takes effect at the end of the frame,
 /// after the requesting operation has returned. A background load builds one slice per frame and
-/// switches as soon as the build is done. Ending a scene ends its objects except survivors.
+/// switches as soon as the build is done. Ending a scene ends its objects except those kept across loads.
 /// </summary>
 public sealed class SceneManager
 {
@@ -15,10 +15,10 @@ public sealed class SceneManager
     internal SceneManager(Runtime runtime)
     {
         this.runtime = runtime;
-        Persistent = new Scene(runtime, "(survivors)", -1) { IsLive = true };
+        Persistent = new Scene(runtime, "(kept)", -1) { IsLive = true };
     }
 
-    /// <summary>The scene for objects marked to survive loads.</summary>
+    /// <summary>The scene of objects kept across loads.</summary>
     internal Scene Persistent { get; }
     public Scene? Active { get; private set; }
     public IReadOnlyList<SceneDefinition> Definitions => definitions;

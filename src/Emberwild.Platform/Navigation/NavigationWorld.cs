@@ -41,7 +41,7 @@ public sealed class NavigationWorld
         Version++;
     }
 
-    /// <summary>The mesh that serves objects of <paramref name="scene"/>; survivors across loads use the open scene's.</summary>
+    /// <summary>The mesh that serves objects of <paramref name="scene"/>; objects kept across loads use the open scene's.</summary>
     public NavMesh? MeshFor(Scene? scene)
     {
         if (Mesh is null || MeshScene is null) return Mesh;

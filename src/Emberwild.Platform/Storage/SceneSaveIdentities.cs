@@ -6,7 +6,7 @@ namespace Emberwild.Platform.Storage;
 /// <summary>
 /// Names every live object of a scene the same way in every run: a registered object is "@" and
 /// its id; any other object is its parent's name plus "/" and its own name ("#n" for the n-th
-/// sibling of the same name); roots of the scene start at "/", roots of the survivors at "~".
+/// sibling of the same name); roots of the scene start at "/", roots of the kept scene at "~".
 /// </summary>
 internal sealed class SceneSaveIdentities
 {
@@ -17,11 +17,11 @@ internal sealed class SceneSaveIdentities
 
     public List<string> DuplicateIds { get; } = new();
 
-    public static SceneSaveIdentities Of(Scene? active, Scene? survivors)
+    public static SceneSaveIdentities Of(Scene? active, Scene? kept)
     {
         var ids = new SceneSaveIdentities();
         if (active is not null) ids.AddRoots(active, "");
-        if (survivors is not null && survivors != active) ids.AddRoots(survivors, "~");
+        if (kept is not null && kept != active) ids.AddRoots(kept, "~");
         return ids;
     }
 

@@ -1,3 +1,4 @@
+using Emberwild.Game.Animation;
 using System.Numerics;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
@@ -27,10 +28,10 @@ internal static class AnimalModel
         Part(scene, root, "LegBL", new Vector3(-0.2f, 0.4f, -0.4f));
         Part(scene, root, "LegBR", new Vector3(0.2f, 0.4f, -0.4f));
         var player = root.AddComponent<ClipPlayer>();
-        player.AddClip(Motions.FourLeggedWalk(Rig));
-        player.AddClip(Motions.AttackLunge(Rig, "hit"));
-        player.AddClip(Motions.AttackLunge(Rig, "2HitAttack", lunges: 2));
-        player.AddClip(Motions.Bite(Rig));
+        player.AddClip(AnimalMotions.FourLeggedWalk(Rig));
+        player.AddClip(AnimalMotions.AttackLunge(Rig, "hit"));
+        player.AddClip(AnimalMotions.AttackLunge(Rig, "2HitAttack", lunges: 2));
+        player.AddClip(AnimalMotions.Bite(Rig));
         return root;
     }
 

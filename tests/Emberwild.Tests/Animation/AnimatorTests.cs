@@ -1,3 +1,4 @@
+using Emberwild.Game.Animation;
 using System.Numerics;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
@@ -18,7 +19,7 @@ public sealed class AnimatorTests
         axe.Tag = "Axe";
         axe.Transform.LocalEulerAngles = new Vector3(0f, 30f, 0f);
         var animator = axe.AddComponent<Animator>();
-        animator.AddTrigger("Play", Motions.AxeSwing());
+        animator.AddTrigger("Play", WeaponMotions.AxeSwing());
         run.Runtime.Step();
         return (run, axe, animator);
     }
@@ -243,7 +244,7 @@ public sealed class AnimatorTests
         var hand = scene.Create("Hand");
         var animator = hand.AddComponent<Animator>();
         animator.State = Motions.WalkBob(height: 0.05f);
-        animator.AddTrigger("Play", Motions.AxeSwing());
+        animator.AddTrigger("Play", WeaponMotions.AxeSwing());
         run.Runtime.StepSeconds(0.2f);
 
         animator.SetTrigger("Play");
@@ -268,7 +269,7 @@ public sealed class AnimatorTests
     {
         var (run, button, animator) = PulsingButton();
         using var _ = run;
-        animator.AddTrigger("Play", Motions.AxeSwing());
+        animator.AddTrigger("Play", WeaponMotions.AxeSwing());
         animator.SetTrigger("Play");
         animator.LateFrameStep();
 

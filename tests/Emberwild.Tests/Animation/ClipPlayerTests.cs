@@ -1,3 +1,4 @@
+using Emberwild.Game.Animation;
 using System.Numerics;
 using Emberwild.Platform.Animation;
 using Emberwild.Tests.Support;
@@ -174,7 +175,7 @@ public sealed class ClipPlayerTests
         var o = scene.Create("Stump");
         var body = scene.Create("Body", o.Transform).Transform; // child 0 only: no head, no legs
         var player = o.AddComponent<ClipPlayer>();
-        player.AddClip(Motions.FourLeggedWalk(Rig));
+        player.AddClip(AnimalMotions.FourLeggedWalk(Rig));
         run.Runtime.Step();
 
         Assert.True(player.Play("walk"));

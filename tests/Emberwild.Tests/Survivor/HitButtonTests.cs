@@ -1,3 +1,4 @@
+using Emberwild.Game.Animation;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
@@ -26,7 +27,7 @@ public class HitButtonTests
             ring = fill.AddComponent<Image>();
             var axe = s.Create("Axe");
             swing = axe.AddComponent<Animator>();
-            swing.AddTrigger("Play", Motions.AxeSwing());
+            swing.AddTrigger("Play", WeaponMotions.AxeSwing());
             button = s.Create("Attack").AddComponent<Hit_Button>();
             button.Item = holder;
             button.Fill = fill;

@@ -1,3 +1,4 @@
+using Emberwild.Game.Animation;
 using System.Numerics;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Animation;
@@ -105,12 +106,12 @@ public static class Animals
             FrontLeftLeg = new[] { 0, 2 }, FrontRightLeg = new[] { 0, 3 },
             BackLeftLeg = new[] { 0, 4 }, BackRightLeg = new[] { 0, 5 },
         };
-        clips.AddClip(Motions.FourLeggedWalk(rig, period: 0.9f - kind.Speed * 0.08f));
+        clips.AddClip(AnimalMotions.FourLeggedWalk(rig, period: 0.9f - kind.Speed * 0.08f));
         clips.AddClip(kind.AttackClip switch
         {
-            "biteLow" => Motions.Bite(rig),
-            "2HitAttack" => Motions.AttackLunge(rig, "2HitAttack", lunges: 2, duration: 1.1f),
-            _ => Motions.AttackLunge(rig, "hit"),
+            "biteLow" => AnimalMotions.Bite(rig),
+            "2HitAttack" => AnimalMotions.AttackLunge(rig, "2HitAttack", lunges: 2, duration: 1.1f),
+            _ => AnimalMotions.AttackLunge(rig, "hit"),
         });
 
         var animal = o.AddComponent<Animal>();

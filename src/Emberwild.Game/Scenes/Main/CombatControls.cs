@@ -1,3 +1,4 @@
+using Emberwild.Game.Animation;
 using System.Numerics;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Animation;
@@ -55,7 +56,7 @@ public static class CombatControls
     public static void Arm(MainSceneContext ctx, GameObject weapon)
     {
         var swing = weapon.GetComponent<Animator>() ?? weapon.AddComponent<Animator>();
-        if (!swing.HasTrigger("Play")) swing.AddTrigger("Play", Motions.AxeSwing());
+        if (!swing.HasTrigger("Play")) swing.AddTrigger("Play", WeaponMotions.AxeSwing());
         var tag = weapon.GetComponent<EquippedAxeTag>() ?? weapon.AddComponent<EquippedAxeTag>();
         tag.Holder = Holder(ctx).Transform;
         if (ctx.Vitals is not null && ctx.Vitals.Axe_Ani is null) ctx.Vitals.Axe_Ani = swing;

@@ -1,4 +1,4 @@
-namespace Emberwild.Platform.Animation;
+namespace Emberwild.Game.Animation;
 
 /// <summary>
 /// Where a four-legged model's parts are, as child-index paths from the object that plays the
