@@ -159,11 +159,21 @@ public sealed class Slots_Holder_More : Behaviour
         s.empty = true;
     }
 
-    /// <summary>Hands the offered item to the first free quick-bar slot; a second weapon met first refuses it.</summary>
+    /// <summary>
+    /// Hands the offered item to the first free quick-bar slot; a second weapon met first refuses
+    /// it, and so does the bar that holds this very item already.
+    /// </summary>
     public void ItemSelection_Dialogue_YesButton()
     {
         Repeat_Check = false;
         Item_Selection_DialogueBox?.SetActive(false);
+        // Crafted again, the item is the same object: in two slots, using one would leave the other
+        // pointing at what is gone.
+        if (OnQuickBar(Item))
+        {
+            Log.Write("Do nothing");
+            return;
+        }
         var offered = Item.IsAlive() ? Item!.GetComponent<Item>() : null;
         bool weapon = offered is not null && offered.Type == ItemTypes.Weopon;
         int scan = Math.Min(slot, DashBoard_slot.Length);
@@ -198,6 +208,14 @@ public sealed class Slots_Holder_More : Behaviour
         }
         ItemAdded = false;
         dash = false;
+    }
+
+    bool OnQuickBar(GameObject? item)
+    {
+        if (!item.IsAlive()) return false;
+        foreach (var o in DashBoard_slot)
+            if (o.IsAlive() && o.GetComponent<DashBoard_Slot>() is { } q && q.Item == item) return true;
+        return false;
     }
 
     public void ItemSelection_Dialogue_NoButton() => Item_Selection_DialogueBox?.SetActive(false);

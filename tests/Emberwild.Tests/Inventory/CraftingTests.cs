@@ -139,8 +139,56 @@ public class CraftingTests
         c.Confirm(0);
         Assert.Same(held[5], s.Slots[5].Item);
         Assert.Same(held[7], s.Slots[7].Item);
-        Assert.Same(c.Offered[0], s.QuickBar[1].Item);
+        // The item is on the quick bar already: it is not handed over a second time.
+        Assert.Same(c.Offered[0], s.QuickBar[0].Item);
+        Assert.Null(s.QuickBar[1].Item);
         Assert.Equal("Got It", s.Run.Runtime.Toasts.Current);
+    }
+
+    [Theory]
+    [InlineData(1, ItemTypes.Water)]
+    [InlineData(1, ItemTypes.Hub)]
+    [InlineData(0, ItemTypes.Food)]
+    public void Crafting_again_an_item_still_on_the_quick_bar_leaves_it_in_its_one_slot(int index, string type)
+    {
+        var c = index == 0 ? new Crafting(offer0: type) : new Crafting(offer1: type);
+        using var _ = c.S;
+        var s = c.S;
+        s.Inventory.Stones_Counter = 3;
+        s.Inventory.Stick_Counter = 1;
+        s.Inventory.Busket_Counter = 3;
+        s.Step();
+        c.Confirm(index);
+        s.Step();
+        int logFrom = s.Run.Runtime.Log.Lines.Count;
+        c.Confirm(index);
+        s.Step();
+
+        Assert.Equal(new GameObject?[] { c.Offered[index], null, null, null }, s.QuickBar.Select(q => q.Item));
+        var said = s.Run.Runtime.Log.Lines.Skip(logFrom).ToArray();
+        Assert.Contains("Do nothing", said);
+        Assert.DoesNotContain("HRRRRRR", said);
+        Assert.Equal("Got It", s.Run.Runtime.Toasts.Current);
+        Assert.False(c.Dialog.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_water_skin_drunk_from_the_quick_bar_is_handed_over_again_by_the_next_craft()
+    {
+        var c = new Crafting();
+        using var _ = c.S;
+        var s = c.S;
+        s.Inventory.Busket_Counter = 3;
+        s.Step();
+        c.Confirm(1);
+        s.Step();
+        s.QuickBar[0].Tap();
+        s.Step();
+        Assert.Null(s.QuickBar[0].Item);
+
+        c.Confirm(1);
+        s.Step();
+        Assert.Equal(new GameObject?[] { c.Offered[1], null, null, null }, s.QuickBar.Select(q => q.Item));
     }
 
     [Theory]

@@ -216,7 +216,7 @@ internal static class HomePanels
         bar.Fill = Ember;
         bar.RaycastTarget = false;
         var percent = Label(scene, "Percent", t, "0%", Center, new Vector2(200, 40), new Vector2(0, 56), 30, EmberLight);
-        Label(scene, "Tip", t, "Tip: stand against a stone and tap the hand to pick it up.", Center, new Vector2(900, 30), new Vector2(0, 200), 20, Muted);
+        Label(scene, "Tip", t, "Tip: stand against a stone and tap Pick Up to take it.", Center, new Vector2(900, 30), new Vector2(0, 200), 20, Muted);
 
         var fires = new GameObject?[3];
         for (int n = 0; n < fires.Length; n++)
