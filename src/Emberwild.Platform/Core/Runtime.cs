@@ -31,6 +31,7 @@ public sealed class Runtime : IDisposable
         Folders = options.Folders;
         Directory.CreateDirectory(Folders.Data);
         Log = new EngineLog(Folders.State, options.EchoLog);
+        if (options.Clock is { } clock) Log.Clock = clock;
         Time = new GameTime { FixedDeltaTime = options.FixedStep };
         Clock = new FrameClock(options.FixedStep);
         Scheduler = new Scheduler(Time, Log);
@@ -95,9 +96,11 @@ public sealed class Runtime : IDisposable
 
     internal void RecordHookError(Behaviour b, string hook, Exception e)
     {
-        var line = $"{b.GetType().Name}.{hook} on {b.GameObject.Name} failed: {e.GetType().Name}: {e.Message}";
-        if (hookErrors.Count < 1000) hookErrors.Add(line + "\n" + e.StackTrace);
-        Log.Write(line);
+        var what = $"{b.GetType().Name}.{hook} on {b.GameObject.Name}";
+        var detail = $"{e.GetType().Name}: {e.Message}";
+        if (hookErrors.Count < 1000) hookErrors.Add($"{what} failed: {detail}\n{e.StackTrace}");
+        // A hook that throws every frame is written once, then counted.
+        Log.Failure(what, detail);
     }
 
     /// <summary>Opens the first scene at once, before the first frame.</summary>

@@ -68,7 +68,7 @@ public sealed class Scheduler
             if (next.Owner.GameObject.IsDestroyed) { next.Cancelled = true; continue; }
             if (next.Interval > 0f) next.Due += next.Interval; else next.Cancelled = true;
             try { next.Action(); }
-            catch (Exception ex) { log.Write($"scheduled call {next.Name} of {next.Owner.GetType().Name} failed: {ex.Message}"); }
+            catch (Exception ex) { log.Failure($"scheduled call {next.Name} of {next.Owner.GetType().Name}", ex.Message); }
         }
         entries.RemoveAll(static e => e.Cancelled);
     }
