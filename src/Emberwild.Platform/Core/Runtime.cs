@@ -24,33 +24,44 @@ public sealed class Runtime : IDisposable
     internal readonly List<Behaviour> startQueue = new();
     internal readonly List<GameObject> destroyQueue = new();
     readonly List<string> hookErrors = new();
+    readonly DataFolderLock folderLock;
 
     public Runtime(RuntimeOptions options)
     {
         Options = options;
         Folders = options.Folders;
         Directory.CreateDirectory(Folders.Data);
-        Log = new EngineLog(Folders.State, options.EchoLog);
-        if (options.Clock is { } clock) Log.Clock = clock;
-        Time = new GameTime { FixedDeltaTime = options.FixedStep };
-        Clock = new FrameClock(options.FixedStep);
-        Scheduler = new Scheduler(Time, Log);
-        Routines = new RoutineRunner(Time, Log);
-        Random = new GameRandom(options.Seed);
-        Toasts = new ToastService();
-        Prefs = new PreferenceStore(Folders.Data, Log.Write, options.Clock);
-        Device = new DeviceServices(Folders.Data);
-        SceneSave = new SceneSaveStore(this, Folders.Data, options.Clock);
-        Ads = new AdNetwork(options.Offline);
-        Settings = new HostSettingsStore(Folders.Config, Log.Write, options.Clock);
-        ShareSheet = new ShareSheet();
-        Scenes = new SceneManager(this);
-        Physics = new PhysicsWorld(this);
-        Navigation = new NavigationWorld(this);
-        Ui = new UiSystem(this);
-        Input = new InputState();
-        ScreenCapture = new ScreenCapture(() => Input.ScreenSize, Log.Write);
-        Loop = new FrameLoop(this);
+        // Taken before anything in the folder is read or written: a second game must touch nothing.
+        folderLock = DataFolderLock.Take(Folders.Data);
+        try
+        {
+            Log = new EngineLog(Folders.State, options.EchoLog);
+            if (options.Clock is { } clock) Log.Clock = clock;
+            Time = new GameTime { FixedDeltaTime = options.FixedStep };
+            Clock = new FrameClock(options.FixedStep);
+            Scheduler = new Scheduler(Time, Log);
+            Routines = new RoutineRunner(Time, Log);
+            Random = new GameRandom(options.Seed);
+            Toasts = new ToastService();
+            Prefs = new PreferenceStore(Folders.Data, Log.Write, options.Clock);
+            Device = new DeviceServices(Folders.Data);
+            SceneSave = new SceneSaveStore(this, Folders.Data, options.Clock);
+            Ads = new AdNetwork(options.Offline);
+            Settings = new HostSettingsStore(Folders.Config, Log.Write, options.Clock);
+            ShareSheet = new ShareSheet();
+            Scenes = new SceneManager(this);
+            Physics = new PhysicsWorld(this);
+            Navigation = new NavigationWorld(this);
+            Ui = new UiSystem(this);
+            Input = new InputState();
+            ScreenCapture = new ScreenCapture(() => Input.ScreenSize, Log.Write);
+            Loop = new FrameLoop(this);
+        }
+        catch
+        {
+            folderLock.Dispose();
+            throw;
+        }
         current = this;
     }
 
@@ -298,6 +309,7 @@ public sealed class Runtime : IDisposable
         Prefs.FlushIfDirty();
         Log.Flush();
         Log.Dispose();
+        folderLock.Dispose();
         if (current == this) current = null;
     }
 }
