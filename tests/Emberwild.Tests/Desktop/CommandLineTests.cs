@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Emberwild.Desktop.Cli;
 using Xunit;
 
@@ -22,6 +23,27 @@ public sealed class CommandLineTests
             Width = 800, Height = 600, Fullscreen = true, EchoLog = true,
             Offline = true, Stats = true, VSync = false, Msaa = false,
         }, r.Settings);
+    }
+
+    [Fact]
+    public void The_README_s_flag_table_names_every_flag_the_program_takes()
+    {
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
+        int from = readme.IndexOf("### Command line", StringComparison.Ordinal);
+        Assert.True(from >= 0, "no command line section in the README");
+        int to = readme.IndexOf("\n\n", readme.IndexOf("| flag |", from, StringComparison.Ordinal), StringComparison.Ordinal);
+        var rows = readme[from..to].Split('\n').Where(l => l.StartsWith("| `", StringComparison.Ordinal)).ToArray();
+
+        foreach (var option in CommandLine.Options)
+            Assert.True(rows.Any(r => Regex.IsMatch(r[..r.IndexOf(" |", 2, StringComparison.Ordinal)], $@"(?<![\w-]){option.Name}(?![\w-])")),
+                $"{option.Name} is not in the README's flag table");
+    }
+
+    static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Emberwild.sln"))) return dir.FullName;
+        throw new DirectoryNotFoundException("no Emberwild.sln above " + AppContext.BaseDirectory);
     }
 
     [Fact]
