@@ -24,35 +24,18 @@ public sealed class Keeper : Behaviour
 
     public int Secret { get => secret; set => secret = value; }
 
-    public static void Register(SaveSchema schema) => schema.Register<Keeper>("Keeper",
-        static (w, k) =>
-        {
-            w.Int("Count", k.Count);
-            w.Float("Level", k.Level);
-            w.Bool("Flag", k.Flag);
-            w.Vector2("Drag", k.Drag);
-            w.Object("Friend", k.Friend);
-            w.Objects("Group", k.Group);
-            w.Component("Label", k.Label);
-            w.Sprite("Icon", k.Icon);
-            w.Transform("Anchor", k.Anchor);
-            w.Int("secret", k.secret);
-            w.Int("Shared", Shared);
-        },
-        static (r, k) =>
-        {
-            r.Int("Count", ref k.Count);
-            r.Float("Level", ref k.Level);
-            r.Bool("Flag", ref k.Flag);
-            r.Vector2("Drag", ref k.Drag);
-            r.Object("Friend", ref k.Friend);
-            r.Objects("Group", ref k.Group);
-            r.Component("Label", ref k.Label);
-            r.Sprite("Icon", ref k.Icon);
-            r.Transform("Anchor", ref k.Anchor);
-            r.Int("secret", ref k.secret);
-            r.Int("Shared", ref Shared);
-        });
+    public static void Register(SaveSchema schema) => schema.Register("Keeper", new SaveMembers<Keeper>()
+        .Int("Count", k => ref k.Count)
+        .Float("Level", k => ref k.Level)
+        .Bool("Flag", k => ref k.Flag)
+        .Vector2("Drag", k => ref k.Drag)
+        .Object("Friend", k => ref k.Friend)
+        .Objects("Group", k => ref k.Group)
+        .Component("Label", k => ref k.Label)
+        .Sprite("Icon", k => ref k.Icon)
+        .Transform("Anchor", k => ref k.Anchor)
+        .Int("secret", k => ref k.secret)
+        .Int("Shared", _ => ref Shared));
 }
 
 /// <summary>A behaviour without a schema entry: the save leaves it alone.</summary>

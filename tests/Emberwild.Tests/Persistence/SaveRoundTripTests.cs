@@ -1,0 +1,126 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+using Emberwild.Game.Persistence;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.Storage;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Persistence;
+
+/// <summary>
+/// Every class the game saves, every member it declares: set to something other than its first
+/// value, saved, overwritten, loaded, and compared. Reflection finds the fields by the saved names.
+/// </summary>
+public class SaveRoundTripTests
+{
+    const BindingFlags Any = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    sealed record Member(string Name, Func<object, object?> Get, Action<object, object?> Set, Type Type);
+
+    static Member Find(Type owner, string name)
+    {
+        if (owner.GetField(name, Any) is { } f)
+            return new Member(name, o => f.GetValue(f.IsStatic ? null : o), (o, v) => f.SetValue(f.IsStatic ? null : o, v), f.FieldType);
+        // A property may be saved under a lower-case name ("seven" for Seven).
+        var p = owner.GetProperty(name, Any | BindingFlags.IgnoreCase) ?? throw new InvalidOperationException($"{owner.Name} has no member for the saved {name}");
+        return new Member(name, o => p.GetValue(o), (o, v) => p.SetValue(o, v), p.PropertyType);
+    }
+
+    static Component Add(GameObject o, Type type) =>
+        (Component)typeof(GameObject).GetMethod(nameof(GameObject.AddComponent))!.MakeGenericMethod(type).Invoke(o, null)!;
+
+    static Component On(GameObject target, Type type) =>
+        target.Components.FirstOrDefault(type.IsInstanceOfType) ?? Add(target, type);
+
+    /// <summary>A value unlike the member's first one (and unlike its neighbours', by <paramref name="n"/>).</summary>
+    static object? Unusual(Member m, object? first, int n, GameObject a, GameObject b, Runtime rt)
+    {
+        var t = m.Type;
+        if (t == typeof(int)) return (int)first! + 100 + n;
+        if (t == typeof(bool)) return !(bool)first!;
+        if (t == typeof(float)) return (float)first! + 10.5f + n;
+        if (t == typeof(string)) return $"text {n}";
+        if (t == typeof(Vector2)) return new Vector2(n + 0.5f, -n);
+        if (t == typeof(Vector3)) return new Vector3(n + 0.5f, -n, 2 * n);
+        if (t == typeof(GameObject)) return n % 2 == 0 ? a : b;
+        if (t == typeof(GameObject[])) return new[] { b, a };
+        if (t == typeof(Transform)) return b.Transform;
+        if (t == typeof(Sprite)) return rt.Assets.Sprite($"icon.round-trip.{n}");
+        if (t == typeof(Material)) return rt.Assets.Material($"material.round-trip.{n}");
+        if (typeof(Component).IsAssignableFrom(t)) return On(n % 2 == 0 ? b : a, t);
+        if (t.IsArray && typeof(Component).IsAssignableFrom(t.GetElementType()))
+        {
+            var array = Array.CreateInstance(t.GetElementType()!, 2);
+            array.SetValue(On(a, t.GetElementType()!), 0);
+            array.SetValue(On(b, t.GetElementType()!), 1);
+            return array;
+        }
+        throw new InvalidOperationException($"no unusual value for {m.Name}, a {t.Name}");
+    }
+
+    static bool Same(object? x, object? y)
+    {
+        if (x is null || y is null) return x is null && y is null;
+        if (x.GetType().IsValueType || x is string) return Equals(x, y);
+        if (x is IList xs && y is IList ys)
+        {
+            if (xs.Count != ys.Count) return false;
+            for (int i = 0; i < xs.Count; i++) if (!ReferenceEquals(xs[i], ys[i])) return false;
+            return true;
+        }
+        return ReferenceEquals(x, y);
+    }
+
+    [Fact]
+    public void Every_member_of_every_saved_class_comes_back_as_saved()
+    {
+        using var run = new TestRun();
+        var rt = run.Runtime;
+        SaveSchemaEntries.Register(rt.SceneSave.Schema);
+        var entries = rt.SceneSave.Schema.Entries().ToList();
+        Assert.Equal(rt.SceneSave.Schema.Count, entries.Count);
+
+        var owners = new List<(Component Owner, Member Member, object? Saved, object? First)>();
+        run.OpenScene("Round trip", scene =>
+        {
+            var a = scene.Create("Target A");
+            var b = scene.Create("Target B");
+            Register(a, "A");
+            Register(b, "B");
+            int n = 0;
+            foreach (var (type, key, members) in entries)
+            {
+                // Inactive, so none of the game's hooks run on these bare objects.
+                var o = scene.Create($"Saved {key}");
+                o.SetActive(false);
+                var owner = Add(o, type);
+                Register(o, key);
+                foreach (var name in members)
+                {
+                    var m = Find(type, name);
+                    var first = m.Get(owner);
+                    var value = Unusual(m, first, n++, a, b, rt);
+                    m.Set(owner, value);
+                    owners.Add((owner, m, value, first));
+                }
+            }
+        });
+
+        Assert.True(rt.SceneSave.Save());
+        foreach (var (owner, m, _, first) in owners) m.Set(owner, first);
+        foreach (var (owner, m, saved, _) in owners) Assert.False(Same(saved, m.Get(owner)), $"{owner.GetType().Name}.{m.Name} did not change before the load");
+
+        Assert.True(rt.SceneSave.Load());
+        var wrong = owners.Where(x => !Same(x.Saved, x.Member.Get(x.Owner))).Select(x => $"{x.Owner.GetType().Name}.{x.Member.Name}").ToList();
+        Assert.True(wrong.Count == 0, "not restored: " + string.Join(", ", wrong));
+        // Every class with members took part, so a class added later is covered too.
+        foreach (var (type, _, members) in entries)
+            Assert.Equal(members.Count, owners.Count(x => x.Owner.GetType() == type));
+        Assert.True(owners.Count > 50);
+    }
+
+    static void Register(GameObject o, string id) => o.AddComponent<SaveableObject>().Id = id;
+}
