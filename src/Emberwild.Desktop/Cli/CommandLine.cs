@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberwild.Game.Levels;
 
 namespace Emberwild.Desktop.Cli;
 
@@ -32,6 +33,10 @@ public static class CommandLine
         new("--headless", null, "run without a window at the fixed frame time (for bots and tests)", static (s, _) => ParseStep.Ok(s with { Headless = true })),
         new("--frames", "N", "quit after N frames", static (s, v) => Positive("--frames", v, n => s with { Frames = n })),
         new("--scene", "NAME", "open the scene NAME first (Home, Main)", static (s, v) => ParseStep.Ok(s with { Scene = v })),
+        new("--level", "N", $"play level N (1 to {LevelTable.Count}); opens Main unless --scene says otherwise", static (s, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && LevelTable.IsKnown(n)
+                ? ParseStep.Ok(s with { Level = n })
+                : ParseStep.Fail($"--level needs a level from 1 to {LevelTable.Count}, not '{v}'")),
         new("--seed", "N", "seed of the random source (default 1)", static (s, v) => Whole("--seed", v, n => s with { Seed = n })),
         new("--data-dir", "DIR", "keep preferences, saves, screenshots and the log in DIR (also EMBERWILD_DATA_DIR)", static (s, v) => NonEmpty("--data-dir", v, d => s with { DataDir = d })),
         new("--screenshot", "PATH", "write a PNG of the last drawn frame to PATH", static (s, v) => Png("--screenshot", v, p => s with { ScreenshotPath = p })),

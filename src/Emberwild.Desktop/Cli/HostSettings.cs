@@ -17,6 +17,8 @@ public sealed record HostSettings
     /// <summary>The first scene; null opens the game's own first scene.</summary>
     public string? Scene { get; init; }
     public int Seed { get; init; } = 1;
+    /// <summary>The level "Main" builds (<c>--level N</c>); null keeps the stored choice.</summary>
+    public int? Level { get; init; }
     public string? DataDir { get; init; }
     public string? ScreenshotPath { get; init; }
     public int Width { get; init; } = DefaultWidth;

@@ -1,5 +1,6 @@
 using Emberwild.Desktop.Cli;
 using Emberwild.Game.Autoplay;
+using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Scripting;
@@ -163,7 +164,7 @@ public static class HostProgram
         }
         runtime.Scenes.Register(HostCheckScene.Definition);
 
-        var scene = settings.Scene ?? GameRun.HomeScene;
+        var scene = settings.Scene ?? (settings.Level is null ? GameRun.HomeScene : GameRun.MainScene);
         if (runtime.Scenes.Find(scene) is null)
         {
             Console.Error.WriteLine($"Emberwild: no scene named '{scene}' (scenes: {SceneNames(runtime)})");
@@ -172,6 +173,7 @@ public static class HostProgram
             return null;
         }
         runtime.Log.Write($"run started: scene {scene}, seed {settings.Seed}, {(settings.Headless ? "headless" : "window")}");
+        if (settings.Level is { } level) LevelTable.Choose(runtime, level);
         GameRun.Open(runtime, scene);
         if (settings.Autoplay) Autoplay.Attach(runtime, Console.Out, quitWhenDone: settings.Headless);
         return runtime;

@@ -10,13 +10,10 @@ public readonly record struct WorldLight(Vector3 SunDirection, Vector3 SunColor,
     static readonly Vector3 DefaultSun = Vector3.Normalize(new Vector3(0.3f, -0.8f, 0.5f));
     static readonly Rgba DefaultLight = new(255, 245, 230);
 
-    /// <summary>Density of the distance haze in the sky's fog colour while the scene's own fog is off.</summary>
-    public const float HazeDensity = 0.0055f;
-
     /// <summary>
     /// The sky material gives the sun and ambient; without one a plain daylight. The scene's fog
     /// when switched on (under water); otherwise, under a sky, a light haze in the sky's fog colour
-    /// so far hills fade into the horizon of the mood of the moment.
+    /// so far hills fade into the horizon of the mood of the moment (as thick as the scene's `Haze`).
     /// </summary>
     public static WorldLight From(SceneLook look)
     {
@@ -28,7 +25,7 @@ public readonly record struct WorldLight(Vector3 SunDirection, Vector3 SunColor,
             ToVector(sky?.LightColor ?? DefaultLight),
             ToVector(sky?.AmbientColor ?? look.Ambient),
             ToVector(fog || sky is null ? look.FogColor : sky.FogColor),
-            fog ? Math.Max(0f, look.FogDensity) : sky is null ? 0f : HazeDensity);
+            fog ? Math.Max(0f, look.FogDensity) : sky is null || !float.IsFinite(look.Haze) ? 0f : Math.Max(0f, look.Haze));
     }
 
     public static Vector3 ToVector(Rgba c) => new(c.R / 255f, c.G / 255f, c.B / 255f);

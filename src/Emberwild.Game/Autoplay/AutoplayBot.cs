@@ -14,7 +14,7 @@ namespace Emberwild.Game.Autoplay;
 /// finger of its own (injected input, delivered like a device's), and reads the scene to decide. It starts a new game, takes each task, walks
 /// to the task's resources and picks them up, eats when the pool runs low, arms itself with the
 /// camp's axe (or the spear it crafts) and strikes an animal that touches it, answers the dialogs
-/// and writes one line per completed task.
+/// and writes one line per completed task; it stops at the level complete dialog.
 /// </summary>
 public sealed class AutoplayBot : Behaviour
 {
@@ -94,6 +94,12 @@ public sealed class AutoplayBot : Behaviour
             return;
         }
         if (Visible(game.Ask_Dialogue)) { if (!Reading(game.Ask_Dialogue)) Tap("New Game"); return; }
+        if (Visible(game.Level_Complete_Dialogue))
+        {
+            Say($"level {game.Level_Number} complete at {LevelTime()} s");
+            Finish(Autoplay.ExitDone, $"all fifteen tasks complete, level {game.Level_Number} done");
+            return;
+        }
         if (Visible(game.Complete_Dialogue))
         {
             int done = game.Task_Defined_Counter;
@@ -101,11 +107,6 @@ public sealed class AutoplayBot : Behaviour
             {
                 reportedTask = done;
                 Say($"task {done} complete at {LevelTime()} s");
-                if (done >= GameManager.LastTask && QuitWhenDone)
-                {
-                    Finish(Autoplay.ExitDone, "all fifteen tasks complete");
-                    return;
-                }
             }
             Push(Vector2.Zero);
             if (!Reading(game.Complete_Dialogue)) Tap("Next");

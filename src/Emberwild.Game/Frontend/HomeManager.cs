@@ -1,3 +1,4 @@
+using Emberwild.Game.Levels;
 using Emberwild.Game.Persistence;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
@@ -33,6 +34,13 @@ public sealed class HomeManager : Behaviour
     }
 
     public void PlayButton() => AllPanelOff(LoadingPanel);
+
+    /// <summary>The main menu's Play: the highest open level.</summary>
+    public void PlayHighestOpen()
+    {
+        LevelTable.Choose(Runtime, LevelTable.HighestOpen(Runtime));
+        PlayButton();
+    }
 
     public void SettingButton() => AllPanelOff(SettingPanel);
 

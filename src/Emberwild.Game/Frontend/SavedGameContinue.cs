@@ -1,4 +1,5 @@
 using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 
@@ -8,7 +9,8 @@ namespace Emberwild.Game.Frontend;
 /// "Continue" from the home screen: opens the play scene and, once its objects have started,
 /// restores the last scene save there, then goes away. It rides across the scene switch on an
 /// object that survives loads, and its frame step runs before any of the play scene's, so the
-/// restored state is what the play scene's first frame sees.
+/// restored state is what the play scene's first frame sees. The save says which level it is of;
+/// that level is the one opened.
 /// </summary>
 public sealed class SavedGameContinue : Behaviour
 {
@@ -22,12 +24,16 @@ public sealed class SavedGameContinue : Behaviour
             runtime.Toasts.Show("No saved game yet");
             return;
         }
-        if (runtime.Scenes.Active?.Name == GameRun.MainScene)
+        bool knownLevel = runtime.SceneSave.TryPeekStamp(out int level) && LevelTable.IsKnown(level);
+        if (runtime.Scenes.Active?.Name == GameRun.MainScene
+            && (!knownLevel || runtime.FindObjectOfType<GameManager>()?.Level_Number == level))
         {
             Restore(runtime);
             return;
         }
         if (runtime.FindObjectOfType<SavedGameContinue>() is not null) return;
+        // A damaged save is refused by the load itself, in whichever level opens.
+        if (knownLevel) LevelTable.Choose(runtime, level);
         var carrier = runtime.CreateObject("Continue Saved Game");
         runtime.Scenes.KeepAcrossLoads(carrier);
         carrier.AddComponent<SavedGameContinue>().switchesAtStart = runtime.Scenes.SwitchCount;

@@ -95,6 +95,7 @@ public partial class GameManager
     {
         Complete_Dialogue?.SetActive(false);
         ShowTaskPanal();
+        if (Task_Defined_Counter >= LastTask) CompleteLevel();
     }
 
     /// <summary>Shows the next description; called again before the task is taken it shows the same one.</summary>

@@ -109,6 +109,7 @@ public partial class GameManager : Behaviour
         All_Task_Off();
         Toggle_For_Player(0);
         Curr_Amount = Fill_Max_Amount;
+        Log.Write($"level {Level_Number}: {Levels.LevelTable.Get(Level_Number).Name}");
     }
 
     protected override void FrameStep()
@@ -169,6 +170,8 @@ public partial class GameManager : Behaviour
         Fill_Check = false;
         Curr_Amount = Fill_Max_Amount;
         Hide(fill);
+        // A finished level's save has been put aside; a new one would offer it to Continue again.
+        if (levelCompleted) return;
         // A save the facility could not write (full or read-only disk) must not claim success.
         Toast(Runtime.SceneSave.Save() ? SavedToast : NotSavedToast);
     }
@@ -270,6 +273,12 @@ public partial class GameManager : Behaviour
     public void Load_Scene()
     {
         Hide(Ask_Dialogue);
+        // The save belongs to another island: that level is opened and restored instead.
+        if (Runtime.SceneSave.TryPeekStamp(out int saved) && saved != Level_Number && Levels.LevelTable.IsKnown(saved))
+        {
+            Frontend.SavedGameContinue.Begin(Runtime);
+            return;
+        }
         Runtime.SceneSave.Load();
         Hide(Swiming_Char);
     }

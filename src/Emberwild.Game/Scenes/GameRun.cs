@@ -14,6 +14,8 @@ public static class GameRun
         GameStatics.Reset();
         var runtime = new Runtime(options);
         Persistence.SaveSchemaEntries.Register(runtime.SceneSave.Schema);
+        // A save names its level; one of a level the game does not have is damaged.
+        runtime.SceneSave.StampCheck = static n => Levels.LevelTable.IsKnown(n) ? null : $"level {n} is not one of the game's levels";
         runtime.Scenes.Register(new SceneDefinition(HomeScene, 0, HomeSceneBuilder.Build));
         runtime.Scenes.Register(new SceneDefinition(MainScene, 1, MainSceneBuilder.Build));
         return runtime;

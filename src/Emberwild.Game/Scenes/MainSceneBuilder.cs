@@ -1,3 +1,4 @@
+using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes.Main;
 using Emberwild.Platform.Core;
 
@@ -12,7 +13,7 @@ public static class MainSceneBuilder
 {
     public static IEnumerable<float> Build(Scene scene)
     {
-        var ctx = new MainSceneContext(scene);
+        var ctx = new MainSceneContext(scene, LevelTable.Chosen(scene.Runtime));
         MainWorld.Build(ctx);
         yield return 0.25f;
         MainWorld.BakeNavigation(ctx);

@@ -43,6 +43,8 @@ public partial class Player : Behaviour
     public bool Level_Failed = false;
     public Animator? Axe_Ani;
     public GameObject? Run_Button;
+    /// <summary>Seconds between two drains of the pool; harder levels drain sooner.</summary>
+    public float Cycle_Seconds = CycleSeconds;
 
     RigidbodyFirstPersonController? motor;
 
@@ -106,7 +108,7 @@ public partial class Player : Behaviour
     public IEnumerator<Wait> Thirst_Food()
     {
         Co_true = true;
-        yield return Wait.Seconds(CycleSeconds);
+        yield return Wait.Seconds(Cycle_Seconds);
         Co_true = false;
     }
 

@@ -69,6 +69,15 @@ public sealed class SceneSaveStore
     public Func<string, Sprite?> Sprites { get; set; }
     public Func<string, Material?> Materials { get; set; }
 
+    /// <summary>
+    /// A number written into the header of every save, saying which kind of scene it belongs to
+    /// (the game: which of its levels). A file written without one reads as 1.
+    /// </summary>
+    public int Stamp { get; set; } = 1;
+
+    /// <summary>Why a saved stamp is not one the game knows (the file then counts as damaged), or none.</summary>
+    public Func<int, string?>? StampCheck { get; set; }
+
     public int SaveCount { get; private set; }
     public int LoadCount { get; private set; }
     public bool HasSave => File.Exists(FilePath) || File.Exists(BackupPath);
@@ -98,6 +107,7 @@ public sealed class SceneSaveStore
                 json.WriteNumber("version", Version);
                 json.WriteString("key", key);
                 json.WriteString("scene", scene.Name);
+                json.WriteNumber("stamp", Stamp);
                 json.WriteStartArray("objects");
                 foreach (var reg in registered)
                 {
@@ -141,7 +151,57 @@ public sealed class SceneSaveStore
         return true;
     }
 
-    enum Outcome { Missing, Bad, Applied }
+    enum Outcome { Missing, Bad, Applied, OtherStamp }
+
+    /// <summary>
+    /// The stamp of the save a load would use first (the main file, else the backup), without
+    /// loading it; false when neither is there with a sound header.
+    /// </summary>
+    public bool TryPeekStamp(out int stamp)
+    {
+        foreach (var path in (ReadOnlySpan<string>)[FilePath, BackupPath])
+        {
+            try
+            {
+                var bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
+                if (bytes is null || tooLarge) continue;
+                using var doc = JsonDocument.Parse(bytes, ParseOptions);
+                if (CheckHeader(doc.RootElement) is not null) continue;
+                stamp = StampOf(doc.RootElement);
+                return true;
+            }
+            catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException) { }
+        }
+        stamp = 0;
+        return false;
+    }
+
+    /// <summary>
+    /// Puts the save and its backup out of the way of <see cref="Load"/> and <see cref="HasSave"/>
+    /// (a finished game is not continued), kept beside them as "key.scene.finished.json" and
+    /// "key.scene.finished.bak.json". False when a file could not be moved.
+    /// </summary>
+    public bool Retire()
+    {
+        bool ok = true;
+        foreach (var (from, to) in (ReadOnlySpan<(string, string)>)[(FilePath, RetiredPath), (BackupPath, RetiredBackupPath)])
+        {
+            try { if (File.Exists(from)) File.Move(from, to, overwrite: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                runtime.Log.Write($"scene save {Path.GetFileName(from)} not retired: {e.Message}");
+                ok = false;
+            }
+        }
+        mainKnownGood = false;
+        return ok;
+    }
+
+    public string RetiredPath => Path.Combine(folder, key + ".scene.finished.json");
+    public string RetiredBackupPath => Path.Combine(folder, key + ".scene.finished.bak.json");
+
+    static int StampOf(JsonElement root) =>
+        root.TryGetProperty("stamp", out var s) && s.TryGetInt32(out var n) ? n : 1;
 
     void WriteChildren(Utf8JsonWriter json, SceneSaveWriter writer, GameObject parent, SaveableObject reg, SceneSaveIdentities ids)
     {
@@ -240,6 +300,11 @@ public sealed class SceneSaveStore
         if (!root.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String || k.GetString() != key) return "saved under another key";
         if (!root.TryGetProperty("objects", out var list) || list.ValueKind != JsonValueKind.Array) return "no object list";
         if (list.GetArrayLength() > MaxObjects) return "too many objects";
+        if (root.TryGetProperty("stamp", out var st))
+        {
+            if (st.ValueKind != JsonValueKind.Number || !st.TryGetInt32(out var stamp)) return "a stamp that is not a whole number";
+            if (StampCheck?.Invoke(stamp) is { } unknown) return unknown;
+        }
         return null;
     }
 
@@ -266,7 +331,17 @@ public sealed class SceneSaveStore
             int skipped = 0;
             string? problem;
             // Text that is not valid UTF-8 parses, and throws only when a string is read.
-            try { problem = CheckHeader(root) ?? Plan(root.GetProperty("objects"), ids, reader, plan, ref skipped); }
+            try { problem = CheckHeader(root); }
+            catch (InvalidOperationException e) { problem = e.Message; }
+            if (problem is not null) return Reject(path, problem, usingBackup);
+            int saved = StampOf(root);
+            if (saved != Stamp)
+            {
+                // A sound save of another kind of scene: not for this one, and not damaged either.
+                runtime.Log.Write($"scene save {Path.GetFileName(path)} has stamp {saved}, this scene {Stamp}; left as it is");
+                return Outcome.OtherStamp;
+            }
+            try { problem = Plan(root.GetProperty("objects"), ids, reader, plan, ref skipped); }
             catch (InvalidOperationException e) { problem = e.Message; }
             if (problem is not null) return Reject(path, problem, usingBackup);
 

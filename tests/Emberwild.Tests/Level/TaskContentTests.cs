@@ -56,7 +56,10 @@ public class TaskContentTests
         }
         Assert.Equal(16, game.v);
         Assert.True(game.Tasks_Defined_Text[16]!.ActiveSelf);
-        level.Tap("Next");
+        // The level is complete: its dialog covers the last description, whose task can still be taken.
+        Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+        Assert.False(level.Runtime.TapWidget("Next"));
+        game.Task_Defined_Next_Button();
         Assert.True(game.Tasks_defined[16]!.ActiveSelf);
         Assert.Equal((23, 22, 27, 3), (inventory.Stones_Counter, inventory.Stick_Counter, inventory.Leaves_Counter, inventory.Busket_Counter));
         Assert.Empty(level.Runtime.HookErrors);

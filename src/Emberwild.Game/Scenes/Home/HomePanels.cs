@@ -11,7 +11,7 @@ namespace Emberwild.Game.Scenes.Home;
 /// <summary>The home screen's panels, each built under the canvas and wired to the menu's operations.</summary>
 internal static class HomePanels
 {
-    public const int LevelCount = 10;
+    public const int LevelCount = Levels.LevelTable.Count;
     static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Vector2 TopCenter = new(0.5f, 0f);
 
@@ -27,7 +27,7 @@ internal static class HomePanels
         var column = Node(scene, "Menu", t, new Vector2(0f, 0.5f), new Vector2(320, 330), new Vector2(90, 60), new Vector2(0f, 0.5f));
         var c = column.Transform;
         var left = new Vector2(0.5f, 0f);
-        MakeButton(scene, "Play", c, "Play", left, new Vector2(320, 72), new Vector2(0, 36), Ember, 38, home.PlayButton);
+        MakeButton(scene, "Play", c, "Play", left, new Vector2(320, 72), new Vector2(0, 36), Ember, 38, home.PlayHighestOpen);
         MakeButton(scene, "Continue", c, "Continue", left, new Vector2(320, 60), new Vector2(0, 124), Bark, 30, home.Load_Save_Secene)
             .GameObject.AddComponent<ContinueAvailability>();
         MakeButton(scene, "Levels", c, "Levels", left, new Vector2(320, 60), new Vector2(0, 200), Bark, 30, () => home.AllPanelOff(home.LevelSelectionPanel));

@@ -54,13 +54,31 @@ public static class Animals
 
         var animals = new List<GameObject?>();
         int index = 0;
-        foreach (var (kind, at) in Dens)
+        foreach (var (kind, at) in DensOf(ctx))
         {
             var spot = FreeSpot(ctx, at);
             var animal = BuildAnimal(ctx, root.Transform, kind, ++index, ctx.OnGround(spot.X, spot.Y), meat, hurt);
             animals.Add(animal);
         }
         if (ctx.Game is not null) ctx.Game.Animal = animals.ToArray();
+    }
+
+    /// <summary>The first island's ten dens, and for a harder level more dens drawn from its seed, off the task path.</summary>
+    static List<(Kind kind, Vector2 at)> DensOf(MainSceneContext ctx)
+    {
+        var level = ctx.Level;
+        var dens = new List<(Kind, Vector2)>();
+        for (int i = 0; i < Dens.Length && i < level.AnimalCount; i++) dens.Add(Dens[i]);
+        var random = new Random(level.Seed + 17);
+        Kind[] kinds = [Wolf, Boar, Bear];
+        while (dens.Count < level.AnimalCount)
+        {
+            float x = (float)(random.NextDouble() * 2 - 1) * (MainWorld.PlayRadius - 20f);
+            float z = (float)(random.NextDouble() * 2 - 1) * (MainWorld.PlayRadius - 20f);
+            if (MathF.Abs(x - ctx.SpawnPoint.X) < 16f || new Vector2(x, z).Length() > MainWorld.PlayRadius - 15f) continue;
+            dens.Add((kinds[dens.Count % kinds.Length], new Vector2(x, z)));
+        }
+        return dens;
     }
 
     static Vector2 FreeSpot(MainSceneContext ctx, Vector2 wanted)
@@ -93,7 +111,7 @@ public static class Animals
         trigger.Center = new Vector3(0, kind.Height * 0.6f - PivotHeight, 0);
 
         var agent = o.AddComponent<NavAgent>();
-        agent.Speed = kind.Speed;
+        agent.Speed = kind.Speed * ctx.Level.AnimalSpeed;
         agent.AngularSpeed = 300f;
         agent.StoppingDistance = 0.5f;
         agent.BaseOffset = PivotHeight;
@@ -124,7 +142,7 @@ public static class Animals
         animal.Damage_Player = hurt;
         animal.AniName = kind.AttackClip;
         animal.Player = ctx.Survivor;
-        animal.speed = kind.Speed;
+        animal.speed = kind.Speed * ctx.Level.AnimalSpeed;
 
         o.SetActive(false);
         _ = model;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Physics;
@@ -30,6 +31,7 @@ public static class LevelRig
         game.Swiming_Char = ctx.SwimmingCharacter;
 
         var skies = SkyPalette.Ten();
+        for (int i = 0; i < skies.Length; i++) skies[i] = LevelTable.Tint(skies[i], ctx.Level);
         game.SkyBox1 = skies[0];
         game.SkyBox2 = skies[1];
         game.SkyBox3 = skies[2];
@@ -40,7 +42,10 @@ public static class LevelRig
         game.SkyBox8 = skies[7];
         game.SkyBox9 = skies[8];
         game.SkyBox10 = skies[9];
-        scene.Look.Sky = SkyPalette.Opening();
+        scene.Look.Sky = LevelTable.Tint(SkyPalette.Opening(), ctx.Level);
+        game.Level_Number = ctx.Level.Number;
+        // Every save of this scene says which island it belongs to.
+        scene.Runtime.SceneSave.Stamp = ctx.Level.Number;
 
         game.Breaker = BuildPen(ctx);
         game.Extra_Objects = BuildSpareCrates(ctx);

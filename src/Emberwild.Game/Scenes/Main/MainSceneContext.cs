@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
@@ -15,9 +16,15 @@ namespace Emberwild.Game.Scenes.Main;
 /// </summary>
 public sealed class MainSceneContext
 {
-    public MainSceneContext(Scene scene) => Scene = scene;
+    public MainSceneContext(Scene scene, LevelInfo? level = null)
+    {
+        Scene = scene;
+        Level = level ?? LevelTable.All[0];
+    }
 
     public Scene Scene { get; }
+    /// <summary>The level being built: its island, colours and difficulty.</summary>
+    public LevelInfo Level { get; }
 
     // World
     public GameObject? WorldRoot;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Game.Levels;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Navigation;
@@ -14,7 +15,6 @@ namespace Emberwild.Game.Scenes.Main;
 /// </summary>
 public static class MainWorld
 {
-    public const int LayoutSeed = 20240611;
     public const int GroundResolution = 160;
     public const float GroundSize = 320f;
     /// <summary>Beyond this distance from the centre the hills rise steeply; nothing is placed there.</summary>
@@ -22,9 +22,10 @@ public static class MainWorld
     public const float WaterLevel = 0.4f;
     /// <summary>Deep enough to swim in, shallow enough that the survivor's head stays above the surface.</summary>
     public const float LakeDepth = 1.3f;
-    public static readonly Vector2 LakeCentre = new(48f, 40f);
-    public const float LakeRadius = 26f;
-    public static readonly Vector2 Spawn = new(0f, -75f);
+    /// <summary>The first island's lake; other levels have their own (see <see cref="MainSceneContext.LakeCentre"/>).</summary>
+    public static readonly Vector2 LakeCentre = LevelTable.All[0].Land.LakeCentre;
+    public static readonly float LakeRadius = LevelTable.All[0].Land.LakeRadius;
+    public static readonly Vector2 Spawn = LevelTable.Spawn;
 
     public static void Build(MainSceneContext ctx)
     {
@@ -32,15 +33,17 @@ public static class MainWorld
         var root = scene.Create("World");
         ctx.WorldRoot = root;
         ctx.WaterLevel = WaterLevel;
-        ctx.LakeCentre = LakeCentre;
-        ctx.LakeRadius = LakeRadius;
+        var land = ctx.Level.Land;
+        var palette = ctx.Level.Palette;
+        ctx.LakeCentre = land.LakeCentre;
+        ctx.LakeRadius = land.LakeRadius;
 
         var field = new Heightfield(GroundResolution, GroundSize, new Vector3(-GroundSize / 2f, 0f, -GroundSize / 2f));
         for (int iz = 0; iz <= GroundResolution; iz++)
             for (int ix = 0; ix <= GroundResolution; ix++)
             {
                 float x = field.Origin.X + ix * field.Cell, z = field.Origin.Z + iz * field.Cell;
-                field[ix, iz] = GroundShape(x, z);
+                field[ix, iz] = land.HeightAt(x, z);
             }
         ctx.Ground = field;
 
@@ -48,11 +51,13 @@ public static class MainWorld
         ground.AddComponent<TerrainCollider>().Field = field;
         var look = ground.AddComponent<TerrainRenderer>();
         look.Field = field;
-        look.SandLevel = WaterLevel + 0.9f;
+        look.SandLevel = WaterLevel + palette.SandAboveWater;
         look.RockLevel = 13f;
-        // The ring of hills tops out in pale, sun-bleached stone: no snow on a warm island.
-        look.Snow = new Rgba(200, 190, 170);
-        look.Rock = new Rgba(132, 118, 104);
+        look.Sand = palette.Sand;
+        look.Grass = palette.Grass;
+        // The ring of hills tops out in the level's own peak colour: sun-bleached stone on a warm island.
+        look.Snow = palette.Peak;
+        look.Rock = palette.Rock;
 
         ctx.SpawnPoint = ctx.OnGround(Spawn.X, Spawn.Y);
 
@@ -62,6 +67,7 @@ public static class MainWorld
 
         scene.Look.Fog = false;
         scene.Look.FogColor = new Rgba(150, 180, 196);
+        scene.Look.Haze = palette.Haze;
     }
 
     /// <summary>Steepest ground the animals walk on.</summary>
@@ -82,39 +88,6 @@ public static class MainWorld
         };
         NavObstacle.FromColliders(ctx.Scene, settings.Obstacles);
         ctx.Scene.Runtime.Navigation.Bake(settings, ctx.Scene);
-    }
-
-    /// <summary>Ground height at (x, z): gentle rolls, two inner hills, a ring of hills at the edge and the lake's basin.</summary>
-    public static float GroundShape(float x, float z)
-    {
-        float h = 2.2f
-            + 1.4f * MathF.Sin(x * 0.045f) * MathF.Cos(z * 0.052f)
-            + 0.8f * MathF.Sin(x * 0.11f + 1.3f) * MathF.Sin(z * 0.087f + 0.4f)
-            + 0.25f * MathF.Sin(x * 0.31f) * MathF.Cos(z * 0.27f);
-        h += Bump(x, z, -55f, 45f, 24f, 9f);
-        h += Bump(x, z, 62f, -58f, 20f, 7f);
-        h += Bump(x, z, -70f, -60f, 16f, 5f);
-
-        float fromCentre = MathF.Sqrt(x * x + z * z);
-        float rim = SmoothStep(PlayRadius - 10f, PlayRadius + 25f, fromCentre);
-        h += rim * 22f;
-
-        float fromLake = Vector2.Distance(new Vector2(x, z), LakeCentre);
-        float basin = 1f - SmoothStep(LakeRadius * 0.55f, LakeRadius * 1.25f, fromLake);
-        h = h * (1f - basin) + (WaterLevel - LakeDepth) * basin;
-        return h;
-    }
-
-    static float Bump(float x, float z, float cx, float cz, float radius, float height)
-    {
-        float dx = x - cx, dz = z - cz;
-        return height * MathF.Exp(-(dx * dx + dz * dz) / (radius * radius));
-    }
-
-    static float SmoothStep(float a, float b, float v)
-    {
-        float t = Math.Clamp((v - a) / (b - a), 0f, 1f);
-        return t * t * (3f - 2f * t);
     }
 
     static void AddEdgeWalls(Scene scene, Transform parent)
@@ -139,23 +112,26 @@ public static class MainWorld
     static void PlaceTreesAndRocks(MainSceneContext ctx, Transform parent)
     {
         var scene = ctx.Scene;
-        var random = new Random(LayoutSeed);
+        var level = ctx.Level;
+        var random = new Random(level.Seed);
         var trees = scene.Create("Trees", parent);
         var rocks = scene.Create("Rocks", parent);
         int placedTrees = 0, placedRocks = 0;
-        for (int attempt = 0; attempt < 4000 && (placedTrees < 150 || placedRocks < 55); attempt++)
+        // A sparse land offers a tree less often, so the rocks still find their places.
+        double treeChance = level.Trees >= level.Rocks ? 0.75 : 0.75 * level.Trees / level.Rocks;
+        for (int attempt = 0; attempt < 4000 && (placedTrees < level.Trees || placedRocks < level.Rocks); attempt++)
         {
             float x = (float)(random.NextDouble() * 2 - 1) * PlayRadius;
             float z = (float)(random.NextDouble() * 2 - 1) * PlayRadius;
             if (!FreeForScenery(ctx, x, z)) continue;
-            if (placedTrees < 150 && random.NextDouble() < 0.75)
+            if (placedTrees < level.Trees && random.NextDouble() < treeChance)
             {
-                AddTree(scene, trees.Transform, ctx.OnGround(x, z), random);
+                AddTree(scene, trees.Transform, ctx.OnGround(x, z), random, level);
                 placedTrees++;
             }
-            else if (placedRocks < 55)
+            else if (placedRocks < level.Rocks)
             {
-                AddRock(scene, rocks.Transform, ctx.OnGround(x, z), random);
+                AddRock(scene, rocks.Transform, ctx.OnGround(x, z), random, level.Palette);
                 placedRocks++;
             }
         }
@@ -165,14 +141,14 @@ public static class MainWorld
     public static bool FreeForScenery(MainSceneContext ctx, float x, float z)
     {
         if (MathF.Sqrt(x * x + z * z) > PlayRadius - 6f) return false;
-        if (Vector2.Distance(new Vector2(x, z), LakeCentre) < LakeRadius + 5f) return false;
+        if (Vector2.Distance(new Vector2(x, z), ctx.LakeCentre) < ctx.LakeRadius + 5f) return false;
         if (Vector2.Distance(new Vector2(x, z), Spawn) < 14f) return false;
         // Taking a task moves the survivor 10 ahead (+z); keep that lane clear.
-        if (MathF.Abs(x - Spawn.X) < 4f && z > Spawn.Y) return false;
+        if (MathF.Abs(x - Spawn.X) < ctx.Level.ClearPath && z > Spawn.Y) return false;
         return ctx.Ground!.SlopeAt(x, z) < 22f;
     }
 
-    static void AddTree(Scene scene, Transform parent, Vector3 at, Random random)
+    static void AddTree(Scene scene, Transform parent, Vector3 at, Random random, LevelInfo level)
     {
         var tree = scene.Create("Tree", parent);
         tree.Transform.LocalPosition = at;
@@ -183,25 +159,26 @@ public static class MainWorld
         trunkCollider.Height = 6f * size;
         trunkCollider.Center = new Vector3(0, 3f * size, 0);
 
-        var bark = new Rgba((byte)(92 + random.Next(20)), (byte)(64 + random.Next(12)), 40);
+        var p = level.Palette;
+        var bark = Shade(p.Bark, random.Next(20), random.Next(12), 0);
         Part(scene, tree.Transform, "Trunk", Shape.Cylinder, new Vector3(0, 1.6f * size, 0), new Vector3(0.5f * size, 3.2f * size, 0.5f * size), bark);
-        bool pine = random.NextDouble() < 0.6;
+        bool pine = random.NextDouble() < level.PineShare;
         float crown = (pine ? 1.7f : 1.9f) * size;
         Shadow(tree, crown, crown, 0.5f, isStatic: true);
         if (pine)
         {
-            var needles = new Rgba(38, (byte)(92 + random.Next(30)), 52);
+            var needles = Shade(p.Needles, 0, random.Next(30), 0);
             Part(scene, tree.Transform, "Crown", Shape.Cone, new Vector3(0, 3.6f * size, 0), new Vector3(3.4f * size, 3.6f * size, 3.4f * size), needles);
             Part(scene, tree.Transform, "Top", Shape.Cone, new Vector3(0, 5.6f * size, 0), new Vector3(2.3f * size, 2.8f * size, 2.3f * size), needles);
         }
         else
         {
-            var leaves = new Rgba((byte)(70 + random.Next(30)), (byte)(128 + random.Next(30)), 52);
+            var leaves = Shade(p.Leaves, random.Next(30), random.Next(30), 0);
             Part(scene, tree.Transform, "Crown", Shape.Sphere, new Vector3(0, 4.4f * size, 0), new Vector3(3.8f * size, 3.2f * size, 3.8f * size), leaves);
         }
     }
 
-    static void AddRock(Scene scene, Transform parent, Vector3 at, Random random)
+    static void AddRock(Scene scene, Transform parent, Vector3 at, Random random, LevelPalette palette)
     {
         float w = 1.2f + (float)random.NextDouble() * 2.2f;
         float h = 0.8f + (float)random.NextDouble() * 1.4f;
@@ -213,11 +190,15 @@ public static class MainWorld
         rock.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 0.8f, 0.8f);
         var look = rock.AddComponent<ShapeRenderer>();
         look.Shape = Shape.Sphere;
-        byte grey = (byte)(108 + random.Next(30));
-        look.Color = new Rgba(grey, (byte)(grey - 4), (byte)(grey - 10));
+        int lighter = random.Next(30);
+        look.Color = Shade(palette.Stone, lighter, lighter, lighter);
         look.Static = true;
         Shadow(rock, w * 0.8f, d * 0.8f, 0.55f, isStatic: true);
     }
+
+    /// <summary>A base colour made lighter by each channel's own amount, as each plant or rock differs a little.</summary>
+    internal static Rgba Shade(Rgba colour, int r, int g, int b) =>
+        new((byte)Math.Min(255, colour.R + r), (byte)Math.Min(255, colour.G + g), (byte)Math.Min(255, colour.B + b));
 
     /// <summary>A soft contact shadow on the ground under <paramref name="o"/>, radii along its own X and Z.</summary>
     internal static BlobShadow Shadow(GameObject o, float radiusX, float radiusZ, float darkness, bool isStatic, float fadeHeight = 0f)

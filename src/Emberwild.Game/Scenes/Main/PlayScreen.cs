@@ -239,6 +239,17 @@ public static class PlayScreen
         Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.Home_Button), Key.H);
         game.Level_Fail_Dialogue = failed;
 
+        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(620, 440));
+        var c = PanelOf(complete);
+        game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 44), new Vector2(0, -104));
+        game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44));
+        game.Level_Complete_Best = Label(scene, c, "Level_Complete_Best", "", 26, centre, new Vector2(520, 40), new Vector2(0, 4));
+        var next = Button(scene, c, "Next Level", centre, new Vector2(260, 66), new Vector2(-145, 112), game.Next_Level_Button);
+        game.Next_Level_Label = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        Bound(next, Key.Enter, Key.PadSouth);
+        Bound(Button(scene, c, "Home", centre, new Vector2(260, 66), new Vector2(145, 112), game.Level_Complete_Home_Button), Key.H);
+        game.Level_Complete_Dialogue = complete;
+
         game.Video_Rewarded_Panel = Dialog(scene, root, "Video_Rewarded_Panel", "Keep going?", new Vector2(600, 380));
         ctx.DialogCanvas = canvasObject;
     }

@@ -67,6 +67,7 @@ public static class SurvivorRig
         vitals.Hunger_Increase_Rate = HungerRisePerCycle;
         vitals.Thirst_Increase_Rate = ThirstRisePerCycle;
         vitals.damage = BlowDamage;
+        vitals.Cycle_Seconds = ctx.Level.VitalsCycle;
         ctx.Vitals = vitals;
 
         var motor = survivor.AddComponent<RigidbodyFirstPersonController>();

@@ -147,12 +147,17 @@ public static class TaskContent
         return camp;
     }
 
-    /// <summary>Water and apples along the path (always there), and a torch and an axe in the camp.</summary>
+    /// <summary>
+    /// Water and apples along the path (always there; a harder level leaves some spots bare,
+    /// spread evenly), and food, water, a torch and an axe in the camp.
+    /// </summary>
     static void BuildProvisions(MainSceneContext ctx)
     {
         var parent = (ctx.CollectablesRoot ?? ctx.Scene.Create("Collectables")).Transform;
+        int kept = ctx.Level.Provisions;
         for (int k = 0; k <= Tasks; k++)
         {
+            if (k * kept % (Tasks + 1) >= kept) continue;
             var between = Landing(ctx, k) + new Vector2(k % 2 == 0 ? 4.6f : -4.6f, 5f);
             var type = k % 3 == 1 ? ItemTypes.Water : ItemTypes.Food;
             Collectables.Make(ctx, parent, type, ctx.OnGround(between.X, between.Y), k * 40f);

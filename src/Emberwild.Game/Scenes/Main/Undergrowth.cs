@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Game.Levels;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Services;
@@ -12,41 +13,43 @@ namespace Emberwild.Game.Scenes.Main;
 /// </summary>
 public static class Undergrowth
 {
+    /// <summary>The first island's numbers; each level has its own.</summary>
     public const int Bushes = 70;
     public const int Tufts = 420;
     /// <summary>Half the width of the strip ahead of the camp kept clear of bushes.</summary>
     public const float TaskLaneHalfWidth = 12f;
-    const int Seed = 4021;
     /// <summary>Beyond these distances a tuft would be a speck and a bush a dot behind the trees.</summary>
     public const float TuftDrawDistance = 40f, BushDrawDistance = 110f;
 
     public static void Build(MainSceneContext ctx, Transform parent)
     {
         var scene = ctx.Scene;
-        var random = new Random(Seed);
+        var level = ctx.Level;
+        var palette = level.Palette;
+        var random = new Random(level.UndergrowthSeed);
         var bushes = scene.Create("Bushes", parent);
         var tufts = scene.Create("Grass Tufts", parent);
         int placedBushes = 0, placedTufts = 0;
-        for (int attempt = 0; attempt < 6000 && (placedBushes < Bushes || placedTufts < Tufts); attempt++)
+        for (int attempt = 0; attempt < 6000 && (placedBushes < level.Bushes || placedTufts < level.Tufts); attempt++)
         {
             float x = (float)(random.NextDouble() * 2 - 1) * MainWorld.PlayRadius;
             float z = (float)(random.NextDouble() * 2 - 1) * MainWorld.PlayRadius;
             if (!GrassGrows(ctx, x, z)) continue;
-            if (placedBushes < Bushes && random.NextDouble() < 0.3)
+            if (placedBushes < level.Bushes && random.NextDouble() < 0.3)
             {
                 if (!MainWorld.FreeForScenery(ctx, x, z) || InTaskLane(x, z)) continue;
-                AddBush(scene, bushes.Transform, ctx.OnGround(x, z), random);
+                AddBush(scene, bushes.Transform, ctx.OnGround(x, z), random, palette);
                 placedBushes++;
             }
             else
             {
                 // Grass grows in patches: a few tufts around each spot.
                 int patch = 2 + random.Next(3);
-                for (int i = 0; i < patch && placedTufts < Tufts; i++)
+                for (int i = 0; i < patch && placedTufts < level.Tufts; i++)
                 {
                     float tx = x + (float)(random.NextDouble() * 2 - 1) * 1.6f, tz = z + (float)(random.NextDouble() * 2 - 1) * 1.6f;
                     if (!GrassGrows(ctx, tx, tz)) continue;
-                    AddTuft(scene, tufts.Transform, ctx.OnGround(tx, tz), random);
+                    AddTuft(scene, tufts.Transform, ctx.OnGround(tx, tz), random, palette);
                     placedTufts++;
                 }
             }
@@ -58,7 +61,7 @@ public static class Undergrowth
     {
         var at = new Vector2(x, z);
         if (at.Length() > MainWorld.PlayRadius - 6f) return false;
-        if (Vector2.Distance(at, MainWorld.LakeCentre) < MainWorld.LakeRadius + 2f) return false;
+        if (Vector2.Distance(at, ctx.LakeCentre) < ctx.LakeRadius + 2f) return false;
         if (Vector2.Distance(at, MainWorld.Spawn) < 5f) return false;
         return ctx.Ground!.SlopeAt(x, z) < 22f;
     }
@@ -67,13 +70,13 @@ public static class Undergrowth
     public static bool InTaskLane(float x, float z) =>
         MathF.Abs(x - MainWorld.Spawn.X) < TaskLaneHalfWidth && z > MainWorld.Spawn.Y - TaskLaneHalfWidth;
 
-    static void AddBush(Scene scene, Transform parent, Vector3 at, Random random)
+    static void AddBush(Scene scene, Transform parent, Vector3 at, Random random, LevelPalette palette)
     {
         var bush = scene.Create("Bush", parent);
         bush.Transform.LocalPosition = at;
         bush.Transform.LocalEulerAngles = new Vector3(0, (float)random.NextDouble() * 360f, 0);
         float size = 0.9f + (float)random.NextDouble() * 0.7f;
-        var leaves = new Rgba((byte)(58 + random.Next(26)), (byte)(112 + random.Next(34)), (byte)(44 + random.Next(16)));
+        var leaves = MainWorld.Shade(palette.Bush, random.Next(26), random.Next(34), random.Next(16));
         Detail(MainWorld.Part(scene, bush.Transform, "Leaves", Shape.Sphere, new Vector3(0, 0.45f * size, 0), new Vector3(1.7f, 1.1f, 1.5f) * size, leaves), BushDrawDistance);
         if (random.NextDouble() < 0.5)
         {
@@ -84,7 +87,7 @@ public static class Undergrowth
         // Some carry berries, a spot of colour at eye level with the grass.
         if (random.NextDouble() < 0.35)
         {
-            var berry = new Rgba(196, 44, 64);
+            var berry = palette.Berry;
             for (int i = 0; i < 3; i++)
             {
                 float a = i * 2.1f + (float)random.NextDouble();
@@ -94,13 +97,13 @@ public static class Undergrowth
         }
     }
 
-    static void AddTuft(Scene scene, Transform parent, Vector3 at, Random random)
+    static void AddTuft(Scene scene, Transform parent, Vector3 at, Random random, LevelPalette palette)
     {
         var tuft = scene.Create("Tuft", parent);
         tuft.Transform.LocalPosition = at;
         tuft.Transform.LocalEulerAngles = new Vector3(0, (float)random.NextDouble() * 360f, 0);
         float height = 0.45f + (float)random.NextDouble() * 0.4f;
-        var blade = new Rgba((byte)(62 + random.Next(24)), (byte)(128 + random.Next(32)), (byte)(38 + random.Next(14)));
+        var blade = MainWorld.Shade(palette.Tuft, random.Next(24), random.Next(32), random.Next(14));
         // Thin spikes: a slab reads as a plank up close, a narrow cone as a blade of grass.
         for (int i = 0; i < 3; i++)
         {
