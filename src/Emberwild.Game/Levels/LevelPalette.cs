@@ -24,6 +24,8 @@ public sealed record LevelPalette
     /// <summary>The skies of the tasks are drawn towards this colour by <see cref="SkyTintAmount"/> (0: as they are).</summary>
     public Rgba SkyTint = new(255, 255, 255);
     public float SkyTintAmount;
+    /// <summary>Colour of the see-through joystick and jump button: dark over snow, where white would vanish.</summary>
+    public Rgba Controls = new(255, 255, 255);
     /// <summary>Density of the distance haze: mist over a marsh, dust over a plain.</summary>
     public float Haze = 0.0055f;
 }

@@ -84,7 +84,7 @@ public static class LevelTable
                 Grass = new(226, 232, 238), Sand = new(196, 204, 214), Rock = new(120, 126, 136), Peak = new(246, 248, 252),
                 SandAboveWater = 0.5f, Leaves = new(150, 170, 176), Needles = new(30, 66, 58), Bark = new(70, 56, 48),
                 Stone = new(110, 114, 122), Bush = new(170, 190, 196), Tuft = new(196, 206, 210), Berry = new(200, 30, 40),
-                SkyTint = new(210, 226, 255), SkyTintAmount = 0.3f, Haze = 0.011f,
+                SkyTint = new(210, 226, 255), SkyTintAmount = 0.3f, Haze = 0.011f, Controls = new(30, 44, 70),
             },
             trees: 130, rocks: 60, pines: 1f, bushes: 40, tufts: 200),
         Generated(6, "Mirewater", "dusk marsh: dark olive ground, a broad still lake, reeds and mist under a violet sky",
@@ -117,7 +117,7 @@ public static class LevelTable
                 SkyTint = new(170, 180, 190), SkyTintAmount = 0.4f, Haze = 0.02f,
             },
             trees: 90, rocks: 80, pines: 0.7f, bushes: 100, tufts: 400),
-        Generated(9, "Ashen Barrens", "burnt land: grey ash, bare black trees, smoky brown sky",
+        Generated(9, "Ashen Barrens", "burnt land: grey ash, withered dark crowns, a smoky sky",
             seed: 9973, rolling: 1f, hills: 1.1f, lake: (16f, 22f), rim: 24f,
             new LevelPalette
             {
@@ -127,7 +127,7 @@ public static class LevelTable
                 SkyTint = new(150, 120, 100), SkyTintAmount = 0.4f, Haze = 0.012f,
             },
             trees: 120, rocks: 70, pines: 0.4f, bushes: 50, tufts: 220),
-        Generated(10, "Ember Peak", "volcanic: black ground, glowing red rocks, dark crimson sky",
+        Generated(10, "Ember Peak", "volcanic: dark ground, red boulders, a smoky rose sky",
             seed: 10271, rolling: 1.4f, hills: 1.8f, lake: (14f, 20f), rim: 34f,
             new LevelPalette
             {

@@ -23,6 +23,21 @@ public class AutoplayRunTests
         Assert.True(times.Zip(times.Skip(1)).All(p => p.First < p.Second), run.Output);
     }
 
+    [Theory]
+    [InlineData(1, "Green Isle")]
+    [InlineData(5, "Frostfell")]
+    [InlineData(10, "Ember Peak")]
+    public void Headless_the_bot_completes_a_chosen_level_and_exits_0(int level, string name)
+    {
+        using var data = new TempFolder();
+        var run = ProgramRun.Start(["--headless", "--level", level.ToString(), "--autoplay", "--log", "--data-dir", data.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains($"level {level}: {name}", run.Errors);
+        Assert.Matches($@"(?m)^level {level} complete at \d+\.\d s$", run.Output);
+        Assert.Contains($"level {level} complete in ", run.Errors);
+    }
+
     [Fact]
     public void A_bot_with_no_level_to_play_stops_with_a_reason_and_a_non_zero_exit()
     {

@@ -13,7 +13,7 @@ public sealed class CommandLineTests
         {
             "--headless", "--frames", "60", "--scene", "Main", "--seed", "-7", "--data-dir", "/tmp/x",
             "--screenshot", "shot.PNG", "--width=800", "--height", "600", "--fullscreen", "--log",
-            "--offline", "--stats", "--no-vsync", "--no-msaa",
+            "--offline", "--stats", "--no-vsync", "--no-msaa", "--level", "7",
         });
 
         Assert.True(r.Ok, r.Error);
@@ -21,7 +21,7 @@ public sealed class CommandLineTests
         {
             Headless = true, Frames = 60, Scene = "Main", Seed = -7, DataDir = "/tmp/x", ScreenshotPath = "shot.PNG",
             Width = 800, Height = 600, Fullscreen = true, EchoLog = true,
-            Offline = true, Stats = true, VSync = false, Msaa = false,
+            Offline = true, Stats = true, VSync = false, Msaa = false, Level = 7,
         }, r.Settings);
     }
 
@@ -66,6 +66,9 @@ public sealed class CommandLineTests
     [InlineData("--screenshot writes PNG files: the path must end in .png", "--screenshot", "shot.jpg")]
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--seed given twice", "--seed", "1", "--seed", "2")]
+    [InlineData("--level needs a level from 1 to 10, not '0'", "--level", "0")]
+    [InlineData("--level needs a level from 1 to 10, not '11'", "--level", "11")]
+    [InlineData("--level needs a level from 1 to 10, not 'two'", "--level", "two")]
     public void Bad_arguments_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);

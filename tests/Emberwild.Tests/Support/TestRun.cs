@@ -36,6 +36,18 @@ public sealed class TestRun : IDisposable
         return run;
     }
 
+    /// <summary>A run of the real game opened on "Main" at <paramref name="level"/>, as chosen by a level button.</summary>
+    public static TestRun Level(int level, int seed = 1, TempFolder? folder = null)
+    {
+        var run = new TestRun(seed, folder);
+        run.Runtime.Dispose();
+        run.Runtime = GameRun.Create(run.Options());
+        Emberwild.Game.Levels.LevelTable.Choose(run.Runtime, level);
+        run.Runtime.Open(GameRun.MainScene);
+        Emberwild.Game.Frontend.AdObject.EnsureCreated(run.Runtime);
+        return run;
+    }
+
     /// <summary>Ends this run (an orderly quit) and starts another on the same data folder.</summary>
     public Runtime Restart(Func<RuntimeOptions, Runtime>? make = null)
     {

@@ -55,11 +55,13 @@ public static class PlayScreen
         ctx.LookField = look.AddComponent<FixedTouchField>();
         look.AddComponent<DesktopLook>().Field = ctx.LookField;
 
-        ctx.MoveStick = BuildJoystick(scene, root);
+        var tone = ctx.Level.Palette.Controls;
+        ctx.MoveStick = BuildJoystick(scene, root, tone);
 
         var jump = Rect(scene, root, "Jump", new Vector2(1, 1), new Vector2(130, 130), new Vector2(-48, -64));
-        Fill(jump, new Rgba(255, 255, 255, 70)).Sprite = scene.Runtime.Assets.Sprite("ui.jump.circle");
-        Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 40));
+        Fill(jump, tone.WithAlpha(70)).Sprite = scene.Runtime.Assets.Sprite("ui.jump.circle");
+        var jumpLabel = Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 40));
+        if (tone != Rgba.White) jumpLabel.Color = tone;
         ctx.JumpButton = jump.AddComponent<Fixed_Button>();
         KeyBinding.Bind(jump, Key.Space, Key.PadSouth);
 
@@ -125,13 +127,13 @@ public static class PlayScreen
     static void Bound(Button button, params Key[] keys) => KeyBinding.Bind(button.GameObject, keys);
 
     /// <summary>The walking stick, bottom left: a ring with a knob that follows the finger (or WASD, arrows, the pad).</summary>
-    static Joystick BuildJoystick(Scene scene, Transform root)
+    static Joystick BuildJoystick(Scene scene, Transform root, Rgba tone)
     {
         var assets = scene.Runtime.Assets;
         var stick = Rect(scene, root, "Joystick", new Vector2(0, 1), new Vector2(220, 220), new Vector2(48, -48));
-        Fill(stick, new Rgba(255, 255, 255, 60)).Sprite = assets.Sprite("ui.joystick.ring");
+        Fill(stick, tone.WithAlpha(60)).Sprite = assets.Sprite("ui.joystick.ring");
         var knob = Rect(scene, stick.Transform, "Knob", new Vector2(0.5f, 0.5f), new Vector2(96, 96));
-        Fill(knob, new Rgba(255, 255, 255, 150), catchesPointers: false).Sprite = assets.Sprite("ui.joystick.knob");
+        Fill(knob, tone.WithAlpha(150), catchesPointers: false).Sprite = assets.Sprite("ui.joystick.knob");
         var joystick = stick.AddComponent<Joystick>();
         joystick.Range = 80f;
         joystick.Knob = knob.GetComponent<UiRect>();

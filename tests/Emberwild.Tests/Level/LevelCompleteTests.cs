@@ -1,0 +1,150 @@
+using System.Text.Json;
+using Emberwild.Game.Frontend;
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.UI;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Level;
+
+/// <summary>The end of a level: the last task's completion opens the next level once, shows the times and retires the save.</summary>
+public class LevelCompleteTests
+{
+    static GameManager Game(Runtime rt) => rt.FindObjectOfType<GameManager>() ?? throw new Xunit.Sdk.XunitException("no level controller");
+
+    /// <summary>Level <paramref name="level"/> opened, a new game started, and everything but the last stone of task 15 held.</summary>
+    static TestRun AtTheLastStone(int level, float seconds, TempFolder? folder = null)
+    {
+        var run = TestRun.Level(level, folder: folder);
+        var rt = run.Runtime;
+        rt.StepSeconds(1.1f);
+        Assert.True(rt.TapWidget("New Game"));
+        rt.StepSeconds(3.2f);
+        var game = Game(rt);
+        game.Task_Panel!.SetActive(false);
+        game.Task_Defined_Counter = 15;
+        game.v = 15;
+        game.OnOff = false;
+        var inventory = game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
+        (inventory.Stones_Counter, inventory.Stick_Counter, inventory.Leaves_Counter, inventory.Busket_Counter) = (22, 22, 27, 3);
+        game.timer_value = seconds;
+        return run;
+    }
+
+    static void PickTheLastStone(Runtime rt)
+    {
+        var game = Game(rt);
+        var stone = game.Stones[^1]!;
+        stone.SetActive(true);
+        game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!.AddItem(stone);
+    }
+
+    static int StoredOnDisk(TestRun run, string key)
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(run.DataFolder, PreferenceStore.FileName)));
+        return doc.RootElement.GetProperty("values").GetProperty(key).GetInt32();
+    }
+
+    [Fact]
+    public void Completing_task_15_shows_the_level_complete_dialog_and_opens_the_next_level_once_stored_at_once()
+    {
+        using var run = AtTheLastStone(3, 125.4f);
+        var rt = run.Runtime;
+        var game = Game(rt);
+
+        PickTheLastStone(rt);
+        Assert.True(game.Complete_Dialogue!.ActiveSelf);
+        Assert.False(game.Level_Complete_Dialogue!.ActiveSelf);
+        Assert.Equal(1, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
+        Assert.True(rt.TapWidget("Next"));
+
+        Assert.True(game.Level_Complete_Dialogue.ActiveSelf);
+        Assert.Equal("Level 3: Amber Woods", game.Level_Complete_Title!.Value);
+        Assert.Equal("Time taken: 2 : 5", game.Level_Complete_Time!.Value);
+        Assert.Equal("Best time: 2 : 5", game.Level_Complete_Best!.Value);
+        Assert.Equal("Next Level", game.Next_Level_Label!.Value);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Assert.Equal(4, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
+        // Flushed at once: the file on disk already says so.
+        Assert.Equal(4, StoredOnDisk(run, LevelTable.OpenKey));
+        Assert.Equal(125, StoredOnDisk(run, GameManager.BestTimeKey(3)));
+
+        // The last row matches again on any pick-up while the description is up; the level does not complete twice.
+        rt.Prefs.SetInt(LevelTable.OpenKey, 1);
+        game.Completion_Dialogue_Next_Button();
+        Assert.Equal(1, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
+        Assert.Single(rt.Log.Lines, l => l.StartsWith("level 3 complete in "));
+
+        Assert.True(rt.TapWidget("Next Level"));
+        rt.Step(3);
+        Assert.Equal(GameRun.MainScene, rt.Scenes.Active!.Name);
+        Assert.Equal(4, Game(rt).Level_Number);
+    }
+
+    public static TheoryData<int, int, int, int> BestTimes() => new()
+    {
+        // stored best (0: none), this run's seconds, best shown and kept afterwards
+        { 0, 125, 125, 125 },
+        { 100, 125, 100, 100 },
+        { 200, 125, 125, 125 },
+    };
+
+    [Theory]
+    [MemberData(nameof(BestTimes))]
+    public void The_best_time_is_the_lowest_so_far(int stored, int seconds, int shown, int kept)
+    {
+        using var folder = new TempFolder();
+        if (stored > 0)
+        {
+            using var seed = new TestRun(folder: folder);
+            seed.Runtime.Prefs.SetInt(GameManager.BestTimeKey(2), stored);
+        }
+        using var run = AtTheLastStone(2, seconds + 0.5f, folder);
+        PickTheLastStone(run.Runtime);
+        Game(run.Runtime).Completion_Dialogue_Next_Button();
+        Assert.Equal("Best time: " + GameManager.FormatLevelTime(shown), Game(run.Runtime).Level_Complete_Best!.Value);
+        Assert.Equal(kept, run.Runtime.Prefs.GetInt(GameManager.BestTimeKey(2), 0));
+    }
+
+    [Fact]
+    public void The_last_level_stays_the_highest_and_offers_to_play_it_again()
+    {
+        using var run = AtTheLastStone(LevelTable.Count, 60f);
+        PickTheLastStone(run.Runtime);
+        Game(run.Runtime).Completion_Dialogue_Next_Button();
+        Assert.Equal(LevelTable.Count, run.Runtime.Prefs.GetInt(LevelTable.OpenKey, 1));
+        Assert.Equal("Play Again", Game(run.Runtime).Next_Level_Label!.Value);
+    }
+
+    [Fact]
+    public void After_completion_the_save_is_kept_aside_and_Continue_on_the_home_screen_is_dimmed()
+    {
+        using var run = AtTheLastStone(5, 90f);
+        var rt = run.Runtime;
+        var game = Game(rt);
+        game.Save_Scene();
+        Assert.True(rt.SceneSave.HasSave);
+
+        PickTheLastStone(rt);
+        game.Completion_Dialogue_Next_Button();
+        Assert.False(rt.SceneSave.HasSave);
+        Assert.True(File.Exists(rt.SceneSave.RetiredPath));
+        // A ring running out now writes no new save to offer.
+        game.SaveSceneBool();
+        rt.Step(120);
+        Assert.False(rt.SceneSave.HasSave);
+
+        Assert.True(rt.TapWidget("Home"));
+        for (int n = 0; n < 10 && rt.Scenes.Active!.Name != GameRun.HomeScene; n++) rt.Step();
+        rt.Step();
+        var menu = rt.FindObjectOfType<HomeManager>()!.MainMenuPanel!;
+        var continueButton = Emberwild.Tests.Frontend.HomeScreen.Under(menu, "Continue").GetComponent<Button>()!;
+        Assert.False(continueButton.Interactable);
+        Assert.Equal(6, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
+    }
+}
