@@ -4,6 +4,7 @@
 # The plays run side by side (each on its own display); a script plays at the fixed frame
 # time, so how busy the machine is changes nothing in the pictures.
 # Needs xvfb-run (apt-get install xvfb xauth libgl1-mesa-dri libglx-mesa0).
+# With names (scripts/screenshots.sh gallery-level2 gallery-level3) only those plays run.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -24,15 +25,31 @@ play() { # NAME [FLAGS...]
     return $code
 }
 
-names=(gallery-home gallery-start gallery-swim gallery-fight gallery-tasks gallery-failure)
+# Each play and the flags it runs with.
+declare -A flags=(
+    [gallery-home]=""
+    [gallery-start]=""
+    [gallery-swim]=""
+    [gallery-fight]=""
+    [gallery-tasks]="--scene Main --autoplay"
+    # The slow one: six and a half minutes of game time until the level fails.
+    [gallery-failure]=""
+    [gallery-level2]="--level 2"
+    [gallery-level3]="--level 3"
+    [gallery-level4]="--level 4"
+    [gallery-level5]="--level 5"
+    [gallery-level6]="--level 6"
+    [gallery-level-complete]="--level 7 --autoplay"
+)
+names=(gallery-home gallery-start gallery-swim gallery-fight gallery-tasks gallery-failure
+    gallery-level2 gallery-level3 gallery-level4 gallery-level5 gallery-level6 gallery-level-complete)
+if [ $# -gt 0 ]; then names=("$@"); fi
 declare -A pids
-play gallery-home & pids[gallery-home]=$!
-play gallery-start & pids[gallery-start]=$!
-play gallery-swim & pids[gallery-swim]=$!
-play gallery-fight & pids[gallery-fight]=$!
-play gallery-tasks --scene Main --autoplay & pids[gallery-tasks]=$!
-# The slow one: six and a half minutes of game time until the level fails.
-play gallery-failure & pids[gallery-failure]=$!
+for name in "${names[@]}"; do
+    [ -f "scripts/$name.play" ] || { echo "no play scripts/$name.play" >&2; exit 2; }
+    # shellcheck disable=SC2086 # the flags are words
+    play "$name" ${flags[$name]:-} & pids[$name]=$!
+done
 
 failed=0
 for name in "${names[@]}"; do

@@ -20,10 +20,8 @@ public partial class GameManager
     public Text? Level_Complete_Best;
     public Text? Next_Level_Label;
 
+    // Set once the level complete dialog has been shown: no second raise, no more saves.
     bool levelCompleted;
-
-    /// <summary>True once this level has been completed in this scene.</summary>
-    public bool LevelCompleted => levelCompleted;
 
     /// <summary>The preference holding the best time of a level, in whole seconds.</summary>
     public static string BestTimeKey(int level) => "best_time_" + level.ToString(CultureInfo.InvariantCulture);

@@ -77,7 +77,7 @@ public static class LevelTable
                 SkyTint = new(255, 214, 150), SkyTintAmount = 0.25f, Haze = 0.0085f,
             },
             trees: 45, rocks: 70, pines: 0f, bushes: 40, tufts: 520),
-        Generated(5, "Frostfell", "snow: white ground, dark snow-dusted pines, grey rocks, cold pale sky",
+        Generated(5, "Frostfell", "snow: white ground, dark pines, grey rocks, a cold pale sky",
             seed: 5519, rolling: 1.2f, hills: 1.2f, lake: (18f, 24f), rim: 26f,
             new LevelPalette
             {

@@ -43,8 +43,7 @@ public sealed class TestRun : IDisposable
         run.Runtime.Dispose();
         run.Runtime = GameRun.Create(run.Options());
         Emberwild.Game.Levels.LevelTable.Choose(run.Runtime, level);
-        run.Runtime.Open(GameRun.MainScene);
-        Emberwild.Game.Frontend.AdObject.EnsureCreated(run.Runtime);
+        GameRun.Open(run.Runtime, GameRun.MainScene);
         return run;
     }
 
