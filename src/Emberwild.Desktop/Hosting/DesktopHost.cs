@@ -37,6 +37,8 @@ public sealed class DesktopHost
         this.runtime = runtime;
         this.window = window;
         this.settings = settings;
+        // A window is opened by someone at a keyboard: its hints and controls start there.
+        runtime.Input.Mode = Platform.Input.InputMode.KeyboardMouse;
     }
 
     public int FramesRun { get; private set; }

@@ -7,7 +7,7 @@ namespace Emberwild.Desktop.Input;
 /// <summary>
 /// Copies this frame's devices into the engine's input snapshot, before the frame's logic runs:
 /// keys, the mouse as the primary pointer, touch points as touches (ids 0 and up), the first
-/// gamepad's sticks (y up is positive) and buttons, and the window size.
+/// gamepad's sticks (y up is positive) and buttons, the window size and whether it has the focus.
 /// </summary>
 public sealed class InputMapper
 {
@@ -16,6 +16,7 @@ public sealed class InputMapper
 
     // Several Raylib keys may feed one engine key (Enter and keypad Enter): collect, then set.
     readonly bool[] pressed = new bool[(int)Key.Count];
+    bool everFocused;
 
     public void Update(InputState input)
     {
@@ -44,6 +45,10 @@ public sealed class InputMapper
         input.MouseDelta += Raylib.GetMouseDelta();
         input.MouseWheel += Raylib.GetMouseWheelMove();
         input.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        // A display with no window manager never gives the focus; such a window counts as having it.
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        input.Focused = focused || !everFocused;
 
         Span<TouchPoint> touches = stackalloc TouchPoint[MaxTouches];
         int count = Math.Min(Raylib.GetTouchPointCount(), MaxTouches);

@@ -14,7 +14,7 @@ public sealed class HostSettingsView : Behaviour
     public const float VolumeStep = 0.1f;
     public const float SensitivityStep = 0.1f;
 
-    public Text? Volume, Sensitivity, InvertLook, Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
+    public Text? Volume, Sensitivity, InvertLook, MouseLook, Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
     bool dirty = true;
     Action<DesktopSettings>? onChanged;
 
@@ -40,6 +40,8 @@ public sealed class HostSettingsView : Behaviour
     public void SensitivityDown() => Runtime.Settings.Change(static s => s.LookSensitivity = Step(s.LookSensitivity, -SensitivityStep));
     public void SensitivityUp() => Runtime.Settings.Change(static s => s.LookSensitivity = Step(s.LookSensitivity, SensitivityStep));
     public void ToggleInvertLook() => Runtime.Settings.Change(static s => s.InvertLook = !s.InvertLook);
+    public void ToggleMouseLook() => Runtime.Settings.Change(static s =>
+        s.MouseLook = s.MouseLook == MouseLookMode.Captured ? MouseLookMode.HoldRightButton : MouseLookMode.Captured);
     public void ToggleFullscreen() => Runtime.Settings.Change(static s => s.Fullscreen = !s.Fullscreen);
     public void ToggleVSync() => Runtime.Settings.Change(static s => s.VSync = !s.VSync);
     public void ToggleShowFrameRate() => Runtime.Settings.Change(static s => s.ShowFrameRate = !s.ShowFrameRate);
@@ -72,6 +74,7 @@ public sealed class HostSettingsView : Behaviour
         Set(Volume, ((int)MathF.Round(s.MasterVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
         Set(Sensitivity, s.LookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
         Set(InvertLook, OnOff(s.InvertLook));
+        Set(MouseLook, s.MouseLook == MouseLookMode.Captured ? "captured" : "hold right");
         Set(Fullscreen, OnOff(s.Fullscreen));
         Set(VSync, OnOff(s.VSync));
         Set(FrameCap, s.VSync ? "display rate" : s.FrameCap == 0 ? "no cap" : s.FrameCap.ToString(CultureInfo.InvariantCulture) + " fps");
@@ -89,7 +92,7 @@ public sealed class HostSettingsView : Behaviour
 
     protected override void RemapReferences(CloneMap map)
     {
-        Volume = map.Map(Volume); Sensitivity = map.Map(Sensitivity); InvertLook = map.Map(InvertLook);
+        Volume = map.Map(Volume); Sensitivity = map.Map(Sensitivity); InvertLook = map.Map(InvertLook); MouseLook = map.Map(MouseLook);
         Fullscreen = map.Map(Fullscreen); VSync = map.Map(VSync); FrameCap = map.Map(FrameCap);
         ShowFrameRate = map.Map(ShowFrameRate); PauseWhenUnfocused = map.Map(PauseWhenUnfocused); FileLocation = map.Map(FileLocation);
         onChanged = null;

@@ -16,11 +16,7 @@ public sealed class PadMenus : Behaviour
     protected override void FrameStep()
     {
         if (Focus is null || Game is not { } g) return;
-        bool choosing = Shown(g.Ask_Dialogue) || Shown(g.Pause_Dialogue) || Shown(g.Level_Fail_Dialogue)
-            || Shown(g.Video_Rewarded_Panel) || Shown(g.Task_Panel) || Shown(g.Complete_Dialogue)
-            || g.InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
+        bool choosing = g.ChoiceOpen;
         if (Focus.Enabled != choosing) Focus.Enabled = choosing;
     }
-
-    static bool Shown(GameObject? o) => o is not null && o.ActiveInHierarchy;
 }

@@ -31,6 +31,7 @@ public static class MainSceneBuilder
         TaskContent.Build(ctx);
         InventoryScreen.Build(ctx);
         ContinueControls.Build(ctx);
+        HudAids.Build(ctx);
         // Keep last: it registers what the builders above made.
         SaveRegistration.Build(ctx);
         yield return 1f;

@@ -1,14 +1,19 @@
 using System.Numerics;
+using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
+using Emberwild.Platform.Storage;
 
 namespace Emberwild.Game.Survivor;
 
 /// <summary>
-/// Looking without dragging, for desktop players: while the right mouse button is held the
-/// mouse's motion feeds the look field (and the cursor is locked), and a pad's right stick feeds
-/// it too. Sits on the look field's object after <see cref="FixedTouchField"/>, so it adds to the
-/// distance the field has just measured; a finger on the field takes precedence.
+/// Looking with the mouse, as in desktop first-person games: in keyboard-and-mouse mode the
+/// pointer is captured while play runs in front (nothing open, the window focused) and its motion
+/// feeds the look field; opening anything, losing the focus or Escape frees it, and a click in
+/// the world (or the panel closing) captures it again. The "hold right button" setting keeps the
+/// pointer free and looks only while the right button is held. A pad's right stick feeds the
+/// field too. Sits on the look field's object after <see cref="FixedTouchField"/>, so it adds to
+/// the distance the field has just measured; a finger on the field takes precedence.
 /// </summary>
 public class DesktopLook : Behaviour
 {
@@ -16,10 +21,26 @@ public class DesktopLook : Behaviour
     public const float PadPixelsPerFrame = 14f;
 
     public FixedTouchField? Field;
+    /// <summary>The level controller, asked whether anything is open over the world.</summary>
+    public GameManager? Game;
     public Key HoldKey = Key.MouseRight;
     public float MouseScale = 1f;
 
-    bool holding;
+    MouseLookMode mode;
+    Action<DesktopSettings>? onSettings;
+    bool locked;
+    /// <summary>Freed by Escape or a lost focus, until a click in the world.</summary>
+    bool released;
+
+    /// <summary>Whether the mouse turns the view this frame (the pointer is locked for it).</summary>
+    public bool Looking => locked;
+
+    protected override void OnEnabled()
+    {
+        onSettings ??= s => mode = s.MouseLook;
+        Runtime.Settings.Changed += onSettings;
+        mode = Runtime.Settings.Current.MouseLook;
+    }
 
     protected override void FrameStep()
     {
@@ -27,24 +48,49 @@ public class DesktopLook : Behaviour
         if (field is null) return;
         var input = Runtime.Input;
 
-        bool hold = input.IsDown(HoldKey);
-        if (hold != holding)
+        bool inFront = Game is null || Game.PlayInFront;
+        if (!input.Focused) released = true;
+        else if (!inFront) released = false; // closing what opened captures again
+        else if (input.WasPressed(Key.Escape)) released = true;
+        else if (released && input.WasReleased(Key.MouseLeft) && ClickedTheWorld()) released = false;
+
+        bool wanted = mode == MouseLookMode.Captured
+            ? input.Mode == InputMode.KeyboardMouse && inFront && input.Focused && !released
+            : input.IsDown(HoldKey) && input.Focused;
+        bool wasLocked = locked;
+        if (wanted != locked)
         {
-            holding = hold;
-            if (hold) Runtime.Cursor.Lock(); else Runtime.Cursor.Unlock();
+            locked = wanted;
+            if (wanted) Runtime.Cursor.Lock(); else Runtime.Cursor.Unlock();
         }
         if (field.Pressed) return;
 
-        // Screen pixels run downwards; the look field reports upward drags as positive.
+        // Screen pixels run downwards; the look field reports upward drags as positive. The frame
+        // the pointer is captured, its jump to the centre is no look.
         var look = Vector2.Zero;
-        if (hold) look += new Vector2(input.MouseDelta.X, -input.MouseDelta.Y) * MouseScale;
+        if (locked && (wasLocked || mode == MouseLookMode.HoldRightButton)) look += new Vector2(input.MouseDelta.X, -input.MouseDelta.Y) * MouseScale;
         look += input.PadRightStick * PadPixelsPerFrame;
         field.TouchDist += look;
     }
 
+    /// <summary>The mouse let go over the world itself (this field or nothing), not a widget.</summary>
+    bool ClickedTheWorld()
+    {
+        var over = Runtime.Ui.HoveredBy(InputState.MousePointerId);
+        return over is null || over == GameObject;
+    }
+
     protected override void OnDisabled()
     {
-        if (holding) Runtime.Cursor.Unlock();
-        holding = false;
+        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
+        if (locked) Runtime.Cursor.Unlock();
+        locked = false;
+    }
+
+    protected override void RemapReferences(CloneMap map)
+    {
+        Field = map.Map(Field);
+        Game = map.Map(Game);
+        onSettings = null;
     }
 }

@@ -5,13 +5,12 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>
-/// A left click strikes while the right mouse button holds the view (the cursor is locked then,
-/// so the click can mean nothing else); a free cursor's click stays a click on the screen.
-/// Sits on the attack button and acts only while the button is up.
+/// A left click strikes while the mouse looks (the pointer is captured, or held by the right
+/// button: the click can mean nothing else then); a free pointer's click stays a click on the
+/// screen. Sits on the attack button and acts only while the button is up.
 /// </summary>
 public sealed class MouseStrike : Behaviour
 {
-    public Key LookKey = Key.MouseRight;
     public Key StrikeKey = Key.MouseLeft;
 
     Button? button;
@@ -19,7 +18,7 @@ public sealed class MouseStrike : Behaviour
     protected override void FrameStep()
     {
         var input = Runtime.Input;
-        if (!input.IsDown(LookKey) || !input.WasPressed(StrikeKey)) return;
+        if (!Runtime.Cursor.Locked || !input.WasPressed(StrikeKey)) return;
         button ??= GetComponent<Button>();
         if (button is null || !button.Interactable) return;
         var handlers = button.TapHandlers;

@@ -33,6 +33,14 @@ public sealed class InputState
     public Vector2 PadRightStick;
     /// <summary>Window size in pixels, for layout and hit tests.</summary>
     public Vector2 ScreenSize = new(1280, 720);
+    /// <summary>Whether the window has the keyboard and mouse (the host reports it; headless runs always have).</summary>
+    public bool Focused = true;
+    /// <summary>
+    /// The device used last, worked out at the start of each frame: a finger (an injected touch
+    /// too, so a script's taps count as touch), a key or the mouse, or the pad. A host with a
+    /// keyboard sets where it starts.
+    /// </summary>
+    public InputMode Mode = InputMode.Touch;
 
     /// <summary>Injected pointers, keys and joystick direction (tests, bots, play scripts).</summary>
     public VirtualInput Virtual { get; }
@@ -89,7 +97,24 @@ public sealed class InputState
             MouseInWindow = true;
         }
         MergeTouches();
+        if (Virtual.MouseMotion != Vector2.Zero)
+        {
+            MouseDelta += Virtual.MouseMotion;
+            Virtual.MouseMotion = Vector2.Zero;
+        }
+        Mode = ModeNow();
         Merged?.Invoke(this);
+    }
+
+    InputMode ModeNow()
+    {
+        for (int i = 0; i < touches.Count; i++)
+            if (touches[i].Id >= 0) return InputMode.Touch;
+        for (int k = 1; k < down.Length; k++)
+            if (down[k] && !wasDown[k]) return (Key)k >= Key.PadSouth ? InputMode.Pad : InputMode.KeyboardMouse;
+        if (MouseDelta != Vector2.Zero || MouseWheel != 0f) return InputMode.KeyboardMouse;
+        if (PadLeftStick.LengthSquared() > 0.25f || PadRightStick.LengthSquared() > 0.25f) return InputMode.Pad;
+        return Mode;
     }
 
     internal void MergeTouches()

@@ -9,6 +9,42 @@ public static class KeyNames
         ("Control", Key.LeftControl), ("Alt", Key.LeftAlt), ("Mouse", Key.MouseLeft),
     };
 
+    /// <summary>How a key is written on a button: "Tab", "Esc", "1", and the pad's buttons by their usual letters.</summary>
+    public static string Display(Key key) => key switch
+    {
+        >= Key.Digit0 and <= Key.Digit9 => Digits[key - Key.Digit0],
+        Key.Escape => "Esc",
+        Key.LeftShift or Key.RightShift => "Shift",
+        Key.LeftControl or Key.RightControl => "Ctrl",
+        Key.LeftAlt => "Alt",
+        Key.Backspace => "Bksp",
+        Key.MouseLeft => "LMB",
+        Key.MouseRight => "RMB",
+        Key.MouseMiddle => "MMB",
+        Key.PadSouth => "A",
+        Key.PadEast => "B",
+        Key.PadWest => "X",
+        Key.PadNorth => "Y",
+        Key.PadLeftShoulder => "LB",
+        Key.PadRightShoulder => "RB",
+        Key.PadLeftTrigger => "LT",
+        Key.PadRightTrigger => "RT",
+        Key.PadStart => "Start",
+        Key.PadSelect => "Back",
+        Key.PadDpadUp => "D-pad Up",
+        Key.PadDpadDown => "D-pad Down",
+        Key.PadDpadLeft => "D-pad Left",
+        Key.PadDpadRight => "D-pad Right",
+        _ => Names[(int)key],
+    };
+
+    /// <summary>Whether the key is a pad button rather than a key or a mouse button.</summary>
+    public static bool IsPad(Key key) => key >= Key.PadSouth && key < Key.Count;
+
+    static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+    // Built once, so writing a key on a button does not make a new string each time.
+    static readonly string[] Names = Enum.GetNames<Key>();
+
     public static bool TryParse(string? text, out Key key)
     {
         key = Key.None;

@@ -19,6 +19,8 @@ public sealed class VirtualInput
     public Vector2 MousePosition { get; private set; }
     /// <summary>Feeds every on-screen joystick like the pad's left stick (length capped at 1).</summary>
     public Vector2 Joystick;
+    /// <summary>Mouse motion in pixels (y down) added to the next frame's, as a mouse moved while captured would.</summary>
+    public Vector2 MouseMotion;
 
     internal IReadOnlyList<TouchPoint> TouchList => touches;
 
@@ -92,6 +94,7 @@ public sealed class VirtualInput
         MouseHeld = false;
         touches.Clear();
         Joystick = Vector2.Zero;
+        MouseMotion = Vector2.Zero;
         owner.MergeTouches();
     }
 

@@ -160,11 +160,24 @@ public sealed class PlayScript
             case "expect-scene":
                 if (!TryText(rest, "expect-scene takes a scene name", out var scene, out problem)) return null;
                 return step with { Kind = PlayStepKind.ExpectScene, Text = scene };
+            case "expect-text":
+                if (!TryText(rest, "expect-text takes the text to look for on the screen", out var shown, out problem)) return null;
+                return step with { Kind = PlayStepKind.ExpectText, Text = shown };
+            case "look":
+            {
+                int split = LastSpace(rest);
+                if (split < 0 || !TryDistance(rest[..split].Trim(), out var lx) || !TryDistance(rest[(split + 1)..], out var ly))
+                {
+                    problem = $"look takes two distances in pixels within {MaxDrag}";
+                    return null;
+                }
+                return step with { Kind = PlayStepKind.Look, Delta = new Vector2(lx, ly) };
+            }
             case "quit":
                 if (rest.Length > 0) { problem = "quit takes nothing"; return null; }
                 return step;
             default:
-                problem = $"unknown step \"{verb}\" (steps: wait, frames, tap, press, release, hold, drag, screenshot, wait-log, expect-log, expect-toast, expect-scene, quit)";
+                problem = $"unknown step \"{verb}\" (steps: wait, frames, tap, press, release, hold, drag, screenshot, wait-log, expect-log, expect-toast, expect-scene, expect-text, look, quit)";
                 return null;
         }
     }

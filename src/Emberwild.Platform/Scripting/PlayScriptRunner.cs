@@ -10,6 +10,7 @@ namespace Emberwild.Platform.Scripting;
 /// real hit tests, as a finger would (pointer id 0). A tap takes two frames (down, up), a drag
 /// three (down, move, up), a press, a release or a screenshot one; waits count frames at the
 /// run's fixed frame time; expectations look at what the frames before them did and take no frame.
+/// An expect-text waits for its text like a tap for its widget; a look moves the mouse in one frame.
 /// A wait-log takes frames until a log line containing its text turns up: any line since the
 /// script began, but after the line that met the wait-log before it, so two in a row for the
 /// same text need two lines.
@@ -172,6 +173,16 @@ public sealed class PlayScriptRunner
                 if (!runtime.Toasts.Shown(step.Text, Math.Min(toastStart, runtime.Toasts.History.Count)))
                     Fail(step, $"no toast \"{step.Text}\" since the script began");
                 return false;
+            case PlayStepKind.ExpectText:
+                if (runtime.Ui.ShowsText(step.Text)) return false;
+                if (waited++ < FramesFor(TargetPatienceSeconds)) return true;
+                Fail(step, $"no visible text containing \"{step.Text}\" within {TargetPatienceSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture)} s");
+                return false;
+            case PlayStepKind.Look:
+                if (phase > 0) return false;
+                input.MouseMotion += step.Delta;
+                phase = 1;
+                return true;
             case PlayStepKind.ExpectScene:
             {
                 var active = runtime.Scenes.Active?.Name;

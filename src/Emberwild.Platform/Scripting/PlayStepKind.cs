@@ -1,3 +1,3 @@
 namespace Emberwild.Platform.Scripting;
 
-public enum PlayStepKind { Wait, Frames, Tap, Press, Release, Hold, Drag, Screenshot, WaitLog, ExpectLog, ExpectToast, ExpectScene, Quit }
+public enum PlayStepKind { Wait, Frames, Tap, Press, Release, Hold, Drag, Screenshot, WaitLog, ExpectLog, ExpectToast, ExpectScene, ExpectText, Look, Quit }

@@ -17,6 +17,7 @@ public sealed class DesktopSettings
     /// <summary>Multiplies mouse and pad look speed.</summary>
     public float LookSensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
+    public MouseLookMode MouseLook { get; set; } = MouseLookMode.Captured;
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;
     /// <summary>Frames per second when vsync is off; 0 for no cap.</summary>
@@ -32,11 +33,12 @@ public sealed class DesktopSettings
         MasterVolume = float.IsFinite(MasterVolume) ? Math.Clamp(MasterVolume, 0f, 1f) : 0.8f;
         LookSensitivity = float.IsFinite(LookSensitivity) ? Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity) : 1f;
         if (Array.IndexOf(FrameCaps, FrameCap) < 0) FrameCap = 60;
+        if (MouseLook is < MouseLookMode.Captured or > MouseLookMode.HoldRightButton) MouseLook = MouseLookMode.Captured;
         Version = CurrentVersion;
     }
 
     public bool SameAs(DesktopSettings o) =>
-        MasterVolume == o.MasterVolume && LookSensitivity == o.LookSensitivity && InvertLook == o.InvertLook &&
+        MasterVolume == o.MasterVolume && LookSensitivity == o.LookSensitivity && InvertLook == o.InvertLook && MouseLook == o.MouseLook &&
         Fullscreen == o.Fullscreen && VSync == o.VSync && FrameCap == o.FrameCap &&
         ShowFrameRate == o.ShowFrameRate && PauseWhenUnfocused == o.PauseWhenUnfocused;
 }

@@ -50,7 +50,7 @@ public sealed class HostSettingsStore
     public void ResetToDefaults() => Change(static s =>
     {
         var d = new DesktopSettings();
-        s.MasterVolume = d.MasterVolume; s.LookSensitivity = d.LookSensitivity; s.InvertLook = d.InvertLook;
+        s.MasterVolume = d.MasterVolume; s.LookSensitivity = d.LookSensitivity; s.InvertLook = d.InvertLook; s.MouseLook = d.MouseLook;
         s.Fullscreen = d.Fullscreen; s.VSync = d.VSync; s.FrameCap = d.FrameCap;
         s.ShowFrameRate = d.ShowFrameRate; s.PauseWhenUnfocused = d.PauseWhenUnfocused;
     });

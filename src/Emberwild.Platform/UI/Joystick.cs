@@ -62,7 +62,9 @@ public sealed class Joystick : Widget
     /// <summary>Phase 1, after pointer events: keys, pad and injected direction while no pointer holds it.</summary>
     internal void ReadDevices(InputState input)
     {
-        if (HeldByPointer || !FollowKeysAndPad) return;
+        if (HeldByPointer) return;
+        // Not following keys is being let go by them, not stuck where they left it.
+        if (!FollowKeysAndPad) { if (Direction != Vector2.Zero) SetDirection(Vector2.Zero); return; }
         var v = KeyDirection(input) + Finite(input.PadLeftStick) + Finite(input.Virtual.Joystick);
         SetDirection(CapLength(v));
     }

@@ -31,6 +31,30 @@ public sealed partial class UiSystem
         return hit.Object;
     }
 
+    /// <summary>Whether a visible text widget on a shown canvas reads something containing <paramref name="part"/>.</summary>
+    public bool ShowsText(string part)
+    {
+        EnsureLayout();
+        for (int i = 0; i < shown.Count; i++)
+            if (ShowsText(shown[i].GameObject, part)) return true;
+        return false;
+    }
+
+    static bool ShowsText(GameObject o, string part)
+    {
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Text { Enabled: true } text && text.Value.Contains(part, StringComparison.Ordinal)) return true;
+        var t = o.Transform;
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).GameObject;
+            // A canvas inside is its own layer, looked at by itself (and only while it is shown).
+            if (child.ActiveSelf && !child.IsDestroyed && child.GetComponent<Canvas>() is null && ShowsText(child, part)) return true;
+        }
+        return false;
+    }
+
     static bool HasLabel(GameObject o, string label)
     {
         var comps = o.Components;

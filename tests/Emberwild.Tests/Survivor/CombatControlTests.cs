@@ -66,7 +66,8 @@ public class CombatControlTests
         Assert.Equal(health - f.Vitals.damage, animal.Animal_Health, 3);
         Assert.Equal(0.9f, button.Fill!.GetComponent<Image>()!.FillAmount, 3);
 
-        // A left click strikes only while the right button holds the view.
+        // With the "hold right button" look, a left click strikes only while the right button holds the view.
+        f.Runtime.Settings.Change(static s => s.MouseLook = Emberwild.Platform.Storage.MouseLookMode.HoldRightButton);
         var virt = f.Runtime.Input.Virtual;
         virt.Press(Key.MouseLeft);
         f.Runtime.Step();

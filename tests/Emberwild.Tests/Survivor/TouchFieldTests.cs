@@ -59,10 +59,11 @@ public sealed class TouchFieldTests
     }
 
     [Fact]
-    public void Holding_the_right_mouse_button_looks_with_the_mouse_and_locks_the_cursor_meanwhile()
+    public void With_the_hold_setting_holding_the_right_mouse_button_looks_with_the_mouse_and_locks_the_cursor_meanwhile()
     {
         using var level = new LevelFixture();
         var rt = level.Runtime;
+        rt.Settings.Change(static s => s.MouseLook = Emberwild.Platform.Storage.MouseLookMode.HoldRightButton);
         var field = rt.FindObjectOfType<FixedTouchField>()!;
         rt.Step(1);
 

@@ -139,6 +139,7 @@ internal static class HomePanels
         view.Volume = Stepper(scene, l, row++, "Master volume", view.VolumeDown, view.VolumeUp);
         view.Sensitivity = Stepper(scene, l, row++, "Look sensitivity", view.SensitivityDown, view.SensitivityUp);
         view.InvertLook = Toggle(scene, l, row++, "Invert look", view.ToggleInvertLook);
+        view.MouseLook = Toggle(scene, l, row++, "Mouse look", view.ToggleMouseLook);
         view.Fullscreen = Toggle(scene, l, row++, "Fullscreen", view.ToggleFullscreen);
         view.VSync = Toggle(scene, l, row++, "Vertical sync", view.ToggleVSync);
         view.FrameCap = Toggle(scene, l, row++, "Frame cap", view.NextFrameCap);
@@ -167,7 +168,7 @@ internal static class HomePanels
     static readonly (string Keys, string Action)[] KeyBindings =
     {
         ("W A S D / arrows", "walk"),
-        ("Hold right mouse", "look around"),
+        ("Mouse", "look around"),
         ("Space", "jump"),
         ("E", "pick up"),
         ("F / Pad RT", "strike"),
@@ -180,9 +181,12 @@ internal static class HomePanels
         ("Pad A / X", "jump / pick up"),
     };
 
+    // Nine rows fit above the file's location line.
+    const float RowHeight = 46f, RowPitch = 47f;
+
     static Text Stepper(Scene scene, Transform list, int row, string label, Action down, Action up)
     {
-        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, 50), new Vector2(0, row * 52), Vector2.Zero);
+        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, RowHeight), new Vector2(0, row * RowPitch), Vector2.Zero);
         var t = line.Transform;
         Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(300, 40), new Vector2(150, 0), 24, Parchment, TextAlign.Left);
         MakeButton(scene, label + " Down", t, "-", new Vector2(1f, 0.5f), new Vector2(50, 44), new Vector2(-205, 0), Bark, 30, down);
@@ -193,7 +197,7 @@ internal static class HomePanels
 
     static Text Toggle(Scene scene, Transform list, int row, string label, Action toggle)
     {
-        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, 50), new Vector2(0, row * 52), Vector2.Zero);
+        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, RowHeight), new Vector2(0, row * RowPitch), Vector2.Zero);
         var t = line.Transform;
         Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(360, 40), new Vector2(180, 0), 22, Parchment, TextAlign.Left);
         var b = MakeButton(scene, label + " Switch", t, "", new Vector2(1f, 0.5f), new Vector2(160, 44), new Vector2(-80, 0), Bark, 24, toggle, EmberLight);

@@ -56,18 +56,19 @@ public static class InventoryScreen
         BuildTabs(ctx, game);
         inventory.Slots_Holder = BuildSlots(ctx, game, quickBar);
         BuildCrafting(ctx, game, quickBar);
-        BindKeys(ctx, inventory, quickBar);
+        BindKeys(ctx, inventory);
     }
 
-    /// <summary>Desktop equivalents: E picks up, Tab or I opens and closes the inventory, 1 to 4 use the quick bar.</summary>
-    static void BindKeys(MainSceneContext ctx, Inventory inventory, GameObject[] quickBar)
+    /// <summary>
+    /// Desktop equivalents: E picks up, Tab or I opens and closes the inventory. Keys 1 to 4 are
+    /// the hotbar's (they use the quick bar with its panel hidden too), so the slots bind none.
+    /// </summary>
+    static void BindKeys(MainSceneContext ctx, Inventory inventory)
     {
         KeyBinding.Bind(inventory.Item_Pick_Up_Button!, Key.E, Key.PadWest);
         if (Find(ctx.Hud, "Bag") is { } bag) KeyBinding.Bind(bag, Key.Tab, Key.I, Key.PadNorth);
         // While the inventory is open the bag's own tap changes nothing, so the same keys close it.
         if (Find(ctx.InventoryFrame, "Close") is { } close) KeyBinding.Bind(close, Key.Tab, Key.I, Key.PadNorth);
-        Key[] digits = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4];
-        for (int i = 0; i < quickBar.Length && i < digits.Length; i++) KeyBinding.Bind(quickBar[i], digits[i]);
     }
 
     static GameObject? Find(GameObject? root, string name)

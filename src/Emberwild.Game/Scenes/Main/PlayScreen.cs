@@ -53,7 +53,9 @@ public static class PlayScreen
         var look = Stretch(scene, root, "Look Field", new Vector2(0.42f, 0f), Vector2.One);
         Fill(look, Rgba.Clear);
         ctx.LookField = look.AddComponent<FixedTouchField>();
-        look.AddComponent<DesktopLook>().Field = ctx.LookField;
+        var desktopLook = look.AddComponent<DesktopLook>();
+        desktopLook.Field = ctx.LookField;
+        desktopLook.Game = game;
 
         var tone = ctx.Level.Palette.Controls;
         ctx.MoveStick = BuildJoystick(scene, root, tone);

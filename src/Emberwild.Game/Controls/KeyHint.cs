@@ -1,0 +1,88 @@
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Controls;
+
+/// <summary>
+/// Writes a button's key on it in keyboard-and-mouse mode and its pad button in pad mode
+/// ("Bag  Tab"), read from the button's own <see cref="KeyBinding"/>, so a key bound anew shows
+/// at once; a touch player reads the plain label. A label that would no longer fit on one line
+/// is set smaller.
+/// </summary>
+public sealed class KeyHint : Behaviour
+{
+    /// <summary>A generous average glyph width of the bundled font, in em.</summary>
+    const float GlyphWidth = 0.6f;
+    const float SmallestFont = 12f;
+
+    public Text? Label;
+    /// <summary>What the button says without a key; others may change it (the pick-up names its item).</summary>
+    public string BaseText = "";
+    public float BaseSize;
+
+    KeyBinding? binding;
+    Key[]? shownKeys;
+    string? shownBase;
+    InputMode shownMode;
+    bool drawn;
+
+    /// <summary>Hints a button made by the play screen's kit: its label is the child "Label".</summary>
+    public static KeyHint? For(GameObject button)
+    {
+        var label = button.Transform.Find("Label")?.GameObject.GetComponent<Text>();
+        if (label is null) return null;
+        var hint = button.GetComponent<KeyHint>() ?? button.AddComponent<KeyHint>();
+        hint.Label = label;
+        hint.BaseText = label.Value;
+        hint.BaseSize = label.FontSize;
+        return hint;
+    }
+
+    protected override void FrameStep() => Refresh();
+
+    public void Refresh()
+    {
+        if (Label is null) return;
+        var mode = Runtime.Input.Mode;
+        binding ??= GetComponent<KeyBinding>();
+        var keys = binding?.Keys;
+        if (drawn && mode == shownMode && ReferenceEquals(keys, shownKeys) && ReferenceEquals(BaseText, shownBase)) return;
+        drawn = true;
+        shownMode = mode;
+        shownKeys = keys;
+        shownBase = BaseText;
+
+        var key = KeyFor(keys, mode);
+        Label.Value = key == Key.None ? BaseText : WithKey(BaseText, key);
+        Label.FontSize = key == Key.None ? BaseSize : Fitting(Label.Value);
+    }
+
+    // The texts with keys are few (a label per button, a name per kind of item): made once each.
+    static readonly Dictionary<(string, Key), string> Written = new();
+
+    static string WithKey(string text, Key key)
+    {
+        if (!Written.TryGetValue((text, key), out var written))
+            Written[(text, key)] = written = text + "  " + KeyNames.Display(key);
+        return written;
+    }
+
+    /// <summary>The first bound key of the mode's device; none for touch.</summary>
+    static Key KeyFor(Key[]? keys, InputMode mode)
+    {
+        if (keys is null || mode == InputMode.Touch) return Key.None;
+        for (int i = 0; i < keys.Length; i++)
+            if (KeyNames.IsPad(keys[i]) == (mode == InputMode.Pad)) return keys[i];
+        return Key.None;
+    }
+
+    float Fitting(string text)
+    {
+        var box = Label!.GetComponent<UiRect>()?.Size ?? default;
+        // A box tall enough for two lines lets the text wrap between words instead.
+        if (!(box.X > 0f) || box.Y >= 2.4f * BaseSize) return BaseSize;
+        float wanted = box.X * 0.92f / (GlyphWidth * text.Length);
+        return Math.Clamp(wanted, SmallestFont, BaseSize);
+    }
+}

@@ -1,0 +1,89 @@
+using Emberwild.Game.Level;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Game.Items;
+
+/// <summary>
+/// The quick bar from the keyboard: keys 1 to 4 use slot 1 to 4 whether its panel is shown or
+/// not (the slot's own tap: eat, drink, discard or equip). In keyboard-and-mouse mode a compact
+/// strip of the four slots stays on screen while the panel is hidden; the wheel moves its
+/// highlight and a middle click uses the highlighted slot.
+/// </summary>
+public sealed class Hotbar : Behaviour
+{
+    static readonly Rgba CellColour = new(24, 28, 34, 200);
+    static readonly Rgba HighlightColour = new(226, 160, 64, 235);
+    static readonly Rgba EmptyIcon = new(255, 255, 255, 0);
+
+    public GameManager? Game;
+    /// <summary>The quick-bar slot objects, in order.</summary>
+    public GameObject[] Slots = [];
+    /// <summary>The strip's object; its cells' backs and icons by slot.</summary>
+    public GameObject? Strip;
+    public Image[] Cells = [];
+    public Image[] Icons = [];
+    public Text[] Names = [];
+
+    public int Selected { get; private set; }
+
+    readonly GameObject?[] shownItems = new GameObject?[4];
+    bool firstFrame = true;
+
+    protected override void FrameStep()
+    {
+        var input = Runtime.Input;
+        // A dialog that halts play halts eating and equipping too.
+        bool playing = Time.TimeScale > 0f;
+        for (int i = 0; i < Slots.Length && i < 9; i++)
+        {
+            if (!input.WasPressed(Key.Digit1 + i) || !playing) continue;
+            Selected = i;
+            Use(i);
+        }
+        // Over an open panel the wheel is the panel's.
+        bool inFront = Game is null || Game.PlayInFront;
+        if (input.MouseWheel != 0f && inFront && Slots.Length > 0)
+            Selected = (Selected + (input.MouseWheel > 0f ? Slots.Length - 1 : 1)) % Slots.Length;
+        if (input.WasPressed(Key.MouseMiddle) && inFront && playing) Use(Selected);
+        ShowStrip(input.Mode == InputMode.KeyboardMouse && !(Game?.DashBoard is { } bar && bar.ActiveInHierarchy));
+    }
+
+    /// <summary>Uses quick-bar slot <paramref name="index"/> as a tap on it does.</summary>
+    public void Use(int index)
+    {
+        if (index < 0 || index >= Slots.Length || !Slots[index].IsAlive()) return;
+        if (Slots[index].GetComponent<DashBoard_Slot>() is not { } slot) return;
+        // A slot whose panel was never shown has not met the survivor yet (its start-up finds it).
+        if (!slot.Player.IsAlive()) slot.Player = Runtime.FindWithTag("Player");
+        slot.Tap();
+    }
+
+    void ShowStrip(bool show)
+    {
+        if (Strip is null) return;
+        if (Strip.ActiveSelf != show) Strip.SetActive(show);
+        if (!show) return;
+        for (int i = 0; i < Cells.Length && i < Slots.Length; i++)
+        {
+            var cell = Cells[i];
+            var colour = i == Selected ? HighlightColour : CellColour;
+            if (cell.Color != colour) cell.Color = colour;
+            // The slot's own display sleeps while its panel is hidden: read what it holds.
+            var held = Slots[i].IsAlive() ? Slots[i].GetComponent<DashBoard_Slot>()?.Item : null;
+            if (!held.IsAlive()) held = null;
+            if (!firstFrame && ReferenceEquals(held, shownItems[i])) continue;
+            shownItems[i] = held;
+            var record = held?.GetComponent<Item>();
+            if (i < Icons.Length)
+            {
+                Icons[i].Sprite = record?.Icon;
+                Icons[i].Color = record is null ? EmptyIcon : Rgba.White;
+            }
+            if (i < Names.Length) Names[i].Value = record is null ? "" : ItemTypes.Noun(record.Type);
+        }
+        firstFrame = false;
+    }
+}

@@ -1,0 +1,174 @@
+using System.Globalization;
+using System.Numerics;
+using Emberwild.Game.Controls;
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+using static Emberwild.Game.Scenes.Main.UiKit;
+
+namespace Emberwild.Game.Scenes.Main;
+
+/// <summary>
+/// What helps a player through the play screen on any device: the hotbar strip and keys, the
+/// crosshair, the task tracker, the low-vitals warning, the keys written on buttons, the touch
+/// controls that step aside for keys and pads, and hints in the device's own words. Runs after
+/// the inventory and the dialogs, whose widgets it reads.
+/// </summary>
+public static class HudAids
+{
+    const float CellSize = 64f, CellPitch = 72f;
+    public const int TrackerLines = 4;
+
+    public static void Build(MainSceneContext ctx)
+    {
+        var game = ctx.Game!;
+        var hud = (ctx.Hud ?? ctx.PlayCanvas!).Transform;
+        BuildHotbar(ctx, game, hud);
+        BuildCrosshair(ctx, game, hud);
+        BuildTracker(ctx, game, hud);
+        BuildWarning(ctx);
+        BuildModes(ctx, game, hud);
+    }
+
+    static void BuildHotbar(MainSceneContext ctx, GameManager game, Transform hud)
+    {
+        var scene = ctx.Scene;
+        int n = ctx.QuickBarSlots.Length;
+        var strip = Rect(scene, hud, "Hotbar", new Vector2(0.5f, 1f), new Vector2(n * CellPitch + 8f, CellSize + 8f), new Vector2(0, -16));
+        Fill(strip, new Rgba(12, 14, 18, 150), catchesPointers: false);
+        var cells = new Image[n];
+        var icons = new Image[n];
+        var names = new Text[n];
+        for (int i = 0; i < n; i++)
+        {
+            var cell = Rect(scene, strip.Transform, $"Hotbar {i + 1}", new Vector2(0.5f, 0.5f), new Vector2(CellSize, CellSize), new Vector2((i - (n - 1) / 2f) * CellPitch, 0));
+            cells[i] = Fill(cell, new Rgba(24, 28, 34, 200), catchesPointers: false);
+            var icon = Rect(scene, cell.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(0, -5));
+            icons[i] = Fill(icon, new Rgba(255, 255, 255, 0), catchesPointers: false);
+            Label(scene, cell.Transform, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 16,
+                new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(3, 1), TextAlign.Left);
+            names[i] = Label(scene, cell.Transform, "Name", "", 12, new Vector2(0.5f, 1f), new Vector2(CellSize, 16), new Vector2(0, -1));
+        }
+        strip.SetActive(false);
+        // The keys work with the strip hidden, so the bar sits on the always-on HUD.
+        var bar = hud.GameObject.AddComponent<Hotbar>();
+        bar.Game = game;
+        bar.Slots = ctx.QuickBarSlots;
+        bar.Strip = strip;
+        bar.Cells = cells;
+        bar.Icons = icons;
+        bar.Names = names;
+    }
+
+    static void BuildCrosshair(MainSceneContext ctx, GameManager game, Transform hud)
+    {
+        var o = Rect(ctx.Scene, hud, "Crosshair", new Vector2(0.5f, 0.5f), new Vector2(8, 8));
+        var dot = Fill(o, new Rgba(255, 255, 255, 200), catchesPointers: false);
+        dot.Sprite = new Sprite("ui.crosshair.dot");
+        dot.Enabled = false;
+        var crosshair = o.AddComponent<Crosshair>();
+        crosshair.Game = game;
+        crosshair.Eye = ctx.SurvivorCamera;
+        crosshair.Dot = dot;
+    }
+
+    /// <summary>Top right, under the autosave ring: clear of the bars, the task panel and the dialogs' buttons.</summary>
+    static void BuildTracker(MainSceneContext ctx, GameManager game, Transform hud)
+    {
+        var scene = ctx.Scene;
+        var panel = Rect(scene, hud, "Objective Tracker", new Vector2(1f, 0f), new Vector2(230, 44 + TrackerLines * 30), new Vector2(-20, 156));
+        Fill(panel, new Rgba(24, 28, 34, 170), catchesPointers: false);
+        var title = Label(scene, panel.Transform, "Task", "", 22, new Vector2(0f, 0f), new Vector2(206, 30), new Vector2(12, 8), TextAlign.Left);
+        var lines = new Text[TrackerLines];
+        for (int i = 0; i < TrackerLines; i++)
+            lines[i] = Label(scene, panel.Transform, $"Need {i + 1}", "", 20, new Vector2(0f, 0f), new Vector2(206, 28), new Vector2(12, 42 + i * 30), TextAlign.Left);
+        panel.SetActive(false);
+        var tracker = hud.GameObject.AddComponent<ObjectiveTracker>();
+        tracker.Game = game;
+        tracker.Inventory = ctx.Survivor?.GetComponent<Inventory>();
+        tracker.Panel = panel;
+        tracker.Title = title;
+        tracker.Lines = lines;
+    }
+
+    /// <summary>The darkened edge lies on a canvas of its own under the play screen's, so the controls stay clear.</summary>
+    static void BuildWarning(MainSceneContext ctx)
+    {
+        var scene = ctx.Scene;
+        var vitals = ctx.Vitals;
+        if (vitals is null) return;
+        var canvasObject = scene.Create("Warning Canvas");
+        canvasObject.AddComponent<Canvas>().SortOrder = -1;
+        var edge = Stretch(scene, canvasObject.Transform, "Vitals Edge", Vector2.Zero, Vector2.One);
+        // Bands inside bands, each darker towards the rim.
+        for (int band = 0; band < 3; band++)
+        {
+            float depth = 40f + band * 40f;
+            var shade = new Rgba(40, 0, 0, (byte)(90 - band * 25));
+            Band(scene, edge.Transform, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, depth), new Vector2(0.5f, 0f), shade);
+            Band(scene, edge.Transform, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, depth), new Vector2(0.5f, 1f), shade);
+            Band(scene, edge.Transform, new Vector2(0, 0), new Vector2(0, 1), new Vector2(depth, 0), new Vector2(0f, 0.5f), shade);
+            Band(scene, edge.Transform, new Vector2(1, 0), new Vector2(1, 1), new Vector2(depth, 0), new Vector2(1f, 0.5f), shade);
+        }
+        edge.SetActive(false);
+        var warning = canvasObject.AddComponent<VitalsWarning>();
+        warning.Vitals = vitals;
+        warning.Edge = edge;
+        var bars = new List<Image>();
+        foreach (var bar in new[] { vitals.Hunger_fill_Bar, vitals.Thirst_fill_Bar, vitals.Health_Fill_Bar })
+            if (bar?.GetComponent<Image>() is { } image) bars.Add(image);
+        warning.Bars = bars.ToArray();
+    }
+
+    static void Band(Scene scene, Transform parent, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot, Rgba colour)
+    {
+        var o = Stretch(scene, parent, "Band", min, max);
+        var rect = o.GetComponent<UiRect>()!;
+        rect.Size = size;
+        rect.Pivot = pivot;
+        Fill(o, colour, catchesPointers: false);
+    }
+
+    static void BuildModes(MainSceneContext ctx, GameManager game, Transform hud)
+    {
+        var scene = ctx.Scene;
+        var touchOnly = new List<GameObject>();
+        if (ctx.MoveStick is not null) touchOnly.Add(ctx.MoveStick.GameObject);
+        if (ctx.JumpButton is not null) touchOnly.Add(ctx.JumpButton.GameObject);
+        foreach (var o in touchOnly) o.AddComponent<TouchOnly>();
+
+        // Every button a key presses says which, from its own binding.
+        foreach (var o in scene.Objects)
+            if (o.GetComponent<KeyBinding>() is not null && o.GetComponent<Button>() is not null && !touchOnly.Contains(o))
+                KeyHint.For(o);
+
+        var inventory = ctx.Survivor?.GetComponent<Inventory>();
+        if (inventory?.Item_Pick_Up_Button is { } pickUp && pickUp.GetComponent<KeyHint>() is { } hint)
+        {
+            var prompt = hud.GameObject.AddComponent<PickUpPrompt>();
+            prompt.Inventory = inventory;
+            prompt.Hint = hint;
+        }
+
+        var page = game.Items_Collected_Panel?.Transform;
+        if (page?.Find("Hint")?.GameObject.GetComponent<Text>() is { } bagHint)
+            ModeText.On(bagHint, bagHint.Value,
+                "Click water to drink it; click apples, leaves and tools to put them on the quick bar.",
+                "Press A on water to drink it, on apples, leaves and tools to put them on the quick bar.");
+        var crafting = game.More_items_Panel?.Transform;
+        if (crafting?.Find("Craft Hint")?.GameObject.GetComponent<Text>() is { } craftHint)
+            ModeText.On(craftHint, craftHint.Value,
+                "Give up resources to unlock tools. Click a slot to see what it needs.",
+                "Give up resources to unlock tools. Press A on a slot to see what it needs.");
+
+        if (ctx.MoveStick is not null)
+        {
+            var latch = hud.GameObject.AddComponent<WalkKeysLatch>();
+            latch.Game = game;
+            latch.Stick = ctx.MoveStick;
+        }
+    }
+}

@@ -1,0 +1,254 @@
+using System.Numerics;
+using Emberwild.Game.Controls;
+using Emberwild.Game.Items;
+using Emberwild.Game.Level;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.UI;
+using Emberwild.Tests.Level;
+using Xunit;
+
+namespace Emberwild.Tests.Survivor;
+
+/// <summary>The play scene with a keyboard and a mouse: the captured look, the hotbar, the modes' controls and hints.</summary>
+public sealed class DesktopControlsTests
+{
+    static float Yaw(LevelFixture level) => EulerAngles.Signed(level.Vitals.Transform.EulerAnglesWorld.Y);
+    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<RigidbodyFirstPersonController>()!.cam!.Transform.LocalEulerAngles.X);
+
+    static void Press(LevelFixture level, Key key)
+    {
+        level.Runtime.Input.Virtual.Press(key);
+        level.Runtime.Step();
+        level.Runtime.Input.Virtual.Release(key);
+        level.Runtime.Step();
+    }
+
+    /// <summary>A new game, then a key: the player is at the keyboard and the pointer is captured.</summary>
+    static LevelFixture AtTheKeyboard()
+    {
+        var level = new LevelFixture();
+        level.StartNewGame();
+        level.Runtime.StepSeconds(0.5f);
+        Press(level, Key.LeftAlt);
+        Assert.Equal(InputMode.KeyboardMouse, level.Runtime.Input.Mode);
+        Assert.True(level.Runtime.Cursor.Locked, "the pointer should be captured in play");
+        return level;
+    }
+
+    static void Look(LevelFixture level, float dx, float dy)
+    {
+        level.Runtime.Input.Virtual.MouseMotion += new Vector2(dx, dy);
+        level.Runtime.Step(3);
+    }
+
+    [Theory]
+    [InlineData(20f, 0f, 2f, 0f)]
+    [InlineData(0f, -100f, 0f, -10f)]
+    [InlineData(-50f, 40f, -5f, 4f)]
+    public void The_captured_mouse_turns_as_far_as_a_drag_of_the_same_pixels_on_the_look_field(float dx, float dy, float yaw, float pitch)
+    {
+        using var level = AtTheKeyboard();
+        float yaw0 = Yaw(level);
+        Look(level, dx, dy);
+        Assert.Equal(yaw, EulerAngles.Signed(Yaw(level) - yaw0), 2);
+        Assert.Equal(pitch, Pitch(level), 2);
+    }
+
+    [Fact]
+    public void With_the_bag_open_or_the_game_halted_the_mouse_turns_nothing_and_closing_the_bag_captures_again()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        float yaw0 = Yaw(level);
+
+        Press(level, Key.Tab);
+        Assert.True(level.Game.ChoiceOpen);
+        Assert.False(rt.Cursor.Locked);
+        Look(level, 200, 0);
+        Assert.Equal(yaw0, Yaw(level), 3);
+
+        Press(level, Key.Tab);
+        Assert.True(rt.Cursor.Locked);
+        rt.Time.TimeScale = 0f;
+        Look(level, 200, 0);
+        Assert.Equal(yaw0, Yaw(level), 3);
+        rt.Time.TimeScale = 1f;
+        Look(level, 10, 0);
+        Assert.Equal(1f, EulerAngles.Signed(Yaw(level) - yaw0), 2);
+    }
+
+    [Fact]
+    public void Escape_and_a_lost_focus_free_the_pointer_and_a_click_in_the_world_takes_it_again()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        Press(level, Key.Escape);
+        Assert.True(level.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.False(rt.Cursor.Locked);
+        Press(level, Key.Escape);
+        Assert.False(level.Game.Pause_Dialogue.ActiveSelf);
+        Assert.True(rt.Cursor.Locked);
+
+        rt.Input.Focused = false;
+        rt.Step();
+        Assert.False(rt.Cursor.Locked);
+        rt.Input.Focused = true;
+        rt.Step(2);
+        Assert.False(rt.Cursor.Locked);
+        var v = rt.Input.Virtual;
+        v.PointerDown(InputState.MousePointerId, new Vector2(900, 300));
+        rt.Step();
+        v.PointerUp(InputState.MousePointerId);
+        rt.Step();
+        Assert.True(rt.Cursor.Locked);
+    }
+
+    [Fact]
+    public void Key_1_equips_the_axe_from_a_hidden_quick_bar()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        Assert.False(level.Game.DashBoard!.ActiveSelf);
+        var items = new List<Item>();
+        rt.FindObjectsOfType(items);
+        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
+        var slot = level.Game.DashBoard.Transform.GetChild(0).GameObject.GetComponent<DashBoard_Slot>()!;
+        slot.Item = axe;
+        axe.SetActive(false);
+        int lines = rt.Log.Lines.Count;
+
+        Press(level, Key.Digit1);
+        Assert.Contains("Again open1", rt.Log.Lines.Skip(lines));
+        Assert.Same(slot.ItemManager!.Transform, axe.Transform.Parent);
+        Assert.True(slot.Hit_Button!.ActiveInHierarchy);
+        Assert.Null(slot.Item);
+    }
+
+    [Fact]
+    public void The_wheel_moves_the_strip_highlight_a_middle_click_uses_it_and_over_the_bag_the_wheel_is_the_bags()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        var bar = rt.FindObjectOfType<Hotbar>()!;
+        Assert.True(bar.Strip!.ActiveInHierarchy);
+        var apple = new List<Item>();
+        rt.FindObjectsOfType(apple);
+        var food = apple.First(i => i.Type == ItemTypes.Food).GameObject;
+        var third = bar.Slots[2].GetComponent<DashBoard_Slot>()!;
+        third.Item = food;
+        food.SetActive(false);
+
+        rt.Input.MouseWheel = -1f;
+        rt.Step();
+        rt.Input.MouseWheel = -1f;
+        rt.Step();
+        Assert.Equal(2, bar.Selected);
+        float before = level.Vitals.Current_Amount;
+        Press(level, Key.MouseMiddle);
+        Assert.Equal(before + 7.5f, level.Vitals.Current_Amount, 3);
+        Assert.Null(third.Item);
+
+        Press(level, Key.Tab);
+        rt.Input.MouseWheel = 1f;
+        rt.Step();
+        Assert.Equal(2, bar.Selected);
+        // The full quick bar shown: the strip steps aside.
+        Press(level, Key.Tab);
+        Assert.True(rt.TapWidget("Quick Bar"));
+        Press(level, Key.LeftAlt);
+        Assert.False(bar.Strip.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_last_device_decides_the_controls_and_hints_and_a_tap_is_touch()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        var bag = rt.Scenes.Active!.Objects.First(o => o.Name == "Bag").Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        var joystick = level.Vitals.GetComponent<MyScript>()!.move!.GetComponent<TouchOnly>()!;
+        var jump = level.Vitals.GetComponent<MyScript>()!.JumpButton!.GetComponent<TouchOnly>()!;
+        var hint = level.Game.Items_Collected_Panel!.Transform.Find("Hint")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("Bag  Tab", bag.Value);
+        Assert.True(joystick.Hidden && jump.Hidden);
+        Assert.StartsWith("Click water", hint.Value);
+
+        // Space still jumps the hidden Jump, and WASD still walk the hidden stick.
+        var start = level.Vitals.Transform.Position;
+        rt.Input.Virtual.Press(Key.W);
+        rt.StepSeconds(0.5f);
+        rt.Input.Virtual.Release(Key.W);
+        Assert.True((level.Vitals.Transform.Position - start).Length() > 1f);
+
+        Assert.True(rt.TapWidget("Bag"));
+        Assert.Equal(InputMode.Touch, rt.Input.Mode);
+        Assert.Equal("Bag", bag.Value);
+        Assert.False(joystick.Hidden || jump.Hidden);
+        Assert.StartsWith("Tap water", hint.Value);
+
+        rt.Input.Virtual.Press(Key.PadNorth);
+        rt.Step();
+        rt.Input.Virtual.Release(Key.PadNorth);
+        rt.Step();
+        Assert.Equal(InputMode.Pad, rt.Input.Mode);
+        Assert.Equal("Bag  Y", bag.Value);
+    }
+
+    [Fact]
+    public void The_pick_up_button_names_what_it_picks_up_and_its_key()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        var inventory = level.Game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
+        var stone = level.Game.Stones[0]!;
+        stone.SetActive(true);
+        ((Behaviour)inventory).TriggerStay(stone.GetComponent<Emberwild.Platform.Physics.Collider>()!);
+        rt.Step(2);
+        var label = inventory.Item_Pick_Up_Button!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
+        Assert.Equal("Pick Up Stone  E", label.Value);
+        Press(level, Key.E);
+        rt.Step(34);
+        Assert.Equal(1, inventory.Stones_Counter);
+    }
+
+    [Fact]
+    public void A_walking_key_held_while_a_dialog_opens_walks_no_further_until_it_is_pressed_again()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        var stick = level.Vitals.GetComponent<MyScript>()!.move!;
+        rt.Input.Virtual.Press(Key.W);
+        rt.Step(3);
+        Assert.True(stick.Direction.Y > 0f);
+        level.Game.Completion_Dialogue();
+        rt.Step(2);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        level.Game.Complete_Dialogue!.SetActive(false);
+        rt.Step(2);
+        Assert.Equal(Vector2.Zero, stick.Direction);
+        rt.Input.Virtual.Release(Key.W);
+        rt.Step();
+        rt.Input.Virtual.Press(Key.W);
+        rt.Step(2);
+        Assert.True(stick.Direction.Y > 0f);
+    }
+
+    [Fact]
+    public void The_crosshair_shows_while_the_pointer_is_captured_and_marks_an_item_within_reach()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        var crosshair = rt.FindObjectOfType<Crosshair>()!;
+        Assert.True(crosshair.Dot!.Enabled);
+        Assert.False(crosshair.OnSomething);
+        var eye = crosshair.Eye!.Transform;
+        var stone = level.Game.Stones[0]!;
+        stone.Transform.Parent!.GameObject.SetActive(true);
+        stone.Transform.Position = eye.Position + eye.Forward * 2f;
+        rt.Step();
+        Assert.True(crosshair.OnSomething);
+        Press(level, Key.Tab);
+        Assert.False(crosshair.Dot.Enabled);
+    }
+}
