@@ -58,10 +58,10 @@ public sealed class KeyHint : Behaviour
         Label.FontSize = key == Key.None ? BaseSize : Fitting(Label.Value);
     }
 
-    // The texts with keys are few (a label per button, a name per kind of item): made once each.
-    static readonly Dictionary<(string, Key), string> Written = new();
+    // A button's texts with keys are few (a name per kind of item at most): each made once.
+    readonly Dictionary<(string, Key), string> Written = new();
 
-    static string WithKey(string text, Key key)
+    string WithKey(string text, Key key)
     {
         if (!Written.TryGetValue((text, key), out var written))
             Written[(text, key)] = written = text + "  " + KeyNames.Display(key);

@@ -17,23 +17,19 @@ public sealed class PickUpPrompt : Behaviour
     GameObject? named;
     bool first = true;
 
-    static readonly Dictionary<string, string> Names = Known();
-
-    // Every kind of the level named before play, so a first touch of a kind costs nothing then.
-    static Dictionary<string, string> Known()
+    /// <summary>"Pick Up Stone": the kind's name as the inventory's captions write it (<see cref="ItemTypes.Noun"/>).</summary>
+    public static string Named(string type) => type switch
     {
-        var names = new Dictionary<string, string>();
-        foreach (var type in new[] { ItemTypes.Food, ItemTypes.Water, ItemTypes.Weopon, ItemTypes.Sticks, ItemTypes.Busket, ItemTypes.Hub, ItemTypes.Leaves, ItemTypes.Stones })
-            names[type] = Plain + " " + ItemTypes.Noun(type);
-        return names;
-    }
-
-    /// <summary>"Pick Up Stone", made once per kind.</summary>
-    public static string Named(string type)
-    {
-        if (!Names.TryGetValue(type, out var name)) Names[type] = name = Plain + " " + ItemTypes.Noun(type);
-        return name;
-    }
+        ItemTypes.Stones => Plain + " Stone",
+        ItemTypes.Sticks => Plain + " Stick",
+        ItemTypes.Leaves => Plain + " Leaves",
+        ItemTypes.Busket => Plain + " Basket",
+        ItemTypes.Water => Plain + " Water",
+        ItemTypes.Food => Plain + " Food",
+        ItemTypes.Hub => Plain + " Tool",
+        ItemTypes.Weopon => Plain + " Weapon",
+        _ => Plain,
+    };
 
     protected override void FrameStep()
     {

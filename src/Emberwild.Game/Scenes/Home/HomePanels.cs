@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Game.Controls;
 using Emberwild.Game.Frontend;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
@@ -220,7 +221,10 @@ internal static class HomePanels
         bar.Fill = Ember;
         bar.RaycastTarget = false;
         var percent = Label(scene, "Percent", t, "0%", Center, new Vector2(200, 40), new Vector2(0, 56), 30, EmberLight);
-        Label(scene, "Tip", t, "Tip: stand against a stone and tap Pick Up to take it.", Center, new Vector2(900, 30), new Vector2(0, 200), 20, Muted);
+        var tip = Label(scene, "Tip", t, "", Center, new Vector2(900, 30), new Vector2(0, 200), 20, Muted);
+        ModeText.On(tip, "Tip: stand against a stone and tap Pick Up to take it.",
+            "Tip: stand against a stone and press E (or click Pick Up) to take it.",
+            "Tip: stand against a stone and press X to take it.");
 
         var fires = new GameObject?[3];
         for (int n = 0; n < fires.Length; n++)
