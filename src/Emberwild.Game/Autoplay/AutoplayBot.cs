@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
@@ -56,9 +57,10 @@ public sealed class AutoplayBot : Behaviour
     int progressMark = -1;
     long lastProgressFrame;
     GameObject? target;
-    readonly List<Item> items = new();
-    readonly List<Slots_Holder_More> crafts = new();
-    readonly List<Hit_Button> attackButtons = new();
+    // Sized for every collectable of the level, so the searches never grow them in play.
+    readonly List<Item> items = new(1024);
+    readonly List<Slots_Holder_More> crafts = new(32);
+    readonly List<Hit_Button> attackButtons = new(8);
     Hit_Button? attack;
     int checkedAfterTask;
     bool fingerDown;
@@ -106,7 +108,7 @@ public sealed class AutoplayBot : Behaviour
             if (done > reportedTask)
             {
                 reportedTask = done;
-                Say($"task {done} complete at {LevelTime()} s");
+                Say(line, CultureInfo.InvariantCulture, $"task {done} complete at {game.timer_value:0.0} s");
             }
             Push(Vector2.Zero);
             if (!Reading(game.Complete_Dialogue)) Tap("Next");
@@ -362,7 +364,7 @@ public sealed class AutoplayBot : Behaviour
             if (animal.IsAlive() && animal != fighting)
             {
                 fighting = animal;
-                Say($"fighting {animal!.Name} at {LevelTime()} s");
+                Say(line, CultureInfo.InvariantCulture, $"fighting {animal!.Name} at {game!.timer_value:0.0} s");
             }
             Tap(attack!.GameObject.Name);
             return true;
@@ -374,7 +376,7 @@ public sealed class AutoplayBot : Behaviour
     void NoteFallenAnimal()
     {
         if (!fighting.IsAlive() || fighting!.ActiveSelf) return;
-        Say($"{fighting.Name} down at {LevelTime()} s");
+        Say(line, CultureInfo.InvariantCulture, $"{fighting.Name} down at {game!.timer_value:0.0} s");
         fighting = null;
     }
 
@@ -505,11 +507,27 @@ public sealed class AutoplayBot : Behaviour
         if (stick == Vector2.Zero) ReleaseLook();
     }
 
-    void Say(string line)
+    const string LogPrefix = "autoplay: ";
+    // Lines made in place, so reporting tasks and fights makes no garbage.
+    readonly char[] line = new char[160];
+    readonly char[] logged = new char[LogPrefix.Length + 160];
+
+    void Say(string text) => Say(text.AsSpan());
+
+    void Say(Span<char> buffer, IFormatProvider provider, [InterpolatedStringHandlerArgument(nameof(buffer), nameof(provider))] ref MemoryExtensions.TryWriteInterpolatedStringHandler text)
     {
-        Output.WriteLine(line);
+        if (MemoryExtensions.TryWrite(buffer, provider, ref text, out int length)) Say(buffer[..length]);
+        else Say(buffer.ToString() + "...");
+    }
+
+    void Say(ReadOnlySpan<char> text)
+    {
+        Output.WriteLine(text);
         Output.Flush();
-        Log.Write("autoplay: " + line);
+        if (text.Length > line.Length) { Log.Write(LogPrefix + text.ToString()); return; }
+        LogPrefix.CopyTo(logged);
+        text.CopyTo(logged.AsSpan(LogPrefix.Length));
+        Log.Write(logged.AsSpan(0, LogPrefix.Length + text.Length));
     }
 
     void Finish(int code, string reason)

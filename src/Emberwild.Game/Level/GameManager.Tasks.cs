@@ -63,8 +63,8 @@ public partial class GameManager
         Log.Write("Check");
         if (Task_Defined_Counter > LastTask) return;
         var inventory = SurvivorInventory();
-        Log.Write("counter:   " + Task_Defined_Counter.ToString(CultureInfo.InvariantCulture));
-        Log.Write("Stones_Counter:   " + (inventory?.Stones_Counter ?? 0).ToString(CultureInfo.InvariantCulture));
+        Log.Write("counter:   ", Task_Defined_Counter);
+        Log.Write("Stones_Counter:   ", inventory?.Stones_Counter ?? 0);
         if (inventory is null) return;
         foreach (var row in TaskTable)
         {

@@ -144,21 +144,16 @@ public sealed class Animal : Behaviour
         Animal_Health = 100f;
     }
 
-    public IEnumerator<Wait> SwitchIdle()
-    {
-        idle = true;
-        yield return Wait.Seconds(0f);
-        Current_IdleTimer = 0f;
-        idle = false;
-    }
+    // Made once per animal: these two run again and again.
+    WaitThen? switchIdle, playerHealthBool;
 
-    public IEnumerator<Wait> PlayerHealthBool()
-    {
-        Player_Health = true;
-        cooldownEnds = Time.Now + 3.0;
-        yield return Wait.Seconds(3f);
-        Player_Health = false;
-    }
+    public IEnumerator<Wait> SwitchIdle() => switchIdle ??= new WaitThen(0f,
+        () => idle = true,
+        () => { Current_IdleTimer = 0f; idle = false; });
+
+    public IEnumerator<Wait> PlayerHealthBool() => playerHealthBool ??= new WaitThen(3f,
+        () => { Player_Health = true; cooldownEnds = Time.Now + 3.0; },
+        () => Player_Health = false);
 
     IEnumerator<Wait> CooldownRest(float seconds)
     {
@@ -176,6 +171,8 @@ public sealed class Animal : Behaviour
     protected override void RemapReferences(CloneMap map)
     {
         Items = new List<GameObject>(Items);
+        // The template's routines act on the template.
+        switchIdle = playerHealthBool = null;
         agent = map.Map(agent);
         Anim = map.Map(Anim);
         Damage_Player = map.Map(Damage_Player);

@@ -105,11 +105,21 @@ public partial class Player : Behaviour
         return motor is not null && motor.movementSettings.DASH;
     }
 
+    // Made once: the vitals cycle runs all game long.
+    WaitThen? thirstFood;
+
     public IEnumerator<Wait> Thirst_Food()
     {
-        Co_true = true;
-        yield return Wait.Seconds(Cycle_Seconds);
-        Co_true = false;
+        thirstFood ??= new WaitThen(Cycle_Seconds, () => Co_true = true, () => Co_true = false);
+        thirstFood.Seconds = Cycle_Seconds;
+        return thirstFood;
+    }
+
+    protected override void RemapReferences(CloneMap map)
+    {
+        base.RemapReferences(map);
+        // A copy's cycle must act on the copy.
+        thirstFood = null;
     }
 
     public void Set_Hunger() => PoolStep(-1.5f, Hunger_fill_Bar, canFail: true);

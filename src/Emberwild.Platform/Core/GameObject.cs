@@ -12,7 +12,20 @@ public sealed class GameObject
     internal readonly List<Component> components = new();
     bool activeSelf = true;
 
-    public string Name;
+    string name;
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (ReferenceEquals(name, value)) return;
+            // The scene save names objects by their path of names.
+            Runtime.SceneSave.HierarchyChanging(this);
+            name = value;
+            Runtime.SceneSave.HierarchyChanging(this);
+        }
+    }
     public string Tag = "Untagged";
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
@@ -27,7 +40,7 @@ public sealed class GameObject
 
     internal GameObject(string name, Scene scene)
     {
-        Name = name;
+        this.name = name;
         Scene = scene;
         Serial = scene.Runtime.NextSerial();
         Transform = new Transform(this);

@@ -282,6 +282,7 @@ public sealed class Runtime : IDisposable
     {
         if (o.IsDestroyed) return;
         if (o.ActiveInHierarchy && o.Scene.IsLive | sceneEnding) Lifecycle.HierarchyActivationChanged(o, false);
+        if (!sceneEnding) SceneSave.HierarchyChanging(o);
         MarkDestroyed(o);
         if (!sceneEnding)
         {

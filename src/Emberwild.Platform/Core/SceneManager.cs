@@ -59,7 +59,9 @@ public sealed class SceneManager
     {
         var root = o.Transform;
         while (root.Parent is not null) root = root.Parent;
+        runtime.SceneSave.HierarchyChanging(root.GameObject);
         MoveTree(root.GameObject, Persistent);
+        runtime.SceneSave.HierarchyChanging(root.GameObject);
     }
 
     bool Request(SceneDefinition? d, string what)
@@ -140,11 +142,13 @@ public sealed class SceneManager
             runtime.EndObjects(old);
         }
         Active = next;
+        runtime.SceneSave.ScenesSwitched();
         SwitchCount++;
         next.IsLive = true;
         foreach (var o in next.objects.ToArray())
             if (o.Transform.Parent is null && o.ActiveSelf && !o.IsDestroyed)
                 Lifecycle.HierarchyActivationChanged(o, true);
+        runtime.SceneSave.Prepare();
         runtime.Log.Write($"scene {next.Name} opened");
     }
 

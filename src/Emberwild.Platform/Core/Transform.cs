@@ -99,9 +99,12 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
+        var save = GameObject.Runtime.SceneSave;
+        save.HierarchyChanging(GameObject);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        save.HierarchyChanging(GameObject);
         if (keepWorld)
         {
             Position = worldPos;
@@ -116,9 +119,12 @@ public sealed class Transform
 
     internal void SetParentSilently(Transform? parent)
     {
+        var save = GameObject.Runtime.SceneSave;
+        save.HierarchyChanging(GameObject);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
+        save.HierarchyChanging(GameObject);
         Touch();
     }
 

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Text;
+
 namespace Emberwild.Platform.Services;
 
 /// <summary>
@@ -5,6 +8,8 @@ namespace Emberwild.Platform.Services;
 /// in size (the old file is kept once as engine.log.1). Optionally echoed to standard error.
 /// A line is cut at <see cref="MaxLineLength"/> characters and kept on one line; a failure that
 /// keeps happening is written the first time and then counted (<see cref="Failure"/>).
+/// A line written as characters (<see cref="Write(ReadOnlySpan{char})"/>) is kept as characters
+/// and turned into a string only when someone reads it, so logging a number makes no garbage.
 /// </summary>
 public sealed class EngineLog : IDisposable
 {
@@ -14,6 +19,7 @@ public sealed class EngineLog : IDisposable
     public static readonly TimeSpan RepeatReportEvery = TimeSpan.FromMinutes(1);
     const int MaxLinesInMemory = 20_000;
     const int MaxFailureKinds = 10_000;
+    const int FileBufferBytes = 8 * 1024;
 
     sealed class Repeats
     {
@@ -23,9 +29,11 @@ public sealed class EngineLog : IDisposable
 
     readonly Dictionary<string, Repeats> repeats = new(StringComparer.Ordinal);
 
-    readonly List<string> lines = new();
+    readonly LogLines lines = new(MaxLinesInMemory);
     readonly string? path;
-    StreamWriter? writer;
+    readonly byte[] fileBuffer = new byte[FileBufferBytes];
+    FileStream? file;
+    int buffered;
     long written;
 
     public EngineLog(string? folder, bool echoToStandardError = false)
@@ -36,12 +44,12 @@ public sealed class EngineLog : IDisposable
         {
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, "engine.log");
-            OpenWriter(append: true);
+            OpenFile(append: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"engine log unavailable: {e.Message}");
-            writer = null;
+            file = null;
         }
     }
 
@@ -59,17 +67,51 @@ public sealed class EngineLog : IDisposable
     {
         line = Bounded(line);
         TotalLines++;
-        if (lines.Count >= MaxLinesInMemory) lines.RemoveRange(0, MaxLinesInMemory / 2);
         lines.Add(line);
+        Output(line);
+    }
+
+    /// <summary>A line made in a buffer of the caller's; the log keeps a copy.</summary>
+    public void Write(ReadOnlySpan<char> line)
+    {
+        if (line.Length > MaxLineLength || line.IndexOfAny('\n', '\r') >= 0)
+        {
+            Write(line.ToString());
+            return;
+        }
+        TotalLines++;
+        lines.Add(line);
+        Output(line);
+    }
+
+    /// <summary>A text and a number after it ("counter:   3"), written without making a string.</summary>
+    public void Write(string text, int number)
+    {
+        if (text.Length > 200)
+        {
+            Write(text + number.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+        Span<char> line = stackalloc char[text.Length + 11];
+        text.CopyTo(line);
+        number.TryFormat(line[text.Length..], out int digits, default, CultureInfo.InvariantCulture);
+        Write((ReadOnlySpan<char>)line[..(text.Length + digits)]);
+    }
+
+    void Output(ReadOnlySpan<char> line)
+    {
         if (EchoToStandardError) Console.Error.WriteLine(line);
-        if (writer is null) return;
+        if (file is null) return;
         try
         {
-            if (written + line.Length + 1 > MaxFileBytes) Rotate();
-            writer.WriteLine(line);
-            written += line.Length + 1;
+            int bytes = Encoding.UTF8.GetByteCount(line) + 1;
+            if (written + bytes > MaxFileBytes) Rotate();
+            if (bytes > FileBufferBytes - buffered) FlushBuffer();
+            buffered += Encoding.UTF8.GetBytes(line, fileBuffer.AsSpan(buffered));
+            fileBuffer[buffered++] = (byte)'\n';
+            written += bytes;
         }
-        catch (IOException) { writer = null; }
+        catch (IOException) { file = null; }
     }
 
     /// <summary>
@@ -97,7 +139,7 @@ public sealed class EngineLog : IDisposable
     {
         r.LastReported = now;
         if (r.Count == 0) return;
-        Write(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{what} failed again {r.Count:N0} times"));
+        Write(string.Create(CultureInfo.InvariantCulture, $"{what} failed again {r.Count:N0} times"));
         r.Count = 0;
     }
 
@@ -118,41 +160,55 @@ public sealed class EngineLog : IDisposable
     public bool Contains(string line, int from = 0)
     {
         for (int i = Math.Max(0, from); i < lines.Count; i++)
-            if (lines[i] == line) return true;
+            if (lines.Equals(i, line)) return true;
         return false;
     }
 
     public int Count(string line)
     {
         int n = 0;
-        foreach (var l in lines) if (l == line) n++;
+        for (int i = 0; i < lines.Count; i++)
+            if (lines.Equals(i, line)) n++;
         return n;
     }
 
     public void Flush()
     {
-        try { writer?.Flush(); } catch (IOException) { writer = null; }
+        try { FlushBuffer(); } catch (IOException) { file = null; }
     }
 
-    void OpenWriter(bool append)
+    void FlushBuffer()
     {
-        var stream = new FileStream(path!, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
-        written = stream.Length;
-        writer = new StreamWriter(stream) { AutoFlush = false };
+        if (file is null || buffered == 0) return;
+        file.Write(fileBuffer, 0, buffered);
+        buffered = 0;
+    }
+
+    void OpenFile(bool append)
+    {
+        // Unbuffered: this log keeps its own buffer, made with the log, so no write allocates.
+        file = new FileStream(path!, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        written = file.Length;
     }
 
     void Rotate()
     {
-        writer?.Dispose();
+        FlushBuffer();
+        file?.Dispose();
         var old = path + ".1";
         File.Move(path!, old, overwrite: true);
-        OpenWriter(append: false);
+        OpenFile(append: false);
     }
 
     public void Dispose()
     {
         WriteAllRepeats();
-        try { writer?.Dispose(); } catch (IOException) { }
-        writer = null;
+        try
+        {
+            FlushBuffer();
+            file?.Dispose();
+        }
+        catch (IOException) { }
+        file = null;
     }
 }

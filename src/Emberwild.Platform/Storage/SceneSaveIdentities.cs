@@ -8,7 +8,7 @@ namespace Emberwild.Platform.Storage;
 /// its id; any other object is its parent's name plus "/" and its own name ("#n" for the n-th
 /// sibling of the same name); roots of the scene start at "/", roots of the kept scene at "~".
 /// </summary>
-internal sealed class SceneSaveIdentities
+internal sealed class SceneSaveIdentities : ISceneSaveNaming
 {
     readonly Dictionary<GameObject, string> names = new(ReferenceEqualityComparer.Instance);
     readonly Dictionary<string, GameObject> objects = new(StringComparer.Ordinal);
@@ -88,7 +88,7 @@ internal sealed class SceneSaveIdentities
         }
     }
 
-    static string Escape(string name)
+    internal static string Escape(string name)
     {
         if (name.AsSpan().IndexOfAny('/', '#', '\\') < 0) return name;
         var sb = new StringBuilder(name.Length + 4);

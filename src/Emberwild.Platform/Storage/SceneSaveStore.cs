@@ -32,13 +32,23 @@ public sealed class SceneSaveStore
     readonly string folder;
     readonly Func<DateTime> clock;
     readonly ArrayBufferWriter<byte> buffer = new(16 * 1024);
+    // Kept from save to save, so a save makes no garbage once the scene has been saved once.
+    readonly SceneSaveNames names;
+    readonly SceneSaveWriter writer = new();
+    readonly List<SaveableObject> registered = new();
+    readonly HashSet<string> idsSeen = new(StringComparer.Ordinal);
+    readonly Dictionary<GameObject, (string Id, int Round)> lastRegistration = new(ReferenceEqualityComparer.Instance);
+    int registrationRound;
+    Utf8JsonWriter? json;
     string key = "SaveGame";
+    string? filePath, backupPath;
     bool mainKnownGood;
     string? leftoversRemovedFor;
 
     public SceneSaveStore(Runtime runtime, string dataFolder, Func<DateTime>? clock = null)
     {
         this.runtime = runtime;
+        names = new SceneSaveNames(runtime);
         folder = dataFolder;
         this.clock = clock ?? (() => DateTime.Now);
         // The run's registered asset when there is one; otherwise one of the same id, which draws the same.
@@ -58,12 +68,13 @@ public sealed class SceneSaveStore
             foreach (var ch in value)
                 if (!char.IsAsciiLetterOrDigit(ch) && ch is not ('_' or '-')) throw new ArgumentException("a save key holds letters, digits, '_' and '-' only");
             key = value;
+            filePath = backupPath = null;
             mainKnownGood = false;
         }
     }
 
-    public string FilePath => Path.Combine(folder, key + ".scene.json");
-    public string BackupPath => Path.Combine(folder, key + ".scene.bak.json");
+    public string FilePath => filePath ??= Path.Combine(folder, key + ".scene.json");
+    public string BackupPath => backupPath ??= Path.Combine(folder, key + ".scene.bak.json");
 
     /// <summary>Turn a saved sprite or material id back into the asset.</summary>
     public Func<string, Sprite?> Sprites { get; set; }
@@ -90,36 +101,11 @@ public sealed class SceneSaveStore
     {
         var scene = runtime.Scenes.Active;
         if (scene is null) return false;
-        var registered = new List<SaveableObject>();
-        foreach (var o in scene.Objects)
-            if (!o.IsDestroyed && o.GetComponent<SaveableObject>() is { Id.Length: > 0, IsTemplate: false } reg) registered.Add(reg);
-        if (registered.Count == 0) return false;
-
-        var ids = SceneSaveIdentities.Of(scene, runtime.Scenes.Persistent);
         try
         {
-            buffer.ResetWrittenCount();
-            using (var json = new Utf8JsonWriter(buffer))
-            {
-                var writer = new SceneSaveWriter(json, ids);
-                json.WriteStartObject();
-                json.WriteString("format", Format);
-                json.WriteNumber("version", Version);
-                json.WriteString("key", key);
-                json.WriteString("scene", scene.Name);
-                json.WriteNumber("stamp", Stamp);
-                json.WriteStartArray("objects");
-                foreach (var reg in registered)
-                {
-                    if (ids.NameOf(reg.GameObject) is not { } id || id[0] != '@') continue;
-                    WriteRecord(json, writer, reg.GameObject, id, reg, root: true);
-                    if (reg.IncludeChildren) WriteChildren(json, writer, reg.GameObject, reg, ids);
-                }
-                json.WriteEndArray();
-                json.WriteEndObject();
-            }
-            if (ids.DuplicateIds.Count > 0)
-                runtime.Log.Write($"scene save: id {ids.DuplicateIds[0]} is registered twice; only the first is saved");
+            if (!WriteDocument(scene, out var duplicate)) return false;
+            if (duplicate is not null)
+                runtime.Log.Write($"scene save: id {duplicate} is registered twice; only the first is saved");
             RemoveLeftovers();
             WriteFiles(buffer.WrittenSpan);
             SaveCount++;
@@ -136,6 +122,107 @@ public sealed class SceneSaveStore
             runtime.Log.Write($"scene not saved: {e.GetType().Name}: {e.Message}");
             return false;
         }
+    }
+
+    /// <summary>
+    /// Writes the document of the active scene without storing it, when a scene opens: the names
+    /// and buffers it needs are made then, so the saves in play make next to no garbage.
+    /// </summary>
+    public void Prepare()
+    {
+        if (runtime.Scenes.Active is not { } scene) return;
+        try { WriteDocument(scene, out _); }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException) { }
+    }
+
+    /// <summary>The save's JSON into <see cref="buffer"/>; false with nothing registered.</summary>
+    bool WriteDocument(Scene scene, out string? duplicate)
+    {
+        duplicate = null;
+        bool twice = Register(scene);
+        if (registered.Count == 0) return false;
+
+        // Ids registered twice are rare and told: the full walk decides which of them is named by its id.
+        var identities = twice ? SceneSaveIdentities.Of(scene, runtime.Scenes.Persistent) : null;
+        ISceneSaveNaming ids = identities ?? (ISceneSaveNaming)names;
+        buffer.ResetWrittenCount();
+        if (json is null) json = new Utf8JsonWriter(buffer);
+        else json.Reset(buffer);
+        writer.Begin(json, ids);
+        try
+        {
+            json.WriteStartObject();
+            json.WriteString("format", Format);
+            json.WriteNumber("version", Version);
+            json.WriteString("key", key);
+            json.WriteString("scene", scene.Name);
+            json.WriteNumber("stamp", Stamp);
+            json.WriteStartArray("objects");
+            for (int i = 0; i < registered.Count; i++)
+            {
+                var reg = registered[i];
+                if (ids.NameOf(reg.GameObject) is not { } id || id[0] != '@') continue;
+                WriteRecord(json, writer, reg.GameObject, id, reg, root: true);
+                if (reg.IncludeChildren) WriteChildren(json, writer, reg.GameObject, reg, ids);
+            }
+            json.WriteEndArray();
+            json.WriteEndObject();
+            json.Flush();
+        }
+        finally { writer.End(); }
+        if (identities is { DuplicateIds.Count: > 0 }) duplicate = identities.DuplicateIds[0];
+        return true;
+    }
+
+    /// <summary>
+    /// Lists the registered objects of the active scene to write, and tells the kept names about
+    /// objects registered, unregistered or given another id since the last save. True when an id
+    /// is registered twice in the live scenes.
+    /// </summary>
+    bool Register(Scene scene)
+    {
+        registered.Clear();
+        idsSeen.Clear();
+        bool twice = false;
+        registrationRound++;
+        twice |= Register(scene.objects, records: true);
+        var survivors = runtime.Scenes.Persistent;
+        if (survivors != scene) twice |= Register(survivors.objects, records: false);
+        foreach (var (o, last) in lastRegistration)
+        {
+            if (last.Round == registrationRound) continue;
+            names.Forget(o);
+            lastRegistration.Remove(o);
+        }
+        return twice;
+    }
+
+    bool Register(List<GameObject> objects, bool records)
+    {
+        bool twice = false;
+        for (int i = 0; i < objects.Count; i++)
+        {
+            var o = objects[i];
+            if (o.IsDestroyed || o.GetComponent<SaveableObject>() is not { Id.Length: > 0 } reg) continue;
+            twice |= !idsSeen.Add(reg.Id);
+            if (!lastRegistration.TryGetValue(o, out var last) || last.Id != reg.Id) names.Forget(o);
+            lastRegistration[o] = (reg.Id, registrationRound);
+            if (records && !reg.IsTemplate) registered.Add(reg);
+        }
+        return twice;
+    }
+
+    /// <summary>The names kept between saves.</summary>
+    internal SceneSaveNames Names => names;
+
+    /// <summary>Before and after an object is renamed, moved or destroyed: names made from its place go.</summary>
+    internal void HierarchyChanging(GameObject o) => names.Forget(o);
+
+    /// <summary>The active scene changed: no kept name holds.</summary>
+    internal void ScenesSwitched()
+    {
+        names.Clear();
+        lastRegistration.Clear();
     }
 
     /// <summary>Sets back what the last good save stored; with nothing stored nothing changes.</summary>
@@ -203,7 +290,7 @@ public sealed class SceneSaveStore
     static int StampOf(JsonElement root) =>
         root.TryGetProperty("stamp", out var s) && s.TryGetInt32(out var n) ? n : 1;
 
-    void WriteChildren(Utf8JsonWriter json, SceneSaveWriter writer, GameObject parent, SaveableObject reg, SceneSaveIdentities ids)
+    void WriteChildren(Utf8JsonWriter json, SceneSaveWriter writer, GameObject parent, SaveableObject reg, ISceneSaveNaming ids)
     {
         var t = parent.Transform;
         for (int i = 0; i < t.ChildCount; i++)
@@ -235,9 +322,10 @@ public sealed class SceneSaveStore
             json.WriteEndObject();
         }
         json.WriteStartArray("behaviours");
-        foreach (var c in o.Components)
+        var components = o.components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (c is not Behaviour b || (root && !reg.Includes(b)) || Schema.For(b) is not { } entry) continue;
+            if (components[i] is not Behaviour b || (root && !reg.Includes(b)) || Schema.For(b) is not { } entry) continue;
             json.WriteStartObject();
             json.WriteString("class", entry.Key);
             json.WriteStartObject("members");

@@ -11,14 +11,20 @@ namespace Emberwild.Platform.Storage;
 /// </summary>
 public sealed class SceneSaveWriter
 {
-    readonly Utf8JsonWriter json;
-    readonly SceneSaveIdentities ids;
+    Utf8JsonWriter json = null!;
+    ISceneSaveNaming ids = null!;
 
-    internal SceneSaveWriter(Utf8JsonWriter json, SceneSaveIdentities ids)
+    internal SceneSaveWriter() { }
+
+    /// <summary>One writer serves every save of a store; it is pointed at each save's output.</summary>
+    internal void Begin(Utf8JsonWriter json, ISceneSaveNaming ids)
     {
         this.json = json;
         this.ids = ids;
     }
+
+    /// <summary>Lets go of the save's names (a full walk's map must not outlive its save).</summary>
+    internal void End() => ids = null!;
 
     public void Int(string name, int value) => json.WriteNumber(name, value);
 
@@ -63,7 +69,7 @@ public sealed class SceneSaveWriter
     {
         if (values is null) { json.WriteNull(name); return; }
         json.WriteStartArray(name);
-        foreach (var v in values) WriteIdentity(v);
+        for (int i = 0; i < values.Length; i++) WriteIdentity(values[i]);
         json.WriteEndArray();
     }
 
@@ -71,7 +77,7 @@ public sealed class SceneSaveWriter
     {
         if (values is null) { json.WriteNull(name); return; }
         json.WriteStartArray(name);
-        foreach (var v in values) WriteIdentity(v.IsAlive() ? v!.GameObject : null);
+        for (int i = 0; i < values.Length; i++) WriteIdentity(values[i].IsAlive() ? values[i]!.GameObject : null);
         json.WriteEndArray();
     }
 

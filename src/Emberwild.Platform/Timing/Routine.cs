@@ -12,5 +12,7 @@ public sealed class Routine
     internal Wait.Kind waiting;
     internal double resumeAt;
     internal long waitedInFrame;
+    // In the runner's lists; a kept record is used again only once it has left them.
+    internal bool listed;
     public bool Finished { get; internal set; }
 }

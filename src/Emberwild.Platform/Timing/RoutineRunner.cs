@@ -18,16 +18,30 @@ public sealed class RoutineRunner
 
     public int Count => running.Count + added.Count;
 
-    /// <summary>Routines started in this run; a start allocates its record and body, so frame-cost checks skip those frames.</summary>
+    /// <summary>Routines started in this run.</summary>
     public long StartedCount { get; private set; }
 
     public Routine Start(Behaviour owner, IEnumerator<Wait> body)
     {
-        var r = new Routine(owner, body);
+        var r = body is WaitThen again ? Reuse(owner, again) : new Routine(owner, body);
         StartedCount++;
         if (!Advance(r)) return r;
         added.Add(r);
+        r.listed = true;
         return r;
+    }
+
+    // A routine made to be started again keeps its record; one still running runs a copy beside it.
+    static Routine Reuse(Behaviour owner, WaitThen body)
+    {
+        body = body.Idle();
+        body.Rewind();
+        if (body.Record is { } kept && kept.Owner == owner)
+        {
+            kept.Finished = false;
+            return kept;
+        }
+        return body.Record = new Routine(owner, body);
     }
 
     public void Stop(Routine r) => Finish(r);
@@ -64,7 +78,14 @@ public sealed class RoutineRunner
                   (r.waiting == Wait.Kind.NextFrame || (r.waiting == Wait.Kind.Seconds && time.Now >= r.resumeAt - 1e-9));
             if (due) Advance(r);
         }
-        running.RemoveAll(static r => r.Finished);
+        int kept = 0;
+        for (int i = 0; i < running.Count; i++)
+        {
+            var r = running[i];
+            if (r.Finished) r.listed = false;
+            else running[kept++] = r;
+        }
+        running.RemoveRange(kept, running.Count - kept);
     }
 
     bool Advance(Routine r)

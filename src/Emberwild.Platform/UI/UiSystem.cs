@@ -14,8 +14,9 @@ namespace Emberwild.Platform.UI;
 public sealed partial class UiSystem
 {
     readonly List<Canvas> enabledCanvases = new();
-    readonly List<Canvas> shown = new();
-    readonly List<HitEntry> hits = new();
+    // Sized for a full play screen with the bag open, so showing a screen does not grow them.
+    readonly List<Canvas> shown = new(32);
+    readonly List<HitEntry> hits = new(512);
     Vector2 layoutScreen;
     bool layoutDirty = true;
 

@@ -38,6 +38,37 @@ public class ServicesTests
         Assert.True(older.Exists && older.Length <= EngineLog.MaxFileBytes);
     }
 
+    [Fact]
+    public void Lines_written_as_characters_read_back_as_written_past_the_cap_and_cost_nothing_once_warm()
+    {
+        using var folder = new TempFolder();
+        var expected = new List<string>();
+        Span<char> buffer = stackalloc char[64];
+        using (var log = new EngineLog(folder.Path))
+        {
+            for (int i = 0; i < 45_000; i++)
+            {
+                if (i % 3 == 0) { log.Write("fixed line"); expected.Add("fixed line"); continue; }
+                i.TryFormat(buffer[6..], out int digits);
+                "count ".CopyTo(buffer);
+                log.Write((ReadOnlySpan<char>)buffer[..(6 + digits)]);
+                expected.Add("count " + i);
+                if (i % 5 == 0) { log.Write("stones: ", i); expected.Add("stones: " + i); }
+            }
+            Assert.Equal(expected.Count, log.TotalLines);
+            Assert.Equal(expected.Skip(expected.Count - log.Lines.Count), log.Lines);
+            Assert.True(log.Lines.Count >= 10_000);
+            Assert.True(log.Contains("count 44999") && log.Contains("stones: 44995") && !log.Contains("count 1"));
+
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 30_000; i++) log.Write("stones: ", i % 100);
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        var file = File.ReadAllLines(folder.File("engine.log"));
+        Assert.Equal("stones: 99", file[^1]);
+        Assert.Equal(expected[^1], file[^30_001]);
+    }
+
     [Theory]
     [InlineData("https://example.org/page", true)]
     [InlineData("http://example.org", true)]
