@@ -43,11 +43,11 @@ public sealed class Runtime : IDisposable
             Routines = new RoutineRunner(Time, Log);
             Random = new GameRandom(options.Seed);
             Toasts = new ToastService();
-            Prefs = new PreferenceStore(Folders.Data, Log.Write, options.Clock);
+            Prefs = new PreferenceStore(Folders.Data, Log.Write, options.Clock, Toasts.ShowWhenFree);
             Device = new DeviceServices(Folders.Data);
             SceneSave = new SceneSaveStore(this, Folders.Data, options.Clock);
             Ads = new AdNetwork(options.Offline);
-            Settings = new HostSettingsStore(Folders.Config, Log.Write, options.Clock);
+            Settings = new HostSettingsStore(Folders.Config, Log.Write, options.Clock, Toasts.ShowWhenFree);
             ShareSheet = new ShareSheet();
             Scenes = new SceneManager(this);
             Physics = new PhysicsWorld(this);

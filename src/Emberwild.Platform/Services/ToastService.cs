@@ -8,6 +8,7 @@ public sealed class ToastService
 {
     public const float Duration = 1f;
     readonly List<string> history = new();
+    readonly Queue<string> waiting = new();
 
     public string? Current { get; private set; }
     public float Remaining { get; private set; }
@@ -22,9 +23,19 @@ public sealed class ToastService
         history.Add(text);
     }
 
+    /// <summary>
+    /// A message the player must not miss (a stored file set aside, a file not saved): shown now
+    /// when no toast is up, otherwise when the one showing has gone. The same text waits only once.
+    /// </summary>
+    public void ShowWhenFree(string text)
+    {
+        if (Current is null) { Show(text); return; }
+        if (Current != text && !waiting.Contains(text) && waiting.Count < 8) waiting.Enqueue(text);
+    }
+
     internal void Advance(float realSeconds)
     {
-        if (Current is null) return;
+        if (Current is null) { if (waiting.Count > 0) Show(waiting.Dequeue()); return; }
         Remaining -= realSeconds;
         if (Remaining <= 0f) { Current = null; Remaining = 0f; }
     }

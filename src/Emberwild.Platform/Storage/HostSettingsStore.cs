@@ -4,25 +4,36 @@ namespace Emberwild.Platform.Storage;
 
 /// <summary>
 /// settings.json in the config folder. Every change is written at once (atomically) and announced
-/// through <see cref="Changed"/>, so the host applies it on the spot. A file that cannot be read is
-/// moved aside and logged, and the defaults are used; the game never stops over it.
+/// through <see cref="Changed"/>, so the host applies it on the spot. A file that cannot be read
+/// exactly (bad JSON or UTF-8, a member this version does not know) is moved aside, logged, the
+/// player told once, and the defaults are used; the game never stops over it. A file of a newer
+/// version is kept unchanged: the run uses defaults and does not write it.
 /// </summary>
 public sealed class HostSettingsStore
 {
     public const string FileName = "settings.json";
     public const long MaxFileBytes = 64 * 1024;
+    public const string NotSavedMessage = "Settings Not Saved";
+    public const string DamagedMessage = "Settings were damaged and set aside; defaults are used";
+    public const string NewerMessage = "Settings are from a newer version of the game: kept unchanged, defaults used";
 
     readonly Action<string> log;
     readonly Func<DateTime> clock;
+    readonly Action<string> tell;
     DesktopSettings current = new();
 
-    public HostSettingsStore(string configFolder, Action<string> log, Func<DateTime>? clock = null)
+    /// <param name="tell">Shows the player a message (a toast in the game).</param>
+    public HostSettingsStore(string configFolder, Action<string> log, Func<DateTime>? clock = null, Action<string>? tell = null)
     {
         FilePath = Path.Combine(configFolder, FileName);
         this.log = log;
         this.clock = clock ?? (() => DateTime.Now);
+        this.tell = tell ?? (static _ => { });
         Load();
     }
+
+    /// <summary>True when the file is of a newer version: it is kept and never written by this run.</summary>
+    public bool KeptForNewerVersion { get; private set; }
 
     public string FilePath { get; }
 
@@ -35,19 +46,23 @@ public sealed class HostSettingsStore
     /// <summary>Called with the new settings after each change.</summary>
     public event Action<DesktopSettings>? Changed;
 
-    /// <summary>Applies <paramref name="edit"/> to a copy, brings it into range, keeps and announces it.</summary>
-    public void Change(Action<DesktopSettings> edit)
+    /// <summary>
+    /// Applies <paramref name="edit"/> to a copy, brings it into range, keeps and announces it.
+    /// False when the change is in force but could not be written (the player is told).
+    /// </summary>
+    public bool Change(Action<DesktopSettings> edit)
     {
         var next = current.Copy();
         edit(next);
         next.Sanitize();
-        if (next.SameAs(current)) return;
+        if (next.SameAs(current)) return true;
         current = next;
-        Save();
+        bool saved = Save();
         Changed?.Invoke(current.Copy());
+        return saved;
     }
 
-    public void ResetToDefaults() => Change(static s =>
+    public bool ResetToDefaults() => Change(static s =>
     {
         var d = new DesktopSettings();
         s.MasterVolume = d.MasterVolume; s.LookSensitivity = d.LookSensitivity; s.InvertLook = d.InvertLook; s.MouseLook = d.MouseLook;
@@ -55,12 +70,23 @@ public sealed class HostSettingsStore
         s.ShowFrameRate = d.ShowFrameRate; s.PauseWhenUnfocused = d.PauseWhenUnfocused;
     });
 
-    void Save()
+    bool Save()
     {
-        try { AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(current, HostSettingsJson.Default.DesktopSettings), createFolder: true, CrashPoint); }
+        if (KeptForNewerVersion)
+        {
+            tell(NotSavedMessage);
+            return false;
+        }
+        try
+        {
+            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(current, HostSettingsJson.Default.DesktopSettings), createFolder: true, CrashPoint);
+            return true;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"settings not saved: {e.Message}");
+            tell(NotSavedMessage);
+            return false;
         }
     }
 
@@ -79,20 +105,26 @@ public sealed class HostSettingsStore
             return;
         }
         if (bytes is null) return;
-        try
+        if (StoredFileCheck.VersionOf(bytes) is > DesktopSettings.CurrentVersion and var newer)
         {
-            var file = JsonSerializer.Deserialize(bytes, HostSettingsJson.Default.DesktopSettings);
-            if (file is null || file.Version != DesktopSettings.CurrentVersion) { Reject("unknown format"); return; }
-            file.Sanitize();
-            current = file;
+            KeptForNewerVersion = true;
+            log($"settings file is of version {newer}, newer than this game's {DesktopSettings.CurrentVersion}; kept unchanged, defaults used");
+            tell(NewerMessage);
+            return;
         }
-        catch (JsonException e) { Reject(e.Message); }
+        DesktopSettings? file;
+        try { file = JsonSerializer.Deserialize(bytes, HostSettingsJson.Default.DesktopSettings); }
+        catch (Exception e) when (StoredFileCheck.IsDecodeFailure(e)) { Reject(e.Message); return; }
+        if (file is null || file.Version != DesktopSettings.CurrentVersion) { Reject("unknown format"); return; }
+        file.Sanitize();
+        current = file;
     }
 
     void Reject(string why)
     {
         var aside = AtomicFile.MoveAside(FilePath, clock());
         log($"settings file unreadable ({why}); moved to {Path.GetFileName(aside) ?? "nowhere"}, defaults used");
+        tell(DamagedMessage);
         current = new DesktopSettings();
     }
 }

@@ -39,7 +39,7 @@ public class HostSettingsStoreTests
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"version\": 1, \"masterVolume\": ")]
-    [InlineData("{\"version\": 9, \"masterVolume\": 0.1}")]
+    [InlineData("{\"version\": 0, \"masterVolume\": 0.1}")]
     [InlineData("{\"version\": 1, \"masterVolume\": \"loud\"}")]
     [InlineData("{\"version\": 1, \"version\": 1}")]
     [InlineData("null")]

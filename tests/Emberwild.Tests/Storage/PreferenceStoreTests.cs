@@ -33,7 +33,7 @@ public class PreferenceStoreTests
     [Theory]
     [InlineData("{ not json")]
     [InlineData("{\"version\":1,\"values\":{\"lf\":\"one\"}}")]
-    [InlineData("{\"version\":9,\"values\":{}}")]
+    [InlineData("{\"version\":0,\"values\":{}}")]
     [InlineData("{\"version\":1,\"values\":{\"lf\":1,\"lf\":2}}")]
     [InlineData("")]
     public void An_unreadable_file_is_moved_aside_logged_and_replaced_by_the_next_flush(string content)
