@@ -11,7 +11,8 @@ public sealed class DesktopSettings
     /// <summary>The frame caps offered when vsync is off; 0 means no cap.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
 
-    [System.Text.Json.Serialization.JsonRequired] public int Version { get; set; } = CurrentVersion;
+    /// <summary>Absent in a file written by hand, which reads as this version.</summary>
+    public int Version { get; set; } = CurrentVersion;
     /// <summary>0 (silent) to 1.</summary>
     public float MasterVolume { get; set; } = 0.8f;
     /// <summary>Multiplies mouse and pad look speed.</summary>

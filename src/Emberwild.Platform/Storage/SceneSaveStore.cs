@@ -19,6 +19,9 @@ public sealed class SceneSaveStore
     public const long MaxFileBytes = 4 * 1024 * 1024;
     public const int MaxDepth = 16;
     public const int MaxObjects = 50_000;
+    public const string DamagedMessage = "The saved game was damaged and set aside";
+    public const string DamagedUsedBackupMessage = "The saved game was damaged and set aside; the backup was loaded";
+    public const string NewerMessage = "The saved game is from a newer version of the game: kept unchanged, not loaded or replaced";
 
     static readonly JsonDocumentOptions ParseOptions = new()
     {
@@ -43,6 +46,7 @@ public sealed class SceneSaveStore
     string key = "SaveGame";
     string? filePath, backupPath;
     bool mainKnownGood;
+    bool toldDamaged, toldNewer;
     string? leftoversRemovedFor;
 
     public SceneSaveStore(Runtime runtime, string dataFolder, Func<DateTime>? clock = null)
@@ -231,14 +235,28 @@ public sealed class SceneSaveStore
         RemoveLeftovers();
         var main = LoadFrom(FilePath, usingBackup: false);
         if (main == Outcome.Applied) { mainKnownGood = true; LoadCount++; return true; }
+        // A newer game's save is neither read nor replaced, and its backup belongs with it.
+        if (main == Outcome.Newer) return false;
         if (main == Outcome.Bad) mainKnownGood = false;
         var backup = LoadFrom(BackupPath, usingBackup: true);
-        if (backup != Outcome.Applied) return false;
-        LoadCount++;
-        return true;
+        if (backup == Outcome.Applied)
+        {
+            if (main == Outcome.Bad) TellDamaged(DamagedUsedBackupMessage);
+            LoadCount++;
+            return true;
+        }
+        if (main == Outcome.Bad || backup == Outcome.Bad) TellDamaged(DamagedMessage);
+        return false;
     }
 
-    enum Outcome { Missing, Bad, Applied, OtherStamp }
+    void TellDamaged(string message)
+    {
+        if (toldDamaged) return;
+        toldDamaged = true;
+        runtime.Toasts.ShowWhenFree(message);
+    }
+
+    enum Outcome { Missing, Bad, Newer, Applied, OtherStamp }
 
     /// <summary>
     /// The stamp of the save a load would use first (the main file, else the backup), without
@@ -253,11 +271,11 @@ public sealed class SceneSaveStore
                 var bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
                 if (bytes is null || tooLarge) continue;
                 using var doc = JsonDocument.Parse(bytes, ParseOptions);
-                if (CheckHeader(doc.RootElement) is not null) continue;
+                if (CheckHeader(doc.RootElement, out var newer) is not null || newer) continue;
                 stamp = StampOf(doc.RootElement);
                 return true;
             }
-            catch (Exception e) when (e is JsonException or InvalidOperationException or IOException or UnauthorizedAccessException) { }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException || IsDecodeFailure(e)) { }
         }
         stamp = 0;
         return false;
@@ -342,7 +360,16 @@ public sealed class SceneSaveStore
         var main = FilePath;
         if (File.Exists(main))
         {
-            if (mainKnownGood || Check(main) is null) File.Move(main, BackupPath, overwrite: true);
+            // Only a file that passes the whole check may push out the last good backup.
+            string? problem = null;
+            bool newer = false;
+            if (!mainKnownGood) problem = CheckWhole(main, out newer);
+            if (newer)
+            {
+                KeepNewer(main);
+                throw new IOException($"{Path.GetFileName(main)} is a newer version's save and is kept");
+            }
+            if (problem is null) File.Move(main, BackupPath, overwrite: true);
             else
             {
                 // A bad main file must not become the backup and push out the last good save.
@@ -363,29 +390,84 @@ public sealed class SceneSaveStore
         AtomicFile.RemoveLeftovers(FilePath, clock().ToUniversalTime());
     }
 
-    /// <summary>Why the file cannot be loaded, or none when its outer form is sound.</summary>
-    string? Check(string path)
+    /// <summary>
+    /// Why the file cannot be loaded, or none: the same checking pass a load makes (every text
+    /// decoded, every member of the objects in this scene read as it would be), nothing set.
+    /// </summary>
+    string? CheckWhole(string path, out bool newer)
     {
+        newer = false;
         try
         {
             var bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
             if (tooLarge) return "too large";
             if (bytes is null) return "missing";
             using var doc = JsonDocument.Parse(bytes, ParseOptions);
-            return CheckHeader(doc.RootElement);
+            var ids = SceneSaveIdentities.Of(runtime.Scenes.Active, runtime.Scenes.Persistent);
+            return CheckAll(doc.RootElement, ids, new SceneSaveReader(ids, Sprites, Materials), new List<Planned>(), out _, out newer, out _);
         }
-        catch (JsonException e) { return e.Message; }
-        catch (InvalidOperationException e) { return e.Message; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return e.Message; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || IsDecodeFailure(e)) { return e.Message; }
     }
 
-    string? CheckHeader(JsonElement root)
+    static bool IsDecodeFailure(Exception e) =>
+        StoredFileCheck.IsDecodeFailure(e) || e is KeyNotFoundException or NullReferenceException;
+
+    /// <summary>
+    /// The checking pass over a parsed file: the header, every text, then the plan of what a load
+    /// sets. A sound save of another stamp is not planned against this scene (<paramref name="otherStamp"/>).
+    /// </summary>
+    string? CheckAll(JsonElement root, SceneSaveIdentities ids, SceneSaveReader reader, List<Planned> plan, out int skipped, out bool newer, out bool otherStamp)
     {
+        skipped = 0;
+        otherStamp = false;
+        var problem = CheckHeader(root, out newer) ?? CheckText(root, 0);
+        if (problem is not null || newer) return problem;
+        if (StampOf(root) != Stamp) { otherStamp = true; return null; }
+        return Plan(root.GetProperty("objects"), ids, reader, plan, ref skipped);
+    }
+
+    /// <summary>
+    /// Every name and string decoded now, as a load would decode it: invalid UTF-8 or a lone
+    /// surrogate throws or comes back broken here, inside the checking pass, not while setting.
+    /// </summary>
+    static string? CheckText(JsonElement e, int depth)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                foreach (var p in e.EnumerateObject())
+                {
+                    if (!StoredFileCheck.IsWholeText(p.Name)) return "a name that is not whole text";
+                    if (CheckText(p.Value, depth + 1) is { } bad) return bad;
+                }
+                return null;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray())
+                    if (CheckText(item, depth + 1) is { } bad) return bad;
+                return null;
+            case JsonValueKind.String:
+                return StoredFileCheck.IsWholeText(e.GetString()!) ? null : "a text that is not whole";
+            default:
+                return null;
+        }
+    }
+
+    /// <summary>Why the file's top is not this game's save, or none; <paramref name="newer"/> for a newer version's.</summary>
+    string? CheckHeader(JsonElement root, out bool newer)
+    {
+        newer = false;
         if (root.ValueKind != JsonValueKind.Object) return "not a scene save";
-        if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || f.GetString() != Format) return "not a scene save";
+        if (!root.TryGetProperty("format", out var f) || f.ValueKind != JsonValueKind.String || !f.ValueEquals(Format)) return "not a scene save";
         if (!root.TryGetProperty("version", out var v) || v.ValueKind != JsonValueKind.Number || !v.TryGetInt32(out var version)) return "no version";
+        // A newer game may add parts this one does not know: it is not damaged, only not ours to read.
+        if (version > Version) { newer = true; return null; }
         if (version != Version) return $"version {version}, expected {Version}";
-        if (!root.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String || k.GetString() != key) return "saved under another key";
+        foreach (var part in root.EnumerateObject())
+            if (!part.NameEquals("format") && !part.NameEquals("version") && !part.NameEquals("key") && !part.NameEquals("scene")
+                && !part.NameEquals("stamp") && !part.NameEquals("objects"))
+                return "an unknown part at the top";
+        if (!root.TryGetProperty("key", out var k) || k.ValueKind != JsonValueKind.String || !k.ValueEquals(key)) return "saved under another key";
+        if (root.TryGetProperty("scene", out var sc) && sc.ValueKind != JsonValueKind.String) return "a scene name that is not a text";
         if (!root.TryGetProperty("objects", out var list) || list.ValueKind != JsonValueKind.Array) return "no object list";
         if (list.GetArrayLength() > MaxObjects) return "too many objects";
         if (root.TryGetProperty("stamp", out var st))
@@ -408,8 +490,9 @@ public sealed class SceneSaveStore
         if (bytes is null) return Outcome.Missing;
 
         JsonDocument doc;
+        // The parser's duplicate-name check decodes names, and a lone surrogate there throws.
         try { doc = JsonDocument.Parse(bytes, ParseOptions); }
-        catch (JsonException e) { return Reject(path, e.Message, usingBackup); }
+        catch (Exception e) when (IsDecodeFailure(e)) { return Reject(path, e.Message, usingBackup); }
         using (doc)
         {
             var root = doc.RootElement;
@@ -417,27 +500,42 @@ public sealed class SceneSaveStore
             var reader = new SceneSaveReader(ids, Sprites, Materials);
             var plan = new List<Planned>();
             int skipped = 0;
+            bool newer = false, otherStamp = false;
             string? problem;
             // Text that is not valid UTF-8 parses, and throws only when a string is read.
-            try { problem = CheckHeader(root); }
-            catch (InvalidOperationException e) { problem = e.Message; }
+            try { problem = CheckAll(root, ids, reader, plan, out skipped, out newer, out otherStamp); }
+            catch (Exception e) when (IsDecodeFailure(e)) { problem = e.Message; }
             if (problem is not null) return Reject(path, problem, usingBackup);
-            int saved = StampOf(root);
-            if (saved != Stamp)
+            if (newer) return KeepNewer(path);
+            if (otherStamp)
             {
                 // A sound save of another kind of scene: not for this one, and not damaged either.
-                runtime.Log.Write($"scene save {Path.GetFileName(path)} has stamp {saved}, this scene {Stamp}; left as it is");
+                runtime.Log.Write($"scene save {Path.GetFileName(path)} has stamp {StampOf(root)}, this scene {Stamp}; left as it is");
                 return Outcome.OtherStamp;
             }
-            try { problem = Plan(root.GetProperty("objects"), ids, reader, plan, ref skipped); }
-            catch (InvalidOperationException e) { problem = e.Message; }
-            if (problem is not null) return Reject(path, problem, usingBackup);
 
-            Apply(plan, ids, reader);
+            try { Apply(plan, ids, reader); }
+            catch (Exception e) when (IsDecodeFailure(e))
+            {
+                // The checking pass should have caught it; the file is kept aside for a look.
+                Reject(path, $"restoring stopped: {e.GetType().Name}: {e.Message}", usingBackup);
+                return Outcome.Applied;
+            }
             if (skipped > 0) runtime.Log.Write($"scene save: {skipped} saved objects are not in this scene and were skipped");
             if (usingBackup) runtime.Log.Write($"scene save restored from the backup {Path.GetFileName(path)}");
             return Outcome.Applied;
         }
+    }
+
+    Outcome KeepNewer(string path)
+    {
+        if (!toldNewer)
+        {
+            toldNewer = true;
+            runtime.Log.Write($"scene save {Path.GetFileName(path)} is of a newer version than this game's {Version}; kept unchanged, not loaded or replaced");
+            runtime.Toasts.ShowWhenFree(NewerMessage);
+        }
+        return Outcome.Newer;
     }
 
     Outcome Reject(string path, string why, bool usingBackup)

@@ -206,7 +206,7 @@ public class SceneSaveStoreTests
         { "truncated", "{\"format\":\"emberwild-scene-save\",\"version\":1,\"key\":\"SaveGame\",\"objects\":[{\"id\":\"@holder\",\"act" },
         { "not json", "this is not a save" },
         { "empty", "" },
-        { "another version", "{\"format\":\"emberwild-scene-save\",\"version\":2,\"key\":\"SaveGame\",\"objects\":[]}" },
+        { "another version", "{\"format\":\"emberwild-scene-save\",\"version\":0,\"key\":\"SaveGame\",\"objects\":[]}" },
         { "another format", "{\"format\":\"something\",\"version\":1,\"key\":\"SaveGame\",\"objects\":[]}" },
         { "unknown member", Doc("{\"Count\":9,\"Colour\":3}") },
         { "wrong kind", Doc("{\"Count\":\"nine\"}") },

@@ -45,7 +45,6 @@ public class StrictStoredFileTests
     {
         "{\"version\":1,\"lookSensitivty\":2}",
         "{\"version\":1,\"masterVolume\":0.5,\"MasterVolume\":0.5}",
-        "{\"masterVolume\":0.5}",
         "{\"version\":1,\"\\udc00masterVolume\":0.5}",
         "{\"version\":1,\"frameCap\":1e3}",
     };
