@@ -56,7 +56,7 @@ public sealed class DesktopHost
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
         using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
         using var soundBank = new SoundBank(runtime.Log.Write);
-        using var sounds = new GameSounds(soundBank);
+        var sounds = new GameSounds(soundBank);
         soundBank.MasterVolume = runtime.Settings.Current.MasterVolume;
         Action<Platform.Storage.DesktopSettings> volume = s => soundBank.MasterVolume = s.MasterVolume;
         runtime.Settings.Changed += volume;
