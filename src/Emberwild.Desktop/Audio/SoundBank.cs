@@ -66,16 +66,28 @@ public sealed unsafe class SoundBank : IDisposable
         catch (UnauthorizedAccessException) { return false; }
     }
 
-    public float MasterVolume
+    float effects = 1f, ambient = 1f;
+
+    /// <summary>The settings' volumes: master over all, the ambience and the effects each under it; a playing ambience follows at once.</summary>
+    public void SetVolumes(float master, float effectsVolume, float ambientVolume)
     {
-        set { if (Ready) Raylib.SetMasterVolume(Math.Clamp(value, 0f, 1f)); }
+        effects = Unit(effectsVolume);
+        ambient = Unit(ambientVolume);
+        if (!Ready) return;
+        Raylib.SetMasterVolume(Unit(master));
+        Raylib.SetSoundVolume(sounds[(int)Cue.Ambient], level[(int)Cue.Ambient] * ambient);
     }
+
+    static float Unit(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 1f;
+
+    /// <summary>The share of the effects or ambient volume a cue plays at.</summary>
+    public float GroupVolume(Cue cue) => cue == Cue.Ambient ? ambient : effects;
 
     public void Play(Cue cue, float volume = 1f, float pitch = 1f)
     {
         if (!Ready) return;
         var s = sounds[(int)cue];
-        Raylib.SetSoundVolume(s, level[(int)cue] * volume);
+        Raylib.SetSoundVolume(s, level[(int)cue] * volume * GroupVolume(cue));
         Raylib.SetSoundPitch(s, pitch);
         Raylib.PlaySound(s);
     }

@@ -17,13 +17,11 @@ public static class SoundSynth
         Cue.Drink => Gulp(),
         Cue.Swing => Whoosh(),
         Cue.Hit => Hit(),
-        Cue.Bite => Growl(),
+        Cue.Growl => Growl(),
         Cue.TaskComplete => Tones(0.16f, 0.45f, 523.25f, 659.25f, 783.99f, 1046.5f),
         Cue.Failure => Tones(0.26f, 0.45f, 392f, 349.23f, 311.13f, 233.08f),
         Cue.Click => Tones(0.035f, 0.35f, 1400f),
         Cue.Splash => Noise(0.5f, 0.6f, 2500f, attack: 0.01f, seed: 7),
-        // Two low falling pairs: a warning, not a fanfare.
-        Cue.LowVitals => Tones(0.14f, 0.4f, 440f, 330f, 440f, 330f),
         Cue.Ambient => Ambient(),
         _ => Array.Empty<short>(),
     };

@@ -56,9 +56,9 @@ public sealed class DesktopHost
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
         using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
         using var soundBank = new SoundBank(runtime.Log.Write);
-        var sounds = new GameSounds(soundBank);
-        soundBank.MasterVolume = runtime.Settings.Current.MasterVolume;
-        Action<Platform.Storage.DesktopSettings> volume = s => soundBank.MasterVolume = s.MasterVolume;
+        using var sounds = new GameSounds(soundBank);
+        Action<Platform.Storage.DesktopSettings> volume = s => soundBank.SetVolumes(s.MasterVolume, s.EffectsVolume, s.AmbientVolume);
+        volume(runtime.Settings.Current);
         runtime.Settings.Changed += volume;
         using var hostServices = new HostServices(runtime, settings);
         services = hostServices;
@@ -141,7 +141,7 @@ public sealed class DesktopHost
         world!.Draw(runtime, w, h);
         widgets!.Draw(runtime, new Vector2(w, h));
         adOverlay!.Draw(runtime, new Vector2(w, h));
-        widgets.DrawToast(runtime.Toasts, new Vector2(w, h));
+        widgets.DrawToast(runtime, new Vector2(w, h));
 
         // The game's pictures (sharing, F2, a script's shots) show the game alone ...
         if (ScriptShot is { } shot) { ScriptShot = null; ScreenshotWriter.TryWrite(shot, runtime.Log.Write); }

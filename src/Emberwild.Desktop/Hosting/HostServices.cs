@@ -26,6 +26,7 @@ public sealed class HostServices : IDisposable
         runtime.ShareSheet.Clipboard = Raylib.SetClipboardText;
         runtime.ShareSheet.FolderOpener = folder => SystemOpener.OpenFolder(folder, log.Write);
         runtime.Device.UrlOpener = uri => SystemOpener.OpenUri(uri, log.Write);
+        runtime.Device.FolderOpener = folder => SystemOpener.OpenFolder(folder, log.Write);
         settings = new SettingsApplier(runtime.Settings,
             fullscreenFromCommandLine: commandLine.Fullscreen,
             pacingFromCommandLine: !commandLine.VSync,
@@ -79,5 +80,6 @@ public sealed class HostServices : IDisposable
         runtime.ShareSheet.Clipboard = null;
         runtime.ShareSheet.FolderOpener = null;
         runtime.Device.UrlOpener = null;
+        runtime.Device.FolderOpener = null;
     }
 }

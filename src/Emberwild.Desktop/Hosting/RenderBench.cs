@@ -106,7 +106,7 @@ public static class RenderBench
             {
                 double before = clock.Elapsed.TotalMilliseconds;
                 widgets.Draw(runtime, new Vector2(window.Width, window.Height));
-                widgets.DrawToast(runtime.Toasts, new Vector2(window.Width, window.Height));
+                widgets.DrawToast(runtime, new Vector2(window.Width, window.Height));
                 if (i >= 0) stage[i] = clock.Elapsed.TotalMilliseconds - before;
             }
             Raylib.EndDrawing();

@@ -9,12 +9,13 @@ namespace Emberwild.Desktop.Rendering;
 /// </summary>
 public sealed class UiFont : IDisposable
 {
-    const int BaseSize = 64;
+    /// <summary>The size the glyphs are rasterised at; their advances are whole pixels at this size.</summary>
+    public const int BaseSize = 64;
     readonly bool owned;
 
     public unsafe UiFont(Action<string> log)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
+        var path = BundledPath;
         if (File.Exists(path))
         {
             var codepoints = Codepoints();
@@ -35,8 +36,10 @@ public sealed class UiFont : IDisposable
 
     public Font Font;
 
+    public static string BundledPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", "DejaVuSans.ttf");
+
     /// <summary>Latin-1 plus the few symbols the game's texts use.</summary>
-    static int[] Codepoints()
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

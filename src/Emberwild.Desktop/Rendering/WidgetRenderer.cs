@@ -16,8 +16,8 @@ namespace Emberwild.Desktop.Rendering;
 /// </summary>
 public sealed unsafe class WidgetRenderer : IDisposable
 {
-    const float TextSpacingRatio = 0.02f;
-    const float LineHeightRatio = 1.2f;
+    public const float TextSpacingRatio = 0.02f;
+    public const float LineHeightRatio = 1.2f;
     readonly UiFont font;
     readonly IconAtlas icons;
     readonly NativeText native = new();
@@ -231,29 +231,18 @@ public sealed unsafe class WidgetRenderer : IDisposable
 
     float Measure(ReadOnlyMemory<char> piece) => Raylib.MeasureTextEx(font.Font, native.Encode(piece.Span), measureSize, spacing).X;
 
-    /// <summary>The current toast at the bottom centre; drawn last, over the widgets and any ad.</summary>
-    public void DrawToast(ToastService toasts, Vector2 screen)
+    /// <summary>The current toast at the bottom centre, clear of the controls; drawn last, over the widgets and any ad.</summary>
+    public void DrawToast(Runtime runtime, Vector2 screen)
     {
-        if (toasts.Current is not { } message) return;
-        float scale = UiLayout.Scale(new Vector2(1280f, 720f), screen);
-        float size = 26f * scale;
-        float padX = 22f * scale, padY = 12f * scale;
-        // A long message wraps rather than running off the screen.
+        if (runtime.Toasts.Current is not { } message) return;
+        float size = ToastLayout.TextSize(screen), scale = ToastLayout.Scale(screen);
         spacing = size * TextSpacingRatio;
         measureSize = size;
-        lines.Break(message, screen.X * 0.86f, measure);
-        float textWidth = 0f;
-        for (int i = 0; i < lines.Count; i++)
-        {
-            var (start, length) = lines[i];
-            textWidth = MathF.Max(textWidth, Measure(message.AsMemory(start, length)));
-        }
-        float textHeight = size + (lines.Count - 1) * size * LineHeightRatio;
-        float w = textWidth + padX * 2f, h = textHeight + padY * 2f;
-        var box = new UiBox((screen.X - w) * 0.5f, screen.Y - h - 64f * scale, w, h);
+        var box = ToastLayout.Place(message, screen, lines, measure, runtime.Ui, out float textWidth, out float textHeight);
         // Fades out over its last quarter second.
-        float alpha = Math.Clamp(toasts.Remaining / 0.25f, 0f, 1f);
+        float alpha = Math.Clamp(runtime.Toasts.Remaining / 0.25f, 0f, 1f);
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), lines.Count > 1 ? 0.25f : 0.5f, 12, new Color((byte)24, (byte)24, (byte)28, (byte)(215 * alpha)));
+        float padX = ToastLayout.PadX * scale, padY = ToastLayout.PadY * scale;
         var inner = new UiBox(box.X + padX - 1f, box.Y + padY, textWidth + 2f, textHeight);
         DrawString(message, inner, size, TextAlign.Center, new Color((byte)255, (byte)255, (byte)255, (byte)(255 * alpha)));
     }

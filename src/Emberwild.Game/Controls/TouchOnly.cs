@@ -1,14 +1,16 @@
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Controls;
 
 /// <summary>
 /// A control only fingers need (the joystick, Jump): out of sight while the player uses keys or
-/// a pad. It stays in place and working, so WASD still drive the stick and Space still presses
-/// Jump; only its pictures turn clear and its texts go.
+/// a pad, or always or never as the "Touch controls" setting says. It stays in place and working,
+/// so WASD still drive the stick and Space still presses Jump; only its pictures turn clear and
+/// its texts go.
 /// </summary>
 public sealed class TouchOnly : Behaviour
 {
@@ -16,12 +18,29 @@ public sealed class TouchOnly : Behaviour
     readonly List<Rgba> colours = new();
     readonly List<Text> texts = new();
     bool hidden;
+    TouchControlsMode setting;
+    Action<DesktopSettings>? onSettings;
 
     protected override void Start()
     {
         Collect(GameObject);
-        Apply(Runtime.Input.Mode != InputMode.Touch);
+        onSettings = s => setting = s.TouchControls;
+        Runtime.Settings.Changed += onSettings;
+        setting = Runtime.Settings.Current.TouchControls;
+        Apply(Hide());
     }
+
+    protected override void Destroyed()
+    {
+        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
+    }
+
+    bool Hide() => setting switch
+    {
+        TouchControlsMode.Always => false,
+        TouchControlsMode.Never => true,
+        _ => Runtime.Input.Mode != InputMode.Touch,
+    };
 
     void Collect(GameObject o)
     {
@@ -35,7 +54,7 @@ public sealed class TouchOnly : Behaviour
 
     protected override void FrameStep()
     {
-        bool hide = Runtime.Input.Mode != InputMode.Touch;
+        bool hide = Hide();
         if (hide != hidden) Apply(hide);
     }
 

@@ -19,7 +19,7 @@ public sealed class WalkKeysLatch : Behaviour
     {
         if (Game is null || Stick is null) return;
         var input = Runtime.Input;
-        bool walking = Joystick.KeyDirection(input) != System.Numerics.Vector2.Zero;
+        bool walking = Stick.KeyDirection(input) != System.Numerics.Vector2.Zero;
         bool open = !Game.PlayInFront;
         if (open && !wasOpen && walking) Stick.FollowKeysAndPad = false;
         else if (!Stick.FollowKeysAndPad && !walking) Stick.FollowKeysAndPad = true;

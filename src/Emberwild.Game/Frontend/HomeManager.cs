@@ -44,6 +44,13 @@ public sealed class HomeManager : Behaviour
 
     public void SettingButton() => AllPanelOff(SettingPanel);
 
+    /// <summary>The main menu's "Quit": ends the program at once (an orderly quit, so preferences are kept).</summary>
+    public void QuitButton()
+    {
+        Log.Write("quit from the main menu");
+        Runtime.RequestQuit();
+    }
+
     public void Load_Save_Secene() => SavedGameContinue.Begin(Runtime);
 
     public void shareUs()

@@ -7,14 +7,17 @@ namespace Emberwild.Game.Frontend;
 
 /// <summary>
 /// The settings panel's controls: each button changes one of the host's settings, which are
-/// kept in the host's settings file and applied by the host at once; the value texts follow.
+/// kept in the host's settings file and applied by the host and the game at once; the value
+/// texts follow.
 /// </summary>
 public sealed class HostSettingsView : Behaviour
 {
     public const float VolumeStep = 0.1f;
     public const float SensitivityStep = 0.1f;
+    public const int FieldOfViewStep = 5;
 
-    public Text? Volume, Sensitivity, InvertLook, MouseLook, Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
+    public Text? Volume, EffectsVolume, AmbientVolume, FieldOfView, MouseLook, Sensitivity, InvertLook, TouchControls;
+    public Text? Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
     bool dirty = true;
     Action<DesktopSettings>? onChanged;
 
@@ -37,16 +40,34 @@ public sealed class HostSettingsView : Behaviour
 
     public void VolumeDown() => Runtime.Settings.Change(static s => s.MasterVolume = Step(s.MasterVolume, -VolumeStep));
     public void VolumeUp() => Runtime.Settings.Change(static s => s.MasterVolume = Step(s.MasterVolume, VolumeStep));
+    public void EffectsDown() => Runtime.Settings.Change(static s => s.EffectsVolume = Step(s.EffectsVolume, -VolumeStep));
+    public void EffectsUp() => Runtime.Settings.Change(static s => s.EffectsVolume = Step(s.EffectsVolume, VolumeStep));
+    public void AmbientDown() => Runtime.Settings.Change(static s => s.AmbientVolume = Step(s.AmbientVolume, -VolumeStep));
+    public void AmbientUp() => Runtime.Settings.Change(static s => s.AmbientVolume = Step(s.AmbientVolume, VolumeStep));
+    public void FieldOfViewDown() => Runtime.Settings.Change(static s => s.FieldOfView -= FieldOfViewStep);
+    public void FieldOfViewUp() => Runtime.Settings.Change(static s => s.FieldOfView += FieldOfViewStep);
     public void SensitivityDown() => Runtime.Settings.Change(static s => s.LookSensitivity = Step(s.LookSensitivity, -SensitivityStep));
     public void SensitivityUp() => Runtime.Settings.Change(static s => s.LookSensitivity = Step(s.LookSensitivity, SensitivityStep));
     public void ToggleInvertLook() => Runtime.Settings.Change(static s => s.InvertLook = !s.InvertLook);
     public void ToggleMouseLook() => Runtime.Settings.Change(static s =>
         s.MouseLook = s.MouseLook == MouseLookMode.Captured ? MouseLookMode.HoldRightButton : MouseLookMode.Captured);
+    public void NextTouchControls() => Runtime.Settings.Change(static s => s.TouchControls = s.TouchControls switch
+    {
+        TouchControlsMode.Auto => TouchControlsMode.Always,
+        TouchControlsMode.Always => TouchControlsMode.Never,
+        _ => TouchControlsMode.Auto,
+    });
     public void ToggleFullscreen() => Runtime.Settings.Change(static s => s.Fullscreen = !s.Fullscreen);
     public void ToggleVSync() => Runtime.Settings.Change(static s => s.VSync = !s.VSync);
     public void ToggleShowFrameRate() => Runtime.Settings.Change(static s => s.ShowFrameRate = !s.ShowFrameRate);
     public void TogglePauseWhenUnfocused() => Runtime.Settings.Change(static s => s.PauseWhenUnfocused = !s.PauseWhenUnfocused);
     public void ResetToDefaults() => Runtime.Settings.ResetToDefaults();
+
+    /// <summary>Shows the folder that holds the settings file in the system's file manager.</summary>
+    public void OpenFolder()
+    {
+        if (!Runtime.Device.OpenFolder(Path.GetDirectoryName(Runtime.Settings.FilePath))) Toast("Could not open the folder");
+    }
 
     /// <summary>The next frame cap in the offered list, round to the first.</summary>
     public void NextFrameCap()
@@ -71,17 +92,23 @@ public sealed class HostSettingsView : Behaviour
     {
         dirty = false;
         var s = Runtime.Settings.Current;
-        Set(Volume, ((int)MathF.Round(s.MasterVolume * 100f)).ToString(CultureInfo.InvariantCulture) + "%");
+        Set(Volume, Percent(s.MasterVolume));
+        Set(EffectsVolume, Percent(s.EffectsVolume));
+        Set(AmbientVolume, Percent(s.AmbientVolume));
+        Set(FieldOfView, s.FieldOfView.ToString(CultureInfo.InvariantCulture) + "\u00B0");
+        Set(MouseLook, s.MouseLook == MouseLookMode.Captured ? "captured" : "hold right");
         Set(Sensitivity, s.LookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
         Set(InvertLook, OnOff(s.InvertLook));
-        Set(MouseLook, s.MouseLook == MouseLookMode.Captured ? "captured" : "hold right");
+        Set(TouchControls, s.TouchControls.ToString());
         Set(Fullscreen, OnOff(s.Fullscreen));
         Set(VSync, OnOff(s.VSync));
         Set(FrameCap, s.VSync ? "display rate" : s.FrameCap == 0 ? "no cap" : s.FrameCap.ToString(CultureInfo.InvariantCulture) + " fps");
         Set(ShowFrameRate, OnOff(s.ShowFrameRate));
         Set(PauseWhenUnfocused, OnOff(s.PauseWhenUnfocused));
-        Set(FileLocation, "Kept in " + Runtime.Settings.FilePath);
+        Set(FileLocation, "Kept in " + FolderNames.Short(Runtime.Settings.FilePath));
     }
+
+    static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
 
     static string OnOff(bool on) => on ? "On" : "Off";
 
@@ -92,7 +119,9 @@ public sealed class HostSettingsView : Behaviour
 
     protected override void RemapReferences(CloneMap map)
     {
-        Volume = map.Map(Volume); Sensitivity = map.Map(Sensitivity); InvertLook = map.Map(InvertLook); MouseLook = map.Map(MouseLook);
+        Volume = map.Map(Volume); EffectsVolume = map.Map(EffectsVolume); AmbientVolume = map.Map(AmbientVolume);
+        FieldOfView = map.Map(FieldOfView); MouseLook = map.Map(MouseLook); Sensitivity = map.Map(Sensitivity);
+        InvertLook = map.Map(InvertLook); TouchControls = map.Map(TouchControls);
         Fullscreen = map.Map(Fullscreen); VSync = map.Map(VSync); FrameCap = map.Map(FrameCap);
         ShowFrameRate = map.Map(ShowFrameRate); PauseWhenUnfocused = map.Map(PauseWhenUnfocused); FileLocation = map.Map(FileLocation);
         onChanged = null;

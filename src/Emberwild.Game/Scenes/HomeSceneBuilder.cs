@@ -1,5 +1,6 @@
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Scenes.Home;
+using Emberwild.Game.Scenes.Settings;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
 
@@ -34,7 +35,7 @@ public static class HomeSceneBuilder
         home.MainMenuPanel = HomePanels.MainMenu(scene, canvas, home);
         home.LevelSelectionPanel = HomePanels.LevelSelect(scene, canvas, home, levels);
         levels.MainMenuPanel = home.MainMenuPanel;
-        home.SettingPanel = HomePanels.Settings(scene, canvas, home).Panel;
+        home.SettingPanel = SettingsScreen.Build(scene, canvas, () => home.AllPanelOff(home.MainMenuPanel)).Panel;
         home.LoadingPanel = HomePanels.Loading(scene, canvas, home);
 
         var share = scene.Create("Share Sheet Dialog").AddComponent<ShareSheetDialog>();

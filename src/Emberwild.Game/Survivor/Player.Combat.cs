@@ -1,4 +1,3 @@
-using Emberwild.Game.Sound;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Physics;
 
@@ -36,9 +35,7 @@ public partial class Player
     {
         if (!target.CompareTag("Animal")) return;
         var animal = target.GetComponent<Animal>();
-        if (animal is null) return;
-        animal.Animal_Health -= damage;
-        SoundCues.Raise(Runtime, new SoundCue(SoundCueKind.Hit, animal.Voice, target.Transform.Position));
+        if (animal is not null) animal.Animal_Health -= damage;
     }
 
     public void TakeDamage(float d)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
 
 namespace Emberwild.Platform.Input;
 
@@ -71,7 +72,12 @@ public sealed class Monkey
         }
 
         if (jumpFrames > 0) { if (--jumpFrames == 0) v.Release(Key.Space); }
-        else if (random.NextSingle() < 0.005f) { jumpFrames = random.Next(5, 40); v.Press(Key.Space); Jumps++; }
+        else if (random.NextSingle() < 0.005f)
+        {
+            jumpFrames = random.Next(5, 40);
+            // Space presses a highlighted button: never one that ends the program.
+            if (runtime.Ui.Focused?.GetComponent<EndsProgram>() is null) { v.Press(Key.Space); Jumps++; }
+        }
 
         if (escapeFrames > 0) { if (--escapeFrames == 0) v.Release(Key.Escape); }
         else if (random.NextSingle() < 0.001f) { escapeFrames = 2; v.Press(Key.Escape); Escapes++; }
@@ -115,6 +121,8 @@ public sealed class Monkey
             Drags++;
         }
         finger = Vector2.Clamp(finger, Vector2.Zero, screen - Vector2.One);
+        // A run that quits itself stops the soak; the draws above are made all the same, so a seed plays on as before.
+        if (runtime.Ui.PointerTargetAt(finger)?.GetComponent<EndsProgram>() is not null) return;
         v.PointerDown(Finger, finger);
         fingerDown = true;
     }

@@ -1,6 +1,6 @@
 namespace Emberwild.Platform.Services;
 
-/// <summary>What the game asks of the device: names, the data folder, opening links.</summary>
+/// <summary>What the game asks of the device: names, the data folder, opening links and folders.</summary>
 public sealed class DeviceServices
 {
     public DeviceServices(string dataFolder) => DataFolder = dataFolder;
@@ -24,5 +24,18 @@ public sealed class DeviceServices
             return false;
         openedUrls.Add(uri.AbsoluteUri);
         return UrlOpener?.Invoke(uri) ?? true;
+    }
+
+    /// <summary>Set by the host to show a folder in the system's file manager; headless it only records.</summary>
+    public Func<string, bool>? FolderOpener { get; set; }
+    readonly List<string> openedFolders = new();
+    public IReadOnlyList<string> OpenedFolders => openedFolders;
+
+    /// <summary>Opens only a folder that exists, named by its full path; anything else is refused and reported false.</summary>
+    public bool OpenFolder(string? folder)
+    {
+        if (string.IsNullOrEmpty(folder) || !Path.IsPathFullyQualified(folder) || !Directory.Exists(folder)) return false;
+        openedFolders.Add(folder);
+        return FolderOpener?.Invoke(folder) ?? true;
     }
 }

@@ -1,24 +1,34 @@
 namespace Emberwild.Platform.Storage;
 
 /// <summary>
-/// The desktop host's own settings (sound, look, window, frame pacing), kept apart from the
-/// game's preferences. Values out of range are brought back into range by <see cref="Sanitize"/>.
+/// The desktop host's own settings (sound, view, look, controls, window, frame pacing and the
+/// keys bound to the game's actions), kept apart from the game's preferences. A file written
+/// before an entry existed leaves it at its default; values out of range are brought back into
+/// range by <see cref="Sanitize"/>, which names each one it had to change.
 /// </summary>
 public sealed class DesktopSettings
 {
     public const int CurrentVersion = 1;
     public const float MinLookSensitivity = 0.1f, MaxLookSensitivity = 5f;
+    public const int MinFieldOfView = 60, MaxFieldOfView = 110, DefaultFieldOfView = 65;
     /// <summary>The frame caps offered when vsync is off; 0 means no cap.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
 
     /// <summary>Absent in a file written by hand, which reads as this version.</summary>
     public int Version { get; set; } = CurrentVersion;
-    /// <summary>0 (silent) to 1.</summary>
+    /// <summary>0 (silent) to 1, over every sound.</summary>
     public float MasterVolume { get; set; } = 0.8f;
+    /// <summary>0 to 1: the game's effects (steps, blows, pick-ups, clicks), under the master volume.</summary>
+    public float EffectsVolume { get; set; } = 1f;
+    /// <summary>0 to 1: the wind and birds behind the play, under the master volume.</summary>
+    public float AmbientVolume { get; set; } = 1f;
+    /// <summary>The survivor's vertical field of view in degrees.</summary>
+    public int FieldOfView { get; set; } = DefaultFieldOfView;
+    public MouseLookMode MouseLook { get; set; } = MouseLookMode.Captured;
     /// <summary>Multiplies mouse and pad look speed.</summary>
     public float LookSensitivity { get; set; } = 1f;
     public bool InvertLook { get; set; }
-    public MouseLookMode MouseLook { get; set; } = MouseLookMode.Captured;
+    public TouchControlsMode TouchControls { get; set; } = TouchControlsMode.Auto;
     public bool Fullscreen { get; set; }
     public bool VSync { get; set; } = true;
     /// <summary>Frames per second when vsync is off; 0 for no cap.</summary>
@@ -26,20 +36,75 @@ public sealed class DesktopSettings
     public bool ShowFrameRate { get; set; }
     /// <summary>The game stands still while the window is not in front.</summary>
     public bool PauseWhenUnfocused { get; set; } = true;
+    /// <summary>Keyboard (or mouse) key per action, by action id and key name; an action not listed keeps its default.</summary>
+    public Dictionary<string, string> Keys { get; set; } = new();
+    /// <summary>Pad button per action, like <see cref="Keys"/>.</summary>
+    public Dictionary<string, string> PadButtons { get; set; } = new();
 
-    public DesktopSettings Copy() => (DesktopSettings)MemberwiseClone();
-
-    public void Sanitize()
+    public DesktopSettings Copy()
     {
-        MasterVolume = float.IsFinite(MasterVolume) ? Math.Clamp(MasterVolume, 0f, 1f) : 0.8f;
-        LookSensitivity = float.IsFinite(LookSensitivity) ? Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity) : 1f;
-        if (Array.IndexOf(FrameCaps, FrameCap) < 0) FrameCap = 60;
-        if (MouseLook is < MouseLookMode.Captured or > MouseLookMode.HoldRightButton) MouseLook = MouseLookMode.Captured;
+        var copy = (DesktopSettings)MemberwiseClone();
+        copy.Keys = new Dictionary<string, string>(Keys ?? new());
+        copy.PadButtons = new Dictionary<string, string>(PadButtons ?? new());
+        return copy;
+    }
+
+    /// <summary>Brings every value into range; <paramref name="report"/> hears each one that was out, as "name value".</summary>
+    public void Sanitize(Action<string>? report = null)
+    {
+        MasterVolume = Unit(MasterVolume, 0.8f, "masterVolume", report);
+        EffectsVolume = Unit(EffectsVolume, 1f, "effectsVolume", report);
+        AmbientVolume = Unit(AmbientVolume, 1f, "ambientVolume", report);
+        if (FieldOfView is < MinFieldOfView or > MaxFieldOfView)
+        {
+            report?.Invoke($"fieldOfView {FieldOfView}");
+            FieldOfView = Math.Clamp(FieldOfView, MinFieldOfView, MaxFieldOfView);
+        }
+        if (!float.IsFinite(LookSensitivity) || LookSensitivity is < MinLookSensitivity or > MaxLookSensitivity)
+        {
+            report?.Invoke($"lookSensitivity {LookSensitivity}");
+            LookSensitivity = float.IsFinite(LookSensitivity) ? Math.Clamp(LookSensitivity, MinLookSensitivity, MaxLookSensitivity) : 1f;
+        }
+        if (!Enum.IsDefined(MouseLook))
+        {
+            report?.Invoke($"mouseLook {(int)MouseLook}");
+            MouseLook = MouseLookMode.Captured;
+        }
+        if (!Enum.IsDefined(TouchControls))
+        {
+            report?.Invoke($"touchControls {(int)TouchControls}");
+            TouchControls = TouchControlsMode.Auto;
+        }
+        if (Array.IndexOf(FrameCaps, FrameCap) < 0)
+        {
+            report?.Invoke($"frameCap {FrameCap}");
+            FrameCap = 60;
+        }
+        Keys ??= new();
+        PadButtons ??= new();
         Version = CurrentVersion;
     }
 
+    static float Unit(float value, float fallback, string name, Action<string>? report)
+    {
+        if (float.IsFinite(value) && value is >= 0f and <= 1f) return value;
+        report?.Invoke($"{name} {value}");
+        return float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : fallback;
+    }
+
     public bool SameAs(DesktopSettings o) =>
-        MasterVolume == o.MasterVolume && LookSensitivity == o.LookSensitivity && InvertLook == o.InvertLook && MouseLook == o.MouseLook &&
+        MasterVolume == o.MasterVolume && EffectsVolume == o.EffectsVolume && AmbientVolume == o.AmbientVolume &&
+        FieldOfView == o.FieldOfView && MouseLook == o.MouseLook && LookSensitivity == o.LookSensitivity &&
+        InvertLook == o.InvertLook && TouchControls == o.TouchControls &&
         Fullscreen == o.Fullscreen && VSync == o.VSync && FrameCap == o.FrameCap &&
-        ShowFrameRate == o.ShowFrameRate && PauseWhenUnfocused == o.PauseWhenUnfocused;
+        ShowFrameRate == o.ShowFrameRate && PauseWhenUnfocused == o.PauseWhenUnfocused &&
+        SameMap(Keys, o.Keys) && SameMap(PadButtons, o.PadButtons);
+
+    static bool SameMap(Dictionary<string, string> a, Dictionary<string, string> b)
+    {
+        if (a.Count != b.Count) return false;
+        foreach (var (k, v) in a)
+            if (!b.TryGetValue(k, out var w) || w != v) return false;
+        return true;
+    }
 }

@@ -43,6 +43,9 @@ public sealed class HostSettingsStore
     /// <summary>A copy of the settings in force; change them through <see cref="Change"/>.</summary>
     public DesktopSettings Current => current.Copy();
 
+    /// <summary>Counts the changes kept, so a listener coming back can tell whether it missed one without asking for a copy.</summary>
+    public int Version { get; private set; }
+
     /// <summary>Called with the new settings after each change.</summary>
     public event Action<DesktopSettings>? Changed;
 
@@ -57,15 +60,19 @@ public sealed class HostSettingsStore
         next.Sanitize();
         if (next.SameAs(current)) return true;
         current = next;
+        Version++;
         bool saved = Save();
         Changed?.Invoke(current.Copy());
         return saved;
     }
 
+    /// <summary>Every setting back to its default except the keys, which have their own reset.</summary>
     public bool ResetToDefaults() => Change(static s =>
     {
         var d = new DesktopSettings();
-        s.MasterVolume = d.MasterVolume; s.LookSensitivity = d.LookSensitivity; s.InvertLook = d.InvertLook; s.MouseLook = d.MouseLook;
+        s.MasterVolume = d.MasterVolume; s.EffectsVolume = d.EffectsVolume; s.AmbientVolume = d.AmbientVolume;
+        s.FieldOfView = d.FieldOfView; s.MouseLook = d.MouseLook; s.LookSensitivity = d.LookSensitivity;
+        s.InvertLook = d.InvertLook; s.TouchControls = d.TouchControls;
         s.Fullscreen = d.Fullscreen; s.VSync = d.VSync; s.FrameCap = d.FrameCap;
         s.ShowFrameRate = d.ShowFrameRate; s.PauseWhenUnfocused = d.PauseWhenUnfocused;
     });
@@ -116,7 +123,7 @@ public sealed class HostSettingsStore
         try { file = JsonSerializer.Deserialize(bytes, HostSettingsJson.Default.DesktopSettings); }
         catch (Exception e) when (StoredFileCheck.IsDecodeFailure(e)) { Reject(e.Message); return; }
         if (file is null || file.Version != DesktopSettings.CurrentVersion) { Reject("unknown format"); return; }
-        file.Sanitize();
+        file.Sanitize(bad => log($"settings: {bad} out of range, brought into range"));
         current = file;
     }
 

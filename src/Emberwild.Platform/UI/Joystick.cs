@@ -18,6 +18,8 @@ public sealed class Joystick : Widget
     public float DeadZone = 0.1f;
     /// <summary>Whether keys, the pad and injected input drive it while no pointer holds it.</summary>
     public bool FollowKeysAndPad = true;
+    /// <summary>The keys that push it up, down, left and right; the arrow keys always do too.</summary>
+    public Key UpKey = Key.W, DownKey = Key.S, LeftKey = Key.A, RightKey = Key.D;
     /// <summary>The knob drawn at the deflection, moved by the joystick (optional).</summary>
     public UiRect? Knob;
 
@@ -69,16 +71,18 @@ public sealed class Joystick : Widget
         SetDirection(CapLength(v));
     }
 
-    /// <summary>WASD and arrows: right and up positive.</summary>
-    public static Vector2 KeyDirection(InputState input)
+    /// <summary>The direction keys (WASD unless rebound) and the arrows: right and up positive.</summary>
+    public Vector2 KeyDirection(InputState input)
     {
         float x = 0f, y = 0f;
-        if (input.IsDown(Key.D) || input.IsDown(Key.Right)) x += 1f;
-        if (input.IsDown(Key.A) || input.IsDown(Key.Left)) x -= 1f;
-        if (input.IsDown(Key.W) || input.IsDown(Key.Up)) y += 1f;
-        if (input.IsDown(Key.S) || input.IsDown(Key.Down)) y -= 1f;
+        if (Down(input, RightKey) || input.IsDown(Key.Right)) x += 1f;
+        if (Down(input, LeftKey) || input.IsDown(Key.Left)) x -= 1f;
+        if (Down(input, UpKey) || input.IsDown(Key.Up)) y += 1f;
+        if (Down(input, DownKey) || input.IsDown(Key.Down)) y -= 1f;
         return new Vector2(x, y);
     }
+
+    static bool Down(InputState input, Key k) => k > Key.None && k < Key.Count && input.IsDown(k);
 
     void Follow(Vector2 screen)
     {

@@ -20,6 +20,14 @@ public sealed partial class UiSystem
     /// <summary>The highlighted button while a <see cref="MenuFocus"/> is on and keys or a pad are in use; none otherwise.</summary>
     public GameObject? Focused { get; private set; }
 
+    /// <summary>Highlights <paramref name="button"/> as if the keys had walked to it (Escape on a main menu lands on Quit); false when it cannot be pressed.</summary>
+    public bool FocusOn(GameObject button)
+    {
+        if (focusOwners.Count == 0 || !Pressable(button)) return false;
+        Focused = button;
+        return true;
+    }
+
     internal void Register(MenuFocus f) { if (!focusOwners.Contains(f)) focusOwners.Add(f); }
     internal void Unregister(MenuFocus f)
     {

@@ -3,7 +3,6 @@ using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Navigation;
-using Emberwild.Platform.Services;
 
 namespace Emberwild.Platform.UI;
 
@@ -25,14 +24,20 @@ public sealed partial class UiSystem
 
     internal Runtime Runtime { get; }
 
-    /// <summary>Raised when an interactable button goes down (the first pointer or key on it), for a click's sound.</summary>
-    public EventList<Button> ButtonPressed { get; } = new();
-
     /// <summary>Canvases shown at the last layout, lowest first: the order to draw them in.</summary>
     public IReadOnlyList<Canvas> ShownCanvases
     {
         get { EnsureLayout(); return shown; }
     }
+
+    /// <summary>
+    /// While set, keys and pad buttons press nothing, move no highlight and push no stick: the first
+    /// one pressed in a frame is <see cref="CapturedKey"/> (a keys page waiting for the new key).
+    /// </summary>
+    public bool CapturingKeys { get; set; }
+
+    /// <summary>The key or pad button pressed this frame while <see cref="CapturingKeys"/>; none otherwise.</summary>
+    public Key CapturedKey { get; private set; }
 
     /// <summary>Phase 1 of the frame: turns this frame's pointers, bound keys and sticks into widget events.</summary>
     internal void ProcessInput(InputState input)
@@ -41,10 +46,23 @@ public sealed partial class UiSystem
         layoutDirty = true;
         ProcessMouse(input);
         ProcessTouches(input);
+        CapturedKey = Key.None;
+        if (CapturingKeys)
+        {
+            CapturedKey = FirstPressed(input);
+            return;
+        }
         // The highlight goes first: a key it takes presses nothing else.
         ProcessFocus(input);
         ProcessBindings(input);
         ProcessJoysticks(input);
+    }
+
+    static Key FirstPressed(InputState input)
+    {
+        for (var k = Key.None + 1; k < Key.Count; k++)
+            if (k is not (Key.MouseLeft or Key.MouseRight or Key.MouseMiddle) && input.WasPressed(k)) return k;
+        return Key.None;
     }
 
     internal void Register(Canvas c) { if (!enabledCanvases.Contains(c)) enabledCanvases.Add(c); layoutDirty = true; }
@@ -86,13 +104,14 @@ public sealed partial class UiSystem
         for (var t = hit.Transform; t is not null; t = t.Parent)
         {
             var o = t.GameObject;
-            if (HasReceiver(o)) return o;
+            if (ActsOnPointers(o)) return o;
             if (o.GetComponent<Canvas>() is not null) break;
         }
         return hit;
     }
 
-    static bool HasReceiver(GameObject o)
+    /// <summary>Something on the object acts on pointers: a button, a joystick, a game behaviour (not a plain picture or label).</summary>
+    public static bool ActsOnPointers(GameObject o)
     {
         var comps = o.Components;
         for (int i = 0; i < comps.Count; i++)

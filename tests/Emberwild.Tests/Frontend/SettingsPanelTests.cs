@@ -24,10 +24,13 @@ public class SettingsPanelTests
             Assert.Equal("80%", ValueOf(home, "Master volume"));
             Assert.Equal("On", HomeScreen.Under(panel, "Pause in the background Switch").GetComponentInChildren<Text>()!.Value);
 
+            home.Tap(panel, "Sound Tab");
             home.Tap(panel, "Master volume Up");
             home.Tap(panel, "Master volume Up");
             home.Tap(panel, "Master volume Up");
+            home.Tap(panel, "Controls Tab");
             home.Tap(panel, "Look sensitivity Down");
+            home.Tap(panel, "Display Tab");
             home.Tap(panel, "Fullscreen Switch");
             home.Tap(panel, "Vertical sync Switch");
             home.Tap(panel, "Frame cap Switch");
@@ -70,6 +73,7 @@ public class SettingsPanelTests
         using var home = HomeScreen.Open();
         var panel = home.Home.SettingPanel!;
         home.Tap(home.Home.MainMenuPanel!, "Settings");
+        home.Tap(panel, "Sound Tab");
         for (int n = 0; n < 12; n++) home.Tap(panel, "Master volume Down");
         Assert.Equal(0f, home.Runtime.Settings.Current.MasterVolume);
         Assert.Equal("0%", ValueOf(home, "Master volume"));

@@ -1,3 +1,4 @@
+using Emberwild.Platform.UI;
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
@@ -206,9 +207,9 @@ public class RewardedContinueTests
     {
         using var f = new ContinueFixture();
         var game = f.Game;
-        var canvas = game.Task_Panel!.Transform.Parent!;
-        Assert.Same(canvas, game.Level_Fail_Dialogue!.Transform.Parent);
-        Assert.True(game.Level_Fail_Dialogue.Transform.GetSiblingIndex() > game.Task_Panel.Transform.GetSiblingIndex());
+        // The task description lies on a layer of its own, drawn (and hit) under the dialogs' layer.
+        var canvas = game.Level_Fail_Dialogue!.Transform.Parent!;
+        Assert.True(UiLayout.CanvasOf(game.Task_Panel!)!.SortOrder < UiLayout.CanvasOf(game.Level_Fail_Dialogue)!.SortOrder);
         Assert.True(game.Video_Rewarded_Panel!.Transform.GetSiblingIndex() > game.Level_Fail_Dialogue.Transform.GetSiblingIndex());
         Assert.Equal(canvas.ChildCount - 1, game.Video_Rewarded_Panel.Transform.GetSiblingIndex());
     }

@@ -13,9 +13,10 @@ public class ReplayTests
     const int Frames = 8000;
 
     /// <summary>Random play through Home and Main, recorded; returns the checksum at the end.</summary>
-    static ulong Record(string file, int monkeySeed)
+    static ulong Record(string file, int monkeySeed, TempFolder data)
     {
-        using var run = TestRun.Game(GameRun.HomeScene, seed: 5);
+        data.Empty();
+        using var run = TestRun.Game(GameRun.HomeScene, seed: 5, folder: data);
         var rt = run.Runtime;
         using var recorder = new InputRecorder(rt, new InputRecording.Header(5, GameRun.HomeScene, Offline: false));
         var monkey = new Monkey(rt, monkeySeed, [GameRun.HomeScene, GameRun.MainScene], switchChance: 1f / 1500f) { SceneSwitched = recorder.NoteSceneLoad };
@@ -26,10 +27,11 @@ public class ReplayTests
         return SceneChecksum.Of(rt.Scenes.Active!);
     }
 
-    static (ulong Checksum, InputReplay Replay) Replay(string file)
+    static (ulong Checksum, InputReplay Replay) Replay(string file, TempFolder data)
     {
         var replay = InputReplay.Open(file, out var problem) ?? throw new InvalidOperationException(problem);
-        using var run = TestRun.Game(replay.Header.Scene, seed: replay.Header.Seed);
+        data.Empty();
+        using var run = TestRun.Game(replay.Header.Scene, seed: replay.Header.Seed, folder: data);
         var rt = run.Runtime;
         while (replay.Next(rt, out var frameTime)) rt.Loop.RunFrame(frameTime);
         return (SceneChecksum.Of(rt.Scenes.Active!), replay);
@@ -39,15 +41,17 @@ public class ReplayTests
     public void A_recorded_run_and_its_replay_end_in_the_same_state_and_other_input_does_not()
     {
         using var folder = new TempFolder();
+        // Each run starts on the same, empty data folder, as a fresh install would.
+        using var data = new TempFolder();
         var file = folder.File("run.rec");
-        var recorded = Record(file, monkeySeed: 7);
+        var recorded = Record(file, monkeySeed: 7, data);
 
-        var (replayed, replay) = Replay(file);
+        var (replayed, replay) = Replay(file, data);
         Assert.Equal("", replay.Problem);
         Assert.Equal(Frames, replay.Frames);
         Assert.Equal(recorded, replayed);
 
-        Assert.NotEqual(recorded, Record(folder.File("other.rec"), monkeySeed: 8));
+        Assert.NotEqual(recorded, Record(folder.File("other.rec"), monkeySeed: 8, data));
     }
 
     [Theory]

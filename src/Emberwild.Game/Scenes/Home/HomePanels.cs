@@ -25,7 +25,7 @@ internal static class HomePanels
         Label(scene, "Title", t, "Emberwild", TopCenter, new Vector2(760, 120), new Vector2(0, 88), 104, EmberLight);
         Label(scene, "Tag Line", t, ShareUpdated.TagLine, TopCenter, new Vector2(760, 40), new Vector2(0, 162), 24, Parchment);
 
-        var column = Node(scene, "Menu", t, new Vector2(0f, 0.5f), new Vector2(320, 330), new Vector2(90, 60), new Vector2(0f, 0.5f));
+        var column = Node(scene, "Menu", t, new Vector2(0f, 0.5f), new Vector2(320, 406), new Vector2(90, 72), new Vector2(0f, 0.5f));
         var c = column.Transform;
         var left = new Vector2(0.5f, 0f);
         MakeButton(scene, "Play", c, "Play", left, new Vector2(320, 72), new Vector2(0, 36), Ember, 38, home.PlayHighestOpen);
@@ -33,6 +33,9 @@ internal static class HomePanels
             .GameObject.AddComponent<ContinueAvailability>();
         MakeButton(scene, "Levels", c, "Levels", left, new Vector2(320, 60), new Vector2(0, 200), Bark, 30, () => home.AllPanelOff(home.LevelSelectionPanel));
         MakeButton(scene, "Settings", c, "Settings", left, new Vector2(320, 60), new Vector2(0, 276), Bark, 30, home.SettingButton);
+        var quit = MakeButton(scene, "Quit", c, "Quit", left, new Vector2(320, 60), new Vector2(0, 352), Stone, 30, home.QuitButton);
+        quit.GameObject.AddComponent<EndsProgram>();
+        panel.AddComponent<EscapeToQuit>().Quit = quit.GameObject;
 
         var social = Node(scene, "Social", t, new Vector2(1f, 1f), new Vector2(480, 60), new Vector2(-40, -40), new Vector2(1f, 1f));
         var s = social.Transform;
@@ -42,8 +45,6 @@ internal static class HomePanels
         MakeButton(scene, "Rate", s, "Rate", row, new Vector2(148, 54), new Vector2(406, 0), Stone, 26, home.Rate_Us);
 
         Label(scene, "Hint", t, "F2 saves a screenshot", new Vector2(0f, 1f), new Vector2(400, 30), new Vector2(240, -40), 18, Muted, TextAlign.Left);
-        // Top left: the one corner no menu, button or readout uses.
-        Label(scene, "Version", t, GameVersion.Label, Vector2.Zero, new Vector2(120, 28), new Vector2(100, 36), 20, Muted, TextAlign.Left);
         return panel;
     }
 
@@ -90,12 +91,12 @@ internal static class HomePanels
         return panel;
     }
 
-    /// <summary>A padlock over a dimmed button: shown on the levels that are not open yet.</summary>
+    /// <summary>A padlock on a dark plate over the whole button: shown on the levels that are not open yet, hiding their numbers.</summary>
     static GameObject LockMark(Scene scene, Transform button)
     {
         var mark = Fill(scene, "Lock", button);
         var shade = mark.AddComponent<Image>();
-        shade.Color = new Rgba(8, 8, 12, 170);
+        shade.Color = new Rgba(34, 38, 36);
         shade.RaycastTarget = false;
         var m = mark.Transform;
         var gold = new Rgba(214, 178, 96);
@@ -128,84 +129,8 @@ internal static class HomePanels
         _ => "never gets lost",
     };
 
-    public static (GameObject Panel, HostSettingsView View) Settings(Scene scene, Transform canvas, HomeManager home)
-    {
-        var panel = Box(scene, "SettingPanel", canvas, Center, new Vector2(1040, 640), Vector2.Zero, Night, catchesPointer: true).GameObject;
-        panel.AddComponent<SettingPanel>();
-        var view = panel.AddComponent<HostSettingsView>();
-        var t = panel.Transform;
-        Label(scene, "Header", t, "Settings", TopCenter, new Vector2(600, 60), new Vector2(0, 46), 44, EmberLight);
-
-        var list = Node(scene, "Options", t, new Vector2(0f, 0f), new Vector2(560, 470), new Vector2(40, 100), Vector2.Zero);
-        var l = list.Transform;
-        int row = 0;
-        view.Volume = Stepper(scene, l, row++, "Master volume", view.VolumeDown, view.VolumeUp);
-        view.Sensitivity = Stepper(scene, l, row++, "Look sensitivity", view.SensitivityDown, view.SensitivityUp);
-        view.InvertLook = Toggle(scene, l, row++, "Invert look", view.ToggleInvertLook);
-        view.MouseLook = Toggle(scene, l, row++, "Mouse look", view.ToggleMouseLook);
-        view.Fullscreen = Toggle(scene, l, row++, "Fullscreen", view.ToggleFullscreen);
-        view.VSync = Toggle(scene, l, row++, "Vertical sync", view.ToggleVSync);
-        view.FrameCap = Toggle(scene, l, row++, "Frame cap", view.NextFrameCap);
-        view.ShowFrameRate = Toggle(scene, l, row++, "Show frame rate", view.ToggleShowFrameRate);
-        view.PauseWhenUnfocused = Toggle(scene, l, row++, "Pause in the background", view.TogglePauseWhenUnfocused);
-
-        var keys = Box(scene, "Controls", t, new Vector2(1f, 0f), new Vector2(380, 440), new Vector2(-230, 320), new Rgba(30, 30, 38, 220));
-        var k = keys.GameObject.Transform;
-        Label(scene, "Controls Header", k, "Controls", TopCenter, new Vector2(340, 40), new Vector2(0, 30), 28, EmberLight);
-        for (int n = 0; n < KeyBindings.Length; n++)
-        {
-            Label(scene, $"Key {n + 1}", k, KeyBindings[n].Keys, TopCenter, new Vector2(200, 30), new Vector2(-75, 74 + n * 34), 18, Parchment, TextAlign.Left);
-            Label(scene, $"Action {n + 1}", k, KeyBindings[n].Action, TopCenter, new Vector2(140, 30), new Vector2(105, 74 + n * 34), 18, Muted, TextAlign.Left);
-        }
-
-        view.FileLocation = Label(scene, "File", t, "", new Vector2(0.5f, 1f), new Vector2(960, 24), new Vector2(0, -100), 16, Muted);
-        BackKeys(MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -44), Stone, 28, () => home.AllPanelOff(home.MainMenuPanel)));
-        MakeButton(scene, "Defaults", t, "Defaults", new Vector2(1f, 1f), new Vector2(180, 56), new Vector2(-130, -44), Bark, 26, view.ResetToDefaults);
-        return (panel, view);
-    }
-
     /// <summary>Escape and the pad's east button go back, as on any menu.</summary>
     static void BackKeys(Button back) => KeyBinding.Bind(back.GameObject, Key.Escape, Key.PadEast);
-
-    /// <summary>The keys a desktop player uses; the touch controls stay on screen for fingers.</summary>
-    static readonly (string Keys, string Action)[] KeyBindings =
-    {
-        ("W A S D / arrows", "walk"),
-        ("Mouse", "look around"),
-        ("Space", "jump"),
-        ("E", "pick up"),
-        ("F / Pad RT", "strike"),
-        ("Q / Shift / G", "swim / dash / glide"),
-        ("Tab / I", "inventory"),
-        ("1 - 4", "quick bar"),
-        ("Escape", "pause"),
-        ("F2", "screenshot"),
-        ("Arrows / Pad d-pad, Enter / Pad A", "menus"),
-        ("Pad A / X", "jump / pick up"),
-    };
-
-    // Nine rows fit above the file's location line.
-    const float RowHeight = 46f, RowPitch = 47f;
-
-    static Text Stepper(Scene scene, Transform list, int row, string label, Action down, Action up)
-    {
-        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, RowHeight), new Vector2(0, row * RowPitch), Vector2.Zero);
-        var t = line.Transform;
-        Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(300, 40), new Vector2(150, 0), 24, Parchment, TextAlign.Left);
-        MakeButton(scene, label + " Down", t, "-", new Vector2(1f, 0.5f), new Vector2(50, 44), new Vector2(-205, 0), Bark, 30, down);
-        var value = Label(scene, "Value", t, "", new Vector2(1f, 0.5f), new Vector2(100, 40), new Vector2(-125, 0), 24, EmberLight);
-        MakeButton(scene, label + " Up", t, "+", new Vector2(1f, 0.5f), new Vector2(50, 44), new Vector2(-45, 0), Bark, 30, up);
-        return value;
-    }
-
-    static Text Toggle(Scene scene, Transform list, int row, string label, Action toggle)
-    {
-        var line = Node(scene, label, list, Vector2.Zero, new Vector2(560, RowHeight), new Vector2(0, row * RowPitch), Vector2.Zero);
-        var t = line.Transform;
-        Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(360, 40), new Vector2(180, 0), 22, Parchment, TextAlign.Left);
-        var b = MakeButton(scene, label + " Switch", t, "", new Vector2(1f, 0.5f), new Vector2(160, 44), new Vector2(-80, 0), Bark, 24, toggle, EmberLight);
-        return b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
-    }
 
     public static GameObject Loading(Scene scene, Transform canvas, HomeManager home)
     {

@@ -1,4 +1,5 @@
 using Emberwild.Game.Animation;
+using Emberwild.Game.Controls;
 using System.Numerics;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Animation;
@@ -45,7 +46,7 @@ public static class CombatControls
         // One press is a swing of the axe and a blow to whatever animal touches the survivor.
         button.AddTapHandler(hit.HitButton);
         if (ctx.Vitals is not null) button.AddTapHandler(ctx.Vitals.HitButton_ApplyDamage);
-        KeyBinding.Bind(attack, Key.F, Key.PadRightTrigger);
+        ActionBinding.Bind(attack, ActionKeys.Strike);
         attack.AddComponent<MouseStrike>();
 
         attack.SetActive(false);

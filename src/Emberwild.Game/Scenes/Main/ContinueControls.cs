@@ -25,7 +25,7 @@ public static class ContinueControls
 
         if (game.Level_Fail_Dialogue is { } failed)
         {
-            Grow(failed, new Vector2(560, 530));
+            Grow(failed, new Vector2(560, 560));
             Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(); game.VideoAdd(); }, new Rgba(120, 200, 110));
         }
 
@@ -47,8 +47,8 @@ public static class ContinueControls
 
         if (game.Pause_Dialogue is { } pause)
         {
-            Grow(pause, new Vector2(520, 500));
-            Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, new Vector2(0, 208), game.Load_Scene);
+            Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, Vector2.Zero, game.Load_Scene);
+            PlayScreen.StackPauseButtons(pause);
         }
 
         // A level can fail while a task description is up: the failure and the offer go over it.

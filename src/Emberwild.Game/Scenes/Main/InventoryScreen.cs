@@ -1,3 +1,4 @@
+using Emberwild.Game.Controls;
 using System.Numerics;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
@@ -65,10 +66,10 @@ public static class InventoryScreen
     /// </summary>
     static void BindKeys(MainSceneContext ctx, Inventory inventory)
     {
-        KeyBinding.Bind(inventory.Item_Pick_Up_Button!, Key.E, Key.PadWest);
-        if (Find(ctx.Hud, "Bag") is { } bag) KeyBinding.Bind(bag, Key.Tab, Key.I, Key.PadNorth);
+        ActionBinding.Bind(inventory.Item_Pick_Up_Button!, ActionKeys.PickUp);
+        if (Find(ctx.Hud, "Bag") is { } bag) ActionBinding.Bind(bag, ActionKeys.Bag);
         // While the inventory is open the bag's own tap changes nothing, so the same keys close it.
-        if (Find(ctx.InventoryFrame, "Close") is { } close) KeyBinding.Bind(close, Key.Tab, Key.I, Key.PadNorth);
+        if (Find(ctx.InventoryFrame, "Close") is { } close) ActionBinding.Bind(close, ActionKeys.Bag);
     }
 
     static GameObject? Find(GameObject? root, string name)
@@ -137,13 +138,13 @@ public static class InventoryScreen
         var scene = ctx.Scene;
         var frame = ctx.InventoryFrame!.Transform;
         Label(scene, frame, "Title", "Inventory", 34, new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(0, 12)).GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
-        var items = Button(scene, frame, "Items", new Vector2(0, 0), new Vector2(150, 48), new Vector2(16, 14), null);
+        var items = Button(scene, frame, "Items", new Vector2(0, 0), new Vector2(150, 48), new Vector2(22, 22), null);
         var switcher = items.GameObject.AddComponent<Items_Collected_Panel>();
         switcher.Items_collected = game.Items_Collected_Panel;
         switcher.More_Items = game.More_items_Panel;
         items.AddTapHandler(switcher.items_Collected);
 
-        var crafting = Button(scene, frame, "Crafting", new Vector2(0, 0), new Vector2(150, 48), new Vector2(176, 14), null);
+        var crafting = Button(scene, frame, "Crafting", new Vector2(0, 0), new Vector2(150, 48), new Vector2(182, 22), null);
         var more = crafting.GameObject.AddComponent<items_More_Btn>();
         more.Items_Colected_Panal = game.Items_Collected_Panel;
         more.More_items_Panal = game.More_items_Panel;
@@ -175,7 +176,7 @@ public static class InventoryScreen
             o.AddComponent<SlotCaption>();
         }
         Label(scene, page, "Hint", "Tap water to drink it; tap apples, leaves and tools to put them on the quick bar.", 18,
-            new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));
+            new Vector2(0.5f, 1f), new Vector2(640, 46), new Vector2(-90, -32));
         return holder;
     }
 

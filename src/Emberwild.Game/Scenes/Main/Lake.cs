@@ -1,3 +1,4 @@
+using Emberwild.Game.Controls;
 using System.Numerics;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
@@ -115,20 +116,20 @@ public static class Lake
         swim.player = survivor;
         swim.Character = arms;
         swimControl.GetComponent<Button>()?.AddTapHandler(swim.gul);
-        KeyBinding.Bind(swimControl, Key.Q, Key.PadRightShoulder);
+        ActionBinding.Bind(swimControl, ActionKeys.Swim);
 
         var dash = UiKit.Button(scene, swimControl.Transform, "Dash", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -70), null, new Rgba(120, 200, 240));
         var fast = dash.GameObject.AddComponent<NEW>();
         fast.player = survivor;
         fast.Character = arms;
         dash.AddTapHandler(fast.gul);
-        KeyBinding.Bind(dash.GameObject, Key.LeftShift, Key.PadLeftShoulder);
+        ActionBinding.Bind(dash.GameObject, ActionKeys.Dash);
 
         var glide = UiKit.Button(scene, swimControl.Transform, "Glide", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -136), null, new Rgba(160, 210, 230));
         var slow = glide.GameObject.AddComponent<new1>();
         slow.player = survivor;
         slow.Character = arms;
         glide.AddTapHandler(slow.gul);
-        KeyBinding.Bind(glide.GameObject, Key.G);
+        ActionBinding.Bind(glide.GameObject, ActionKeys.Glide);
     }
 }

@@ -1,5 +1,7 @@
+using Emberwild.Game.Controls;
 using System.Numerics;
 using Emberwild.Game.Level;
+using Emberwild.Game.Scenes.Settings;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
@@ -65,7 +67,7 @@ public static class PlayScreen
         var jumpLabel = Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 40));
         if (tone != Rgba.White) jumpLabel.Color = tone;
         ctx.JumpButton = jump.AddComponent<Fixed_Button>();
-        KeyBinding.Bind(jump, Key.Space, Key.PadSouth);
+        ActionBinding.Bind(jump, ActionKeys.Jump);
 
         var glue = ctx.TouchGlue;
         if (glue is not null)
@@ -102,12 +104,13 @@ public static class PlayScreen
 
         game.sprite = BuildIndicators(scene, root);
 
-        var swim = Button(scene, root, "Swim", new Vector2(1, 1), new Vector2(130, 64), new Vector2(-48, -220), null, new Rgba(90, 170, 230));
+        // The strokes stack above the Strike button (and its ring), so armed swimmers reach both.
+        var swim = Button(scene, root, "Swim", new Vector2(1, 1), new Vector2(130, 64), new Vector2(-48, -362), null, new Rgba(90, 170, 230));
         swim.GameObject.SetActive(false);
         game.Swim_Button = swim.GameObject;
 
         Button(scene, root, "Bag", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-170, 20), game.Show_inventory_Button);
-        Button(scene, root, "Quick Bar", new Vector2(1, 0), new Vector2(150, 56), new Vector2(-300, 20), game.DashBoard_Button);
+        ActionBinding.Bind(Button(scene, root, "Quick Bar", new Vector2(1, 0), new Vector2(150, 56), new Vector2(-300, 20), game.DashBoard_Button).GameObject, ActionKeys.QuickBar);
 
         var dash = Rect(scene, root, "DashBoard", new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -16));
         Fill(dash, PanelColour);
@@ -125,6 +128,35 @@ public static class PlayScreen
         game.Loading_text = loading.GameObject;
     }
 
+    /// <summary>The pause dialog's buttons in one column, in this order, and the dialog sized to hold them with a margin.</summary>
+    public static void StackPauseButtons(GameObject pause)
+    {
+        string[] order = ["Resume", "Settings", "Load Save", "Restart", "Home", "Save and Quit"];
+        const float top = 100f, step = 72f, height = 60f, margin = 28f;
+        var panel = PanelOf(pause);
+        int n = 0;
+        foreach (var name in order)
+        {
+            if (panel.Find(name)?.GameObject.GetComponent<UiRect>() is not { } rect) continue;
+            rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
+            rect.Size = new Vector2(300, height);
+            rect.Offset = new Vector2(0, top + n++ * step);
+        }
+        if (panel.GameObject.GetComponent<UiRect>() is { } box) box.Size = new Vector2(520, top + (n - 1) * step + height + margin);
+    }
+
+    /// <summary>The settings panel over the paused game, on a layer above the dialogs; Back (or Escape) returns to the pause dialog.</summary>
+    static GameObject SettingsLayer(Scene scene)
+    {
+        var layer = scene.Create("SettingsCanvas");
+        layer.AddComponent<Canvas>().SortOrder = 30;
+        var shade = Stretch(scene, layer.Transform, "Shade", Vector2.Zero, Vector2.One);
+        Fill(shade, new Rgba(0, 0, 0, 120));
+        SettingsScreen.Build(scene, shade.Transform, () => layer.SetActive(false));
+        layer.SetActive(false);
+        return layer;
+    }
+
     // Keys press a dialog's button only while it is shown and uncovered, so R and H serve both dialogs.
     static void Bound(Button button, params Key[] keys) => KeyBinding.Bind(button.GameObject, keys);
 
@@ -139,6 +171,7 @@ public static class PlayScreen
         var joystick = stick.AddComponent<Joystick>();
         joystick.Range = 80f;
         joystick.Knob = knob.GetComponent<UiRect>();
+        stick.AddComponent<WalkKeys>().Stick = joystick;
         return joystick;
     }
 
@@ -186,6 +219,8 @@ public static class PlayScreen
         canvas.SortOrder = 10;
         canvas.Enabled = false;
         game.InventoryPanel = panel;
+        // The bag is a screen of its own: a shade keeps the play controls it would half cover out of reach.
+        Fill(Stretch(scene, panel.Transform, "Shade", Vector2.Zero, Vector2.One), new Rgba(0, 0, 0, 110));
         var frame = Rect(scene, panel.Transform, "Frame", new Vector2(0.5f, 0.5f), new Vector2(900, 560));
         Fill(frame, PanelColour);
         var collected = Stretch(scene, frame.Transform, "Items_Collected_Panel", Vector2.Zero, Vector2.One);
@@ -193,7 +228,7 @@ public static class PlayScreen
         var more = Stretch(scene, frame.Transform, "More_items_Panel", Vector2.Zero, Vector2.One);
         more.SetActive(false);
         game.More_items_Panel = more;
-        Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-16, 16), game.Hide_inventory_Button);
+        Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-20, 20), game.Hide_inventory_Button);
         ctx.InventoryFrame = frame;
     }
 
@@ -206,21 +241,28 @@ public static class PlayScreen
         var centre = new Vector2(0.5f, 0.5f);
         var wide = new Vector2(300, 66);
 
-        // Task panel and completion first: the dialogs that halt play draw over them.
-        var task = Rect(scene, root, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 200), new Vector2(0, 80));
+        // The task panel on a layer of its own under the bag's (an open bag hides it, not half of it), below
+        // the bars, the tips and the water mark, so play goes on around it with everything readable.
+        var taskLayer = scene.Create("TaskCanvas");
+        taskLayer.AddComponent<Canvas>().SortOrder = 5;
+        var task = Rect(scene, taskLayer.Transform, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 220), new Vector2(0, 240));
         Fill(task, PanelColour);
         task.SetActive(false);
         game.Task_Panel = task;
 
-        // Play goes on behind a completion, so the controls stay usable around it.
+        // The completion first: the dialogs that halt play draw over it. Play goes on behind a completion, so the controls stay usable around it.
         game.Complete_Dialogue = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 360), modal: false);
 
         var pause = Dialog(scene, root, "Pause_Dialogue", "Paused", new Vector2(520, 420));
         // Escape presses whichever of Pause and Resume is not covered: it pauses and resumes.
-        var resume = Button(scene, PanelOf(pause), "Resume", centre, wide, new Vector2(0, -50), game.Resume_Button);
+        var resume = Button(scene, PanelOf(pause), "Resume", centre, wide, Vector2.Zero, game.Resume_Button);
         KeyBinding.Bind(resume.GameObject, Key.Escape, Key.PadStart);
-        Bound(Button(scene, PanelOf(pause), "Restart", centre, wide, new Vector2(0, 36), game.ReStart_Button), Key.R);
-        Bound(Button(scene, PanelOf(pause), "Home", centre, wide, new Vector2(0, 122), game.Home_Button), Key.H);
+        var settings = SettingsLayer(scene);
+        Button(scene, PanelOf(pause), "Settings", centre, wide, Vector2.Zero, () => settings.SetActive(true));
+        Bound(Button(scene, PanelOf(pause), "Restart", centre, wide, Vector2.Zero, game.ReStart_Button), Key.R);
+        Bound(Button(scene, PanelOf(pause), "Home", centre, wide, Vector2.Zero, game.Home_Button), Key.H);
+        Button(scene, PanelOf(pause), "Save and Quit", centre, wide, Vector2.Zero, game.SaveAndQuit).GameObject.AddComponent<EndsProgram>();
+        StackPauseButtons(pause);
         game.Pause_Dialogue = pause;
         var pauser = ctx.PauseButton?.GetComponent<Pause_Button>();
         if (pauser is not null) pauser.PauseDialogue = pause;

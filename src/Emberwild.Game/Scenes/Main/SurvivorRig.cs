@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using System.Numerics;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Animation;
@@ -51,7 +52,8 @@ public static class SurvivorRig
         var eye = scene.Create("FirstPersonCharacter", survivor.Transform);
         eye.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);
         var camera = eye.AddComponent<Camera>();
-        camera.FieldOfView = 65f;
+        camera.FieldOfView = DesktopSettings.DefaultFieldOfView;
+        eye.AddComponent<FieldOfViewSetting>().Camera = camera;
         camera.Far = 420f;
         ctx.SurvivorCamera = camera;
 

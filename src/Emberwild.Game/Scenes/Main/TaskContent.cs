@@ -203,20 +203,20 @@ public static class TaskContent
     static void BuildTaskPanel(MainSceneContext ctx, GameManager game)
     {
         var scene = ctx.Scene;
-        var panel = game.Task_Panel ?? Rect(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 200), new Vector2(0, 80));
+        var panel = game.Task_Panel ?? Rect(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 220), new Vector2(0, 240));
         game.Task_Panel = panel;
-        var size = panel.GetComponent<UiRect>()?.Size ?? new Vector2(640, 200);
+        var size = panel.GetComponent<UiRect>()?.Size ?? new Vector2(640, 220);
         var texts = new GameObject?[Tasks + 2];
         for (int k = 0; k <= Tasks + 1; k++)
         {
             var text = Label(scene, panel.Transform, $"Task Text {k}", k == 0 ? "" : Description(k), 22,
-                new Vector2(0.5f, 0f), new Vector2(size.X - 40, size.Y - 80), new Vector2(0, 14));
+                new Vector2(0.5f, 0f), new Vector2(size.X - 40, size.Y - 100), new Vector2(0, 16));
             text.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
             text.GameObject.SetActive(false);
             texts[k] = text.GameObject;
         }
         game.Tasks_Defined_Text = texts;
-        var next = Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -12), game.Task_Defined_Next_Button);
+        var next = Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -22), game.Task_Defined_Next_Button);
         next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         KeyBinding.Bind(next.GameObject, Key.Enter);
         panel.SetActive(false);

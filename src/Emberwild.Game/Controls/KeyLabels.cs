@@ -1,0 +1,22 @@
+using Emberwild.Platform.Input;
+
+namespace Emberwild.Game.Controls;
+
+/// <summary>
+/// Keys as the settings pages name them: the button hints' short names (<see cref="KeyNames.Display"/>)
+/// with the side of Shift and Ctrl, and "Pad" before a pad's buttons, since there a key and a
+/// button stand side by side.
+/// </summary>
+public static class KeyLabels
+{
+    public static string Of(Key k) => k switch
+    {
+        Key.None => "-",
+        Key.LeftShift => "Left Shift",
+        Key.RightShift => "Right Shift",
+        Key.LeftControl => "Left Ctrl",
+        Key.RightControl => "Right Ctrl",
+        >= Key.PadSouth and <= Key.PadSelect => "Pad " + KeyNames.Display(k),
+        _ => KeyNames.Display(k),
+    };
+}

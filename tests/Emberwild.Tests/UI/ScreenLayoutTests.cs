@@ -1,0 +1,200 @@
+using System.Numerics;
+using Emberwild.Desktop.Rendering;
+using Emberwild.Game.Controls;
+using Emberwild.Game.Frontend;
+using Emberwild.Game.Items;
+using Emberwild.Game.Scenes.Main;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
+using Emberwild.Tests.Frontend;
+using Emberwild.Tests.Survivor;
+using Xunit;
+
+namespace Emberwild.Tests.UI;
+
+/// <summary>
+/// Every screen and state of the game, driven headless through the real scenes, judged by
+/// <see cref="LayoutRules"/> at each window size and in touch and in keyboard/mouse play.
+/// </summary>
+public sealed class ScreenLayoutTests : IDisposable
+{
+    public static readonly Vector2[] Sizes = [new(1280, 720), new(1920, 1080), new(1024, 768), new(800, 600)];
+
+    readonly FontMeasure font = FontMeasure.Bundled();
+    readonly List<string> findings = new();
+
+    public void Dispose() => font.Dispose();
+
+    /// <summary>The screen as it stands, at every size and in both kinds of play; <paramref name="again"/> puts back what time wears off (a toast).</summary>
+    void Judge(Runtime runtime, string screen, Action? again = null, float textScale = 1f)
+    {
+        var rules = new LayoutRules(font, textScale);
+        var before = runtime.Input.ScreenSize;
+        foreach (var size in Sizes)
+            foreach (bool touch in new[] { true, false })
+            {
+                runtime.Input.ScreenSize = size;
+                UseDevice(runtime, touch);
+                again?.Invoke();
+                runtime.Step();
+                findings.AddRange(rules.Check(runtime, $"{screen} ({(touch ? "touch" : "keyboard and mouse")})"));
+            }
+        runtime.Input.ScreenSize = before;
+        runtime.Step();
+    }
+
+    /// <summary>The last device used decides how the game reads its player: a finger on an empty corner, or a key no action uses.</summary>
+    static void UseDevice(Runtime runtime, bool touch)
+    {
+        var input = runtime.Input.Virtual;
+        if (touch)
+        {
+            var corner = new Vector2(runtime.Input.ScreenSize.X * 0.5f, 4f);
+            input.PointerDown(0, corner);
+            runtime.Step();
+            input.PointerUp(0);
+        }
+        else
+        {
+            input.Press(Key.RightControl);
+            runtime.Step();
+            input.Release(Key.RightControl);
+        }
+        runtime.Step();
+    }
+
+    void AssertClean() => Assert.True(findings.Count == 0, $"{findings.Count} layout findings:\n" + string.Join("\n", findings));
+
+    [Fact]
+    public void Home_screens_are_clean_at_every_size()
+    {
+        using var home = HomeScreen.Open();
+        var rt = home.Runtime;
+        Judge(rt, "main menu");
+        Judge(rt, "main menu with a toast", () => rt.Toasts.Show("Link copied to the clipboard"));
+
+        home.Home.AllPanelOff(home.Home.LevelSelectionPanel);
+        Judge(rt, "level selection");
+
+        home.Home.SettingButton();
+        JudgeSettings(rt, "settings");
+        home.Home.AllPanelOff(home.Home.MainMenuPanel);
+
+        home.Home.shareUs();
+        Judge(rt, "share dialog");
+        rt.Step();
+        AssertClean();
+    }
+
+    [Fact]
+    public void Loading_screen_is_clean_at_every_size()
+    {
+        using var home = HomeScreen.Open();
+        var rt = home.Runtime;
+        // The frames of the background load are few headless, so each size is judged on the panel as Play shows it.
+        foreach (var size in Sizes)
+        {
+            rt.Input.ScreenSize = size;
+            home.Home.AllPanelOff(home.Home.LoadingPanel);
+            var rules = new LayoutRules(font);
+            findings.AddRange(rules.Check(rt, "loading"));
+        }
+        AssertClean();
+    }
+
+    [Fact]
+    public void Play_screen_is_clean_unarmed_armed_in_the_water_and_beside_an_animal()
+    {
+        using var f = new WildFixture();
+        var rt = f.Runtime;
+        f.PutSurvivor(f.Meadow);
+        Judge(rt, "play, unarmed");
+
+        f.Game.Show_inventory_Button();
+        Judge(rt, "bag");
+        f.Level.Tap("Crafting");
+        Judge(rt, "crafting");
+        f.Game.Hide_inventory_Button();
+
+        Arm(f);
+        Judge(rt, "play, armed with the quick bar open");
+
+        f.PutSurvivor(f.Ground(MainWorld.LakeCentre.X, MainWorld.LakeCentre.Y));
+        Assert.True(f.Game.Swim_Button!.ActiveSelf);
+        Judge(rt, "swimming, armed");
+
+        f.PutSurvivor(f.Meadow);
+        f.Release(0, new Vector3(0.9f, 0, 0));
+        rt.StepSeconds(0.2f);
+        Judge(rt, "an animal near");
+        AssertClean();
+    }
+
+    [Fact]
+    public void Dialogs_are_clean_at_every_size()
+    {
+        using var f = new WildFixture();
+        var rt = f.Runtime;
+        f.Game.ShowTaskPanal();
+        Judge(rt, "task panel");
+        f.Game.Task_Panel!.SetActive(false);
+
+        f.Game.Completion_Dialogue();
+        Judge(rt, "task complete");
+        f.Game.Complete_Dialogue!.SetActive(false);
+
+        f.Level.Tap("Pause");
+        Judge(rt, "pause");
+        f.Level.Tap("Settings");
+        JudgeSettings(rt, "settings over the paused game");
+        f.Level.Tap("Back");
+        Judge(rt, "pause, back from the settings");
+        f.Game.Resume_Button();
+
+        f.Vitals.Current_Amount = 0.4f;
+        f.Vitals.Set_Health();
+        rt.Step();
+        Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
+        Judge(rt, "failure");
+        Judge(rt, "failure with a toast", () => rt.Toasts.Show("No video is ready yet, try again in a moment"));
+
+        f.Game.VideoAdd();
+        Judge(rt, "video offer");
+        AssertClean();
+    }
+
+    /// <summary>Every page of the settings panel on show, and the keys page waiting for a key.</summary>
+    void JudgeSettings(Runtime rt, string screen)
+    {
+        var pages = rt.FindObjectOfType<SettingsPages>() ?? throw new InvalidOperationException("no settings pages shown");
+        for (int i = 0; i < pages.Pages.Length; i++)
+        {
+            pages.Show(i);
+            Judge(rt, $"{screen}, {pages.Pages[i]!.Name}");
+        }
+        var keys = rt.FindObjectOfType<KeysPage>()!;
+        keys.WaitForKey(ActionKeys.All.Length - 1);
+        Judge(rt, $"{screen}, keys page waiting for a key");
+        pages.Show(0);
+    }
+
+    static void Arm(WildFixture f)
+    {
+        var items = new List<Item>();
+        f.Runtime.FindObjectsOfType(items);
+        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
+        var quickBar = new List<DashBoard_Slot>();
+        f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
+        axe.SetActive(false);
+        quickBar[0].Item = axe;
+        f.Game.DashBoard_Button();
+        f.Runtime.Step();
+        Assert.True(f.Runtime.Ui.TryGetScreenRect(quickBar[0].GameObject, out var box));
+        f.Runtime.Input.Virtual.PointerDown(0, box.Center);
+        f.Runtime.Step();
+        f.Runtime.Input.Virtual.PointerUp(0);
+        f.Runtime.Step();
+        Assert.True(quickBar[0].Hit_Button!.ActiveSelf);
+    }
+}
