@@ -24,7 +24,8 @@ public static class StoredFileCheck
             }
             return null;
         }
-        catch (JsonException) { return null; }
+        // A name with a lone surrogate escape throws while it is compared.
+        catch (Exception e) when (IsDecodeFailure(e)) { return null; }
     }
 
     /// <summary>Text the file can hold and give back unchanged: no lone surrogates.</summary>
