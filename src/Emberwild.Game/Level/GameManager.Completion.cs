@@ -61,6 +61,17 @@ public partial class GameManager
         Log.Write($"level {Level_Number} complete in {seconds} s (best {best} s)");
     }
 
+    /// <summary>
+    /// When the save belongs to another island, that level is opened and the save restored there
+    /// (a load here would find nothing of its own); true when that has begun.
+    /// </summary>
+    bool ContinuesInAnotherLevel()
+    {
+        if (!Runtime.SceneSave.TryPeekStamp(out int saved) || saved == Level_Number || !LevelTable.IsKnown(saved)) return false;
+        Frontend.SavedGameContinue.Begin(Runtime);
+        return true;
+    }
+
     /// <summary>Opens the next level (after the last, the last again).</summary>
     public void Next_Level_Button()
     {

@@ -90,6 +90,7 @@ public partial class GameManager
     {
         Time.TimeScale = 1f;
         Hide(Ask_Dialogue);
+        if (ContinuesInAnotherLevel()) return;
         Runtime.SceneSave.Load();
         Hide(Swiming_Char);
         Show(Breaker);

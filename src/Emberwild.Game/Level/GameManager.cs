@@ -273,12 +273,7 @@ public partial class GameManager : Behaviour
     public void Load_Scene()
     {
         Hide(Ask_Dialogue);
-        // The save belongs to another island: that level is opened and restored instead.
-        if (Runtime.SceneSave.TryPeekStamp(out int saved) && saved != Level_Number && Levels.LevelTable.IsKnown(saved))
-        {
-            Frontend.SavedGameContinue.Begin(Runtime);
-            return;
-        }
+        if (ContinuesInAnotherLevel()) return;
         Runtime.SceneSave.Load();
         Hide(Swiming_Char);
     }

@@ -66,6 +66,26 @@ public class LevelChoiceTests
     }
 
     [Fact]
+    public void Continue_in_the_welcome_dialog_of_another_level_opens_the_saved_level()
+    {
+        using var folder = new TempFolder();
+        using (var run = TestRun.Level(4, folder: folder))
+        {
+            run.Runtime.Step();
+            Game(run.Runtime).Task_Defined_Counter = 5;
+            Game(run.Runtime).Save_Scene();
+        }
+        using var other = TestRun.Level(2, folder: folder);
+        var rt = other.Runtime;
+        rt.StepSeconds(1.1f);
+        Assert.True(rt.TapWidget("Continue"));
+        for (int n = 0; n < 10 && Game(rt).Level_Number != 4; n++) rt.Step();
+        rt.Step();
+        Assert.Equal(4, Game(rt).Level_Number);
+        Assert.Equal(5, Game(rt).Task_Defined_Counter);
+    }
+
+    [Fact]
     public void A_save_of_a_level_the_game_does_not_have_is_refused_as_damaged()
     {
         using var folder = new TempFolder();

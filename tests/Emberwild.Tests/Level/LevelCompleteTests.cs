@@ -18,7 +18,7 @@ public class LevelCompleteTests
     static GameManager Game(Runtime rt) => rt.FindObjectOfType<GameManager>() ?? throw new Xunit.Sdk.XunitException("no level controller");
 
     /// <summary>Level <paramref name="level"/> opened, a new game started, and everything but the last stone of task 15 held.</summary>
-    static TestRun AtTheLastStone(int level, float seconds, TempFolder? folder = null)
+    internal static TestRun AtTheLastStone(int level, float seconds, TempFolder? folder = null)
     {
         var run = TestRun.Level(level, folder: folder);
         var rt = run.Runtime;
@@ -36,7 +36,7 @@ public class LevelCompleteTests
         return run;
     }
 
-    static void PickTheLastStone(Runtime rt)
+    internal static void PickTheLastStone(Runtime rt)
     {
         var game = Game(rt);
         var stone = game.Stones[^1]!;
