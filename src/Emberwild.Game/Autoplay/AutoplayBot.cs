@@ -53,6 +53,7 @@ public sealed class AutoplayBot : Behaviour
     Player? vitals;
     Inventory? inventory;
     int reportedTask;
+    bool levelReported;
     int settle;
     int progressMark = -1;
     long lastProgressFrame;
@@ -98,7 +99,13 @@ public sealed class AutoplayBot : Behaviour
         if (Visible(game.Ask_Dialogue)) { if (!Reading(game.Ask_Dialogue)) Tap("New Game"); return; }
         if (Visible(game.Level_Complete_Dialogue))
         {
-            Say($"level {game.Level_Number} complete at {LevelTime()} s");
+            if (!levelReported)
+            {
+                levelReported = true;
+                Say($"level {game.Level_Number} complete at {LevelTime()} s");
+            }
+            // In the window the dialog is shown a moment before the bot stops.
+            if (Reading(game.Level_Complete_Dialogue)) return;
             Finish(Autoplay.ExitDone, $"all fifteen tasks complete, level {game.Level_Number} done");
             return;
         }

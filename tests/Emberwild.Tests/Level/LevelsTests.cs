@@ -90,6 +90,21 @@ public class LevelsTests
     }
 
     [Fact]
+    public void The_README_s_level_table_is_the_game_s_own()
+    {
+        string? root = null;
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null && root is null; dir = dir.Parent)
+            if (File.Exists(Path.Combine(dir.FullName, "Emberwild.sln"))) root = dir.FullName;
+        var readme = File.ReadAllText(Path.Combine(root ?? throw new DirectoryNotFoundException("no Emberwild.sln above the tests"), "README.md"));
+        var inv = System.Globalization.CultureInfo.InvariantCulture;
+        foreach (var l in LevelTable.All)
+        {
+            var row = string.Create(inv, $"| {l.Number} | {l.Name} | {l.Look} | {l.VitalsCycle:0.0} s | {l.AnimalCount} | x{l.AnimalSpeed:0.00} | {l.Provisions} of 16 |");
+            Assert.Contains(row, readme);
+        }
+    }
+
+    [Fact]
     public void Difficulty_rises_with_the_level()
     {
         var all = LevelTable.All;
