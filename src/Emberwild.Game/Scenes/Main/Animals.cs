@@ -132,6 +132,11 @@ public static class Animals
             _ => AnimalMotions.AttackLunge(rig, "hit"),
         });
 
+        // Kept out of the survivor's capsule by the reach of its head, well inside its trigger's reach.
+        var clear = o.AddComponent<KeepClear>();
+        clear.Player = ctx.Survivor;
+        clear.Distance = SurvivorRig.CapsuleRadius + Reach(kind) + 0.05f;
+
         var animal = o.AddComponent<Animal>();
         animal.Radius = WanderRadius;
         animal.timer = WanderEvery;
@@ -148,6 +153,9 @@ public static class Animals
         _ = model;
         return o;
     }
+
+    /// <summary>How far the model reaches ahead of its centre: the head on its neck, the face and snout.</summary>
+    public static float Reach(Kind k) => k.BodyLength * 0.36f + k.Height * 0.38f;
 
     /// <summary>Body (child 0 of the model's root) with head, four legs, snout and ears as its children.</summary>
     static GameObject BuildModel(Scene scene, Transform parent, Kind k)

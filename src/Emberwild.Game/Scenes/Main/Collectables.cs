@@ -110,12 +110,27 @@ public static class Collectables
         _ => (0.4f, 0.4f),
     };
 
-    /// <summary>Where an axe sits in the right hand, below and ahead of the eye.</summary>
+    /// <summary>Where the hand closes on an axe's haft, near its butt, in the axe's own space.</summary>
+    public static readonly Vector3 AxeGrip = new(0, 0.05f, -0.36f);
+    /// <summary>The axe's child that holds its parts and turns about the grip when it swings.</summary>
+    public static readonly int[] GripPart = [0];
+    /// <summary>
+    /// An axe in the hand: rolled a quarter turn so the blade (the axe's +X) faces forward and down,
+    /// raised ahead with its head above the fist, turned a little inwards.
+    /// </summary>
+    public static readonly Vector3 HeldAxeAngles = new(-50f, -8f, -90f);
+    /// <summary>The axe's own axis the swing turns about: with the quarter roll, a level axis across the view.</summary>
+    public static readonly Vector3 SwingAxis = Vector3.UnitY;
+    /// <summary>A held axe's size in the world.</summary>
+    public const float HeldAxeSize = 0.55f;
+
+    /// <summary>Where an axe sits in the right hand: its grip at the hand's centre (the holder hangs on the hands).</summary>
     public static void HoldLikeAnAxe(Item item)
     {
-        item.position = new Vector3(0.32f, -0.38f, 0.62f);
-        item.rotation = new Vector3(-20f, -10f, 0f);
-        item.scale = new Vector3(0.55f, 0.55f, 0.55f);
+        float scale = HeldAxeSize / SurvivorRig.HandsScale;
+        item.rotation = HeldAxeAngles;
+        item.scale = new Vector3(scale);
+        item.position = SurvivorRig.RightHand - Vector3.Transform(AxeGrip * scale, EulerAngles.ToQuaternion(HeldAxeAngles));
     }
 
     static GameObject Part(Scene scene, Transform parent, string name, Shape shape, Vector3 at, Vector3 size, Rgba colour, Vector3 euler = default, float glow = 0f)
@@ -192,8 +207,11 @@ public static class Collectables
 
     static void Axe(Scene s, Transform t)
     {
-        Part(s, t, "Haft", Shape.Cylinder, new Vector3(0, 0.05f, 0), new Vector3(0.07f, 1.0f, 0.07f), new Rgba(140, 96, 52), new Vector3(90, 0, 0));
-        Part(s, t, "Head", Shape.Box, new Vector3(0.1f, 0.06f, 0.44f), new Vector3(0.28f, 0.07f, 0.2f), WeoponColour);
-        Part(s, t, "Edge", Shape.Box, new Vector3(0.25f, 0.06f, 0.44f), new Vector3(0.05f, 0.08f, 0.24f), new Rgba(226, 232, 240));
+        // Child 0, at the grip: the swing turns it, so the head chops about the fist.
+        var grip = s.Create("Grip", t).Transform;
+        grip.LocalPosition = AxeGrip;
+        Part(s, grip, "Haft", Shape.Cylinder, new Vector3(0, 0.05f, 0) - AxeGrip, new Vector3(0.07f, 1.0f, 0.07f), new Rgba(140, 96, 52), new Vector3(90, 0, 0));
+        Part(s, grip, "Head", Shape.Box, new Vector3(0.1f, 0.06f, 0.44f) - AxeGrip, new Vector3(0.28f, 0.07f, 0.2f), WeoponColour);
+        Part(s, grip, "Edge", Shape.Box, new Vector3(0.25f, 0.06f, 0.44f) - AxeGrip, new Vector3(0.05f, 0.08f, 0.24f), new Rgba(226, 232, 240));
     }
 }

@@ -57,18 +57,19 @@ public static class CombatControls
     public static void Arm(MainSceneContext ctx, GameObject weapon)
     {
         var swing = weapon.GetComponent<Animator>() ?? weapon.AddComponent<Animator>();
-        if (!swing.HasTrigger("Play")) swing.AddTrigger("Play", WeaponMotions.AxeSwing());
+        // The swing turns the grip, so the weapon chops about the hand that holds it, blade first.
+        if (!swing.HasTrigger("Play")) swing.AddTrigger("Play", WeaponMotions.AxeSwing(Collectables.GripPart, axis: Collectables.SwingAxis));
         var tag = weapon.GetComponent<EquippedAxeTag>() ?? weapon.AddComponent<EquippedAxeTag>();
         tag.Holder = Holder(ctx).Transform;
         if (ctx.Vitals is not null && ctx.Vitals.Axe_Ani is null) ctx.Vitals.Axe_Ani = swing;
     }
 
-    /// <summary>Where an equipped weapon is held: in front of the eye, with the hands.</summary>
+    /// <summary>Where an equipped weapon is held: on the hands, so it bobs with them as they walk.</summary>
     public static GameObject Holder(MainSceneContext ctx)
     {
         if (ctx.EquipHolder.IsAlive()) return ctx.EquipHolder!;
-        var eye = ctx.SurvivorCamera?.Transform ?? ctx.Survivor!.Transform;
-        var holder = ctx.Scene.Create("ItemManager", eye);
+        var hands = ctx.Character?.Transform ?? ctx.SurvivorCamera?.Transform ?? ctx.Survivor!.Transform;
+        var holder = ctx.Scene.Create("ItemManager", hands);
         ctx.EquipHolder = holder;
         return holder;
     }

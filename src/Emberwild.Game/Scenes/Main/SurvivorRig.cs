@@ -21,6 +21,11 @@ public static class SurvivorRig
     public const float CapsuleHeight = 1.8f;
     /// <summary>Eye height above the capsule's centre.</summary>
     public const float EyeHeight = 0.7f;
+    /// <summary>The hands' place and size in front of the eye.</summary>
+    public static readonly Vector3 HandsAt = new(0, -0.42f, 0.5f);
+    public const float HandsScale = 0.6f;
+    /// <summary>The right hand's centre in the hands' own space: an equipped weapon's grip sits in it.</summary>
+    public static readonly Vector3 RightHand = new(0.32f, 0.02f, 0.3f);
 
     // Vitals: the pool drains 2.5 per 10 s cycle (about 400 s from full without food or water).
     // Hunger rises 1 per cycle (8 while dashing); Max_Hunger is far beyond any level's length,
@@ -91,14 +96,14 @@ public static class SurvivorRig
     static GameObject BuildHands(Scene scene, Transform eye)
     {
         var hands = scene.Create("Hands", eye);
-        hands.Transform.LocalPosition = new Vector3(0, -0.42f, 0.5f);
-        hands.Transform.LocalScale = new Vector3(0.6f, 0.6f, 0.6f);
+        hands.Transform.LocalPosition = HandsAt;
+        hands.Transform.LocalScale = new Vector3(HandsScale);
         var skin = new Rgba(214, 170, 132);
         var sleeve = new Rgba(92, 110, 72);
         MainWorld.Part(scene, hands.Transform, "Left Arm", Shape.Box, new Vector3(-0.32f, 0, 0), new Vector3(0.12f, 0.12f, 0.5f), sleeve, isStatic: false);
         MainWorld.Part(scene, hands.Transform, "Left Hand", Shape.Sphere, new Vector3(-0.32f, 0.02f, 0.3f), new Vector3(0.13f, 0.11f, 0.15f), skin, isStatic: false);
         MainWorld.Part(scene, hands.Transform, "Right Arm", Shape.Box, new Vector3(0.32f, 0, 0), new Vector3(0.12f, 0.12f, 0.5f), sleeve, isStatic: false);
-        MainWorld.Part(scene, hands.Transform, "Right Hand", Shape.Sphere, new Vector3(0.32f, 0.02f, 0.3f), new Vector3(0.13f, 0.11f, 0.15f), skin, isStatic: false);
+        MainWorld.Part(scene, hands.Transform, "Right Hand", Shape.Sphere, RightHand, new Vector3(0.13f, 0.11f, 0.15f), skin, isStatic: false);
         // The walking state: enabled while the stick pushes forward.
         var walk = hands.AddComponent<Animator>();
         walk.State = Motions.WalkBob();
