@@ -40,9 +40,10 @@ declare -A flags=(
     [gallery-level5]="--level 5"
     [gallery-level6]="--level 6"
     [gallery-level-complete]="--level 7 --autoplay"
+    [gallery-desktop]="--scene Main"
 )
 names=(gallery-home gallery-start gallery-swim gallery-fight gallery-tasks gallery-failure
-    gallery-level2 gallery-level3 gallery-level4 gallery-level5 gallery-level6 gallery-level-complete)
+    gallery-level2 gallery-level3 gallery-level4 gallery-level5 gallery-level6 gallery-level-complete gallery-desktop)
 if [ $# -gt 0 ]; then names=("$@"); fi
 declare -A pids
 for name in "${names[@]}"; do

@@ -9,7 +9,7 @@ namespace Emberwild.Desktop.Audio;
 
 /// <summary>
 /// Listens to the game from outside and plays what a player should hear: footsteps and strokes,
-/// pick-ups, eating and drinking, the axe, the animals, a finished task, a failed level, button
+/// pick-ups, eating and drinking, the axe, the animals, low vitals, a finished task, a failed level, button
 /// presses and the water. It only reads the game's state; nothing in the rules knows about sound.
 /// </summary>
 public sealed class GameSounds : IDisposable
@@ -31,6 +31,8 @@ public sealed class GameSounds : IDisposable
     int lastFootfalls;
     GameManager? game;
     Hit_Button? attack;
+    VitalsWarning? warning;
+    int lastWarnings;
     Animator? hurt;
     Image? hungerBar, thirstBar;
     float lastHunger, lastThirst, lastDurability;
@@ -83,6 +85,8 @@ public sealed class GameSounds : IDisposable
         thirstBar = vitals?.Thirst_fill_Bar?.GetComponent<Image>();
         lastHunger = hungerBar?.FillAmount ?? 0f;
         lastThirst = thirstBar?.FillAmount ?? 0f;
+        warning = runtime.FindObjectOfType<VitalsWarning>();
+        lastWarnings = warning?.Warnings ?? 0;
 
         animals.Clear();
         animalHealth.Clear();
@@ -112,6 +116,12 @@ public sealed class GameSounds : IDisposable
 
     void Bars()
     {
+        // Once each time the pool falls below a quarter.
+        if (warning is not null)
+        {
+            if (warning.Warnings > lastWarnings) bank.Play(Cue.LowVitals);
+            lastWarnings = warning.Warnings;
+        }
         // The pool rises only by eating or drinking; the bar it is shown on tells which.
         if (hungerBar is not null)
         {

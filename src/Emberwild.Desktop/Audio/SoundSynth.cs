@@ -23,6 +23,8 @@ public static class SoundSynth
         Cue.Click => Tones(0.035f, 0.35f, 1400f),
         Cue.Splash => Noise(0.5f, 0.6f, 2500f, attack: 0.01f, seed: 7),
         Cue.Ambient => Ambient(),
+        // Two low, falling beats, like a heart straining.
+        Cue.LowVitals => Tones(0.14f, 0.5f, 220f, 165f),
         _ => Array.Empty<short>(),
     };
 
