@@ -45,7 +45,7 @@ public static class CommandLine
         new("--fullscreen", null, "start in full screen", static (s, _) => ParseStep.Ok(s with { Fullscreen = true })),
         new("--log", null, "echo the engine log to standard error", static (s, _) => ParseStep.Ok(s with { EchoLog = true })),
         new("--offline", null, "play without the network (ads never load)", static (s, _) => ParseStep.Ok(s with { Offline = true })),
-        new("--autoplay", null, "let a bot play the level through the controls (from Home it presses Play first), one line per completed task; headless it exits 0 after task 15", static (s, _) => ParseStep.Ok(s with { Autoplay = true })),
+        new("--autoplay", null, "let a bot play the level through the controls (from Home it presses Play first), one line per completed task; headless it exits 0 once the level is complete", static (s, _) => ParseStep.Ok(s with { Autoplay = true })),
         new("--script", "FILE", "play the steps in FILE (see the README); exit 0 when they all pass, 3 at the first that cannot", static (s, v) =>
             string.IsNullOrWhiteSpace(v) ? ParseStep.Fail("--script needs a file") : ParseStep.Ok(s with { ScriptPath = v })),
         new("--monkey", null, "play with random input from the seed (taps, drags, stick, jumps, pauses, scene switches)", static (s, _) => ParseStep.Ok(s with { Monkey = true })),

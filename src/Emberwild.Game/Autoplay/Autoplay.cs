@@ -4,7 +4,7 @@ namespace Emberwild.Game.Autoplay;
 
 /// <summary>
 /// Starts the bot that plays "Main" through the controls a player has, and keeps its outcome:
-/// an exit code (0 after task 15) and the line that says why it stopped.
+/// an exit code (0 once the level is complete) and the line that says why it stopped.
 /// </summary>
 public static class Autoplay
 {
