@@ -102,6 +102,28 @@ public class DamagedSceneSaveTests
 
     [Theory]
     [MemberData(nameof(Damages))]
+    public void The_ask_dialogs_continue_with_only_a_damaged_save_throws_nothing_and_sets_it_aside(string what, string find, string replace)
+    {
+        var (run, good, _) = SavedTwice();
+        using var _ = run;
+        File.Delete(run.Runtime.SceneSave.BackupPath);
+        File.WriteAllText(run.Runtime.SceneSave.FilePath, Damage(good, find, replace));
+        run.Restart(o => GameRun.Start(o, GameRun.MainScene));
+        var rt = run.Runtime;
+        rt.Step(3);
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+
+        Assert.Null(Record.Exception(game.DEKHO));
+        rt.Step(120);
+
+        Assert.Single(Directory.GetFiles(run.DataFolder, "SaveGame.scene.json.corrupt-*"));
+        Assert.Equal(1, rt.Toasts.History.Count(t => t == SceneSaveStore.DamagedMessage));
+        Assert.Empty(rt.HookErrors);
+        Assert.True(Assert.Single(rt.Log.Lines, l => l.Contains("unreadable")).Length <= 1000, what);
+    }
+
+    [Theory]
+    [MemberData(nameof(Damages))]
     public void A_main_file_damaged_deep_inside_never_becomes_the_backup(string what, string find, string replace)
     {
         var (run, good, backup) = SavedTwice();
