@@ -156,6 +156,13 @@ public static class HostProgram
         {
             runtime = GameRun.Create(new RuntimeOptions { Folders = folders, Seed = settings.Seed, EchoLog = settings.EchoLog, Offline = settings.Offline });
         }
+        catch (DataFolderInUseException e)
+        {
+            // Another game plays there: say so and touch nothing.
+            Console.Error.WriteLine($"Emberwild: the data folder {e.Folder} is in use by another Emberwild game");
+            exitCode = CommandLine.UsageExitCode;
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Emberwild: cannot use the data folder '{folders.Data}': {e.Message}");
