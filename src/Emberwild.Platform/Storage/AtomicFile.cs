@@ -111,7 +111,8 @@ public static class AtomicFile
     {
         try
         {
-            if (!File.Exists(path)) return null;
+            // Only a file is set aside; a device or FIFO put in its place is left where it is.
+            if (FileKinds.Of(path) != FileKind.Regular) return null;
             var aside = $"{path}.corrupt-{now:yyyyMMdd-HHmmss}";
             for (int n = 1; File.Exists(aside); n++) aside = $"{path}.corrupt-{now:yyyyMMdd-HHmmss}-{n}";
             File.Move(path, aside);

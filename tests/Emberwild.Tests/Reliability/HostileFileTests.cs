@@ -137,6 +137,25 @@ public class HostileFileTests
         Assert.False(Directory.Exists(data), "the data folder was touched before the command line was checked");
     }
 
+    [Theory]
+    [InlineData("engine.log")]
+    [InlineData("prefs.json")]
+    [InlineData("settings.json")]
+    [InlineData("SaveGame.scene.json")]
+    public void A_fifo_in_place_of_a_stored_file_neither_hangs_the_game_nor_is_replaced(string name)
+    {
+        using var folder = new TempFolder();
+        var node = folder.File(name);
+        SpecialFiles.MakeFifo(node);
+
+        var run = ProgramRun.Start(["--headless", "--scene", "Main", "--frames", "30", "--save-drill", "10", "--data-dir", folder.Path]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Equal(FileKind.Other, FileKinds.Of(node, followLinks: false));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.corrupt-*"));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
     public static TheoryData<string[], string> BadFiles => new()
     {
         { new[] { "--record", "{0}/missing/rec.bin" }, "there is no folder" },
