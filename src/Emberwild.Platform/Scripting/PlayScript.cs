@@ -28,7 +28,7 @@ public sealed class PlayScript
     {
         var steps = new List<PlayStep>();
         var problems = new List<string>();
-        var lines = text.Replace("\r\n", "\n").Split('\n');
+        var lines = text.Replace("\r\n", "\n").Replace('\r', '\n').Split('\n');
         for (int i = 0; i < lines.Length; i++)
         {
             var source = StripComment(lines[i]).Trim();

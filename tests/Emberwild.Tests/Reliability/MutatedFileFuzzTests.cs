@@ -19,12 +19,17 @@ namespace Emberwild.Tests.Reliability;
 /// settings, input recording, play script). Each one either loads to the same state as a valid
 /// file or is refused - stored files moved aside byte for byte with nothing changed - and nothing
 /// throws or hangs. CI runs a sample; EMBERWILD_FUZZ=10000 runs the long form (figures in
-/// docs/performance.md), EMBERWILD_FUZZ_REPORT=FILE appends each kind's figures to FILE.
+/// docs/performance.md), EMBERWILD_FUZZ_SEED=N other files, EMBERWILD_FUZZ_REPORT=FILE appends
+/// each kind's figures to FILE.
 /// </summary>
 public class MutatedFileFuzzTests(ITestOutputHelper output)
 {
     static readonly int Cases = int.TryParse(Environment.GetEnvironmentVariable("EMBERWILD_FUZZ"), out var n) && n > 0 ? n : 120;
     static readonly TimeSpan LoadBound = TimeSpan.FromSeconds(5);
+    /// <summary>EMBERWILD_FUZZ_SEED=N shifts every kind's seed, for a fresh set of files.</summary>
+    static readonly int SeedShift = int.TryParse(Environment.GetEnvironmentVariable("EMBERWILD_FUZZ_SEED"), out var s) ? s : 0;
+
+    static Random RandomFor(int seed) => new(seed + 1000 * SeedShift);
 
     /// <summary>What the cases of one kind came to.</summary>
     sealed class Tally(string kind)
@@ -99,7 +104,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
         var goodTree = JsonNode.Parse(good);
         using var fingerprint = new Fingerprint(rt);
         var ofGood = fingerprint.Take();
-        var random = new Random(seed);
+        var random = RandomFor(seed);
         var tally = new Tally(kind);
         bool mainKind = kind == "scene save";
         // The file a case damages, and the one beside it.
@@ -292,7 +297,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
 
     void FuzzSmallFile(string kind, TempFolder folder, string path, byte[] good, int seed, Func<byte[], string, Verdict> load)
     {
-        var random = new Random(seed);
+        var random = RandomFor(seed);
         var tally = new Tally(kind);
         var name = Path.GetFileName(path);
         for (int i = 0; i < Cases; i++)
@@ -355,7 +360,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
         rt.Open("Home");
         var good = Recording();
         var path = folder.File("input.rec");
-        var random = new Random(47);
+        var random = RandomFor(47);
         var tally = new Tally("replay");
         for (int i = 0; i < Cases; i++)
         {
@@ -412,7 +417,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
         Assert.NotNull(PlayScript.Parse(GoodScript, out var none));
         Assert.Empty(none);
         var path = folder.File("mutated.play");
-        var random = new Random(53);
+        var random = RandomFor(53);
         var tally = new Tally("script");
         for (int i = 0; i < Cases; i++)
         {
@@ -424,7 +429,8 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
             var script = text is null ? null : PlayScript.Parse(text, out errors);
             tally.Time(clock.Elapsed);
             Assert.True(clock.Elapsed < LoadBound, $"case {i} ({how}) took {clock.Elapsed}");
-            foreach (var e in errors) Assert.DoesNotContain(e, c => char.IsControl(c));
+            // A tab is the one control character a script may hold; it moves no cursor back.
+            foreach (var e in errors) Assert.DoesNotContain(e, c => char.IsControl(c) && c != '\t');
             if (script is null) { Assert.NotEmpty(errors); tally.Refused++; }
             else
             {
