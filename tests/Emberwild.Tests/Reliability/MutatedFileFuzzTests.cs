@@ -203,8 +203,15 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException) { return Verdict.Damaged; }
     }
 
-    static readonly string[] SettingsFloats = { "masterVolume", "lookSensitivity" };
+    // Every member of the settings file by its kind; a member the game gains must be added here.
+    static readonly string[] SettingsFloats = { "masterVolume", "effectsVolume", "ambientVolume", "lookSensitivity" };
+    static readonly string[] SettingsInts = { "version", "frameCap", "fieldOfView", "mouseLook", "touchControls" };
     static readonly string[] SettingsBools = { "invertLook", "fullscreen", "vSync", "showFrameRate", "pauseWhenUnfocused" };
+    static readonly string[] SettingsMaps = { "keys", "padButtons" };
+
+    static bool KnownSetting(string name) =>
+        Array.IndexOf(SettingsFloats, name) >= 0 || Array.IndexOf(SettingsInts, name) >= 0
+        || Array.IndexOf(SettingsBools, name) >= 0 || Array.IndexOf(SettingsMaps, name) >= 0;
 
     /// <summary>The settings a file holds by the file format alone (then brought into range), read apart from the store.</summary>
     static Verdict SettingsIn(byte[] bytes, out DesktopSettings settings)
@@ -219,17 +226,28 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
             foreach (var p in root.EnumerateObject())
             {
                 var e = p.Value;
-                if (p.Name is "version" or "frameCap" or "mouseLook")
+                if (Array.IndexOf(SettingsInts, p.Name) >= 0)
                 {
                     if (e.ValueKind != JsonValueKind.Number || !e.TryGetInt32(out var i)) return Verdict.Damaged;
-                    if (p.Name == "version" && i != 1) return Verdict.Damaged;
-                    if (p.Name == "frameCap") settings.FrameCap = i;
-                    if (p.Name == "mouseLook") settings.MouseLook = (MouseLookMode)i;
+                    switch (p.Name)
+                    {
+                        case "version": if (i != 1) return Verdict.Damaged; break;
+                        case "frameCap": settings.FrameCap = i; break;
+                        case "fieldOfView": settings.FieldOfView = i; break;
+                        case "mouseLook": settings.MouseLook = (MouseLookMode)i; break;
+                        default: settings.TouchControls = (TouchControlsMode)i; break;
+                    }
                 }
                 else if (Array.IndexOf(SettingsFloats, p.Name) >= 0)
                 {
                     if (e.ValueKind != JsonValueKind.Number || !e.TryGetSingle(out var f)) return Verdict.Damaged;
-                    if (p.Name == "masterVolume") settings.MasterVolume = f; else settings.LookSensitivity = f;
+                    switch (p.Name)
+                    {
+                        case "masterVolume": settings.MasterVolume = f; break;
+                        case "effectsVolume": settings.EffectsVolume = f; break;
+                        case "ambientVolume": settings.AmbientVolume = f; break;
+                        default: settings.LookSensitivity = f; break;
+                    }
                 }
                 else if (Array.IndexOf(SettingsBools, p.Name) >= 0)
                 {
@@ -242,6 +260,17 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                         case "vSync": settings.VSync = b; break;
                         case "showFrameRate": settings.ShowFrameRate = b; break;
                         default: settings.PauseWhenUnfocused = b; break;
+                    }
+                }
+                else if (Array.IndexOf(SettingsMaps, p.Name) >= 0)
+                {
+                    if (e.ValueKind == JsonValueKind.Null) continue;
+                    if (e.ValueKind != JsonValueKind.Object) return Verdict.Damaged;
+                    var map = p.Name == "keys" ? settings.Keys : settings.PadButtons;
+                    foreach (var kv in e.EnumerateObject())
+                    {
+                        if (kv.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return Verdict.Damaged;
+                        map[kv.Name] = kv.Value.GetString()!;
                     }
                 }
                 else return Verdict.Damaged;
@@ -281,8 +310,10 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
     {
         using var folder = new TempFolder();
         var settings = new HostSettingsStore(folder.Path, _ => { });
-        Assert.True(settings.Change(s => { s.LookSensitivity = 2.5f; s.FrameCap = 144; s.InvertLook = true; s.MasterVolume = 0.3f; s.VSync = false; }));
+        Assert.True(settings.Change(s => { s.LookSensitivity = 2.5f; s.FrameCap = 144; s.InvertLook = true; s.MasterVolume = 0.3f; s.VSync = false; s.Keys["jump"] = "Space"; s.PadButtons["jump"] = "PadSouth"; }));
         var good = File.ReadAllBytes(settings.FilePath);
+        foreach (var member in JsonNode.Parse(good)!.AsObject())
+            Assert.True(KnownSetting(member.Key), $"the settings file has a member {member.Key} this test's reading of the format does not know");
         FuzzSmallFile("settings", folder, settings.FilePath, good, seed: 43, (bytes, what) =>
         {
             var verdict = SettingsIn(bytes, out var expected);
