@@ -1,7 +1,7 @@
 namespace Emberwild.Desktop.Audio;
 
-/// <summary>The sounds the game makes.</summary>
+/// <summary>The host's sounds: one for each of the game's cues, and the ambience.</summary>
 public enum Cue
 {
-    Step, Stroke, PickUp, Eat, Drink, Swing, Hit, Growl, TaskComplete, Failure, Click, Splash, Ambient, LowVitals, Count,
+    Step, Stroke, PickUp, Eat, Drink, Swing, Hit, Bite, TaskComplete, Failure, Click, Splash, Ambient, LowVitals, Count,
 }

@@ -17,7 +17,7 @@ public static class SoundSynth
         Cue.Drink => Gulp(),
         Cue.Swing => Whoosh(),
         Cue.Hit => Hit(),
-        Cue.Growl => Growl(),
+        Cue.Bite => Growl(),
         Cue.TaskComplete => Tones(0.16f, 0.45f, 523.25f, 659.25f, 783.99f, 1046.5f),
         Cue.Failure => Tones(0.26f, 0.45f, 392f, 349.23f, 311.13f, 233.08f),
         Cue.Click => Tones(0.035f, 0.35f, 1400f),

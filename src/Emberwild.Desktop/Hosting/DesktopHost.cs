@@ -56,7 +56,7 @@ public sealed class DesktopHost
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
         using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
         using var soundBank = new SoundBank(runtime.Log.Write);
-        using var sounds = new GameSounds(soundBank);
+        var sounds = new GameSounds(soundBank);
         Action<Platform.Storage.DesktopSettings> volume = s => soundBank.SetVolumes(s.MasterVolume, s.EffectsVolume, s.AmbientVolume);
         volume(runtime.Settings.Current);
         runtime.Settings.Changed += volume;

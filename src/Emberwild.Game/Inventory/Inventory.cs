@@ -1,3 +1,4 @@
+using Emberwild.Game.Sound;
 using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Physics;
@@ -123,6 +124,7 @@ public sealed class Inventory : Behaviour
             Item_Event = true;
             RaiseCounter(record.Type);
             EventManager.EventPickItem();
+            SoundCues.Raise(Runtime, SoundCueKind.PickUp);
         }
         ItemAdded = false;
     }

@@ -1,3 +1,4 @@
+using Emberwild.Game.Sound;
 using System.Globalization;
 using System.Numerics;
 using Emberwild.Game.Items;
@@ -89,7 +90,12 @@ public partial class GameManager
 
     Inventory? SurvivorInventory() => Player.IsAlive() ? Player!.GetComponent<Inventory>() : null;
 
-    public void Completion_Dialogue() => Complete_Dialogue?.SetActive(true);
+    public void Completion_Dialogue()
+    {
+        if (Complete_Dialogue is null) return;
+        if (!Complete_Dialogue.ActiveInHierarchy) SoundCues.Raise(Runtime, SoundCueKind.TaskComplete);
+        Complete_Dialogue.SetActive(true);
+    }
 
     public void Completion_Dialogue_Next_Button()
     {

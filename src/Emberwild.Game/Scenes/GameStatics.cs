@@ -14,5 +14,6 @@ public static class GameStatics
         Frontend.HomeManager.Check_Initialization = false;
         Frontend.ShareUpdated.instance = null;
         Persistence.GlobalValues.ResetStatics();
+        Sound.SoundCues.Reset();
     }
 }

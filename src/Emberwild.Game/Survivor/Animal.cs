@@ -1,3 +1,4 @@
+using Emberwild.Game.Sound;
 using System.Numerics;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
@@ -23,6 +24,8 @@ public sealed class Animal : Behaviour
     public ClipPlayer? Anim;
     public float Animal_Health;
     public int Amount_Of_Items;
+    /// <summary>Which of the animals this is, so each one's cues can sound a little its own.</summary>
+    public int Voice;
     public List<GameObject> Items = new();
     public float speed = 1f;
     public bool died;
@@ -77,6 +80,7 @@ public sealed class Animal : Behaviour
             {
                 StartRoutine(PlayerHealthBool());
                 Damage_Player?.SetTrigger("Play");
+                SoundCues.Raise(Runtime, new SoundCue(SoundCueKind.Bite, touching.Voice, touching.Transform.Position));
                 player.Set_Health_for_animal();
             }
         }

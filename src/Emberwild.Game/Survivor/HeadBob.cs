@@ -1,3 +1,4 @@
+using Emberwild.Game.Sound;
 using System.Numerics;
 using Emberwild.Platform.Core;
 
@@ -25,9 +26,12 @@ public sealed class HeadBob : Behaviour
     /// <summary>How quickly the bob fades in and out (its weight per second).</summary>
     public float Ease = 5f;
 
-    float phase, weight;
+    /// <summary>Seconds between strokes while moving in water.</summary>
+    public float StrokeEvery = 0.9f;
 
-    /// <summary>Footfalls so far; a listener plays a step each time it grows.</summary>
+    float phase, weight, strokeClock;
+
+    /// <summary>Footfalls so far; each raises a footstep cue, except in water.</summary>
     public int Footfalls { get; private set; }
 
     /// <summary>The stride's angle: a foot lands at every whole multiple of pi.</summary>
@@ -44,13 +48,30 @@ public sealed class HeadBob : Behaviour
         {
             float before = MathF.Floor(phase / MathF.PI);
             phase += speed * dt / StepLength * MathF.PI;
-            if (MathF.Floor(phase / MathF.PI) > before) Footfalls++;
+            if (MathF.Floor(phase / MathF.PI) > before)
+            {
+                Footfalls++;
+                if (!InWater()) SoundCues.Raise(Runtime, SoundCueKind.Footstep);
+            }
             // Keep the angle small so its precision never wears away on a long walk.
             if (phase > 64f * MathF.PI) phase -= 64f * MathF.PI;
         }
+        Strokes(speed, dt);
         weight = Math.Clamp(weight + (striding ? Ease : -Ease) * dt, 0f, 1f);
         if (weight == 0f) phase = 0f;
         Transform.LocalPosition = RestPosition + Offset(phase, weight);
+    }
+
+    // The water's look is on while the survivor is in it.
+    bool InWater() => Runtime.Scenes.Active?.Look.Fog ?? false;
+
+    void Strokes(float speed, float dt)
+    {
+        if (!InWater() || !(speed >= 1f)) { strokeClock = 0f; return; }
+        strokeClock += dt;
+        if (strokeClock < StrokeEvery) return;
+        strokeClock = 0f;
+        SoundCues.Raise(Runtime, SoundCueKind.Stroke);
     }
 
     /// <summary>The camera's offset from rest at a stride angle, scaled by how much the bob shows.</summary>

@@ -1,3 +1,4 @@
+using Emberwild.Game.Sound;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
@@ -37,6 +38,7 @@ public sealed class Hit_Button : Behaviour
     public void HitButton()
     {
         Current_Helath -= Dec_Rate;
+        SoundCues.Raise(Runtime, SoundCueKind.Swing);
         if (Fill.IsAlive() && Fill!.GetComponent<Image>() is { } ring) ring.FillAmount = Current_Helath / Max_Health;
         Ani = Axe.IsAlive() ? Axe!.GetComponent<Animator>() : null;
         Ani?.SetTrigger("Play");

@@ -1,3 +1,4 @@
+using Emberwild.Game.Sound;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Physics;
 
@@ -35,7 +36,9 @@ public partial class Player
     {
         if (!target.CompareTag("Animal")) return;
         var animal = target.GetComponent<Animal>();
-        if (animal is not null) animal.Animal_Health -= damage;
+        if (animal is null) return;
+        animal.Animal_Health -= damage;
+        SoundCues.Raise(Runtime, new SoundCue(SoundCueKind.Hit, animal.Voice, target.Transform.Position));
     }
 
     public void TakeDamage(float d)

@@ -1,3 +1,4 @@
+using Emberwild.Game.Sound;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
@@ -25,7 +26,7 @@ public sealed class VitalsWarning : Behaviour
     float clock;
     bool pulsing;
 
-    /// <summary>How many times the pool has fallen below a quarter: the warning sound plays once for each.</summary>
+    /// <summary>How many times the pool has fallen below a quarter: each raises the low-vitals cue.</summary>
     public int Warnings { get; private set; }
     public bool Low { get; private set; }
     public bool Critical { get; private set; }
@@ -40,7 +41,11 @@ public sealed class VitalsWarning : Behaviour
         if (Vitals is null || !(Vitals.fill_max_Amount > 0f)) return;
         float share = Vitals.Current_Amount / Vitals.fill_max_Amount;
         bool low = share < LowShare;
-        if (low && !Low) Warnings++;
+        if (low && !Low)
+        {
+            Warnings++;
+            SoundCues.Raise(Runtime, SoundCueKind.LowVitals);
+        }
         Low = low;
         Critical = share < CriticalShare;
         if (Edge is not null && Edge.ActiveSelf != Critical) Edge.SetActive(Critical);

@@ -1,3 +1,4 @@
+using Emberwild.Game.Sound;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Physics;
 
@@ -64,6 +65,8 @@ public sealed class Water : Behaviour
 
     void SetFog(bool on)
     {
-        if (Runtime.Scenes.Active is { } scene) scene.Look.Fog = on;
+        if (Runtime.Scenes.Active is not { } scene) return;
+        if (on && !scene.Look.Fog) SoundCues.Raise(Runtime, SoundCueKind.Splash);
+        scene.Look.Fog = on;
     }
 }

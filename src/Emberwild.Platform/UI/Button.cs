@@ -26,7 +26,10 @@ public sealed class Button : Widget
 
     internal override bool HandlesPointer => true;
 
-    protected internal override void PointerDown(PointerEvent e) => pressCount++;
+    protected internal override void PointerDown(PointerEvent e)
+    {
+        if (pressCount++ == 0 && Interactable) Runtime.Ui.ButtonPressed.Raise(this);
+    }
 
     protected internal override void PointerUp(PointerEvent e)
     {

@@ -3,6 +3,7 @@ using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Navigation;
+using Emberwild.Platform.Services;
 
 namespace Emberwild.Platform.UI;
 
@@ -24,7 +25,13 @@ public sealed partial class UiSystem
 
     internal Runtime Runtime { get; }
 
-    /// <summary>Canvases shown at the last layout, lowest first: the order to draw them in.</summary>
+    /// <summary>Raised when an interactable button goes down (the first pointer or key on it), for a click's sound.</summary>
+    public EventList<Button> ButtonPressed { get; } = new();
+
+    /// <summary>
+    /// Canvases shown at the last layout, lowest first (sort order, then creation): the order the
+    /// hit tests stack them in, so the order to draw them in.
+    /// </summary>
     public IReadOnlyList<Canvas> ShownCanvases
     {
         get { EnsureLayout(); return shown; }

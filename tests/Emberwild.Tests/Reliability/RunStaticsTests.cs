@@ -43,6 +43,7 @@ public class RunStaticsTests
         dirty = null;
         if (type == typeof(bool)) { dirty = !(bool)first!; return true; }
         if (type == typeof(int)) { dirty = (int)first! + 7; return true; }
+        if (type == typeof(long)) { dirty = (long)first! + 7; return true; }
         if (type == typeof(float)) { dirty = (float)first! + 1.5f; return true; }
         if (type == typeof(double)) { dirty = (double)first! + 1.5; return true; }
         if (type == typeof(string)) { dirty = (string?)first + "-changed"; return true; }
@@ -101,6 +102,8 @@ public class RunStaticsTests
             }
             foreach (var f in fields.Where(f => f.IsInitOnly && IsHandlerList(f.FieldType)))
                 Subscribe(f.GetValue(null)!);
+            foreach (var f in fields.Where(f => f.IsInitOnly))
+                if (f.GetValue(null) is System.Collections.IList { IsFixedSize: false } list) list.Add(ElementOf(list));
 
             GameStatics.Reset();
 
@@ -118,7 +121,11 @@ public class RunStaticsTests
                 {
                     if (HandlerCount(value) != 0) problems.Add($"{Name(f)}: still has handlers after the reset");
                 }
-                // Arrays are the game's fixed tables; growable collections and settable objects are run state.
+                // Arrays are the game's fixed tables; growable collections must be emptied, settable objects are run state.
+                else if (value is System.Collections.IList { IsFixedSize: false } list)
+                {
+                    if (list.Count != 0) problems.Add($"{Name(f)}: still holds {list.Count} entries after the reset");
+                }
                 else if (value is not Array && (value is System.Collections.ICollection || HasWritableMembers(value.GetType())))
                     problems.Add($"{Name(f)}: a shared {value.GetType().Name} that a run can change");
             }
@@ -132,6 +139,12 @@ public class RunStaticsTests
         // The search must really see the game's statics, or the test proves nothing.
         Assert.Contains(writable, f => f.Name == "Animal_Counter");
         Assert.Contains(fields, f => f.IsInitOnly && IsHandlerList(f.FieldType));
+    }
+
+    static object? ElementOf(System.Collections.IList list)
+    {
+        var type = list.GetType().GetGenericArguments()[0];
+        return type.IsValueType ? Activator.CreateInstance(type) : null;
     }
 
     static bool IsHandlerList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(EventList<>);

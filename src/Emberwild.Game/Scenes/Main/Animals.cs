@@ -143,6 +143,7 @@ public static class Animals
         animal.idleTimer = IdleEvery;
         animal.Animal_Health = AnimalHealth;
         animal.Amount_Of_Items = 1;
+        animal.Voice = number - 1;
         animal.Items.Add(drop);
         animal.Damage_Player = hurt;
         animal.AniName = kind.AttackClip;
