@@ -171,6 +171,13 @@ public sealed class DesktopControlsTests
         var jump = level.Vitals.GetComponent<MyScript>()!.JumpButton!.GetComponent<TouchOnly>()!;
         var hint = level.Game.Items_Collected_Panel!.Transform.Find("Hint")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("Bag  Tab", bag.Value);
+        // A key bound anew on the keys page shows on the button at once.
+        rt.Settings.Change(static s => ActionKeys.Bind(s, ActionKeys.Bag, Key.K));
+        rt.Step();
+        Assert.Equal("Bag  K", bag.Value);
+        rt.Settings.Change(static s => ActionKeys.ResetAll(s));
+        rt.Step();
+        Assert.Equal("Bag  Tab", bag.Value);
         Assert.True(joystick.Hidden && jump.Hidden);
         Assert.StartsWith("Click water", hint.Value);
 

@@ -149,9 +149,11 @@ internal static class HomePanels
         bar.RaycastTarget = false;
         var percent = Label(scene, "Percent", t, "0%", Center, new Vector2(200, 40), new Vector2(0, 56), 30, EmberLight);
         var tip = Label(scene, "Tip", t, "", Center, new Vector2(900, 30), new Vector2(0, 200), 20, Muted);
+        // The keys as bound when the home screen is built: one rebound on its keys page shows from the next home screen on.
+        var keys = scene.Runtime.Settings.Current;
         ModeText.On(tip, "Tip: stand against a stone and tap Pick Up to take it.",
-            "Tip: stand against a stone and press E (or click Pick Up) to take it.",
-            "Tip: stand against a stone and press X to take it.");
+            $"Tip: stand against a stone and press {KeyNames.Display(ActionKeys.KeyOf(keys, ActionKeys.PickUp))} (or click Pick Up) to take it.",
+            $"Tip: stand against a stone and press {KeyNames.Display(ActionKeys.PadOf(keys, ActionKeys.PickUp))} to take it.");
 
         var fires = new GameObject?[3];
         for (int n = 0; n < fires.Length; n++)
