@@ -27,6 +27,42 @@ public sealed class ObjectiveTracker : Behaviour
     int shownTask = -1;
     readonly int[] shownHave = [-1, -1, -1, -1];
 
+    // Every text the panel can show, made when it starts, so a pick-up in play makes no string:
+    // per task its title, and per task and kind the line for each count up to a few past the need.
+    const int CountsPastNeed = 8;
+    string[] titles = [];
+    string[][][] lineTexts = [];
+
+    protected override void Start()
+    {
+        lineTexts = new string[GameManager.TaskTable.Length][][];
+        for (int t = 0; t < GameManager.TaskTable.Length; t++)
+        {
+            var row = GameManager.TaskTable[t];
+            ReadOnlySpan<int> need = [row.Stones, row.Sticks, row.Leaves, row.Busket];
+            lineTexts[t] = new string[Kinds.Length][];
+            for (int k = 0; k < Kinds.Length; k++)
+            {
+                if (need[k] < 0) { lineTexts[t][k] = []; continue; }
+                var texts = lineTexts[t][k] = new string[need[k] + CountsPastNeed + 1];
+                for (int have = 0; have < texts.Length; have++) texts[have] = LineText(k, have, need[k]);
+            }
+        }
+        titles = new string[GameManager.LastTask];
+        for (int t = 0; t < titles.Length; t++) titles[t] = TitleText(t + 1);
+    }
+
+    static string TitleText(int task) => "Task " + task.ToString(CultureInfo.InvariantCulture) + " of " + GameManager.LastTask.ToString(CultureInfo.InvariantCulture);
+
+    static string LineText(int kind, int have, int need) =>
+        Kinds[kind] + " " + have.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture) + (have == need ? " \u2713" : "");
+
+    string Line(int task, int kind, int have, int need)
+    {
+        var texts = task - 1 < lineTexts.Length ? lineTexts[task - 1][kind] : [];
+        return have >= 0 && have < texts.Length ? texts[have] : LineText(kind, have, need);
+    }
+
     protected override void FrameStep()
     {
         if (Game is null || Inventory is null || Panel is null) return;
@@ -39,7 +75,7 @@ public sealed class ObjectiveTracker : Behaviour
         Span<int> need = [row.Stones, row.Sticks, row.Leaves, row.Busket];
         Span<int> have = [Inventory.Stones_Counter, Inventory.Stick_Counter, Inventory.Leaves_Counter, Inventory.Busket_Counter];
         if (task != shownTask && Title is not null)
-            Title.Value = "Task " + task.ToString(CultureInfo.InvariantCulture) + " of " + GameManager.LastTask.ToString(CultureInfo.InvariantCulture);
+            Title.Value = task - 1 < titles.Length ? titles[task - 1] : TitleText(task);
         int line = 0;
         for (int k = 0; k < Kinds.Length; k++)
         {
@@ -47,7 +83,7 @@ public sealed class ObjectiveTracker : Behaviour
             if (line < Lines.Length && (task != shownTask || have[k] != shownHave[k]))
             {
                 bool exact = have[k] == need[k];
-                Lines[line].Value = Kinds[k] + " " + have[k].ToString(CultureInfo.InvariantCulture) + "/" + need[k].ToString(CultureInfo.InvariantCulture) + (exact ? " \u2713" : "");
+                Lines[line].Value = Line(task, k, have[k], need[k]);
                 Lines[line].Color = exact ? Exact : Working;
             }
             shownHave[k] = have[k];

@@ -148,16 +148,21 @@ public sealed class Animal : Behaviour
         Animal_Health = 100f;
     }
 
-    // Made once per animal: these two run again and again.
-    WaitThen? switchIdle, playerHealthBool;
+    // Made with the animal (animals are released in play): these two run again and again.
+    WaitThen switchIdle, playerHealthBool;
 
-    public IEnumerator<Wait> SwitchIdle() => switchIdle ??= new WaitThen(0f,
-        () => idle = true,
-        () => { Current_IdleTimer = 0f; idle = false; });
+    public Animal() => MakeRoutines(out switchIdle, out playerHealthBool);
 
-    public IEnumerator<Wait> PlayerHealthBool() => playerHealthBool ??= new WaitThen(3f,
-        () => { Player_Health = true; cooldownEnds = Time.Now + 3.0; },
-        () => Player_Health = false);
+    // The idle switch is started again on the frame after, while the first start still waits.
+    void MakeRoutines(out WaitThen idleSwitch, out WaitThen healthCooldown)
+    {
+        idleSwitch = new WaitThen(0f, () => idle = true, () => { Current_IdleTimer = 0f; idle = false; }).WithCopies(1);
+        healthCooldown = new WaitThen(3f, () => { Player_Health = true; cooldownEnds = Time.Now + 3.0; }, () => Player_Health = false);
+    }
+
+    public IEnumerator<Wait> SwitchIdle() => switchIdle;
+
+    public IEnumerator<Wait> PlayerHealthBool() => playerHealthBool;
 
     IEnumerator<Wait> CooldownRest(float seconds)
     {
@@ -176,7 +181,7 @@ public sealed class Animal : Behaviour
     {
         Items = new List<GameObject>(Items);
         // The template's routines act on the template.
-        switchIdle = playerHealthBool = null;
+        MakeRoutines(out switchIdle, out playerHealthBool);
         agent = map.Map(agent);
         Anim = map.Map(Anim);
         Damage_Player = map.Map(Damage_Player);

@@ -31,7 +31,8 @@ public static class AtomicFile
         var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
         try
         {
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            // Unbuffered: the content is written whole, and a stream buffer would be 4 KB of garbage a save.
+            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 if (step is null) fs.Write(content);
                 else

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Text.Json;
 
 namespace Emberwild.Platform.Storage;
@@ -32,6 +33,7 @@ public sealed class PreferenceStore
         this.clock = clock ?? (() => DateTime.Now);
         this.tell = tell ?? (static _ => { });
         Load();
+        Serialized();
     }
 
     /// <summary>True when the file is of a newer version: it is kept and never written by this run.</summary>
@@ -65,10 +67,9 @@ public sealed class PreferenceStore
     public bool Flush()
     {
         if (KeptForNewerVersion) return false;
-        var file = new PreferenceFile { Values = new Dictionary<string, int>(values, StringComparer.Ordinal) };
         try
         {
-            AtomicFile.Write(FilePath, JsonSerializer.SerializeToUtf8Bytes(file, PreferenceJson.Default.PreferenceFile), createFolder: true, CrashPoint);
+            AtomicFile.Write(FilePath, Serialized(), createFolder: true, CrashPoint);
             Dirty = false;
             FlushCount++;
             return true;
@@ -79,6 +80,24 @@ public sealed class PreferenceStore
             if (!toldNotSaved) { toldNotSaved = true; tell(NotSavedMessage); }
             return false;
         }
+    }
+
+    // Kept from flush to flush, and the serializer readied when the store opens, so a flush in
+    // play (a level's end) costs only its file.
+    readonly ArrayBufferWriter<byte> flushBuffer = new(1024);
+    readonly PreferenceFile flushFile = new() { Values = new Dictionary<string, int>(StringComparer.Ordinal) };
+    Utf8JsonWriter? flushJson;
+
+    ReadOnlySpan<byte> Serialized()
+    {
+        flushFile.Values.Clear();
+        foreach (var (k, v) in values) flushFile.Values[k] = v;
+        flushBuffer.ResetWrittenCount();
+        if (flushJson is null) flushJson = new Utf8JsonWriter(flushBuffer, new JsonWriterOptions { Indented = true });
+        else flushJson.Reset(flushBuffer);
+        JsonSerializer.Serialize(flushJson, flushFile, PreferenceJson.Default.PreferenceFile);
+        flushJson.Flush();
+        return flushBuffer.WrittenSpan;
     }
 
     /// <summary>On an orderly quit: unflushed writes reach the file too.</summary>

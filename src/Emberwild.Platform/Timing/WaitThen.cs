@@ -24,6 +24,14 @@ public sealed class WaitThen : IEnumerator<Wait>
     internal Routine? Record;
     WaitThen? spare;
 
+    /// <summary>Makes <paramref name="copies"/> copies ahead, for a routine known to be started again while it runs.</summary>
+    public WaitThen WithCopies(int copies)
+    {
+        var w = this;
+        for (int i = 0; i < copies; i++) w = w.spare ??= new WaitThen(Seconds, first, then);
+        return this;
+    }
+
     /// <summary>This routine, or the first of its copies whose record has left the runner.</summary>
     internal WaitThen Idle()
     {
