@@ -164,6 +164,20 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertClean();
     }
 
+    [Fact]
+    public void Level_complete_dialog_is_clean_at_every_size()
+    {
+        // The longest level name and a time past an hour.
+        using var run = Emberwild.Tests.Level.LevelCompleteTests.AtTheLastStone(4, 4599f);
+        var rt = run.Runtime;
+        Emberwild.Tests.Level.LevelCompleteTests.PickTheLastStone(rt);
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+        game.Completion_Dialogue_Next_Button();
+        Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+        Judge(rt, "level complete");
+        AssertClean();
+    }
+
     /// <summary>Every page of the settings panel on show, and the keys page waiting for a key.</summary>
     void JudgeSettings(Runtime rt, string screen)
     {
