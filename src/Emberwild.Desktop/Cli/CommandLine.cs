@@ -30,6 +30,8 @@ public static class CommandLine
     public static readonly IReadOnlyList<Option> Options = new Option[]
     {
         new("--help", null, "show this help and exit", static (s, _) => ParseStep.Ok(s with { ShowHelp = true })),
+        new("--version", null, "print the game's version and exit", static (s, _) => ParseStep.Ok(s with { ShowVersion = true })),
+        new("--write-icon", "PATH", "write the game's icon, 256x256, as a PNG to PATH and exit (for packaging)", static (s, v) => Png("--write-icon", v, p => s with { IconPath = p })),
         new("--headless", null, "run without a window at the fixed frame time (for bots and tests)", static (s, _) => ParseStep.Ok(s with { Headless = true })),
         new("--frames", "N", "quit after N frames", static (s, v) => Positive("--frames", v, n => s with { Frames = n })),
         new("--scene", "NAME", "open the scene NAME first (Home, Main)", static (s, v) => ParseStep.Ok(s with { Scene = v })),

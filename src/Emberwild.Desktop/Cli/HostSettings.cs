@@ -11,6 +11,9 @@ public sealed record HostSettings
     public const string WindowTitle = "Emberwild";
 
     public bool ShowHelp { get; init; }
+    public bool ShowVersion { get; init; }
+    /// <summary>Write the game's icon here as a PNG and exit, without a window or a run.</summary>
+    public string? IconPath { get; init; }
     public bool Headless { get; init; }
     /// <summary>Quit after this many frames; null runs until the player (or the game) quits.</summary>
     public int? Frames { get; init; }

@@ -1,7 +1,9 @@
 using Emberwild.Desktop.Cli;
 using Emberwild.Game.Autoplay;
+using Emberwild.Game.Frontend;
 using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes;
+using Emberwild.Game.Scenes.Home;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Scripting;
 using Emberwild.Platform.Input;
@@ -33,6 +35,12 @@ public static class HostProgram
             Console.Out.Write(CommandLine.Usage());
             return ExitOk;
         }
+        if (settings.ShowVersion)
+        {
+            Console.Out.WriteLine($"Emberwild {GameVersion.Number}");
+            return ExitOk;
+        }
+        if (settings.IconPath is { } iconPath) return WriteIcon(iconPath);
 
         // Files named on the command line are looked at before anything opens, runs or is written.
         if ((OutputProblem("--record", settings.RecordPath) ?? OutputProblem("--screenshot", settings.ScreenshotPath)) is { } badOutput)
@@ -144,6 +152,28 @@ public static class HostProgram
                 return Fault(runtime, e);
             }
             finally { drivers.Finish(Console.Out); }
+        }
+    }
+
+    public const int IconSize = 256;
+
+    /// <summary>The icon the home screen shares, painted without a window, for the desktop entry and the app bundle.</summary>
+    static int WriteIcon(string path)
+    {
+        if (OutputProblem("--write-icon", path) is { } problem)
+        {
+            Console.Error.WriteLine($"Emberwild: {problem}");
+            return CommandLine.UsageExitCode;
+        }
+        try
+        {
+            AtomicFile.Write(path, HomeIcon.Draw(IconSize).EncodeToPNG());
+            return ExitOk;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Console.Error.WriteLine($"Emberwild: cannot write the icon to '{path}': {e.Message}");
+            return CommandLine.UsageExitCode;
         }
     }
 

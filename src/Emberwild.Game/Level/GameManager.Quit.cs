@@ -45,7 +45,7 @@ public partial class GameManager
 
     /// <summary>The last task is done: its completion shows, or what follows it has been reached.</summary>
     public bool LevelComplete =>
-        Task_Defined_Counter > LastTask || (Task_Defined_Counter == LastTask && (Shown(Complete_Dialogue) || v > LastTask));
+        levelCompleted || Task_Defined_Counter > LastTask || (Task_Defined_Counter == LastTask && (Shown(Complete_Dialogue) || v > LastTask));
 
     void SaveBeforeQuit()
     {

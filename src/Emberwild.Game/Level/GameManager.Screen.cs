@@ -12,7 +12,7 @@ public partial class GameManager
     /// </summary>
     public bool ChoiceOpen =>
         Shown(Ask_Dialogue) || Shown(Pause_Dialogue) || Shown(Level_Fail_Dialogue) || Shown(Video_Rewarded_Panel)
-        || Shown(Task_Panel) || Shown(Complete_Dialogue) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
+        || Shown(Task_Panel) || Shown(Complete_Dialogue) || Shown(Level_Complete_Dialogue) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
 
     /// <summary>Nothing is open over the world, not even a full-screen ad: play runs as it is.</summary>
     public bool PlayInFront => !ChoiceOpen && Runtime.Ads.ShowingOverlay is null && !Shown(Loading_text);

@@ -17,6 +17,9 @@ public sealed class ObjectiveTracker : Behaviour
     static readonly Rgba Exact = new(150, 226, 120);
     static readonly string[] Kinds = ["Stones", "Sticks", "Leaves", "Baskets"];
 
+    /// <summary>Where the first resource line starts, how far apart they are, and the margin under the last.</summary>
+    public const float LinesTop = 42f, LinePitch = 30f, Margin = 8f;
+
     public GameManager? Game;
     public Inventory? Inventory;
     public GameObject? Panel;
@@ -90,7 +93,11 @@ public sealed class ObjectiveTracker : Behaviour
             line++;
         }
         if (task != shownTask)
+        {
             for (int i = line; i < Lines.Length; i++) Lines[i].Value = "";
+            // The panel as tall as the lines it shows.
+            if (Panel.GetComponent<UiRect>() is { } rect) rect.Size = new System.Numerics.Vector2(rect.Size.X, LinesTop + line * LinePitch + Margin);
+        }
         shownTask = task;
     }
 

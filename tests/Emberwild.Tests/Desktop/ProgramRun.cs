@@ -4,7 +4,8 @@ namespace Emberwild.Tests.Desktop;
 
 /// <summary>
 /// Runs the built game program (Emberwild.dll, copied next to the tests) as a separate process,
-/// optionally under xvfb-run, and keeps what it printed.
+/// optionally under xvfb-run, and keeps what it printed. EMBERWILD_PROGRAM names a packaged
+/// executable to run instead, so these tests can check a published build.
 /// </summary>
 public sealed record ProgramRun(int ExitCode, string Output, string Errors)
 {
@@ -12,12 +13,16 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Emberwild.dll");
 
+    /// <summary>A self-contained executable to test in place of <see cref="ProgramPath"/>, or null.</summary>
+    public static string? PackagedProgram => Environment.GetEnvironmentVariable("EMBERWILD_PROGRAM") is { Length: > 0 } p ? p : null;
+
     public static string? XvfbRun => FindOnPath("xvfb-run");
 
     /// <summary>Runs the program; <paramref name="env"/> entries with a null value are removed from its environment.</summary>
     public static ProgramRun Start(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var packaged = PackagedProgram;
         var info = new ProcessStartInfo
         {
             RedirectStandardOutput = true,
@@ -28,10 +33,10 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
         if (underXvfb)
         {
             info.FileName = XvfbRun ?? throw new InvalidOperationException("xvfb-run is not installed");
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", dotnet }) info.ArgumentList.Add(a);
+            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x720x24", packaged ?? dotnet }) info.ArgumentList.Add(a);
         }
-        else info.FileName = dotnet;
-        info.ArgumentList.Add(ProgramPath);
+        else info.FileName = packaged ?? dotnet;
+        if (packaged is null) info.ArgumentList.Add(ProgramPath);
         foreach (var a in args) info.ArgumentList.Add(a);
         if (env is not null)
             foreach (var (k, v) in env)

@@ -49,8 +49,10 @@ public class KillDuringSaveTests(ITestOutputHelper output)
     static void KillWhileSaving(string dataFolder, TimeSpan after)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { ProgramRun.ProgramPath, "--headless", "--scene", "Main", "--save-drill", "2", "--data-dir", dataFolder })
+        var packaged = ProgramRun.PackagedProgram;
+        var info = new ProcessStartInfo(packaged ?? dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (packaged is null) info.ArgumentList.Add(ProgramRun.ProgramPath);
+        foreach (var a in new[] { "--headless", "--scene", "Main", "--save-drill", "2", "--data-dir", dataFolder })
             info.ArgumentList.Add(a);
         using var p = Process.Start(info)!;
         _ = p.StandardError.ReadToEndAsync();

@@ -5,7 +5,7 @@ using Emberwild.Platform.Services;
 namespace Emberwild.Game.Scenes.Home;
 
 /// <summary>The game's icon, drawn once: a flame over crossed logs on a dusk-coloured disc.</summary>
-internal static class HomeIcon
+public static class HomeIcon
 {
     public static PixelTexture Draw(int size)
     {

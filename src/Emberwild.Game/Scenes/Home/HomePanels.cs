@@ -45,6 +45,8 @@ internal static class HomePanels
         MakeButton(scene, "Rate", s, "Rate", row, new Vector2(148, 54), new Vector2(406, 0), Stone, 26, home.Rate_Us);
 
         Label(scene, "Hint", t, "F2 saves a screenshot", new Vector2(0f, 1f), new Vector2(400, 30), new Vector2(240, -40), 18, Muted, TextAlign.Left);
+        // Top left: the one corner no menu, button or readout uses.
+        Label(scene, "Version", t, GameVersion.Label, Vector2.Zero, new Vector2(120, 28), new Vector2(100, 36), 20, Muted, TextAlign.Left);
         return panel;
     }
 

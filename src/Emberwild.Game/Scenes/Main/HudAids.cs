@@ -79,12 +79,12 @@ public static class HudAids
     static void BuildTracker(MainSceneContext ctx, GameManager game, Transform hud)
     {
         var scene = ctx.Scene;
-        var panel = Rect(scene, hud, "Objective Tracker", new Vector2(1f, 0f), new Vector2(230, 44 + TrackerLines * 30), new Vector2(-20, 156));
+        var panel = Rect(scene, hud, "Objective Tracker", new Vector2(1f, 0f), new Vector2(230, ObjectiveTracker.LinesTop + TrackerLines * ObjectiveTracker.LinePitch + ObjectiveTracker.Margin), new Vector2(-20, 156));
         Fill(panel, new Rgba(24, 28, 34, 170), catchesPointers: false);
         var title = Label(scene, panel.Transform, "Task", "", 22, new Vector2(0f, 0f), new Vector2(206, 30), new Vector2(12, 8), TextAlign.Left);
         var lines = new Text[TrackerLines];
         for (int i = 0; i < TrackerLines; i++)
-            lines[i] = Label(scene, panel.Transform, $"Need {i + 1}", "", 20, new Vector2(0f, 0f), new Vector2(206, 28), new Vector2(12, 42 + i * 30), TextAlign.Left);
+            lines[i] = Label(scene, panel.Transform, $"Need {i + 1}", "", 20, new Vector2(0f, 0f), new Vector2(206, 28), new Vector2(12, ObjectiveTracker.LinesTop + i * ObjectiveTracker.LinePitch), TextAlign.Left);
         panel.SetActive(false);
         var tracker = hud.GameObject.AddComponent<ObjectiveTracker>();
         tracker.Game = game;
