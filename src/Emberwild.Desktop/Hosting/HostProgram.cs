@@ -67,6 +67,9 @@ public static class HostProgram
             }
         }
 
+        // --level alone plays that level: the first scene is Main, for the run and for a recording of it.
+        if (settings.Level is not null && settings.Scene is null) settings = settings with { Scene = GameRun.MainScene };
+
         DataFolders folders;
         try { folders = DataFolders.Resolve(settings.DataDir, env); }
         catch (Exception e) when (e is ArgumentException or IOException or NotSupportedException or System.Security.SecurityException)
@@ -201,7 +204,7 @@ public static class HostProgram
         }
         runtime.Scenes.Register(HostCheckScene.Definition);
 
-        var scene = settings.Scene ?? (settings.Level is null ? GameRun.HomeScene : GameRun.MainScene);
+        var scene = settings.Scene ?? GameRun.HomeScene;
         if (runtime.Scenes.Find(scene) is null)
         {
             Console.Error.WriteLine($"Emberwild: no scene named '{scene}' (scenes: {SceneNames(runtime)})");

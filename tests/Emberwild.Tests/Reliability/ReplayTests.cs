@@ -115,4 +115,24 @@ public class ReplayTests
         Assert.Equal(a.Value, b.Value);
         Assert.Contains("replayed: 6000 frames", replay.Output);
     }
+
+    [Fact]
+    public void A_run_started_with_level_alone_is_recorded_as_starting_in_Main_and_replays_to_the_same_state()
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("level.rec");
+        var data = folder.File("data");
+        var record = ProgramRun.Start(["--headless", "--level", "1", "--frames", "400", "--data-dir", data, "--record", file]);
+        Assert.True(record.ExitCode == 0, record.ToString());
+        var recorded = InputReplay.Open(file, out var problem);
+        Assert.True(recorded is not null, problem);
+        Assert.Equal("Main", recorded!.Header.Scene);
+        Directory.Delete(data, recursive: true);
+        var replay = ProgramRun.Start(["--headless", "--data-dir", data, "--replay", file]);
+        Assert.True(replay.ExitCode == 0, replay.ToString());
+
+        var checksum = new Regex(@"^checksum: (\w+) ([0-9a-f]{16})$", RegexOptions.Multiline);
+        Assert.Equal(checksum.Match(record.Output).Value, checksum.Match(replay.Output).Value);
+        Assert.StartsWith("checksum: Main ", checksum.Match(record.Output).Value);
+    }
 }
