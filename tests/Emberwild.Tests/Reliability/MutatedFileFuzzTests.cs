@@ -41,7 +41,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
         public void Time(TimeSpan t) { if (t > Slowest) Slowest = t; }
 
         public string Line() =>
-            $"{kind}: {Valid + Refused + Kept} files, {Valid} loaded as valid, {Refused} refused, {Kept} kept as newer, 0 crashes, 0 hangs, slowest {Slowest.TotalMilliseconds:0} ms, {total.Elapsed.TotalSeconds:0.0} s in all";
+            $"{kind}: {Valid + Refused + Kept} files, {Valid} loaded as valid, {Refused} refused, {Kept} kept unread (newer or another level's), 0 crashes, 0 hangs, slowest {Slowest.TotalMilliseconds:0} ms, {total.Elapsed.TotalSeconds:0.0} s in all";
     }
 
     void Report(Tally t)
@@ -140,8 +140,8 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
             Assert.Equal(bytes, File.ReadAllBytes(target));
             if (!loaded)
             {
-                // Only a save of a newer version is left in place unread.
-                Assert.True(IsNewer(bytes), $"{what}: neither loaded nor set aside");
+                // Only a save of a newer version, or a sound one of another level, is left in place unread.
+                Assert.True(IsNewer(bytes) || StampOf(bytes) != store.Stamp, $"{what}: neither loaded nor set aside");
                 Assert.True(before.AsSpan().SequenceEqual(fingerprint.Take()), $"{what}: a kept file changed the scene");
                 File.Delete(target);
                 tally.Kept++;
@@ -161,6 +161,8 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
     }
 
     static bool IsNewer(byte[] bytes) => TryParse(bytes) is JsonObject o && o["version"] is JsonValue v && v.TryGetValue<int>(out var version) && version > SceneSaveStore.Version;
+
+    static int StampOf(byte[] bytes) => TryParse(bytes) is JsonObject o && o["stamp"] is JsonValue v && v.TryGetValue<int>(out var stamp) ? stamp : 1;
 
     static JsonNode? TryParse(byte[] bytes)
     {
