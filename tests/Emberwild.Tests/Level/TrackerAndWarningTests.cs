@@ -19,9 +19,18 @@ public class TrackerAndWarningTests
         Assert.True(tracker.Panel.ActiveInHierarchy);
         Assert.Equal("Task 1 of 15\nStones 0/3\nBaskets 0/3", tracker.Reading);
 
-        f.Hold(f.Game.Stones, 2);
+        f.Hold(f.Game.Stones, 1);
         f.Runtime.Step();
+        // Its lines are written when the task is taken: the next pick-up's frame makes none.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        tracker.Runtime.Step();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        f.Hold(f.Game.Stones[1..], 1);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        f.Runtime.Step();
+        long picked = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("Task 1 of 15\nStones 2/3\nBaskets 0/3", tracker.Reading);
+        Assert.True(picked == 0, $"the frame after a pick-up allocated {picked} bytes");
         f.Hold(f.Game.Stones[2..], 1);
         f.Runtime.Step();
         Assert.Equal("Task 1 of 15\nStones 3/3 \u2713\nBaskets 0/3", tracker.Reading);

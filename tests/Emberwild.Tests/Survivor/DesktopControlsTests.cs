@@ -127,6 +127,30 @@ public sealed class DesktopControlsTests
     }
 
     [Fact]
+    public void With_the_pointer_captured_a_left_click_strikes_with_the_equipped_axe()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        var items = new List<Item>();
+        rt.FindObjectsOfType(items);
+        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
+        var slot = level.Game.DashBoard!.Transform.GetChild(0).GameObject.GetComponent<DashBoard_Slot>()!;
+        slot.Item = axe;
+        axe.SetActive(false);
+        Press(level, Key.Digit1);
+        var attack = slot.Hit_Button!.GetComponent<Hit_Button>()!;
+        float wear = attack.Current_Helath;
+
+        Press(level, Key.MouseLeft);
+        Assert.True(attack.Current_Helath < wear, "a click should have swung the axe");
+        float after = attack.Current_Helath;
+        // In the bag the pointer is free: a click is a click on the screen, no swing.
+        Press(level, Key.Tab);
+        Press(level, Key.MouseLeft);
+        Assert.Equal(after, attack.Current_Helath);
+    }
+
+    [Fact]
     public void The_wheel_moves_the_strip_highlight_a_middle_click_uses_it_and_over_the_bag_the_wheel_is_the_bags()
     {
         using var level = AtTheKeyboard();
