@@ -5,27 +5,9 @@ using Raylib_cs;
 
 namespace Emberwild.Desktop.Rendering;
 
-/// <summary>Finds the camera the world is seen through and turns it into Raylib's.</summary>
+/// <summary>Turns the camera the world is seen through (<c>Runtime.Drawn.MainCamera</c>) into Raylib's.</summary>
 public static class SceneCamera
 {
-    /// <summary>The first enabled main camera on an active object, the active scene before the kept one.</summary>
-    public static Camera? FindMain(Runtime runtime)
-    {
-        foreach (var scene in runtime.LiveScenes())
-        {
-            var objects = scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                var components = o.Components;
-                for (int c = 0; c < components.Count; c++)
-                    if (components[c] is Camera cam && cam.Enabled && cam.IsMain) return cam;
-            }
-        }
-        return null;
-    }
-
     public static Camera3D ToRaylib(Camera camera)
     {
         var t = camera.Transform;

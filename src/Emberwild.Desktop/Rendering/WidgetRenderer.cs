@@ -21,7 +21,6 @@ public sealed unsafe class WidgetRenderer : IDisposable
     readonly UiFont font;
     readonly IconAtlas icons;
     readonly NativeText native = new();
-    readonly List<Canvas> canvases = new();
     readonly TextLines lines = new();
     readonly Func<ReadOnlyMemory<char>, float> measure;
     float spacing, measureSize;
@@ -40,7 +39,8 @@ public sealed unsafe class WidgetRenderer : IDisposable
     public void Draw(Runtime runtime, Vector2 screen)
     {
         WidgetsDrawn = 0;
-        CollectCanvases(runtime);
+        // The hit tests' own list, so what is drawn on top is what a press reaches.
+        var canvases = runtime.Ui.ShownCanvasesNow();
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -48,7 +48,6 @@ public sealed unsafe class WidgetRenderer : IDisposable
             var box = UiLayout.CanvasBox(scale, screen);
             DrawTree(canvas.Transform, canvas, box, scale);
         }
-        canvases.Clear();
         DrawFocus(runtime, screen);
         // The run's own real-time clock: it stands still nowhere, and a script replays it exactly.
         double now = runtime.Time.RealNow;
@@ -65,30 +64,6 @@ public sealed unsafe class WidgetRenderer : IDisposable
         float glow = 0.75f + 0.25f * MathF.Sin((float)runtime.Time.RealNow * 5f);
         var rect = new Rectangle(box.X - grow, box.Y - grow, box.Width + grow * 2f, box.Height + grow * 2f);
         Raylib.DrawRectangleRoundedLinesEx(rect, 0.2f, 8, thick, new Color((byte)255, (byte)214, (byte)120, (byte)(255 * glow)));
-    }
-
-    void CollectCanvases(Runtime runtime)
-    {
-        foreach (var scene in runtime.LiveScenes())
-        {
-            var objects = scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                var components = o.Components;
-                for (int c = 0; c < components.Count; c++)
-                    if (components[c] is Canvas canvas && UiLayout.IsShown(o)) Insert(canvas);
-            }
-        }
-    }
-
-    // Insertion keeps creation order among equal sort orders and needs no comparer object.
-    void Insert(Canvas canvas)
-    {
-        int at = canvases.Count;
-        while (at > 0 && canvases[at - 1].SortOrder > canvas.SortOrder) at--;
-        canvases.Insert(at, canvas);
     }
 
     void DrawTree(Transform t, Canvas canvas, UiBox parentBox, float scale)

@@ -24,6 +24,8 @@ public sealed class WorldRenderer : IDisposable
     readonly PickUpFlight flight = new();
     readonly GroundShadows shadows = new();
     readonly Action<ShapeRenderer, System.Numerics.Matrix4x4> drawFlying;
+    // The blended shapes of this frame, found by the opaque pass and drawn last.
+    readonly List<ShapeRenderer> blended = new();
     Material material;
     Frustum frustum;
     Vector3 eye;
@@ -58,7 +60,7 @@ public sealed class WorldRenderer : IDisposable
         ShapesCulled = 0;
         singleTriangles = 0;
         flight.BeginFrame(runtime);
-        var camera = SceneCamera.FindMain(runtime);
+        var camera = runtime.Drawn.MainCamera();
         var scene = runtime.Scenes.Active;
         if (camera is null || scene is null)
         {
@@ -97,68 +99,89 @@ public sealed class WorldRenderer : IDisposable
     {
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
-        foreach (var scene in runtime.LiveScenes())
-        {
-            var objects = scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                var components = o.Components;
-                for (int c = 0; c < components.Count; c++)
-                {
-                    if (components[c] is not TerrainRenderer { Field: { } field } tr) continue;
-                    terrain.Draw(tr, field, frustum, eye, material);
-                }
-            }
-        }
+        var terrains = runtime.Drawn.Terrains;
+        int n = terrains.Count;
+        for (int i = 0; i < n; i++)
+            if (terrains[i] is { Field: { } field } tr) terrain.Draw(tr, field, frustum, eye, material);
     }
 
     void DrawShapes(Runtime runtime, bool translucent)
     {
-        foreach (var scene in runtime.LiveScenes())
+        if (translucent)
         {
-            var objects = scene.Objects;
-            for (int i = 0; i < objects.Count; i++)
-            {
-                var o = objects[i];
-                if (o.IsDestroyed || !o.ActiveInHierarchy) continue;
-                var components = o.Components;
-                for (int c = 0; c < components.Count; c++)
-                {
-                    if (components[c] is not ShapeRenderer { Enabled: true } sr)
-                    {
-                        // The opaque walk also sorts the shadows (and their grounds): one walk fewer a frame.
-                        if (!translucent) shadows.Offer(components[c]);
-                        continue;
-                    }
-                    if (sr.Color.A == 0 || (sr.Color.A < 255) != translucent) continue;
-                    var shape = sr.Shape;
-                    if ((uint)shape > (uint)Shape.Cone) continue;
-                    if (!translucent && StaticBatches.Takes(sr))
-                    {
-                        statics.Add(sr, o.Transform.Position);
-                        continue;
-                    }
-                    var toWorld = o.Transform.LocalToWorld;
-                    var scale = o.Transform.LossyScale;
-                    float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
-                    var centre = Handedness.ToRaylib(toWorld.Translation);
-                    if (!frustum.Intersects(centre, radius) || !StaticBatches.InReach(eye, centre, radius, sr.DrawDistance))
-                    {
-                        ShapesCulled++;
-                        continue;
-                    }
-                    var world = shapes.LocalOffset(shape) * toWorld;
-                    SetColor(sr.Color);
-                    shader.SetEmissive(sr.Emissive);
-                    ref readonly var mesh = ref shapes.For(shape, scale);
-                    Raylib.DrawMesh(mesh, material, Handedness.ToRaylib(world));
-                    singleTriangles += mesh.TriangleCount;
-                    ShapesDrawn++;
-                }
-            }
+            // Blended shapes go in scene order, as they always have, whatever order they joined in.
+            SortBySceneOrder(runtime);
+            for (int i = 0; i < blended.Count; i++) DrawSingle(blended[i]);
+            blended.Clear();
+            return;
         }
+        blended.Clear();
+        var lists = runtime.Drawn;
+        var terrains = lists.Terrains;
+        for (int i = 0, n = terrains.Count; i < n; i++) shadows.Offer(terrains[i]);
+        var blobs = lists.Shadows;
+        for (int i = 0, n = blobs.Count; i < n; i++) shadows.Offer(blobs[i]);
+        var list = lists.Shapes;
+        for (int i = 0, n = list.Count; i < n; i++)
+        {
+            var sr = list[i];
+            if (sr.Color.A == 0 || (uint)sr.Shape > (uint)Shape.Cone) continue;
+            if (sr.Color.A < 255) { blended.Add(sr); continue; }
+            if (StaticBatches.Takes(sr))
+            {
+                statics.Add(sr, sr.Transform.Position);
+                continue;
+            }
+            DrawSingle(sr);
+        }
+    }
+
+    void DrawSingle(ShapeRenderer sr)
+    {
+        var t = sr.Transform;
+        var toWorld = t.LocalToWorld;
+        var scale = t.LossyScale;
+        float radius = MathF.Max(MathF.Abs(scale.X), MathF.Max(MathF.Abs(scale.Y), MathF.Abs(scale.Z)));
+        var centre = Handedness.ToRaylib(toWorld.Translation);
+        if (!frustum.Intersects(centre, radius) || !StaticBatches.InReach(eye, centre, radius, sr.DrawDistance))
+        {
+            ShapesCulled++;
+            return;
+        }
+        var world = shapes.LocalOffset(sr.Shape) * toWorld;
+        SetColor(sr.Color);
+        shader.SetEmissive(sr.Emissive);
+        ref readonly var mesh = ref shapes.For(sr.Shape, scale);
+        Raylib.DrawMesh(mesh, material, Handedness.ToRaylib(world));
+        singleTriangles += mesh.TriangleCount;
+        ShapesDrawn++;
+    }
+
+    // Insertion: a handful of blended shapes, mostly in order already, and no comparer to allocate.
+    void SortBySceneOrder(Runtime runtime)
+    {
+        for (int i = 1; i < blended.Count; i++)
+        {
+            var x = blended[i];
+            int j = i - 1;
+            while (j >= 0 && Before(runtime, x, blended[j])) { blended[j + 1] = blended[j]; j--; }
+            blended[j + 1] = x;
+        }
+    }
+
+    /// <summary>The order the scenes hold them in: the active scene first, older objects first, then the object's own order.</summary>
+    static bool Before(Runtime runtime, ShapeRenderer x, ShapeRenderer y)
+    {
+        var a = x.GameObject;
+        var b = y.GameObject;
+        if (a != b) return runtime.Drawn.Earlier(a, b);
+        var components = a.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (ReferenceEquals(components[i], x)) return true;
+            if (ReferenceEquals(components[i], y)) return false;
+        }
+        return false;
     }
 
     void DrawFlying(ShapeRenderer sr, System.Numerics.Matrix4x4 toWorld)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Navigation;
 using Emberwild.Platform.Physics;
@@ -53,6 +54,7 @@ public sealed class Runtime : IDisposable
             Physics = new PhysicsWorld(this);
             Navigation = new NavigationWorld(this);
             Ui = new UiSystem(this);
+            Drawn = new DrawLists(this);
             Input = new InputState();
             ScreenCapture = new ScreenCapture(() => Input.ScreenSize, Log.Write);
             Loop = new FrameLoop(this);
@@ -89,6 +91,8 @@ public sealed class Runtime : IDisposable
     public PhysicsWorld Physics { get; }
     public NavigationWorld Navigation { get; }
     public UiSystem Ui { get; }
+    /// <summary>Cameras, terrains, shapes and shadows that count, kept up to date as they come and go.</summary>
+    public DrawLists Drawn { get; }
     public InputState Input { get; }
     /// <summary>The cursor lock and visibility the game asks of the host.</summary>
     public PointerCursor Cursor { get; } = new();
@@ -236,6 +240,8 @@ public sealed class Runtime : IDisposable
     /// <summary>The first component of the type on an active object.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
+        // Cameras are looked for every frame; their list has them all.
+        if (typeof(T) == typeof(Camera)) return Drawn.FirstCamera() as T;
         foreach (var scene in LiveScenes())
             foreach (var o in scene.objects)
                 if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { } found) return found;

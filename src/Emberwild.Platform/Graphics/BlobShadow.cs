@@ -10,13 +10,12 @@ namespace Emberwild.Platform.Graphics;
 /// ground below the object (the first heightfield under it), or at the object's own height where
 /// there is none.
 /// </summary>
-public sealed class BlobShadow : Component
+public sealed class BlobShadow : Drawable
 {
     /// <summary>Half the width (along the object's X) and half the depth (along its Z), in world units.</summary>
     public Vector2 Radius = new(0.5f, 0.5f);
     /// <summary>0 to 1: the share of the ground's light the middle of the shadow takes away.</summary>
     public float Darkness = 0.5f;
-    public bool Enabled = true;
     /// <summary>Never moves after the scene is built; the host may merge it with others into ground meshes.</summary>
     public bool Static;
     /// <summary>
@@ -33,4 +32,6 @@ public sealed class BlobShadow : Component
         float k = 1f - Math.Clamp(heightAboveGround / FadeHeight, 0f, 1f);
         return dark * k;
     }
+
+    private protected override DrawList ListIn(DrawLists lists) => lists.Shadows;
 }

@@ -8,11 +8,10 @@ namespace Emberwild.Platform.Graphics;
 /// capsule (diameter 1, height 1 along Y... 2 for the capsule), plane (1×1 on XZ), cone.
 /// Static shapes can be merged by the host into a few meshes.
 /// </summary>
-public sealed class ShapeRenderer : Component
+public sealed class ShapeRenderer : Drawable
 {
     public Shape Shape = Shape.Box;
     public Rgba Color = Rgba.White;
-    public bool Enabled = true;
     /// <summary>Never moves after the scene is built; the host may merge it with others.</summary>
     public bool Static;
     /// <summary>Flat shading strength: 0 lit by the sun, 1 unlit (emissive, for flames and stars).</summary>
@@ -22,4 +21,6 @@ public sealed class ShapeRenderer : Component
     /// distance). For small details, such as grass, that would only be a speck far away.
     /// </summary>
     public float DrawDistance;
+
+    private protected override DrawList ListIn(DrawLists lists) => lists.Shapes;
 }

@@ -5,7 +5,7 @@ using Emberwild.Platform.Services;
 namespace Emberwild.Platform.Graphics;
 
 /// <summary>Draws a heightfield as ground, coloured by height and slope.</summary>
-public sealed class TerrainRenderer : Component
+public sealed class TerrainRenderer : Drawable
 {
     public Heightfield? Field;
     public Rgba Sand = new(214, 196, 140);
@@ -16,4 +16,6 @@ public sealed class TerrainRenderer : Component
     public float SandLevel = 0.8f;
     public float RockLevel = 14f;
     public float RockSlope = 38f;
+
+    private protected override DrawList ListIn(DrawLists lists) => lists.Terrains;
 }

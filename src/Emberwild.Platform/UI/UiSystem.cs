@@ -38,6 +38,17 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
+    /// <see cref="ShownCanvases"/> laid out afresh, for drawing: the frame's logic may have shown or
+    /// hidden widgets since its input phase, and the next hit test must see what was drawn.
+    /// </summary>
+    public IReadOnlyList<Canvas> ShownCanvasesNow()
+    {
+        layoutDirty = true;
+        EnsureLayout();
+        return shown;
+    }
+
+    /// <summary>
     /// While set, keys and pad buttons press nothing, move no highlight and push no stick: the first
     /// one pressed in a frame is <see cref="CapturedKey"/> (a keys page waiting for the new key).
     /// </summary>
