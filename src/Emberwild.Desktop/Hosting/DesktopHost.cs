@@ -67,6 +67,19 @@ public sealed class DesktopHost
         widgets = widgetRenderer;
         runtime.Loop.Draw = DrawFrame;
         float frameTime = runtime.Options.FrameTime;
+        var driver = runtime.Driver;
+        int start = driver.FramesRun;
+        driver.ReadDevices = ReadDevices;
+        driver.Script = Script;
+        drivers?.Attach(driver);
+        driver.Overlay = () => adOverlay!.HandleInput(runtime, new Vector2(window.Width, window.Height));
+        driver.AfterFrame = () =>
+        {
+            sounds.Update(runtime);
+            stats.EndFrame();
+            stats.Watch(runtime);
+            drivers?.AfterFrame();
+        };
         try
         {
             while (!window.CloseRequested && !runtime.QuitRequested && !interrupt.Raised)
@@ -74,22 +87,9 @@ public sealed class DesktopHost
                 if (settings.Frames is { } limit && FramesRun >= limit) break;
                 captureThisFrame = settings.ScreenshotPath is not null && settings.Frames is { } last && FramesRun == last - 1;
                 stats.BeginFrame();
-                ApplyCursor();
-                // A replay stands in for the devices: its input and frame times, not the window's.
-                if (drivers is not { Replaying: true }) input.Update(runtime.Input);
-                services.AfterInput(runtime.Input);
-                held = services.HoldInBackground(runtime.Input);
-                if (held) { DrawFrame(); continue; }
-                if (drivers is not null && !drivers.BeforeFrame(ref frameTime)) break;
-                adOverlay.HandleInput(runtime, new Vector2(window.Width, window.Height));
-                Script?.BeforeFrame();
-                if (runtime.QuitRequested) break;
-                runtime.Loop.RunFrame(frameTime);
-                sounds.Update(runtime);
-                stats.EndFrame();
-                stats.Watch(runtime);
-                drivers?.AfterFrame();
-                FramesRun++;
+                if (!driver.RunFrame(frameTime)) break;
+                if (held) continue;
+                FramesRun = driver.FramesRun - start;
                 // A script plays at the fixed frame time, so it replays the same game on any machine.
                 frameTime = Script is null ? Raylib.GetFrameTime() : runtime.Options.FrameTime;
             }
@@ -98,6 +98,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            driver.Clear();
             runtime.Settings.Changed -= volume;
             runtime.Loop.Draw = null;
             world = null;
@@ -114,6 +115,18 @@ public sealed class DesktopHost
         var summary = stats.Summary();
         foreach (var line in summary.Split('\n')) runtime.Log.Write("stats " + line);
         Console.Out.WriteLine(summary);
+    }
+
+    /// <summary>The window's devices, before the input sources; false while the game is held in the background (the frame is drawn, not run).</summary>
+    bool ReadDevices()
+    {
+        ApplyCursor();
+        // A replay stands in for the devices: its input and frame times, not the window's.
+        if (drivers is not { Replaying: true }) input.Update(runtime.Input);
+        services!.AfterInput(runtime.Input);
+        held = services.HoldInBackground(runtime.Input);
+        if (held) DrawFrame();
+        return !held;
     }
 
     // The game asks for a locked, hidden cursor while looking around; Raylib still reports motion then.

@@ -5,8 +5,8 @@ using Emberwild.Platform.Scripting;
 namespace Emberwild.Desktop.Hosting;
 
 /// <summary>
-/// Drives a run without a window: the same frame loop at the fixed frame time, no drawing and
-/// no window library at all. Ends after the asked frames, when the game quits, or on Ctrl+C or
+/// Drives a run without a window through the run's <see cref="FrameDriver"/> at the fixed frame
+/// time, with no drawing and no window library at all (its only hooks: stats and drills). Ends after the asked frames, when the game quits, or on Ctrl+C or
 /// SIGTERM (an orderly quit, as the game's own).
 /// </summary>
 public sealed class HeadlessHost
@@ -31,19 +31,27 @@ public sealed class HeadlessHost
     {
         using var interrupt = new InterruptFlag();
         var stats = new FrameStats();
-        while (!runtime.QuitRequested && !interrupt.Raised && (settings.Frames is not { } limit || FramesRun < limit))
+        var driver = runtime.Driver;
+        int start = driver.FramesRun;
+        driver.Script = Script;
+        drivers?.Attach(driver);
+        // Logic alone is measured: the frame, not the sources before it.
+        driver.FrameStarting = stats.BeginFrame;
+        driver.AfterFrame = () =>
         {
-            Script?.BeforeFrame();
-            if (runtime.QuitRequested) break;
-            float frameTime = runtime.Options.FrameTime;
-            if (drivers is not null && !drivers.BeforeFrame(ref frameTime)) break;
-            stats.BeginFrame();
-            runtime.Loop.RunFrame(frameTime);
             stats.EndFrame();
             stats.Watch(runtime);
             drivers?.AfterFrame();
-            FramesRun++;
+        };
+        try
+        {
+            while (!runtime.QuitRequested && !interrupt.Raised && (settings.Frames is not { } limit || FramesRun < limit))
+            {
+                if (!driver.RunFrame(runtime.Options.FrameTime)) break;
+                FramesRun = driver.FramesRun - start;
+            }
         }
+        finally { driver.Clear(); }
         if (interrupt.Raised) runtime.RequestQuit();
         runtime.Log.Write($"headless run ended after {FramesRun} frames");
         if (settings.Stats) DesktopHost.Report(runtime, stats);

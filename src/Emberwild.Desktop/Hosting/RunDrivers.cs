@@ -38,19 +38,11 @@ public sealed class RunDrivers : IDisposable
     /// <summary>True while a replay decides the input and the frame time.</summary>
     public bool Replaying => replay is not null;
 
-    /// <summary>
-    /// Before a frame: the monkey acts, or the replay fills the input. False when the replay has
-    /// run out; <paramref name="frameTime"/> is the recorded one while replaying.
-    /// </summary>
-    public bool BeforeFrame(ref float frameTime)
+    /// <summary>Hands the monkey and the replay to the frame driver, which runs them in its stated order.</summary>
+    public void Attach(FrameDriver driver)
     {
-        monkey?.BeforeFrame();
-        if (replay is not null)
-        {
-            if (!replay.Next(runtime, out var recorded)) return false;
-            frameTime = recorded;
-        }
-        return true;
+        driver.Monkey = monkey;
+        driver.Replay = replay;
     }
 
     public void AfterFrame()

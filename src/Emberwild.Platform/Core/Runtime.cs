@@ -13,8 +13,8 @@ namespace Emberwild.Platform.Core;
 
 /// <summary>
 /// One run of the game: the engine's services and the live objects. The host and tests make one,
-/// register scenes, open the first scene and call <see cref="FrameLoop.RunFrame"/> (or
-/// <see cref="Step(int)"/>) once a frame.
+/// register scenes, open the first scene and run frames through <see cref="Driver"/> (or
+/// <see cref="Step(int)"/>, which does the same at the fixed frame time).
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -58,6 +58,7 @@ public sealed class Runtime : IDisposable
             Input = new InputState();
             ScreenCapture = new ScreenCapture(() => Input.ScreenSize, Log.Write);
             Loop = new FrameLoop(this);
+            Driver = new FrameDriver(this);
         }
         catch
         {
@@ -99,6 +100,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Sprites and materials by stable id (the scene save stores the ids).</summary>
     public AssetRegistry Assets { get; } = new();
     public FrameLoop Loop { get; }
+    /// <summary>What runs whole frames, for every host: input sources, the frame, the host's hooks.</summary>
+    public FrameDriver Driver { get; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Exceptions thrown by hooks: logged, counted, and the frame goes on.</summary>
@@ -124,7 +127,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs headless frames at the fixed frame time.</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames && !QuitRequested; i++) Loop.RunFrame(Options.FrameTime);
+        for (int i = 0; i < frames && !QuitRequested; i++)
+            if (!Driver.RunFrame(Options.FrameTime)) break;
     }
 
     /// <summary>Runs headless frames covering <paramref name="seconds"/> of real time.</summary>

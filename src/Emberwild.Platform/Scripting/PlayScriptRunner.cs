@@ -4,9 +4,9 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Platform.Scripting;
 
 /// <summary>
-/// Plays a script into a run, one frame at a time: the host calls <see cref="BeforeFrame"/>
-/// before each frame's logic (headless and in the window alike), and the runner injects that
-/// frame's input through <see cref="Input.InputState.Virtual"/>. Taps and drags go through the
+/// Plays a script into a run, one frame at a time: as the run's <see cref="FrameDriver.Script"/>
+/// it gets <see cref="BeforeFrame"/> before each frame's logic (headless and in the window
+/// alike) and injects that frame's input through <see cref="Input.InputState.Virtual"/>. Taps and drags go through the
 /// real hit tests, as a finger would (pointer id 0). A tap takes two frames (down, up), a drag
 /// three (down, move, up), a press, a release or a screenshot one; waits count frames at the
 /// run's fixed frame time; expectations look at what the frames before them did and take no frame.
@@ -87,12 +87,17 @@ public sealed class PlayScriptRunner
     /// <summary>A whole headless run: the script frame by frame until it ends. Returns the exit code.</summary>
     public int RunHeadless()
     {
-        while (true)
+        var driver = runtime.Driver;
+        var before = driver.Script;
+        driver.Script = this;
+        try
         {
-            BeforeFrame();
-            if (Finished) return ExitCode;
-            runtime.Step(1);
+            while (!Finished && driver.RunFrame(runtime.Options.FrameTime)) { }
+            // A run that was already quitting: the step waiting now says so.
+            if (!Finished) BeforeFrame();
         }
+        finally { driver.Script = before; }
+        return ExitCode;
     }
 
     /// <summary>True while the step needs this frame to run; false once it is done.</summary>

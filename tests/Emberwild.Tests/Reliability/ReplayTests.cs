@@ -20,7 +20,8 @@ public class ReplayTests
         var rt = run.Runtime;
         using var recorder = new InputRecorder(rt, new InputRecording.Header(5, GameRun.HomeScene, Offline: false));
         var monkey = new Monkey(rt, monkeySeed, [GameRun.HomeScene, GameRun.MainScene], switchChance: 1f / 1500f) { SceneSwitched = recorder.NoteSceneLoad };
-        for (int i = 0; i < Frames; i++) { monkey.BeforeFrame(); rt.Step(); }
+        rt.Driver.Monkey = monkey;
+        rt.Step(Frames);
         Assert.True(monkey.SceneSwitches > 0 && monkey.Taps > 100, $"{monkey.SceneSwitches} switches, {monkey.Taps} taps");
         Assert.Empty(rt.HookErrors);
         recorder.Save(file);
@@ -33,7 +34,9 @@ public class ReplayTests
         data.Empty();
         using var run = TestRun.Game(replay.Header.Scene, seed: replay.Header.Seed, folder: data);
         var rt = run.Runtime;
-        while (replay.Next(rt, out var frameTime)) rt.Loop.RunFrame(frameTime);
+        rt.Driver.Replay = replay;
+        // The replay gives each frame's time and ends the run of frames when it runs out.
+        while (rt.Driver.RunFrame(rt.Options.FrameTime)) { }
         return (SceneChecksum.Of(rt.Scenes.Active!), replay);
     }
 

@@ -25,11 +25,11 @@ public class SoakTests
         int mainFrames = 0, homeFrames = 0;
         var heap = new List<long>();
 
-        for (int i = 0; i < WarmUp; i++) { monkey.BeforeFrame(); rt.Step(); }
+        rt.Driver.Monkey = monkey;
+        rt.Step(WarmUp);
         heap.Add(HeapInMain(rt, monkey));
         for (int i = 1; i <= Frames; i++)
         {
-            monkey.BeforeFrame();
             rt.Step();
             if (rt.Scenes.Active?.Name == GameRun.MainScene) mainFrames++; else homeFrames++;
             Assert.False(rt.QuitRequested, $"the game quit at frame {i}");
@@ -49,7 +49,10 @@ public class SoakTests
     {
         monkey.Release();
         rt.Scenes.Load(GameRun.MainScene);
+        // Read with the monkey's hands off, then give them back.
+        rt.Driver.Monkey = null;
         rt.Step(120);
+        rt.Driver.Monkey = monkey;
         return GC.GetTotalMemory(forceFullCollection: true);
     }
 }
