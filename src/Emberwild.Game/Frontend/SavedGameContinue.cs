@@ -43,8 +43,9 @@ public sealed class SavedGameContinue : Behaviour
     protected override void FrameStep()
     {
         if (Runtime.Scenes.SwitchCount == switchesAtStart) return;
-        if (Runtime.Scenes.Active?.Name == GameRun.MainScene) Restore(Runtime);
+        // Gone first: a restore that failed must not be tried again on every frame.
         Destroy(GameObject);
+        if (Runtime.Scenes.Active?.Name == GameRun.MainScene) Restore(Runtime);
     }
 
     static void Restore(Runtime runtime)

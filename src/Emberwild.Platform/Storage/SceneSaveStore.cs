@@ -256,7 +256,7 @@ public sealed class SceneSaveStore
         runtime.Toasts.ShowWhenFree(message);
     }
 
-    enum Outcome { Missing, Bad, Newer, Applied, OtherStamp }
+    enum Outcome { Missing, Bad, Newer, Applied, OtherStamp, Failed }
 
     /// <summary>
     /// The stamp of the save a load would use first (the main file, else the backup), without
@@ -518,8 +518,14 @@ public sealed class SceneSaveStore
             catch (Exception e) when (IsDecodeFailure(e))
             {
                 // The checking pass should have caught it; the file is kept aside for a look.
-                Reject(path, $"restoring stopped: {e.GetType().Name}: {e.Message}", usingBackup);
-                return Outcome.Applied;
+                return Reject(path, $"restoring stopped: {e.GetType().Name}: {e.Message}", usingBackup);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // The game's own code failed while setting: not the file's fault, so it stays; no
+                // exception leaves a load for the hook that asked for it.
+                runtime.Log.Write($"scene save {Path.GetFileName(path)}: restoring stopped at an error of the game's: {e.GetType().Name}: {e.Message}");
+                return Outcome.Failed;
             }
             if (skipped > 0) runtime.Log.Write($"scene save: {skipped} saved objects are not in this scene and were skipped");
             if (usingBackup) runtime.Log.Write($"scene save restored from the backup {Path.GetFileName(path)}");

@@ -122,6 +122,37 @@ public class DamagedSceneSaveTests
         Assert.True(Assert.Single(rt.Log.Lines, l => l.Contains("unreadable")).Length <= 1000, what);
     }
 
+    [Fact]
+    public void A_restore_from_home_that_fails_in_the_games_own_code_throws_nothing_is_tried_once_and_keeps_the_file()
+    {
+        using var home = HomeScreen.Open();
+        var rt = home.Runtime;
+        home.Tap(home.Home.MainMenuPanel!, "Play");
+        for (int n = 0; n < 120 && rt.Scenes.Active!.Name != GameRun.MainScene; n++) rt.Step();
+        rt.StepSeconds(1f);
+        Assert.True(rt.SceneSave.Save());
+        rt.Scenes.Load(GameRun.HomeScene);
+        rt.Step(2);
+        // Something the checks cannot foresee: setting a member itself fails.
+        rt.SceneSave.Schema.Register("Inventory", new SaveMembers<GameInventory>()
+            .Int("Water_Counter", i => i.Water_Counter, (_, _) => throw new TimeoutException("the inventory is gone"))
+            .Int("Stones_Counter", i => ref i.Stones_Counter)
+            .Int("Stick_Counter", i => ref i.Stick_Counter)
+            .Int("Leaves_Counter", i => ref i.Leaves_Counter)
+            .Int("Busket_Counter", i => ref i.Busket_Counter)
+            .Int("Food_Counter", i => ref i.Food_Counter)
+            .Object("GameManager", i => ref i.GameManager));
+
+        home.Press(home.Home.MainMenuPanel!, "Continue");
+        rt.Step(240);
+
+        Assert.Empty(rt.HookErrors);
+        Assert.Null(rt.FindObjectOfType<SavedGameContinue>());
+        Assert.Single(rt.Log.Lines, l => l.Contains("restoring stopped at an error of the game's: TimeoutException"));
+        Assert.Equal(1, rt.Toasts.History.Count(t => t == "The saved game could not be read"));
+        Assert.True(File.Exists(rt.SceneSave.FilePath), "a sound file was set aside for the game's fault");
+    }
+
     [Theory]
     [MemberData(nameof(Damages))]
     public void A_main_file_damaged_deep_inside_never_becomes_the_backup(string what, string find, string replace)
