@@ -14,7 +14,8 @@ namespace Emberwild.Desktop.Hosting;
 /// <summary>
 /// The program: reads the command line, opens the window (or not, headless), starts a run of the
 /// game and drives it until the player quits or the frame count is reached.
-/// Exit codes: 0 done, 1 a fault, 2 a bad command line or no display, 3 a play script that failed.
+/// Exit codes: 0 done, 1 a fault (a recording that could not be written too), 2 a bad command line
+/// or no display, 3 a play script that failed.
 /// </summary>
 public static class HostProgram
 {
@@ -111,25 +112,29 @@ public static class HostProgram
         using (runtime)
         using (var drivers = new RunDrivers(runtime, settings, replay))
         {
-            try
+            // The recording is written after the run; a recording that could not be is a fault.
+            int Play()
             {
-                if (settings.BenchRender)
+                try
                 {
-                    RenderBench.Run(runtime, window, Console.Out);
-                    return ExitOk;
+                    if (settings.BenchRender)
+                    {
+                        RenderBench.Run(runtime, window, Console.Out);
+                        return ExitOk;
+                    }
+                    var host = new DesktopHost(runtime, window, settings, drivers);
+                    var runner = script is null ? null : new PlayScriptRunner(runtime, script, path => host.ScriptShot = path);
+                    EndWithTheBot(runtime, runner);
+                    host.Script = runner;
+                    host.Run();
+                    return runner is null ? ExitOk : ScriptOutcome(runner);
                 }
-                var host = new DesktopHost(runtime, window, settings, drivers);
-                var runner = script is null ? null : new PlayScriptRunner(runtime, script, path => host.ScriptShot = path);
-                EndWithTheBot(runtime, runner);
-                host.Script = runner;
-                host.Run();
-                return runner is null ? ExitOk : ScriptOutcome(runner);
+                catch (Exception e)
+                {
+                    return Fault(runtime, e);
+                }
             }
-            catch (Exception e)
-            {
-                return Fault(runtime, e);
-            }
-            finally { drivers.Finish(Console.Out); }
+            return Finished(drivers, Play());
         }
     }
 
@@ -140,21 +145,25 @@ public static class HostProgram
         using (runtime)
         using (var drivers = new RunDrivers(runtime, settings, replay))
         {
-            try
+            // The recording is written after the run; a recording that could not be is a fault.
+            int Play()
             {
-                if (settings.ScreenshotPath is not null)
-                    runtime.Log.Write($"screenshot skipped (headless): {settings.ScreenshotPath}");
-                var runner = script is null ? null : new PlayScriptRunner(runtime, script);
-                EndWithTheBot(runtime, runner);
-                new HeadlessHost(runtime, settings, drivers) { Script = runner }.Run();
-                if (runner is not null) return ScriptOutcome(runner);
-                return settings.Autoplay ? AutoplayOutcome(runtime) : ExitOk;
+                try
+                {
+                    if (settings.ScreenshotPath is not null)
+                        runtime.Log.Write($"screenshot skipped (headless): {settings.ScreenshotPath}");
+                    var runner = script is null ? null : new PlayScriptRunner(runtime, script);
+                    EndWithTheBot(runtime, runner);
+                    new HeadlessHost(runtime, settings, drivers) { Script = runner }.Run();
+                    if (runner is not null) return ScriptOutcome(runner);
+                    return settings.Autoplay ? AutoplayOutcome(runtime) : ExitOk;
+                }
+                catch (Exception e)
+                {
+                    return Fault(runtime, e);
+                }
             }
-            catch (Exception e)
-            {
-                return Fault(runtime, e);
-            }
-            finally { drivers.Finish(Console.Out); }
+            return Finished(drivers, Play());
         }
     }
 
@@ -218,6 +227,9 @@ public static class HostProgram
         if (settings.Autoplay) Autoplay.Attach(runtime, Console.Out, quitWhenDone: settings.Headless);
         return runtime;
     }
+
+    static int Finished(RunDrivers drivers, int outcome) =>
+        drivers.Finish(Console.Out) || outcome != ExitOk ? outcome : ExitFault;
 
     /// <summary>
     /// Why a file the command line asks for cannot be written, or none: its folder must exist (it

@@ -58,9 +58,10 @@ public sealed class RunDrivers : IDisposable
         runtime.Prefs.Flush();
     }
 
-    /// <summary>The end of the run: the recording is written and the checksum printed.</summary>
-    public void Finish(TextWriter output)
+    /// <summary>The end of the run: the recording is written and the checksum printed; false when the recording could not be written.</summary>
+    public bool Finish(TextWriter output)
     {
+        bool written = true;
         if (recorder is not null)
         {
             try
@@ -71,6 +72,7 @@ public sealed class RunDrivers : IDisposable
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine($"Emberwild: the recording could not be written to '{settings.RecordPath}': {e.Message}");
+                written = false;
             }
         }
         if (replay is not null)
@@ -82,6 +84,7 @@ public sealed class RunDrivers : IDisposable
             output.WriteLine($"checksum: {scene.Name} {SceneChecksum.Of(scene):x16}");
         if (monkey is not null)
             output.WriteLine($"monkey: {monkey.Taps} taps, {monkey.Drags} drags, {monkey.Jumps} jumps, {monkey.Escapes} escapes, {monkey.SceneSwitches} scene switches");
+        return written;
     }
 
     public void Dispose() => recorder?.Dispose();

@@ -156,6 +156,34 @@ public class HostileFileTests
         Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
     }
 
+    [Fact]
+    public async Task A_recording_whose_target_became_a_fifo_during_the_run_is_not_written_and_the_run_is_a_fault()
+    {
+        using var folder = new TempFolder();
+        var target = folder.File("input.rec");
+        var info = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
+        {
+            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true,
+        };
+        foreach (var a in new[] { ProgramRun.ProgramPath, "--headless", "--scene", "Main", "--frames", "30000", "--save-drill", "2000", "--data-dir", folder.File("data"), "--record", target })
+            info.ArgumentList.Add(a);
+        using var game = System.Diagnostics.Process.Start(info)!;
+        game.StandardInput.Close();
+        var errors = game.StandardError.ReadToEndAsync();
+        Assert.Equal("save-drill: saving", await game.StandardOutput.ReadLineAsync());
+        SpecialFiles.MakeFifo(target);
+        var rest = await game.StandardOutput.ReadToEndAsync();
+        await game.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromMinutes(2)).Token);
+        var said = await errors;
+
+        Assert.True(game.ExitCode == 1, $"exit {game.ExitCode}\n{rest}\n{said}");
+        Assert.Contains("the recording could not be written", said);
+        Assert.Contains("not a regular file", said);
+        Assert.DoesNotContain("recorded:", rest);
+        Assert.Equal(FileKind.Other, FileKinds.Of(target, followLinks: false));
+        Assert.Empty(Directory.GetFiles(folder.Path, "*.tmp"));
+    }
+
     public static TheoryData<string[], string> BadFiles => new()
     {
         { new[] { "--record", "{0}/missing/rec.bin" }, "there is no folder" },
