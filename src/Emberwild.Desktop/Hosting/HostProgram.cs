@@ -265,7 +265,7 @@ public static class HostProgram
     /// <summary>The script's exit code and message; a run that ended first (frames, window closed) fails it.</summary>
     static int ScriptOutcome(PlayScriptRunner runner)
     {
-        if (!runner.Finished)
+        if (!runner.FinishIfLastTapQuit())
         {
             Console.Error.WriteLine($"Emberwild: script stopped at line {runner.CurrentLine}: the run ended before the script did");
             return PlayScriptRunner.ExitFailed;

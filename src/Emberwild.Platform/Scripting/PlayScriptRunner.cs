@@ -84,6 +84,17 @@ public sealed class PlayScriptRunner
         Finish(exitCode, CurrentLine > 0 ? $"script ended at line {CurrentLine}: {why}" : $"script ended: {why}");
     }
 
+    /// <summary>
+    /// After the run has ended: a script whose last step was a tap that quit the game (Quit, Save
+    /// and Quit) did all it asked, so it passes; true when the script is finished either way.
+    /// </summary>
+    public bool FinishIfLastTapQuit()
+    {
+        if (!Finished && runtime.QuitRequested && index == steps.Count - 1 && steps[index].Kind == PlayStepKind.Tap && phase == 2)
+            Finish(ExitPassed, "script passed: its last tap quit the game");
+        return Finished;
+    }
+
     /// <summary>A whole headless run: the script frame by frame until it ends. Returns the exit code.</summary>
     public int RunHeadless()
     {
@@ -93,8 +104,8 @@ public sealed class PlayScriptRunner
         try
         {
             while (!Finished && driver.RunFrame(runtime.Options.FrameTime)) { }
-            // A run that was already quitting: the step waiting now says so.
-            if (!Finished) BeforeFrame();
+            // A last tap that quit the game passes; any other step waiting on a quitting run says so.
+            if (!Finished && !FinishIfLastTapQuit()) BeforeFrame();
         }
         finally { driver.Script = before; }
         return ExitCode;

@@ -10,9 +10,9 @@ namespace Emberwild.Tests.Level;
 /// <summary>The real play scene, opened headless, with handles on its level controller and survivor.</summary>
 public sealed class LevelFixture : IDisposable
 {
-    public LevelFixture(int seed = 1)
+    public LevelFixture(int seed = 1, TempFolder? folder = null)
     {
-        Run = TestRun.Game(GameRun.MainScene, seed);
+        Run = TestRun.Game(GameRun.MainScene, seed, folder);
         Game = Runtime.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no level controller in Main");
         Vitals = Runtime.FindObjectOfType<Player>() ?? throw new InvalidOperationException("no survivor in Main");
     }

@@ -1,0 +1,175 @@
+using Emberwild.Game.Controls;
+using Emberwild.Game.Frontend;
+using Emberwild.Game.Scenes;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.UI;
+using Emberwild.Tests.Level;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Frontend;
+
+/// <summary>The keys page: rebinding, swapping, cancelling, resetting, and what a map may not be.</summary>
+public class KeysPageTests
+{
+    static void Press(HomeScreen home, Key key)
+    {
+        home.Runtime.Input.Virtual.Press(key);
+        home.Runtime.Step();
+        home.Runtime.Input.Virtual.Release(key);
+        home.Runtime.Step();
+    }
+
+    static HomeScreen OnKeysPage(TempFolder? folder = null)
+    {
+        var home = HomeScreen.Open(folder: folder);
+        home.Tap(home.Home.MainMenuPanel!, "Settings");
+        home.Tap(home.Home.SettingPanel!, "Keys Tab");
+        return home;
+    }
+
+    static string Shown(HomeScreen home, string button) =>
+        HomeScreen.Under(home.Home.SettingPanel!, button).GetComponentInChildren<Text>()!.Value;
+
+    /// <summary>Take-offs while <paramref name="key"/> is held for a second and a half.</summary>
+    static int JumpsWhileHeld(LevelFixture level, Key key)
+    {
+        var rt = level.Runtime;
+        var body = level.Vitals.GetComponent<Rigidbody>()!;
+        rt.Input.Virtual.Press(key);
+        int takeOffs = 0;
+        float lastVy = body.Velocity.Y;
+        for (int frame = 0; frame < 90; frame++)
+        {
+            rt.Step(1);
+            if (body.Velocity.Y > 2f && lastVy < 1f) takeOffs++;
+            lastVy = body.Velocity.Y;
+        }
+        rt.Input.Virtual.Release(key);
+        rt.StepSeconds(1f);
+        return takeOffs;
+    }
+
+    [Fact]
+    public void Jump_rebound_to_J_jumps_on_J_and_not_on_Space_and_stays_so_after_a_restart()
+    {
+        using var folder = new TempFolder();
+        using (var home = OnKeysPage(folder))
+        {
+            home.Tap(home.Home.SettingPanel!, "Jump Key");
+            Assert.Equal(KeysPage.WaitingForKey, Shown(home, "Jump Key"));
+            Press(home, Key.J);
+            Assert.Equal("J", Shown(home, "Jump Key"));
+            Assert.Equal("J", home.Runtime.Settings.Current.Keys["jump"]);
+        }
+
+        using var level = new LevelFixture(folder: folder);
+        level.StartNewGame();
+        level.Runtime.StepSeconds(1f);
+        Assert.Equal(0, JumpsWhileHeld(level, Key.Space));
+        Assert.True(JumpsWhileHeld(level, Key.J) >= 1, "J did not jump");
+        // The jump button says so in keyboard play.
+        Assert.Contains(Key.J, level.Runtime.Scenes.Active!.Find("Jump")!.GetComponent<KeyBinding>()!.Keys);
+    }
+
+    [Fact]
+    public void A_key_another_action_has_is_swapped_and_the_page_says_so()
+    {
+        using var home = OnKeysPage();
+        home.Tap(home.Home.SettingPanel!, "Jump Key");
+        Press(home, Key.F);
+
+        var s = home.Runtime.Settings.Current;
+        Assert.Equal(Key.F, ActionKeys.KeyOf(s, ActionKeys.Jump));
+        Assert.Equal(Key.Space, ActionKeys.KeyOf(s, ActionKeys.Strike));
+        Assert.Equal("Space", Shown(home, "Strike Key"));
+        Assert.Contains("F was on Strike, which now has Space", HomeScreen.Under(home.Home.SettingPanel!, "Note").GetComponent<Text>()!.Value);
+        Assert.Null(ActionKeys.Problem(s));
+    }
+
+    [Fact]
+    public void Escape_cancels_the_wait_and_then_leaves_the_page_and_a_pad_button_goes_to_the_pad_column()
+    {
+        using var home = OnKeysPage();
+        var panel = home.Home.SettingPanel!;
+        home.Tap(panel, "Pick up Key");
+        Press(home, Key.Escape);
+        Assert.Equal("E", Shown(home, "Pick up Key"));
+        Assert.True(panel.ActiveSelf, "the first Escape only cancels the wait");
+        Assert.Empty(home.Runtime.Settings.Current.Keys);
+
+        home.Tap(panel, "Pick up Pad");
+        Press(home, Key.Q);
+        Assert.Equal(KeysPage.WaitingForPad, Shown(home, "Pick up Pad"));
+        Press(home, Key.PadNorth);
+        Assert.Equal(Key.PadNorth, ActionKeys.PadOf(home.Runtime.Settings.Current, ActionKeys.PickUp));
+        Assert.Equal(Key.PadWest, ActionKeys.PadOf(home.Runtime.Settings.Current, ActionKeys.Bag));
+
+        Press(home, Key.Escape);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(home.Home.MainMenuPanel!.ActiveSelf);
+    }
+
+    [Fact]
+    public void Reset_keys_puts_every_default_back_and_keeps_the_other_settings()
+    {
+        using var home = OnKeysPage();
+        home.Runtime.Settings.Change(s => { ActionKeys.Bind(s, ActionKeys.Jump, Key.J); s.FieldOfView = 90; });
+        home.Runtime.Step();
+        Assert.Equal("J", Shown(home, "Jump Key"));
+
+        home.Tap(home.Home.SettingPanel!, "Reset keys");
+
+        var s = home.Runtime.Settings.Current;
+        foreach (var a in ActionKeys.All)
+        {
+            Assert.Equal(a.Key, ActionKeys.KeyOf(s, a));
+            Assert.Equal(a.Pad, ActionKeys.PadOf(s, a));
+        }
+        Assert.Equal("Space", Shown(home, "Jump Key"));
+        Assert.Equal(90, s.FieldOfView);
+    }
+
+    [Theory]
+    [InlineData("{\"jump\": \"F\"}", "F does both Jump and Strike")]
+    [InlineData("{\"jump\": \"Escape\"}", "Jump has no key")]
+    [InlineData("{\"jump\": \"\"}", "Jump has no key")]
+    [InlineData("{\"jump\": \"PadSouth\"}", "Jump has no key")]
+    [InlineData("{\"fly\": \"K\"}", "no action called fly")]
+    public void A_map_with_an_action_without_a_key_or_two_on_one_is_not_used(string keys, string problem)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(HostSettingsStore.FileName), "{\"version\": 1, \"keys\": " + keys + "}");
+        var s = new HostSettingsStore(folder.Path, _ => { }).Current;
+        Assert.Equal(problem, ActionKeys.Problem(s));
+        // The defaults stand in for a map that cannot be kept.
+        foreach (var a in ActionKeys.All) Assert.Equal(a.Key, ActionKeys.KeyOf(s, a));
+    }
+
+    [Fact]
+    public void The_page_will_not_keep_a_map_that_leaves_two_actions_on_one_key()
+    {
+        using var home = OnKeysPage();
+        var page = home.Runtime.FindObjectOfType<KeysPage>()!;
+        // A hand-written file put Glide on J; binding Jump to J swaps, so the map stays whole.
+        home.Runtime.Settings.Change(s => s.Keys["glide"] = "J");
+        page.WaitForKey(Array.IndexOf(ActionKeys.All, ActionKeys.Jump));
+        Press(home, Key.J);
+        var s = home.Runtime.Settings.Current;
+        Assert.Null(ActionKeys.Problem(s));
+        Assert.Equal(Key.J, ActionKeys.KeyOf(s, ActionKeys.Jump));
+        Assert.Equal(Key.Space, ActionKeys.KeyOf(s, ActionKeys.Glide));
+    }
+
+    [Fact]
+    public void The_controls_list_names_the_keys_as_bound()
+    {
+        using var home = OnKeysPage();
+        home.Runtime.Settings.Change(s => ActionKeys.Bind(s, ActionKeys.Jump, Key.J));
+        home.Tap(home.Home.SettingPanel!, "Controls Tab");
+        var row = Array.IndexOf(ControlsList.Actions, "jump") + 1;
+        Assert.Equal("J / Pad A", HomeScreen.Under(home.Home.SettingPanel!, $"Key {row}").GetComponent<Text>()!.Value);
+    }
+}
