@@ -88,6 +88,11 @@ internal sealed class LayoutRules
             }
 
         var texts = nodes.FindAll(n => n.Text is not null && !n.Hidden);
+        // A control over a readout hides what it says (a stroke button over the task tracker).
+        foreach (var c in controls)
+            foreach (var t in texts)
+                if (!IsAncestor(c, t) && !IsAncestor(t, c) && Overlap(c.Box, t.Ink) > Slack)
+                    Report($"{c.Name} {Show(c.Box)} covers text \"{t.Text!.Value}\" of {t.Name}");
         // A text under a see-through veil drawn after it (a padlock's shade) still shows through it; a
         // full-window veil is a passing flash or a dialog's dimming.
         foreach (var t in texts)
@@ -189,7 +194,8 @@ internal sealed class LayoutRules
             if (c is Image { Enabled: true } image && image.Color.A > 0)
             {
                 node.Drawn = true;
-                node.Veil = image.Color.A < 255 && image.Sprite is null && !image.RaycastTarget;
+                // Nearly opaque plates (a sheet at 245) hide what lies under them well enough.
+                node.Veil = image.Color.A < 240 && image.Sprite is null;
             }
             if (c is Slider { Enabled: true }) node.Drawn = true;
             if (c is Text { Enabled: true } text && !string.IsNullOrEmpty(text.Value) && text.Color.A > 0) node.Text = text;

@@ -156,8 +156,8 @@ public static class HudAids
         var page = game.Items_Collected_Panel?.Transform;
         if (page?.Find("Hint")?.GameObject.GetComponent<Text>() is { } bagHint)
             ModeText.On(bagHint, bagHint.Value,
-                "Click water to drink it; click apples, leaves and tools to put them on the quick bar.",
-                "Press A on water to drink it, on apples, leaves and tools to put them on the quick bar.");
+                "Click water to drink it; click food or tools to put them on the quick bar.",
+                "Press A on water to drink it, on food or tools to put them on the quick bar.");
         var crafting = game.More_items_Panel?.Transform;
         if (crafting?.Find("Craft Hint")?.GameObject.GetComponent<Text>() is { } craftHint)
             ModeText.On(craftHint, craftHint.Value,

@@ -176,7 +176,7 @@ public static class InventoryScreen
             o.AddComponent<SlotCaption>();
         }
         Label(scene, page, "Hint", "Tap water to drink it; tap apples, leaves and tools to put them on the quick bar.", 18,
-            new Vector2(0.5f, 1f), new Vector2(640, 46), new Vector2(-90, -32));
+            new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));
         return holder;
     }
 

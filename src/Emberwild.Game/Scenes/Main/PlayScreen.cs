@@ -104,8 +104,8 @@ public static class PlayScreen
 
         game.sprite = BuildIndicators(scene, root);
 
-        // The strokes stack above the Strike button (and its ring), so armed swimmers reach both.
-        var swim = Button(scene, root, "Swim", new Vector2(1, 1), new Vector2(130, 64), new Vector2(-48, -362), null, new Rgba(90, 170, 230));
+        // The strokes stand in a column left of Jump and Strike, above the quick bar, clear of the task tracker.
+        var swim = Button(scene, root, "Swim", new Vector2(1, 1), new Vector2(130, 64), new Vector2(-186, -120), null, new Rgba(90, 170, 230));
         swim.GameObject.SetActive(false);
         game.Swim_Button = swim.GameObject;
 
@@ -152,7 +152,7 @@ public static class PlayScreen
         layer.AddComponent<Canvas>().SortOrder = 30;
         var shade = Stretch(scene, layer.Transform, "Shade", Vector2.Zero, Vector2.One);
         Fill(shade, new Rgba(0, 0, 0, 120));
-        SettingsScreen.Build(scene, shade.Transform, () => layer.SetActive(false));
+        SettingsScreen.Build(scene, shade.Transform, () => layer.SetActive(false), opaque: true);
         layer.SetActive(false);
         return layer;
     }

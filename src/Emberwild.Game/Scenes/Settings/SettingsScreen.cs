@@ -25,9 +25,10 @@ public static class SettingsScreen
     static readonly string[] PageNames = ["Display", "Sound", "Controls", "Keys"];
 
     /// <summary>The panel under <paramref name="parent"/>, shown; <paramref name="back"/> closes it.</summary>
-    public static (GameObject Panel, HostSettingsView View) Build(Scene scene, Transform parent, Action back)
+    /// <param name="opaque">Over a dialog whose buttons must not show through (the pause), rather than over the home scene's picture.</param>
+    public static (GameObject Panel, HostSettingsView View) Build(Scene scene, Transform parent, Action back, bool opaque = false)
     {
-        var panel = Box(scene, "SettingPanel", parent, Center, Size, Vector2.Zero, Night, catchesPointer: true).GameObject;
+        var panel = Box(scene, "SettingPanel", parent, Center, Size, Vector2.Zero, opaque ? Night.WithAlpha(255) : Night, catchesPointer: true).GameObject;
         panel.AddComponent<SettingPanel>();
         var view = panel.AddComponent<HostSettingsView>();
         var t = panel.Transform;
