@@ -28,8 +28,8 @@ public sealed record HostSettings
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
-    /// <summary>Smooth edges (4x multisampling); costly on software renderers such as Xvfb's.</summary>
-    public bool Msaa { get; init; } = true;
+    /// <summary>Edge smoothing; by default chosen by the renderer (multisampling on a graphics card, the cheap pass on a software renderer).</summary>
+    public EdgeSmoothing Smoothing { get; init; } = EdgeSmoothing.Auto;
     public bool EchoLog { get; init; }
     /// <summary>No network: ad loads fail, as on a phone in flight mode.</summary>
     public bool Offline { get; init; }

@@ -53,6 +53,8 @@ public sealed class DesktopHost
     {
         using var interrupt = new InterruptFlag();
         using var worldRenderer = new WorldRenderer();
+        using var smoothing = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
+        worldRenderer.Smoothing = smoothing;
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
         using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
         using var soundBank = new SoundBank(runtime.Log.Write);

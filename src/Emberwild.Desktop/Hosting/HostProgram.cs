@@ -109,6 +109,7 @@ public static class HostProgram
         }
         var runtime = StartRun(settings, folders, out var code);
         if (runtime is null) return code;
+        runtime.Log.Write($"window: renderer {window.Renderer ?? "unknown"}, edge smoothing {window.Smoothing.ToString().ToLowerInvariant()}");
         using (runtime)
         using (var drivers = new RunDrivers(runtime, settings, replay))
         {

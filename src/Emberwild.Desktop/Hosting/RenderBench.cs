@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using Emberwild.Desktop.Cli;
 using Emberwild.Desktop.Rendering;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
@@ -11,7 +12,9 @@ namespace Emberwild.Desktop.Hosting;
 /// <summary>
 /// <c>--bench-render</c>: the play screen of Main (New Game taken, the survivor walking) drawn
 /// for 600 frames, then the world geometry alone for 600 frames, with the game's logic running in
-/// both; prints both medians, their 99th percentiles and the ratio. Run it with vsync off.
+/// both; prints both medians, their 99th percentiles and the ratio; then the world with and without
+/// its shadows, and the floor (<see cref="RenderFloor"/>): one static mesh of as many triangles,
+/// and the play screen's ratio to it. Run it with vsync off.
 /// </summary>
 public static class RenderBench
 {
@@ -20,6 +23,8 @@ public static class RenderBench
     public static void Run(Runtime runtime, DesktopWindow window, TextWriter output)
     {
         using var world = new WorldRenderer();
+        using var smoothing = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
+        world.Smoothing = smoothing;
         using var widgets = new WidgetRenderer(runtime.Log.Write);
         if (runtime.Scenes.Active?.Name != GameRun.MainScene)
         {
@@ -34,7 +39,10 @@ public static class RenderBench
         var alone = Measure(runtime, window, world, widgets, drawWidgets: false);
         var t = world.TrianglesDrawn;
         var (withShadows, withoutShadows) = MeasureShadows(runtime, window, world);
+        var floor = MeasureFloor(runtime, window, smoothing, t.Terrain + t.Merged + t.Single + t.Shadows);
         output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
+        output.WriteLine($"renderer: {window.Renderer ?? "unknown"}");
+        output.WriteLine($"edge-smoothing: {window.Smoothing.ToString().ToLowerInvariant()}");
         output.WriteLine($"play-screen-ms-median: {full.Median:F2}");
         output.WriteLine($"play-screen-ms-p99: {full.P99:F2}");
         output.WriteLine($"world-only-ms-median: {alone.Median:F2}");
@@ -50,6 +58,10 @@ public static class RenderBench
         output.WriteLine($"shadow-rebuilds: {world.ShadowRebuilds}");
         output.WriteLine($"world-with-shadows-ms-median: {withShadows:F2}");
         output.WriteLine($"world-without-shadows-ms-median: {withoutShadows:F2} (the same frames, shadows switched off every other frame)");
+        output.WriteLine($"floor-triangles: {floor.Triangles}");
+        output.WriteLine($"floor-ms-median: {floor.Median:F2} (one static mesh of the world's triangles, its shader and smoothing, logic running)");
+        output.WriteLine($"floor-ms-p99: {floor.P99:F2}");
+        output.WriteLine($"ratio-to-floor: {full.Median / floor.Median:F2}");
     }
 
     static readonly double[] stage = new double[Frames];
@@ -87,6 +99,31 @@ public static class RenderBench
         world.DrawShadows = true;
         runtime.Input.Virtual.Joystick = Vector2.Zero;
         return (Median(on), Median(off));
+    }
+
+    /// <summary>The floor: the world's triangle count as one static grid, drawn as the world is, the game's logic running as in the other passes.</summary>
+    static (double Median, double P99, int Triangles) MeasureFloor(Runtime runtime, DesktopWindow window, SmoothingPass? smoothing, int triangles)
+    {
+        var camera = SceneCamera.FindMain(runtime);
+        if (camera is null || runtime.Scenes.Active is not { } scene) return (double.NaN, double.NaN, 0);
+        var view = SceneCamera.ToRaylib(camera);
+        var (near, far) = SceneCamera.ClipPlanes(camera);
+        using var floor = new RenderFloor(triangles, view);
+        var ms = new double[Frames];
+        var clock = new Stopwatch();
+        for (int i = -WarmUp; i < Frames; i++)
+        {
+            runtime.Input.ScreenSize = new Vector2(window.Width, window.Height);
+            clock.Restart();
+            runtime.Loop.RunLogic(runtime.Options.FrameTime);
+            Raylib.BeginDrawing();
+            floor.Draw(scene.Look, view, smoothing, window.Width, window.Height, near, far);
+            Raylib.EndDrawing();
+            runtime.Loop.EndFrame();
+            if (i >= 0) ms[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        Array.Sort(ms);
+        return (ms[Frames / 2], ms[Math.Min(Frames - 1, Frames * 99 / 100)], floor.Triangles);
     }
 
     static (double Median, double P99) Measure(Runtime runtime, DesktopWindow window, WorldRenderer world, WidgetRenderer widgets, bool drawWidgets)

@@ -54,7 +54,22 @@ public sealed class WorldRenderer : IDisposable
     public int MovingShadowsDrawn => shadows.MovingDrawn;
     public int ShadowRebuilds => shadows.Rebuilds;
 
+    /// <summary>Set when the window smooths the world's edges with a pass instead of multisampling.</summary>
+    public SmoothingPass? Smoothing { get; set; }
+
     public void Draw(Runtime runtime, int screenWidth, int screenHeight)
+    {
+        if (Smoothing is not { } pass)
+        {
+            DrawWorld(runtime, screenWidth, screenHeight);
+            return;
+        }
+        pass.Begin(screenWidth, screenHeight);
+        DrawWorld(runtime, screenWidth, screenHeight);
+        pass.End();
+    }
+
+    void DrawWorld(Runtime runtime, int screenWidth, int screenHeight)
     {
         ShapesDrawn = 0;
         ShapesCulled = 0;

@@ -21,7 +21,7 @@ public sealed class CommandLineTests
         {
             Headless = true, Frames = 60, Scene = "Main", Seed = -7, DataDir = "/tmp/x", ScreenshotPath = "shot.PNG",
             Width = 800, Height = 600, Fullscreen = true, EchoLog = true,
-            Offline = true, Stats = true, VSync = false, Msaa = false, Level = 7,
+            Offline = true, Stats = true, VSync = false, Smoothing = EdgeSmoothing.None, Level = 7,
         }, r.Settings);
     }
 

@@ -1,0 +1,83 @@
+using Emberwild.Desktop.Cli;
+using Emberwild.Desktop.Hosting;
+using Emberwild.Desktop.Rendering;
+using Emberwild.Tests.Support;
+using Xunit;
+using Xunit.Abstractions;
+
+namespace Emberwild.Tests.Desktop;
+
+public sealed class EdgeSmoothingTests
+{
+    readonly ITestOutputHelper output;
+
+    public EdgeSmoothingTests(ITestOutputHelper output) => this.output = output;
+
+    [Theory]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", true)]
+    [InlineData("softpipe", true)]
+    [InlineData("Google SwiftShader", true)]
+    [InlineData("ANGLE (Google, Vulkan 1.3.0 (SwiftShader Device (Subzero) (0x0000C0DE)), SwiftShader driver)", true)]
+    [InlineData("AMD Radeon RX 6800 (radeonsi, navi21, LLVM 15.0.6, DRM 3.49, 6.1.0-13-amd64)", false)]
+    [InlineData("Mesa Intel(R) UHD Graphics 620 (KBL GT2)", false)]
+    [InlineData("NVIDIA GeForce RTX 3060/PCIe/SSE2", false)]
+    [InlineData("Apple M2", false)]
+    [InlineData("", false)]
+    [InlineData(null, false)]
+    public void Software_renderers_are_told_by_their_renderer_string(string? renderer, bool software) =>
+        Assert.Equal(software, GlRenderer.IsSoftware(renderer));
+
+    [Theory]
+    [InlineData("auto", EdgeSmoothing.Auto)]
+    [InlineData("msaa", EdgeSmoothing.Msaa)]
+    [InlineData("PASS", EdgeSmoothing.Pass)]
+    [InlineData("none", EdgeSmoothing.None)]
+    [InlineData("fast", null)]
+    [InlineData("2", null)]
+    [InlineData("", null)]
+    public void The_smoothing_flag_takes_the_four_modes_only(string value, EdgeSmoothing? expected)
+    {
+        var parsed = CommandLine.Parse(new[] { "--smoothing", value });
+        Assert.Equal(expected is not null, parsed.Ok);
+        if (expected is { } mode) Assert.Equal(mode, parsed.Settings!.Smoothing);
+        Assert.Equal(EdgeSmoothing.Auto, CommandLine.Parse(Array.Empty<string>()).Settings!.Smoothing);
+        Assert.Equal(EdgeSmoothing.None, CommandLine.Parse(new[] { "--no-msaa" }).Settings!.Smoothing);
+    }
+
+    /// <summary>Under Xvfb (llvmpipe) the default is the pass, and the pass leaves fewer hard steps along edges than none.</summary>
+    [WindowFact]
+    public void On_a_software_renderer_the_default_is_the_pass_and_it_softens_the_edges()
+    {
+        var (autoSteps, autoLog) = Shot("auto");
+        var (noneSteps, noneLog) = Shot("none");
+        var (msaaSteps, msaaLog) = Shot("msaa");
+        output.WriteLine($"hard steps: auto {autoSteps}, none {noneSteps}, msaa {msaaSteps}");
+        Assert.Contains("edge smoothing pass", autoLog);
+        Assert.Contains("llvmpipe", autoLog);
+        Assert.Contains("edge smoothing none", noneLog);
+        Assert.Contains("edge smoothing msaa", msaaLog);
+        Assert.True(noneSteps > 200, $"only {noneSteps} hard steps without smoothing: the check scene has no edges to judge by");
+        Assert.True(autoSteps < noneSteps * 0.9, $"{autoSteps} hard steps with the pass against {noneSteps} without");
+    }
+
+    (int HardSteps, string Log) Shot(string mode)
+    {
+        using var data = new TempFolder();
+        var shot = data.File("check.png");
+        var run = ProgramRun.Start(new[] { "--scene", HostCheckScene.Name, "--frames", "30", "--smoothing", mode, "--screenshot", shot, "--data-dir", data.Path }, underXvfb: true);
+        output.WriteLine(run.ToString());
+        Assert.Equal(0, run.ExitCode);
+        var image = PngImage.Decode(File.ReadAllBytes(shot));
+        Assert.Equal((1280, 720), (image.Width, image.Height));
+        // A step from one pixel to the next of more than half the range in some channel.
+        int steps = 0;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 1; x < image.Width; x++)
+            {
+                var (r0, g0, b0) = image.Pixel(x - 1, y);
+                var (r1, g1, b1) = image.Pixel(x, y);
+                if (Math.Max(Math.Abs(r0 - r1), Math.Max(Math.Abs(g0 - g1), Math.Abs(b0 - b1))) > 110) steps++;
+            }
+        return (steps, File.ReadAllText(data.File("engine.log")));
+    }
+}
