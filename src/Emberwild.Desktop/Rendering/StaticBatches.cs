@@ -10,12 +10,16 @@ namespace Emberwild.Desktop.Rendering;
 /// view costs nothing. Each frame the renderer hands in the static shapes it finds; a cell whose
 /// set of shapes changed (one was removed, hidden, recoloured or moved after all) is rebuilt.
 /// A cell seen from beyond <see cref="FarDistance"/> is drawn from the shapes' coarse twins.
+/// A cell of details (grass, bushes) seen from beyond <see cref="ThinFrom"/> of its draw distance
+/// is drawn thinned: every other detail, from the coarse twins.
 /// </summary>
 public sealed class StaticBatches : IDisposable
 {
     public const float CellSize = 32f;
     /// <summary>Cells whose nearest point is farther than this (metres) are drawn coarse, as the terrain is.</summary>
     public const float FarDistance = TerrainMeshes.CoarseDistance;
+    /// <summary>The share of a detail's draw distance beyond which its cell is drawn thinned.</summary>
+    public const float ThinFrom = 0.6f;
 
     sealed class Cell
     {
@@ -25,6 +29,7 @@ public sealed class StaticBatches : IDisposable
         public int BuiltCount = -1;
         public readonly List<Mesh> Meshes = new();
         public readonly List<Mesh> FarMeshes = new();
+        public readonly List<Mesh> ThinMeshes = new();
         public Vector3 Center;
         public float Radius;
         /// <summary>0 for ordinary cells; a cell of details is left out beyond this distance.</summary>
@@ -89,7 +94,9 @@ public sealed class StaticBatches : IDisposable
             if (cell.Current.Count == 0) { emptied.Add(pair.Key); continue; }
             if (cell.Signature != cell.BuiltSignature || cell.Current.Count != cell.BuiltCount) Build(cell);
             if (!view.Intersects(cell.Center, cell.Radius) || !InReach(eye, cell.Center, cell.Radius, cell.DrawDistance)) continue;
-            var meshes = Vector3.Distance(eye, cell.Center) - cell.Radius > FarDistance ? cell.FarMeshes : cell.Meshes;
+            float distance = Vector3.Distance(eye, cell.Center) - cell.Radius;
+            var meshes = cell.DrawDistance > 0f && distance > cell.DrawDistance * ThinFrom ? cell.ThinMeshes
+                : distance > FarDistance ? cell.FarMeshes : cell.Meshes;
             for (int i = 0; i < meshes.Count; i++)
             {
                 Raylib.DrawMesh(meshes[i], material, Matrix4x4.Identity);
@@ -112,6 +119,7 @@ public sealed class StaticBatches : IDisposable
         var max = new Vector3(float.MinValue);
         Merge(cell.Current, cell.Meshes, far: false, ref min, ref max);
         Merge(cell.Current, cell.FarMeshes, far: true, ref min, ref max);
+        if (cell.DrawDistance > 0f) Merge(cell.Current, cell.ThinMeshes, far: true, ref min, ref max, thinned: true);
         cell.Center = (min + max) * 0.5f;
         cell.Radius = (max - min).Length() * 0.5f;
         cell.BuiltSignature = cell.Signature;
@@ -119,11 +127,12 @@ public sealed class StaticBatches : IDisposable
         Rebuilds++;
     }
 
-    unsafe void Merge(List<ShapeRenderer> parts, List<Mesh> into, bool far, ref Vector3 min, ref Vector3 max)
+    unsafe void Merge(List<ShapeRenderer> parts, List<Mesh> into, bool far, ref Vector3 min, ref Vector3 max, bool thinned = false)
     {
         builder.Clear();
         foreach (var r in parts)
         {
+            if (thinned && !KeptWhenThinned(r)) continue;
             ref readonly var mesh = ref far ? ref shapes.Coarse(r.Shape) : ref shapes.For(r.Shape, r.Transform.LossyScale);
             if (builder.VertexCount + mesh.VertexCount > MeshBuilder.MaxVertices) Flush(into);
             var world = Matrix4x4.Transpose(Handedness.ToRaylib(shapes.LocalOffset(r.Shape) * r.Transform.LocalToWorld));
@@ -154,6 +163,15 @@ public sealed class StaticBatches : IDisposable
         builder.Clear();
     }
 
+    // Every other detail, whole: a tuft's blades or a bush's balls go or stay together with their parent.
+    internal static bool KeptWhenThinned(ShapeRenderer r)
+    {
+        var o = r.GameObject;
+        var whole = o.Transform.Parent?.GameObject ?? o;
+        // Hashed: details are made in runs of the same size, so the serial's own parity would keep all or none.
+        return (((uint)whole.Serial * 2654435761u) >> 16 & 1) == 0;
+    }
+
     /// <summary>Whether any of a sphere lies within <paramref name="drawDistance"/> of the eye (always, for a distance of 0).</summary>
     public static bool InReach(Vector3 eye, Vector3 centre, float radius, float drawDistance) =>
         drawDistance <= 0f || Vector3.Distance(eye, centre) - radius <= drawDistance;
@@ -169,8 +187,10 @@ public sealed class StaticBatches : IDisposable
     {
         foreach (var m in cell.Meshes) Raylib.UnloadMesh(m);
         foreach (var m in cell.FarMeshes) Raylib.UnloadMesh(m);
+        foreach (var m in cell.ThinMeshes) Raylib.UnloadMesh(m);
         cell.Meshes.Clear();
         cell.FarMeshes.Clear();
+        cell.ThinMeshes.Clear();
     }
 
     public void Dispose()
