@@ -104,7 +104,7 @@ public static class RenderBench
     /// <summary>The floor: the world's triangle count as one static grid, drawn as the world is, the game's logic running as in the other passes.</summary>
     static (double Median, double P99, int Triangles) MeasureFloor(Runtime runtime, DesktopWindow window, SmoothingPass? smoothing, int triangles)
     {
-        var camera = SceneCamera.FindMain(runtime);
+        var camera = runtime.Drawn.MainCamera();
         if (camera is null || runtime.Scenes.Active is not { } scene) return (double.NaN, double.NaN, 0);
         var view = SceneCamera.ToRaylib(camera);
         var (near, far) = SceneCamera.ClipPlanes(camera);
