@@ -18,6 +18,7 @@ public sealed class HostSettingsView : Behaviour
 
     public Text? Volume, EffectsVolume, AmbientVolume, FieldOfView, MouseLook, Sensitivity, InvertLook, TouchControls;
     public Text? Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
+    public Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
     bool dirty = true;
     Action<DesktopSettings>? onChanged;
 
@@ -61,6 +62,13 @@ public sealed class HostSettingsView : Behaviour
     public void ToggleVSync() => Runtime.Settings.Change(static s => s.VSync = !s.VSync);
     public void ToggleShowFrameRate() => Runtime.Settings.Change(static s => s.ShowFrameRate = !s.ShowFrameRate);
     public void TogglePauseWhenUnfocused() => Runtime.Settings.Change(static s => s.PauseWhenUnfocused = !s.PauseWhenUnfocused);
+    public void NextTextSize() => Runtime.Settings.Change(static s =>
+        s.TextSize = DesktopSettings.TextSizes[(Array.IndexOf(DesktopSettings.TextSizes, s.TextSize) + 1) % DesktopSettings.TextSizes.Length]);
+    public void ToggleCaptions() => Runtime.Settings.Change(static s => s.Captions = !s.Captions);
+    public void ToggleColourSafeBars() => Runtime.Settings.Change(static s => s.ColourSafeBars = !s.ColourSafeBars);
+    public void ToggleReduceMotion() => Runtime.Settings.Change(static s => s.ReduceMotion = !s.ReduceMotion);
+    public void ToggleToggleJump() => Runtime.Settings.Change(static s => s.ToggleJump = !s.ToggleJump);
+    public void ToggleToggleLook() => Runtime.Settings.Change(static s => s.ToggleLook = !s.ToggleLook);
     public void ResetToDefaults() => Runtime.Settings.ResetToDefaults();
 
     /// <summary>Shows the folder that holds the settings file in the system's file manager.</summary>
@@ -105,6 +113,12 @@ public sealed class HostSettingsView : Behaviour
         Set(FrameCap, s.VSync ? "display rate" : s.FrameCap == 0 ? "no cap" : s.FrameCap.ToString(CultureInfo.InvariantCulture) + " fps");
         Set(ShowFrameRate, OnOff(s.ShowFrameRate));
         Set(PauseWhenUnfocused, OnOff(s.PauseWhenUnfocused));
+        Set(TextSize, s.TextSize.ToString(CultureInfo.InvariantCulture) + "%");
+        Set(Captions, OnOff(s.Captions));
+        Set(ColourSafeBars, OnOff(s.ColourSafeBars));
+        Set(ReduceMotion, OnOff(s.ReduceMotion));
+        Set(ToggleJump, s.ToggleJump ? "toggle" : "hold");
+        Set(ToggleLook, s.ToggleLook ? "toggle" : "hold");
         Set(FileLocation, "Kept in " + FolderNames.Short(Runtime.Settings.FilePath));
     }
 
@@ -124,6 +138,8 @@ public sealed class HostSettingsView : Behaviour
         InvertLook = map.Map(InvertLook); TouchControls = map.Map(TouchControls);
         Fullscreen = map.Map(Fullscreen); VSync = map.Map(VSync); FrameCap = map.Map(FrameCap);
         ShowFrameRate = map.Map(ShowFrameRate); PauseWhenUnfocused = map.Map(PauseWhenUnfocused); FileLocation = map.Map(FileLocation);
+        TextSize = map.Map(TextSize); Captions = map.Map(Captions); ColourSafeBars = map.Map(ColourSafeBars);
+        ReduceMotion = map.Map(ReduceMotion); ToggleJump = map.Map(ToggleJump); ToggleLook = map.Map(ToggleLook);
         onChanged = null;
     }
 }

@@ -11,7 +11,8 @@ namespace Emberwild.Game.Survivor;
 /// pointer is captured while play runs in front (nothing open, the window focused) and its motion
 /// feeds the look field; opening anything, losing the focus or Escape frees it, and a click in
 /// the world (or the panel closing) captures it again. The "hold right button" setting keeps the
-/// pointer free and looks only while the right button is held. A pad's right stick feeds the
+/// pointer free and looks only while the right button is held (or, with the toggle-look setting,
+/// from one press of it to the next, until anything opens or the focus goes). A pad's right stick feeds the
 /// field too. Sits on the look field's object after <see cref="FixedTouchField"/>, so it adds to
 /// the distance the field has just measured; a finger on the field takes precedence.
 /// </summary>
@@ -27,6 +28,7 @@ public class DesktopLook : Behaviour
     public float MouseScale = 1f;
 
     MouseLookMode mode;
+    bool toggles, toggledOn;
     Action<DesktopSettings>? onSettings;
     bool locked;
     /// <summary>Freed by Escape or a lost focus, until a click in the world.</summary>
@@ -37,9 +39,11 @@ public class DesktopLook : Behaviour
 
     protected override void OnEnabled()
     {
-        onSettings ??= s => mode = s.MouseLook;
+        onSettings ??= s => { mode = s.MouseLook; toggles = s.ToggleLook; };
         Runtime.Settings.Changed += onSettings;
-        mode = Runtime.Settings.Current.MouseLook;
+        var settings = Runtime.Settings.Current;
+        mode = settings.MouseLook;
+        toggles = settings.ToggleLook;
     }
 
     protected override void FrameStep()
@@ -54,9 +58,11 @@ public class DesktopLook : Behaviour
         else if (input.WasPressed(Key.Escape)) released = true;
         else if (released && input.WasReleased(Key.MouseLeft) && ClickedTheWorld()) released = false;
 
+        if (!toggles || !input.Focused || !inFront) toggledOn = false;
+        else if (input.WasPressed(HoldKey)) toggledOn = !toggledOn;
         bool wanted = mode == MouseLookMode.Captured
             ? input.Mode == InputMode.KeyboardMouse && inFront && input.Focused && !released
-            : input.IsDown(HoldKey) && input.Focused;
+            : (toggles ? toggledOn : input.IsDown(HoldKey)) && input.Focused;
         bool wasLocked = locked;
         if (wanted != locked)
         {
@@ -85,6 +91,7 @@ public class DesktopLook : Behaviour
         if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
         if (locked) Runtime.Cursor.Unlock();
         locked = false;
+        toggledOn = false;
     }
 
     protected override void RemapReferences(CloneMap map)

@@ -1,6 +1,7 @@
 using Emberwild.Game.Sound;
 using System.Numerics;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Storage;
 
 namespace Emberwild.Game.Survivor;
 
@@ -30,12 +31,35 @@ public sealed class HeadBob : Behaviour
     public float StrokeEvery = 0.9f;
 
     float phase, weight, strokeClock;
+    bool still;
+    Action<DesktopSettings>? onSettings;
 
     /// <summary>Footfalls so far; each raises a footstep cue, except in water.</summary>
     public int Footfalls { get; private set; }
 
     /// <summary>The stride's angle: a foot lands at every whole multiple of pi.</summary>
     public float Phase => phase;
+
+    /// <summary>Reduce motion is on: the footfalls are still counted and heard, the view does not move.</summary>
+    public bool Still => still;
+
+    protected override void OnEnabled()
+    {
+        onSettings ??= s => still = s.ReduceMotion;
+        Runtime.Settings.Changed += onSettings;
+        still = Runtime.Settings.Current.ReduceMotion;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
+    }
+
+    protected override void RemapReferences(CloneMap map)
+    {
+        Motor = map.Map(Motor);
+        onSettings = null;
+    }
 
     protected override void LateFrameStep()
     {
@@ -59,7 +83,7 @@ public sealed class HeadBob : Behaviour
         Strokes(speed, dt);
         weight = Math.Clamp(weight + (striding ? Ease : -Ease) * dt, 0f, 1f);
         if (weight == 0f) phase = 0f;
-        Transform.LocalPosition = RestPosition + Offset(phase, weight);
+        Transform.LocalPosition = still ? RestPosition : RestPosition + Offset(phase, weight);
     }
 
     // The water's look is on while the survivor is in it.

@@ -1,12 +1,15 @@
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Survivor;
 
 /// <summary>
 /// The touch glue on the survivor: each frame it copies the joystick, the jump button and the
-/// look field into the motor's inputs, and switches the walking animation with the stick.
+/// look field into the motor's inputs, and switches the walking animation with the stick. With
+/// the toggle-jump setting a press of Jump latches it (the survivor jumps again at each landing)
+/// and the next press lets it go.
 /// </summary>
 public class MyScript : Behaviour
 {
@@ -18,6 +21,24 @@ public class MyScript : Behaviour
 
     RigidbodyFirstPersonController? motor;
     Animator? walking;
+    Action<DesktopSettings>? onSettings;
+    bool toggleJump, jumpWasPressed;
+
+    /// <summary>Jump latched on by a press in the toggle mode.</summary>
+    public bool JumpLatched { get; private set; }
+
+    protected override void OnEnabled()
+    {
+        onSettings ??= s => { toggleJump = s.ToggleJump; if (!toggleJump) JumpLatched = false; };
+        Runtime.Settings.Changed += onSettings;
+        toggleJump = Runtime.Settings.Current.ToggleJump;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
+        JumpLatched = false;
+    }
 
     protected override void Start()
     {
@@ -38,7 +59,10 @@ public class MyScript : Behaviour
             else if (direction.Y == 0f) walking.Enabled = false;
         }
 
-        motor.JumpAxis = JumpButton is not null && JumpButton.Pressed;
+        bool pressed = JumpButton is not null && JumpButton.Pressed;
+        if (toggleJump && pressed && !jumpWasPressed) JumpLatched = !JumpLatched;
+        jumpWasPressed = pressed;
+        motor.JumpAxis = toggleJump ? JumpLatched : pressed;
         motor.mouseLook.LookAxis = TouchPanelField?.TouchDist ?? System.Numerics.Vector2.Zero;
     }
 
@@ -51,5 +75,6 @@ public class MyScript : Behaviour
         Character = map.Map(Character);
         motor = null;
         walking = null;
+        onSettings = null;
     }
 }

@@ -11,6 +11,8 @@ public sealed class DesktopSettings
     public const int CurrentVersion = 1;
     public const float MinLookSensitivity = 0.1f, MaxLookSensitivity = 5f;
     public const int MinFieldOfView = 60, MaxFieldOfView = 110, DefaultFieldOfView = 65;
+    /// <summary>The text sizes offered, in percent of the size each text was laid out for.</summary>
+    public static readonly int[] TextSizes = { 100, 125, 150 };
     /// <summary>The frame caps offered when vsync is off; 0 means no cap.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
 
@@ -36,6 +38,18 @@ public sealed class DesktopSettings
     public bool ShowFrameRate { get; set; }
     /// <summary>The game stands still while the window is not in front.</summary>
     public bool PauseWhenUnfocused { get; set; } = true;
+    /// <summary>Every text drawn this much larger, in percent: one of <see cref="TextSizes"/>.</summary>
+    public int TextSize { get; set; } = 100;
+    /// <summary>Sounds that matter also written at the bottom of the screen.</summary>
+    public bool Captions { get; set; }
+    /// <summary>The bars told apart by pattern too, and the hurt and low-vitals warnings marked at the screen's edge.</summary>
+    public bool ColourSafeBars { get; set; }
+    /// <summary>No sway of the view and no flash over the screen (a brief edge marker instead).</summary>
+    public bool ReduceMotion { get; set; }
+    /// <summary>Jump is pressed once to start jumping at each landing, once more to stop.</summary>
+    public bool ToggleJump { get; set; }
+    /// <summary>In the hold-right mode the right button starts and stops looking instead of being held.</summary>
+    public bool ToggleLook { get; set; }
     /// <summary>Keyboard (or mouse) key per action, by action id and key name; an action not listed keeps its default.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
     /// <summary>Pad button per action, like <see cref="Keys"/>.</summary>
@@ -80,6 +94,11 @@ public sealed class DesktopSettings
             report?.Invoke($"frameCap {FrameCap}");
             FrameCap = 60;
         }
+        if (Array.IndexOf(TextSizes, TextSize) < 0)
+        {
+            report?.Invoke($"textSize {TextSize}");
+            TextSize = TextSize < 100 ? 100 : TextSize > 150 ? 150 : TextSize < 125 ? 100 : TextSize < 150 ? 125 : 150;
+        }
         Keys ??= new();
         PadButtons ??= new();
         Version = CurrentVersion;
@@ -98,6 +117,8 @@ public sealed class DesktopSettings
         InvertLook == o.InvertLook && TouchControls == o.TouchControls &&
         Fullscreen == o.Fullscreen && VSync == o.VSync && FrameCap == o.FrameCap &&
         ShowFrameRate == o.ShowFrameRate && PauseWhenUnfocused == o.PauseWhenUnfocused &&
+        TextSize == o.TextSize && Captions == o.Captions && ColourSafeBars == o.ColourSafeBars &&
+        ReduceMotion == o.ReduceMotion && ToggleJump == o.ToggleJump && ToggleLook == o.ToggleLook &&
         SameMap(Keys, o.Keys) && SameMap(PadButtons, o.PadButtons);
 
     static bool SameMap(Dictionary<string, string> a, Dictionary<string, string> b)

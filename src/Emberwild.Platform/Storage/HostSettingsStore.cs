@@ -75,6 +75,8 @@ public sealed class HostSettingsStore
         s.InvertLook = d.InvertLook; s.TouchControls = d.TouchControls;
         s.Fullscreen = d.Fullscreen; s.VSync = d.VSync; s.FrameCap = d.FrameCap;
         s.ShowFrameRate = d.ShowFrameRate; s.PauseWhenUnfocused = d.PauseWhenUnfocused;
+        s.TextSize = d.TextSize; s.Captions = d.Captions; s.ColourSafeBars = d.ColourSafeBars;
+        s.ReduceMotion = d.ReduceMotion; s.ToggleJump = d.ToggleJump; s.ToggleLook = d.ToggleLook;
     });
 
     bool Save()

@@ -207,8 +207,9 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
 
     // Every member of the settings file by its kind; a member the game gains must be added here.
     static readonly string[] SettingsFloats = { "masterVolume", "effectsVolume", "ambientVolume", "lookSensitivity" };
-    static readonly string[] SettingsInts = { "version", "frameCap", "fieldOfView", "mouseLook", "touchControls" };
-    static readonly string[] SettingsBools = { "invertLook", "fullscreen", "vSync", "showFrameRate", "pauseWhenUnfocused" };
+    static readonly string[] SettingsInts = { "version", "frameCap", "fieldOfView", "mouseLook", "touchControls", "textSize" };
+    static readonly string[] SettingsBools = { "invertLook", "fullscreen", "vSync", "showFrameRate", "pauseWhenUnfocused",
+        "captions", "colourSafeBars", "reduceMotion", "toggleJump", "toggleLook" };
     static readonly string[] SettingsMaps = { "keys", "padButtons" };
 
     static bool KnownSetting(string name) =>
@@ -237,6 +238,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                         case "frameCap": settings.FrameCap = i; break;
                         case "fieldOfView": settings.FieldOfView = i; break;
                         case "mouseLook": settings.MouseLook = (MouseLookMode)i; break;
+                        case "textSize": settings.TextSize = i; break;
                         default: settings.TouchControls = (TouchControlsMode)i; break;
                     }
                 }
@@ -261,6 +263,11 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                         case "fullscreen": settings.Fullscreen = b; break;
                         case "vSync": settings.VSync = b; break;
                         case "showFrameRate": settings.ShowFrameRate = b; break;
+                        case "captions": settings.Captions = b; break;
+                        case "colourSafeBars": settings.ColourSafeBars = b; break;
+                        case "reduceMotion": settings.ReduceMotion = b; break;
+                        case "toggleJump": settings.ToggleJump = b; break;
+                        case "toggleLook": settings.ToggleLook = b; break;
                         default: settings.PauseWhenUnfocused = b; break;
                     }
                 }

@@ -36,6 +36,35 @@ public class HostSettingsStoreTests
         Assert.False(File.Exists(folder.File(HostSettingsStore.FileName)));
     }
 
+    [Fact]
+    public void A_file_from_before_the_ease_of_play_settings_loads_with_them_at_their_defaults()
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(HostSettingsStore.FileName),
+            "{\"version\": 1, \"masterVolume\": 0.5, \"fieldOfView\": 80, \"mouseLook\": 1, \"invertLook\": true, \"keys\": {}}");
+        var log = new List<string>();
+        var s = new HostSettingsStore(folder.Path, log.Add).Current;
+        Assert.Empty(log);
+        Assert.Equal(0.5f, s.MasterVolume);
+        Assert.Equal(80, s.FieldOfView);
+        Assert.True(s.InvertLook);
+        Assert.Equal(100, s.TextSize);
+        Assert.False(s.Captions || s.ColourSafeBars || s.ReduceMotion || s.ToggleJump || s.ToggleLook);
+    }
+
+    [Theory]
+    [InlineData(100, 100)]
+    [InlineData(150, 150)]
+    [InlineData(130, 125)]
+    [InlineData(400, 150)]
+    [InlineData(0, 100)]
+    public void A_text_size_not_offered_is_brought_to_one_that_is(int inFile, int loaded)
+    {
+        using var folder = new TempFolder();
+        File.WriteAllText(folder.File(HostSettingsStore.FileName), "{\"version\": 1, \"textSize\": " + inFile + "}");
+        Assert.Equal(loaded, new HostSettingsStore(folder.Path, _ => { }).Current.TextSize);
+    }
+
     [Theory]
     [InlineData("not json at all")]
     [InlineData("{\"version\": 1, \"masterVolume\": ")]

@@ -51,6 +51,7 @@ public static class Animals
         templates.SetActive(false);
         var meat = BuildMeatTemplate(ctx, templates.Transform);
         var hurt = BuildHurtFlash(ctx);
+        ctx.HurtFlash = hurt;
 
         var animals = new List<GameObject?>();
         int index = 0;

@@ -121,6 +121,56 @@ public static class HudAids
         foreach (var bar in new[] { vitals.Hunger_fill_Bar, vitals.Thirst_fill_Bar, vitals.Health_Fill_Bar })
             if (bar?.GetComponent<Image>() is { } image) bars.Add(image);
         warning.Bars = bars.ToArray();
+
+        var marks = canvasObject.AddComponent<EdgeMarks>();
+        marks.Warning = warning;
+        marks.HurtFlash = ctx.HurtFlash;
+        marks.HurtEdge = StripedFrame(scene, canvasObject.Transform);
+        marks.LowEdge = CornerBrackets(scene, canvasObject.Transform);
+    }
+
+    static readonly Rgba MarkLight = new(255, 244, 200, 235), MarkDark = new(16, 16, 20, 235);
+
+    /// <summary>Light and dark stripes round the whole screen: read by their pattern whatever the colours look like.</summary>
+    static GameObject StripedFrame(Scene scene, Transform parent)
+    {
+        var frame = Stretch(scene, parent, "Hurt Edge", Vector2.Zero, Vector2.One);
+        const int across = 20, down = 12;
+        const float depth = 14f;
+        for (int i = 0; i < across; i++)
+        {
+            var shade = i % 2 == 0 ? MarkLight : MarkDark;
+            float a = i / (float)across, b = (i + 1) / (float)across;
+            Band(scene, frame.Transform, new Vector2(a, 0), new Vector2(b, 0), new Vector2(0, depth), new Vector2(0.5f, 0f), shade);
+            Band(scene, frame.Transform, new Vector2(a, 1), new Vector2(b, 1), new Vector2(0, depth), new Vector2(0.5f, 1f), shade);
+        }
+        for (int i = 0; i < down; i++)
+        {
+            var shade = i % 2 == 0 ? MarkLight : MarkDark;
+            float a = i / (float)down, b = (i + 1) / (float)down;
+            Band(scene, frame.Transform, new Vector2(0, a), new Vector2(0, b), new Vector2(depth, 0), new Vector2(0f, 0.5f), shade);
+            Band(scene, frame.Transform, new Vector2(1, a), new Vector2(1, b), new Vector2(depth, 0), new Vector2(1f, 0.5f), shade);
+        }
+        frame.SetActive(false);
+        return frame;
+    }
+
+    /// <summary>A light bracket with a dark rim in each corner of the screen.</summary>
+    static GameObject CornerBrackets(Scene scene, Transform parent)
+    {
+        var frame = Stretch(scene, parent, "Low Vitals Edge", Vector2.Zero, Vector2.One);
+        for (int c = 0; c < 4; c++)
+        {
+            var corner = new Vector2(c % 2, c / 2);
+            var inward = new Vector2(1f - 2f * corner.X, 1f - 2f * corner.Y);
+            foreach (var (colour, grow) in new[] { (MarkDark, 4f), (MarkLight, 0f) })
+            {
+                Fill(Rect(scene, frame.Transform, "Bracket", corner, new Vector2(120 + grow, 16 + grow), inward * (6f - grow / 2f), corner), colour, catchesPointers: false);
+                Fill(Rect(scene, frame.Transform, "Bracket", corner, new Vector2(16 + grow, 120 + grow), inward * (6f - grow / 2f), corner), colour, catchesPointers: false);
+            }
+        }
+        frame.SetActive(false);
+        return frame;
     }
 
     static void Band(Scene scene, Transform parent, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot, Rgba colour)

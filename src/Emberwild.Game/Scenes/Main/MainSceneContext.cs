@@ -2,6 +2,7 @@ using System.Numerics;
 using Emberwild.Game.Level;
 using Emberwild.Game.Levels;
 using Emberwild.Game.Survivor;
+using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Physics;
@@ -63,6 +64,8 @@ public sealed class MainSceneContext
     public Fixed_Button? JumpButton;
     public FixedTouchField? LookField;
     public GameObject? PauseButton;
+    /// <summary>The red flash over the screen that a bite fires.</summary>
+    public Animator? HurtFlash;
     /// <summary>The ask dialog's "Continue" button (Load_Scene until the rewarded continue takes it over).</summary>
     public Button? ContinueButton;
     /// <summary>The canvas of the dialogs (pause, ask, failure, task, completion, video offer).</summary>

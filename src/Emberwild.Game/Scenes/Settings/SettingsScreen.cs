@@ -71,6 +71,8 @@ public static class SettingsScreen
         view.FrameCap = Toggle(scene, page, row++, "Frame cap", view.NextFrameCap);
         view.ShowFrameRate = Toggle(scene, page, row++, "Show frame rate", view.ToggleShowFrameRate);
         view.PauseWhenUnfocused = Toggle(scene, page, row++, "Pause in the background", view.TogglePauseWhenUnfocused);
+        row = RowsPerColumn;
+        view.ReduceMotion = Toggle(scene, page, row++, "Reduce motion", view.ToggleReduceMotion);
     }
 
     static void SoundPage(Scene scene, Transform page, HostSettingsView view)
@@ -88,6 +90,8 @@ public static class SettingsScreen
         view.Sensitivity = Stepper(scene, page, row++, "Look sensitivity", view.SensitivityDown, view.SensitivityUp);
         view.InvertLook = Toggle(scene, page, row++, "Invert look", view.ToggleInvertLook);
         view.TouchControls = Toggle(scene, page, row++, "Touch controls", view.NextTouchControls);
+        view.ToggleJump = Toggle(scene, page, row++, "Jump", view.ToggleToggleJump);
+        view.ToggleLook = Toggle(scene, page, row++, "Hold-right look", view.ToggleToggleLook);
 
         // The controls list: what each key does, in the right-hand column.
         var box = Box(scene, "Controls", page, TopLeft, new Vector2(ColumnWidth, PageHeight - 10), new Vector2(ColumnWidth + 40, 0), new Rgba(30, 30, 38, 220));
