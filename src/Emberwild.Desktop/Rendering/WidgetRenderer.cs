@@ -176,7 +176,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0) return;
         float size = (float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f) * scale;
         var color = text.Color;
-        if (text.GameObject.GetComponent<Button>() is { } button) color = color.Multiply(ButtonTint(button));
+        if (ButtonOf(text) is { } button) color = color.Multiply(ButtonTint(button));
         DrawString(text.Value, px, size, text.Alignment, ToColor(color));
     }
 
@@ -247,7 +247,14 @@ public sealed unsafe class WidgetRenderer : IDisposable
         Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x + padX), MathF.Round(y + padY)), size, gap, colour);
     }
 
-    static Rgba ButtonTint(Button b) => !b.Interactable ? b.DisabledTint : b.IsPressed ? b.PressedTint : Rgba.White;
+    /// <summary>
+    /// The button a text belongs to: on its own object or, for a button's label, on its parent. A
+    /// dimmed button's label dims with its plate, so it reads as out of use at a glance.
+    /// </summary>
+    internal static Button? ButtonOf(Text text) =>
+        text.GameObject.GetComponent<Button>() ?? text.Transform.Parent?.GameObject.GetComponent<Button>();
+
+    internal static Rgba ButtonTint(Button b) => !b.Interactable ? b.DisabledTint : b.IsPressed ? b.PressedTint : Rgba.White;
 
     static Color ToColor(Rgba c) => new(c.R, c.G, c.B, c.A);
 

@@ -11,6 +11,9 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class HealthBarDisplay : Behaviour
 {
+    /// <summary>Nearer than this to the camera the bar folds away; the play screen shows the health then (<see cref="TargetHealthBar"/>).</summary>
+    public const float FoldDistance = 3f;
+
     public Slider? Slider;
     public Transform? Bar;
     public float FullWidth = 1f;
@@ -30,6 +33,9 @@ public sealed class HealthBarDisplay : Behaviour
         if (!camera.IsAlive() || !camera!.GameObject.ActiveInHierarchy) camera = Runtime.FindObjectOfType<Camera>();
         if (camera is null) return;
         var toCamera = camera.Transform.Position - Transform.Position;
+        // Up close the bar would spread over the top of the screen, behind the level time and the buttons.
+        var fold = toCamera.LengthSquared() < FoldDistance * FoldDistance ? Vector3.Zero : Vector3.One;
+        if (Transform.LocalScale != fold) Transform.LocalScale = fold;
         toCamera.Y = 0f;
         if (toCamera.LengthSquared() > 1e-4f) Transform.LookAt(Transform.Position - toCamera);
     }

@@ -125,8 +125,11 @@ public sealed class ScreenLayoutTests : IDisposable
         Judge(rt, "swimming, armed");
 
         f.PutSurvivor(f.Meadow);
-        f.Release(0, new Vector3(0.9f, 0, 0));
+        var animal = f.Release(0, new Vector3(0.9f, 0, 0));
         rt.StepSeconds(0.2f);
+        // Its health on the play screen, its own bar folded away so close to the eye.
+        Assert.True(rt.Scenes.Active!.Find("Target Health")!.ActiveSelf);
+        Assert.Equal(Vector3.Zero, animal.Transform.GetChild(2).LocalScale);
         Judge(rt, "an animal near");
         AssertClean();
     }

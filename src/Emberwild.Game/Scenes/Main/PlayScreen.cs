@@ -82,11 +82,21 @@ public static class PlayScreen
         game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(220, 48), new Vector2(0, 16));
 
         // The slider blows drive while no animal is touching (each animal has its own overhead one).
-        var target = Rect(scene, root, "Target Health", new Vector2(0.5f, 0f), new Vector2(240, 14), new Vector2(0, 70));
+        // Below the water mark, so both read at once in a fight by the lake.
+        var target = Rect(scene, root, "Target Health", new Vector2(0.5f, 0f), new Vector2(240, 14), new Vector2(0, 122));
         var targetSlider = target.AddComponent<Slider>();
         targetSlider.RaycastTarget = false;
+        targetSlider.Background = new Rgba(20, 20, 24, 190);
+        targetSlider.Fill = HealthColour;
         target.SetActive(false);
-        if (ctx.Vitals is not null) ctx.Vitals.slider = targetSlider;
+        if (ctx.Vitals is not null)
+        {
+            ctx.Vitals.slider = targetSlider;
+            var mirror = hud.AddComponent<TargetHealthBar>();
+            mirror.Vitals = ctx.Vitals;
+            mirror.Bar = target;
+            mirror.Shown = targetSlider;
+        }
 
         var pause = Button(scene, root, "Pause", new Vector2(1, 0), new Vector2(130, 56), new Vector2(-20, 20), null);
         var pauser = pause.GameObject.AddComponent<Pause_Button>();
