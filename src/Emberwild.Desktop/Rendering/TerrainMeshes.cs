@@ -11,6 +11,9 @@ namespace Emberwild.Desktop.Rendering;
 /// The uploaded meshes of each drawn heightfield, in square chunks (16-bit indices), rebuilt only
 /// when the field or its <see cref="Heightfield.Version"/> changes and unloaded once its renderer
 /// is no longer drawn. Chunks out of view are skipped; far ones are drawn from a coarser mesh.
+/// A chunk's skirts (which hide the cracks where a fine chunk meets a coarse one) are meshes of
+/// their own, one per edge and step, drawn only along an edge whose neighbour is drawn at the
+/// other step: most near chunks meet only near ones, and their skirts were a fifth of the terrain.
 /// </summary>
 public sealed class TerrainMeshes : IDisposable
 {
@@ -26,6 +29,11 @@ public sealed class TerrainMeshes : IDisposable
         public int Version;
         public readonly List<Mesh> Chunks = new();
         public readonly List<Mesh> Coarse = new();
+        // Four per chunk and step: the -x, +x, -z and +z edges.
+        public readonly List<Mesh> Skirts = new();
+        public readonly List<Mesh> CoarseSkirts = new();
+        public readonly List<bool> FarNow = new();
+        public int ChunksAcross;
         public readonly List<Vector4> Bounds = new(); // centre and radius, in Raylib's coordinates
         public long LastUsedFrame;
     }
@@ -57,19 +65,35 @@ public sealed class TerrainMeshes : IDisposable
             e.Version = field.Version;
             BuildCount++;
         }
-        int drawn = 0;
         for (int i = 0; i < e.Chunks.Count; i++)
         {
             var b = e.Bounds[i];
-            var centre = new Vector3(b.X, b.Y, b.Z);
-            if (!view.Intersects(centre, b.W)) continue;
-            bool far = Vector3.Distance(eye, centre) - b.W > CoarseDistance;
-            var mesh = far ? e.Coarse[i] : e.Chunks[i];
-            Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
-            TrianglesDrawn += mesh.TriangleCount;
+            e.FarNow[i] = Vector3.Distance(eye, new Vector3(b.X, b.Y, b.Z)) - b.W > CoarseDistance;
+        }
+        int drawn = 0, across = e.ChunksAcross;
+        for (int i = 0; i < e.Chunks.Count; i++)
+        {
+            var b = e.Bounds[i];
+            if (!view.Intersects(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
+            bool far = e.FarNow[i];
+            Draw(far ? e.Coarse[i] : e.Chunks[i], material);
+            int cx = i % across, cz = i / across;
+            var skirts = far ? e.CoarseSkirts : e.Skirts;
+            // An edge of the field has no neighbour and keeps its skirt.
+            if (cx == 0 || e.FarNow[i - 1] != far) Draw(skirts[i * 4], material);
+            if (cx == across - 1 || e.FarNow[i + 1] != far) Draw(skirts[i * 4 + 1], material);
+            if (cz == 0 || e.FarNow[i - across] != far) Draw(skirts[i * 4 + 2], material);
+            if (i + across >= e.Chunks.Count || e.FarNow[i + across] != far) Draw(skirts[i * 4 + 3], material);
             drawn++;
         }
         return drawn;
+    }
+
+    void Draw(Mesh mesh, Material material)
+    {
+        if (mesh.TriangleCount == 0) return;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        TrianglesDrawn += mesh.TriangleCount;
     }
 
     /// <summary>Called once a frame after drawing: frees the meshes of renderers that were not drawn.</summary>
@@ -90,14 +114,16 @@ public sealed class TerrainMeshes : IDisposable
     void Build(TerrainRenderer renderer, Heightfield field, Entry into)
     {
         int res = field.Resolution;
+        into.ChunksAcross = (res + ChunkCells - 1) / ChunkCells;
         for (int cz = 0; cz < res; cz += ChunkCells)
             for (int cx = 0; cx < res; cx += ChunkCells)
             {
                 int nx = Math.Min(ChunkCells, res - cx), nz = Math.Min(ChunkCells, res - cz);
-                into.Chunks.Add(BuildChunk(renderer, field, cx, cz, nx, nz, 1, out var min, out var max));
-                into.Coarse.Add(BuildChunk(renderer, field, cx, cz, nx, nz, CoarseStep, out _, out _));
+                into.Chunks.Add(BuildChunk(renderer, field, cx, cz, nx, nz, 1, into.Skirts, out var min, out var max));
+                into.Coarse.Add(BuildChunk(renderer, field, cx, cz, nx, nz, CoarseStep, into.CoarseSkirts, out _, out _));
                 var centre = (min + max) * 0.5f;
                 into.Bounds.Add(new Vector4(centre, (max - min).Length() * 0.5f));
+                into.FarNow.Add(false);
             }
     }
 
@@ -105,7 +131,7 @@ public sealed class TerrainMeshes : IDisposable
     /// One chunk sampled every <paramref name="step"/> cells, with a skirt hanging from its edges
     /// that hides the cracks where it meets a neighbour drawn at another step.
     /// </summary>
-    Mesh BuildChunk(TerrainRenderer renderer, Heightfield field, int cx, int cz, int nx, int nz, int step, out Vector3 min, out Vector3 max)
+    Mesh BuildChunk(TerrainRenderer renderer, Heightfield field, int cx, int cz, int nx, int nz, int step, List<Mesh> skirts, out Vector3 min, out Vector3 max)
     {
         Samples(nx, step, xs);
         Samples(nz, step, zs);
@@ -128,19 +154,25 @@ public sealed class TerrainMeshes : IDisposable
                 builder.AddTriangle(a, c, b);
                 builder.AddTriangle(b, c, d);
             }
+        var surface = builder.Upload();
 
         float depth = field.Cell * step * 1.5f;
-        for (int i = 0; i + 1 < xs.Count; i++)
+        // -x, +x, -z, +z: each edge's samples in order, hung from the same heights as the surface.
+        for (int edge = 0; edge < 4; edge++)
         {
-            Skirt(i, i + 1, depth);
-            Skirt((zs.Count - 1) * stride + i, (zs.Count - 1) * stride + i + 1, depth);
+            builder.Clear();
+            int count = edge < 2 ? zs.Count : xs.Count;
+            for (int k = 0; k < count; k++)
+            {
+                int ix = edge switch { 0 => 0, 1 => nx, _ => xs[k] };
+                int iz = edge switch { 2 => 0, 3 => nz, _ => zs[k] };
+                var (p, n, c) = Sample(renderer, field, cx + ix, cz + iz);
+                builder.AddVertex(p, n, c);
+            }
+            for (int k = 0; k + 1 < count; k++) Skirt(k, k + 1, depth);
+            skirts.Add(builder.Upload());
         }
-        for (int i = 0; i + 1 < zs.Count; i++)
-        {
-            Skirt(i * stride, (i + 1) * stride, depth);
-            Skirt(i * stride + stride - 1, (i + 1) * stride + stride - 1, depth);
-        }
-        return builder.Upload();
+        return surface;
     }
 
     // Two faces, so the skirt shows from whichever side the crack is seen.
@@ -175,9 +207,14 @@ public sealed class TerrainMeshes : IDisposable
     {
         foreach (var m in e.Chunks) Raylib.UnloadMesh(m);
         foreach (var m in e.Coarse) Raylib.UnloadMesh(m);
+        foreach (var m in e.Skirts) Raylib.UnloadMesh(m);
+        foreach (var m in e.CoarseSkirts) Raylib.UnloadMesh(m);
         e.Chunks.Clear();
         e.Coarse.Clear();
+        e.Skirts.Clear();
+        e.CoarseSkirts.Clear();
         e.Bounds.Clear();
+        e.FarNow.Clear();
     }
 
     public void Dispose()
