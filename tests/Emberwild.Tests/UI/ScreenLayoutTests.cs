@@ -131,6 +131,17 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(rt.Scenes.Active!.Find("Target Health")!.ActiveSelf);
         Assert.Equal(Vector3.Zero, animal.Transform.GetChild(2).LocalScale);
         Judge(rt, "an animal near");
+
+        // Three captions up at once, the longest an attack names.
+        var captions = rt.FindObjectOfType<Emberwild.Game.Sound.Captions>()!;
+        rt.Settings.Change(static s => s.Captions = true);
+        Judge(rt, "captions showing", () =>
+        {
+            captions.Show(new(Emberwild.Game.Sound.SoundCueKind.Splash));
+            captions.Show(new(Emberwild.Game.Sound.SoundCueKind.LowVitals));
+            captions.Show(new(Emberwild.Game.Sound.SoundCueKind.Bite, 0, f.Survivor.Transform.Position + f.Survivor.Transform.Right * 3f));
+        });
+        Assert.Equal(3, captions.Shown.Count);
         AssertClean();
     }
 

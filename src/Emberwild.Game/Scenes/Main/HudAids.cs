@@ -3,6 +3,7 @@ using System.Numerics;
 using Emberwild.Game.Controls;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
+using Emberwild.Game.Sound;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
@@ -30,6 +31,7 @@ public static class HudAids
         BuildCrosshair(ctx, game, hud);
         BuildTracker(ctx, game, hud);
         BuildWarning(ctx);
+        BuildCaptions(ctx, game, hud);
         BuildModes(ctx, game, hud);
     }
 
@@ -171,6 +173,34 @@ public static class HudAids
         }
         frame.SetActive(false);
         return frame;
+    }
+
+    public const int CaptionLines = 3;
+
+    /// <summary>Bottom centre, above the quick bar and the hotbar strip, between the stick and the buttons on the right.</summary>
+    static void BuildCaptions(MainSceneContext ctx, GameManager game, Transform hud)
+    {
+        var scene = ctx.Scene;
+        var captions = hud.GameObject.AddComponent<Captions>();
+        captions.Ear = ctx.SurvivorCamera?.Transform;
+        var names = new string[game.Animal.Length];
+        for (int i = 0; i < names.Length; i++)
+        {
+            var name = game.Animal[i]?.Name ?? "Animal";
+            int space = name.IndexOf(' ');
+            names[i] = space > 0 ? name[..space] : name;
+        }
+        captions.AnimalNames = names;
+        captions.Bottom = new Vector2(0, -122);
+        captions.LineStep = 44f;
+        captions.Lines = new Text[CaptionLines];
+        for (int i = 0; i < CaptionLines; i++)
+        {
+            var box = Rect(scene, hud, $"Caption {i + 1}", new Vector2(0.5f, 1f), new Vector2(560, 40), captions.Bottom);
+            Fill(box, new Rgba(12, 14, 18, 200), catchesPointers: false);
+            captions.Lines[i] = Label(scene, box.Transform, "Text", "", 20, new Vector2(0.5f, 0.5f), new Vector2(540, 36));
+            box.SetActive(false);
+        }
     }
 
     static void Band(Scene scene, Transform parent, Vector2 min, Vector2 max, Vector2 size, Vector2 pivot, Rgba colour)

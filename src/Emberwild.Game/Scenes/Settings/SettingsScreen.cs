@@ -81,6 +81,7 @@ public static class SettingsScreen
         view.Volume = Stepper(scene, page, row++, "Master volume", view.VolumeDown, view.VolumeUp);
         view.EffectsVolume = Stepper(scene, page, row++, "Effects volume", view.EffectsDown, view.EffectsUp);
         view.AmbientVolume = Stepper(scene, page, row++, "Ambient volume", view.AmbientDown, view.AmbientUp);
+        view.Captions = Toggle(scene, page, row++, "Captions", view.ToggleCaptions);
     }
 
     static void ControlsPage(Scene scene, Transform page, HostSettingsView view)
