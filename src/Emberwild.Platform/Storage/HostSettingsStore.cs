@@ -15,7 +15,7 @@ public sealed class HostSettingsStore
     public const long MaxFileBytes = 64 * 1024;
     public const string NotSavedMessage = "Settings Not Saved";
     public const string DamagedMessage = "Settings were damaged and set aside; defaults are used";
-    public const string NewerMessage = "Settings are from a newer version of the game: kept unchanged, defaults used";
+    public const string NewerMessage = "Settings from a newer version: kept, defaults used";
 
     readonly Action<string> log;
     readonly Func<DateTime> clock;

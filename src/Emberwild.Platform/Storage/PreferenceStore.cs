@@ -17,7 +17,7 @@ public sealed class PreferenceStore
     public const int MaxKeys = 1000, MaxKeyLength = 200;
     public const string NotSavedMessage = "Preferences Not Saved";
     public const string DamagedMessage = "Stored preferences were damaged and set aside; defaults are used";
-    public const string NewerMessage = "Preferences are from a newer version of the game: kept unchanged, defaults used";
+    public const string NewerMessage = "Preferences from a newer version: kept, defaults used";
 
     readonly Dictionary<string, int> values = new(StringComparer.Ordinal);
     readonly Action<string> log;

@@ -21,7 +21,7 @@ public sealed class SceneSaveStore
     public const int MaxObjects = 50_000;
     public const string DamagedMessage = "The saved game was damaged and set aside";
     public const string DamagedUsedBackupMessage = "The saved game was damaged and set aside; the backup was loaded";
-    public const string NewerMessage = "The saved game is from a newer version of the game: kept unchanged, not loaded or replaced";
+    public const string NewerMessage = "Saved game from a newer version: kept, not loaded";
 
     static readonly JsonDocumentOptions ParseOptions = new()
     {
