@@ -134,8 +134,8 @@ public sealed class ScreenLayoutTests : IDisposable
 
         // Three captions up at once, the longest an attack names.
         var captions = rt.FindObjectOfType<Emberwild.Game.Sound.Captions>()!;
-        rt.Settings.Change(static s => s.Captions = true);
-        Judge(rt, "captions showing", () =>
+        rt.Settings.Change(static s => { s.Captions = true; s.ColourSafeBars = true; });
+        Judge(rt, "captions and patterned bars showing", () =>
         {
             captions.Show(new(Emberwild.Game.Sound.SoundCueKind.Splash));
             captions.Show(new(Emberwild.Game.Sound.SoundCueKind.LowVitals));

@@ -205,11 +205,37 @@ public static class PlayScreen
             var picture = Rect(ctx.Scene, back.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(-35, 0), new Vector2(0f, 0.5f));
             Fill(picture, Rgba.White, catchesPointers: false).Sprite = new Sprite(icon) { Tint = Rgba.Lerp(colour, Rgba.White, 0.25f) };
             fills[i] = fill;
+            AddPattern(ctx.Scene, back, image, i);
         }
         if (vitals is null) return;
         vitals.Hunger_fill_Bar = fills[0];
         vitals.Thirst_fill_Bar = fills[1];
         vitals.Health_Fill_Bar = fills[2];
+    }
+
+    const int PatternMarks = 16;
+    static readonly Rgba PatternInk = new(12, 12, 16, 150);
+
+    /// <summary>Hunger striped, thirst dotted, health zigzagged: each bar told by its marks as well as its colour.</summary>
+    static void AddPattern(Scene scene, GameObject bar, Image fill, int kind)
+    {
+        var pattern = bar.AddComponent<BarPattern>();
+        pattern.Fill = fill;
+        pattern.Marks = new GameObject[PatternMarks];
+        for (int m = 0; m < PatternMarks; m++)
+        {
+            var at = new Vector2((m + 0.5f) / PatternMarks, 0.5f);
+            var (size, offset) = kind switch
+            {
+                0 => (new Vector2(3, 24), Vector2.Zero),
+                1 => (new Vector2(6, 6), Vector2.Zero),
+                _ => (new Vector2(7, 7), new Vector2(0, m % 2 == 0 ? -6 : 6)),
+            };
+            var mark = Rect(scene, bar.Transform, "Pattern", at, size, offset, new Vector2(0.5f, 0.5f));
+            Fill(mark, PatternInk, catchesPointers: false);
+            mark.SetActive(false);
+            pattern.Marks[m] = mark;
+        }
     }
 
     /// <summary>The survivor's badge beside the bars; the level shows it at the start and on a continue.</summary>
