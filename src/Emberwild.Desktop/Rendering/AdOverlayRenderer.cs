@@ -29,7 +29,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         bool close = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter);
         if (!close && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
-            var b = CloseButton(screen);
+            var b = AdOverlayLayout.CloseButton(screen);
             var m = Raylib.GetMousePosition();
             close = m.X >= b.X && m.X <= b.X + b.Width && m.Y >= b.Y && m.Y <= b.Y + b.Height;
         }
@@ -53,24 +53,22 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         if (ads.ShowingOverlay is { } overlay) DrawFullScreen(overlay, screen, scale);
     }
 
-    static float UiScale(Vector2 screen) => MathF.Max(0.5f, MathF.Sqrt(screen.X / 1280f * (screen.Y / 720f)));
+    static float UiScale(Vector2 screen) => AdOverlayLayout.Scale(screen);
 
     void DrawBanner(BannerView banner, Vector2 screen, float scale)
     {
-        float w = banner.Size.Width * scale * 1.5f, h = banner.Size.Height * scale * 1.5f;
-        float y = banner.Position == AdPosition.Top ? 0f : screen.Y - h;
-        var box = new UiBox((screen.X - w) * 0.5f, y, w, h);
+        var box = AdOverlayLayout.Banner(screen, banner.Size, banner.Position);
         Raylib.DrawRectangleRec(Rect(box), new Color(34, 52, 30, 240));
         Raylib.DrawRectangleLinesEx(Rect(box), 2f, new Color(236, 170, 72, 255));
-        Text("Ad", new UiBox(box.X + 6f, box.Y + 4f, 30f * scale, 18f * scale), 14f * scale, new Color(236, 170, 72, 255), left: true);
-        Text(banner.Creative.Title, new UiBox(box.X, box.Y + 2f, box.Width, box.Height * 0.55f), 20f * scale, Color.White, left: false);
-        Text(banner.Creative.Body, new UiBox(box.X + 8f, box.Y + box.Height * 0.5f, box.Width - 16f, box.Height * 0.45f), 13f * scale, new Color(220, 224, 210, 255), left: false);
+        Text("Ad", AdOverlayLayout.BannerTag(box, scale), AdOverlayLayout.BannerTagSize * scale, new Color(236, 170, 72, 255), left: true);
+        Text(banner.Creative.Title, AdOverlayLayout.BannerTitle(box), AdOverlayLayout.BannerTitleSize * scale, Color.White, left: false);
+        Text(banner.Creative.Body, AdOverlayLayout.BannerBody(box), AdOverlayLayout.BannerBodySize * scale, new Color(220, 224, 210, 255), left: false);
     }
 
     void DrawFullScreen(AdOverlay overlay, Vector2 screen, float scale)
     {
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(12, 16, 14, 250));
-        var card = new UiBox(screen.X * 0.12f, screen.Y * 0.14f, screen.X * 0.76f, screen.Y * 0.62f);
+        var card = AdOverlayLayout.Card(screen);
         Raylib.DrawRectangleRounded(Rect(card), 0.06f, 12, new Color(36, 58, 34, 255));
         Raylib.DrawRectangleRoundedLinesEx(Rect(card), 0.06f, 12, 3f, new Color(236, 170, 72, 255));
         // A campfire: embers under a flame, the game's own mark.
@@ -79,37 +77,32 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         Raylib.DrawTriangle(fire + new Vector2(0, -52f * scale), fire + new Vector2(-26f * scale, 14f * scale), fire + new Vector2(26f * scale, 14f * scale), new Color(244, 150, 40, 255));
         Raylib.DrawTriangle(fire + new Vector2(0, -24f * scale), fire + new Vector2(-13f * scale, 12f * scale), fire + new Vector2(13f * scale, 12f * scale), new Color(255, 226, 120, 255));
 
-        Text("Ad", new UiBox(card.X + 16f, card.Y + 12f, 60f * scale, 28f * scale), 20f * scale, new Color(236, 170, 72, 255), left: true);
-        Text(overlay.Creative.Title, new UiBox(card.X, card.Y + card.Height * 0.52f, card.Width, 56f * scale), 44f * scale, Color.White, left: false);
-        Text(overlay.Creative.Body, new UiBox(card.X + 24f, card.Y + card.Height * 0.72f, card.Width - 48f, 40f * scale), 24f * scale, new Color(220, 224, 210, 255), left: false);
+        Text("Ad", AdOverlayLayout.Tag(card, scale), AdOverlayLayout.TagSize * scale, new Color(236, 170, 72, 255), left: true);
+        Text(overlay.Creative.Title, AdOverlayLayout.Title(card, scale), AdOverlayLayout.TitleSize * scale, Color.White, left: false);
+        Text(overlay.Creative.Body, AdOverlayLayout.Body(card, scale), AdOverlayLayout.BodySize * scale, new Color(220, 224, 210, 255), left: false);
 
-        var button = CloseButton(screen);
+        var button = AdOverlayLayout.CloseButton(screen);
         if (overlay.CanClose)
         {
             Raylib.DrawRectangleRounded(Rect(button), 0.3f, 8, new Color(236, 236, 236, 255));
-            Text("Close", button, 24f * scale, new Color(20, 24, 20, 255), left: false);
+            Text("Close", button, AdOverlayLayout.CloseSize * scale, new Color(20, 24, 20, 255), left: false);
         }
         else
         {
             Raylib.DrawRectangleRounded(Rect(button), 0.3f, 8, new Color(70, 76, 70, 255));
-            Text(Countdown("Close in ", overlay.SecondsLeft), button, 22f * scale, new Color(210, 210, 210, 255), left: false);
+            Text(Countdown("Close in ", overlay.SecondsLeft), button, AdOverlayLayout.CountdownSize * scale, new Color(210, 210, 210, 255), left: false);
         }
 
         if (overlay.Kind != AdFormat.RewardedVideo) return;
-        var bar = new UiBox(card.X, card.Y + card.Height + 28f * scale, card.Width, 18f * scale);
+        var bar = AdOverlayLayout.Bar(card, scale);
         Raylib.DrawRectangleRec(Rect(bar), new Color(60, 60, 60, 255));
         Raylib.DrawRectangleRec(new Rectangle(bar.X, bar.Y, bar.Width * overlay.Progress, bar.Height), new Color(236, 170, 72, 255));
-        var caption = new UiBox(bar.X, bar.Y + bar.Height + 8f * scale, bar.Width, 32f * scale);
-        if (overlay.RewardGranted) Text("Reward earned: close to continue", caption, 22f * scale, Color.White, left: false);
-        else Text(Countdown("Reward in ", overlay.SecondsLeft), caption, 22f * scale, Color.White, left: false);
+        var caption = AdOverlayLayout.Caption(bar, scale);
+        if (overlay.RewardGranted) Text(RewardEarned, caption, AdOverlayLayout.CaptionSize * scale, Color.White, left: false);
+        else Text(Countdown("Reward in ", overlay.SecondsLeft), caption, AdOverlayLayout.CaptionSize * scale, Color.White, left: false);
     }
 
-    static UiBox CloseButton(Vector2 screen)
-    {
-        float scale = UiScale(screen);
-        float w = 170f * scale, h = 52f * scale;
-        return new UiBox(screen.X - w - 24f * scale, 24f * scale, w, h);
-    }
+    public const string RewardEarned = "Reward earned: close to continue";
 
     // "Close in 3" without building a string each frame.
     ReadOnlySpan<char> Countdown(string prefix, float seconds)
@@ -129,6 +122,13 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         var s = native.Encode(value);
         float spacing = size * 0.02f;
         var measured = Raylib.MeasureTextEx(font.Font, s, size, spacing);
+        // A creative longer than its box is set smaller rather than running off the card.
+        if (measured.X > box.Width && box.Width > 0f)
+        {
+            size = AdOverlayLayout.FitSize(size, box.Width, measured.X);
+            spacing = size * 0.02f;
+            measured = Raylib.MeasureTextEx(font.Font, s, size, spacing);
+        }
         float x = left ? box.X : box.X + (box.Width - measured.X) * 0.5f;
         float y = box.Y + (box.Height - measured.Y) * 0.5f;
         Raylib.DrawTextEx(font.Font, s, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, color);
