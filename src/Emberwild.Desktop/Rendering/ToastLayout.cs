@@ -12,14 +12,14 @@ public static class ToastLayout
     public const float FontSize = 26f, PadX = 22f, PadY = 12f, Lift = 64f, Gap = 8f;
 
     public static float Scale(Vector2 screen) => UiLayout.Scale(new Vector2(1280f, 720f), screen);
-    public static float TextSize(Vector2 screen) => FontSize * Scale(screen);
+    public static float TextSize(Vector2 screen, float textScale = 1f) => FontSize * Scale(screen) * textScale;
 
     /// <summary>The toast's box in window pixels; <paramref name="lines"/> holds its lines after the call.</summary>
     /// <param name="measure">The drawn width of a piece of the message at <see cref="TextSize"/>.</param>
     public static UiBox Place(string message, Vector2 screen, TextLines lines, Func<ReadOnlyMemory<char>, float> measure, UiSystem ui,
-        out float textWidth, out float textHeight)
+        out float textWidth, out float textHeight, float textScale = 1f)
     {
-        float scale = Scale(screen), size = FontSize * scale;
+        float scale = Scale(screen), size = FontSize * scale * textScale;
         // A long message wraps rather than running off the screen.
         lines.Break(message, screen.X * 0.86f, measure);
         textWidth = 0f;

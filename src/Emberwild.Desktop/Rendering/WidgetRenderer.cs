@@ -30,15 +30,21 @@ public sealed unsafe class WidgetRenderer : IDisposable
         font = new UiFont(log);
         icons = new IconAtlas(font.Font, log);
         measure = Measure;
+        fit = new TextFit((piece, size) => Raylib.MeasureTextEx(font.Font, native.Encode(piece.Span), size, size * TextSpacingRatio).X);
     }
+
+    readonly TextFit fit;
 
     public int WidgetsDrawn { get; private set; }
 
     readonly SkyChangeSparks sparks = new();
 
+    float textScale = 1f;
+
     public void Draw(Runtime runtime, Vector2 screen)
     {
         WidgetsDrawn = 0;
+        textScale = runtime.Ui.TextScale;
         // The hit tests' own list, so what is drawn on top is what a press reaches.
         var canvases = runtime.Ui.ShownCanvasesNow();
         for (int i = 0; i < canvases.Count; i++)
@@ -174,7 +180,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
     void DrawText(Text text, UiBox px, float scale)
     {
         if (string.IsNullOrEmpty(text.Value) || text.Color.A == 0) return;
-        float size = (float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f) * scale;
+        float size = fit.Size(text.Value, px, (float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f) * scale, textScale);
         var color = text.Color;
         if (ButtonOf(text) is { } button) color = color.Multiply(ButtonTint(button));
         DrawString(text.Value, px, size, text.Alignment, ToColor(color));
@@ -210,10 +216,10 @@ public sealed unsafe class WidgetRenderer : IDisposable
     public void DrawToast(Runtime runtime, Vector2 screen)
     {
         if (runtime.Toasts.Current is not { } message) return;
-        float size = ToastLayout.TextSize(screen), scale = ToastLayout.Scale(screen);
+        float size = ToastLayout.TextSize(screen, runtime.Ui.TextScale), scale = ToastLayout.Scale(screen);
         spacing = size * TextSpacingRatio;
         measureSize = size;
-        var box = ToastLayout.Place(message, screen, lines, measure, runtime.Ui, out float textWidth, out float textHeight);
+        var box = ToastLayout.Place(message, screen, lines, measure, runtime.Ui, out float textWidth, out float textHeight, runtime.Ui.TextScale);
         // Fades out over its last quarter second.
         float alpha = Math.Clamp(runtime.Toasts.Remaining / 0.25f, 0f, 1f);
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), lines.Count > 1 ? 0.25f : 0.5f, 12, new Color((byte)24, (byte)24, (byte)28, (byte)(215 * alpha)));

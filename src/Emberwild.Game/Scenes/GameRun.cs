@@ -16,6 +16,9 @@ public static class GameRun
         Persistence.SaveSchemaEntries.Register(runtime.SceneSave.Schema);
         // A save names its level; one of a level the game does not have is damaged.
         runtime.SceneSave.StampCheck = static n => Levels.LevelTable.IsKnown(n) ? null : $"level {n} is not one of the game's levels";
+        // The text size applies to every screen at once, the home screen's and the play screen's.
+        runtime.Ui.TextScale = runtime.Settings.Current.TextSize / 100f;
+        runtime.Settings.Changed += s => runtime.Ui.TextScale = s.TextSize / 100f;
         runtime.Ui.ButtonPressed.Subscribe(static b => Sound.SoundCues.Raise(b.Runtime, Sound.SoundCueKind.Click));
         runtime.Scenes.Register(new SceneDefinition(HomeScene, 0, HomeSceneBuilder.Build));
         runtime.Scenes.Register(new SceneDefinition(MainScene, 1, MainSceneBuilder.Build));

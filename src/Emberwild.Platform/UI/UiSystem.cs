@@ -25,6 +25,14 @@ public sealed partial class UiSystem
 
     internal Runtime Runtime { get; }
 
+    /// <summary>Every text is drawn this much larger than its set size (the player's text size; 1 as built).</summary>
+    public float TextScale
+    {
+        get => textScale;
+        set => textScale = float.IsFinite(value) ? Math.Clamp(value, 0.5f, 2f) : 1f;
+    }
+    float textScale = 1f;
+
     /// <summary>Raised when an interactable button goes down (the first pointer or key on it), for a click's sound.</summary>
     public EventList<Button> ButtonPressed { get; } = new();
 

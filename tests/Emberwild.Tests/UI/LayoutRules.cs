@@ -22,6 +22,7 @@ internal sealed class LayoutRules
 
     readonly FontMeasure font;
     readonly float textScale;
+    readonly TextFit fit;
     readonly List<Node> nodes = new();
     readonly TextLines lines = new();
 
@@ -30,6 +31,7 @@ internal sealed class LayoutRules
     {
         this.font = font;
         this.textScale = textScale;
+        fit = new TextFit((piece, size) => font.Width(piece.Span, size));
     }
 
     sealed class Node
@@ -119,7 +121,7 @@ internal sealed class LayoutRules
 
         if (runtime.Toasts.Current is { } message)
         {
-            var toast = ToastLayout.Place(message, size, lines, piece => font.Width(piece.Span, ToastLayout.TextSize(size)), runtime.Ui, out _, out _);
+            var toast = ToastLayout.Place(message, size, lines, piece => font.Width(piece.Span, ToastLayout.TextSize(size, textScale)), runtime.Ui, out _, out _, textScale);
             foreach (var c in controls)
                 if (Overlap(toast, c.Box) > Slack) Report($"toast \"{message}\" {Show(toast)} covers {c.Name} {Show(c.Box)}");
         }
@@ -129,7 +131,7 @@ internal sealed class LayoutRules
     void CheckText(Node t, Action<string> report)
     {
         var text = t.Text!;
-        float size = TextSize(text, t.Scale);
+        float size = TextSize(text, t.Box, t.Scale);
         BreakLines(text.Value, t.Box.Width, size);
         float widest = 0f;
         for (int i = 0; i < lines.Count; i++)
@@ -149,14 +151,16 @@ internal sealed class LayoutRules
         }
     }
 
-    float TextSize(Text text, float scale) => (float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f) * scale * textScale;
+    /// <summary>The size the renderer draws the text at: grown by the text scale as far as its box allows.</summary>
+    float TextSize(Text text, UiBox box, float scale) =>
+        fit.Size(text.Value, box, (float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f) * scale, textScale);
 
     void BreakLines(string value, float width, float size) => lines.Break(value, width, piece => font.Width(piece.Span, size));
 
     /// <summary>Where the text's glyphs land in its box: its lines, aligned and centred upright, as the renderer draws them.</summary>
     UiBox InkOf(Text text, UiBox box, float scale)
     {
-        float size = TextSize(text, scale);
+        float size = TextSize(text, box, scale);
         BreakLines(text.Value, box.Width, size);
         float widest = 0f;
         for (int i = 0; i < lines.Count; i++)

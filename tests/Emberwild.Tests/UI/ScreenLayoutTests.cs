@@ -20,6 +20,8 @@ namespace Emberwild.Tests.UI;
 public sealed class ScreenLayoutTests : IDisposable
 {
     public static readonly Vector2[] Sizes = [new(1280, 720), new(1920, 1080), new(1024, 768), new(800, 600)];
+    /// <summary>The largest text size is judged at the common window and the smallest one.</summary>
+    public static readonly Vector2[] LargeTextSizes = [new(1280, 720), new(800, 600)];
 
     readonly FontMeasure font = FontMeasure.Bundled();
     readonly List<string> findings = new();
@@ -27,11 +29,13 @@ public sealed class ScreenLayoutTests : IDisposable
     public void Dispose() => font.Dispose();
 
     /// <summary>The screen as it stands, at every size and in both kinds of play; <paramref name="again"/> puts back what time wears off (a toast).</summary>
-    void Judge(Runtime runtime, string screen, Action? again = null, float textScale = 1f)
+    void Judge(Runtime runtime, string screen, Action? again = null)
     {
+        float textScale = runtime.Ui.TextScale;
         var rules = new LayoutRules(font, textScale);
         var before = runtime.Input.ScreenSize;
-        foreach (var size in Sizes)
+        if (textScale != 1f) screen += $", text at {textScale * 100f:0}%";
+        foreach (var size in textScale > 1f ? LargeTextSizes : Sizes)
             foreach (bool touch in new[] { true, false })
             {
                 runtime.Input.ScreenSize = size;
@@ -64,13 +68,23 @@ public sealed class ScreenLayoutTests : IDisposable
         runtime.Step();
     }
 
+    /// <summary>The player's text size, in percent, set as the settings page sets it.</summary>
+    static void UseTextSize(Runtime runtime, int percent)
+    {
+        runtime.Settings.Change(s => s.TextSize = percent);
+        Assert.Equal(percent / 100f, runtime.Ui.TextScale);
+    }
+
     void AssertClean() => Assert.True(findings.Count == 0, $"{findings.Count} layout findings:\n" + string.Join("\n", findings));
 
-    [Fact]
-    public void Home_screens_are_clean_at_every_size()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Home_screens_are_clean_at_every_size(int textSize)
     {
         using var home = HomeScreen.Open();
         var rt = home.Runtime;
+        UseTextSize(rt, textSize);
         Judge(rt, "main menu");
         Judge(rt, "main menu with a toast", () => rt.Toasts.Show("Link copied to the clipboard"));
 
@@ -87,27 +101,33 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertClean();
     }
 
-    [Fact]
-    public void Loading_screen_is_clean_at_every_size()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Loading_screen_is_clean_at_every_size(int textSize)
     {
         using var home = HomeScreen.Open();
         var rt = home.Runtime;
+        UseTextSize(rt, textSize);
         // The frames of the background load are few headless, so each size is judged on the panel as Play shows it.
-        foreach (var size in Sizes)
+        foreach (var size in textSize > 100 ? LargeTextSizes : Sizes)
         {
             rt.Input.ScreenSize = size;
             home.Home.AllPanelOff(home.Home.LoadingPanel);
-            var rules = new LayoutRules(font);
+            var rules = new LayoutRules(font, rt.Ui.TextScale);
             findings.AddRange(rules.Check(rt, "loading"));
         }
         AssertClean();
     }
 
-    [Fact]
-    public void Play_screen_is_clean_unarmed_armed_in_the_water_and_beside_an_animal()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Play_screen_is_clean_unarmed_armed_in_the_water_and_beside_an_animal(int textSize)
     {
         using var f = new WildFixture();
         var rt = f.Runtime;
+        UseTextSize(rt, textSize);
         f.PutSurvivor(f.Meadow);
         Judge(rt, "play, unarmed");
 
@@ -145,11 +165,14 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertClean();
     }
 
-    [Fact]
-    public void Dialogs_are_clean_at_every_size()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Dialogs_are_clean_at_every_size(int textSize)
     {
         using var f = new WildFixture();
         var rt = f.Runtime;
+        UseTextSize(rt, textSize);
         f.Game.ShowTaskPanal();
         Judge(rt, "task panel");
         f.Game.Task_Panel!.SetActive(false);
@@ -178,12 +201,15 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertClean();
     }
 
-    [Fact]
-    public void Level_complete_dialog_is_clean_at_every_size()
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Level_complete_dialog_is_clean_at_every_size(int textSize)
     {
         // The longest level name and a time past an hour.
         using var run = Emberwild.Tests.Level.LevelCompleteTests.AtTheLastStone(4, 4599f);
         var rt = run.Runtime;
+        UseTextSize(rt, textSize);
         Emberwild.Tests.Level.LevelCompleteTests.PickTheLastStone(rt);
         var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
         game.Completion_Dialogue_Next_Button();

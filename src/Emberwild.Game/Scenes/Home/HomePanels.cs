@@ -22,7 +22,7 @@ internal static class HomePanels
         var t = panel.Transform;
 
         Box(scene, "Title Shade", t, TopCenter, new Vector2(640, 170), new Vector2(0, 100), new Rgba(10, 10, 16, 110));
-        Label(scene, "Title", t, "Emberwild", TopCenter, new Vector2(760, 120), new Vector2(0, 88), 104, EmberLight);
+        Label(scene, "Title", t, "Emberwild", TopCenter, new Vector2(760, 106), new Vector2(0, 88), 104, EmberLight);
         Label(scene, "Tag Line", t, ShareUpdated.TagLine, TopCenter, new Vector2(760, 40), new Vector2(0, 162), 24, Parchment);
 
         var column = Node(scene, "Menu", t, new Vector2(0f, 0.5f), new Vector2(320, 406), new Vector2(90, 72), new Vector2(0f, 0.5f));

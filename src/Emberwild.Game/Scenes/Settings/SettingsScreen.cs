@@ -72,6 +72,7 @@ public static class SettingsScreen
         view.ShowFrameRate = Toggle(scene, page, row++, "Show frame rate", view.ToggleShowFrameRate);
         view.PauseWhenUnfocused = Toggle(scene, page, row++, "Pause in the background", view.TogglePauseWhenUnfocused);
         row = RowsPerColumn;
+        view.TextSize = Toggle(scene, page, row++, "Text size", view.NextTextSize);
         view.ColourSafeBars = Toggle(scene, page, row++, "Colour-safe bars", view.ToggleColourSafeBars);
         view.ReduceMotion = Toggle(scene, page, row++, "Reduce motion", view.ToggleReduceMotion);
     }
