@@ -3,7 +3,7 @@ namespace Emberwild.Desktop.Cli;
 /// <summary>How the window smooths the world's edges.</summary>
 public enum EdgeSmoothing
 {
-    /// <summary>Multisampling on a graphics card; the smoothing pass on a software renderer, where multisampling costs several times an unsmoothed frame.</summary>
+    /// <summary>Multisampling on a graphics card; none on a software renderer, where multisampling and the pass each cost a third to a half of a frame.</summary>
     Auto,
     /// <summary>4x multisampling.</summary>
     Msaa,

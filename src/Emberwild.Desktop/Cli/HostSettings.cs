@@ -28,7 +28,7 @@ public sealed record HostSettings
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
-    /// <summary>Edge smoothing; by default chosen by the renderer (multisampling on a graphics card, the cheap pass on a software renderer).</summary>
+    /// <summary>Edge smoothing; by default chosen by the renderer (multisampling on a graphics card, none on a software renderer).</summary>
     public EdgeSmoothing Smoothing { get; init; } = EdgeSmoothing.Auto;
     public bool EchoLog { get; init; }
     /// <summary>No network: ad loads fail, as on a phone in flight mode.</summary>

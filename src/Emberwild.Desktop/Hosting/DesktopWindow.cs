@@ -7,8 +7,9 @@ namespace Emberwild.Desktop.Hosting;
 /// <summary>
 /// The native window: resizable, vsync on, Escape left to the game. Opening fails quietly (null)
 /// when there is no display to open it on. Edge smoothing left to the renderer: the window opens
-/// hidden without multisampling and asks its renderer; a software one keeps it and smooths with
-/// the cheap pass, a graphics card gets the window again with 4x multisampling.
+/// hidden without multisampling and asks its renderer; a software one keeps it unsmoothed (there
+/// multisampling and even the smoothing pass cost a third to a half of a frame), a graphics card
+/// gets the window again with 4x multisampling.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
@@ -33,7 +34,7 @@ public sealed class DesktopWindow : IDisposable
         {
             if (GlRenderer.IsSoftware(renderer))
             {
-                smoothing = EdgeSmoothing.Pass;
+                smoothing = EdgeSmoothing.None;
                 Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
             }
             else

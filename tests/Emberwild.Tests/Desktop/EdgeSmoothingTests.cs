@@ -44,20 +44,23 @@ public sealed class EdgeSmoothingTests
         Assert.Equal(EdgeSmoothing.None, CommandLine.Parse(new[] { "--no-msaa" }).Settings!.Smoothing);
     }
 
-    /// <summary>Under Xvfb (llvmpipe) the default is the pass, and the pass leaves fewer hard steps along edges than none.</summary>
+    /// <summary>Under Xvfb (llvmpipe) the default is no smoothing (the same picture as none), and the pass leaves fewer hard steps along edges.</summary>
     [WindowFact]
-    public void On_a_software_renderer_the_default_is_the_pass_and_it_softens_the_edges()
+    public void On_a_software_renderer_the_default_is_no_smoothing_and_the_pass_softens_the_edges()
     {
         var (autoSteps, autoLog) = Shot("auto");
         var (noneSteps, noneLog) = Shot("none");
-        var (msaaSteps, msaaLog) = Shot("msaa");
-        output.WriteLine($"hard steps: auto {autoSteps}, none {noneSteps}, msaa {msaaSteps}");
-        Assert.Contains("edge smoothing pass", autoLog);
+        var (passSteps, passLog) = Shot("pass");
+        var (_, msaaLog) = Shot("msaa");
+        output.WriteLine($"hard steps: auto {autoSteps}, none {noneSteps}, pass {passSteps}");
+        Assert.Contains("edge smoothing none", autoLog);
         Assert.Contains("llvmpipe", autoLog);
         Assert.Contains("edge smoothing none", noneLog);
+        Assert.Contains("edge smoothing pass", passLog);
         Assert.Contains("edge smoothing msaa", msaaLog);
         Assert.True(noneSteps > 200, $"only {noneSteps} hard steps without smoothing: the check scene has no edges to judge by");
-        Assert.True(autoSteps < noneSteps * 0.9, $"{autoSteps} hard steps with the pass against {noneSteps} without");
+        Assert.Equal(noneSteps, autoSteps);
+        Assert.True(passSteps < noneSteps * 0.9, $"{passSteps} hard steps with the pass against {noneSteps} without");
     }
 
     (int HardSteps, string Log) Shot(string mode)
