@@ -15,7 +15,7 @@ namespace Emberwild.Tests.UI;
 
 /// <summary>
 /// Every screen and state of the game, driven headless through the real scenes, judged by
-/// <see cref="LayoutRules"/> at each window size and in touch and in keyboard/mouse play.
+/// <see cref="LayoutRules"/> at each window size, by touch, with keys and the mouse, and with a pad.
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
@@ -36,23 +36,31 @@ public sealed class ScreenLayoutTests : IDisposable
         var before = runtime.Input.ScreenSize;
         if (textScale != 1f) screen += $", text at {textScale * 100f:0}%";
         foreach (var size in textScale > 1f ? LargeTextSizes : Sizes)
-            foreach (bool touch in new[] { true, false })
+            foreach (var device in Devices)
             {
                 runtime.Input.ScreenSize = size;
-                UseDevice(runtime, touch);
+                UseDevice(runtime, device);
                 again?.Invoke();
                 runtime.Step();
-                findings.AddRange(rules.Check(runtime, $"{screen} ({(touch ? "touch" : "keyboard and mouse")})"));
+                findings.AddRange(rules.Check(runtime, $"{screen} ({device})"));
             }
         runtime.Input.ScreenSize = before;
         runtime.Step();
     }
 
-    /// <summary>The last device used decides how the game reads its player: a finger on an empty corner, or a key no action uses.</summary>
-    static void UseDevice(Runtime runtime, bool touch)
+    static readonly string[] Devices = ["touch", "keyboard and mouse", "pad"];
+
+    /// <summary>The last device used decides how the game reads its player: a finger on an empty corner, or a key or pad button no action uses.</summary>
+    static void UseDevice(Runtime runtime, string device)
     {
         var input = runtime.Input.Virtual;
-        if (touch)
+        if (device == "pad")
+        {
+            input.Press(Key.PadSelect);
+            runtime.Step();
+            input.Release(Key.PadSelect);
+        }
+        else if (device == "touch")
         {
             var corner = new Vector2(runtime.Input.ScreenSize.X * 0.5f, 4f);
             input.PointerDown(0, corner);
