@@ -273,19 +273,36 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>The nearest item of <paramref name="type"/> lying in the world (not the one in the hand).</summary>
     GameObject? NearestItem(Vector3 from, string type)
     {
-        items.Clear();
-        Runtime.FindObjectsOfType(items);
+        Survey();
         GameObject? best = null;
         float bestDistance = float.MaxValue;
         foreach (var item in items)
         {
             // The one in the hand hangs under the attack button's holder.
             bool held = attack is not null && attack.Item.IsAlive() && item.GameObject.Transform.Parent == attack.Item!.Transform;
-            if (item.Type != type || !item.GameObject.ActiveInHierarchy || held) continue;
+            if (item.Type != type || item.GameObject.IsDestroyed || !item.GameObject.ActiveInHierarchy || held) continue;
             float d = Flat(item.GameObject.Position - from).LengthSquared();
             if (d < bestDistance) { bestDistance = d; best = item.GameObject; }
         }
         return best;
+    }
+
+    int surveyedObjects = -1;
+    long surveyedFrame;
+
+    // The items and crafting slots of the world, hidden ones too, looked for again only when the
+    // scene's objects change (a drop made, something destroyed) or after ten seconds: walking the
+    // whole scene for every question was most of a frame's logic.
+    void Survey()
+    {
+        int objects = Runtime.Scenes.Active?.Objects.Count ?? 0;
+        if (objects == surveyedObjects && Time.FrameCount - surveyedFrame < 600) return;
+        surveyedObjects = objects;
+        surveyedFrame = Time.FrameCount;
+        items.Clear();
+        Runtime.FindObjectsOfType(items, includeInactive: true);
+        crafts.Clear();
+        Runtime.FindObjectsOfType(crafts, includeInactive: true);
     }
 
     /// <summary>Eats from the quick bar, or opens the inventory to move food there first.</summary>
@@ -344,12 +361,11 @@ public sealed class AutoplayBot : Behaviour
     {
         var slots = QuickBar();
         if (slots is null || !HasFreeQuickSlot(slots)) return null;
-        crafts.Clear();
-        Runtime.FindObjectsOfType(crafts, includeInactive: true);
+        Survey();
         var inv = inventory!;
         foreach (var c in crafts)
         {
-            if (!c.Lock_Image.IsAlive() || !c.Lock_Image!.ActiveSelf) continue;
+            if (c.GameObject.IsDestroyed || !c.Lock_Image.IsAlive() || !c.Lock_Image!.ActiveSelf) continue;
             bool ready = c.index switch
             {
                 0 => inv.Stones_Counter >= Slots_Holder_More.StonesNeeded && inv.Stick_Counter >= Slots_Holder_More.SticksNeeded && Holds(ItemTypes.Stones, 3) && Holds(ItemTypes.Sticks, 1),
