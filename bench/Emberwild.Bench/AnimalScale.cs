@@ -9,7 +9,8 @@ namespace Emberwild.Bench;
 /// <summary>
 /// Logic cost against the number of animals: Main in play with its animals, and with 4 and 16
 /// times as many (copies of each beside it, all released, left out of the save), run in turn
-/// round after round so each count shares the machine's load alike. Prints each count's median
+/// round after round (after one uncounted round that warms the code) so each count shares the
+/// machine's load alike. Prints each count's median
 /// frame, the cost per animal from the least-squares slope, and a save's time and bytes.
 /// </summary>
 public static class AnimalScale
@@ -23,6 +24,8 @@ public static class AnimalScale
         var saveBytes = new Dictionary<int, List<long>>();
         var animalsAt = new Dictionary<int, int>();
         foreach (int m in Multipliers) { medians[m] = new(); saveMs[m] = new(); saveBytes[m] = new(); }
+        // One uncounted round first: the process's first runs also compile the code they run.
+        foreach (int m in Multipliers) Measure(m, frames / 4);
         for (int round = 0; round < rounds; round++)
             foreach (int m in Multipliers)
             {
