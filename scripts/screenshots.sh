@@ -31,6 +31,7 @@ declare -A flags=(
     [gallery-start]=""
     [gallery-swim]=""
     [gallery-fight]=""
+    [gallery-captions]=""
     [gallery-tasks]="--scene Main --autoplay"
     # The slow one: six and a half minutes of game time until the level fails.
     [gallery-failure]=""
@@ -42,7 +43,7 @@ declare -A flags=(
     [gallery-level-complete]="--level 7 --autoplay"
     [gallery-desktop]="--scene Main"
 )
-names=(gallery-home gallery-start gallery-swim gallery-fight gallery-tasks gallery-failure
+names=(gallery-home gallery-start gallery-swim gallery-fight gallery-captions gallery-tasks gallery-failure
     gallery-level2 gallery-level3 gallery-level4 gallery-level5 gallery-level6 gallery-level-complete gallery-desktop)
 if [ $# -gt 0 ]; then names=("$@"); fi
 declare -A pids

@@ -47,6 +47,7 @@ public class GalleryScriptTests
     [InlineData("gallery-swim.play")]
     [InlineData("gallery-failure.play")]
     [InlineData("gallery-fight.play")]
+    [InlineData("gallery-captions.play")]
     public void A_gallery_script_from_the_title_screen_plays_to_its_end(string name)
     {
         using var folder = new TempFolder();
