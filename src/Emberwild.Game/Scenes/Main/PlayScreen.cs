@@ -79,7 +79,7 @@ public static class PlayScreen
 
         BuildBars(ctx, root);
 
-        game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(220, 48), new Vector2(0, 16));
+        game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(220, 60), new Vector2(0, 10));
 
         // The slider blows drive while no animal is touching (each animal has its own overhead one).
         // Below the water mark, so both read at once in a fight by the lake.
@@ -199,7 +199,7 @@ public static class PlayScreen
             var fill = Stretch(ctx.Scene, back.Transform, name + " Fill", Vector2.Zero, Vector2.One);
             var image = Fill(fill, colour, catchesPointers: false);
             image.FillMethod = FillMethod.Horizontal;
-            Label(ctx.Scene, back.Transform, "Name", name, 20, new Vector2(0f, 0.5f), new Vector2(90, 24), new Vector2(-40, 0), TextAlign.Right)
+            Label(ctx.Scene, back.Transform, "Name", name, 20, new Vector2(0f, 0.5f), new Vector2(90, 32), new Vector2(-40, 0), TextAlign.Right)
                 .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 0.5f);
             // A picture beside each name, so the bars read at a glance without the words.
             var picture = Rect(ctx.Scene, back.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(-35, 0), new Vector2(0f, 0.5f));
