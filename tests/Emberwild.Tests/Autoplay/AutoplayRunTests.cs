@@ -8,6 +8,7 @@ using Xunit;
 namespace Emberwild.Tests.Autoplay;
 
 /// <summary>The proof that the content adds up: the bot plays the whole level through the controls, headless.</summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class AutoplayRunTests
 {
     [Fact]

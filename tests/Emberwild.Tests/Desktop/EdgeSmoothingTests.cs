@@ -7,6 +7,7 @@ using Xunit.Abstractions;
 
 namespace Emberwild.Tests.Desktop;
 
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public sealed class EdgeSmoothingTests
 {
     readonly ITestOutputHelper output;

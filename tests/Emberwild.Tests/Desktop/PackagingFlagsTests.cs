@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Emberwild.Tests.Desktop;
 
 /// <summary>The flags the packaging script relies on, run in the real program without a display.</summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public sealed class PackagingFlagsTests
 {
     static readonly Dictionary<string, string?> NoDisplay = new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };

@@ -5,6 +5,7 @@ using Xunit;
 namespace Emberwild.Tests.Desktop;
 
 /// <summary>The built program told to stop by SIGTERM, as a desktop session or a service manager does.</summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class QuitSignalTests
 {
     [Fact]
@@ -16,10 +17,7 @@ public class QuitSignalTests
         // Headless frames race: paused, the game waits for the signal as it stands. The headless
         // screenshot step writes a log line, the moment to send it.
         File.WriteAllText(script, "wait 1.2\ntap New Game\nwait 2\npress Escape\nframes 1\nrelease Escape\nframes 1\nscreenshot in-play.png\nwait-log never written within 3000\n");
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in new[] { ProgramRun.ProgramPath, "--headless", "--log", "--scene", "Main", "--data-dir", folder.Path, "--script", script })
-            info.ArgumentList.Add(a);
+        var info = ProgramRun.StartInfo(["--headless", "--log", "--scene", "Main", "--data-dir", folder.Path, "--script", script]);
         using var p = Process.Start(info)!;
         _ = p.StandardOutput.ReadToEndAsync();
         var started = Stopwatch.StartNew();

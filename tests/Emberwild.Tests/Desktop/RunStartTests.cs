@@ -4,6 +4,7 @@ using Xunit;
 namespace Emberwild.Tests.Desktop;
 
 /// <summary>However the program starts a run, the run has the same services: the ad object above all.</summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class RunStartTests
 {
     const string InterstitialLoaded = "HandleInterstitialLoaded event received.";

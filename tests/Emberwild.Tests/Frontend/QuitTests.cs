@@ -10,6 +10,7 @@ using Xunit;
 namespace Emberwild.Tests.Frontend;
 
 /// <summary>Leaving the game: Quit on the main menu, Save and Quit in the pause dialog, settings over the paused game.</summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class QuitTests
 {
     static ProgramRun Play(TempFolder data, params string[] lines)

@@ -13,6 +13,7 @@ namespace Emberwild.Tests.Reliability;
 /// read, missing folders, binary scripts. Nothing hangs, nothing is replaced, every refusal is one
 /// line and a bad command line exits 2.
 /// </summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class HostileFileTests
 {
     public static TheoryData<string> NotFiles => new() { "fifo", "device", "folder", "link to fifo", "link to folder" };
@@ -161,12 +162,8 @@ public class HostileFileTests
     {
         using var folder = new TempFolder();
         var target = folder.File("input.rec");
-        var info = new System.Diagnostics.ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet")
-        {
-            UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true, RedirectStandardInput = true,
-        };
-        foreach (var a in new[] { ProgramRun.ProgramPath, "--headless", "--scene", "Main", "--frames", "30000", "--save-drill", "2000", "--data-dir", folder.File("data"), "--record", target })
-            info.ArgumentList.Add(a);
+        var info = ProgramRun.StartInfo(["--headless", "--scene", "Main", "--frames", "30000", "--save-drill", "2000", "--data-dir", folder.File("data"), "--record", target]);
+        info.RedirectStandardInput = true;
         using var game = System.Diagnostics.Process.Start(info)!;
         game.StandardInput.Close();
         var errors = game.StandardError.ReadToEndAsync();

@@ -14,6 +14,7 @@ namespace Emberwild.Tests.Reliability;
 /// start of the game on the same data folder loads a good save and reads its preferences and
 /// settings without moving anything aside. CI runs 24 kills; EMBERWILD_KILLS=200 runs the long form.
 /// </summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class KillDuringSaveTests(ITestOutputHelper output)
 {
     [Fact]
@@ -48,12 +49,7 @@ public class KillDuringSaveTests(ITestOutputHelper output)
 
     static void KillWhileSaving(string dataFolder, TimeSpan after)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var packaged = ProgramRun.PackagedProgram;
-        var info = new ProcessStartInfo(packaged ?? dotnet) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        if (packaged is null) info.ArgumentList.Add(ProgramRun.ProgramPath);
-        foreach (var a in new[] { "--headless", "--scene", "Main", "--save-drill", "2", "--data-dir", dataFolder })
-            info.ArgumentList.Add(a);
+        var info = ProgramRun.StartInfo(["--headless", "--scene", "Main", "--save-drill", "2", "--data-dir", dataFolder]);
         using var p = Process.Start(info)!;
         _ = p.StandardError.ReadToEndAsync();
         var started = Stopwatch.StartNew();

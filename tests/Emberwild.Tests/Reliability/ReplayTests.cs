@@ -8,6 +8,7 @@ using Xunit;
 
 namespace Emberwild.Tests.Reliability;
 
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class ReplayTests
 {
     const int Frames = 8000;

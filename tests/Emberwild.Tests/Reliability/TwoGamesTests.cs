@@ -11,6 +11,7 @@ namespace Emberwild.Tests.Reliability;
 /// One game per data folder: a second game on the same folder is refused with one line and exit 2
 /// and touches nothing; the first keeps saving; a killed game leaves no lock behind.
 /// </summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class TwoGamesTests
 {
     [Fact]
@@ -72,10 +73,10 @@ public class TwoGamesTests
 
     static Process StartGame(string[] args)
     {
-        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        var info = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardInput = true };
-        info.ArgumentList.Add(ProgramRun.ProgramPath);
-        foreach (var a in args) info.ArgumentList.Add(a);
+        var info = ProgramRun.StartInfo(args);
+        info.RedirectStandardInput = true;
+        // Nobody reads it while the game runs, so it is not held in a pipe that could fill.
+        info.RedirectStandardError = false;
         var p = Process.Start(info)!;
         p.StandardInput.Close();
         return p;

@@ -9,6 +9,7 @@ namespace Emberwild.Tests.Scripting;
 /// The scripts in scripts/ that make the README's gallery: they must stay valid as the game
 /// changes, and those that play from the title screen must still reach every widget they tap.
 /// </summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class GalleryScriptTests
 {
     static string ScriptsFolder

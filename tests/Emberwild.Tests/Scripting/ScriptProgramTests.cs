@@ -5,6 +5,7 @@ using Xunit;
 namespace Emberwild.Tests.Scripting;
 
 /// <summary>The built program with <c>--script</c>, headless, on the real game.</summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
 public class ScriptProgramTests
 {
     static ProgramRun Play(TempFolder folder, string script)
