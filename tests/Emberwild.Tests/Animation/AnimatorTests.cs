@@ -273,7 +273,7 @@ public sealed class AnimatorTests
         animator.SetTrigger("Play");
         animator.LateFrameStep();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 200; i++)
         {
             if (i % 20 == 0) animator.SetTrigger("Play");

@@ -200,7 +200,7 @@ public sealed class ClipPlayerTests
         player.Play("walk");
         player.LateFrameStep();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 200; i++)
         {
             player.Play("walk");

@@ -60,7 +60,7 @@ public class ServicesTests
             Assert.True(log.Lines.Count >= 10_000);
             Assert.True(log.Contains("count 44999") && log.Contains("stones: 44995") && !log.Contains("count 1"));
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Mark();
             for (int i = 0; i < 30_000; i++) log.Write("stones: ", i % 100);
             Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         }

@@ -186,7 +186,7 @@ public sealed class ShadowCastersTests
         // Drawing them takes no memory frame after frame.
         var casters = new ShadowCasters();
         Gather(casters, run.Runtime);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 50; i++) Gather(casters, run.Runtime);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -1,3 +1,4 @@
+using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.Frontend;
@@ -14,7 +15,7 @@ public class HomeFrameTests
         var rt = home.Runtime;
         if (menuButton is not null) home.Tap(home.Home.MainMenuPanel!, menuButton);
         rt.Step(120);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         rt.Step(120);
         long idle = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.True(idle == 0, $"{idle} bytes allocated over 120 frames of {menuButton ?? "the title screen"}");

@@ -1,5 +1,6 @@
 using Emberwild.Game.Level;
 using Emberwild.Game.Survivor;
+using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.Level;
@@ -22,11 +23,11 @@ public class TrackerAndWarningTests
         f.Hold(f.Game.Stones, 1);
         f.Runtime.Step();
         // Its lines are written when the task is taken: the next pick-up's frame makes none.
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         tracker.Runtime.Step();
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         f.Hold(f.Game.Stones[1..], 1);
-        before = GC.GetAllocatedBytesForCurrentThread();
+        before = Allocations.Mark();
         f.Runtime.Step();
         long picked = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("Task 1 of 15\nStones 2/3\nBaskets 0/3", tracker.Reading);

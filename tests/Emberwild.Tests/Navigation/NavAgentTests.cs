@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwild.Platform.Navigation;
+using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.Navigation;
@@ -207,7 +208,7 @@ public sealed class NavAgentTests
         agent.SetDestination(f.OnGround(6f, 0f));
         f.Runtime.Step(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         for (int i = 0; i < 200; i++) agent.FrameStep();
         long walking = GC.GetAllocatedBytesForCurrentThread() - before;
 
@@ -223,7 +224,7 @@ public sealed class NavAgentTests
         agent.SetDestination(f.OnGround(6f, 0f));
         agent.SetDestination(f.OnGround(6f, 2f));
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         agent.SetDestination(f.OnGround(6f, 1f));
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }

@@ -49,7 +49,7 @@ public sealed class SteadyStateTests
         }
 
         Walk(100);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         Walk(400);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 

@@ -43,7 +43,7 @@ public class SteadyFrameAllocationTests
 
             long started = rt.Routines.StartedCount;
             int saves = rt.SceneSave.SaveCount;
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Mark();
             rt.Step();
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
             if (frame < warmUp) continue;
@@ -80,7 +80,7 @@ public class SteadyFrameAllocationTests
 
         long Save()
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
+            long before = Allocations.Mark();
             Assert.True(rt.SceneSave.Save());
             return GC.GetAllocatedBytesForCurrentThread() - before;
         }

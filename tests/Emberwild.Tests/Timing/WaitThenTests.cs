@@ -61,7 +61,7 @@ public class WaitThenTests
         var kept = new WaitThen(0.1f, null, () => thens++);
         s.Make = () => kept;
         run.Runtime.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         run.Runtime.Step(60);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.True(thens > 50, $"{thens} ends");

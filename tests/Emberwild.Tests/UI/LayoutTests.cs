@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwild.Platform.UI;
+using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.UI;
@@ -84,7 +85,7 @@ public class LayoutTests
         w.Runtime.Step(5);
         w.Log.Clear();
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
+        long before = Allocations.Mark();
         w.Runtime.Step(60);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
