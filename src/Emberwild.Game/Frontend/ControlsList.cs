@@ -45,7 +45,9 @@ public sealed class ControlsList : Behaviour
             $"{K(ActionKeys.PickUp)} / {P(ActionKeys.PickUp)}",
             $"{K(ActionKeys.Strike)} / {P(ActionKeys.Strike)}",
             $"{K(ActionKeys.Swim)} / {K(ActionKeys.Dash)} / {K(ActionKeys.Glide)}",
-            $"{K(ActionKeys.Bag)} / {P(ActionKeys.Bag)}",
+            ActionKeys.AliasOf(s, ActionKeys.Bag) is var alias && alias != Key.None
+                ? $"{K(ActionKeys.Bag)}, {KeyLabels.Of(alias)} / {P(ActionKeys.Bag)}"
+                : $"{K(ActionKeys.Bag)} / {P(ActionKeys.Bag)}",
             $"{K(ActionKeys.QuickBar)}, {K(ActionKeys.Slot1)} to {K(ActionKeys.Slot4)}",
             $"Escape / {KeyLabels.Of(Key.PadStart)}",
             "F2",

@@ -172,4 +172,17 @@ public class KeysPageTests
         var row = Array.IndexOf(ControlsList.Actions, "jump") + 1;
         Assert.Equal("J / Pad A", HomeScreen.Under(home.Home.SettingPanel!, $"Key {row}").GetComponent<Text>()!.Value);
     }
+
+    [Theory]
+    [InlineData(false, "Tab, I / Pad Y")]
+    [InlineData(true, "Tab / Pad Y")]
+    public void The_controls_list_names_the_bag_s_second_key_while_it_opens_the_bag(bool jumpOnI, string expected)
+    {
+        using var home = OnKeysPage();
+        // I opens the bag beside Tab until another action is put on it.
+        if (jumpOnI) home.Runtime.Settings.Change(s => ActionKeys.Bind(s, ActionKeys.Jump, Key.I));
+        home.Tap(home.Home.SettingPanel!, "Controls Tab");
+        var row = Array.IndexOf(ControlsList.Actions, "bag") + 1;
+        Assert.Equal(expected, HomeScreen.Under(home.Home.SettingPanel!, $"Key {row}").GetComponent<Text>()!.Value);
+    }
 }
