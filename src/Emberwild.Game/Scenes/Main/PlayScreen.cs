@@ -321,7 +321,7 @@ public static class PlayScreen
         Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.Home_Button), Key.H);
         game.Level_Fail_Dialogue = failed;
 
-        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(620, 440));
+        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, 480));
         var c = PanelOf(complete);
         game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 44), new Vector2(0, -104));
         game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44));
