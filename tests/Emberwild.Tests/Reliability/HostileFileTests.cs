@@ -23,11 +23,11 @@ public class HostileFileTests
     {
         switch (kind)
         {
-            case "fifo": SpecialFiles.MakeFifo(path); return true;
-            case "device": return SpecialFiles.TryMakeZeroDevice(path);
+            case "fifo": FileNodes.MakeFifo(path); return true;
+            case "device": return FileNodes.TryMakeZeroDevice(path);
             case "folder": Directory.CreateDirectory(path); return true;
             case "link to fifo":
-                SpecialFiles.MakeFifo(folder.File("the-fifo"));
+                FileNodes.MakeFifo(folder.File("the-fifo"));
                 File.CreateSymbolicLink(path, folder.File("the-fifo"));
                 return true;
             default:
@@ -147,7 +147,7 @@ public class HostileFileTests
     {
         using var folder = new TempFolder();
         var node = folder.File(name);
-        SpecialFiles.MakeFifo(node);
+        FileNodes.MakeFifo(node);
 
         var run = ProgramRun.Start(["--headless", "--scene", "Main", "--frames", "30", "--save-drill", "10", "--data-dir", folder.Path]);
 
@@ -168,7 +168,7 @@ public class HostileFileTests
         game.StandardInput.Close();
         var errors = game.StandardError.ReadToEndAsync();
         Assert.Equal("save-drill: saving", await game.StandardOutput.ReadLineAsync());
-        SpecialFiles.MakeFifo(target);
+        FileNodes.MakeFifo(target);
         var rest = await game.StandardOutput.ReadToEndAsync();
         await game.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromMinutes(2)).Token);
         var said = await errors;

@@ -3,7 +3,7 @@ using System.Diagnostics;
 namespace Emberwild.Tests.Support;
 
 /// <summary>FIFOs and device nodes made inside a test's own temporary folder (never the system's).</summary>
-public static class SpecialFiles
+public static class FileNodes
 {
     public static void MakeFifo(string path) => Run("mkfifo", path);
 
