@@ -162,18 +162,7 @@ public class StoredFileFuzzTests
             var text = Encoding.UTF8.GetString(good);
             int colon = NthIndex(text, ':', r);
             if (colon < 0) return good;
-            int end = colon + 1, depth = 0;
-            bool inString = false;
-            for (; end < text.Length; end++)
-            {
-                char c = text[end];
-                if (inString) { if (c == '\\') end++; else if (c == '"') inString = false; continue; }
-                if (c == '"') inString = true;
-                else if (c is '{' or '[') depth++;
-                else if (c is '}' or ']') { if (depth == 0) break; depth--; }
-                else if (c == ',' && depth == 0) break;
-            }
-            return Encoding.UTF8.GetBytes(text[..(colon + 1)] + value + text[end..]);
+            return Encoding.UTF8.GetBytes(FileMutator.ReplaceValueAfter(text, colon, value));
         }
 
         static byte[] DuplicateKey(Random r, byte[] good)

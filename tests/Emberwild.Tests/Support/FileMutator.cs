@@ -248,6 +248,12 @@ public static class FileMutator
         var names = Names(text);
         if (names.Count == 0) return text;
         int colon = text.IndexOf(':', names[r.Next(names.Count)].End);
+        return ReplaceValueAfter(text, colon, value);
+    }
+
+    /// <summary>The text with the JSON value that follows the ':' at <paramref name="colon"/> replaced by <paramref name="value"/>.</summary>
+    public static string ReplaceValueAfter(string text, int colon, string value)
+    {
         int end = colon + 1, depth = 0;
         bool inString = false;
         for (; end < text.Length; end++)
