@@ -22,15 +22,18 @@ internal sealed class LayoutRules
 
     readonly FontMeasure font;
     readonly float textScale;
+    readonly bool fullTextSize;
     readonly TextFit fit;
     readonly List<Node> nodes = new();
     readonly TextLines lines = new();
 
     /// <param name="textScale">Texts drawn this much larger than their set size (1 = as built).</param>
-    public LayoutRules(FontMeasure font, float textScale = 1f)
+    /// <param name="fullTextSize">Every text must reach the whole text scale in its box, not only as far as the box allows.</param>
+    public LayoutRules(FontMeasure font, float textScale = 1f, bool fullTextSize = false)
     {
         this.font = font;
         this.textScale = textScale;
+        this.fullTextSize = fullTextSize;
         fit = new TextFit((piece, size) => font.Width(piece.Span, size));
     }
 
@@ -132,6 +135,9 @@ internal sealed class LayoutRules
     {
         var text = t.Text!;
         float size = TextSize(text, t.Box, t.Scale);
+        float wanted = SetSize(text) * t.Scale * textScale;
+        if (fullTextSize && size < wanted - 0.01f)
+            report($"text \"{text.Value}\" of {t.Name} grows only to {size / (wanted / textScale) * 100f:0}% in its box of {t.Box.Width:0}x{t.Box.Height:0}");
         BreakLines(text.Value, t.Box.Width, size);
         float widest = 0f;
         for (int i = 0; i < lines.Count; i++)
@@ -152,8 +158,9 @@ internal sealed class LayoutRules
     }
 
     /// <summary>The size the renderer draws the text at: grown by the text scale as far as its box allows.</summary>
-    float TextSize(Text text, UiBox box, float scale) =>
-        fit.Size(text.Value, box, (float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f) * scale, textScale);
+    float TextSize(Text text, UiBox box, float scale) => fit.Size(text.Value, box, SetSize(text) * scale, textScale);
+
+    static float SetSize(Text text) => float.IsFinite(text.FontSize) ? Math.Clamp(text.FontSize, 1f, 400f) : 24f;
 
     void BreakLines(string value, float width, float size) => lines.Break(value, width, piece => font.Width(piece.Span, size));
 
