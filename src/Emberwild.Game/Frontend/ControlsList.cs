@@ -39,8 +39,8 @@ public sealed class ControlsList : Behaviour
         string P(GameAction a) => KeyLabels.Of(ActionKeys.PadOf(s, a));
         string[] rows =
         [
-            $"{K(ActionKeys.Forward)} {K(ActionKeys.Left)} {K(ActionKeys.Back)} {K(ActionKeys.Right)}, arrows",
-            s.MouseLook == MouseLookMode.Captured ? "Mouse" : "Hold right mouse",
+            $"{K(ActionKeys.Forward)} {K(ActionKeys.Left)} {K(ActionKeys.Back)} {K(ActionKeys.Right)}, arrows, left stick",
+            s.MouseLook == MouseLookMode.Captured ? "Mouse / right stick" : "Hold right mouse / right stick",
             $"{K(ActionKeys.Jump)} / {P(ActionKeys.Jump)}",
             $"{K(ActionKeys.PickUp)} / {P(ActionKeys.PickUp)}",
             $"{K(ActionKeys.Strike)} / {P(ActionKeys.Strike)}",

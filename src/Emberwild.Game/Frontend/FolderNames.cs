@@ -7,8 +7,12 @@ public static class FolderNames
 
     public static string Short(string path) => Short(path, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile));
 
-    public static string Short(string path, string? home)
+    public static string Short(string path, string? home) => Short(path, home, MaxLength);
+
+    /// <param name="maxLength">At most this many characters (a larger text size holds fewer in the same box).</param>
+    public static string Short(string path, string? home, int maxLength)
     {
+        maxLength = Math.Max(12, maxLength);
         var shown = path;
         if (!string.IsNullOrEmpty(home))
         {
@@ -17,9 +21,9 @@ public static class FolderNames
                 && (path[h.Length] == Path.DirectorySeparatorChar || path[h.Length] == Path.AltDirectorySeparatorChar))
                 shown = "~" + path[h.Length..];
         }
-        if (shown.Length <= MaxLength) return shown;
+        if (shown.Length <= maxLength) return shown;
         // The start says where, the end says which file: the middle can go.
-        int keepEnd = MaxLength * 2 / 3, keepStart = MaxLength - keepEnd - 1;
+        int keepEnd = maxLength * 2 / 3, keepStart = maxLength - keepEnd - 1;
         return shown[..keepStart] + "\u2026" + shown[^keepEnd..];
     }
 }

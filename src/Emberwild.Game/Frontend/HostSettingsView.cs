@@ -21,6 +21,7 @@ public sealed class HostSettingsView : Behaviour
     public Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
     bool dirty = true;
     Action<DesktopSettings>? onChanged;
+    static readonly string Home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
     protected override void OnEnabled()
     {
@@ -119,7 +120,10 @@ public sealed class HostSettingsView : Behaviour
         Set(ReduceMotion, OnOff(s.ReduceMotion));
         Set(ToggleJump, s.ToggleJump ? "toggle" : "hold");
         Set(ToggleLook, s.ToggleLook ? "toggle" : "hold");
-        Set(FileLocation, "Kept in " + FolderNames.Short(Runtime.Settings.FilePath));
+        // Grown text holds fewer characters on the line.
+        float scale = Runtime.Ui.TextScale;
+        Set(FileLocation, "Kept in " + FolderNames.Short(Runtime.Settings.FilePath, Home,
+            scale > 1f ? (int)(FolderNames.MaxLength / scale) : FolderNames.MaxLength));
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";

@@ -11,8 +11,12 @@ namespace Emberwild.Game.Frontend;
 public sealed class ShareSheetDialog : Behaviour
 {
     public GameObject? Dialog;
+    /// <summary>Characters of a path, and of a word of the text, one line holds at the set size.</summary>
+    public const int FileChars = 76, WordChars = 60;
+
     public Text? Subject, Body, File;
     ShareSheetRequest? shown;
+    float shownScale = 1f;
 
     protected override void Start()
     {
@@ -22,13 +26,17 @@ public sealed class ShareSheetDialog : Behaviour
     protected override void FrameStep()
     {
         var current = Runtime.ShareSheet.Current;
-        if (ReferenceEquals(current, shown)) return;
+        float scale = Runtime.Ui.TextScale;
+        if (ReferenceEquals(current, shown) && scale == shownScale) return;
         shown = current;
+        shownScale = scale;
         if (current is not null)
         {
             if (Subject.IsAlive()) Subject!.Value = current.Subject;
-            if (Body.IsAlive()) Body!.Value = current.Text.TrimEnd('\n');
-            if (File.IsAlive()) File!.Value = current.FilePath;
+            // Grown text holds fewer characters a line: a long link breaks after a separator, a long path loses its middle.
+            var body = current.Text.TrimEnd('\n');
+            if (Body.IsAlive()) Body!.Value = scale > 1f ? LongWords.Break(body, (int)(WordChars / scale)) : body;
+            if (File.IsAlive()) File!.Value = scale > 1f ? FolderNames.Short(current.FilePath, null, (int)(FileChars / scale)) : current.FilePath;
         }
         if (Dialog.IsAlive()) Dialog!.SetActive(current is not null);
     }

@@ -145,7 +145,7 @@ public sealed partial class UiSystem
             if (comps[i] is not Behaviour { Enabled: true } b) continue;
             if (b is Widget w) { if (w.HandlesPointer) return true; continue; }
             // The engine's own behaviours never act on pointers; the game's may.
-            if (b is Canvas or KeyBinding or Animator or ClipPlayer or NavAgent) continue;
+            if (b is Canvas or KeyBinding or LargeTextLayout or Animator or ClipPlayer or NavAgent) continue;
             return true;
         }
         return false;

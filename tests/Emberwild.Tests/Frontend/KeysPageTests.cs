@@ -7,6 +7,7 @@ using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
 using Emberwild.Tests.Level;
 using Emberwild.Tests.Support;
+using Emberwild.Tests.UI;
 using Xunit;
 
 namespace Emberwild.Tests.Frontend;
@@ -184,5 +185,46 @@ public class KeysPageTests
         home.Tap(home.Home.SettingPanel!, "Controls Tab");
         var row = Array.IndexOf(ControlsList.Actions, "bag") + 1;
         Assert.Equal(expected, HomeScreen.Under(home.Home.SettingPanel!, $"Key {row}").GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(MouseLookMode.Captured, "walk", "W A S D, arrows, left stick")]
+    [InlineData(MouseLookMode.Captured, "look around", "Mouse / right stick")]
+    [InlineData(MouseLookMode.HoldRightButton, "look around", "Hold right mouse / right stick")]
+    public void The_controls_list_names_the_pad_s_sticks_beside_the_keys_and_mouse(MouseLookMode look, string action, string expected)
+    {
+        using var home = OnKeysPage();
+        home.Runtime.Settings.Change(s => s.MouseLook = look);
+        home.Tap(home.Home.SettingPanel!, "Controls Tab");
+        var row = Array.IndexOf(ControlsList.Actions, action) + 1;
+        Assert.Equal(expected, HomeScreen.Under(home.Home.SettingPanel!, $"Key {row}").GetComponent<Text>()!.Value);
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(150)]
+    public void Reset_keys_keeps_a_gap_from_every_other_button_of_the_panel(int textSize)
+    {
+        using var home = OnKeysPage();
+        var rt = home.Runtime;
+        rt.Settings.Change(s => s.TextSize = textSize);
+        foreach (var size in ScreenLayoutTests.Sizes)
+        {
+            rt.Input.ScreenSize = size;
+            rt.Step();
+            var reset = HomeScreen.Under(home.Home.SettingPanel!, "Reset keys");
+            Assert.True(rt.Ui.TryGetScreenRect(reset, out var r));
+            var all = new List<Button>();
+            home.Home.SettingPanel!.GetComponentsInChildren(all, includeInactive: false);
+            var buttons = all.FindAll(b => b.GameObject != reset);
+            Assert.True(buttons.Count > 20, "the keys page's buttons and the panel's are judged");
+            foreach (var b in buttons)
+            {
+                Assert.True(rt.Ui.TryGetScreenRect(b.GameObject, out var o));
+                // Apart by a gap, not edge to edge.
+                bool apart = r.X + r.Width + 4f <= o.X || o.X + o.Width + 4f <= r.X || r.Y + r.Height + 4f <= o.Y || o.Y + o.Height + 4f <= r.Y;
+                Assert.True(apart, $"Reset keys {r} touches {b.GameObject.Name} {o} at {size}");
+            }
+        }
     }
 }

@@ -99,6 +99,33 @@ public class SettingsEntriesTests
         Assert.True(FolderNames.Short(path, home).Length <= FolderNames.MaxLength);
     }
 
+    [Theory]
+    [InlineData(64, "~/a/very/deep/folder/\u2026their/games/emberwild/config/settings.json")]
+    [InlineData(42, "~/a/very/deep\u2026berwild/config/settings.json")]
+    public void A_shorter_line_keeps_the_start_and_the_file_of_the_path(int maxLength, string shown)
+    {
+        var path = "/home/ash/a/very/deep/folder/that/someone/chose/for/their/games/emberwild/config/settings.json";
+        Assert.Equal(shown, FolderNames.Short(path, "/home/ash", maxLength));
+        Assert.True(shown.Length <= maxLength);
+    }
+
+    [Theory]
+    [InlineData(100, FolderNames.MaxLength)]
+    [InlineData(125, 51)]
+    [InlineData(150, 42)]
+    public void The_settings_file_line_holds_fewer_characters_at_a_larger_text_size(int textSize, int pathChars)
+    {
+        using var home = HomeScreen.Open();
+        var rt = home.Runtime;
+        home.Tap(home.Home.MainMenuPanel!, "Settings");
+        rt.Settings.Change(s => s.TextSize = textSize);
+        rt.Step();
+        var line = HomeScreen.Under(home.Home.SettingPanel!, "File").GetComponent<Text>()!.Value;
+        var path = FolderNames.Short(rt.Settings.FilePath, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), pathChars);
+        Assert.Equal("Kept in " + path, line);
+        Assert.True(path.Length <= pathChars);
+    }
+
     [Fact]
     public void Open_folder_opens_the_settings_folder_through_the_device_and_nothing_else()
     {

@@ -97,6 +97,33 @@ public class SharingTests
     }
 
     [Fact]
+    public void At_a_larger_text_size_the_sheet_breaks_the_link_and_shortens_the_path_but_copies_them_whole()
+    {
+        using var home = HomeScreen.Open();
+        var rt = home.Runtime;
+        home.Tap(home.Home.MainMenuPanel!, "Share");
+        var dialog = home.Find("Share Sheet");
+        string Shown(string name) => HomeScreen.Under(dialog, name).GetComponent<Platform.UI.Text>()!.Value;
+        var path = rt.ShareSheet.Current!.FilePath;
+        Assert.True(path.Length > ShareSheetDialog.FileChars / 1.5f, "the test's data folder gives a path long enough to shorten");
+        Assert.Equal(path, Shown("File"));
+
+        // Set while the sheet is open: it follows at once.
+        rt.Settings.Change(s => s.TextSize = 150);
+        rt.Step();
+        Assert.Equal("Extinction is the rule. Survival is the exception.\nhttp://play.google.com/store/apps/\ndetails?id=com.emberwild.survival", Shown("Text"));
+        Assert.Equal(FolderNames.Short(path, null, (int)(ShareSheetDialog.FileChars / 1.5f)), Shown("File"));
+        Assert.Contains("\u2026", Shown("File"));
+        home.Tap(dialog, "Copy text");
+        Assert.Equal(ExpectedText, rt.ShareSheet.CopiedText);
+
+        rt.Settings.Change(s => s.TextSize = 100);
+        rt.Step();
+        Assert.Equal(ExpectedText.TrimEnd('\n'), Shown("Text"));
+        Assert.Equal(path, Shown("File"));
+    }
+
+    [Fact]
     public void A_screenshot_at_14_07_09_on_5_March_2021_is_saved_under_its_time_stamped_name_and_shared()
     {
         using var run = new TestRun();

@@ -21,9 +21,14 @@ internal static class HomePanels
         var panel = Fill(scene, "MainMenuPanel", canvas);
         var t = panel.Transform;
 
-        Box(scene, "Title Shade", t, TopCenter, new Vector2(640, 170), new Vector2(0, 100), new Rgba(10, 10, 16, 110));
-        Label(scene, "Title", t, "Emberwild", TopCenter, new Vector2(760, 106), new Vector2(0, 88), 104, EmberLight);
-        Label(scene, "Tag Line", t, ShareUpdated.TagLine, TopCenter, new Vector2(760, 40), new Vector2(0, 162), 24, Parchment);
+        // Large text: the title grows down and pushes the tag line below it, above the menu.
+        var large = panel.AddComponent<LargeTextLayout>();
+        Large(large, Box(scene, "Title Shade", t, TopCenter, new Vector2(640, 170), new Vector2(0, 100), new Rgba(10, 10, 16, 110)),
+            new Vector2(780, 212), new Vector2(0, 112));
+        Large(large, Label(scene, "Title", t, "Emberwild", TopCenter, new Vector2(760, 106), new Vector2(0, 88), 104, EmberLight),
+            new Vector2(760, 160), new Vector2(0, 92));
+        Large(large, Label(scene, "Tag Line", t, ShareUpdated.TagLine, TopCenter, new Vector2(760, 40), new Vector2(0, 162), 24, Parchment),
+            new Vector2(760, 40), new Vector2(0, 192));
 
         var column = Node(scene, "Menu", t, new Vector2(0f, 0.5f), new Vector2(320, 406), new Vector2(90, 72), new Vector2(0f, 0.5f));
         var c = column.Transform;
@@ -46,7 +51,8 @@ internal static class HomePanels
 
         Label(scene, "Hint", t, "F2 saves a screenshot", new Vector2(0f, 1f), new Vector2(400, 30), new Vector2(240, -40), 18, Muted, TextAlign.Left);
         // Top left: the one corner no menu, button or readout uses.
-        Label(scene, "Version", t, GameVersion.Label, Vector2.Zero, new Vector2(120, 28), new Vector2(100, 36), 20, Muted, TextAlign.Left);
+        Large(large, Label(scene, "Version", t, GameVersion.Label, Vector2.Zero, new Vector2(120, 28), new Vector2(100, 36), 20, Muted, TextAlign.Left),
+            new Vector2(130, 34), new Vector2(105, 36));
         return panel;
     }
 
@@ -54,7 +60,9 @@ internal static class HomePanels
     {
         var panel = Box(scene, "LevelSelectionPanel", canvas, Center, new Vector2(1000, 620), Vector2.Zero, Night, catchesPointer: true).GameObject;
         var t = panel.Transform;
-        Label(scene, "Header", t, "Choose a level", TopCenter, new Vector2(600, 60), new Vector2(0, 50), 44, EmberLight);
+        var large = panel.AddComponent<LargeTextLayout>();
+        Large(large, Label(scene, "Header", t, "Choose a level", TopCenter, new Vector2(600, 60), new Vector2(0, 50), 44, EmberLight),
+            new Vector2(600, 70), new Vector2(0, 50));
 
         var grid = Node(scene, "Levels", t, TopCenter, new Vector2(720, 264), new Vector2(0, 230));
         var buttons = new Button?[LevelCount + 1];
@@ -82,9 +90,9 @@ internal static class HomePanels
         levels.RightButton = MakeButton(scene, "Next Character", ct, ">", new Vector2(1f, 0.5f), new Vector2(70, 110), new Vector2(-35, 0), Bark, 48, levels.rightButton).GameObject;
         levels.character = new GameObject?[]
         {
-            Character(scene, ct, "Ash", new Rgba(196, 92, 46), new Rgba(224, 180, 142), new Rgba(70, 56, 42)),
-            Character(scene, ct, "Rowan", new Rgba(70, 122, 64), new Rgba(198, 150, 112), new Rgba(40, 34, 30)),
-            Character(scene, ct, "Sage", new Rgba(64, 98, 150), new Rgba(236, 200, 170), new Rgba(196, 170, 110)),
+            Character(scene, ct, large, "Ash", new Rgba(196, 92, 46), new Rgba(224, 180, 142), new Rgba(70, 56, 42)),
+            Character(scene, ct, large, "Rowan", new Rgba(70, 122, 64), new Rgba(198, 150, 112), new Rgba(40, 34, 30)),
+            Character(scene, ct, large, "Sage", new Rgba(64, 98, 150), new Rgba(236, 200, 170), new Rgba(196, 170, 110)),
         };
         for (int n = 1; n < levels.character.Length; n++) levels.character[n]!.SetActive(false);
 
@@ -111,7 +119,7 @@ internal static class HomePanels
         return mark;
     }
 
-    static GameObject Character(Scene scene, Transform carousel, string name, Rgba jacket, Rgba skin, Rgba hair)
+    static GameObject Character(Scene scene, Transform carousel, LargeTextLayout large, string name, Rgba jacket, Rgba skin, Rgba hair)
     {
         var c = Node(scene, name, carousel, Center, new Vector2(300, 150), Vector2.Zero);
         var t = c.Transform;
@@ -119,8 +127,11 @@ internal static class HomePanels
         Box(scene, "Body", t, Center, new Vector2(84, 62), new Vector2(-70, 30), jacket);
         Box(scene, "Head", t, Center, new Vector2(50, 50), new Vector2(-70, -24), skin);
         Box(scene, "Hair", t, Center, new Vector2(54, 14), new Vector2(-70, -48), hair);
-        Label(scene, "Name", t, name, Center, new Vector2(160, 40), new Vector2(60, -10), 34, Parchment, TextAlign.Left);
-        Label(scene, "Trait", t, TraitOf(name), Center, new Vector2(160, 30), new Vector2(60, 26), 18, Muted, TextAlign.Left);
+        // Large text: the name moves up and the trait takes two lines under it.
+        Large(large, Label(scene, "Name", t, name, Center, new Vector2(160, 40), new Vector2(60, -10), 34, Parchment, TextAlign.Left),
+            new Vector2(170, 52), new Vector2(65, -34));
+        Large(large, Label(scene, "Trait", t, TraitOf(name), Center, new Vector2(160, 30), new Vector2(60, 26), 18, Muted, TextAlign.Left),
+            new Vector2(170, 62), new Vector2(65, 30));
         return c;
     }
 
@@ -141,15 +152,20 @@ internal static class HomePanels
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
         var t = panel.Transform;
-        Label(scene, "Title", t, "Emberwild", Center, new Vector2(700, 100), new Vector2(0, -170), 80, EmberLight);
-        Label(scene, "Loading", t, "Heading into the wilds...", Center, new Vector2(700, 40), new Vector2(0, -70), 28, Parchment);
+        var large = panel.AddComponent<LargeTextLayout>();
+        Large(large, Label(scene, "Title", t, "Emberwild", Center, new Vector2(700, 100), new Vector2(0, -170), 80, EmberLight),
+            new Vector2(700, 124), new Vector2(0, -176));
+        Large(large, Label(scene, "Loading", t, "Heading into the wilds...", Center, new Vector2(700, 40), new Vector2(0, -70), 28, Parchment),
+            new Vector2(700, 46), new Vector2(0, -76));
 
         var barObject = Node(scene, "Progress Bar", t, Center, new Vector2(720, 26), new Vector2(0, 10));
         var bar = barObject.AddComponent<Slider>();
         bar.Background = new Rgba(50, 44, 40, 230);
         bar.Fill = Ember;
         bar.RaycastTarget = false;
-        var percent = Label(scene, "Percent", t, "0%", Center, new Vector2(200, 40), new Vector2(0, 56), 30, EmberLight);
+        // Between the bar and the fires, clear of both when large.
+        var percent = Large(large, Label(scene, "Percent", t, "0%", Center, new Vector2(200, 40), new Vector2(0, 56), 30, EmberLight),
+            new Vector2(200, 48), new Vector2(0, 50));
         var tip = Label(scene, "Tip", t, "", Center, new Vector2(900, 30), new Vector2(0, 200), 20, Muted);
         // The keys as bound when the home screen is built: one rebound on its keys page shows from the next home screen on.
         var keys = scene.Runtime.Settings.Current;
@@ -188,18 +204,33 @@ internal static class HomePanels
         shade.Color = new Rgba(0, 0, 0, 150);
         var box = Box(scene, "Sheet", dim.Transform, Center, new Vector2(780, 460), Vector2.Zero, new Rgba(24, 24, 30, 245), catchesPointer: true).GameObject;
         var t = box.Transform;
-        Label(scene, "Header", t, "Share", TopCenter, new Vector2(600, 50), new Vector2(0, 40), 38, EmberLight);
-        Label(scene, "Subject Label", t, "Subject", TopCenter, new Vector2(680, 26), new Vector2(0, 88), 18, Muted, TextAlign.Left);
-        dialog.Subject = Label(scene, "Subject", t, "", TopCenter, new Vector2(680, 34), new Vector2(0, 116), 26, Parchment, TextAlign.Left);
-        Label(scene, "Text Label", t, "Text", TopCenter, new Vector2(680, 26), new Vector2(0, 156), 18, Muted, TextAlign.Left);
-        dialog.Body = Label(scene, "Text", t, "", TopCenter, new Vector2(680, 70), new Vector2(0, 200), 22, Parchment, TextAlign.Left);
-        Label(scene, "File Label", t, "File", TopCenter, new Vector2(680, 26), new Vector2(0, 256), 18, Muted, TextAlign.Left);
-        dialog.File = Label(scene, "File", t, "", TopCenter, new Vector2(680, 30), new Vector2(0, 284), 18, Parchment, TextAlign.Left);
+        // Large text: a wider sheet, so the tag line keeps one line, and every line spaced for its grown size.
+        var large = dim.AddComponent<LargeTextLayout>();
+        Large(large, box.GetComponent<Image>()!, new Vector2(860, 490), Vector2.Zero);
+        var line = new Vector2(760, 0);
+        Large(large, Label(scene, "Header", t, "Share", TopCenter, new Vector2(600, 50), new Vector2(0, 40), 38, EmberLight),
+            new Vector2(600, 60), new Vector2(0, 40));
+        Large(large, Label(scene, "Subject Label", t, "Subject", TopCenter, new Vector2(680, 26), new Vector2(0, 88), 18, Muted, TextAlign.Left),
+            line + new Vector2(0, 28), new Vector2(0, 96));
+        dialog.Subject = Large(large, Label(scene, "Subject", t, "", TopCenter, new Vector2(680, 34), new Vector2(0, 116), 26, Parchment, TextAlign.Left),
+            line + new Vector2(0, 40), new Vector2(0, 130));
+        Large(large, Label(scene, "Text Label", t, "Text", TopCenter, new Vector2(680, 26), new Vector2(0, 156), 18, Muted, TextAlign.Left),
+            line + new Vector2(0, 28), new Vector2(0, 172));
+        dialog.Body = Large(large, Label(scene, "Text", t, "", TopCenter, new Vector2(680, 70), new Vector2(0, 200), 22, Parchment, TextAlign.Left),
+            line + new Vector2(0, 116), new Vector2(0, 246));
+        Large(large, Label(scene, "File Label", t, "File", TopCenter, new Vector2(680, 26), new Vector2(0, 256), 18, Muted, TextAlign.Left),
+            line + new Vector2(0, 28), new Vector2(0, 330));
+        dialog.File = Large(large, Label(scene, "File", t, "", TopCenter, new Vector2(680, 30), new Vector2(0, 284), 18, Parchment, TextAlign.Left),
+            line + new Vector2(0, 30), new Vector2(0, 361));
 
         var row = new Vector2(0.5f, 1f);
-        MakeButton(scene, "Copy text", t, "Copy text", row, new Vector2(200, 56), new Vector2(-220, -56), Ember, 26, dialog.CopyText);
-        MakeButton(scene, "Open folder", t, "Open folder", row, new Vector2(200, 56), new Vector2(0, -56), Bark, 26, dialog.OpenFolder);
-        BackKeys(MakeButton(scene, "Close", t, "Close", row, new Vector2(200, 56), new Vector2(220, -56), Stone, 26, dialog.Close));
+        var button = new Vector2(216, 56);
+        LargeButton(large, MakeButton(scene, "Copy text", t, "Copy text", row, new Vector2(200, 56), new Vector2(-220, -56), Ember, 26, dialog.CopyText),
+            button, new Vector2(-236, -56));
+        LargeButton(large, MakeButton(scene, "Open folder", t, "Open folder", row, new Vector2(200, 56), new Vector2(0, -56), Bark, 26, dialog.OpenFolder),
+            button, new Vector2(0, -56));
+        BackKeys(LargeButton(large, MakeButton(scene, "Close", t, "Close", row, new Vector2(200, 56), new Vector2(220, -56), Stone, 26, dialog.Close),
+            button, new Vector2(236, -56)));
         dialog.Dialog = dim;
     }
 }

@@ -74,6 +74,21 @@ internal static class HomeUi
         return b;
     }
 
+    /// <summary>Gives the widget its place in <paramref name="layout"/> while texts are drawn large.</summary>
+    public static T Large<T>(LargeTextLayout layout, T widget, Vector2 size, Vector2 offset) where T : Component
+    {
+        layout.Add(widget.GameObject.GetComponent<UiRect>()!, size, offset);
+        return widget;
+    }
+
+    /// <summary>A button and its label (which covers it) with another size and place while texts are drawn large.</summary>
+    public static Button LargeButton(LargeTextLayout layout, Button button, Vector2 size, Vector2 offset)
+    {
+        Large(layout, button, size, offset);
+        layout.Add(button.GameObject.Transform.GetChild(0).GameObject.GetComponent<UiRect>()!, size, Vector2.Zero);
+        return button;
+    }
+
     /// <summary>A button whose animator pulses it while enabled (the current level).</summary>
     public static Button PulsingButton(Scene scene, string name, Transform parent, string label, Vector2 anchor, Vector2 size, Vector2 offset,
         Rgba color, float fontSize, Action onTap)

@@ -17,8 +17,11 @@ namespace Emberwild.Game.Scenes.Settings;
 public static class SettingsScreen
 {
     public static readonly Vector2 Size = new(1040, 640);
+    /// <summary>For large text: wider, so the controls list keeps one line a row (still inside a 4:3 window's canvas).</summary>
+    public static readonly Vector2 LargeSize = new(1064, 640);
     public const int RowsPerColumn = 7;
-    const float ColumnWidth = 460f, RowStep = 52f, RowHeight = 48f, PageTop = 140f, PageHeight = 380f;
+    const float ColumnWidth = SettingsRows.ColumnWidth, PageTop = 140f, PageHeight = 380f;
+    const float PageInset = 40f, LargePageInset = 30f;
     static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Vector2 TopLeft = Vector2.Zero;
     static readonly Vector2 TopCenter = new(0.5f, 0f);
@@ -28,77 +31,95 @@ public static class SettingsScreen
     /// <param name="opaque">Over a dialog whose buttons must not show through (the pause), rather than over the home scene's picture.</param>
     public static (GameObject Panel, HostSettingsView View) Build(Scene scene, Transform parent, Action back, bool opaque = false)
     {
-        var panel = Box(scene, "SettingPanel", parent, Center, Size, Vector2.Zero, opaque ? Night.WithAlpha(255) : Night, catchesPointer: true).GameObject;
+        var plate = Box(scene, "SettingPanel", parent, Center, Size, Vector2.Zero, opaque ? Night.WithAlpha(255) : Night, catchesPointer: true);
+        var panel = plate.GameObject;
         panel.AddComponent<SettingPanel>();
         var view = panel.AddComponent<HostSettingsView>();
+        var large = panel.AddComponent<LargeTextLayout>();
+        Large(large, plate, LargeSize, Vector2.Zero);
         var t = panel.Transform;
-        Label(scene, "Header", t, "Settings", TopCenter, new Vector2(600, 60), new Vector2(0, 46), 44, EmberLight);
+        Large(large, Label(scene, "Header", t, "Settings", TopCenter, new Vector2(600, 60), new Vector2(0, 46), 44, EmberLight),
+            new Vector2(600, 70), new Vector2(0, 46));
 
         var pages = panel.AddComponent<SettingsPages>();
         pages.TabColour = Bark;
         pages.ShownTabColour = Ember;
         pages.Pages = new GameObject?[PageNames.Length];
         pages.Tabs = new Image?[PageNames.Length];
+        var pageSize = new Vector2(Size.X - 2 * PageInset, PageHeight);
+        var largePageSize = new Vector2(LargeSize.X - 2 * LargePageInset, PageHeight);
         for (int i = 0; i < PageNames.Length; i++)
         {
             int page = i;
             var tab = MakeButton(scene, PageNames[i] + " Tab", t, PageNames[i], TopCenter, new Vector2(200, 46),
                 new Vector2(-330 + i * 220, 106), Bark, 24, () => pages.Show(page));
             pages.Tabs[i] = tab.GameObject.GetComponent<Image>();
-            pages.Pages[i] = Node(scene, PageNames[i] + " Page", t, TopLeft, new Vector2(Size.X - 80, PageHeight), new Vector2(40, PageTop), TopLeft);
+            pages.Pages[i] = Node(scene, PageNames[i] + " Page", t, TopLeft, pageSize, new Vector2(PageInset, PageTop), TopLeft);
+            large.Add(pages.Pages[i]!.GetComponent<UiRect>()!, largePageSize, new Vector2(LargePageInset, PageTop));
         }
 
-        DisplayPage(scene, pages.Pages[0]!.Transform, view);
-        SoundPage(scene, pages.Pages[1]!.Transform, view);
-        ControlsPage(scene, pages.Pages[2]!.Transform, view);
-        KeysPage(scene, pages.Pages[3]!.Transform);
+        DisplayPage(new SettingsRows(scene, pages.Pages[0]!.Transform, large), view);
+        SoundPage(new SettingsRows(scene, pages.Pages[1]!.Transform, large), view);
+        ControlsPage(scene, new SettingsRows(scene, pages.Pages[2]!.Transform, large, ControlsRowWidth), view);
+        KeysPage(scene, pages.Pages[3]!.Transform, large);
 
-        view.FileLocation = Label(scene, "File", t, "", new Vector2(0f, 1f), new Vector2(720, 30), new Vector2(40, -100), 16, Muted, TextAlign.Left);
+        view.FileLocation = Large(large, Label(scene, "File", t, "", new Vector2(0f, 1f), new Vector2(720, 30), new Vector2(PageInset, -100), 16, Muted, TextAlign.Left),
+            new Vector2(800, 30), new Vector2(LargePageInset, -100));
         view.FileLocation.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0f, 0.5f);
-        MakeButton(scene, "Open folder", t, "Open folder", new Vector2(1f, 1f), new Vector2(180, 40), new Vector2(-130, -100), Stone, 20, view.OpenFolder);
-        KeyBinding.Bind(MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 52), new Vector2(130, -46), Stone, 26, back).GameObject,
-            Key.Escape, Key.PadEast);
-        MakeButton(scene, "Defaults", t, "Defaults", new Vector2(1f, 1f), new Vector2(180, 52), new Vector2(-130, -46), Bark, 24, view.ResetToDefaults);
+        // The bottom buttons line up with the pages' edges.
+        Large(large, MakeButton(scene, "Open folder", t, "Open folder", new Vector2(1f, 1f), new Vector2(180, 40), new Vector2(-130, -100), Stone, 20, view.OpenFolder),
+            new Vector2(180, 40), new Vector2(-120, -100));
+        var backButton = MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 52), new Vector2(130, -46), Stone, 26, back);
+        KeyBinding.Bind(Large(large, backButton, new Vector2(180, 52), new Vector2(120, -46)).GameObject, Key.Escape, Key.PadEast);
+        Large(large, MakeButton(scene, "Defaults", t, "Defaults", new Vector2(1f, 1f), new Vector2(180, 52), new Vector2(-130, -46), Bark, 24, view.ResetToDefaults),
+            new Vector2(180, 52), new Vector2(-120, -46));
         return (panel, view);
     }
 
-    static void DisplayPage(Scene scene, Transform page, HostSettingsView view)
+    static void DisplayPage(SettingsRows rows, HostSettingsView view)
     {
         int row = 0;
-        view.FieldOfView = Stepper(scene, page, row++, "Field of view", view.FieldOfViewDown, view.FieldOfViewUp);
-        view.Fullscreen = Toggle(scene, page, row++, "Fullscreen", view.ToggleFullscreen);
-        view.VSync = Toggle(scene, page, row++, "Vertical sync", view.ToggleVSync);
-        view.FrameCap = Toggle(scene, page, row++, "Frame cap", view.NextFrameCap);
-        view.ShowFrameRate = Toggle(scene, page, row++, "Show frame rate", view.ToggleShowFrameRate);
-        view.PauseWhenUnfocused = Toggle(scene, page, row++, "Pause in the background", view.TogglePauseWhenUnfocused);
+        view.FieldOfView = Stepper(rows, row++, "Field of view", view.FieldOfViewDown, view.FieldOfViewUp);
+        view.Fullscreen = Toggle(rows, row++, "Fullscreen", view.ToggleFullscreen);
+        view.VSync = Toggle(rows, row++, "Vertical sync", view.ToggleVSync);
+        view.FrameCap = Toggle(rows, row++, "Frame cap", view.NextFrameCap);
+        view.ShowFrameRate = Toggle(rows, row++, "Show frame rate", view.ToggleShowFrameRate);
+        view.PauseWhenUnfocused = Toggle(rows, row++, "Pause in the background", view.TogglePauseWhenUnfocused, twoLines: true);
         row = RowsPerColumn;
-        view.TextSize = Toggle(scene, page, row++, "Text size", view.NextTextSize);
-        view.ColourSafeBars = Toggle(scene, page, row++, "Colour-safe bars", view.ToggleColourSafeBars);
-        view.ReduceMotion = Toggle(scene, page, row++, "Reduce motion", view.ToggleReduceMotion);
+        view.TextSize = Toggle(rows, row++, "Text size", view.NextTextSize);
+        view.ColourSafeBars = Toggle(rows, row++, "Colour-safe bars", view.ToggleColourSafeBars);
+        view.ReduceMotion = Toggle(rows, row++, "Reduce motion", view.ToggleReduceMotion);
     }
 
-    static void SoundPage(Scene scene, Transform page, HostSettingsView view)
+    static void SoundPage(SettingsRows rows, HostSettingsView view)
     {
         int row = 0;
-        view.Volume = Stepper(scene, page, row++, "Master volume", view.VolumeDown, view.VolumeUp);
-        view.EffectsVolume = Stepper(scene, page, row++, "Effects volume", view.EffectsDown, view.EffectsUp);
-        view.AmbientVolume = Stepper(scene, page, row++, "Ambient volume", view.AmbientDown, view.AmbientUp);
-        view.Captions = Toggle(scene, page, row++, "Captions", view.ToggleCaptions);
+        view.Volume = Stepper(rows, row++, "Master volume", view.VolumeDown, view.VolumeUp);
+        view.EffectsVolume = Stepper(rows, row++, "Effects volume", view.EffectsDown, view.EffectsUp);
+        view.AmbientVolume = Stepper(rows, row++, "Ambient volume", view.AmbientDown, view.AmbientUp);
+        view.Captions = Toggle(rows, row++, "Captions", view.ToggleCaptions);
     }
 
-    static void ControlsPage(Scene scene, Transform page, HostSettingsView view)
+    /// <summary>For large text the controls page's rows are narrower, so the controls list beside them is wide enough for its longest keys.</summary>
+    const float ControlsRowWidth = 430f, ControlsListLeft = 446f;
+
+    static void ControlsPage(Scene scene, SettingsRows rows, HostSettingsView view)
     {
         int row = 0;
-        view.MouseLook = Toggle(scene, page, row++, "Mouse look", view.ToggleMouseLook);
-        view.Sensitivity = Stepper(scene, page, row++, "Look sensitivity", view.SensitivityDown, view.SensitivityUp);
-        view.InvertLook = Toggle(scene, page, row++, "Invert look", view.ToggleInvertLook);
-        view.TouchControls = Toggle(scene, page, row++, "Touch controls", view.NextTouchControls);
-        view.ToggleJump = Toggle(scene, page, row++, "Jump", view.ToggleToggleJump);
-        view.ToggleLook = Toggle(scene, page, row++, "Hold-right look", view.ToggleToggleLook);
+        view.MouseLook = Toggle(rows, row++, "Mouse look", view.ToggleMouseLook);
+        view.Sensitivity = Stepper(rows, row++, "Look sensitivity", view.SensitivityDown, view.SensitivityUp);
+        view.InvertLook = Toggle(rows, row++, "Invert look", view.ToggleInvertLook);
+        view.TouchControls = Toggle(rows, row++, "Touch controls", view.NextTouchControls);
+        view.ToggleJump = Toggle(rows, row++, "Jump", view.ToggleToggleJump);
+        view.ToggleLook = Toggle(rows, row++, "Hold-right look", view.ToggleToggleLook);
 
         // The controls list: what each key does, in the right-hand column.
+        var large = rows.Large;
+        var page = rows.Page;
         var box = Box(scene, "Controls", page, TopLeft, new Vector2(ColumnWidth, PageHeight - 10), new Vector2(ColumnWidth + 40, 0), new Rgba(30, 30, 38, 220));
         box.GetComponent<UiRect>()!.Pivot = TopLeft;
+        float largeWidth = LargeSize.X - 2 * LargePageInset - ControlsListLeft;
+        Large(large, box, new Vector2(largeWidth, PageHeight - 10), new Vector2(ControlsListLeft, 0));
         var k = box.GameObject.Transform;
         Label(scene, "Controls Header", k, "Controls", TopCenter, new Vector2(ColumnWidth - 40, 36), new Vector2(0, 24), 24, EmberLight);
         var list = box.GameObject.AddComponent<ControlsList>();
@@ -106,12 +127,14 @@ public static class SettingsScreen
         for (int n = 0; n < ControlsList.Actions.Length; n++)
         {
             float y = 56 + n * 28;
-            Place(Label(scene, $"Action {n + 1}", k, ControlsList.Actions[n], TopLeft, new Vector2(150, 28), new Vector2(20, y), 17, Muted, TextAlign.Left));
-            list.Keys[n] = Place(Label(scene, $"Key {n + 1}", k, "", TopLeft, new Vector2(270, 28), new Vector2(174, y), 17, Parchment, TextAlign.Left));
+            Large(large, Place(Label(scene, $"Action {n + 1}", k, ControlsList.Actions[n], TopLeft, new Vector2(150, 28), new Vector2(20, y), 17, Muted, TextAlign.Left)),
+                new Vector2(198, 28), new Vector2(12, y));
+            list.Keys[n] = Large(large, Place(Label(scene, $"Key {n + 1}", k, "", TopLeft, new Vector2(270, 28), new Vector2(174, y), 17, Parchment, TextAlign.Left)),
+                new Vector2(largeWidth - 224, 28), new Vector2(214, y));
         }
     }
 
-    static void KeysPage(Scene scene, Transform page)
+    static void KeysPage(Scene scene, Transform page, LargeTextLayout large)
     {
         var keys = page.GameObject.AddComponent<KeysPage>();
         var actions = ActionKeys.All;
@@ -122,44 +145,51 @@ public static class SettingsScreen
         for (int i = 0; i < actions.Length; i++)
         {
             int index = i;
-            float x = i / perColumn * (ColumnWidth + 40), y = i % perColumn * step;
-            var line = Node(scene, actions[i].Name, page, TopLeft, new Vector2(ColumnWidth, 38), new Vector2(x, y), TopLeft);
+            int column = i / perColumn;
+            float y = i % perColumn * step;
+            var line = Node(scene, actions[i].Name, page, TopLeft, new Vector2(ColumnWidth, 38), new Vector2(column * (ColumnWidth + 40), y), TopLeft);
+            large.Add(line.GetComponent<UiRect>()!, new Vector2(SettingsRows.LargeColumnWidth, 38), new Vector2(column * SettingsRows.LargeRightColumn, y));
             var l = line.Transform;
-            Label(scene, "Label", l, actions[i].Name, new Vector2(0f, 0.5f), new Vector2(170, 36), new Vector2(85, 0), 20, Parchment, TextAlign.Left);
-            var key = MakeButton(scene, actions[i].Name + " Key", l, "", new Vector2(1f, 0.5f), new Vector2(140, 36), new Vector2(-218, 0), Bark, 18,
+            Label(scene, "Label", l, actions[i].Name, new Vector2(0f, 0.5f), new Vector2(176, 36), new Vector2(88, 0), 20, Parchment, TextAlign.Left);
+            var key = MakeButton(scene, actions[i].Name + " Key", l, "", new Vector2(1f, 0.5f), new Vector2(136, 36), new Vector2(-212, 0), Bark, 18,
                 () => keys.WaitForKey(index), EmberLight);
             var pad = MakeButton(scene, actions[i].Name + " Pad", l, "", new Vector2(1f, 0.5f), new Vector2(136, 36), new Vector2(-68, 0), Bark, 18,
                 () => keys.WaitForPad(index), EmberLight);
             keys.KeyTexts[i] = LabelOf(key);
             keys.PadTexts[i] = LabelOf(pad);
         }
-        keys.Note = Place(Label(scene, "Note", page, "", TopLeft, new Vector2(720, 36), new Vector2(0, 340), 18, Muted, TextAlign.Left));
-        MakeButton(scene, "Reset keys", page, "Reset keys", new Vector2(1f, 0f), new Vector2(180, 40), new Vector2(-90, 358), Stone, 20, keys.ResetKeys);
+        // The note takes the page's width; "Reset keys" sits in the bottom row beside Defaults, clear of "Open folder".
+        keys.Note = Place(Label(scene, "Note", page, "", TopLeft, new Vector2(Size.X - 2 * PageInset, 36), new Vector2(0, 340), 18, Muted, TextAlign.Left));
+        Large(large, keys.Note, new Vector2(LargeSize.X - 2 * LargePageInset, 36), new Vector2(0, 340));
+        MakeButton(scene, "Reset keys", page, "Reset keys", new Vector2(1f, 1f), new Vector2(180, 52), new Vector2(-290, 74), Stone, 24, keys.ResetKeys);
     }
 
-    static Text Stepper(Scene scene, Transform page, int row, string label, Action down, Action up)
+    static Text Stepper(SettingsRows rows, int row, string label, Action down, Action up)
     {
-        var t = Row(scene, page, row, label);
+        var t = rows.Row(row, label);
+        var large = rows.Large;
+        var scene = rows.Scene;
         Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(250, 40), new Vector2(125, 0), 22, Parchment, TextAlign.Left);
-        MakeButton(scene, label + " Down", t, "-", new Vector2(1f, 0.5f), new Vector2(50, 44), new Vector2(-185, 0), Bark, 30, down);
-        var value = Label(scene, "Value", t, "", new Vector2(1f, 0.5f), new Vector2(100, 40), new Vector2(-107, 0), 22, EmberLight);
-        MakeButton(scene, label + " Up", t, "+", new Vector2(1f, 0.5f), new Vector2(50, 44), new Vector2(-25, 0), Bark, 30, up);
+        // For large text the value's box narrows (it still holds "100%") so a long label keeps clear of "-".
+        var button = new Vector2(50, 46);
+        LargeButton(large, MakeButton(scene, label + " Down", t, "-", new Vector2(1f, 0.5f), button, new Vector2(-185, 0), Bark, 30, down),
+            button, new Vector2(-167, 0));
+        var value = Large(large, Label(scene, "Value", t, "", new Vector2(1f, 0.5f), new Vector2(100, 40), new Vector2(-107, 0), 22, EmberLight),
+            new Vector2(84, 40), new Vector2(-96, 0));
+        MakeButton(scene, label + " Up", t, "+", new Vector2(1f, 0.5f), button, new Vector2(-25, 0), Bark, 30, up);
         return value;
     }
 
-    static Text Toggle(Scene scene, Transform page, int row, string label, Action toggle)
+    /// <param name="twoLines">A label too long for one line at large text: its row grows for two.</param>
+    static Text Toggle(SettingsRows rows, int row, string label, Action toggle, bool twoLines = false)
     {
-        var t = Row(scene, page, row, label);
-        Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(270, 40), new Vector2(135, 0), 22, Parchment, TextAlign.Left);
-        var b = MakeButton(scene, label + " Switch", t, "", new Vector2(1f, 0.5f), new Vector2(170, 44), new Vector2(-85, 0), Bark, 22, toggle, EmberLight);
+        const float tall = 80f;
+        var t = rows.Row(row, label, twoLines ? tall : SettingsRows.RowHeight);
+        var scene = rows.Scene;
+        var text = Label(scene, "Label", t, label, new Vector2(0f, 0.5f), new Vector2(270, 40), new Vector2(135, 0), 22, Parchment, TextAlign.Left);
+        if (twoLines) Large(rows.Large, text, new Vector2(270, tall - 2), new Vector2(135, 0));
+        var b = MakeButton(scene, label + " Switch", t, "", new Vector2(1f, 0.5f), new Vector2(176, 44), new Vector2(-88, 0), Bark, 22, toggle, EmberLight);
         return LabelOf(b);
-    }
-
-    /// <summary>Row <paramref name="row"/> of a page: down the left column, then the right.</summary>
-    static Transform Row(Scene scene, Transform page, int row, string name)
-    {
-        float x = row / RowsPerColumn * (ColumnWidth + 40), y = row % RowsPerColumn * RowStep;
-        return Node(scene, name, page, TopLeft, new Vector2(ColumnWidth, RowHeight), new Vector2(x, y), TopLeft).Transform;
     }
 
     static Text LabelOf(Button b) => b.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!;
