@@ -20,12 +20,65 @@ public sealed class Transform
     public int ChildCount => children.Count;
     public Transform GetChild(int index) => children[index];
 
-    /// <summary>Bumped on every change here or above, so caches (drawing, physics) can tell.</summary>
-    public int Version { get; private set; }
+    int version;
+    // Changed (here or above) since the version was last read. A changed transform's whole
+    // subtree is marked, so marking stops at a part already marked: a frame that moves an
+    // animal, then bobs its body, then swings its legs walks each part once, not each time.
+    bool changed;
 
-    public Vector3 LocalPosition { get => localPosition; set { localPosition = Sanitize(value); Touch(); } }
-    public Quaternion LocalRotation { get => localRotation; set { localRotation = Normalize(value); Touch(); } }
-    public Vector3 LocalScale { get => localScale; set { localScale = Sanitize(value); Touch(); } }
+    /// <summary>Differs from what it last read after every change here or above, so caches (drawing, physics) can tell.</summary>
+    public int Version
+    {
+        get
+        {
+            if (changed)
+            {
+                // Above first, so an unmarked transform never sits under a marked one.
+                if (Parent is not null && Parent.changed) _ = Parent.Version;
+                version++;
+                changed = false;
+            }
+            return version;
+        }
+    }
+
+    // Setting the value a transform already holds changes nothing, so it leaves the version (and
+    // every cache below it) alone: animation writes many parts that stand still.
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            value = Sanitize(value);
+            if (Same(value, localPosition)) return;
+            localPosition = value;
+            Touch();
+        }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            value = Normalize(value);
+            if (Same(value, localRotation)) return;
+            localRotation = value;
+            Touch();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            value = Sanitize(value);
+            if (Same(value, localScale)) return;
+            localScale = value;
+            Touch();
+        }
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -36,7 +89,26 @@ public sealed class Transform
     public Matrix4x4 LocalMatrix =>
         Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) * Matrix4x4.CreateTranslation(localPosition);
 
-    public Matrix4x4 LocalToWorld => Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+    // World placement is asked for far more often than it changes (each physics step, each
+    // draw, each agent's move): kept while the version stands, so a chain of parents is not
+    // multiplied out again and again. Same arithmetic as without the cache, bit for bit.
+    Matrix4x4 world;
+    Quaternion worldRotation;
+    Vector3 worldScale;
+    int worldAt = -1, rotationAt = -1, scaleAt = -1;
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldAt != Version)
+            {
+                world = Parent is null ? LocalMatrix : LocalMatrix * Parent.LocalToWorld;
+                worldAt = Version;
+            }
+            return world;
+        }
+    }
 
     public Vector3 Position
     {
@@ -52,7 +124,16 @@ public sealed class Transform
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null) return localRotation;
+            if (rotationAt != Version)
+            {
+                worldRotation = Quaternion.Normalize(Parent.Rotation * localRotation);
+                rotationAt = Version;
+            }
+            return worldRotation;
+        }
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -63,7 +144,19 @@ public sealed class Transform
     }
 
     /// <summary>World scale, ignoring skew from rotated, unevenly scaled parents.</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null) return localScale;
+            if (scaleAt != Version)
+            {
+                worldScale = localScale * Parent.LossyScale;
+                scaleAt = Version;
+            }
+            return worldScale;
+        }
+    }
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
@@ -83,6 +176,26 @@ public sealed class Transform
         var dir = target - Position;
         if (dir.LengthSquared() < 1e-12f) return;
         Rotation = EulerAngles.LookRotation(Vector3.Normalize(dir));
+    }
+
+    /// <summary>Places and turns the object in world space at once: as setting both, with one change.</summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        position = Sanitize(position);
+        Vector3 local = position;
+        Quaternion turned = rotation;
+        if (Parent is not null)
+        {
+            Matrix4x4.Invert(Parent.LocalToWorld, out var inv);
+            local = Vector3.Transform(position, inv);
+            turned = Quaternion.Inverse(Parent.Rotation) * rotation;
+        }
+        local = Sanitize(local);
+        turned = Normalize(turned);
+        if (Same(local, localPosition) && Same(turned, localRotation)) return;
+        localPosition = local;
+        localRotation = turned;
+        Touch();
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
@@ -139,9 +252,22 @@ public sealed class Transform
 
     void Touch()
     {
-        Version++;
-        foreach (var c in children) c.Touch();
+        if (changed) return;
+        changed = true;
+        for (int i = 0; i < children.Count; i++) children[i].Touch();
     }
+
+    /// <summary>The same bits: -0 and 0 differ here, as they do in a checksum.</summary>
+    static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z);
+
+    static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X)
+        && BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y)
+        && BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z)
+        && BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W);
 
     static float Div(float a, float b) => MathF.Abs(b) < 1e-12f ? a : a / b;
 

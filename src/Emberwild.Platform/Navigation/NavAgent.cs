@@ -143,10 +143,11 @@ public sealed class NavAgent : Behaviour
             }
         }
         pos.Y = mesh.HeightAt(pos.X, pos.Z) + BaseOffset;
-        Transform.Position = pos;
+        // One change to the object (and the parts it carries) for the step and the turn.
+        if (heading != Vector3.Zero) Transform.SetPositionAndRotation(pos, TurnTowards(heading, dt));
+        else Transform.Position = pos;
         placed = pos;
         Velocity = (pos - start) / dt;
-        if (heading != Vector3.Zero) TurnTowards(heading, dt);
         RemainingDistance = PathLength(pos);
         if (RemainingDistance <= stop + 1e-4f) Arrive(RemainingDistance);
     }
@@ -159,7 +160,7 @@ public sealed class NavAgent : Behaviour
         currentSpeed = 0f;
     }
 
-    void TurnTowards(Vector3 heading, float dt)
+    Quaternion TurnTowards(Vector3 heading, float dt)
     {
         float want = MathF.Atan2(heading.X, heading.Z);
         var forward = Transform.Forward;
@@ -169,7 +170,7 @@ public sealed class NavAgent : Behaviour
         while (delta < -MathF.PI) delta += 2f * MathF.PI;
         float maxTurn = MathF.Max(0f, AngularSpeed) * MathF.PI / 180f * dt;
         float yaw = have + Math.Clamp(delta, -maxTurn, maxTurn);
-        Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
+        return Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw);
     }
 
     static float FlatDistance(Vector3 a, Vector3 b) => MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
