@@ -14,6 +14,12 @@ public abstract class Collider : Component
     public bool Enabled = true;
     /// <summary>Sliding friction, 0 (ice, the default: walkers do not stick to walls) and up; a pair uses the mean of both.</summary>
     public float Friction;
+    /// <summary>
+    /// Never paired with the ground: no contact with it and, for a trigger, no hooks. For a trigger
+    /// that looks only for bodies (an animal's reach), which would otherwise overlap the ground
+    /// every step for nothing.
+    /// </summary>
+    public bool IgnoreGround;
 
     internal int worldIndex = -1;
     /// <summary>New on each joining of the world, so pairs from an earlier stay never match.</summary>

@@ -46,7 +46,7 @@ public sealed partial class PhysicsWorld
             {
                 var list = bodies[i].colliders;
                 for (int k = 0; k < list.Count; k++)
-                    if (list[k] is not TerrainCollider && Wanted(list[k], ground)) candidates.Add(new CandidatePair(list[k], ground));
+                    if (!list[k].IgnoreGround && list[k] is not TerrainCollider && Wanted(list[k], ground)) candidates.Add(new CandidatePair(list[k], ground));
             }
         }
     }

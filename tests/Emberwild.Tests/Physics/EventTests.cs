@@ -54,6 +54,37 @@ public sealed class EventTests
         Assert.Equal(mover.Lines.Select(l => l.Replace("Water", "?")), water.Lines.Select(l => l.Replace("Animal", "?")));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_trigger_that_ignores_the_ground_still_meets_bodies_and_hears_nothing_of_the_ground(bool ignoreGround)
+    {
+        using var run = new TestRun();
+        var scene = run.OpenScene("reach", s => { });
+        var ground = Terrain(scene, Ground());
+        var groundHooks = ground.AddComponent<PhysicsRecorder>();
+        // An animal's reach: a kinematic trigger standing half in the ground, walked into a survivor.
+        var animal = Sphere(scene, new Vector3(-3f, 0.3f, 0f), 0.9f, "Animal", trigger: true);
+        animal.GetComponent<SphereCollider>()!.IgnoreGround = ignoreGround;
+        animal.AddComponent<Rigidbody>().IsKinematic = true;
+        animal.AddComponent<Walker>();
+        var hooks = animal.AddComponent<PhysicsRecorder>();
+        var survivor = Capsule(scene, new Vector3(0f, 1f + 0.02f, 0f));
+        survivor.GetComponent<Rigidbody>()!.UseGravity = false;
+
+        run.Runtime.StepSeconds(2f);
+
+        var withSurvivor = hooks.Lines.Where(l => l.EndsWith(" Survivor")).Select(l => l.Split(' ')[1]).Distinct().ToList();
+        Assert.Equal(["TriggerBegin", "TriggerStay"], withSurvivor);
+        int groundLines = hooks.Lines.Count(l => l.EndsWith(" Ground"));
+        if (ignoreGround)
+        {
+            Assert.Equal(0, groundLines);
+            Assert.DoesNotContain(groundHooks.Lines, l => l.EndsWith(" Animal"));
+        }
+        else Assert.InRange(groundLines, 100, 102);
+    }
+
     [Fact]
     public void Bodiless_trigger_moved_by_code_meets_a_sleeping_survivor()
     {

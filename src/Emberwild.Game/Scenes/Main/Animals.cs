@@ -108,6 +108,8 @@ public static class Animals
         o.AddComponent<Rigidbody>().IsKinematic = true;
         var trigger = o.AddComponent<SphereCollider>();
         trigger.IsTrigger = true;
+        // It stands in the ground; only the survivor's touch matters.
+        trigger.IgnoreGround = true;
         trigger.Radius = kind.Radius + 0.35f;
         trigger.Center = new Vector3(0, kind.Height * 0.6f - PivotHeight, 0);
 
