@@ -90,6 +90,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [InlineData(100)]
+    [InlineData(125)]
     [InlineData(150)]
     public void Home_screens_are_clean_at_every_size(int textSize)
     {
@@ -114,6 +115,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [InlineData(100)]
+    [InlineData(125)]
     [InlineData(150)]
     public void Loading_screen_is_clean_at_every_size(int textSize)
     {
