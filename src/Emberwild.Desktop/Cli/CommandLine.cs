@@ -61,6 +61,7 @@ public static class CommandLine
                 ? ParseStep.Ok(s with { Smoothing = mode })
                 : ParseStep.Fail($"--smoothing needs auto, msaa, pass or none, not '{v}'")),
         new("--no-msaa", null, "no edge smoothing at all (the same as --smoothing none)", static (s, _) => ParseStep.Ok(s with { Smoothing = EdgeSmoothing.None })),
+        new("--no-jit-warmup", null, "do not compile the game's code ahead on a second thread while it loads (to measure what that wins)", static (s, _) => ParseStep.Ok(s with { JitWarmup = false })),
         new("--no-vsync", null, "draw as fast as possible instead of waiting for the screen", static (s, _) => ParseStep.Ok(s with { VSync = false })),
     };
 

@@ -31,6 +31,8 @@ public sealed record HostSettings
     /// <summary>Edge smoothing; by default chosen by the renderer (multisampling on a graphics card, none on a software renderer).</summary>
     public EdgeSmoothing Smoothing { get; init; } = EdgeSmoothing.Auto;
     public bool EchoLog { get; init; }
+    /// <summary>Compile the game's code ahead on a second thread while the first scene loads.</summary>
+    public bool JitWarmup { get; init; } = true;
     /// <summary>No network: ad loads fail, as on a phone in flight mode.</summary>
     public bool Offline { get; init; }
     /// <summary>Print frame times and steady-state allocations when the run ends.</summary>

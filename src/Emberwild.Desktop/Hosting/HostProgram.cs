@@ -42,6 +42,7 @@ public static class HostProgram
             return ExitOk;
         }
         if (settings.IconPath is { } iconPath) return WriteIcon(iconPath);
+        if (settings.JitWarmup) JitWarmup.Start();
 
         // Files named on the command line are looked at before anything opens, runs or is written.
         if ((OutputProblem("--record", settings.RecordPath) ?? OutputProblem("--screenshot", settings.ScreenshotPath)) is { } badOutput)

@@ -13,7 +13,7 @@ public sealed class CommandLineTests
         {
             "--headless", "--frames", "60", "--scene", "Main", "--seed", "-7", "--data-dir", "/tmp/x",
             "--screenshot", "shot.PNG", "--width=800", "--height", "600", "--fullscreen", "--log",
-            "--offline", "--stats", "--no-vsync", "--no-msaa", "--level", "7",
+            "--offline", "--stats", "--no-vsync", "--no-msaa", "--level", "7", "--no-jit-warmup",
         });
 
         Assert.True(r.Ok, r.Error);
@@ -21,7 +21,7 @@ public sealed class CommandLineTests
         {
             Headless = true, Frames = 60, Scene = "Main", Seed = -7, DataDir = "/tmp/x", ScreenshotPath = "shot.PNG",
             Width = 800, Height = 600, Fullscreen = true, EchoLog = true,
-            Offline = true, Stats = true, VSync = false, Smoothing = EdgeSmoothing.None, Level = 7,
+            Offline = true, Stats = true, VSync = false, Smoothing = EdgeSmoothing.None, Level = 7, JitWarmup = false,
         }, r.Settings);
     }
 
@@ -50,7 +50,7 @@ public sealed class CommandLineTests
     public void No_arguments_give_the_window_defaults()
     {
         var s = CommandLine.Parse(Array.Empty<string>()).Settings!;
-        Assert.Equal((1280, 720, true, false, null), (s.Width, s.Height, s.VSync, s.Headless, s.Frames));
+        Assert.Equal((1280, 720, true, false, null, true), (s.Width, s.Height, s.VSync, s.Headless, s.Frames, s.JitWarmup));
     }
 
     [Theory]
