@@ -1,5 +1,6 @@
 using System.Globalization;
 using Emberwild.Game.Levels;
+using Emberwild.Platform.Storage;
 
 namespace Emberwild.Desktop.Cli;
 
@@ -56,7 +57,7 @@ public static class CommandLine
         new("--save-drill", "N", "(for crash tests) write the scene save and flush the preferences every N frames", static (s, v) => Positive("--save-drill", v, n => s with { SaveDrillFrames = n })),
         new("--bench-render", null, "draw the play screen of Main for 600 frames, then the world alone for 600, and print both medians and their ratio", static (s, _) => ParseStep.Ok(s with { BenchRender = true })),
         new("--stats", null, "print frame times, per-frame allocations and memory when the run ends", static (s, _) => ParseStep.Ok(s with { Stats = true })),
-        new("--smoothing", "MODE", "edge smoothing: auto (multisampling on a graphics card, none on a software renderer), msaa, pass (one pass over the finished picture) or none", static (s, v) =>
+        new("--smoothing", "MODE", "edge smoothing for this run, over the stored setting: auto (multisampling on a graphics card, none on a software renderer), msaa, pass (one pass over the finished picture) or none", static (s, v) =>
             Enum.TryParse<EdgeSmoothing>(v, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !int.TryParse(v, out _)
                 ? ParseStep.Ok(s with { Smoothing = mode })
                 : ParseStep.Fail($"--smoothing needs auto, msaa, pass or none, not '{v}'")),

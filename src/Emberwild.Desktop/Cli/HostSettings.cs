@@ -1,3 +1,5 @@
+using Emberwild.Platform.Storage;
+
 namespace Emberwild.Desktop.Cli;
 
 /// <summary>
@@ -28,8 +30,8 @@ public sealed record HostSettings
     public int Height { get; init; } = DefaultHeight;
     public bool Fullscreen { get; init; }
     public bool VSync { get; init; } = true;
-    /// <summary>Edge smoothing; by default chosen by the renderer (multisampling on a graphics card, none on a software renderer).</summary>
-    public EdgeSmoothing Smoothing { get; init; } = EdgeSmoothing.Auto;
+    /// <summary>Edge smoothing for this run (<c>--smoothing</c>); null leaves it to the stored setting.</summary>
+    public EdgeSmoothing? Smoothing { get; init; }
     public bool EchoLog { get; init; }
     /// <summary>Compile the game's code ahead on a second thread while the first scene loads.</summary>
     public bool JitWarmup { get; init; } = true;

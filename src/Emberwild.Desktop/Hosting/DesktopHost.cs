@@ -5,6 +5,7 @@ using Emberwild.Desktop.Input;
 using Emberwild.Desktop.Rendering;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Scripting;
+using Emberwild.Platform.Storage;
 using Raylib_cs;
 
 namespace Emberwild.Desktop.Hosting;
@@ -30,6 +31,11 @@ public sealed class DesktopHost
     bool captureThisFrame;
     HostServices? services;
     bool held;
+    SmoothingPass? smoothingPass;
+    EdgeSmoothing storedSmoothing;
+
+    public const string SmoothingAtNextStart = "Edge smoothing changes at the next start";
+    public const string SmoothingKeptForTheRun = "Edge smoothing is set by the command line for this run";
 
     public DesktopHost(Runtime runtime, DesktopWindow window, HostSettings settings, RunDrivers? drivers = null)
     {
@@ -53,8 +59,8 @@ public sealed class DesktopHost
     {
         using var interrupt = new InterruptFlag();
         using var worldRenderer = new WorldRenderer();
-        using var smoothing = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
-        worldRenderer.Smoothing = smoothing;
+        smoothingPass = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
+        worldRenderer.Smoothing = smoothingPass;
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
         using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
         using var soundBank = new SoundBank(runtime.Log.Write);
@@ -62,6 +68,9 @@ public sealed class DesktopHost
         Action<Platform.Storage.DesktopSettings> volume = s => soundBank.SetVolumes(s.MasterVolume, s.EffectsVolume, s.AmbientVolume);
         volume(runtime.Settings.Current);
         runtime.Settings.Changed += volume;
+        storedSmoothing = runtime.Settings.Current.EdgeSmoothing;
+        Action<DesktopSettings> smoothingChanged = SmoothingChanged;
+        runtime.Settings.Changed += smoothingChanged;
         using var hostServices = new HostServices(runtime, settings);
         services = hostServices;
         adOverlay = adRenderer;
@@ -102,6 +111,10 @@ public sealed class DesktopHost
         {
             driver.Clear();
             runtime.Settings.Changed -= volume;
+            runtime.Settings.Changed -= smoothingChanged;
+            worldRenderer.Smoothing = null;
+            smoothingPass?.Dispose();
+            smoothingPass = null;
             runtime.Loop.Draw = null;
             world = null;
             widgets = null;
@@ -111,6 +124,37 @@ public sealed class DesktopHost
         runtime.Log.Write($"window closed after {FramesRun} frames");
         if (settings.Stats) Report(runtime, stats);
     }
+
+    /// <summary>A new stored edge smoothing: the pass and none switch here and now; what needs a new window is said so.</summary>
+    void SmoothingChanged(DesktopSettings s)
+    {
+        if (s.EdgeSmoothing == storedSmoothing) return;
+        storedSmoothing = s.EdgeSmoothing;
+        switch (window.Request(s.EdgeSmoothing))
+        {
+            case SmoothingSwitch.Now:
+                if (window.Smoothing == EdgeSmoothing.Pass) smoothingPass ??= new SmoothingPass();
+                else { smoothingPass?.Dispose(); smoothingPass = null; }
+                world!.Smoothing = smoothingPass;
+                runtime.Log.Write($"edge smoothing now {Name(window.Smoothing)} ({window.SmoothingReason})");
+                break;
+            case SmoothingSwitch.AtNextStart:
+                runtime.Log.Write($"edge smoothing {Name(s.EdgeSmoothing)} kept for the next start; {Name(window.Smoothing)} until then");
+                runtime.Toasts.Show(SmoothingAtNextStart);
+                break;
+            case SmoothingSwitch.KeptForTheRun:
+                runtime.Toasts.Show(SmoothingKeptForTheRun);
+                break;
+        }
+    }
+
+    internal static string Name(EdgeSmoothing mode) => mode switch
+    {
+        EdgeSmoothing.Auto => "auto",
+        EdgeSmoothing.Msaa => "msaa",
+        EdgeSmoothing.Pass => "pass",
+        _ => "none",
+    };
 
     internal static void Report(Runtime runtime, FrameStats stats)
     {

@@ -1,49 +1,55 @@
 using Emberwild.Desktop.Cli;
 using Emberwild.Desktop.Rendering;
+using Emberwild.Platform.Storage;
 using Raylib_cs;
 
 namespace Emberwild.Desktop.Hosting;
 
 /// <summary>
 /// The native window: resizable, vsync on, Escape left to the game. Opening fails quietly (null)
-/// when there is no display to open it on. Edge smoothing left to the renderer: the window opens
-/// hidden without multisampling and asks its renderer; a software one keeps it unsmoothed (there
-/// multisampling and even the smoothing pass cost a third to a half of a frame), a graphics card
-/// gets the window again with 4x multisampling.
+/// when there is no display to open it on. Edge smoothing as the command line or the setting asks;
+/// "auto" is left to the renderer: the window opens hidden without multisampling and asks its
+/// renderer; a software one keeps it unsmoothed (see <see cref="SmoothingChoice"/>), a graphics
+/// card gets the window again with 4x multisampling.
 /// </summary>
 public sealed class DesktopWindow : IDisposable
 {
-    DesktopWindow(EdgeSmoothing smoothing, string? renderer)
+    DesktopWindow(SmoothingChoice smoothing, string? renderer, bool multisampled, bool fromCommandLine)
     {
-        Smoothing = smoothing;
+        Smoothing = smoothing.Mode;
+        SmoothingReason = smoothing.Reason;
         Renderer = renderer;
+        Multisampled = multisampled;
+        SmoothingFromCommandLine = fromCommandLine;
     }
 
     /// <summary>What smooths the edges in this window: <see cref="EdgeSmoothing.Msaa"/>, <see cref="EdgeSmoothing.Pass"/> or <see cref="EdgeSmoothing.None"/>.</summary>
-    public EdgeSmoothing Smoothing { get; }
+    public EdgeSmoothing Smoothing { get; private set; }
+    /// <summary>Why: the command line or the setting, and for "auto" what the renderer is.</summary>
+    public string SmoothingReason { get; private set; }
     /// <summary>The GL renderer string, when it could be read.</summary>
     public string? Renderer { get; }
+    /// <summary>Made with multisampling, which only a new window can take away or add.</summary>
+    public bool Multisampled { get; }
+    public bool SmoothingFromCommandLine { get; }
 
-    public static DesktopWindow? TryOpen(HostSettings settings)
+    /// <param name="stored">The stored edge smoothing, used when the command line chose none.</param>
+    public static DesktopWindow? TryOpen(HostSettings settings, EdgeSmoothing stored)
     {
         Raylib.SetTraceLogLevel(settings.EchoLog ? TraceLogLevel.Info : TraceLogLevel.Warning);
-        var smoothing = settings.Smoothing;
-        if (!Open(settings, msaa: smoothing == EdgeSmoothing.Msaa, hidden: smoothing == EdgeSmoothing.Auto)) return null;
+        var asked = settings.Smoothing ?? stored;
+        if (!Open(settings, msaa: asked == EdgeSmoothing.Msaa, hidden: asked == EdgeSmoothing.Auto)) return null;
         var renderer = GlRenderer.CurrentName();
-        if (smoothing == EdgeSmoothing.Auto)
+        var choice = SmoothingChoice.For(settings.Smoothing, stored, renderer);
+        if (asked == EdgeSmoothing.Auto)
         {
-            if (GlRenderer.IsSoftware(renderer))
-            {
-                smoothing = EdgeSmoothing.None;
-                Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-            }
-            else
+            if (choice.Mode == EdgeSmoothing.Msaa)
             {
                 // Multisampling is chosen when a window is made: this one goes, one with it comes.
-                smoothing = EdgeSmoothing.Msaa;
                 Raylib.CloseWindow();
                 if (!Open(settings, msaa: true, hidden: false)) return null;
             }
+            else Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         }
         if (settings.Fullscreen)
         {
@@ -51,7 +57,20 @@ public sealed class DesktopWindow : IDisposable
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
             Raylib.ToggleFullscreen();
         }
-        return new DesktopWindow(smoothing, renderer);
+        return new DesktopWindow(choice, renderer, choice.Mode == EdgeSmoothing.Msaa, settings.Smoothing is not null);
+    }
+
+    /// <summary>Takes a new stored setting: switched now when this window can, else said what happens.</summary>
+    public SmoothingSwitch Request(EdgeSmoothing stored)
+    {
+        var wanted = SmoothingChoice.For(null, stored, Renderer);
+        var change = SmoothingChoice.Switch(SmoothingFromCommandLine, Multisampled, Smoothing, wanted.Mode);
+        if (change == SmoothingSwitch.Now)
+        {
+            Smoothing = wanted.Mode;
+            SmoothingReason = wanted.Reason;
+        }
+        return change;
     }
 
     static bool Open(HostSettings settings, bool msaa, bool hidden)

@@ -101,7 +101,9 @@ public static class HostProgram
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return CommandLine.UsageExitCode;
         }
-        using var window = DesktopWindow.TryOpen(settings);
+        // The window is made before the run, and multisampling with it: the stored choice is read ahead.
+        var storedSmoothing = settings.Smoothing is null ? HostSettingsStore.StoredEdgeSmoothing(folders.Config) : EdgeSmoothing.Auto;
+        using var window = DesktopWindow.TryOpen(settings, storedSmoothing);
         display.Dispose();
         if (window is null)
         {
@@ -110,7 +112,7 @@ public static class HostProgram
         }
         var runtime = StartRun(settings, folders, out var code);
         if (runtime is null) return code;
-        runtime.Log.Write($"window: renderer {window.Renderer ?? "unknown"}, edge smoothing {window.Smoothing.ToString().ToLowerInvariant()}");
+        runtime.Log.Write($"window: renderer {window.Renderer ?? "unknown"}, edge smoothing {DesktopHost.Name(window.Smoothing)} ({window.SmoothingReason})");
         using (runtime)
         using (var drivers = new RunDrivers(runtime, settings, replay))
         {

@@ -38,6 +38,7 @@ public static class JitWarmup
     // Trimmed away means never called, so never worth compiling: what the trimmer kept is all there is to list.
     [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "only the kept types are listed, and only to compile them")]
     [UnconditionalSuppressMessage("Trimming", "IL2075", Justification = "only the kept methods are listed, and only to compile them")]
+    [UnconditionalSuppressMessage("Trimming", "IL2065", Justification = "only the kept methods are listed, and only to compile them")]
     static void Prepare(Assembly assembly)
     {
         Type?[] types;

@@ -5,6 +5,7 @@ using Emberwild.Desktop.Rendering;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
+using Emberwild.Platform.Storage;
 using Raylib_cs;
 
 namespace Emberwild.Desktop.Hosting;

@@ -19,6 +19,7 @@ public sealed class HostSettingsView : Behaviour
     public Text? Volume, EffectsVolume, AmbientVolume, FieldOfView, MouseLook, Sensitivity, InvertLook, TouchControls;
     public Text? Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
     public Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
+    public Text? Smoothing;
     bool dirty = true;
     Action<DesktopSettings>? onChanged;
     static readonly string Home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
@@ -61,6 +62,13 @@ public sealed class HostSettingsView : Behaviour
     });
     public void ToggleFullscreen() => Runtime.Settings.Change(static s => s.Fullscreen = !s.Fullscreen);
     public void ToggleVSync() => Runtime.Settings.Change(static s => s.VSync = !s.VSync);
+    public void NextEdgeSmoothing() => Runtime.Settings.Change(static s => s.EdgeSmoothing = s.EdgeSmoothing switch
+    {
+        EdgeSmoothing.Auto => EdgeSmoothing.Msaa,
+        EdgeSmoothing.Msaa => EdgeSmoothing.Pass,
+        EdgeSmoothing.Pass => EdgeSmoothing.None,
+        _ => EdgeSmoothing.Auto,
+    });
     public void ToggleShowFrameRate() => Runtime.Settings.Change(static s => s.ShowFrameRate = !s.ShowFrameRate);
     public void TogglePauseWhenUnfocused() => Runtime.Settings.Change(static s => s.PauseWhenUnfocused = !s.PauseWhenUnfocused);
     public void NextTextSize() => Runtime.Settings.Change(static s =>
@@ -113,6 +121,7 @@ public sealed class HostSettingsView : Behaviour
         Set(VSync, OnOff(s.VSync));
         Set(FrameCap, s.VSync ? "display rate" : s.FrameCap == 0 ? "no cap" : s.FrameCap.ToString(CultureInfo.InvariantCulture) + " fps");
         Set(ShowFrameRate, OnOff(s.ShowFrameRate));
+        Set(Smoothing, SmoothingName(s.EdgeSmoothing));
         Set(PauseWhenUnfocused, OnOff(s.PauseWhenUnfocused));
         Set(TextSize, s.TextSize.ToString(CultureInfo.InvariantCulture) + "%");
         Set(Captions, OnOff(s.Captions));
@@ -127,6 +136,14 @@ public sealed class HostSettingsView : Behaviour
     }
 
     static string Percent(float v) => ((int)MathF.Round(v * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+
+    public static string SmoothingName(EdgeSmoothing mode) => mode switch
+    {
+        EdgeSmoothing.Msaa => "MSAA",
+        EdgeSmoothing.Pass => "Pass",
+        EdgeSmoothing.None => "None",
+        _ => "Auto",
+    };
 
     static string OnOff(bool on) => on ? "On" : "Off";
 
@@ -144,6 +161,7 @@ public sealed class HostSettingsView : Behaviour
         ShowFrameRate = map.Map(ShowFrameRate); PauseWhenUnfocused = map.Map(PauseWhenUnfocused); FileLocation = map.Map(FileLocation);
         TextSize = map.Map(TextSize); Captions = map.Map(Captions); ColourSafeBars = map.Map(ColourSafeBars);
         ReduceMotion = map.Map(ReduceMotion); ToggleJump = map.Map(ToggleJump); ToggleLook = map.Map(ToggleLook);
+        Smoothing = map.Map(Smoothing);
         onChanged = null;
     }
 }

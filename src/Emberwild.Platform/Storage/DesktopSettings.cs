@@ -36,6 +36,8 @@ public sealed class DesktopSettings
     /// <summary>Frames per second when vsync is off; 0 for no cap.</summary>
     public int FrameCap { get; set; } = 60;
     public bool ShowFrameRate { get; set; }
+    /// <summary>How the window smooths edges; a command-line choice wins over it for that run.</summary>
+    public EdgeSmoothing EdgeSmoothing { get; set; } = EdgeSmoothing.Auto;
     /// <summary>The game stands still while the window is not in front.</summary>
     public bool PauseWhenUnfocused { get; set; } = true;
     /// <summary>Every text drawn this much larger, in percent: one of <see cref="TextSizes"/>.</summary>
@@ -89,6 +91,11 @@ public sealed class DesktopSettings
             report?.Invoke($"touchControls {(int)TouchControls}");
             TouchControls = TouchControlsMode.Auto;
         }
+        if (!Enum.IsDefined(EdgeSmoothing))
+        {
+            report?.Invoke($"edgeSmoothing {(int)EdgeSmoothing}");
+            EdgeSmoothing = EdgeSmoothing.Auto;
+        }
         if (Array.IndexOf(FrameCaps, FrameCap) < 0)
         {
             report?.Invoke($"frameCap {FrameCap}");
@@ -116,7 +123,7 @@ public sealed class DesktopSettings
         FieldOfView == o.FieldOfView && MouseLook == o.MouseLook && LookSensitivity == o.LookSensitivity &&
         InvertLook == o.InvertLook && TouchControls == o.TouchControls &&
         Fullscreen == o.Fullscreen && VSync == o.VSync && FrameCap == o.FrameCap &&
-        ShowFrameRate == o.ShowFrameRate && PauseWhenUnfocused == o.PauseWhenUnfocused &&
+        ShowFrameRate == o.ShowFrameRate && EdgeSmoothing == o.EdgeSmoothing && PauseWhenUnfocused == o.PauseWhenUnfocused &&
         TextSize == o.TextSize && Captions == o.Captions && ColourSafeBars == o.ColourSafeBars &&
         ReduceMotion == o.ReduceMotion && ToggleJump == o.ToggleJump && ToggleLook == o.ToggleLook &&
         SameMap(Keys, o.Keys) && SameMap(PadButtons, o.PadButtons);

@@ -74,10 +74,31 @@ public sealed class HostSettingsStore
         s.FieldOfView = d.FieldOfView; s.MouseLook = d.MouseLook; s.LookSensitivity = d.LookSensitivity;
         s.InvertLook = d.InvertLook; s.TouchControls = d.TouchControls;
         s.Fullscreen = d.Fullscreen; s.VSync = d.VSync; s.FrameCap = d.FrameCap;
-        s.ShowFrameRate = d.ShowFrameRate; s.PauseWhenUnfocused = d.PauseWhenUnfocused;
+        s.ShowFrameRate = d.ShowFrameRate; s.EdgeSmoothing = d.EdgeSmoothing; s.PauseWhenUnfocused = d.PauseWhenUnfocused;
         s.TextSize = d.TextSize; s.Captions = d.Captions; s.ColourSafeBars = d.ColourSafeBars;
         s.ReduceMotion = d.ReduceMotion; s.ToggleJump = d.ToggleJump; s.ToggleLook = d.ToggleLook;
     });
+
+    /// <summary>
+    /// The stored edge smoothing, read before there is a run: the window is made first, and
+    /// multisampling is chosen with it. The file is only read; whatever the run's own load would
+    /// set aside or ignore (damaged, newer, out of range, missing) reads as the default.
+    /// </summary>
+    public static EdgeSmoothing StoredEdgeSmoothing(string configFolder)
+    {
+        try
+        {
+            var bytes = AtomicFile.ReadBounded(Path.Combine(configFolder, FileName), MaxFileBytes, out var tooLarge);
+            if (bytes is null || tooLarge || StoredFileCheck.VersionOf(bytes) is > DesktopSettings.CurrentVersion) return EdgeSmoothing.Auto;
+            var file = JsonSerializer.Deserialize(bytes, HostSettingsJson.Default.DesktopSettings);
+            if (file is null || file.Version != DesktopSettings.CurrentVersion || !Enum.IsDefined(file.EdgeSmoothing)) return EdgeSmoothing.Auto;
+            return file.EdgeSmoothing;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException || StoredFileCheck.IsDecodeFailure(e))
+        {
+            return EdgeSmoothing.Auto;
+        }
+    }
 
     bool Save()
     {

@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Emberwild.Desktop.Cli;
+using Emberwild.Platform.Storage;
 using Xunit;
 
 namespace Emberwild.Tests.Desktop;

@@ -1,6 +1,7 @@
 using Emberwild.Desktop.Cli;
 using Emberwild.Desktop.Hosting;
 using Emberwild.Desktop.Rendering;
+using Emberwild.Platform.Storage;
 using Emberwild.Tests.Support;
 using Xunit;
 using Xunit.Abstractions;
@@ -41,8 +42,63 @@ public sealed class EdgeSmoothingTests
         var parsed = CommandLine.Parse(new[] { "--smoothing", value });
         Assert.Equal(expected is not null, parsed.Ok);
         if (expected is { } mode) Assert.Equal(mode, parsed.Settings!.Smoothing);
-        Assert.Equal(EdgeSmoothing.Auto, CommandLine.Parse(Array.Empty<string>()).Settings!.Smoothing);
+        // Not given, the stored setting decides.
+        Assert.Null(CommandLine.Parse(Array.Empty<string>()).Settings!.Smoothing);
         Assert.Equal(EdgeSmoothing.None, CommandLine.Parse(new[] { "--no-msaa" }).Settings!.Smoothing);
+    }
+
+    const string Software = "llvmpipe (LLVM 15.0.6, 256 bits)", Card = "NVIDIA GeForce RTX 3060/PCIe/SSE2";
+
+    [Theory]
+    // The stored setting alone: auto follows the renderer, the others are taken as they are.
+    [InlineData(null, EdgeSmoothing.Auto, Software, EdgeSmoothing.None, "auto by the setting: a software renderer")]
+    [InlineData(null, EdgeSmoothing.Auto, Card, EdgeSmoothing.Msaa, "auto by the setting: not a software renderer")]
+    [InlineData(null, EdgeSmoothing.Auto, null, EdgeSmoothing.Msaa, "auto by the setting: not a software renderer")]
+    [InlineData(null, EdgeSmoothing.Msaa, Software, EdgeSmoothing.Msaa, "chosen by the setting")]
+    [InlineData(null, EdgeSmoothing.Pass, Card, EdgeSmoothing.Pass, "chosen by the setting")]
+    [InlineData(null, EdgeSmoothing.None, Card, EdgeSmoothing.None, "chosen by the setting")]
+    // The command line beats the setting, whichever way.
+    [InlineData(EdgeSmoothing.None, EdgeSmoothing.Msaa, Card, EdgeSmoothing.None, "chosen by the command line")]
+    [InlineData(EdgeSmoothing.Msaa, EdgeSmoothing.None, Software, EdgeSmoothing.Msaa, "chosen by the command line")]
+    [InlineData(EdgeSmoothing.Pass, EdgeSmoothing.Auto, Software, EdgeSmoothing.Pass, "chosen by the command line")]
+    [InlineData(EdgeSmoothing.Auto, EdgeSmoothing.Pass, Software, EdgeSmoothing.None, "auto by the command line: a software renderer")]
+    [InlineData(EdgeSmoothing.Auto, EdgeSmoothing.None, Card, EdgeSmoothing.Msaa, "auto by the command line: not a software renderer")]
+    public void The_smoothing_follows_the_command_line_then_the_setting_then_the_renderer(
+        EdgeSmoothing? commandLine, EdgeSmoothing stored, string? renderer, EdgeSmoothing mode, string reason) =>
+        Assert.Equal(new SmoothingChoice(mode, reason), SmoothingChoice.For(commandLine, stored, renderer));
+
+    [Theory]
+    [InlineData(false, false, EdgeSmoothing.None, EdgeSmoothing.Pass, SmoothingSwitch.Now)]
+    [InlineData(false, false, EdgeSmoothing.Pass, EdgeSmoothing.None, SmoothingSwitch.Now)]
+    [InlineData(false, false, EdgeSmoothing.None, EdgeSmoothing.None, SmoothingSwitch.Unchanged)]
+    [InlineData(false, false, EdgeSmoothing.None, EdgeSmoothing.Msaa, SmoothingSwitch.AtNextStart)]
+    [InlineData(false, true, EdgeSmoothing.Msaa, EdgeSmoothing.None, SmoothingSwitch.AtNextStart)]
+    [InlineData(false, true, EdgeSmoothing.Msaa, EdgeSmoothing.Pass, SmoothingSwitch.AtNextStart)]
+    [InlineData(false, true, EdgeSmoothing.Msaa, EdgeSmoothing.Msaa, SmoothingSwitch.Unchanged)]
+    [InlineData(true, false, EdgeSmoothing.None, EdgeSmoothing.Pass, SmoothingSwitch.KeptForTheRun)]
+    [InlineData(true, true, EdgeSmoothing.Msaa, EdgeSmoothing.Msaa, SmoothingSwitch.KeptForTheRun)]
+    public void A_changed_setting_switches_now_only_where_the_window_allows(
+        bool fromCommandLine, bool multisampled, EdgeSmoothing inUse, EdgeSmoothing wanted, SmoothingSwitch expected) =>
+        Assert.Equal(expected, SmoothingChoice.Switch(fromCommandLine, multisampled, inUse, wanted));
+
+    /// <summary>The stored setting picks the window's smoothing when the command line does not, and loses to it when it does.</summary>
+    [WindowFact]
+    public void The_stored_setting_chooses_the_smoothing_unless_the_command_line_does()
+    {
+        Assert.Contains("edge smoothing pass (chosen by the setting)", Run(EdgeSmoothing.Pass));
+        Assert.Contains("edge smoothing none (chosen by the command line)", Run(EdgeSmoothing.Pass, "--smoothing", "none"));
+        Assert.Contains("edge smoothing msaa (chosen by the command line)", Run(EdgeSmoothing.None, "--smoothing", "msaa"));
+        Assert.Contains("edge smoothing none (auto by the setting: a software renderer)", Run(EdgeSmoothing.Auto));
+    }
+
+    string Run(EdgeSmoothing stored, params string[] flags)
+    {
+        using var data = new TempFolder();
+        File.WriteAllText(data.File(HostSettingsStore.FileName), $"{{\"version\": 1, \"edgeSmoothing\": {(int)stored}}}");
+        var run = ProgramRun.Start([.. new[] { "--scene", HostCheckScene.Name, "--frames", "3", "--data-dir", data.Path }, .. flags], underXvfb: true);
+        output.WriteLine(run.ToString());
+        Assert.Equal(0, run.ExitCode);
+        return File.ReadAllText(data.File("engine.log"));
     }
 
     /// <summary>Under Xvfb (llvmpipe) the default is no smoothing (the same picture as none), and the pass leaves fewer hard steps along edges.</summary>

@@ -52,6 +52,30 @@ public class SettingsPanelTests
     }
 
     [Fact]
+    public void Edge_smoothing_goes_round_its_four_choices_and_is_kept_for_the_next_start()
+    {
+        using var folder = new TempFolder();
+        using (var home = HomeScreen.Open(folder: folder))
+        {
+            var panel = home.Home.SettingPanel!;
+            home.Tap(home.Home.MainMenuPanel!, "Settings");
+            string Shown() => HomeScreen.Under(panel, "Edge smoothing Switch").GetComponentInChildren<Text>()!.Value;
+            Assert.Equal("Auto", Shown());
+            var seen = new List<(string, EdgeSmoothing)>();
+            for (int n = 0; n < 4; n++)
+            {
+                home.Tap(panel, "Edge smoothing Switch");
+                seen.Add((Shown(), home.Runtime.Settings.Current.EdgeSmoothing));
+            }
+            Assert.Equal([("MSAA", EdgeSmoothing.Msaa), ("Pass", EdgeSmoothing.Pass), ("None", EdgeSmoothing.None), ("Auto", EdgeSmoothing.Auto)], seen);
+            home.Tap(panel, "Edge smoothing Switch");
+            home.Tap(panel, "Edge smoothing Switch");
+        }
+        using var again = HomeScreen.Open(folder: folder);
+        Assert.Equal(EdgeSmoothing.Pass, again.Runtime.Settings.Current.EdgeSmoothing);
+    }
+
+    [Fact]
     public void With_vertical_sync_on_the_frame_cap_stays_as_it_is_and_the_player_is_told_why()
     {
         using var home = HomeScreen.Open();

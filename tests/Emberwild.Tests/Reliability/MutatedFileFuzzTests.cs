@@ -207,7 +207,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
 
     // Every member of the settings file by its kind; a member the game gains must be added here.
     static readonly string[] SettingsFloats = { "masterVolume", "effectsVolume", "ambientVolume", "lookSensitivity" };
-    static readonly string[] SettingsInts = { "version", "frameCap", "fieldOfView", "mouseLook", "touchControls", "textSize" };
+    static readonly string[] SettingsInts = { "version", "frameCap", "fieldOfView", "mouseLook", "touchControls", "textSize", "edgeSmoothing" };
     static readonly string[] SettingsBools = { "invertLook", "fullscreen", "vSync", "showFrameRate", "pauseWhenUnfocused",
         "captions", "colourSafeBars", "reduceMotion", "toggleJump", "toggleLook" };
     static readonly string[] SettingsMaps = { "keys", "padButtons" };
@@ -239,6 +239,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                         case "fieldOfView": settings.FieldOfView = i; break;
                         case "mouseLook": settings.MouseLook = (MouseLookMode)i; break;
                         case "textSize": settings.TextSize = i; break;
+                        case "edgeSmoothing": settings.EdgeSmoothing = (EdgeSmoothing)i; break;
                         default: settings.TouchControls = (TouchControlsMode)i; break;
                     }
                 }

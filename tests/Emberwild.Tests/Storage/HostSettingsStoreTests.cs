@@ -50,6 +50,47 @@ public class HostSettingsStoreTests
         Assert.True(s.InvertLook);
         Assert.Equal(100, s.TextSize);
         Assert.False(s.Captions || s.ColourSafeBars || s.ReduceMotion || s.ToggleJump || s.ToggleLook);
+        Assert.Equal(EdgeSmoothing.Auto, s.EdgeSmoothing);
+        Assert.Equal(EdgeSmoothing.Auto, HostSettingsStore.StoredEdgeSmoothing(folder.Path));
+    }
+
+    [Theory]
+    [InlineData(EdgeSmoothing.Auto)]
+    [InlineData(EdgeSmoothing.Msaa)]
+    [InlineData(EdgeSmoothing.Pass)]
+    [InlineData(EdgeSmoothing.None)]
+    public void The_edge_smoothing_is_kept_and_read_back_before_the_run_as_the_run_reads_it(EdgeSmoothing mode)
+    {
+        using var folder = new TempFolder();
+        var store = new HostSettingsStore(folder.Path, _ => { });
+        // From another value first, so every mode, the default too, is a change that is written.
+        store.Change(s => s.EdgeSmoothing = mode == EdgeSmoothing.Pass ? EdgeSmoothing.None : EdgeSmoothing.Pass);
+        store.Change(s => s.EdgeSmoothing = mode);
+        Assert.Equal(mode, new HostSettingsStore(folder.Path, _ => { }).Current.EdgeSmoothing);
+        Assert.Equal(mode, HostSettingsStore.StoredEdgeSmoothing(folder.Path));
+        store.Change(s => s.EdgeSmoothing = EdgeSmoothing.Msaa);
+        store.ResetToDefaults();
+        Assert.Equal(EdgeSmoothing.Auto, HostSettingsStore.StoredEdgeSmoothing(folder.Path));
+    }
+
+    [Theory]
+    [InlineData("{\"version\": 1, \"edgeSmoothing\": 9}", true)]
+    [InlineData("{\"version\": 1, \"edgeSmoothing\": \"pass\"}", false)]
+    [InlineData("{\"version\": 1, \"edgeSmoothing\": 2, \"sharpness\": 3}", false)]
+    [InlineData("{\"version\": 2, \"edgeSmoothing\": 2}", false)]
+    [InlineData("{\"version\": 1, \"edgeSmoothing\": 2", false)]
+    public void A_file_the_run_would_not_take_reads_as_auto_before_the_run_and_is_left_alone(string text, bool clamped)
+    {
+        using var folder = new TempFolder();
+        var path = folder.File(HostSettingsStore.FileName);
+        File.WriteAllText(path, text);
+        Assert.Equal(EdgeSmoothing.Auto, HostSettingsStore.StoredEdgeSmoothing(folder.Path));
+        Assert.Equal(text, File.ReadAllText(path));
+        Assert.Single(Directory.GetFileSystemEntries(folder.Path));
+        // The run's own load agrees: a value out of range is brought to auto, the rest leave the defaults.
+        var log = new List<string>();
+        Assert.Equal(EdgeSmoothing.Auto, new HostSettingsStore(folder.Path, log.Add).Current.EdgeSmoothing);
+        Assert.Equal(clamped, log.Contains("settings: edgeSmoothing 9 out of range, brought into range"));
     }
 
     [Theory]

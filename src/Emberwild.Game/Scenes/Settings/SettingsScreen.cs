@@ -89,6 +89,8 @@ public static class SettingsScreen
         view.TextSize = Toggle(rows, row++, "Text size", view.NextTextSize);
         view.ColourSafeBars = Toggle(rows, row++, "Colour-safe bars", view.ToggleColourSafeBars);
         view.ReduceMotion = Toggle(rows, row++, "Reduce motion", view.ToggleReduceMotion);
+        // On the right: the left column's two-line row leaves no room under it for large text.
+        view.Smoothing = Toggle(rows, row++, "Edge smoothing", view.NextEdgeSmoothing);
     }
 
     static void SoundPage(SettingsRows rows, HostSettingsView view)

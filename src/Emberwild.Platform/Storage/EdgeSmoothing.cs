@@ -1,6 +1,6 @@
-namespace Emberwild.Desktop.Cli;
+namespace Emberwild.Platform.Storage;
 
-/// <summary>How the window smooths the world's edges.</summary>
+/// <summary>How the window smooths the world's edges; stored as its number, so the order is kept.</summary>
 public enum EdgeSmoothing
 {
     /// <summary>Multisampling on a graphics card; none on a software renderer, where multisampling and the pass each cost a third to a half of a frame.</summary>
