@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.UI;
 using Raylib_cs;
 
 namespace Emberwild.Desktop.Rendering;
@@ -69,6 +70,18 @@ public sealed class SkyChangeSparks
             size[i] = (2.5f + 3.5f * Next()) * unit;
             colour[i] = Palette[(int)(Next() * Palette.Length) % Palette.Length];
         }
+    }
+
+    /// <summary>
+    /// Where among the shown canvases (lowest first) the burst is drawn: before the first dialog
+    /// layer (<see cref="Canvas.OverEffects"/>), so it celebrates around a dialog and never covers
+    /// one; after them all when none is shown.
+    /// </summary>
+    public static int Beneath(IReadOnlyList<Canvas> shown)
+    {
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].OverEffects) return i;
+        return shown.Count;
     }
 
     public void Draw(double now)

@@ -45,20 +45,22 @@ public sealed unsafe class WidgetRenderer : IDisposable
     {
         WidgetsDrawn = 0;
         textScale = runtime.Ui.TextScale;
+        // The run's own real-time clock: it stands still nowhere, and a script replays it exactly.
+        double now = runtime.Time.RealNow;
+        sparks.Watch(runtime, screen, now);
         // The hit tests' own list, so what is drawn on top is what a press reaches.
         var canvases = runtime.Ui.ShownCanvasesNow();
+        int sparksBefore = SkyChangeSparks.Beneath(canvases);
         for (int i = 0; i < canvases.Count; i++)
         {
+            if (i == sparksBefore) sparks.Draw(now);
             var canvas = canvases[i];
             float scale = UiLayout.Scale(canvas, screen);
             var box = UiLayout.CanvasBox(scale, screen);
             DrawTree(canvas.Transform, canvas, box, scale);
         }
+        if (sparksBefore == canvases.Count) sparks.Draw(now);
         DrawFocus(runtime, screen);
-        // The run's own real-time clock: it stands still nowhere, and a script replays it exactly.
-        double now = runtime.Time.RealNow;
-        sparks.Watch(runtime, screen, now);
-        sparks.Draw(now);
     }
 
     /// <summary>A warm outline round the button the keys or the pad have highlighted, breathing gently.</summary>

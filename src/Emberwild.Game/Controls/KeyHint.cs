@@ -20,6 +20,8 @@ public sealed class KeyHint : Behaviour
     /// <summary>What the button says without a key; others may change it (the pick-up names its item).</summary>
     public string BaseText = "";
     public float BaseSize;
+    /// <summary>The label's box at the set text size: larger text may widen it (<see cref="LargeTextLayout"/>), and the size set for this box is the one the text scale grows.</summary>
+    public System.Numerics.Vector2 BaseBox;
 
     KeyBinding? binding;
     Key[]? shownKeys;
@@ -27,8 +29,8 @@ public sealed class KeyHint : Behaviour
     InputMode shownMode;
     bool drawn;
 
-    /// <summary>Hints a button made by the play screen's kit: its label is the child "Label".</summary>
-    public static KeyHint? For(GameObject button)
+    /// <summary>Hints a button made by the play screen's kit: its label is the child "Label"; <paramref name="layout"/> may hold its box for large text.</summary>
+    public static KeyHint? For(GameObject button, LargeTextLayout? layout = null)
     {
         var label = button.Transform.Find("Label")?.GameObject.GetComponent<Text>();
         if (label is null) return null;
@@ -36,6 +38,7 @@ public sealed class KeyHint : Behaviour
         hint.Label = label;
         hint.BaseText = label.Value;
         hint.BaseSize = label.FontSize;
+        hint.BaseBox = label.GetComponent<UiRect>() is { } rect ? layout?.SizeAtSetSize(rect) ?? rect.Size : default;
         return hint;
     }
 
@@ -79,7 +82,7 @@ public sealed class KeyHint : Behaviour
 
     float Fitting(string text)
     {
-        var box = Label!.GetComponent<UiRect>()?.Size ?? default;
+        var box = BaseBox;
         // A box tall enough for two lines lets the text wrap between words instead.
         if (!(box.X > 0f) || box.Y >= 2.4f * BaseSize) return BaseSize;
         float wanted = box.X * 0.92f / (GlyphWidth * text.Length);

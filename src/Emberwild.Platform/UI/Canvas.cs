@@ -14,6 +14,8 @@ public sealed class Canvas : Behaviour
     public Vector2 ReferenceResolution = new(1280, 720);
     /// <summary>Higher orders draw on top and are hit first; equal orders go by creation.</summary>
     public int SortOrder;
+    /// <summary>A dialog's layer: the host's passing effects over the screen (a celebration's sparks) are drawn beneath it.</summary>
+    public bool OverEffects;
 
     protected internal override void OnEnabled() => Runtime.Ui.Register(this);
     protected internal override void OnDisabled() => Runtime.Ui.Unregister(this);

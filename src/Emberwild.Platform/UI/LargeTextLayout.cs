@@ -26,13 +26,36 @@ public sealed class LargeTextLayout : Behaviour
     /// <summary>Whether the large placements are in force.</summary>
     public bool Large => applied && large;
 
-    /// <summary>Gives <paramref name="rect"/> its placement for large text; its placement now is the one for the set size.</summary>
+    /// <summary>
+    /// Gives <paramref name="rect"/> its placement for large text; its placement now is the one for
+    /// the set size. A rect given placements again (laid out anew) keeps only the last.
+    /// </summary>
     public void Add(UiRect rect, Vector2 largeSize, Vector2 largeOffset)
     {
-        if (count == entries.Length) Array.Resize(ref entries, Math.Max(8, count * 2));
-        entries[count++] = new Entry { Rect = rect, Size = rect.Size, Offset = rect.Offset, LargeSize = largeSize, LargeOffset = largeOffset };
+        var entry = new Entry { Rect = rect, Size = rect.Size, Offset = rect.Offset, LargeSize = largeSize, LargeOffset = largeOffset };
+        int at = IndexOf(rect);
+        if (at >= 0) entries[at] = entry;
+        else
+        {
+            if (count == entries.Length) Array.Resize(ref entries, Math.Max(8, count * 2));
+            entries[count++] = entry;
+        }
         applied = false;
         if (Enabled && GameObject.ActiveInHierarchy) Apply();
+    }
+
+    /// <summary>The size <paramref name="rect"/> has at the set text size, whichever placement is in force.</summary>
+    public Vector2 SizeAtSetSize(UiRect rect)
+    {
+        int at = IndexOf(rect);
+        return at >= 0 ? entries[at].Size : rect.Size;
+    }
+
+    int IndexOf(UiRect rect)
+    {
+        for (int i = 0; i < count; i++)
+            if (entries[i].Rect == rect) return i;
+        return -1;
     }
 
     protected internal override void OnEnabled() => Apply();

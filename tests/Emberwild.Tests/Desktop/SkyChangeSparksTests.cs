@@ -50,4 +50,47 @@ public class SkyChangeSparksTests
         sparks.Watch(run.Runtime, Screen, 1);
         Assert.False(sparks.Playing);
     }
+
+    [Fact]
+    public void A_completed_task_bursts_over_the_play_screen_and_beneath_its_dialog()
+    {
+        using var f = new Emberwild.Tests.Survivor.WildFixture();
+        var rt = f.Runtime;
+        f.Game.Completion_Dialogue();
+        rt.Step();
+        var shown = rt.Ui.ShownCanvases;
+        int at = SkyChangeSparks.Beneath(shown);
+        int dialogs = IndexOf(shown, "DialogCanvas"), play = IndexOf(shown, "PlayCanvas");
+        Assert.True(dialogs >= 0 && play >= 0);
+        Assert.True(f.Game.Complete_Dialogue!.ActiveInHierarchy);
+        Assert.True(play < at, "the burst is drawn over the play screen");
+        Assert.True(at <= dialogs, "the burst is drawn beneath the dialogs");
+    }
+
+    [Fact]
+    public void Without_a_dialog_layer_the_burst_is_drawn_over_every_canvas()
+    {
+        using var run = new TestRun();
+        Emberwild.Platform.UI.Canvas low = null!, high = null!;
+        run.OpenScene("S", s =>
+        {
+            low = s.Create("Low").AddComponent<Emberwild.Platform.UI.Canvas>();
+            high = s.Create("High").AddComponent<Emberwild.Platform.UI.Canvas>();
+            high.SortOrder = 5;
+        });
+        var shown = run.Runtime.Ui.ShownCanvases;
+        Assert.Equal(2, shown.Count);
+        Assert.Equal(2, SkyChangeSparks.Beneath(shown));
+        high.OverEffects = true;
+        Assert.Equal(1, SkyChangeSparks.Beneath(run.Runtime.Ui.ShownCanvases));
+        low.OverEffects = true;
+        Assert.Equal(0, SkyChangeSparks.Beneath(run.Runtime.Ui.ShownCanvases));
+    }
+
+    static int IndexOf(IReadOnlyList<Emberwild.Platform.UI.Canvas> shown, string name)
+    {
+        for (int i = 0; i < shown.Count; i++)
+            if (shown[i].GameObject.Name == name) return i;
+        return -1;
+    }
 }

@@ -47,6 +47,28 @@ public sealed class LargeTextLayoutTests : IDisposable
     }
 
     [Fact]
+    public void A_rect_laid_out_anew_keeps_only_its_last_placements_and_its_size_at_the_set_size_is_known_while_large()
+    {
+        var layout = MoveB();
+        var rect = w.B.GameObject.GetComponent<UiRect>()!;
+        w.Runtime.Ui.TextScale = 1.5f;
+        w.Runtime.Step(1);
+        Assert.Equal(new Vector2(260, 120), rect.Size);
+        Assert.Equal(new Vector2(200, 100), layout.SizeAtSetSize(rect));
+
+        // Laid out again at the set size (a column given one more button), then given its large placement anew.
+        rect.Size = new Vector2(180, 90);
+        rect.Offset = new Vector2(410, 110);
+        layout.Add(rect, new Vector2(240, 110), new Vector2(650, 280));
+        Assert.Equal(1, layout.Count);
+        Assert.Equal(new UiBox(650, 280, 240, 110), BoxOfB());
+
+        w.Runtime.Ui.TextScale = 1f;
+        w.Runtime.Step(1);
+        Assert.Equal(new UiBox(410, 110, 180, 90), BoxOfB());
+    }
+
+    [Fact]
     public void A_layout_shown_again_takes_the_text_size_set_while_it_was_hidden_before_any_frame()
     {
         var layout = MoveB();

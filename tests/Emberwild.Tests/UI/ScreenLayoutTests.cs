@@ -135,6 +135,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [InlineData(100)]
+    [InlineData(125)]
     [InlineData(150)]
     public void Play_screen_is_clean_unarmed_armed_in_the_water_and_beside_an_animal(int textSize)
     {
@@ -180,6 +181,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [InlineData(100)]
+    [InlineData(125)]
     [InlineData(150)]
     public void Dialogs_are_clean_at_every_size(int textSize)
     {
@@ -216,6 +218,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
     [Theory]
     [InlineData(100)]
+    [InlineData(125)]
     [InlineData(150)]
     public void Level_complete_dialog_is_clean_at_every_size(int textSize)
     {

@@ -31,7 +31,7 @@ public static class CombatControls
         var face = Fill(attack, new Rgba(200, 70, 50, 220));
         face.Sprite = new Sprite("button.circle");
         var button = attack.AddComponent<Button>();
-        Label(scene, attack.Transform, "Label", "Strike", 28, new Vector2(0.5f, 0.5f), new Vector2(124, 40));
+        Label(scene, attack.Transform, "Label", "Strike", 28, new Vector2(0.5f, 0.5f), new Vector2(124, 48));
 
         var ring = Rect(scene, attack.Transform, "Durability", new Vector2(0.5f, 0.5f), new Vector2(146, 146));
         var ringImage = Fill(ring, new Rgba(250, 220, 120), catchesPointers: false);

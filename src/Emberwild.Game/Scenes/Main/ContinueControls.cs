@@ -31,7 +31,9 @@ public static class ContinueControls
 
         if (game.Video_Rewarded_Panel is { } offer)
         {
-            Label(ctx.Scene, PanelOf(offer), "Offer", "Watch a short video to continue\nfrom your last save?", 26, centre, new Vector2(540, 90), new Vector2(0, -30));
+            var question = Label(ctx.Scene, PanelOf(offer), "Offer", "Watch a short video to continue\nfrom your last save?", 26, centre, new Vector2(540, 90), new Vector2(0, -30));
+            // Three lines at a larger text size, a little lower, clear of the title.
+            Roomier(ctx.Room, question.GameObject, new Vector2(540, 140), new Vector2(0, -24));
             Button(ctx.Scene, PanelOf(offer), "Yes", centre, new Vector2(220, 66), new Vector2(-125, 100), game.Rewarded_Video_Yes, new Rgba(120, 200, 110));
             Button(ctx.Scene, PanelOf(offer), "No", centre, new Vector2(220, 66), new Vector2(125, 100), game.Rewarded_Video_NO);
         }
@@ -48,7 +50,7 @@ public static class ContinueControls
         if (game.Pause_Dialogue is { } pause)
         {
             Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, Vector2.Zero, game.Load_Scene);
-            PlayScreen.StackPauseButtons(pause);
+            PlayScreen.StackPauseButtons(ctx, pause);
         }
 
         // A level can fail while a task description is up: the failure and the offer go over it.

@@ -51,7 +51,7 @@ public static class HudAids
             var icon = Rect(scene, cell.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(0, -5));
             icons[i] = Fill(icon, new Rgba(255, 255, 255, 0), catchesPointers: false);
             Label(scene, cell.Transform, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 16,
-                new Vector2(0f, 0f), new Vector2(20, 20), new Vector2(3, 1), TextAlign.Left);
+                new Vector2(0f, 0f), new Vector2(20, 26), new Vector2(3, 0), TextAlign.Left);
             names[i] = Label(scene, cell.Transform, "Name", "", 12, new Vector2(0.5f, 1f), new Vector2(CellSize, 16), new Vector2(0, -1));
         }
         strip.SetActive(false);
@@ -223,7 +223,7 @@ public static class HudAids
         // Every button a key presses says which, from its own binding.
         foreach (var o in scene.Objects)
             if (o.GetComponent<KeyBinding>() is not null && o.GetComponent<Button>() is not null && !touchOnly.Contains(o))
-                KeyHint.For(o);
+                KeyHint.For(o, ctx.Room);
 
         var inventory = ctx.Survivor?.GetComponent<Inventory>();
         if (inventory?.Item_Pick_Up_Button is { } pickUp && pickUp.GetComponent<KeyHint>() is { } hint)

@@ -27,6 +27,8 @@ public static class InventoryScreen
     public const int CraftingSlots = 8;
 
     static readonly Rgba SlotColour = new(236, 232, 222);
+    /// <summary>A page's hint at a larger text size: two lines, in the frame's added height under the slots.</summary>
+    static readonly Vector2 LargeHint = new(820, 62), LargeHintOffset = new(0, -10);
     static readonly Rgba EmptySlotTint = Rgba.White;
 
     /// <summary>What the crafting slots offer: name, kind and what the detail text says.</summary>
@@ -100,7 +102,7 @@ public static class InventoryScreen
             slot.ItemManager = holder;
             slot.Slots_more = game.More_items_Panel;
             Label(scene, o.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18,
-                new Vector2(0f, 0f), new Vector2(24, 24), new Vector2(4, 2), TextAlign.Left).Color = new Rgba(30, 30, 30);
+                new Vector2(0f, 0f), new Vector2(24, 28), new Vector2(4, 2), TextAlign.Left).Color = new Rgba(30, 30, 30);
             o.AddComponent<SlotCaption>();
             objects[i] = o;
         }
@@ -137,7 +139,7 @@ public static class InventoryScreen
     {
         var scene = ctx.Scene;
         var frame = ctx.InventoryFrame!.Transform;
-        Label(scene, frame, "Title", "Inventory", 34, new Vector2(0.5f, 0f), new Vector2(300, 50), new Vector2(0, 12)).GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        Label(scene, frame, "Title", "Inventory", 34, new Vector2(0.5f, 0f), new Vector2(300, 56), new Vector2(0, 9)).GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         var items = Button(scene, frame, "Items", new Vector2(0, 0), new Vector2(150, 48), new Vector2(22, 22), null);
         var switcher = items.GameObject.AddComponent<Items_Collected_Panel>();
         switcher.Items_collected = game.Items_Collected_Panel;
@@ -175,8 +177,9 @@ public static class InventoryScreen
             slot.Inventory = game.InventoryPanel;
             o.AddComponent<SlotCaption>();
         }
-        Label(scene, page, "Hint", "Tap water to drink it; tap apples, leaves and tools to put them on the quick bar.", 18,
+        var hint = Label(scene, page, "Hint", "Tap water to drink it; tap apples, leaves and tools to put them on the quick bar.", 18,
             new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));
+        Roomier(ctx.Room, hint.GameObject, LargeHint, LargeHintOffset);
         return holder;
     }
 
@@ -232,8 +235,9 @@ public static class InventoryScreen
             .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         Button(scene, PanelOf(dialog), "Cancel", centre, new Vector2(200, 60), new Vector2(115, -24), first!.ItemSelection_Dialogue_NoButton, new Rgba(180, 180, 180))
             .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
-        Label(scene, page, "Craft Hint", "Give up resources to unlock tools. Tap a slot to see what it needs.", 18,
+        var hint = Label(scene, page, "Craft Hint", "Give up resources to unlock tools. Tap a slot to see what it needs.", 18,
             new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));
+        Roomier(ctx.Room, hint.GameObject, LargeHint, LargeHintOffset);
     }
 
     /// <summary>An offered item waits out of the world until crafted; a weapon is held like the axe.</summary>

@@ -119,6 +119,7 @@ public static class Lake
         ActionBinding.Bind(swimControl, ActionKeys.Swim);
 
         var dash = UiKit.Button(scene, swimControl.Transform, "Dash", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -70), null, new Rgba(120, 200, 240));
+        UiKit.RoomierWithLabel(ctx.Room, dash.GameObject, new Vector2(170, 56));
         var fast = dash.GameObject.AddComponent<NEW>();
         fast.player = survivor;
         fast.Character = arms;
@@ -126,6 +127,7 @@ public static class Lake
         ActionBinding.Bind(dash.GameObject, ActionKeys.Dash);
 
         var glide = UiKit.Button(scene, swimControl.Transform, "Glide", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -136), null, new Rgba(160, 210, 230));
+        UiKit.RoomierWithLabel(ctx.Room, glide.GameObject, new Vector2(170, 56));
         var slow = glide.GameObject.AddComponent<new1>();
         slow.player = survivor;
         slow.Character = arms;

@@ -64,6 +64,9 @@ public sealed class MainSceneContext
     public Fixed_Button? JumpButton;
     public FixedTouchField? LookField;
     public GameObject? PauseButton;
+    /// <summary>The play scene's boxes that take more room while texts are drawn larger; on the play canvas.</summary>
+    public LargeTextLayout Room => room ??= (PlayCanvas ?? throw new InvalidOperationException("the play canvas is built first")).AddComponent<LargeTextLayout>();
+    LargeTextLayout? room;
     /// <summary>The red flash over the screen that a bite fires.</summary>
     public Animator? HurtFlash;
     /// <summary>The ask dialog's "Continue" button (Load_Scene until the rewarded continue takes it over).</summary>

@@ -23,6 +23,10 @@ public static class PlayScreen
     public static readonly Rgba HealthColour = new(214, 64, 64);
     /// <summary>Where the vitals bars start; their icons and names stand to the left of it.</summary>
     const float BarsLeft = 136f;
+    /// <summary>How far the bars move right at a larger text size, so their longer names keep off the window's edge.</summary>
+    const float LargeBarsShift = 12f;
+    /// <summary>The task panel's size at a larger text size.</summary>
+    public static readonly Vector2 LargeTaskPanel = new(560, 320);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -64,7 +68,7 @@ public static class PlayScreen
 
         var jump = Rect(scene, root, "Jump", new Vector2(1, 1), new Vector2(130, 130), new Vector2(-48, -64));
         Fill(jump, tone.WithAlpha(70)).Sprite = scene.Runtime.Assets.Sprite("ui.jump.circle");
-        var jumpLabel = Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 40));
+        var jumpLabel = Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 52));
         if (tone != Rgba.White) jumpLabel.Color = tone;
         ctx.JumpButton = jump.AddComponent<Fixed_Button>();
         ActionBinding.Bind(jump, ActionKeys.Jump);
@@ -78,6 +82,7 @@ public static class PlayScreen
         }
 
         BuildBars(ctx, root);
+        var room = ctx.Room;
 
         game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(220, 60), new Vector2(0, 10));
 
@@ -103,24 +108,35 @@ public static class PlayScreen
         pause.AddTapHandler(pauser.Pauuse_Btn);
         KeyBinding.Bind(pause.GameObject, Key.Escape, Key.PadStart);
         ctx.PauseButton = pause.GameObject;
+        RoomierWithLabel(room, pause.GameObject, new Vector2(152, 56));
 
         var ring = Rect(scene, root, "Autosave", new Vector2(1, 0), new Vector2(52, 52), new Vector2(-58, 92));
         var ringImage = Fill(ring, new Rgba(250, 230, 160), catchesPointers: false);
         ringImage.FillMethod = FillMethod.Radial;
         ringImage.RingThickness = 0.3f;
         ringImage.FillAmount = 1f;
+        // Left of the quick bar's button, which takes the second row at a larger text size.
+        Roomier(room, ring, ring.GetComponent<UiRect>()!.Size, new Vector2(-206, 90));
         ring.SetActive(false);
         game.fill = ring;
 
         game.sprite = BuildIndicators(scene, root);
+        // Moved with the bars and a little narrower, clear of the task panel's corner on a narrow window.
+        RoomierWithLabel(room, game.sprite[0]!, new Vector2(126, 30), new Vector2(BarsLeft + LargeBarsShift, 124));
 
         // The strokes stand in a column left of Jump and Strike, above the quick bar, clear of the task tracker.
         var swim = Button(scene, root, "Swim", new Vector2(1, 1), new Vector2(130, 64), new Vector2(-186, -120), null, new Rgba(90, 170, 230));
+        RoomierWithLabel(room, swim.GameObject, new Vector2(170, 64));
         swim.GameObject.SetActive(false);
         game.Swim_Button = swim.GameObject;
 
-        Button(scene, root, "Bag", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-170, 20), game.Show_inventory_Button);
-        ActionBinding.Bind(Button(scene, root, "Quick Bar", new Vector2(1, 0), new Vector2(150, 56), new Vector2(-300, 20), game.DashBoard_Button).GameObject, ActionKeys.QuickBar);
+        // At a larger text size the three wider buttons would reach the level time on a narrow
+        // window, so the quick bar's takes a second row under the pause button.
+        var bag = Button(scene, root, "Bag", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-170, 20), game.Show_inventory_Button);
+        RoomierWithLabel(room, bag.GameObject, new Vector2(130, 56), new Vector2(-184, 20));
+        var quickBar = Button(scene, root, "Quick Bar", new Vector2(1, 0), new Vector2(150, 56), new Vector2(-300, 20), game.DashBoard_Button);
+        ActionBinding.Bind(quickBar.GameObject, ActionKeys.QuickBar);
+        RoomierWithLabel(room, quickBar.GameObject, new Vector2(174, 56), new Vector2(-20, 88));
 
         var dash = Rect(scene, root, "DashBoard", new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -16));
         Fill(dash, PanelColour);
@@ -130,8 +146,11 @@ public static class PlayScreen
         // A new game's tips, under the bars; a continued game hides them.
         var side = Rect(scene, root, "Side_Plane", Vector2.Zero, new Vector2(330, 64), new Vector2(20, 166));
         Fill(side, new Rgba(24, 28, 34, 120), catchesPointers: false);
-        Label(scene, side.Transform, "Tip", "Gather what each task asks for.\nEat and drink to keep your bars up.", 16,
+        var tip = Label(scene, side.Transform, "Tip", "Gather what each task asks for.\nEat and drink to keep your bars up.", 16,
             new Vector2(0.5f, 0.5f), new Vector2(310, 56), default, TextAlign.Left);
+        // Narrower and taller at a larger text size: the task panel and the completion dialog open beside it.
+        Roomier(room, side, new Vector2(250, 124));
+        Roomier(room, tip.GameObject, new Vector2(234, 112));
         game.Side_Plane = side;
 
         var loading = Label(scene, root, "Loading", "Loading...", 56, new Vector2(0.5f, 0.5f), new Vector2(500, 90));
@@ -139,27 +158,37 @@ public static class PlayScreen
     }
 
     /// <summary>The pause dialog's buttons in one column, in this order, and the dialog sized to hold them with a margin.</summary>
-    public static void StackPauseButtons(GameObject pause)
+    public static void StackPauseButtons(MainSceneContext ctx, GameObject pause)
     {
         string[] order = ["Resume", "Settings", "Load Save", "Restart", "Home", "Save and Quit"];
         const float top = 100f, step = 72f, height = 60f, margin = 28f;
+        // The title grows downwards at a larger text size: the column moves down to keep clear of it.
+        const float largeTop = 118f;
         var panel = PanelOf(pause);
         int n = 0;
         foreach (var name in order)
         {
-            if (panel.Find(name)?.GameObject.GetComponent<UiRect>() is not { } rect) continue;
+            if (panel.Find(name)?.GameObject is not { } button || button.GetComponent<UiRect>() is not { } rect) continue;
             rect.AnchorMin = rect.AnchorMax = rect.Pivot = new Vector2(0.5f, 0f);
             rect.Size = new Vector2(300, height);
-            rect.Offset = new Vector2(0, top + n++ * step);
+            rect.Offset = new Vector2(0, top + n * step);
+            Roomier(ctx.Room, button, rect.Size, new Vector2(0, largeTop + n * step));
+            n++;
         }
-        if (panel.GameObject.GetComponent<UiRect>() is { } box) box.Size = new Vector2(520, top + (n - 1) * step + height + margin);
+        if (panel.GameObject.GetComponent<UiRect>() is { } box)
+        {
+            box.Size = new Vector2(520, top + (n - 1) * step + height + margin);
+            Roomier(ctx.Room, panel.GameObject, box.Size + new Vector2(0, largeTop - top));
+        }
     }
 
     /// <summary>The settings panel over the paused game, on a layer above the dialogs; Back (or Escape) returns to the pause dialog.</summary>
     static GameObject SettingsLayer(Scene scene)
     {
         var layer = scene.Create("SettingsCanvas");
-        layer.AddComponent<Canvas>().SortOrder = 30;
+        var canvas = layer.AddComponent<Canvas>();
+        canvas.SortOrder = 30;
+        canvas.OverEffects = true;
         var shade = Stretch(scene, layer.Transform, "Shade", Vector2.Zero, Vector2.One);
         Fill(shade, new Rgba(0, 0, 0, 120));
         SettingsScreen.Build(scene, shade.Transform, () => layer.SetActive(false), opaque: true);
@@ -195,12 +224,14 @@ public static class PlayScreen
         {
             var (name, icon, colour) = bars[i];
             var back = Rect(ctx.Scene, root, name + " Bar", Vector2.Zero, new Vector2(260, 24), new Vector2(BarsLeft, 20 + i * 34));
+            Roomier(ctx.Room, back, new Vector2(260, 24), new Vector2(BarsLeft + LargeBarsShift, 20 + i * 34));
             Fill(back, new Rgba(20, 20, 24, 170), catchesPointers: false);
             var fill = Stretch(ctx.Scene, back.Transform, name + " Fill", Vector2.Zero, Vector2.One);
             var image = Fill(fill, colour, catchesPointers: false);
             image.FillMethod = FillMethod.Horizontal;
-            Label(ctx.Scene, back.Transform, "Name", name, 20, new Vector2(0f, 0.5f), new Vector2(90, 32), new Vector2(-40, 0), TextAlign.Right)
-                .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 0.5f);
+            var label = Label(ctx.Scene, back.Transform, "Name", name, 20, new Vector2(0f, 0.5f), new Vector2(90, 32), new Vector2(-40, 0), TextAlign.Right);
+            label.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(1f, 0.5f);
+            Roomier(ctx.Room, label.GameObject, new Vector2(90 + LargeBarsShift, 32));
             // A picture beside each name, so the bars read at a glance without the words.
             var picture = Rect(ctx.Scene, back.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(30, 30), new Vector2(-35, 0), new Vector2(0f, 0.5f));
             Fill(picture, Rgba.White, catchesPointers: false).Sprite = new Sprite(icon) { Tint = Rgba.Lerp(colour, Rgba.White, 0.25f) };
@@ -264,7 +295,10 @@ public static class PlayScreen
         var more = Stretch(scene, frame.Transform, "More_items_Panel", Vector2.Zero, Vector2.One);
         more.SetActive(false);
         game.More_items_Panel = more;
-        Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-20, 20), game.Hide_inventory_Button);
+        // Taller at a larger text size, for the hints under the slots to take two lines.
+        Roomier(ctx.Room, frame, new Vector2(900, 580));
+        var close = Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-20, 20), game.Hide_inventory_Button);
+        RoomierWithLabel(ctx.Room, close.GameObject, new Vector2(140, 52));
         ctx.InventoryFrame = frame;
     }
 
@@ -272,7 +306,10 @@ public static class PlayScreen
     {
         var scene = ctx.Scene;
         var canvasObject = scene.Create("DialogCanvas");
-        canvasObject.AddComponent<Canvas>().SortOrder = 20;
+        var dialogs = canvasObject.AddComponent<Canvas>();
+        dialogs.SortOrder = 20;
+        // A completed task's sparks fly around its dialog, not over it.
+        dialogs.OverEffects = true;
         var root = canvasObject.Transform;
         var centre = new Vector2(0.5f, 0.5f);
         var wide = new Vector2(300, 66);
@@ -283,6 +320,9 @@ public static class PlayScreen
         taskLayer.AddComponent<Canvas>().SortOrder = 5;
         var task = Rect(scene, taskLayer.Transform, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 220), new Vector2(0, 240));
         Fill(task, PanelColour);
+        // At a larger text size: taller for its longer lines, higher up and narrower, so it keeps
+        // clear of the tips, the strokes' column and three captions.
+        Roomier(ctx.Room, task, LargeTaskPanel, new Vector2(0, 150));
         task.SetActive(false);
         game.Task_Panel = task;
 
@@ -298,7 +338,7 @@ public static class PlayScreen
         Bound(Button(scene, PanelOf(pause), "Restart", centre, wide, Vector2.Zero, game.ReStart_Button), Key.R);
         Bound(Button(scene, PanelOf(pause), "Home", centre, wide, Vector2.Zero, game.Home_Button), Key.H);
         Button(scene, PanelOf(pause), "Save and Quit", centre, wide, Vector2.Zero, game.SaveAndQuit).GameObject.AddComponent<EndsProgram>();
-        StackPauseButtons(pause);
+        StackPauseButtons(ctx, pause);
         game.Pause_Dialogue = pause;
         var pauser = ctx.PauseButton?.GetComponent<Pause_Button>();
         if (pauser is not null) pauser.PauseDialogue = pause;
@@ -315,21 +355,29 @@ public static class PlayScreen
         game.Ask_Dialogue = ask;
 
         var failed = Dialog(scene, root, "Level_Fail_Dialogue", "Level Failed", new Vector2(560, 440));
-        Label(scene, PanelOf(failed), "Survived", "You lasted", 24, centre, new Vector2(400, 40), new Vector2(0, -90));
-        game.Level_Fail_Timer = Label(scene, PanelOf(failed), "Level_Fail_Timer", "0 : 0", 48, centre, new Vector2(300, 60), new Vector2(0, -40));
+        var lasted = Label(scene, PanelOf(failed), "Survived", "You lasted", 24, centre, new Vector2(400, 40), new Vector2(0, -90));
+        game.Level_Fail_Timer = Label(scene, PanelOf(failed), "Level_Fail_Timer", "0 : 0", 48, centre, new Vector2(300, 76), new Vector2(0, -40));
+        // Apart a little more at a larger text size, between the title and Restart.
+        Roomier(ctx.Room, lasted.GameObject, new Vector2(400, 40), new Vector2(0, -98));
+        Roomier(ctx.Room, game.Level_Fail_Timer.GameObject, new Vector2(300, 76), new Vector2(0, -34));
         Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.ReStart_Button), Key.R);
         Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.Home_Button), Key.H);
         game.Level_Fail_Dialogue = failed;
 
         var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, 480));
+        // Over the larger task panel too.
+        Roomier(ctx.Room, PanelOf(complete).GameObject, new Vector2(680, 540));
         var c = PanelOf(complete);
-        game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 44), new Vector2(0, -104));
+        game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 50), new Vector2(0, -104));
         game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44));
         game.Level_Complete_Best = Label(scene, c, "Level_Complete_Best", "", 26, centre, new Vector2(520, 40), new Vector2(0, 4));
         var next = Button(scene, c, "Next Level", centre, new Vector2(260, 66), new Vector2(-145, 112), game.Next_Level_Button);
         game.Next_Level_Label = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
         Bound(next, Key.Enter, Key.PadSouth);
-        Bound(Button(scene, c, "Home", centre, new Vector2(260, 66), new Vector2(145, 112), game.Level_Complete_Home_Button), Key.H);
+        var home = Button(scene, c, "Home", centre, new Vector2(260, 66), new Vector2(145, 112), game.Level_Complete_Home_Button);
+        Bound(home, Key.H);
+        RoomierWithLabel(ctx.Room, next.GameObject, new Vector2(290, 66), new Vector2(-155, 112));
+        RoomierWithLabel(ctx.Room, home.GameObject, new Vector2(290, 66), new Vector2(155, 112));
         game.Level_Complete_Dialogue = complete;
 
         game.Video_Rewarded_Panel = Dialog(scene, root, "Video_Rewarded_Panel", "Keep going?", new Vector2(600, 380));

@@ -205,19 +205,21 @@ public static class TaskContent
         var scene = ctx.Scene;
         var panel = game.Task_Panel ?? Rect(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 220), new Vector2(0, 240));
         game.Task_Panel = panel;
-        var size = panel.GetComponent<UiRect>()?.Size ?? new Vector2(640, 220);
+        var size = panel.GetComponent<UiRect>() is { } rect ? ctx.Room.SizeAtSetSize(rect) : new Vector2(640, 220);
         var texts = new GameObject?[Tasks + 2];
         for (int k = 0; k <= Tasks + 1; k++)
         {
             var text = Label(scene, panel.Transform, $"Task Text {k}", k == 0 ? "" : Description(k), 22,
                 new Vector2(0.5f, 0f), new Vector2(size.X - 40, size.Y - 100), new Vector2(0, 16));
             text.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+            Roomier(ctx.Room, text.GameObject, new Vector2(PlayScreen.LargeTaskPanel.X - 20, 232), new Vector2(0, 12));
             text.GameObject.SetActive(false);
             texts[k] = text.GameObject;
         }
         game.Tasks_Defined_Text = texts;
         var next = Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -22), game.Task_Defined_Next_Button);
         next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        Roomier(ctx.Room, next.GameObject, new Vector2(200, 54), new Vector2(0, -16));
         KeyBinding.Bind(next.GameObject, Key.Enter);
         panel.SetActive(false);
     }
@@ -228,8 +230,10 @@ public static class TaskContent
         var dialog = game.Complete_Dialogue ?? Dialog(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Complete_Dialogue", "Task Complete", new Vector2(560, 360));
         game.Complete_Dialogue = dialog;
         var panel = PanelOf(dialog);
-        Label(scene, panel, "Praise", "Well done! Look up: the sky has changed.\nYour next task is waiting.", 26,
+        var praise = Label(scene, panel, "Praise", "Well done! Look up: the sky has changed.\nYour next task is waiting.", 26,
             new Vector2(0.5f, 0.5f), new Vector2(500, 110), new Vector2(0, -10));
+        // Three lines at a larger text size.
+        Roomier(ctx.Room, praise.GameObject, new Vector2(500, 140));
         var next = Button(scene, panel, "Next", new Vector2(0.5f, 1f), new Vector2(220, 62), new Vector2(0, -28), game.Completion_Dialogue_Next_Button);
         next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         KeyBinding.Bind(next.GameObject, Key.Enter);

@@ -84,6 +84,20 @@ public static class UiKit
         return shade;
     }
 
+    /// <summary>Another size (and place) for <paramref name="o"/> while texts are drawn larger; its own stands at the set size.</summary>
+    public static void Roomier(LargeTextLayout room, GameObject o, Vector2 largeSize, Vector2? largeOffset = null)
+    {
+        var rect = o.GetComponent<UiRect>()!;
+        room.Add(rect, largeSize, largeOffset ?? rect.Offset);
+    }
+
+    /// <summary><see cref="Roomier"/> for a rect and the label that fills it (a button made by <see cref="Button"/>).</summary>
+    public static void RoomierWithLabel(LargeTextLayout room, GameObject o, Vector2 largeSize, Vector2? largeOffset = null)
+    {
+        Roomier(room, o, largeSize, largeOffset);
+        if (o.Transform.Find("Label")?.GameObject is { } label) Roomier(room, label, largeSize);
+    }
+
     /// <summary>The panel inside a dialog made by <see cref="Dialog"/>.</summary>
     public static Transform PanelOf(GameObject dialog) => dialog.Transform.GetChild(0);
 }
