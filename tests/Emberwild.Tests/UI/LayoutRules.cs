@@ -8,7 +8,7 @@ namespace Emberwild.Tests.UI;
 
 /// <summary>
 /// Judges what is on screen now, as the renderer lays it out: no two visible controls overlap,
-/// no panel covers part of a control or a readout, every text fits its box and its panel in the
+/// no panel covers part of a control or a readout, every text fits its box at the whole text size and its panel in the
 /// bundled font, nothing lies off screen, dialogs keep a margin, and the toast covers no control.
 /// Each finding names the screen, the window size and the widgets.
 /// </summary>
@@ -22,18 +22,15 @@ internal sealed class LayoutRules
 
     readonly FontMeasure font;
     readonly float textScale;
-    readonly bool fullTextSize;
     readonly TextFit fit;
     readonly List<Node> nodes = new();
     readonly TextLines lines = new();
 
     /// <param name="textScale">Texts drawn this much larger than their set size (1 = as built).</param>
-    /// <param name="fullTextSize">Every text must reach the whole text scale in its box, not only as far as the box allows.</param>
-    public LayoutRules(FontMeasure font, float textScale = 1f, bool fullTextSize = false)
+    public LayoutRules(FontMeasure font, float textScale = 1f)
     {
         this.font = font;
         this.textScale = textScale;
-        this.fullTextSize = fullTextSize;
         fit = new TextFit((piece, size) => font.Width(piece.Span, size));
     }
 
@@ -136,7 +133,8 @@ internal sealed class LayoutRules
         var text = t.Text!;
         float size = TextSize(text, t.Box, t.Scale);
         float wanted = SetSize(text) * t.Scale * textScale;
-        if (fullTextSize && size < wanted - 0.01f)
+        // The renderer would shrink a text its box cannot hold; every box must hold the player's size.
+        if (size < wanted - 0.01f)
             report($"text \"{text.Value}\" of {t.Name} grows only to {size / (wanted / textScale) * 100f:0}% in its box of {t.Box.Width:0}x{t.Box.Height:0}");
         BreakLines(text.Value, t.Box.Width, size);
         float widest = 0f;

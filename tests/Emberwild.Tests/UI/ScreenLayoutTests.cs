@@ -23,9 +23,6 @@ public sealed class ScreenLayoutTests : IDisposable
     /// <summary>The largest text size is judged at the common window and the smallest one.</summary>
     public static readonly Vector2[] LargeTextSizes = [new(1280, 720), new(800, 600)];
 
-    /// <summary>Whether a text must reach the whole text size rather than as far as its box allows.</summary>
-    const bool FullTextSize = false;
-
     readonly FontMeasure font = FontMeasure.Bundled();
     readonly List<string> findings = new();
 
@@ -35,7 +32,7 @@ public sealed class ScreenLayoutTests : IDisposable
     void Judge(Runtime runtime, string screen, Action? again = null)
     {
         float textScale = runtime.Ui.TextScale;
-        var rules = new LayoutRules(font, textScale, FullTextSize);
+        var rules = new LayoutRules(font, textScale);
         var before = runtime.Input.ScreenSize;
         if (textScale != 1f) screen += $", text at {textScale * 100f:0}%";
         foreach (var size in textScale > 1f ? LargeTextSizes : Sizes)
@@ -127,7 +124,7 @@ public sealed class ScreenLayoutTests : IDisposable
         {
             rt.Input.ScreenSize = size;
             home.Home.AllPanelOff(home.Home.LoadingPanel);
-            var rules = new LayoutRules(font, rt.Ui.TextScale, FullTextSize);
+            var rules = new LayoutRules(font, rt.Ui.TextScale);
             findings.AddRange(rules.Check(rt, "loading"));
         }
         AssertClean();
