@@ -14,7 +14,8 @@ namespace Emberwild.Game.Frontend;
 /// </summary>
 public sealed class KeysPage : Behaviour
 {
-    public const string WaitingForKey = "Press a key", WaitingForPad = "Press a pad button";
+    // The pad button's own words are short enough for its button at the largest text; the note says it whole.
+    public const string WaitingForKey = "Press a key", WaitingForPad = "Press pad";
 
     /// <summary>Per action of <see cref="ActionKeys.All"/>, the text on its key button and on its pad button.</summary>
     public Text?[] KeyTexts = Array.Empty<Text?>(), PadTexts = Array.Empty<Text?>();
@@ -55,7 +56,7 @@ public sealed class KeysPage : Behaviour
         Runtime.Ui.CapturingKeys = true;
         var texts = pad ? PadTexts : KeyTexts;
         if (index < texts.Length && texts[index].IsAlive()) texts[index]!.Value = pad ? WaitingForPad : WaitingForKey;
-        Say($"{(pad ? WaitingForPad : WaitingForKey)} for {waiting.Name} (Escape cancels).");
+        Say($"{(pad ? "Press a pad button" : WaitingForKey)} for {waiting.Name} (Escape cancels).");
     }
 
     public void ResetKeys()

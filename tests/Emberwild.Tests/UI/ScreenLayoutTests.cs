@@ -243,6 +243,8 @@ public sealed class ScreenLayoutTests : IDisposable
         var keys = rt.FindObjectOfType<KeysPage>()!;
         keys.WaitForKey(ActionKeys.All.Length - 1);
         Judge(rt, $"{screen}, keys page waiting for a key");
+        keys.WaitForPad(ActionKeys.All.Length - 1);
+        Judge(rt, $"{screen}, keys page waiting for a pad button");
         pages.Show(0);
     }
 
