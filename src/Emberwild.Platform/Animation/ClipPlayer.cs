@@ -14,10 +14,24 @@ public sealed class ClipPlayer : Behaviour
     MotionRig rig = new();
     MotionRig.Binding? binding;
     float elapsed;
+    // Which frames of four a small, far pose is written in; -1 until first needed.
+    int turn = -1;
     bool fresh, poseDirty;
 
     /// <summary>Playback rate; 1 is as authored.</summary>
     public float Speed = 1f;
+    /// <summary>
+    /// How far the moved parts reach from the object's origin. Set, the pose is written only while
+    /// the main camera may see that sphere, and less often while it is small on the screen (every
+    /// second frame under <see cref="FullRatePixels"/> pixels of radius, every fourth under
+    /// <see cref="HalfRatePixels"/>, staggered across objects). The clip's time and its end go on
+    /// all the same, and the parts catch up when next written; 0 writes every frame. For what
+    /// only the eye follows.
+    /// </summary>
+    public float ViewRadius;
+
+    public const float FullRatePixels = 24f;
+    public const float HalfRatePixels = 12f;
 
     public string? Playing => binding?.Motion.Name;
     public bool IsPlaying => binding is not null;
@@ -72,11 +86,29 @@ public sealed class ClipPlayer : Behaviour
         var clip = binding.Motion;
         if (!fresh) elapsed += (clip.RealTime ? Time.UnscaledDeltaTime : Time.DeltaTime) * Speed;
         fresh = false;
+        if (clip.IsFinishedAt(elapsed))
+        {
+            binding = null;
+            rig.Rest();
+            poseDirty = false;
+            return;
+        }
+        // Unseen or not due, the parts keep an older pose; poseDirty stays set, so they are never taken for rest.
+        if (ViewRadius > 0f && !WrittenThisFrame()) { poseDirty = true; return; }
         rig.Begin();
-        if (clip.IsFinishedAt(elapsed)) binding = null;
-        else rig.Add(binding, clip.LocalTime(elapsed));
+        rig.Add(binding, clip.LocalTime(elapsed));
         rig.Write();
-        poseDirty = binding is not null;
+        poseDirty = true;
+    }
+
+    bool WrittenThisFrame()
+    {
+        float pixels = Runtime.Drawn.View.RadiusOnScreen(Transform.Position, ViewRadius);
+        if (!(pixels > 0f)) return false;
+        int every = pixels >= FullRatePixels ? 1 : pixels >= HalfRatePixels ? 2 : 4;
+        if (every == 1) return true;
+        if (turn < 0) turn = Runtime.Drawn.View.TakeTurn();
+        return (Time.FrameCount + turn) % every == 0;
     }
 
     protected internal override void OnDisabled()
@@ -92,5 +124,6 @@ public sealed class ClipPlayer : Behaviour
         clips = new List<Motion>(clips);
         rig = new MotionRig();
         binding = null;
+        turn = -1;
     }
 }

@@ -7,7 +7,14 @@ public sealed class DrawLists
 {
     readonly Runtime runtime;
 
-    internal DrawLists(Runtime runtime) => this.runtime = runtime;
+    internal DrawLists(Runtime runtime)
+    {
+        this.runtime = runtime;
+        View = new MainView(runtime);
+    }
+
+    /// <summary>What the main camera may show this frame.</summary>
+    public MainView View { get; }
 
     /// <summary>Cameras on active objects, enabled or not.</summary>
     public DrawList<Camera> Cameras { get; } = new();

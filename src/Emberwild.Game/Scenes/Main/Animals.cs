@@ -120,6 +120,8 @@ public static class Animals
         agent.BaseOffset = PivotHeight;
 
         var clips = o.AddComponent<ClipPlayer>();
+        // The legs and head only matter to the eye: out of view their pose waits.
+        clips.ViewRadius = kind.BodyLength + kind.Height;
         var rig = new QuadrupedRig
         {
             Body = new[] { 0 },
