@@ -21,7 +21,8 @@ public sealed class SlotCaption : Behaviour
         rect.AnchorMin = new System.Numerics.Vector2(0f, 1f);
         rect.AnchorMax = new System.Numerics.Vector2(1f, 1f);
         rect.Pivot = new System.Numerics.Vector2(0.5f, 1f);
-        rect.Size = new System.Numerics.Vector2(0f, 18f);
+        // As tall as its letters at the largest text size.
+        rect.Size = new System.Numerics.Vector2(0f, 22f);
         caption = o.AddComponent<Text>();
         caption.FontSize = 14f;
         caption.Color = new Rgba(236, 236, 228);

@@ -142,14 +142,33 @@ public sealed class ScreenLayoutTests : IDisposable
         f.PutSurvivor(f.Meadow);
         Judge(rt, "play, unarmed");
 
+        // Beside the camp's axe: the pick-up button names the longest kind, with its key.
+        var inventory = f.Survivor.GetComponent<Emberwild.Game.Items.Inventory>()!;
+        var campAxe = FindItems(f).First(i => i.Type == ItemTypes.Weopon && i.GameObject.ActiveInHierarchy).GetComponent<Emberwild.Platform.Physics.Collider>()!;
+        Judge(rt, "beside the axe", () => ((Behaviour)inventory).TriggerStay(campAxe));
+        Assert.StartsWith("Pick Up Weapon", inventory.Item_Pick_Up_Button!.Transform.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!.Value);
+        ((Behaviour)inventory).TriggerEnd(campAxe);
+
         f.Game.Show_inventory_Button();
         Judge(rt, "bag");
         f.Level.Tap("Crafting");
         Judge(rt, "crafting");
+        f.Level.Tap("Craft Slot 0");
+        Judge(rt, "crafting, what a spear needs");
+        f.Level.Tap("Cancel");
         f.Game.Hide_inventory_Button();
 
         Arm(f);
         Judge(rt, "play, armed with the quick bar open");
+
+        // Every slot holding something, the longest names among them, on the open bar and then on
+        // the strip the keys use with it closed.
+        Stock(f, ItemTypes.Weopon, ItemTypes.Leaves, ItemTypes.Water);
+        Judge(rt, "play, the quick bar full");
+        f.Game.DashBoard_Button();
+        Judge(rt, "play, the quick bar full and closed");
+        Assert.Contains(rt.FindObjectOfType<Hotbar>()!.Names, name => name.Value == "Weapon");
+        f.Game.DashBoard_Button();
 
         f.PutSurvivor(f.Ground(MainWorld.LakeCentre.X, MainWorld.LakeCentre.Y));
         Assert.True(f.Game.Swim_Button!.ActiveSelf);
@@ -210,6 +229,11 @@ public sealed class ScreenLayoutTests : IDisposable
 
         f.Game.VideoAdd();
         Judge(rt, "video offer");
+        f.Game.Video_Rewarded_Panel!.SetActive(false);
+        f.Game.Level_Fail_Dialogue.SetActive(false);
+
+        f.Game.Ask_Dialogue!.SetActive(true);
+        Judge(rt, "welcome");
         AssertClean();
     }
 
@@ -246,6 +270,30 @@ public sealed class ScreenLayoutTests : IDisposable
         keys.WaitForPad(ActionKeys.All.Length - 1);
         Judge(rt, $"{screen}, keys page waiting for a pad button");
         pages.Show(0);
+    }
+
+    /// <summary>Puts an item of each kind in the quick bar's slots after the first, out of the world as a hand-over does.</summary>
+    static List<Item> FindItems(WildFixture f)
+    {
+        var items = new List<Item>();
+        f.Runtime.FindObjectsOfType(items, includeInactive: true);
+        return items;
+    }
+
+    static void Stock(WildFixture f, params string[] kinds)
+    {
+        var items = FindItems(f);
+        var quickBar = new List<DashBoard_Slot>();
+        f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
+        for (int i = 0; i < kinds.Length; i++)
+        {
+            // One out of play (a later task's, a crafting offer) rather than the weapon in hand.
+            var item = (items.FirstOrDefault(x => x.Type == kinds[i] && !x.GameObject.ActiveInHierarchy) ?? items.First(x => x.Type == kinds[i])).GameObject;
+            item.SetActive(false);
+            quickBar[i + 1].Item = item;
+            quickBar[i + 1].empty = false;
+        }
+        f.Runtime.Step();
     }
 
     static void Arm(WildFixture f)

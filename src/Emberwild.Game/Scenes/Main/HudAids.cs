@@ -21,6 +21,8 @@ namespace Emberwild.Game.Scenes.Main;
 public static class HudAids
 {
     const float CellSize = 64f, CellPitch = 72f;
+    /// <summary>The strip's cells while texts are drawn larger: wide enough for "Weapon" under the icon.</summary>
+    const float LargeCellWidth = 76f, LargeCellPitch = 84f;
     public const int TrackerLines = 4;
 
     public static void Build(MainSceneContext ctx)
@@ -40,6 +42,7 @@ public static class HudAids
         var scene = ctx.Scene;
         int n = ctx.QuickBarSlots.Length;
         var strip = Rect(scene, hud, "Hotbar", new Vector2(0.5f, 1f), new Vector2(n * CellPitch + 8f, CellSize + 8f), new Vector2(0, -16));
+        Roomier(ctx.Room, strip, new Vector2(n * LargeCellPitch + 8f, CellSize + 8f));
         Fill(strip, new Rgba(12, 14, 18, 150), catchesPointers: false);
         var cells = new Image[n];
         var icons = new Image[n];
@@ -47,12 +50,14 @@ public static class HudAids
         for (int i = 0; i < n; i++)
         {
             var cell = Rect(scene, strip.Transform, $"Hotbar {i + 1}", new Vector2(0.5f, 0.5f), new Vector2(CellSize, CellSize), new Vector2((i - (n - 1) / 2f) * CellPitch, 0));
+            Roomier(ctx.Room, cell, new Vector2(LargeCellWidth, CellSize), new Vector2((i - (n - 1) / 2f) * LargeCellPitch, 0));
             cells[i] = Fill(cell, new Rgba(24, 28, 34, 200), catchesPointers: false);
             var icon = Rect(scene, cell.Transform, "Icon", new Vector2(0.5f, 0.5f), new Vector2(40, 40), new Vector2(0, -5));
             icons[i] = Fill(icon, new Rgba(255, 255, 255, 0), catchesPointers: false);
             Label(scene, cell.Transform, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 16,
                 new Vector2(0f, 0f), new Vector2(20, 26), new Vector2(3, 0), TextAlign.Left);
-            names[i] = Label(scene, cell.Transform, "Name", "", 12, new Vector2(0.5f, 1f), new Vector2(CellSize, 16), new Vector2(0, -1));
+            names[i] = Label(scene, cell.Transform, "Name", "", 12, new Vector2(0.5f, 1f), new Vector2(CellSize, 20), new Vector2(0, -1));
+            Roomier(ctx.Room, names[i].GameObject, new Vector2(LargeCellWidth, 20));
         }
         strip.SetActive(false);
         // The keys work with the strip hidden, so the bar sits on the always-on HUD.

@@ -119,10 +119,13 @@ public static class InventoryScreen
         var button = Button(scene, hud, "Pick Up", new Vector2(1, 1), new Vector2(136, 136), new Vector2(-214, -62), inventory.Pick_Up_Item_Button, new Rgba(120, 200, 110, 230));
         button.GetComponent<Image>()!.Sprite = new Sprite("button.circle");
         button.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 26;
+        // Larger for "Pick Up Weapon" on three lines: its left edge stays clear of the captions, its right of Jump.
+        RoomierWithLabel(ctx.Room, button.GameObject, new Vector2(156, 156), new Vector2(-194, -62));
         button.GameObject.SetActive(false);
         inventory.Item_Pick_Up_Button = button.GameObject;
 
         var ringParent = Rect(scene, hud, "Pick Up Ring", new Vector2(1, 1), new Vector2(166, 166), new Vector2(-199, -47));
+        Roomier(ctx.Room, ringParent, new Vector2(176, 176), new Vector2(-184, -52));
         var back = Fill(ringParent, new Rgba(0, 0, 0, 90), catchesPointers: false);
         back.FillMethod = FillMethod.Radial;
         back.RingThickness = 0.18f;
@@ -190,10 +193,13 @@ public static class InventoryScreen
         var canvas = game.InventoryPanel!.Transform;
 
         var dialog = Dialog(scene, canvas, "Item_Selection_DialogueBox", "Craft", new Vector2(520, 380));
+        // Wider while texts are drawn larger, for each line of what a slot needs to stay one line.
+        Roomier(ctx.Room, PanelOf(dialog).GameObject, new Vector2(560, 380));
         var details = new GameObject[CraftingSlots];
         for (int i = 0; i < CraftingSlots; i++)
         {
             var text = Label(scene, PanelOf(dialog), $"Detail {i}", Offers[i].Detail, 26, new Vector2(0.5f, 0.5f), new Vector2(460, 140), new Vector2(0, -20));
+            Roomier(ctx.Room, text.GameObject, new Vector2(510, 140));
             text.GameObject.SetActive(false);
             details[i] = text.GameObject;
         }

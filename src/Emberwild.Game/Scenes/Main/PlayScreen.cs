@@ -149,8 +149,8 @@ public static class PlayScreen
         var tip = Label(scene, side.Transform, "Tip", "Gather what each task asks for.\nEat and drink to keep your bars up.", 16,
             new Vector2(0.5f, 0.5f), new Vector2(310, 56), default, TextAlign.Left);
         // Narrower and taller at a larger text size: the task panel and the completion dialog open beside it.
-        Roomier(room, side, new Vector2(250, 124));
-        Roomier(room, tip.GameObject, new Vector2(234, 112));
+        Roomier(room, side, new Vector2(240, 124));
+        Roomier(room, tip.GameObject, new Vector2(224, 112));
         game.Side_Plane = side;
 
         var loading = Label(scene, root, "Loading", "Loading...", 56, new Vector2(0.5f, 0.5f), new Vector2(500, 90));
@@ -345,11 +345,17 @@ public static class PlayScreen
 
         bool saved = scene.Runtime.SceneSave.HasSave;
         var ask = Dialog(scene, root, "Ask_Dialogue", saved ? "Welcome back" : "Welcome", new Vector2(600, 360));
-        Label(scene, PanelOf(ask), "Question", saved ? "Start a new game, or continue your saved one?" : "No saved game yet: start a new one.",
+        var question = Label(scene, PanelOf(ask), "Question", saved ? "Start a new game, or continue your saved one?" : "No saved game yet: start a new one.",
             24, centre, new Vector2(540, 60), new Vector2(0, -40));
-        Bound(Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80), game.NewGame), Key.N, Key.Enter, Key.PadSouth);
+        var newGame = Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80), game.NewGame);
+        Bound(newGame, Key.N, Key.Enter, Key.PadSouth);
         // With nothing saved, continuing would only close the dialog and leave the game halted.
         ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80), game.Load_Scene);
+        // Wider while texts are drawn larger: the question on two lines, the keys beside the buttons' words.
+        Roomier(ctx.Room, PanelOf(ask).GameObject, new Vector2(660, 360));
+        Roomier(ctx.Room, question.GameObject, new Vector2(600, 84));
+        RoomierWithLabel(ctx.Room, newGame.GameObject, new Vector2(280, 66), new Vector2(-150, 80));
+        RoomierWithLabel(ctx.Room, ctx.ContinueButton.GameObject, new Vector2(280, 66), new Vector2(150, 80));
         ctx.ContinueButton.Interactable = saved;
         Bound(ctx.ContinueButton, Key.C);
         game.Ask_Dialogue = ask;
