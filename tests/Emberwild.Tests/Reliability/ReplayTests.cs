@@ -120,6 +120,37 @@ public class ReplayTests
         Assert.Contains("replayed: 6000 frames", replay.Output);
     }
 
+    /// <summary>
+    /// Compiling the game's code ahead while it loads changes nothing the game does: the same
+    /// autoplay run with and without it ends in the same state, writes the same log and files,
+    /// and each one's recording replays to that state the other way.
+    /// </summary>
+    [Fact]
+    public void The_jit_warm_up_leaves_the_run_its_log_and_its_files_as_they_are()
+    {
+        using var folder = new TempFolder();
+        var checksum = new Regex(@"^checksum: (\w+) ([0-9a-f]{16})$", RegexOptions.Multiline);
+        (string Checksum, string Log, string Files) Play(string name, params string[] more)
+        {
+            var data = folder.File(name);
+            var run = ProgramRun.Start(["--headless", "--scene", "Main", "--autoplay", "--frames", "2400", "--data-dir", data, "--record", folder.File(name + ".rec"), .. more]);
+            Assert.True(run.ExitCode is 0 or 4, run.ToString());
+            var files = Directory.GetFiles(data).Select(Path.GetFileName).Order(StringComparer.Ordinal);
+            return (checksum.Match(run.Output).Value, File.ReadAllText(Path.Combine(data, "engine.log")), string.Join(" ", files));
+        }
+        var warmed = Play("warmed");
+        var cold = Play("cold", "--no-jit-warmup");
+        Assert.StartsWith("checksum: Main ", warmed.Checksum);
+        Assert.Equal(warmed, cold);
+        foreach (var (recording, flags) in new[] { ("warmed", new[] { "--no-jit-warmup" }), ("cold", Array.Empty<string>()) })
+        {
+            var data = folder.File("replay of " + recording);
+            var replay = ProgramRun.Start(["--headless", "--data-dir", data, "--replay", folder.File(recording + ".rec"), .. flags]);
+            Assert.True(replay.ExitCode == 0, replay.ToString());
+            Assert.Equal(warmed.Checksum, checksum.Match(replay.Output).Value);
+        }
+    }
+
     [Fact]
     public void A_run_started_with_level_alone_is_recorded_as_starting_in_Main_and_replays_to_the_same_state()
     {
