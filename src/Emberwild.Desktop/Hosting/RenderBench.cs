@@ -43,7 +43,7 @@ public static class RenderBench
         var floor = MeasureFloor(runtime, window, smoothing, t.Terrain + t.Merged + t.Single + t.Shadows);
         output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
         output.WriteLine($"renderer: {window.Renderer ?? "unknown"}");
-        output.WriteLine($"edge-smoothing: {window.Smoothing.ToString().ToLowerInvariant()}");
+        output.WriteLine($"edge-smoothing: {DesktopHost.Name(window.Smoothing)} ({window.SmoothingReason})");
         output.WriteLine($"play-screen-ms-median: {full.Median:F2}");
         output.WriteLine($"play-screen-ms-p99: {full.P99:F2}");
         output.WriteLine($"world-only-ms-median: {alone.Median:F2}");
