@@ -61,6 +61,7 @@ public sealed class DesktopHost
         using var worldRenderer = new WorldRenderer();
         smoothingPass = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
         worldRenderer.Smoothing = smoothingPass;
+        worldRenderer.RasterBatch = RasterFeed.BatchFor(window.Renderer);
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
         using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
         using var soundBank = new SoundBank(runtime.Log.Write);

@@ -26,6 +26,7 @@ public static class RenderBench
         using var world = new WorldRenderer();
         using var smoothing = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
         world.Smoothing = smoothing;
+        world.RasterBatch = RasterFeed.BatchFor(window.Renderer);
         using var widgets = new WidgetRenderer(runtime.Log.Write);
         if (runtime.Scenes.Active?.Name != GameRun.MainScene)
         {
@@ -37,6 +38,7 @@ public static class RenderBench
         runtime.TapWidget("New Game");
         var full = Measure(runtime, window, world, widgets, drawWidgets: true);
         var widgetCalls = Median(stage);
+        double logicPart = Median(logicStage), worldPart = Median(worldStage), shownPart = Median(shownStage);
         var alone = Measure(runtime, window, world, widgets, drawWidgets: false);
         var t = world.TrianglesDrawn;
         var (withShadows, withoutShadows) = MeasureShadows(runtime, window, world);
@@ -50,8 +52,11 @@ public static class RenderBench
         output.WriteLine($"world-only-ms-p99: {alone.P99:F2}");
         output.WriteLine($"ratio: {full.Median / alone.Median:F2}");
         output.WriteLine($"widget-calls-ms-median: {widgetCalls:F2} (the widget pass's own time before the frame is shown)");
+        output.WriteLine($"play-screen-stages-ms-median: logic {logicPart:F2}, world calls {worldPart:F2}, widget calls {widgetCalls:F2}, shown {shownPart:F2} (shown: the rasteriser finishing the frame and the swap)");
         output.WriteLine($"shapes-drawn-alone: {world.ShapesDrawn}");
         output.WriteLine($"shapes-culled: {world.ShapesCulled}");
+        output.WriteLine($"single-draw-calls: {world.SingleCalls} (moving shapes merged each frame, and those drawn alone)");
+        output.WriteLine($"raster-flushes: {world.RasterFlushes} (a frame's parts handed to the rasteriser)");
         output.WriteLine($"triangles-drawn-alone: {t.Terrain + t.Merged + t.Single + t.Shadows} (terrain {t.Terrain}, merged {t.Merged}, one by one {t.Single}, shadows {t.Shadows})");
         output.WriteLine($"static-rebuilds: {world.StaticRebuilds}");
         output.WriteLine($"shadow-cells-drawn: {world.ShadowCellsDrawn}");
@@ -66,6 +71,9 @@ public static class RenderBench
     }
 
     static readonly double[] stage = new double[Frames];
+    // The play screen's frames cut where the time goes: logic, the world's draw calls, and the swap,
+    // in which llvmpipe rasterises what the calls binned.
+    static readonly double[] logicStage = new double[Frames], worldStage = new double[Frames], shownStage = new double[Frames];
 
     static double Median(double[] values)
     {
@@ -138,18 +146,29 @@ public static class RenderBench
             runtime.Input.ScreenSize = new Vector2(window.Width, window.Height);
             clock.Restart();
             runtime.Loop.RunLogic(runtime.Options.FrameTime);
+            double logic = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
             world.Draw(runtime, window.Width, window.Height);
+            double drawn = clock.Elapsed.TotalMilliseconds;
             if (drawWidgets)
             {
-                double before = clock.Elapsed.TotalMilliseconds;
                 widgets.Draw(runtime, new Vector2(window.Width, window.Height));
                 widgets.DrawToast(runtime, new Vector2(window.Width, window.Height));
-                if (i >= 0) stage[i] = clock.Elapsed.TotalMilliseconds - before;
             }
+            double called = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             runtime.Loop.EndFrame();
-            if (i >= 0) ms[i] = clock.Elapsed.TotalMilliseconds;
+            if (i >= 0)
+            {
+                ms[i] = clock.Elapsed.TotalMilliseconds;
+                if (drawWidgets)
+                {
+                    logicStage[i] = logic;
+                    worldStage[i] = drawn - logic;
+                    stage[i] = called - drawn;
+                    shownStage[i] = ms[i] - called;
+                }
+            }
         }
         runtime.Input.Virtual.Joystick = Vector2.Zero;
         Array.Sort(ms);

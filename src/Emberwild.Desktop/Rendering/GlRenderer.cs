@@ -34,6 +34,29 @@ public static unsafe class GlRenderer
         return null;
     }
 
+    static delegate* unmanaged<void> flush;
+    static bool flushLooked;
+
+    /// <summary>
+    /// Hands what has been drawn so far to the rasteriser. A software renderer bins the frame's
+    /// triangles on this thread and shades them only when flushed, so a flush part-way lets its
+    /// threads shade the first part while this one goes on with the rest.
+    /// </summary>
+    public static void Flush()
+    {
+        if (!flushLooked)
+        {
+            flushLooked = true;
+            foreach (var library in Libraries())
+                if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFlush", out var export))
+                {
+                    flush = (delegate* unmanaged<void>)export;
+                    break;
+                }
+        }
+        if (flush != null) flush();
+    }
+
     static string[] Libraries() =>
         OperatingSystem.IsWindows() ? new[] { "opengl32.dll" }
         : OperatingSystem.IsMacOS() ? new[] { "/System/Library/Frameworks/OpenGL.framework/OpenGL" }

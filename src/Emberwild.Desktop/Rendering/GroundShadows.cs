@@ -37,8 +37,11 @@ public sealed class GroundShadows : IDisposable
     int turn;
     Material material;
 
-    public GroundShadows()
+    readonly RasterFeed feed;
+
+    public GroundShadows(RasterFeed feed)
     {
+        this.feed = feed;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         SetTint(Tint);
@@ -99,6 +102,7 @@ public sealed class GroundShadows : IDisposable
             {
                 Raylib.DrawMesh(b.Meshes[i], material, Matrix4x4.Identity);
                 TrianglesDrawn += b.Meshes[i].TriangleCount;
+                feed.Sent(b.Meshes[i].TriangleCount);
             }
             CellsDrawn++;
         }
@@ -166,6 +170,7 @@ public sealed class GroundShadows : IDisposable
         part.TriangleCount = count * BlobShadowMesh.TrianglesPerShadow;
         Raylib.DrawMesh(part, material, Matrix4x4.Identity);
         TrianglesDrawn += part.TriangleCount;
+        feed.Sent(part.TriangleCount);
         builder.Clear();
     }
 

@@ -43,8 +43,17 @@ public sealed class StaticBatches : IDisposable
     readonly List<long> emptied = new();
     readonly MeshBuilder builder = new();
     readonly ShapeMeshes shapes;
+    ShapeRenderer?[] seen = Array.Empty<ShapeRenderer?>();
+    int[] seenVersions = Array.Empty<int>();
+    long[] seenKeys = Array.Empty<long>();
 
-    public StaticBatches(ShapeMeshes shapes) => this.shapes = shapes;
+    readonly RasterFeed feed;
+
+    public StaticBatches(ShapeMeshes shapes, RasterFeed feed)
+    {
+        this.shapes = shapes;
+        this.feed = feed;
+    }
 
     public int Rebuilds { get; private set; }
     public int CellsDrawn { get; private set; }
@@ -62,10 +71,26 @@ public sealed class StaticBatches : IDisposable
         }
     }
 
-    public void Add(ShapeRenderer r, Vector3 worldPosition)
+    /// <summary>
+    /// Hands in a static shape found at <paramref name="order"/> in the frame's walk. The walk meets
+    /// the same shapes in the same order every frame, so a shape whose transform has not changed
+    /// since it was last met there keeps its cell without its world position being worked out again.
+    /// </summary>
+    public void Add(ShapeRenderer r, int order)
     {
+        if (order >= seen.Length) Grow(order);
+        int version = r.Transform.Version;
+        long key;
+        if (ReferenceEquals(seen[order], r) && seenVersions[order] == version) key = seenKeys[order];
+        else
+        {
+            var p = r.Transform.Position;
+            key = r.DrawDistance > 0f ? Key(p) ^ DetailCells : Key(p);
+            seen[order] = r;
+            seenVersions[order] = version;
+            seenKeys[order] = key;
+        }
         bool detail = r.DrawDistance > 0f;
-        long key = detail ? Key(worldPosition) ^ DetailCells : Key(worldPosition);
         if (!cells.TryGetValue(key, out var cell))
         {
             cell = new Cell();
@@ -101,6 +126,7 @@ public sealed class StaticBatches : IDisposable
             {
                 Raylib.DrawMesh(meshes[i], material, Matrix4x4.Identity);
                 TrianglesDrawn += meshes[i].TriangleCount;
+                feed.Sent(meshes[i].TriangleCount);
             }
             CellsDrawn++;
         }
@@ -110,6 +136,14 @@ public sealed class StaticBatches : IDisposable
             cells.Remove(key);
         }
         emptied.Clear();
+    }
+
+    void Grow(int order)
+    {
+        int size = Math.Max(order + 1, seen.Length * 2);
+        Array.Resize(ref seen, size);
+        Array.Resize(ref seenVersions, size);
+        Array.Resize(ref seenKeys, size);
     }
 
     void Build(Cell cell)
@@ -197,5 +231,6 @@ public sealed class StaticBatches : IDisposable
     {
         foreach (var pair in cells) Unload(pair.Value);
         cells.Clear();
+        Array.Clear(seen);
     }
 }

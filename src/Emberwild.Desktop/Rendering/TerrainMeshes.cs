@@ -42,7 +42,10 @@ public sealed class TerrainMeshes : IDisposable
     readonly List<TerrainRenderer> stale = new();
     readonly MeshBuilder builder = new();
     readonly List<int> xs = new(), zs = new();
+    readonly RasterFeed feed;
     long frame;
+
+    public TerrainMeshes(RasterFeed feed) => this.feed = feed;
 
     public int BuildCount { get; private set; }
     /// <summary>Triangles drawn since the last <see cref="EndFrame"/>.</summary>
@@ -94,6 +97,7 @@ public sealed class TerrainMeshes : IDisposable
         if (mesh.TriangleCount == 0) return;
         Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
         TrianglesDrawn += mesh.TriangleCount;
+        feed.Sent(mesh.TriangleCount);
     }
 
     /// <summary>Called once a frame after drawing: frees the meshes of renderers that were not drawn.</summary>

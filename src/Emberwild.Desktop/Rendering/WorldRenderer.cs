@@ -11,18 +11,22 @@ namespace Emberwild.Desktop.Rendering;
 /// <summary>
 /// Draws the world through the scene's main camera: the sky, the terrain, then the primitives
 /// (opaque first, translucent after so they blend over what is behind them), lit by the sun.
-/// Static opaque shapes are merged by <see cref="StaticBatches"/>; everything else is drawn on
-/// its own. Terrain chunks, batches and shapes out of the camera's view are skipped. The soft
-/// contact shadows (<see cref="GroundShadows"/>) lie over the ground after the opaque pass.
+/// Static opaque shapes are merged by <see cref="StaticBatches"/>, the other opaque ones without a
+/// glow by <see cref="MovingBatches"/> each frame; glowing and blended shapes are drawn on their own.
+/// On a software renderer the triangles go to the rasteriser in parts (<see cref="RasterFeed"/>).
+/// Terrain chunks, batches and shapes out of the camera's view are skipped. The soft contact
+/// shadows (<see cref="GroundShadows"/>) lie over the ground after the opaque pass.
 /// </summary>
 public sealed class WorldRenderer : IDisposable
 {
     readonly LitShader shader;
     readonly ShapeMeshes shapes;
-    readonly TerrainMeshes terrain = new();
+    readonly TerrainMeshes terrain;
+    readonly RasterFeed feed = new(GlRenderer.Flush);
+    readonly MovingBatches moving = new();
     readonly StaticBatches statics;
     readonly PickUpFlight flight = new();
-    readonly GroundShadows shadows = new();
+    readonly GroundShadows shadows;
     readonly Action<ShapeRenderer, System.Numerics.Matrix4x4> drawFlying;
     // The blended shapes of this frame, found by the opaque pass and drawn last.
     readonly List<ShapeRenderer> blended = new();
@@ -35,7 +39,9 @@ public sealed class WorldRenderer : IDisposable
     {
         shader = new LitShader();
         shapes = new ShapeMeshes();
-        statics = new StaticBatches(shapes);
+        terrain = new TerrainMeshes(feed);
+        statics = new StaticBatches(shapes, feed);
+        shadows = new GroundShadows(feed);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         drawFlying = DrawFlying;
@@ -44,6 +50,8 @@ public sealed class WorldRenderer : IDisposable
     /// <summary>Shapes drawn one by one in the last frame (the static ones go in batches).</summary>
     public int ShapesDrawn { get; private set; }
     public int ShapesCulled { get; private set; }
+    /// <summary>Draw calls in the last frame for shapes outside the static batches: the moving batches' and those drawn alone.</summary>
+    public int SingleCalls { get; private set; }
     /// <summary>Triangles sent to the rasteriser in the last frame: terrain, merged cells, single shapes, shadows.</summary>
     public (int Terrain, int Merged, int Single, int Shadows) TrianglesDrawn { get; private set; }
     public int TerrainBuilds => terrain.BuildCount;
@@ -53,6 +61,10 @@ public sealed class WorldRenderer : IDisposable
     public int ShadowCellsDrawn => shadows.CellsDrawn;
     public int MovingShadowsDrawn => shadows.MovingDrawn;
     public int ShadowRebuilds => shadows.Rebuilds;
+
+    /// <summary>Triangles sent between flushes to the rasteriser (<see cref="RasterFeed"/>); 0 for none.</summary>
+    public int RasterBatch { get => feed.Batch; set => feed.Batch = value; }
+    public int RasterFlushes => feed.Flushes;
 
     /// <summary>Set when the window smooths the world's edges with a pass instead of multisampling.</summary>
     public SmoothingPass? Smoothing { get; set; }
@@ -74,7 +86,9 @@ public sealed class WorldRenderer : IDisposable
         ShapesDrawn = 0;
         ShapesCulled = 0;
         singleTriangles = 0;
+        SingleCalls = 0;
         flight.BeginFrame(runtime);
+        feed.BeginFrame();
         var camera = runtime.Drawn.MainCamera();
         var scene = runtime.Scenes.Active;
         if (camera is null || scene is null)
@@ -98,14 +112,18 @@ public sealed class WorldRenderer : IDisposable
         DrawTerrain(runtime);
         statics.BeginFrame();
         shadows.BeginFrame();
+        moving.BeginFrame();
         DrawShapes(runtime, translucent: false);
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
+        moving.Draw(material, feed);
+        SingleCalls += moving.CallsDrawn;
         statics.Draw(frustum, eye, material);
         if (DrawShadows) shadows.Draw(frustum, eye, light.FogDensity);
         flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
         DrawShapes(runtime, translucent: true);
         Raylib.EndMode3D();
+        feed.Flush();
         TrianglesDrawn = (terrain.TrianglesDrawn, statics.TrianglesDrawn, singleTriangles, DrawShadows ? shadows.TrianglesDrawn : 0);
         terrain.EndFrame();
     }
@@ -144,14 +162,14 @@ public sealed class WorldRenderer : IDisposable
             if (sr.Color.A < 255) { blended.Add(sr); continue; }
             if (StaticBatches.Takes(sr))
             {
-                statics.Add(sr, sr.Transform.Position);
+                statics.Add(sr, i);
                 continue;
             }
-            DrawSingle(sr);
+            DrawSingle(sr, merge: sr.Emissive == 0f);
         }
     }
 
-    void DrawSingle(ShapeRenderer sr)
+    void DrawSingle(ShapeRenderer sr, bool merge = false)
     {
         var t = sr.Transform;
         var toWorld = t.LocalToWorld;
@@ -163,13 +181,16 @@ public sealed class WorldRenderer : IDisposable
             ShapesCulled++;
             return;
         }
-        var world = shapes.LocalOffset(sr.Shape) * toWorld;
-        SetColor(sr.Color);
-        shader.SetEmissive(sr.Emissive);
+        var world = Handedness.ToRaylib(shapes.LocalOffset(sr.Shape) * toWorld);
         ref readonly var mesh = ref shapes.For(sr.Shape, scale);
-        Raylib.DrawMesh(mesh, material, Handedness.ToRaylib(world));
         singleTriangles += mesh.TriangleCount;
         ShapesDrawn++;
+        if (merge && moving.Add(mesh, world, sr.Color)) return;
+        SetColor(sr.Color);
+        shader.SetEmissive(sr.Emissive);
+        Raylib.DrawMesh(mesh, material, world);
+        feed.Sent(mesh.TriangleCount);
+        SingleCalls++;
     }
 
     // Insertion: a handful of blended shapes, mostly in order already, and no comparer to allocate.
@@ -207,6 +228,7 @@ public sealed class WorldRenderer : IDisposable
         ref readonly var mesh = ref shapes.For(sr.Shape, sr.Transform.LossyScale);
         Raylib.DrawMesh(mesh, material, Handedness.ToRaylib(shapes.LocalOffset(sr.Shape) * toWorld));
         singleTriangles += mesh.TriangleCount;
+        feed.Sent(mesh.TriangleCount);
         ShapesDrawn++;
     }
 
@@ -216,6 +238,7 @@ public sealed class WorldRenderer : IDisposable
     public void Dispose()
     {
         flight.Dispose();
+        moving.Dispose();
         shadows.Dispose();
         statics.Dispose();
         terrain.Dispose();

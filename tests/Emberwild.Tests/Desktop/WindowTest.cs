@@ -48,6 +48,15 @@ public sealed class WindowTest
         Assert.True(redRight > 1000 && redRight > 10 * redLeft, $"red box not on the right: {redLeft} left, {redRight} right");
         Assert.True(blueLeft > 1000 && blueLeft > 10 * blueRight, $"blue sphere not on the left: {blueLeft} left, {blueRight} right");
 
+        // The yellow cylinder and the white capsule move (they are not static), so they are placed
+        // into the frame's merged meshes on the CPU: they must still stand left and right of centre.
+        // (Below the yellow ring at the top right.)
+        var (yellowLeft, yellowRight) = CountByHalf(image, (r, g, b) => r > 170 && g > 140 && b < 90, topPercent: 25);
+        var (whiteLeft, whiteRight) = CountByHalf(image, (r, g, b) => r > 200 && g > 200 && b > 200, topPercent: 25);
+        output.WriteLine($"yellow pixels left/right {yellowLeft}/{yellowRight}, white left/right {whiteLeft}/{whiteRight}");
+        Assert.True(yellowLeft > 1000 && yellowLeft > 10 * yellowRight, $"yellow cylinder not left of centre: {yellowLeft} left, {yellowRight} right");
+        Assert.True(whiteRight > 500 && whiteRight > 10 * whiteLeft, $"white capsule not right of centre: {whiteLeft} left, {whiteRight} right");
+
         // The toast's dark box sits at the bottom centre, over the green ground.
         var (tr, tg, tb) = image.Pixel(image.Width / 2, ToastRowNear(image));
         Assert.True(tr < 60 && tg < 60 && tb < 60, $"no toast box at the bottom centre: {tr},{tg},{tb}");
@@ -167,10 +176,10 @@ public sealed class WindowTest
         return counts.Values.Max() / (double)(image.Width * image.Height);
     }
 
-    static (int Left, int Right) CountByHalf(PngImage image, Func<byte, byte, byte, bool> match)
+    static (int Left, int Right) CountByHalf(PngImage image, Func<byte, byte, byte, bool> match, int topPercent = 15)
     {
         int left = 0, right = 0;
-        for (int y = image.Height * 15 / 100; y < image.Height * 70 / 100; y++)
+        for (int y = image.Height * topPercent / 100; y < image.Height * 70 / 100; y++)
             for (int x = 0; x < image.Width; x++)
             {
                 var (r, g, b) = image.Pixel(x, y);
