@@ -32,8 +32,9 @@ public static class ContinueControls
         if (game.Video_Rewarded_Panel is { } offer)
         {
             var question = Label(ctx.Scene, PanelOf(offer), "Offer", "Watch a short video to continue\nfrom your last save?", 26, centre, new Vector2(540, 90), new Vector2(0, -30));
-            // Three lines at a larger text size, a little lower, clear of the title.
-            Roomier(ctx.Room, question.GameObject, new Vector2(540, 140), new Vector2(0, -24));
+            // Wider at a larger text size, so the question keeps its two lines.
+            Roomier(ctx.Room, PanelOf(offer).GameObject, new Vector2(640, 380));
+            Roomier(ctx.Room, question.GameObject, new Vector2(580, 100));
             Button(ctx.Scene, PanelOf(offer), "Yes", centre, new Vector2(220, 66), new Vector2(-125, 100), game.Rewarded_Video_Yes, new Rgba(120, 200, 110));
             Button(ctx.Scene, PanelOf(offer), "No", centre, new Vector2(220, 66), new Vector2(125, 100), game.Rewarded_Video_NO);
         }
