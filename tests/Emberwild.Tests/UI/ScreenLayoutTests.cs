@@ -151,6 +151,14 @@ public sealed class ScreenLayoutTests : IDisposable
 
         f.Game.Show_inventory_Button();
         Judge(rt, "bag");
+        var pages = Stock(rt);
+        Judge(rt, "bag with every kind of item");
+        if (textSize > 100)
+        {
+            pages.Turn(1);
+            Judge(rt, "bag, its second page");
+            pages.Turn(-1);
+        }
         f.Level.Tap("Crafting");
         Judge(rt, "crafting");
         f.Level.Tap("Craft Slot 0");
@@ -294,6 +302,22 @@ public sealed class ScreenLayoutTests : IDisposable
             quickBar[i + 1].empty = false;
         }
         f.Runtime.Step();
+    }
+
+    /// <summary>An item of every kind in the bag's first slots, and one at the top of its second page.</summary>
+    static BagPages Stock(Runtime rt)
+    {
+        var pages = rt.FindObjectOfType<BagPages>()!;
+        string[] kinds = [ItemTypes.Stones, ItemTypes.Sticks, ItemTypes.Leaves, ItemTypes.Busket, ItemTypes.Water, ItemTypes.Food, ItemTypes.Hub, ItemTypes.Weopon];
+        for (int i = 0; i <= kinds.Length; i++)
+        {
+            var o = rt.Scenes.Active!.Create("Stocked");
+            o.AddComponent<Item>().Type = kinds[i % kinds.Length];
+            o.SetActive(false);
+            pages.Slots[i < kinds.Length ? i : BagPages.PerPage]!.GetComponent<Slot>()!.Item = o;
+        }
+        rt.Step();
+        return pages;
     }
 
     static void Arm(WildFixture f)

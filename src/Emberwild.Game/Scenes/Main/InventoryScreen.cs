@@ -165,11 +165,20 @@ public static class InventoryScreen
         holder.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         Fill(holder, new Rgba(12, 14, 18, 200), catchesPointers: false);
         var empty = new Sprite("icon.empty-slot") { Tint = EmptySlotTint };
+        var pages = holder.AddComponent<BagPages>();
+        pages.Slots = new GameObject?[SlotCount];
+        // At large text a slot is wide enough for its item's name ("Weapon") at the whole size, seven to a row.
+        const float largePitch = 104f, largeWidth = 96f;
+        Roomier(ctx.Room, holder, new Vector2(BagPages.Columns * largePitch, SlotRows * pitch));
         for (int i = 0; i < SlotCount; i++)
         {
             int col = i % SlotColumns, row = i / SlotColumns;
             var o = Rect(scene, holder.Transform, $"Slot {i}", new Vector2(0, 0), new Vector2(size, size),
                 new Vector2(col * pitch + (pitch - size) / 2f, row * pitch + (pitch - size) / 2f));
+            int onPage = i % BagPages.PerPage, largeCol = onPage % BagPages.Columns, largeRow = onPage / BagPages.Columns;
+            Roomier(ctx.Room, o, new Vector2(largeWidth, size),
+                new Vector2(largeCol * largePitch + (largePitch - largeWidth) / 2f, largeRow * pitch + (pitch - size) / 2f));
+            pages.Slots[i] = o;
             Fill(o, SlotColour).Sprite = empty;
             var slot = o.AddComponent<Slot>();
             o.AddComponent<FocusTarget>();
@@ -180,10 +189,25 @@ public static class InventoryScreen
             slot.Inventory = game.InventoryPanel;
             o.AddComponent<SlotCaption>();
         }
+        pages.Previous = PageArrow(scene, page, "Previous Page", "<", -1, pages, BagPages.Columns * largePitch);
+        pages.Next = PageArrow(scene, page, "Next Page", ">", 1, pages, BagPages.Columns * largePitch);
         var hint = Label(scene, page, "Hint", "Tap water to drink it; tap apples, leaves and tools to put them on the quick bar.", 18,
             new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));
         Roomier(ctx.Room, hint.GameObject, LargeHint, LargeHintOffset);
         return holder;
+    }
+
+    /// <summary>An arrow beside the slots, level with their middle, that turns the bag's page; shown only at large text.</summary>
+    static Button PageArrow(Scene scene, Transform page, string name, string label, int by, BagPages pages, float slotsWidth)
+    {
+        const float width = 44f;
+        float x = by * (slotsWidth / 2f + 10f + width / 2f);
+        var arrow = Button(scene, page, label, new Vector2(0.5f, 0f), new Vector2(width, 120), new Vector2(x, 76 + SlotRows * 60f / 2f), () => pages.Turn(by));
+        arrow.GameObject.Name = name;
+        arrow.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0.5f);
+        arrow.GameObject.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.FontSize = 28f;
+        arrow.GameObject.SetActive(false);
+        return arrow;
     }
 
     static void BuildCrafting(MainSceneContext ctx, GameManager game, GameObject[] quickBar)
