@@ -14,7 +14,7 @@ namespace Emberwild.Desktop.Hosting;
 /// <c>--bench-render</c>: the play screen of Main (New Game taken, the survivor walking) drawn
 /// for 600 frames, then the world geometry alone for 600 frames, with the game's logic running in
 /// both; prints both medians, their 99th percentiles and the ratio; then the world with and without
-/// its shadows, and the floor (<see cref="RenderFloor"/>): one static mesh of as many triangles,
+/// its shadows, and the floor (<see cref="RenderFloor"/>, measured twice, the faster kept): one static mesh of as many triangles,
 /// and the play screen's ratio to it. Run it with vsync off.
 /// </summary>
 public static class RenderBench
@@ -42,7 +42,11 @@ public static class RenderBench
         var alone = Measure(runtime, window, world, widgets, drawWidgets: false);
         var t = world.TrianglesDrawn;
         var (withShadows, withoutShadows) = MeasureShadows(runtime, window, world);
-        var floor = MeasureFloor(runtime, window, smoothing, t.Terrain + t.Merged + t.Single + t.Shadows);
+        // Twice, keeping the faster: straight after the world's passes (fed to llvmpipe in parts)
+        // its first floor frames ran 2-7 ms slower than a second round of the same frames.
+        var firstFloor = MeasureFloor(runtime, window, smoothing, t.Terrain + t.Merged + t.Single + t.Shadows);
+        var secondFloor = MeasureFloor(runtime, window, smoothing, t.Terrain + t.Merged + t.Single + t.Shadows);
+        var floor = secondFloor.Median < firstFloor.Median ? secondFloor : firstFloor;
         output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
         output.WriteLine($"renderer: {window.Renderer ?? "unknown"}");
         output.WriteLine($"edge-smoothing: {DesktopHost.Name(window.Smoothing)} ({window.SmoothingReason})");
@@ -65,7 +69,7 @@ public static class RenderBench
         output.WriteLine($"world-with-shadows-ms-median: {withShadows:F2}");
         output.WriteLine($"world-without-shadows-ms-median: {withoutShadows:F2} (the same frames, shadows switched off every other frame)");
         output.WriteLine($"floor-triangles: {floor.Triangles}");
-        output.WriteLine($"floor-ms-median: {floor.Median:F2} (one static mesh of the world's triangles, its shader and smoothing, logic running)");
+        output.WriteLine($"floor-ms-median: {floor.Median:F2} (one static mesh of the world's triangles, its shader and smoothing, logic running; the faster of {firstFloor.Median:F2} and {secondFloor.Median:F2})");
         output.WriteLine($"floor-ms-p99: {floor.P99:F2}");
         output.WriteLine($"ratio-to-floor: {full.Median / floor.Median:F2}");
     }
