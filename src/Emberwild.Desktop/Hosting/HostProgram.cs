@@ -209,6 +209,13 @@ public static class HostProgram
             exitCode = CommandLine.UsageExitCode;
             return null;
         }
+        catch (Exception e) when (e is DataFolderNotWritableException or DataFolderLockNotAFileException)
+        {
+            // The message names the folder and what is wrong with it.
+            Console.Error.WriteLine($"Emberwild: {e.Message}");
+            exitCode = CommandLine.UsageExitCode;
+            return null;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"Emberwild: cannot use the data folder '{folders.Data}': {e.Message}");

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Microsoft.Win32.SafeHandles;
 
 namespace Emberwild.Platform.Storage;
 
@@ -15,6 +16,13 @@ public static class FileKinds
         if (!followLinks && info.LinkTarget is not null) return FileKind.Link;
         if (Directory.Exists(path)) return FileKind.Folder;
         return File.Exists(path) ? FileKind.Regular : FileKind.Missing;
+    }
+
+    /// <summary>What an open file on Linux or macOS is.</summary>
+    public static FileKind OfOpen(SafeFileHandle file)
+    {
+        int fd = (int)file.DangerousGetHandle();
+        return FromMode(OperatingSystem.IsMacOS() ? MacOpenMode(fd) : LinuxOpenMode(fd));
     }
 
     /// <summary>How a kind reads in a message: "a device or FIFO", "a folder".</summary>
@@ -46,6 +54,19 @@ public static class FileKinds
         return *(ushort*)(buffer + 28);
     }
 
+    static unsafe int LinuxOpenMode(int fd)
+    {
+        const int EmptyPath = 0x1000, WantType = 1;
+        byte* buffer = stackalloc byte[256];
+        return StatX(fd, "", EmptyPath, WantType, buffer) != 0 ? -1 : *(ushort*)(buffer + 28);
+    }
+
+    static unsafe int MacOpenMode(int fd)
+    {
+        byte* buffer = stackalloc byte[256];
+        return FStat(fd, buffer) != 0 ? -1 : *(ushort*)(buffer + 4);
+    }
+
     // Both of macOS's stat layouts keep the mode as the 16 bits at byte 4.
     static unsafe int MacMode(string path, bool followLinks)
     {
@@ -59,6 +80,9 @@ public static class FileKinds
 
     [DllImport("libc", EntryPoint = "stat", SetLastError = true)]
     static extern unsafe int Stat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte* buffer);
+
+    [DllImport("libc", EntryPoint = "fstat", SetLastError = true)]
+    static extern unsafe int FStat(int fd, byte* buffer);
 
     [DllImport("libc", EntryPoint = "lstat", SetLastError = true)]
     static extern unsafe int LStat([MarshalAs(UnmanagedType.LPUTF8Str)] string path, byte* buffer);

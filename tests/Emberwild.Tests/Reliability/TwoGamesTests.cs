@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Storage;
 using Emberwild.Tests.Desktop;
@@ -69,6 +70,22 @@ public class TwoGamesTests
         // Killed without a chance to let go: the system has dropped its lock.
         var after = ProgramRun.Start(["--headless", "--frames", "5", "--data-dir", data]);
         Assert.True(after.ExitCode == 0, after.ToString());
+    }
+
+    [ReadOnlyFolderFact]
+    public void A_read_only_folder_with_an_old_lock_is_said_to_be_unwritable_not_in_use()
+    {
+        using var folder = new TempFolder();
+        var data = folder.File("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, DataFolderLock.FileName), "");
+
+        var info = ProgramRun.StartInfo(["--headless", "--frames", "5", "--data-dir", data]);
+        var (exitCode, output, errors) = ReadOnlyFolder.Run(info, data);
+
+        Assert.True(exitCode == 2, errors);
+        Assert.Equal("", output);
+        Assert.Matches($"^Emberwild: the data folder {Regex.Escape(data)} cannot be written \\((Read-only file system|Access to the path .* is denied\\.)\\)\n$", errors);
     }
 
     static Process StartGame(string[] args)
