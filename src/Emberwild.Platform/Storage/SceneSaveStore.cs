@@ -95,7 +95,7 @@ public sealed class SceneSaveStore
 
     public int SaveCount { get; private set; }
     public int LoadCount { get; private set; }
-    public bool HasSave => File.Exists(FilePath) || File.Exists(BackupPath);
+    public bool HasSave => Offered(FilePath) || Offered(BackupPath);
 
     /// <summary>Called at each step of writing the files; a test throws from it to play a crash.</summary>
     internal Action<string>? CrashPoint;
@@ -266,6 +266,7 @@ public sealed class SceneSaveStore
     {
         foreach (var path in (ReadOnlySpan<string>)[FilePath, BackupPath])
         {
+            if (!Offered(path)) continue;
             try
             {
                 var bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
@@ -279,6 +280,55 @@ public sealed class SceneSaveStore
         }
         stamp = 0;
         return false;
+    }
+
+    /// <summary>
+    /// The preference holding the fingerprint of the save, or of its backup, that a finished run
+    /// left in place; such a file is never loaded or offered, whatever stopped its retirement.
+    /// </summary>
+    public string FinishedKey(bool backup) => key + (backup ? ".finished_bak" : ".finished");
+
+    /// <summary>
+    /// Marks the save and the backup now in place as a finished run's, in the preferences (the
+    /// caller flushes them); from then on neither is offered, and <see cref="Retire"/> only tidies.
+    /// </summary>
+    public void MarkFinished()
+    {
+        var prefs = runtime.Prefs;
+        foreach (var backup in (ReadOnlySpan<bool>)[false, true])
+        {
+            int print = Fingerprint(backup ? BackupPath : FilePath);
+            if (print == 0) prefs.DeleteKey(FinishedKey(backup));
+            else prefs.SetInt(FinishedKey(backup), print);
+        }
+        mainKnownGood = false;
+    }
+
+    /// <summary>The file is there and is not one a finished run left.</summary>
+    bool Offered(string path) => File.Exists(path) && (!AnyFinished || !IsFinished(Fingerprint(path)));
+
+    bool AnyFinished => runtime.Prefs.GetInt(FinishedKey(false), 0) != 0 || runtime.Prefs.GetInt(FinishedKey(true), 0) != 0;
+
+    bool IsFinished(int print) =>
+        print != 0 && (print == runtime.Prefs.GetInt(FinishedKey(false), 0) || print == runtime.Prefs.GetInt(FinishedKey(true), 0));
+
+    /// <summary>A number that tells one file's bytes from another's (never 0); 0 when it cannot be read.</summary>
+    static int Fingerprint(string path)
+    {
+        try
+        {
+            var bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
+            return bytes is null || tooLarge ? 0 : Fingerprint(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+    }
+
+    static int Fingerprint(ReadOnlySpan<byte> bytes)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        System.Security.Cryptography.SHA256.HashData(bytes, hash);
+        int print = BitConverter.ToInt32(hash);
+        return print == 0 ? 1 : print;
     }
 
     /// <summary>
@@ -488,6 +538,11 @@ public sealed class SceneSaveStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Reject(path, e.Message, usingBackup); }
         if (bytes is null) return Outcome.Missing;
+        if (AnyFinished && IsFinished(Fingerprint(bytes)))
+        {
+            runtime.Log.Write($"scene save {Path.GetFileName(path)} is of a finished run; not loaded");
+            return Outcome.Missing;
+        }
 
         JsonDocument doc;
         // The parser's duplicate-name check decodes names, and a lone surrogate there throws.
