@@ -78,7 +78,7 @@ public static class FrameCost
         var stick = new System.Numerics.Vector2(MathF.Sin(angle), MathF.Cos(angle));
         rt.Input.Virtual.Joystick = stick;
         // Until the touch glue feeds the motor from the on-screen stick, the harness does.
-        if (survivor.GetComponent<Emberwild.Game.Survivor.RigidbodyFirstPersonController>() is { } motor) motor.RunAxis = stick;
+        if (survivor.GetComponent<Emberwild.Game.Survivor.SurvivorMotor>() is { } motor) motor.RunAxis = stick;
         if (frame % 600 == 0) { survivor.Current_Amount = survivor.fill_max_Amount; survivor.Hunger = 0f; survivor.Thirst = 0f; }
     }
 }

@@ -60,9 +60,9 @@ public sealed class AutoplayBot : Behaviour
     GameObject? target;
     // Sized for every collectable of the level, so the searches never grow them in play.
     readonly List<Item> items = new(1024);
-    readonly List<Slots_Holder_More> crafts = new(32);
-    readonly List<Hit_Button> attackButtons = new(8);
-    Hit_Button? attack;
+    readonly List<CraftingSlot> crafts = new(32);
+    readonly List<StrikeButton> attackButtons = new(8);
+    StrikeButton? attack;
     int checkedAfterTask;
     bool fingerDown;
     bool lookDown;
@@ -313,7 +313,7 @@ public sealed class AutoplayBot : Behaviour
         if (slots is null) return false;
         for (int i = 0; i < slots.Length; i++)
         {
-            var q = slots[i].GetComponent<DashBoard_Slot>();
+            var q = slots[i].GetComponent<QuickBarSlot>();
             if (q is null || !(Edible(q.Item) || ItemTypes.Is(q.Item, ItemTypes.Water))) continue;
             Push(Vector2.Zero);
             if (!Visible(bar)) Tap("Quick Bar");
@@ -337,11 +337,11 @@ public sealed class AutoplayBot : Behaviour
         if (craft is not null)
         {
             if (Visible(craft.Item_Selection_DialogueBox)) Tap("Confirm");
-            else if (!Visible(game!.More_items_Panel)) Tap("Crafting");
+            else if (!Visible(game!.CraftingPage)) Tap("Crafting");
             else Tap(craft.GameObject.Name);
             return;
         }
-        if (Visible(game!.More_items_Panel)) { Tap("Items"); return; }
+        if (Visible(game!.CraftingPage)) { Tap("Items"); return; }
         var slots = QuickBar();
         if (slots is not null && HasFreeQuickSlot(slots))
         {
@@ -357,7 +357,7 @@ public sealed class AutoplayBot : Behaviour
     }
 
     /// <summary>A locked crafting slot whose resources are in hand, with room on the quick bar for what it gives.</summary>
-    Slots_Holder_More? CraftReady()
+    CraftingSlot? CraftReady()
     {
         var slots = QuickBar();
         if (slots is null || !HasFreeQuickSlot(slots)) return null;
@@ -368,8 +368,8 @@ public sealed class AutoplayBot : Behaviour
             if (c.GameObject.IsDestroyed || !c.Lock_Image.IsAlive() || !c.Lock_Image!.ActiveSelf) continue;
             bool ready = c.index switch
             {
-                0 => inv.Stones_Counter >= Slots_Holder_More.StonesNeeded && inv.Stick_Counter >= Slots_Holder_More.SticksNeeded && Holds(ItemTypes.Stones, 3) && Holds(ItemTypes.Sticks, 1),
-                1 => inv.Busket_Counter >= Slots_Holder_More.BusketsNeeded && Holds(ItemTypes.Busket, 3),
+                0 => inv.Stones_Counter >= CraftingSlot.StonesNeeded && inv.Stick_Counter >= CraftingSlot.SticksNeeded && Holds(ItemTypes.Stones, 3) && Holds(ItemTypes.Sticks, 1),
+                1 => inv.Busket_Counter >= CraftingSlot.BusketsNeeded && Holds(ItemTypes.Busket, 3),
                 _ => false,
             };
             if (ready) return c;
@@ -410,7 +410,7 @@ public sealed class AutoplayBot : Behaviour
         if (slots is null) return false;
         foreach (var o in slots)
         {
-            var q = o.IsAlive() ? o.GetComponent<DashBoard_Slot>() : null;
+            var q = o.IsAlive() ? o.GetComponent<QuickBarSlot>() : null;
             if (q is null || !ItemTypes.Is(q.Item, ItemTypes.Weopon)) continue;
             Push(Vector2.Zero);
             if (!Visible(game!.DashBoard)) Tap("Quick Bar");
@@ -440,7 +440,7 @@ public sealed class AutoplayBot : Behaviour
         var bar = QuickBar();
         if (bar is not null)
             foreach (var o in bar)
-                if (o.IsAlive() && o.GetComponent<DashBoard_Slot>() is { } q && ItemTypes.Is(q.Item, ItemTypes.Weopon)) return q.Item;
+                if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && ItemTypes.Is(q.Item, ItemTypes.Weopon)) return q.Item;
         return null;
     }
 
@@ -462,7 +462,7 @@ public sealed class AutoplayBot : Behaviour
     static bool HasFreeQuickSlot(GameObject[] slots)
     {
         foreach (var o in slots)
-            if (o.IsAlive() && o.GetComponent<DashBoard_Slot>() is { } q && q.empty && !q.Item.IsAlive()) return true;
+            if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && q.empty && !q.Item.IsAlive()) return true;
         return false;
     }
 

@@ -4,7 +4,7 @@ using Emberwild.Platform.Services.Ads;
 namespace Emberwild.Game.Frontend;
 
 /// <summary>
-/// The ad object: one per run, carrying <see cref="AdUnitsScript"/> and <see cref="Ads_Script"/>,
+/// The ad object: one per run, carrying <see cref="AdUnits"/> and <see cref="AdService"/>,
 /// kept across scene loads. The home scene makes it from <see cref="CreateTemplate"/>; a run that
 /// starts straight in the play scene gets it from <see cref="EnsureCreated"/>.
 /// </summary>
@@ -22,7 +22,7 @@ public static class AdObject
         new("Tip: your progress is saved", "The ring at the top right saves the scene every minute or two."),
     ];
 
-    /// <summary>An inactive ad object to be copied; <see cref="Ads_Script.ads"/> points at its wrapper.</summary>
+    /// <summary>An inactive ad object to be copied; <see cref="AdService.ads"/> points at its wrapper.</summary>
     public static GameObject CreateTemplate(Scene scene, bool enableTestAds = true)
     {
         var o = scene.Create(Name);
@@ -34,8 +34,8 @@ public static class AdObject
     /// <summary>The ad object of this run, made now (in the active scene, then kept across loads) when there is none.</summary>
     public static GameObject EnsureCreated(Runtime runtime, bool enableTestAds = true)
     {
-        if (Ads_Script.current.IsAlive()) return Ads_Script.current!.GameObject;
-        var existing = runtime.FindObjectOfType<Ads_Script>();
+        if (AdService.current.IsAlive()) return AdService.current!.GameObject;
+        var existing = runtime.FindObjectOfType<AdService>();
         if (existing is not null) return existing.GameObject;
         var o = runtime.CreateObject(Name);
         Fill(o, enableTestAds);
@@ -56,9 +56,9 @@ public static class AdObject
     static void Fill(GameObject o, bool enableTestAds)
     {
         o.Runtime.Ads.Creatives = Creatives;
-        var units = o.AddComponent<AdUnitsScript>();
+        var units = o.AddComponent<AdUnits>();
         units.EnableTestAds = enableTestAds;
-        var front = o.AddComponent<Ads_Script>();
+        var front = o.AddComponent<AdService>();
         front.ads = units;
     }
 
@@ -73,9 +73,9 @@ public static class AdObject
 
     static GameObject? FirstAdObject(Runtime runtime)
     {
-        if (Ads_Script.current.IsAlive()) return Ads_Script.current!.GameObject;
+        if (AdService.current.IsAlive()) return AdService.current!.GameObject;
         GameObject? first = null;
-        var all = new List<AdUnitsScript>();
+        var all = new List<AdUnits>();
         runtime.FindObjectsOfType(all);
         foreach (var a in all)
             if (first is null || a.GameObject.Serial < first.Serial) first = a.GameObject;

@@ -51,7 +51,7 @@ public sealed class HomeManager : Behaviour
         Runtime.RequestQuit();
     }
 
-    public void Load_Save_Secene() => SavedGameContinue.Begin(Runtime);
+    public void ContinueSavedGame() => SavedGameContinue.Begin(Runtime);
 
     public void shareUs()
     {
@@ -62,7 +62,7 @@ public sealed class HomeManager : Behaviour
     public void Like_Us()
     {
         // The app's own address opens only where the app is; if that fails the web page still does.
-        if (CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana") && Runtime.Device.OpenUrl(GlobalValues.fb)) return;
+        if (InstalledApps.IsInstalled("com.facebook.katana") && Runtime.Device.OpenUrl(GlobalValues.fb)) return;
         if (!Runtime.Device.OpenUrl(GlobalValues.facebook)) Toast("Could not open the page");
     }
 

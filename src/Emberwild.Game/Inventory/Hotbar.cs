@@ -76,7 +76,7 @@ public sealed class Hotbar : Behaviour
     public void Use(int index)
     {
         if (index < 0 || index >= Slots.Length || !Slots[index].IsAlive()) return;
-        if (Slots[index].GetComponent<DashBoard_Slot>() is not { } slot) return;
+        if (Slots[index].GetComponent<QuickBarSlot>() is not { } slot) return;
         // A slot whose panel was never shown has not met the survivor yet (its start-up finds it).
         if (!slot.Player.IsAlive()) slot.Player = Runtime.FindWithTag("Player");
         slot.Tap();
@@ -93,7 +93,7 @@ public sealed class Hotbar : Behaviour
             var colour = i == Selected ? HighlightColour : CellColour;
             if (cell.Color != colour) cell.Color = colour;
             // The slot's own display sleeps while its panel is hidden: read what it holds.
-            var held = Slots[i].IsAlive() ? Slots[i].GetComponent<DashBoard_Slot>()?.Item : null;
+            var held = Slots[i].IsAlive() ? Slots[i].GetComponent<QuickBarSlot>()?.Item : null;
             if (!held.IsAlive()) held = null;
             if (!firstFrame && ReferenceEquals(held, shownItems[i])) continue;
             shownItems[i] = held;

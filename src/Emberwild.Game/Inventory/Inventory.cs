@@ -81,7 +81,7 @@ public sealed class Inventory : Behaviour
         Curr_Amount = Fill_Max_Amount;
     }
 
-    public void Pick_Up_Item_Button()
+    public void PickUp()
     {
         Fill_Parent?.SetActive(true);
         Fill_Check = true;

@@ -74,7 +74,7 @@ public sealed class Slot : Behaviour
             int scan = Math.Min(slot, DashBoard_slot.Length);
             for (int i = 0; i < scan; i++)
             {
-                var q = DashBoard_slot[i].IsAlive() ? DashBoard_slot[i].GetComponent<DashBoard_Slot>() : null;
+                var q = DashBoard_slot[i].IsAlive() ? DashBoard_slot[i].GetComponent<QuickBarSlot>() : null;
                 if (ItemAdded || q is null || !q.empty) continue;
                 dash = true;
                 q.Item = Item;

@@ -73,7 +73,7 @@ public partial class GameManager
     }
 
     /// <summary>Opens the next level (after the last, the last again).</summary>
-    public void Next_Level_Button()
+    public void GoToNextLevel()
     {
         Time.TimeScale = 1f;
         Show(Loading_text);
@@ -83,9 +83,9 @@ public partial class GameManager
         Runtime.Scenes.Load("Main");
     }
 
-    public void Level_Complete_Home_Button()
+    public void LevelCompleteHome()
     {
         Hide(Level_Complete_Dialogue);
-        Home_Button();
+        GoHome();
     }
 }

@@ -6,7 +6,7 @@ namespace Emberwild.Game.Level;
 
 /// <summary>
 /// Level failure and the rewarded continue: the video offer, the granted continue (the stored
-/// flag "lf" and a fresh "Main"), DEKHO (the last save with the task stepped back) and the
+/// flag "lf" and a fresh "Main"), ContinueFromSave (the last save with the task stepped back) and the
 /// rollback that takes back the task's items when it is taken again.
 /// </summary>
 public partial class GameManager
@@ -44,34 +44,34 @@ public partial class GameManager
     /// <summary>The failure dialog's video button: offers a video for a continue.</summary>
     public void VideoAdd() => Show(Video_Rewarded_Panel);
 
-    public void Rewarded_Video_Yes() => watchVideoAd();
+    public void AcceptVideo() => WatchVideo();
 
-    public void Rewarded_Video_NO()
+    public void DeclineVideo()
     {
         Time.TimeScale = 1f;
         Show(Level_Fail_Dialogue);
         Hide(Video_Rewarded_Panel);
     }
 
-    public void watchVideoAd()
+    public void WatchVideo()
     {
-        var service = Ads_Script.current;
+        var service = AdService.current;
         var units = service.IsAlive() ? service!.ads : null;
         if (units is null || (!units.checkIsVideoLoaded() && !service!.IsInterReady()))
         {
             Toast(NoAdToast);
             return;
         }
-        AdUnitsScript.VideoDone.Subscribe(rewardedEvent);
+        AdUnits.VideoDone.Subscribe(OnVideoDone);
         service!.ShowRewardedVideoAd();
     }
 
     /// <summary>Acts on the first value raised after it subscribed, then leaves.</summary>
-    public void rewardedEvent(bool isdone)
+    public void OnVideoDone(bool isdone)
     {
         // A controller whose scene has ended only leaves.
         if (isdone && this.IsAlive() && GameObject.Scene.IsLive) RewardVideoAd();
-        AdUnitsScript.VideoDone.Unsubscribe(rewardedEvent);
+        AdUnits.VideoDone.Unsubscribe(OnVideoDone);
     }
 
     /// <summary>The continue is granted: a rollback is pending and "Main" opens afresh.</summary>
@@ -86,7 +86,7 @@ public partial class GameManager
     }
 
     /// <summary>The ask dialog's "Continue": the last save, the task in progress stepped back so it is taken again.</summary>
-    public void DEKHO()
+    public void ContinueFromSave()
     {
         Time.TimeScale = 1f;
         Hide(Ask_Dialogue);
@@ -96,14 +96,14 @@ public partial class GameManager
         Show(Breaker);
         Hide(Swim_Button);
         Hide(Side_Plane);
-        Toggle_For_Player(0);
+        ShowPlayControls(0);
         Hide(Level_Fail_Dialogue);
-        Ans();
+        StepBackTask();
         Player_Health();
     }
 
-    /// <summary>The step back of <see cref="DEKHO"/> alone.</summary>
-    public void Ans()
+    /// <summary>The step back of <see cref="ContinueFromSave"/> alone.</summary>
+    public void StepBackTask()
     {
         if (v == 1 || Task_Defined_Counter == 1)
         {

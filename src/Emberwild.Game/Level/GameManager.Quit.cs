@@ -51,7 +51,7 @@ public partial class GameManager
     {
         if (!SavesOnQuit) return;
         Log.Write("saving before quitting");
-        Save_Scene();
+        SaveScene();
     }
 
     static bool Shown(GameObject? o) => o.IsAlive() && o!.ActiveInHierarchy;

@@ -48,7 +48,7 @@ public partial class GameManager
     // Listening to pick-ups only while this controller is active.
     partial void SubscribePickEvent()
     {
-        checkHandler ??= Check_Condition;
+        checkHandler ??= CheckTaskProgress;
         EventManager.PickItem += checkHandler;
     }
 
@@ -59,7 +59,7 @@ public partial class GameManager
 
     partial void ScheduleShowTaskPanal() => Invoke(nameof(ShowTaskPanal), ShowTaskPanal, FirstDescriptionDelay);
 
-    public void Check_Condition()
+    public void CheckTaskProgress()
     {
         Log.Write("Check");
         if (Task_Defined_Counter > LastTask) return;
@@ -97,7 +97,7 @@ public partial class GameManager
         Complete_Dialogue.SetActive(true);
     }
 
-    public void Completion_Dialogue_Next_Button()
+    public void CompletionNext()
     {
         Complete_Dialogue?.SetActive(false);
         ShowTaskPanal();
@@ -108,7 +108,7 @@ public partial class GameManager
     public void ShowTaskPanal()
     {
         OnOff = true;
-        All_Task_Off();
+        HideAllTasks();
         if (v > Task_Defined_Counter) Log.Write("ooo");
         else v += 1;
         Task_Panel?.SetActive(true);
@@ -116,12 +116,12 @@ public partial class GameManager
     }
 
     /// <summary>Takes the described task: its resources appear and the survivor is moved on towards them.</summary>
-    public void Task_Defined_Next_Button()
+    public void TaskDescriptionNext()
     {
         Breaker?.SetActive(false);
         OnOff = false;
         Task_Defined_Counter += 1;
-        All_Task_Off();
+        HideAllTasks();
         At(Tasks_defined, Task_Defined_Counter)?.SetActive(true);
         At(Tasks_Defined_Text, v)?.SetActive(false);
         Task_Panel?.SetActive(false);

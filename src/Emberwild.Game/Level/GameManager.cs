@@ -46,8 +46,8 @@ public partial class GameManager : Behaviour
     public Material? SkyBox9;
     public Material? SkyBox10;
     public GameObject? Ask_Dialogue;
-    public GameObject? Items_Collected_Panel;
-    public GameObject? More_items_Panel;
+    public GameObject? CollectedItemsPage;
+    public GameObject? CraftingPage;
     public GameObject? Complete_Dialogue;
     public bool Fill_Check = false;
     public float Curr_Amount;
@@ -106,8 +106,8 @@ public partial class GameManager : Behaviour
         int r2 = Runtime.Random.Range(60, 120);
         InvokeRepeating(nameof(SaveSceneBool), SaveSceneBool, 60f, r2);
         ScheduleShowTaskPanal();
-        All_Task_Off();
-        Toggle_For_Player(0);
+        HideAllTasks();
+        ShowPlayControls(0);
         Curr_Amount = Fill_Max_Amount;
         Log.Write($"level {Level_Number}: {Levels.LevelTable.Get(Level_Number).Name}");
     }
@@ -137,7 +137,7 @@ public partial class GameManager : Behaviour
             var ring = fill?.GetComponent<Image>();
             if (ring is not null) ring.FillAmount = Cal;
         }
-        if (!(Cal > 0f) && Fill_Check) Save_Scene();
+        if (!(Cal > 0f) && Fill_Check) SaveScene();
     }
 
     /// <summary>Minutes and seconds of the level time, "m : s" without padding.</summary>
@@ -165,7 +165,7 @@ public partial class GameManager : Behaviour
         return vitals;
     }
 
-    public void Save_Scene()
+    public void SaveScene()
     {
         Fill_Check = false;
         Curr_Amount = Fill_Max_Amount;
@@ -193,7 +193,7 @@ public partial class GameManager : Behaviour
         }
     }
 
-    public void Toggle_For_Player(int i)
+    public void ShowPlayControls(int i)
     {
         // An index the scene has no indicator for would leave none shown; keep the current one.
         if (i < 0 || i >= sprite.Length)
@@ -205,39 +205,39 @@ public partial class GameManager : Behaviour
         Show(sprite[i]);
     }
 
-    public void All_Task_Off()
+    public void HideAllTasks()
     {
         foreach (var o in Tasks_defined) Hide(o);
         foreach (var o in Tasks_Defined_Text) Hide(o);
     }
 
-    public void Show_inventory_Button()
+    public void ShowInventory()
     {
         var drawing = InventoryPanel?.GetComponent<Canvas>();
         if (drawing is not null) drawing.Enabled = true;
     }
 
-    public void Hide_inventory_Button()
+    public void HideInventory()
     {
-        Show(Items_Collected_Panel);
-        Hide(More_items_Panel);
+        Show(CollectedItemsPage);
+        Hide(CraftingPage);
         var drawing = InventoryPanel?.GetComponent<Canvas>();
         if (drawing is not null) drawing.Enabled = false;
     }
 
-    public void DashBoard_Button()
+    public void ToggleQuickBar()
     {
         DashBoard_Check = !DashBoard_Check;
         if (DashBoard_Check) Show(DashBoard); else Hide(DashBoard);
     }
 
-    public void Resume_Button()
+    public void ResumePlay()
     {
         Time.TimeScale = 1f;
         Hide(Pause_Dialogue);
     }
 
-    public void ReStart_Button()
+    public void RestartLevel()
     {
         Time.TimeScale = 1f;
         Show(Loading_text);
@@ -249,7 +249,7 @@ public partial class GameManager : Behaviour
         Hide(Swiming_Char);
     }
 
-    public void Home_Button()
+    public void GoHome()
     {
         Time.TimeScale = 1f;
         Show(Loading_text);
@@ -270,7 +270,7 @@ public partial class GameManager : Behaviour
         Hide(Ask_Dialogue);
     }
 
-    public void Load_Scene()
+    public void LoadScene()
     {
         Hide(Ask_Dialogue);
         if (ContinuesInAnotherLevel()) return;

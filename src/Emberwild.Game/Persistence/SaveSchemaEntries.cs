@@ -15,18 +15,18 @@ public static class SaveSchemaEntries
 {
     public static void Register(SaveSchema schema)
     {
-        schema.Register(nameof(DashBoard_Slot), DashBoardSlot());
-        schema.Register(nameof(FixedTouchField), TouchField());
-        schema.Register(nameof(GameManager), Level());
-        schema.Register(nameof(Inventory), Inventory());
-        schema.Register(nameof(MyScript), new SaveMembers<MyScript>());
-        schema.Register(nameof(Player), Player());
-        schema.Register(nameof(RigidbodyFirstPersonController), new SaveMembers<RigidbodyFirstPersonController>());
-        schema.Register(nameof(Slot), Slot());
-        schema.Register(nameof(Slots_Holder_More), CraftingSlot());
+        schema.Register("DashBoard_Slot", DashBoardSlot());
+        schema.Register("FixedTouchField", TouchField());
+        schema.Register("GameManager", Level());
+        schema.Register("Inventory", Inventory());
+        schema.Register("MyScript", new SaveMembers<TouchInputRelay>());
+        schema.Register("Player", Player());
+        schema.Register("RigidbodyFirstPersonController", new SaveMembers<SurvivorMotor>());
+        schema.Register("Slot", Slot());
+        schema.Register("Slots_Holder_More", CraftingSlotMembers());
     }
 
-    static SaveMembers<DashBoard_Slot> DashBoardSlot() => new SaveMembers<DashBoard_Slot>()
+    static SaveMembers<QuickBarSlot> DashBoardSlot() => new SaveMembers<QuickBarSlot>()
         .Bool("used", s => ref s.used)
         .Object("Item", s => ref s.Item)
         .Sprite("ItemIcon", s => ref s.ItemIcon)
@@ -34,11 +34,11 @@ public static class SaveSchemaEntries
         .Bool("empty", s => ref s.empty)
         .Object("Player", s => ref s.Player)
         .Bool("Destroy_object", s => ref s.Destroy_object)
-        .Object("Hit_Button", s => ref s.Hit_Button)
+        .Object("Hit_Button", s => ref s.StrikeButton)
         .Object("ItemManager", s => ref s.ItemManager)
         .Object("Slots_more", s => ref s.Slots_more);
 
-    static SaveMembers<FixedTouchField> TouchField() => new SaveMembers<FixedTouchField>()
+    static SaveMembers<LookDragArea> TouchField() => new SaveMembers<LookDragArea>()
         .Vector2("TouchDist", f => ref f.TouchDist)
         .Vector2("PointerOld", f => ref f.PointerOld)
         .Int("PointerId", f => ref f.PointerId)
@@ -97,7 +97,7 @@ public static class SaveSchemaEntries
         .Bool("dash", s => ref s.dash)
         .Object("Inventory", s => ref s.Inventory);
 
-    static SaveMembers<Slots_Holder_More> CraftingSlot() => new SaveMembers<Slots_Holder_More>()
+    static SaveMembers<CraftingSlot> CraftingSlotMembers() => new SaveMembers<CraftingSlot>()
         .Bool("used", s => ref s.used)
         .Object("Item", s => ref s.Item)
         .Sprite("ItemIcon", s => ref s.ItemIcon)
@@ -110,7 +110,7 @@ public static class SaveSchemaEntries
         .Bool("hide", s => ref s.hide)
         .Bool("dash", s => ref s.dash)
         .Object("Item_Selection_DialogueBox", s => ref s.Item_Selection_DialogueBox)
-        .Object("Cool", s => ref s.Cool)
+        .Object("Cool", s => ref s.CraftingSelection)
         .Int("index", s => ref s.index)
         .DenseObjects("Detail_Text", s => ref s.Detail_Text)
         .Object("Lock_Image", s => ref s.Lock_Image)

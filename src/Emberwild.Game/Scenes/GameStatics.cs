@@ -9,8 +9,8 @@ public static class GameStatics
     {
         Items.EventManager.Reset();
         GameManager.Animal_Counter = 0;
-        Frontend.Ads_Script.ResetStatics();
-        Frontend.AdUnitsScript.ResetStatics();
+        Frontend.AdService.ResetStatics();
+        Frontend.AdUnits.ResetStatics();
         Frontend.HomeManager.Check_Initialization = false;
         Frontend.ShareUpdated.instance = null;
         Persistence.GlobalValues.ResetStatics();

@@ -13,7 +13,7 @@ namespace Emberwild.Game.Survivor;
 /// the world (or the panel closing) captures it again. The "hold right button" setting keeps the
 /// pointer free and looks only while the right button is held (or, with the toggle-look setting,
 /// from one press of it to the next, until anything opens or the focus goes). A pad's right stick feeds the
-/// field too. Sits on the look field's object after <see cref="FixedTouchField"/>, so it adds to
+/// field too. Sits on the look field's object after <see cref="LookDragArea"/>, so it adds to
 /// the distance the field has just measured; a finger on the field takes precedence.
 /// </summary>
 public class DesktopLook : Behaviour
@@ -21,7 +21,7 @@ public class DesktopLook : Behaviour
     /// <summary>Pixels of look per frame at full deflection of the pad's right stick.</summary>
     public const float PadPixelsPerFrame = 14f;
 
-    public FixedTouchField? Field;
+    public LookDragArea? Field;
     /// <summary>The level controller, asked whether anything is open over the world.</summary>
     public GameManager? Game;
     public Key HoldKey = Key.MouseRight;

@@ -13,7 +13,7 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class HeadBob : Behaviour
 {
-    public RigidbodyFirstPersonController? Motor;
+    public SurvivorMotor? Motor;
     /// <summary>The camera's local position at rest (eye height above the body's centre).</summary>
     public Vector3 RestPosition;
     /// <summary>Metres walked from one footfall to the next.</summary>

@@ -47,7 +47,7 @@ public partial class Player : Behaviour
     /// <summary>Seconds between two drains of the pool; harder levels drain sooner.</summary>
     public float Cycle_Seconds = CycleSeconds;
 
-    RigidbodyFirstPersonController? motor;
+    SurvivorMotor? motor;
 
     protected override void Start()
     {
@@ -102,7 +102,7 @@ public partial class Player : Behaviour
     bool Dashing()
     {
         if (motor is null || !motor.IsAlive() || motor.GameObject != player)
-            motor = player?.GetComponent<RigidbodyFirstPersonController>();
+            motor = player?.GetComponent<SurvivorMotor>();
         return motor is not null && motor.movementSettings.DASH;
     }
 

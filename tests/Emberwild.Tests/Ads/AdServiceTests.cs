@@ -18,14 +18,14 @@ public sealed class AdServiceFixture : IDisposable
         Run.OpenScene("Ads", s => s.Create("Ground"));
         AdObject.EnsureCreated(Runtime);
         Runtime.Step();
-        AdUnitsScript.VideoDone.Subscribe(Record);
+        AdUnits.VideoDone.Subscribe(Record);
     }
 
     public TestRun Run { get; }
     public Runtime Runtime => Run.Runtime;
     public AdNetwork Network => Runtime.Ads;
-    public Ads_Script Front => Ads_Script.current ?? throw new InvalidOperationException("the ad object did not start");
-    public AdUnitsScript Units => Front.ads!;
+    public AdService Front => AdService.current ?? throw new InvalidOperationException("the ad object did not start");
+    public AdUnits Units => Front.ads!;
     public List<bool> VideoDone { get; } = new();
 
     void Record(bool status) => VideoDone.Add(status);
@@ -34,7 +34,7 @@ public sealed class AdServiceFixture : IDisposable
 
     public void Dispose()
     {
-        AdUnitsScript.VideoDone.Unsubscribe(Record);
+        AdUnits.VideoDone.Unsubscribe(Record);
         Run.Dispose();
     }
 }
@@ -49,7 +49,7 @@ public class AdServiceTests
         Assert.Contains("HandleInterstitialFailedToLoad event received with message: " + AdNetwork.OfflineMessage, f.Runtime.Log.Lines);
 
         Assert.False(f.Front.ShowRewardedVideoAd());
-        Assert.False(Ads_Script.rewardInterstitalAd);
+        Assert.False(AdService.rewardInterstitalAd);
         Assert.Null(f.Network.ShowingOverlay);
         f.Runtime.Step(10);
         Assert.Empty(f.VideoDone);
@@ -65,7 +65,7 @@ public class AdServiceTests
         var shown = f.Units.interstitial;
 
         Assert.True(f.Front.ShowRewardedVideoAd());
-        Assert.True(Ads_Script.rewardInterstitalAd);
+        Assert.True(AdService.rewardInterstitalAd);
         Assert.Equal(AdFormat.Interstitial, f.Network.ShowingOverlay!.Kind);
         f.Runtime.StepSeconds(f.Network.InterstitialCountdown);
         Assert.True(f.Network.CloseOverlay());
@@ -86,7 +86,7 @@ public class AdServiceTests
         Assert.True(f.Front.ShowRewardedVideoAd());
         Assert.Equal(AdFormat.RewardedVideo, f.Network.ShowingOverlay!.Kind);
         Assert.True(f.Front.IsInterReady());
-        Assert.False(Ads_Script.rewardInterstitalAd);
+        Assert.False(AdService.rewardInterstitalAd);
     }
 
     [Theory]
@@ -130,7 +130,7 @@ public class AdServiceTests
     public void VideoDone_with_no_subscriber_does_nothing()
     {
         using var f = new AdServiceFixture();
-        AdUnitsScript.VideoDone.Clear();
+        AdUnits.VideoDone.Clear();
         f.WaitForLoads();
         f.Front.ShowRewardedVideoAd();
         f.Network.FinishVideo();
@@ -146,12 +146,12 @@ public class AdServiceTests
     {
         using var f = new AdServiceFixture();
         var raised = new List<bool>();
-        AdUnitsScript.BannerChangedEvent.Subscribe(raised.Add);
-        Assert.True(Ads_Script.DontShowOnLoad1);
+        AdUnits.BannerChangedEvent.Subscribe(raised.Add);
+        Assert.True(AdService.DontShowOnLoad1);
 
         f.Units.RequestBanner1();
         f.WaitForLoads();
-        Assert.True(Ads_Script.IsBanner_Loaded);
+        Assert.True(AdService.IsBanner_Loaded);
         Assert.Empty(f.Network.ShownBanners);
         Assert.False(f.Units.bannerView1!.Visible);
         Assert.Equal(new[] { true }, raised);
@@ -172,7 +172,7 @@ public class AdServiceTests
     {
         using var f = new AdServiceFixture();
         var raised = new List<bool>();
-        AdUnitsScript.BannerChangedEvent.Subscribe(raised.Add);
+        AdUnits.BannerChangedEvent.Subscribe(raised.Add);
         f.Front.ShowBanner1();
         f.Units.RequestBanner1();
         f.WaitForLoads();
@@ -208,9 +208,9 @@ public class AdServiceTests
     public void Showing_an_empty_banner_slot_shows_nothing_but_marks_a_banner_as_asked_for()
     {
         using var f = new AdServiceFixture();
-        Assert.False(Ads_Script.Banner_Shown);
+        Assert.False(AdService.Banner_Shown);
         f.Units.ShowBanner1();
-        Assert.True(Ads_Script.Banner_Shown);
+        Assert.True(AdService.Banner_Shown);
         Assert.Empty(f.Network.ShownBanners);
     }
 
@@ -242,8 +242,8 @@ public class AdServiceTests
         f.Runtime.Step(2);
 
         Assert.True(ad.IsAlive());
-        Assert.Same(ad, Ads_Script.current!.GameObject);
-        var fronts = new List<Ads_Script>();
+        Assert.Same(ad, AdService.current!.GameObject);
+        var fronts = new List<AdService>();
         f.Runtime.FindObjectsOfType(fronts);
         Assert.Single(fronts);
         f.WaitForLoads();
@@ -255,18 +255,18 @@ public class AdServiceTests
     {
         using var run = TestRun.Game(GameRun.HomeScene);
         run.Runtime.Step(2);
-        var first = Ads_Script.current;
+        var first = AdService.current;
         Assert.NotNull(first);
-        Assert.Same(first!.GetComponent<AdUnitsScript>(), first.ads);
+        Assert.Same(first!.GetComponent<AdUnits>(), first.ads);
 
         run.Runtime.Scenes.Load(GameRun.MainScene);
         run.Runtime.Step(2);
         run.Runtime.Scenes.Load(GameRun.HomeScene);
         run.Runtime.Step(2);
 
-        var fronts = new List<Ads_Script>();
+        var fronts = new List<AdService>();
         run.Runtime.FindObjectsOfType(fronts);
         Assert.Same(first, Assert.Single(fronts));
-        Assert.Same(first, Ads_Script.current);
+        Assert.Same(first, AdService.current);
     }
 }

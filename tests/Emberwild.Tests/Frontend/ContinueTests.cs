@@ -22,7 +22,7 @@ public class ContinueTests
         game.NewGame();
         game.Task_Defined_Counter = 3;
         game.v = 3;
-        game.Save_Scene();
+        game.SaveScene();
         rt.StepSeconds(1f);
         rt.Scenes.Load(GameRun.HomeScene);
         rt.Step(2);
@@ -60,7 +60,7 @@ public class ContinueTests
         var button = HomeScreen.Under(home.Home.MainMenuPanel!, "Continue").GetComponent<Emberwild.Platform.UI.Button>()!;
         Assert.False(button.Interactable);
 
-        home.Home.Load_Save_Secene();
+        home.Home.ContinueSavedGame();
         home.Runtime.Step(2);
         Assert.Equal(GameRun.HomeScene, home.Runtime.Scenes.Active!.Name);
         Assert.True(home.Runtime.Toasts.Shown("No saved game yet"));

@@ -160,7 +160,7 @@ public class HomeManagerTests
     public void Like_opens_the_web_page_when_the_social_app_is_absent_and_rate_opens_the_secure_store_page()
     {
         using var home = HomeScreen.Open();
-        Assert.False(CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana"));
+        Assert.False(InstalledApps.IsInstalled("com.facebook.katana"));
         home.Tap(home.Home.MainMenuPanel!, "Like");
         home.Tap(home.Home.MainMenuPanel!, "Rate");
         Assert.Equal(new[] { Emberwild.Game.Persistence.GlobalValues.facebook, "https://play.google.com/store/apps/details?id=com.emberwild.survival" },
@@ -205,6 +205,6 @@ public class HomeManagerTests
         using var home = HomeScreen.Open();
         home.Runtime.Device.InstalledPackages.Add("org.example.other");
         home.Runtime.Device.InstalledPackages.Add(installed);
-        Assert.Equal(present, CheckFacebookAppInstall.checkPackageAppIsPresent("com.facebook.katana"));
+        Assert.Equal(present, InstalledApps.IsInstalled("com.facebook.katana"));
     }
 }

@@ -52,7 +52,7 @@ public class LevelChoiceTests
             var game = Game(rt);
             game.timer_value = 77f;
             game.Task_Defined_Counter = 6;
-            game.Save_Scene();
+            game.SaveScene();
             // Then another level is chosen, as a level button would.
             LevelTable.Choose(rt, 2);
         }
@@ -73,7 +73,7 @@ public class LevelChoiceTests
         {
             run.Runtime.Step();
             Game(run.Runtime).Task_Defined_Counter = 5;
-            Game(run.Runtime).Save_Scene();
+            Game(run.Runtime).SaveScene();
         }
         using var other = TestRun.Level(2, folder: folder);
         var rt = other.Runtime;
@@ -95,7 +95,7 @@ public class LevelChoiceTests
             var rt = run.Runtime;
             rt.Step();
             Game(rt).Task_Defined_Counter = 6;
-            Game(rt).Save_Scene();
+            Game(rt).SaveScene();
             path = rt.SceneSave.FilePath;
         }
         File.WriteAllText(path, File.ReadAllText(path).Replace("\"stamp\":2", "\"stamp\":11"));

@@ -10,12 +10,12 @@ public class CraftingTests
     sealed class Crafting
     {
         public readonly InventoryScene S;
-        public readonly Slots_Holder_More[] Slots = new Slots_Holder_More[8];
+        public readonly CraftingSlot[] Slots = new CraftingSlot[8];
         public readonly GameObject[] Details = new GameObject[8];
         public readonly GameObject[] Locks = new GameObject[8];
         public readonly GameObject[] Offered = new GameObject[8];
         public GameObject Dialog = null!;
-        public Cool Relay = null!;
+        public CraftingSelection Relay = null!;
 
         public Crafting(string offer0 = ItemTypes.Weopon, string offer1 = ItemTypes.Water)
         {
@@ -25,7 +25,7 @@ public class CraftingTests
                 Dialog = scene.Create("Dialog");
                 Dialog.SetActive(false);
                 var relayObject = scene.Create("Relay");
-                Relay = relayObject.AddComponent<Cool>();
+                Relay = relayObject.AddComponent<CraftingSelection>();
                 var slotObjects = new GameObject[8];
                 for (int i = 0; i < 8; i++)
                 {
@@ -35,10 +35,10 @@ public class CraftingTests
                 for (int i = 0; i < 8; i++)
                 {
                     var o = scene.Create($"Craft {i}");
-                    var c = o.AddComponent<Slots_Holder_More>();
+                    var c = o.AddComponent<CraftingSlot>();
                     c.index = i;
                     c.Item_Selection_DialogueBox = Dialog;
-                    c.Cool = relayObject;
+                    c.CraftingSelection = relayObject;
                     c.Detail_Text = Details;
                     Locks[i] = scene.Create($"Lock {i}");
                     c.Lock_Image = Locks[i];
@@ -52,14 +52,14 @@ public class CraftingTests
                     Slots[i] = c;
                     slotObjects[i] = o;
                 }
-                Relay.More_Items_Slots = slotObjects;
+                Relay.Slots = slotObjects;
             });
         }
 
         public void Confirm(int index)
         {
             Slots[index].Tap();
-            Relay.check_item();
+            Relay.ConfirmSelected();
         }
     }
 
@@ -96,7 +96,7 @@ public class CraftingTests
         c.Slots[1].Tap();
         c.Details[1].SetActive(false);
         c.Details[5].SetActive(true);
-        c.Relay.check_item();
+        c.Relay.ConfirmSelected();
 
         Assert.Equal(passes ? "Got It" : "Complete Requirements", c.S.Run.Runtime.Toasts.Current);
         Assert.True(c.Details[1].ActiveSelf);
@@ -258,7 +258,7 @@ public class CraftingTests
         c.S.Step();
         c.Dialog.SetActive(true);
         c.Relay.i = index;
-        c.Relay.check_item();
+        c.Relay.ConfirmSelected();
         Assert.True(c.Dialog.ActiveSelf);
         Assert.Null(c.S.Run.Runtime.Toasts.Current);
         Assert.All(c.Locks, l => Assert.True(l.ActiveSelf));

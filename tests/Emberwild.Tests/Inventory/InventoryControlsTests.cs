@@ -44,9 +44,9 @@ public class InventoryControlsTests
         level.Runtime.Step(2);
         Assert.True(level.Runtime.TapWidget("Bag"));
         Assert.True(level.Runtime.TapWidget("Crafting"));
-        Assert.False(level.Game.Items_Collected_Panel!.ActiveSelf);
-        Assert.True(level.Game.More_items_Panel!.ActiveSelf);
-        var crafts = new List<Slots_Holder_More>();
+        Assert.False(level.Game.CollectedItemsPage!.ActiveSelf);
+        Assert.True(level.Game.CraftingPage!.ActiveSelf);
+        var crafts = new List<CraftingSlot>();
         level.Runtime.FindObjectsOfType(crafts);
         Assert.Equal(8, crafts.Count);
         Assert.All(crafts, c => Assert.True(c.Lock_Image!.ActiveSelf));
@@ -60,7 +60,7 @@ public class InventoryControlsTests
         Assert.True(level.Runtime.TapWidget("Close"));
         Assert.False(InventoryOpen(level));
         Press(level, Key.Tab);
-        Assert.True(level.Game.Items_Collected_Panel!.ActiveSelf);
+        Assert.True(level.Game.CollectedItemsPage!.ActiveSelf);
     }
 
     [Fact]

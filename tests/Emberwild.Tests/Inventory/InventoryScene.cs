@@ -23,10 +23,10 @@ public sealed class InventoryScene : IDisposable
     public Emberwild.Game.Items.Inventory Inventory = null!;
     public GameObject Button = null!, RingParent = null!, Ring = null!, Holder = null!;
     public readonly List<Slot> Slots = new();
-    public readonly List<DashBoard_Slot> QuickBar = new();
+    public readonly List<QuickBarSlot> QuickBar = new();
     public Player Vitals = null!;
     public GameObject HitButtonObject = null!, HitRing = null!, EquipHolder = null!;
-    public Hit_Button HitButton = null!;
+    public StrikeButton HitButton = null!;
     public Scene Scene = null!;
 
     public InventoryScene(int slots = 6, Action<InventoryScene>? more = null)
@@ -53,10 +53,10 @@ public sealed class InventoryScene : IDisposable
                 var o = s.Create($"Quick {i}", bar.Transform);
                 o.AddComponent<UiRect>();
                 o.AddComponent<Image>();
-                QuickBar.Add(o.AddComponent<DashBoard_Slot>());
+                QuickBar.Add(o.AddComponent<QuickBarSlot>());
             }
             HitButtonObject = s.Create("Hit", canvas.Transform);
-            HitButton = HitButtonObject.AddComponent<Hit_Button>();
+            HitButton = HitButtonObject.AddComponent<StrikeButton>();
             HitButton.Max_Health = 100f;
             HitRing = s.Create("Durability", HitButtonObject.Transform);
             HitRing.AddComponent<Image>();
@@ -65,7 +65,7 @@ public sealed class InventoryScene : IDisposable
             HitButtonObject.SetActive(false);
             foreach (var q in QuickBar)
             {
-                q.Hit_Button = HitButtonObject;
+                q.StrikeButton = HitButtonObject;
                 q.ItemManager = EquipHolder;
             }
 
@@ -141,7 +141,7 @@ public sealed class InventoryScene : IDisposable
     public void PickUp(GameObject item)
     {
         Touch(item);
-        Inventory.Pick_Up_Item_Button();
+        Inventory.PickUp();
         Run.Runtime.Step(34);
     }
 

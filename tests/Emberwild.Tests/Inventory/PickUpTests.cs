@@ -21,7 +21,7 @@ public class PickUpTests
         s.Touch(stone);
         Assert.True(s.Button.ActiveSelf);
 
-        s.Inventory.Pick_Up_Item_Button();
+        s.Inventory.PickUp();
         Assert.True(s.RingParent.ActiveSelf);
         s.Step(33);
         Assert.True(stone.ActiveSelf);
@@ -45,7 +45,7 @@ public class PickUpTests
         var stick = s.MakeItem(ItemTypes.Sticks);
         s.Step();
         s.Touch(stick);
-        s.Inventory.Pick_Up_Item_Button();
+        s.Inventory.PickUp();
         s.Step(20);
         s.Leave(stick);
         Assert.False(s.Button.ActiveSelf);
@@ -67,7 +67,7 @@ public class PickUpTests
         var second = s.MakeItem(ItemTypes.Leaves, "second");
         s.Step();
         s.Touch(first);
-        s.Inventory.Pick_Up_Item_Button();
+        s.Inventory.PickUp();
         s.Step(10);
         s.Touch(second);
         s.Step(24);
@@ -151,7 +151,7 @@ public class PickUpTests
         Assert.Same(basket, s.Inventory.PickUpItem);
         Assert.True(s.Button.ActiveSelf);
 
-        s.Inventory.Pick_Up_Item_Button();
+        s.Inventory.PickUp();
         s.Step(5);
         ((Emberwild.Platform.Core.Behaviour)s.Inventory).ContactEnd(contact);
         Assert.False(s.Button.ActiveSelf);
@@ -175,7 +175,7 @@ public class PickUpTests
         var water = s.MakeItem(ItemTypes.Water);
         s.Step();
         s.Touch(water);
-        s.Inventory.Pick_Up_Item_Button();
+        s.Inventory.PickUp();
         if (kind == Candidate.None) s.Inventory.PickUpItem = null;
         if (kind == Candidate.Destroyed) s.Run.Runtime.Destroy(water);
         if (kind == Candidate.WithoutRecord) s.Inventory.PickUpItem = s.Scene.Create("rock");

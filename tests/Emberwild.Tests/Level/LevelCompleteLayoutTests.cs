@@ -24,7 +24,7 @@ public class LevelCompleteLayoutTests
         var rt = run.Runtime;
         LevelCompleteTests.PickTheLastStone(rt);
         var game = rt.FindObjectOfType<GameManager>()!;
-        game.Completion_Dialogue_Next_Button();
+        game.CompletionNext();
         rt.Input.ScreenSize = new Vector2(width, height);
         rt.Step();
 

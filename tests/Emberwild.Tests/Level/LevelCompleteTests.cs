@@ -76,7 +76,7 @@ public class LevelCompleteTests
 
         // The last row matches again on any pick-up while the description is up; the level does not complete twice.
         rt.Prefs.SetInt(LevelTable.OpenKey, 1);
-        game.Completion_Dialogue_Next_Button();
+        game.CompletionNext();
         Assert.Equal(1, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
         Assert.Single(rt.Log.Lines, l => l.StartsWith("level 3 complete in "));
 
@@ -106,7 +106,7 @@ public class LevelCompleteTests
         }
         using var run = AtTheLastStone(2, seconds + 0.5f, folder);
         PickTheLastStone(run.Runtime);
-        Game(run.Runtime).Completion_Dialogue_Next_Button();
+        Game(run.Runtime).CompletionNext();
         Assert.Equal("Best time: " + GameManager.FormatLevelTime(shown), Game(run.Runtime).Level_Complete_Best!.Value);
         Assert.Equal(kept, run.Runtime.Prefs.GetInt(GameManager.BestTimeKey(2), 0));
     }
@@ -116,7 +116,7 @@ public class LevelCompleteTests
     {
         using var run = AtTheLastStone(LevelTable.Count, 60f);
         PickTheLastStone(run.Runtime);
-        Game(run.Runtime).Completion_Dialogue_Next_Button();
+        Game(run.Runtime).CompletionNext();
         Assert.Equal(LevelTable.Count, run.Runtime.Prefs.GetInt(LevelTable.OpenKey, 1));
         Assert.Equal("Play Again", Game(run.Runtime).Next_Level_Label!.Value);
     }
@@ -127,11 +127,11 @@ public class LevelCompleteTests
         using var run = AtTheLastStone(5, 90f);
         var rt = run.Runtime;
         var game = Game(rt);
-        game.Save_Scene();
+        game.SaveScene();
         Assert.True(rt.SceneSave.HasSave);
 
         PickTheLastStone(rt);
-        game.Completion_Dialogue_Next_Button();
+        game.CompletionNext();
         Assert.False(rt.SceneSave.HasSave);
         Assert.True(File.Exists(rt.SceneSave.RetiredPath));
         // A ring running out now writes no new save to offer.

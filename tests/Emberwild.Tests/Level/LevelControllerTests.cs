@@ -202,11 +202,11 @@ public sealed class LevelControllerTests
         var marks = new GameObject?[3];
         for (int i = 0; i < marks.Length; i++) marks[i] = rt.CreateObject($"Mark {i}");
         game.sprite = marks;
-        game.Toggle_For_Player(1);
+        game.ShowPlayControls(1);
         Assert.Equal([false, true, false], Array.ConvertAll(marks, m => m!.ActiveSelf));
 
-        game.Toggle_For_Player(marks.Length);
-        game.Toggle_For_Player(-1);
+        game.ShowPlayControls(marks.Length);
+        game.ShowPlayControls(-1);
         Assert.Equal([false, true, false], Array.ConvertAll(marks, m => m!.ActiveSelf));
         Assert.Equal(2, rt.Log.Lines.Count(l => l.StartsWith("Toggle_For_Player: no indicator at index", StringComparison.Ordinal)));
         Assert.Empty(rt.HookErrors);
@@ -265,7 +265,7 @@ public sealed class LevelControllerTests
 
         rt.StepSeconds(1.1f);
         fresh.NewGame();
-        fresh.Home_Button();
+        fresh.GoHome();
         rt.Step(1);
         Assert.Equal("Home", rt.Scenes.Active!.Name);
         Assert.Equal(1f, rt.Time.TimeScale);
@@ -280,8 +280,8 @@ public sealed class LevelControllerTests
         Assert.False(FindButton(rt, "Continue").Interactable);
 
         level.Game.timer_value = 125f;
-        level.Game.Save_Scene();
-        level.Game.ReStart_Button();
+        level.Game.SaveScene();
+        level.Game.RestartLevel();
         rt.Step(2);
         var fresh = rt.FindObjectOfType<GameManager>()!;
         rt.StepSeconds(1.1f);
@@ -291,7 +291,7 @@ public sealed class LevelControllerTests
 
         foreach (var handler in resume.TapHandlers) handler();
         Assert.False(fresh.Ask_Dialogue.ActiveSelf);
-        // Continue is DEKHO: the saved game goes on running.
+        // Continue is ContinueFromSave: the saved game goes on running.
         Assert.Equal(1f, rt.Time.TimeScale);
         rt.Step(1);
         Assert.Equal("2 : 5", fresh.Timer!.Value);

@@ -11,7 +11,7 @@ public class PadPlayTests
     {
         using var level = new LevelFixture();
         var rt = level.Runtime;
-        var motor = level.Vitals.GetComponent<RigidbodyFirstPersonController>()!;
+        var motor = level.Vitals.GetComponent<SurvivorMotor>()!;
         void Tap(Key k) { rt.Input.Virtual.Press(k); rt.Step(1); rt.Input.Virtual.Release(k); rt.Step(1); }
 
         rt.StepSeconds(1.2f);

@@ -22,7 +22,7 @@ public class RewardedContinueTests
         f.Hold(game.Busket, 3);
         game.Task_Defined_Counter = 5;
         game.v = 5;
-        game.Save_Scene();
+        game.SaveScene();
         f.Runtime.StepSeconds(2f);
         f.Fail();
         return f;
@@ -39,7 +39,7 @@ public class RewardedContinueTests
         f.WatchVideo();
         Assert.Equal(switches + 1, f.Runtime.Scenes.SwitchCount);
         Assert.Equal(1, f.StoredFlag);
-        Assert.Equal(0, AdUnitsScript.VideoDone.Count);
+        Assert.Equal(0, AdUnits.VideoDone.Count);
 
         f.Answer("Continue");
         var game = f.Game;
@@ -119,7 +119,7 @@ public class RewardedContinueTests
         Assert.Equal(switches, f.Runtime.Scenes.SwitchCount);
         Assert.Equal(0, f.StoredFlag);
         Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
-        Assert.Equal(0, AdUnitsScript.VideoDone.Count);
+        Assert.Equal(0, AdUnits.VideoDone.Count);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
     }
 
@@ -135,7 +135,7 @@ public class RewardedContinueTests
 
         Assert.True(f.Runtime.Toasts.Shown(GameManager.NoAdToast));
         Assert.Null(f.Ads.ShowingOverlay);
-        Assert.Equal(0, AdUnitsScript.VideoDone.Count);
+        Assert.Equal(0, AdUnits.VideoDone.Count);
         Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
     }
 
@@ -160,7 +160,7 @@ public class RewardedContinueTests
         f.Ads.Offline = true;
         f.Runtime.StepSeconds(f.Ads.LoadDelay + 0.1f);
         f.Ads.Offline = false;
-        Assert.False(Ads_Script.current!.ads!.checkIsVideoLoaded());
+        Assert.False(AdService.current!.ads!.checkIsVideoLoaded());
 
         f.Tap("Watch Video");
         f.Runtime.Step();
@@ -171,7 +171,7 @@ public class RewardedContinueTests
         Assert.True(f.Ads.CloseOverlay());
         f.Runtime.Step(2);
         Assert.Equal(1, f.StoredFlag);
-        Assert.True(Ads_Script.rewardInterstitalAd);
+        Assert.True(AdService.rewardInterstitalAd);
     }
 
     [Fact]
@@ -183,7 +183,7 @@ public class RewardedContinueTests
         f.Hold(game.Stones, 2);
         game.Task_Defined_Counter = 1;
         game.v = 1;
-        game.Save_Scene();
+        game.SaveScene();
         f.Hold(game.Stones.Skip(2).ToArray(), 1);
         game.Task_Defined_Counter = 2;
 
@@ -227,7 +227,7 @@ public class RewardedContinueTests
         var game = f.Game;
         game.Task_Defined_Counter = counter;
         game.v = v;
-        game.Ans();
+        game.StepBackTask();
         Assert.Equal((counterAfter, vAfter), (game.Task_Defined_Counter, game.v));
     }
 
@@ -285,7 +285,7 @@ public class RewardedContinueTests
         game.Task_Defined_Counter = task - 1;
         int lines = f.Runtime.Log.Lines.Count;
 
-        game.Task_Defined_Next_Button();
+        game.TaskDescriptionNext();
 
         int removed = 0;
         for (int k = 0; k < 4; k++)
@@ -320,7 +320,7 @@ public class RewardedContinueTests
         f.Answer("New Game");
         f.Game.Task_Defined_Counter = savedCounter;
         f.Game.v = savedV;
-        f.Game.Save_Scene();
+        f.Game.SaveScene();
         f.Runtime.StepSeconds(2f);
         f.Fail();
         f.WatchVideo();

@@ -59,7 +59,7 @@ public class TaskContentTests
         // The level is complete: its dialog covers the last description, whose task can still be taken.
         Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
         Assert.False(Emberwild.Platform.UI.WidgetTaps.TapWidget(level.Runtime, "Next"));
-        game.Task_Defined_Next_Button();
+        game.TaskDescriptionNext();
         Assert.True(game.Tasks_defined[16]!.ActiveSelf);
         Assert.Equal((23, 22, 27, 3), (inventory.Stones_Counter, inventory.Stick_Counter, inventory.Leaves_Counter, inventory.Busket_Counter));
         Assert.Empty(level.Runtime.HookErrors);

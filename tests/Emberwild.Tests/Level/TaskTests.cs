@@ -197,11 +197,11 @@ public class TaskTests
         using var t = new Tasks();
         t.Game.Task_Defined_Counter = 16;
         t.Game.v = 16;
-        t.Game.Completion_Dialogue_Next_Button();
+        t.Game.CompletionNext();
         Assert.Equal(17, t.Game.v);
         Assert.True(t.Game.Task_Panel!.ActiveSelf);
         Assert.All(t.Texts, text => Assert.False(text.ActiveSelf));
-        t.Game.Task_Defined_Next_Button();
+        t.Game.TaskDescriptionNext();
         Assert.Equal(17, t.Game.Task_Defined_Counter);
         Assert.All(t.Groups, group => Assert.False(group.ActiveSelf));
         Assert.False(t.Game.Task_Panel.ActiveSelf);
@@ -236,7 +236,7 @@ public class TaskTests
         survivor.Position = new Vector3(3, 1, -4);
         survivor.LocalEulerAngles = new Vector3(0, yaw, 0);
         t.Game.ShowTaskPanal();
-        t.Game.Task_Defined_Next_Button();
+        t.Game.TaskDescriptionNext();
 
         Assert.Equal(1, t.Game.Task_Defined_Counter);
         Assert.False(t.Game.OnOff);
@@ -280,11 +280,11 @@ public class TaskTests
         t.Pick(ItemTypes.Stones);
         Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
 
-        t.Game.Completion_Dialogue_Next_Button();
+        t.Game.CompletionNext();
         Assert.False(t.Game.Complete_Dialogue.ActiveSelf);
         Assert.Equal(16, t.Game.v);
         Assert.True(t.Texts[16].ActiveSelf);
-        t.Game.Task_Defined_Next_Button();
+        t.Game.TaskDescriptionNext();
         Assert.Equal(16, t.Game.Task_Defined_Counter);
         Assert.True(t.Groups[16].ActiveSelf);
 

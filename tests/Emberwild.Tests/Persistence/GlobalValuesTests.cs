@@ -42,6 +42,6 @@ public class GlobalValuesTests
         f.Units.RequestRewardBasedVideo();
         Assert.Equal(GlobalValues.videoID, f.Network.RewardBasedVideo.AdUnitId);
         Assert.True(f.Units.EnableTestAds);
-        Assert.Same(f.Units, Ads_Script.current!.ads);
+        Assert.Same(f.Units, AdService.current!.ads);
     }
 }

@@ -72,7 +72,7 @@ public class SaveFileMemberTests
         using var run = TestRun.Game(GameRun.MainScene);
         var rt = run.Runtime;
         rt.StepSeconds(1.5f);
-        var look = rt.FindObjectOfType<FixedTouchField>()!;
+        var look = rt.FindObjectOfType<LookDragArea>()!;
         Assert.Null(look.GetComponent<SaveableObject>());
         if (registerLook) look.GameObject.AddComponent<SaveableObject>().Id = "Look";
         Assert.True(rt.SceneSave.Save());

@@ -12,7 +12,8 @@ namespace Emberwild.Tests.Persistence;
 
 /// <summary>
 /// Every class the game saves, every member it declares: set to something other than its first
-/// value, saved, overwritten, loaded, and compared. Reflection finds the fields by the saved names.
+/// value, saved, overwritten, loaded, and compared. Reflection finds the fields by the saved names,
+/// or for a field named otherwise than the file's member, by <see cref="FieldOf"/>.
 /// </summary>
 public class SaveRoundTripTests
 {
@@ -20,8 +21,16 @@ public class SaveRoundTripTests
 
     sealed record Member(string Name, Func<object, object?> Get, Action<object, object?> Set, Type Type);
 
-    static Member Find(Type owner, string name)
+    /// <summary>Saved members whose field has a name of its own: (class, saved name) to field.</summary>
+    static readonly Dictionary<(Type, string), string> FieldOf = new()
     {
+        [(typeof(Emberwild.Game.Items.QuickBarSlot), "Hit_Button")] = nameof(Emberwild.Game.Items.QuickBarSlot.StrikeButton),
+        [(typeof(Emberwild.Game.Items.CraftingSlot), "Cool")] = nameof(Emberwild.Game.Items.CraftingSlot.CraftingSelection),
+    };
+
+    static Member Find(Type owner, string saved)
+    {
+        string name = FieldOf.TryGetValue((owner, saved), out var field) ? field : saved;
         if (owner.GetField(name, Any) is { } f)
             return new Member(name, o => f.GetValue(f.IsStatic ? null : o), (o, v) => f.SetValue(f.IsStatic ? null : o, v), f.FieldType);
         // A property may be saved under a lower-case name ("seven" for Seven).

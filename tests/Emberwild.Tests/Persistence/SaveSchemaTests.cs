@@ -13,14 +13,14 @@ namespace Emberwild.Tests.Persistence;
 public class SaveSchemaTests
 {
     /// <summary>The inventory scene with the game's schema, its survivor, slots and a crafting slot registered.</summary>
-    static (InventoryScene Scene, Slots_Holder_More Crafting, GameManager Game) Open()
+    static (InventoryScene Scene, CraftingSlot Crafting, GameManager Game) Open()
     {
-        Slots_Holder_More? crafting = null;
+        CraftingSlot? crafting = null;
         GameManager? game = null;
         var scene = new InventoryScene(more: s =>
         {
             var craft = s.Scene.Create("Crafting Slot");
-            crafting = craft.AddComponent<Slots_Holder_More>();
+            crafting = craft.AddComponent<CraftingSlot>();
             var level = s.Scene.Create("Level");
             game = level.AddComponent<GameManager>();
             // Only its saved members matter here, not its start-up.
@@ -172,7 +172,7 @@ public class SaveSchemaTests
         game.v = 3;
         var firstAnimal = game.Animal[0]!;
         firstAnimal.SetActive(true);
-        game.Save_Scene();
+        game.SaveScene();
         Assert.True(File.Exists(rt.SceneSave.FilePath));
         float savedTime = game.timer_value;
 
@@ -180,7 +180,7 @@ public class SaveSchemaTests
         game.Task_Defined_Counter = 9;
         firstAnimal.SetActive(false);
         int lines = rt.Log.Lines.Count;
-        game.Load_Scene();
+        game.LoadScene();
 
         Assert.Equal(3, game.Task_Defined_Counter);
         Assert.Equal(savedTime, game.timer_value);
@@ -218,7 +218,7 @@ public class SaveSchemaTests
         Assert.Equal("Food", meat.GetComponent<Item>()!.Type);
         if (picked) f.Inventory.AddItem(meat);
         Assert.Equal(picked ? 1 : 0, f.HeldOf("Food"));
-        f.Game.Save_Scene();
+        f.Game.SaveScene();
 
         f.Restart();
         f.Answer("Continue");

@@ -113,7 +113,7 @@ public class DamagedSceneSaveTests
         rt.Step(3);
         var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
 
-        Assert.Null(Record.Exception(game.DEKHO));
+        Assert.Null(Record.Exception(game.ContinueFromSave));
         rt.Step(120);
 
         Assert.Single(Directory.GetFiles(run.DataFolder, "SaveGame.scene.json.corrupt-*"));

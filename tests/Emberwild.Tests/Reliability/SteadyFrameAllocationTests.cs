@@ -27,7 +27,7 @@ public class SteadyFrameAllocationTests
         game.NewGame();
         foreach (var animal in game.Animal) animal?.SetActive(true);
         var survivor = rt.FindObjectOfType<Player>()!;
-        var motor = survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        var motor = survivor.GetComponent<SurvivorMotor>()!;
 
         const int warmUp = 1200, measured = 6000;
         long steadyBytes = 0, worstSave = 0;

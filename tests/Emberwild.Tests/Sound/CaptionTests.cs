@@ -64,7 +64,7 @@ public sealed class CaptionTests
         Assert.Empty(Written(f));
 
         int variant = animal is null ? 0 : IndexOf(f, animal);
-        var ear = f.Vitals.GetComponent<Emberwild.Game.Survivor.RigidbodyFirstPersonController>()!.cam!.Transform;
+        var ear = f.Vitals.GetComponent<Emberwild.Game.Survivor.SurvivorMotor>()!.cam!.Transform;
         RaiseInFrame(f, () => new SoundCue(kind, variant, ear.Position + ear.Right * right + ear.Forward * ahead));
 
         Assert.Equal(caption is null ? Array.Empty<string>() : new[] { caption }, Written(f));
@@ -75,7 +75,7 @@ public sealed class CaptionTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        var ear = f.Vitals.GetComponent<Emberwild.Game.Survivor.RigidbodyFirstPersonController>()!.cam!.Transform;
+        var ear = f.Vitals.GetComponent<Emberwild.Game.Survivor.SurvivorMotor>()!.cam!.Transform;
         int wolf = IndexOf(f, "Wolf");
         var left = -ear.Right * 1.2f;
         f.Release(wolf, new Vector3(left.X, 0f, left.Z));

@@ -60,9 +60,9 @@ public class SoundCueTests
         Assert.Equal(new[] { expected }, Now(f.Runtime).Items);
     }
 
-    static Hit_Button Attack(WildFixture f)
+    static StrikeButton Attack(WildFixture f)
     {
-        var all = new List<Hit_Button>();
+        var all = new List<StrikeButton>();
         f.Runtime.FindObjectsOfType(all, includeInactive: true);
         return all[0];
     }
@@ -174,7 +174,7 @@ public class SoundCueTests
         {
             var item = s.MakeItem(ItemTypes.Stones);
             s.Touch(item);
-            s.Inventory.Pick_Up_Item_Button();
+            s.Inventory.PickUp();
             var heard = Listen(s.Run.Runtime, 40);
             Assert.Equal(1, picks);
             Assert.Equal(new[] { SoundCueKind.PickUp }, heard.Select(c => c.Kind).ToArray());

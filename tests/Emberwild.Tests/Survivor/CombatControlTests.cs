@@ -30,15 +30,15 @@ public class CombatControlTests
         var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
         Assert.Equal("Untagged", axe.Tag);
 
-        var quickBar = new List<DashBoard_Slot>();
+        var quickBar = new List<QuickBarSlot>();
         f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
         var slot = quickBar[0];
         // As a pick-up and a tap on its inventory slot leave it: in the quick bar, out of the world.
         axe.SetActive(false);
         slot.Item = axe;
-        f.Game.DashBoard_Button();
+        f.Game.ToggleQuickBar();
         f.Runtime.Step();
-        var attack = slot.Hit_Button!;
+        var attack = slot.StrikeButton!;
         Assert.False(attack.ActiveSelf);
 
         TapObject(f, slot.GameObject);
@@ -47,7 +47,7 @@ public class CombatControlTests
         Assert.True(axe.ActiveSelf);
         Assert.Same(slot.ItemManager!.Transform, axe.Transform.Parent);
         Assert.Equal("Axe", axe.Tag);
-        var button = attack.GetComponent<Hit_Button>()!;
+        var button = attack.GetComponent<StrikeButton>()!;
         Assert.True(button.Weopon_Check);
 
         f.PutSurvivor(f.Meadow);

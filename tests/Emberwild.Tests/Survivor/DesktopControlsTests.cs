@@ -15,7 +15,7 @@ namespace Emberwild.Tests.Survivor;
 public sealed class DesktopControlsTests
 {
     static float Yaw(LevelFixture level) => EulerAngles.Signed(level.Vitals.Transform.EulerAnglesWorld.Y);
-    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<RigidbodyFirstPersonController>()!.cam!.Transform.LocalEulerAngles.X);
+    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<SurvivorMotor>()!.cam!.Transform.LocalEulerAngles.X);
 
     static void Press(LevelFixture level, Key key)
     {
@@ -114,7 +114,7 @@ public sealed class DesktopControlsTests
         var items = new List<Item>();
         rt.FindObjectsOfType(items);
         var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
-        var slot = level.Game.DashBoard.Transform.GetChild(0).GameObject.GetComponent<DashBoard_Slot>()!;
+        var slot = level.Game.DashBoard.Transform.GetChild(0).GameObject.GetComponent<QuickBarSlot>()!;
         slot.Item = axe;
         axe.SetActive(false);
         int lines = rt.Log.Lines.Count;
@@ -122,7 +122,7 @@ public sealed class DesktopControlsTests
         Press(level, Key.Digit1);
         Assert.Contains("Again open1", rt.Log.Lines.Skip(lines));
         Assert.Same(slot.ItemManager!.Transform, axe.Transform.Parent);
-        Assert.True(slot.Hit_Button!.ActiveInHierarchy);
+        Assert.True(slot.StrikeButton!.ActiveInHierarchy);
         Assert.Null(slot.Item);
     }
 
@@ -134,11 +134,11 @@ public sealed class DesktopControlsTests
         var items = new List<Item>();
         rt.FindObjectsOfType(items);
         var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
-        var slot = level.Game.DashBoard!.Transform.GetChild(0).GameObject.GetComponent<DashBoard_Slot>()!;
+        var slot = level.Game.DashBoard!.Transform.GetChild(0).GameObject.GetComponent<QuickBarSlot>()!;
         slot.Item = axe;
         axe.SetActive(false);
         Press(level, Key.Digit1);
-        var attack = slot.Hit_Button!.GetComponent<Hit_Button>()!;
+        var attack = slot.StrikeButton!.GetComponent<StrikeButton>()!;
         float wear = attack.Current_Helath;
 
         Press(level, Key.MouseLeft);
@@ -160,7 +160,7 @@ public sealed class DesktopControlsTests
         var apple = new List<Item>();
         rt.FindObjectsOfType(apple);
         var food = apple.First(i => i.Type == ItemTypes.Food).GameObject;
-        var third = bar.Slots[2].GetComponent<DashBoard_Slot>()!;
+        var third = bar.Slots[2].GetComponent<QuickBarSlot>()!;
         third.Item = food;
         food.SetActive(false);
 
@@ -191,9 +191,9 @@ public sealed class DesktopControlsTests
         using var level = AtTheKeyboard();
         var rt = level.Runtime;
         var bag = rt.Scenes.Active!.Objects.First(o => o.Name == "Bag").Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        var joystick = level.Vitals.GetComponent<MyScript>()!.move!.GetComponent<TouchOnly>()!;
-        var jump = level.Vitals.GetComponent<MyScript>()!.JumpButton!.GetComponent<TouchOnly>()!;
-        var hint = level.Game.Items_Collected_Panel!.Transform.Find("Hint")!.GameObject.GetComponent<Text>()!;
+        var joystick = level.Vitals.GetComponent<TouchInputRelay>()!.move!.GetComponent<TouchOnly>()!;
+        var jump = level.Vitals.GetComponent<TouchInputRelay>()!.JumpButton!.GetComponent<TouchOnly>()!;
+        var hint = level.Game.CollectedItemsPage!.Transform.Find("Hint")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("Bag  Tab", bag.Value);
         // A key bound anew on the keys page shows on the button at once.
         rt.Settings.Change(static s => ActionKeys.Bind(s, ActionKeys.Bag, Key.K));
@@ -248,7 +248,7 @@ public sealed class DesktopControlsTests
     {
         using var level = AtTheKeyboard();
         var rt = level.Runtime;
-        var stick = level.Vitals.GetComponent<MyScript>()!.move!;
+        var stick = level.Vitals.GetComponent<TouchInputRelay>()!.move!;
         rt.Input.Virtual.Press(Key.W);
         rt.Step(3);
         Assert.True(stick.Direction.Y > 0f);

@@ -14,7 +14,7 @@ public sealed class DesktopPlayTests
     static readonly Vector2 OnLookField = new(1000, 300);
 
     static float Yaw(LevelFixture level) => EulerAngles.Signed(level.Vitals.Transform.EulerAnglesWorld.Y);
-    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<RigidbodyFirstPersonController>()!.cam!.Transform.LocalEulerAngles.X);
+    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<SurvivorMotor>()!.cam!.Transform.LocalEulerAngles.X);
 
     [Fact]
     public void Holding_W_walks_forward_through_the_joystick_with_the_walking_state_on()
@@ -23,7 +23,7 @@ public sealed class DesktopPlayTests
         level.StartNewGame();
         var rt = level.Runtime;
         var survivor = level.Vitals.Transform;
-        var walk = level.Vitals.GetComponent<MyScript>()!.Character!.GetComponent<Animator>()!;
+        var walk = level.Vitals.GetComponent<TouchInputRelay>()!.Character!.GetComponent<Animator>()!;
         rt.StepSeconds(1f);
         var start = survivor.Position;
         Assert.False(walk.Enabled);
@@ -95,7 +95,7 @@ public sealed class DesktopPlayTests
         level.StartNewGame();
         var rt = level.Runtime;
         rt.StepSeconds(0.5f);
-        Assert.IsType<FixedTouchField>(rt.Ui.PointerTargetAt(OnLookField)!.GetComponent<FixedTouchField>());
+        Assert.IsType<LookDragArea>(rt.Ui.PointerTargetAt(OnLookField)!.GetComponent<LookDragArea>());
         float yaw0 = Yaw(level);
 
         var v = rt.Input.Virtual;
@@ -135,7 +135,7 @@ public sealed class DesktopPlayTests
         using var level = new LevelFixture();
         level.StartNewGame();
         var rt = level.Runtime;
-        var walk = level.Vitals.GetComponent<MyScript>()!.Character!.GetComponent<Animator>()!;
+        var walk = level.Vitals.GetComponent<TouchInputRelay>()!.Character!.GetComponent<Animator>()!;
         var v = rt.Input.Virtual;
         rt.StepSeconds(0.5f);
 
@@ -150,7 +150,7 @@ public sealed class DesktopPlayTests
         v.Release(Key.W);
         v.Press(Key.S);
         rt.StepSeconds(0.3f);
-        Assert.True(level.Vitals.GetComponent<RigidbodyFirstPersonController>()!.RunAxis.Y < 0f);
+        Assert.True(level.Vitals.GetComponent<SurvivorMotor>()!.RunAxis.Y < 0f);
         Assert.True(walk.Enabled);
 
         v.Release(Key.S);

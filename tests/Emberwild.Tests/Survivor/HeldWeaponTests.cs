@@ -16,7 +16,7 @@ public class HeldWeaponTests
         var items = new List<Item>();
         f.Runtime.FindObjectsOfType(items);
         var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
-        var quickBar = new List<DashBoard_Slot>();
+        var quickBar = new List<QuickBarSlot>();
         f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
         axe.SetActive(false);
         quickBar[0].Item = axe;

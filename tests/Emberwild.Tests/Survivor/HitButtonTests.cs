@@ -14,7 +14,7 @@ public class HitButtonTests
     public void Eleven_swings_from_full_show_an_empty_ring_and_the_axe_still_swings()
     {
         using var run = new TestRun();
-        Hit_Button button = null!;
+        StrikeButton button = null!;
         Image ring = null!;
         Animator swing = null!;
         run.OpenScene("S", s =>
@@ -28,7 +28,7 @@ public class HitButtonTests
             var axe = s.Create("Axe");
             swing = axe.AddComponent<Animator>();
             swing.AddTrigger("Play", WeaponMotions.AxeSwing());
-            button = s.Create("Attack").AddComponent<Hit_Button>();
+            button = s.Create("Attack").AddComponent<StrikeButton>();
             button.Item = holder;
             button.Fill = fill;
             button.Max_Health = 100f;
@@ -67,17 +67,17 @@ public class HitButtonTests
     public void Add_Object_takes_the_axe_and_logs_its_name()
     {
         using var run = new TestRun();
-        Hit_Button button = null!;
+        StrikeButton button = null!;
         GameObject axe = null!;
         run.OpenScene("S", s =>
         {
             axe = s.Create("Stone Axe");
-            button = s.Create("Attack").AddComponent<Hit_Button>();
+            button = s.Create("Attack").AddComponent<StrikeButton>();
         });
         run.Runtime.Step();
         Assert.False(button.Weopon_Check);
 
-        button.Add_Object(axe);
+        button.TakeAxe(axe);
         run.Runtime.Step();
 
         Assert.Same(axe, button.Axe);

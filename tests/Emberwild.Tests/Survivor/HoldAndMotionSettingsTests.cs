@@ -45,7 +45,7 @@ public sealed class HoldAndMotionSettingsTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow, settle: 1f);
-        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
 
         // Held (the default), a tap is one jump.
         Assert.Equal(1, TakeOffs(f, 3f, tap: true));
@@ -53,10 +53,10 @@ public sealed class HoldAndMotionSettingsTests
         f.Runtime.Settings.Change(static s => s.ToggleJump = true);
         int latched = TakeOffs(f, 4f, tap: true);
         Assert.True(latched >= 4, $"only {latched} jumps in four seconds with jump latched");
-        Assert.True(f.Vitals.GetComponent<MyScript>()!.JumpLatched);
+        Assert.True(f.Vitals.GetComponent<TouchInputRelay>()!.JumpLatched);
 
         TakeOffs(f, 1.5f, tap: true); // the jump in the air lands
-        Assert.False(f.Vitals.GetComponent<MyScript>()!.JumpLatched);
+        Assert.False(f.Vitals.GetComponent<TouchInputRelay>()!.JumpLatched);
         Assert.Equal(0, TakeOffs(f, 3f));
         Assert.True(motor.Grounded);
     }
@@ -68,7 +68,7 @@ public sealed class HoldAndMotionSettingsTests
         level.StartNewGame();
         var rt = level.Runtime;
         rt.Settings.Change(static s => { s.MouseLook = MouseLookMode.HoldRightButton; s.ToggleLook = true; });
-        var field = rt.FindObjectOfType<FixedTouchField>()!;
+        var field = rt.FindObjectOfType<LookDragArea>()!;
         rt.StepSeconds(0.5f);
 
         Tap(rt, Key.MouseRight);

@@ -41,7 +41,7 @@ public sealed class MotorRig : IDisposable
 
     public TestRun Run { get; }
     public Runtime Runtime => Run.Runtime;
-    public RigidbodyFirstPersonController Motor { get; private set; } = null!;
+    public SurvivorMotor Motor { get; private set; } = null!;
     public Rigidbody Body { get; private set; } = null!;
     public StepProbe Before { get; private set; } = null!;
     public StepProbe After { get; private set; } = null!;

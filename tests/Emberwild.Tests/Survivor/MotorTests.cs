@@ -55,7 +55,7 @@ public sealed class MotorTests
         rig.Motor.RunAxis = new Vector2(0f, 1f);
         rig.Runtime.StepSeconds(1.5f);
         Assert.False(rig.Body.IsSleeping);
-        Assert.Equal(RigidbodyFirstPersonController.GroundDrag, rig.Body.Drag);
+        Assert.Equal(SurvivorMotor.GroundDrag, rig.Body.Drag);
 
         rig.Motor.RunAxis = Vector2.Zero;
         // Drag 5 takes 8 down below 1 in under half a second; then the motor sleeps the body at once,
@@ -80,11 +80,11 @@ public sealed class MotorTests
 
         // In the air every physics step sets drag 0, whatever it was.
         for (int frame = 0; frame < 60 && motor.Grounded; frame++) rig.Runtime.Step(1);
-        rig.Body.Drag = RigidbodyFirstPersonController.GroundDrag;
+        rig.Body.Drag = SurvivorMotor.GroundDrag;
         int steps = rig.After.Steps;
         while (rig.After.Steps == steps) rig.Runtime.Step(1);
         Assert.False(motor.Grounded);
-        Assert.Equal(RigidbodyFirstPersonController.AirDrag, rig.Body.Drag);
+        Assert.Equal(SurvivorMotor.AirDrag, rig.Body.Drag);
 
         motor.JumpAxis = false;
         rig.Runtime.StepSeconds(1f);

@@ -26,7 +26,7 @@ public sealed class TouchFieldTests
     {
         using var level = new LevelFixture();
         var rt = level.Runtime;
-        var field = rt.FindObjectOfType<FixedTouchField>()!;
+        var field = rt.FindObjectOfType<LookDragArea>()!;
         // These touches only feed the field's per-frame read; with the canvas off they press no widget.
         Emberwild.Platform.UI.UiLayout.CanvasOf(field.GameObject)!.Enabled = false;
         rt.Step(1);
@@ -50,7 +50,7 @@ public sealed class TouchFieldTests
     {
         using var level = new LevelFixture();
         var rt = level.Runtime;
-        var field = rt.FindObjectOfType<FixedTouchField>()!;
+        var field = rt.FindObjectOfType<LookDragArea>()!;
         field.TouchDist = new Vector2(5, 5);
         field.Pressed = false;
         rt.Input.MousePosition = new Vector2(10, 10);
@@ -64,7 +64,7 @@ public sealed class TouchFieldTests
         using var level = new LevelFixture();
         var rt = level.Runtime;
         rt.Settings.Change(static s => s.MouseLook = Emberwild.Platform.Storage.MouseLookMode.HoldRightButton);
-        var field = rt.FindObjectOfType<FixedTouchField>()!;
+        var field = rt.FindObjectOfType<LookDragArea>()!;
         rt.Step(1);
 
         rt.Input.MouseDelta = new Vector2(30, -10);

@@ -80,7 +80,7 @@ public sealed class VitalsTests
         var vitals = level.Vitals;
         vitals.Hunger_Increase_Rate = hungerPerCycle;
         vitals.Thirst_Increase_Rate = thirstPerCycle;
-        vitals.GetComponent<RigidbodyFirstPersonController>()!.movementSettings.DASH = dash;
+        vitals.GetComponent<SurvivorMotor>()!.movementSettings.DASH = dash;
 
         rt.Step(1);
         Assert.Equal(expectedHunger, vitals.Hunger);
@@ -97,7 +97,7 @@ public sealed class VitalsTests
     {
         using var level = new LevelFixture();
         var rt = level.Runtime;
-        var motor = level.Vitals.GetComponent<RigidbodyFirstPersonController>()!;
+        var motor = level.Vitals.GetComponent<SurvivorMotor>()!;
         motor.movementSettings.DASH = true;
         rt.Step(1);
         motor.movementSettings.DASH = false;
@@ -227,7 +227,7 @@ public sealed class VitalsTests
     {
         using var run = new Emberwild.Tests.Support.TestRun();
         PlayerSlider tester = null!;
-        FillImage bar = null!;
+        StandaloneHealthBar bar = null!;
         Image fill = null!;
         run.OpenScene("Companions", s =>
         {
@@ -237,7 +237,7 @@ public sealed class VitalsTests
             tester.Max_Value = 50f;
             var fillObject = s.Create("Fill");
             fill = fillObject.AddComponent<Image>();
-            bar = s.Create("Bar").AddComponent<FillImage>();
+            bar = s.Create("Bar").AddComponent<StandaloneHealthBar>();
             bar.Fill = fillObject;
         });
         var rt = run.Runtime;
@@ -264,8 +264,8 @@ public sealed class VitalsTests
         Assert.Equal(20f, tester.slider.Value);
 
         Assert.Equal(100f, bar.Current_health);
-        bar.Bar_test();
-        bar.Bar_test();
+        bar.LoseFive();
+        bar.LoseFive();
         Assert.Equal(90f, bar.Current_health);
         Assert.Equal(0.9f, bar.Cal, 5);
         Assert.Equal(0.9f, fill.FillAmount, 5);

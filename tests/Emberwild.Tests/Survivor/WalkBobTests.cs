@@ -13,7 +13,7 @@ public class WalkBobTests
         using var level = new LevelFixture();
         level.StartNewGame();
         var rt = level.Runtime;
-        var hands = level.Vitals.GetComponent<MyScript>()!.Character!;
+        var hands = level.Vitals.GetComponent<TouchInputRelay>()!.Character!;
         var part = hands.Transform.GetChild(0);
         var rest = part.LocalPosition;
 

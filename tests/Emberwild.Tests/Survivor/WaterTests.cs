@@ -74,12 +74,12 @@ public class WaterTests
     {
         using var f = new WildFixture();
         f.Vitals.Player_Died = false;
-        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
-        var dash = f.Game.Swim_Button!.GetComponentInChildren<NEW>(includeInactive: true)!;
-        var swim = f.Game.Swim_Button.GetComponent<Swim>()!;
-        Assert.True(dash.CHCK);
+        var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
+        var dash = f.Game.Swim_Button!.GetComponentInChildren<DashStroke>(includeInactive: true)!;
+        var swim = f.Game.Swim_Button.GetComponent<SwimStart>()!;
+        Assert.True(dash.DashOn);
 
-        dash.gul();
+        dash.Press();
         motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
         Assert.Equal(16f, motor.movementSettings.CurrentTargetSpeed);
         float hunger = f.Vitals.Hunger, thirst = f.Vitals.Thirst;
@@ -88,7 +88,7 @@ public class WaterTests
         Assert.Equal(thirst + 8f, f.Vitals.Thirst);
         Assert.False(f.Game.Swiming_Char!.ActiveSelf);
 
-        swim.gul();
+        swim.Press();
         Assert.True(f.Game.Swiming_Char.ActiveSelf);
         motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
         Assert.Equal(8f, motor.movementSettings.CurrentTargetSpeed);
@@ -105,21 +105,21 @@ public class WaterTests
     public void Each_stroke_shows_or_hides_the_swimmer_and_sets_dash_mode(string handler, bool chck, bool swimmerShown, bool dash)
     {
         using var f = new WildFixture();
-        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
         var control = f.Game.Swim_Button!;
         var swimmer = f.Game.Swiming_Char!;
         // Start from the opposite of what the stroke should leave.
         swimmer.SetActive(!swimmerShown);
         motor.movementSettings.DASH = !dash;
 
-        Action gul = handler switch
+        Action Press = handler switch
         {
-            "Swim" => control.GetComponent<Swim>()!.gul,
-            "NEW" => control.GetComponentInChildren<NEW>(includeInactive: true)!.gul,
-            _ => control.GetComponentInChildren<new1>(includeInactive: true)!.gul,
+            "Swim" => control.GetComponent<SwimStart>()!.Press,
+            "NEW" => control.GetComponentInChildren<DashStroke>(includeInactive: true)!.Press,
+            _ => control.GetComponentInChildren<GlideStroke>(includeInactive: true)!.Press,
         };
-        if (handler == "NEW") control.GetComponentInChildren<NEW>(includeInactive: true)!.CHCK = chck;
-        gul();
+        if (handler == "NEW") control.GetComponentInChildren<DashStroke>(includeInactive: true)!.DashOn = chck;
+        Press();
 
         Assert.Equal(swimmerShown, swimmer.ActiveSelf);
         Assert.Equal(dash, motor.movementSettings.DASH);
@@ -129,10 +129,10 @@ public class WaterTests
     public void Dash_mode_outlasts_leaving_the_water_until_a_stroke_ends_it()
     {
         using var f = new WildFixture();
-        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
         var control = f.Game.Swim_Button!;
         f.PutSurvivor(LakeSpot(f, 0f));
-        control.GetComponentInChildren<NEW>(includeInactive: true)!.gul();
+        control.GetComponentInChildren<DashStroke>(includeInactive: true)!.Press();
 
         f.PutSurvivor(f.Meadow);
         Assert.False(control.ActiveSelf);
@@ -140,7 +140,7 @@ public class WaterTests
         motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
         Assert.Equal(16f, motor.movementSettings.CurrentTargetSpeed);
 
-        control.GetComponentInChildren<new1>(includeInactive: true)!.gul();
+        control.GetComponentInChildren<GlideStroke>(includeInactive: true)!.Press();
         Assert.False(motor.movementSettings.DASH);
         motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
         Assert.Equal(8f, motor.movementSettings.CurrentTargetSpeed);
@@ -164,7 +164,7 @@ public class WaterTests
     public void In_the_water_the_keys_work_the_strokes()
     {
         using var f = new WildFixture();
-        var motor = f.Survivor.GetComponent<RigidbodyFirstPersonController>()!;
+        var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
         f.PutSurvivor(LakeSpot(f, 0f));
         void Key(Emberwild.Platform.Input.Key k)
         {

@@ -149,7 +149,7 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.StartsWith("Pick Up Weapon", inventory.Item_Pick_Up_Button!.Transform.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!.Value);
         ((Behaviour)inventory).TriggerEnd(campAxe);
 
-        f.Game.Show_inventory_Button();
+        f.Game.ShowInventory();
         Judge(rt, "bag");
         var pages = Stock(rt);
         Judge(rt, "bag with every kind of item");
@@ -164,7 +164,7 @@ public sealed class ScreenLayoutTests : IDisposable
         f.Level.Tap("Craft Slot 0");
         Judge(rt, "crafting, what a spear needs");
         f.Level.Tap("Cancel");
-        f.Game.Hide_inventory_Button();
+        f.Game.HideInventory();
 
         Arm(f);
         Judge(rt, "play, armed with the quick bar open");
@@ -173,10 +173,10 @@ public sealed class ScreenLayoutTests : IDisposable
         // the strip the keys use with it closed.
         Stock(f, ItemTypes.Weopon, ItemTypes.Leaves, ItemTypes.Water);
         Judge(rt, "play, the quick bar full");
-        f.Game.DashBoard_Button();
+        f.Game.ToggleQuickBar();
         Judge(rt, "play, the quick bar full and closed");
         Assert.Contains(rt.FindObjectOfType<Hotbar>()!.Names, name => name.Value == "Weapon");
-        f.Game.DashBoard_Button();
+        f.Game.ToggleQuickBar();
 
         f.PutSurvivor(f.Ground(MainWorld.LakeCentre.X, MainWorld.LakeCentre.Y));
         Assert.True(f.Game.Swim_Button!.ActiveSelf);
@@ -226,7 +226,7 @@ public sealed class ScreenLayoutTests : IDisposable
         JudgeSettings(rt, "settings over the paused game");
         f.Level.Tap("Back");
         Judge(rt, "pause, back from the settings");
-        f.Game.Resume_Button();
+        f.Game.ResumePlay();
 
         f.Vitals.Current_Amount = 0.4f;
         f.Vitals.Set_Health();
@@ -257,7 +257,7 @@ public sealed class ScreenLayoutTests : IDisposable
         UseTextSize(rt, textSize);
         Emberwild.Tests.Level.LevelCompleteTests.PickTheLastStone(rt);
         var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
-        game.Completion_Dialogue_Next_Button();
+        game.CompletionNext();
         Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
         Judge(rt, "level complete");
         AssertClean();
@@ -291,7 +291,7 @@ public sealed class ScreenLayoutTests : IDisposable
     static void Stock(WildFixture f, params string[] kinds)
     {
         var items = FindItems(f);
-        var quickBar = new List<DashBoard_Slot>();
+        var quickBar = new List<QuickBarSlot>();
         f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
         for (int i = 0; i < kinds.Length; i++)
         {
@@ -325,17 +325,17 @@ public sealed class ScreenLayoutTests : IDisposable
         var items = new List<Item>();
         f.Runtime.FindObjectsOfType(items);
         var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
-        var quickBar = new List<DashBoard_Slot>();
+        var quickBar = new List<QuickBarSlot>();
         f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
         axe.SetActive(false);
         quickBar[0].Item = axe;
-        f.Game.DashBoard_Button();
+        f.Game.ToggleQuickBar();
         f.Runtime.Step();
         Assert.True(f.Runtime.Ui.TryGetScreenRect(quickBar[0].GameObject, out var box));
         f.Runtime.Input.Virtual.PointerDown(0, box.Center);
         f.Runtime.Step();
         f.Runtime.Input.Virtual.PointerUp(0);
         f.Runtime.Step();
-        Assert.True(quickBar[0].Hit_Button!.ActiveSelf);
+        Assert.True(quickBar[0].StrikeButton!.ActiveSelf);
     }
 }

@@ -34,7 +34,7 @@ internal static class HomePanels
         var c = column.Transform;
         var left = new Vector2(0.5f, 0f);
         MakeButton(scene, "Play", c, "Play", left, new Vector2(320, 72), new Vector2(0, 36), Ember, 38, home.PlayHighestOpen);
-        MakeButton(scene, "Continue", c, "Continue", left, new Vector2(320, 60), new Vector2(0, 124), Bark, 30, home.Load_Save_Secene)
+        MakeButton(scene, "Continue", c, "Continue", left, new Vector2(320, 60), new Vector2(0, 124), Bark, 30, home.ContinueSavedGame)
             .GameObject.AddComponent<ContinueAvailability>();
         MakeButton(scene, "Levels", c, "Levels", left, new Vector2(320, 60), new Vector2(0, 200), Bark, 30, () => home.AllPanelOff(home.LevelSelectionPanel));
         MakeButton(scene, "Settings", c, "Settings", left, new Vector2(320, 60), new Vector2(0, 276), Bark, 30, home.SettingButton);

@@ -38,7 +38,7 @@ public static class CombatControls
         ringImage.FillMethod = FillMethod.Radial;
         ringImage.RingThickness = 0.12f;
 
-        var hit = attack.AddComponent<Hit_Button>();
+        var hit = attack.AddComponent<StrikeButton>();
         hit.Item = holder;
         hit.Fill = ring;
         hit.Max_Health = AxeDurability;

@@ -35,14 +35,14 @@ public static class ContinueControls
             // Wider at a larger text size, so the question keeps its two lines.
             Roomier(ctx.Room, PanelOf(offer).GameObject, new Vector2(640, 380));
             Roomier(ctx.Room, question.GameObject, new Vector2(580, 100));
-            Button(ctx.Scene, PanelOf(offer), "Yes", centre, new Vector2(220, 66), new Vector2(-125, 100), game.Rewarded_Video_Yes, new Rgba(120, 200, 110));
-            Button(ctx.Scene, PanelOf(offer), "No", centre, new Vector2(220, 66), new Vector2(125, 100), game.Rewarded_Video_NO);
+            Button(ctx.Scene, PanelOf(offer), "Yes", centre, new Vector2(220, 66), new Vector2(-125, 100), game.AcceptVideo, new Rgba(120, 200, 110));
+            Button(ctx.Scene, PanelOf(offer), "No", centre, new Vector2(220, 66), new Vector2(125, 100), game.DeclineVideo);
         }
 
         if (ctx.ContinueButton is { } continueButton)
         {
             continueButton.ClearTapHandlers();
-            continueButton.AddTapHandler(game.DEKHO);
+            continueButton.AddTapHandler(game.ContinueFromSave);
             continueButton.AddTapHandler(RequestVideoIfNone);
             var newGame = PanelOf(game.Ask_Dialogue!).Find("New Game")?.GameObject.GetComponent<Button>();
             newGame?.AddTapHandler(RequestVideoIfNone);
@@ -50,7 +50,7 @@ public static class ContinueControls
 
         if (game.Pause_Dialogue is { } pause)
         {
-            Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, Vector2.Zero, game.Load_Scene);
+            Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, Vector2.Zero, game.LoadScene);
             PlayScreen.StackPauseButtons(ctx, pause);
         }
 
@@ -77,7 +77,7 @@ public static class ContinueControls
     /// <summary>Loads the rewarded video unless one is loaded or on its way.</summary>
     static void RequestVideoIfNone()
     {
-        var units = Ads_Script.current.IsAlive() ? Ads_Script.current!.ads : null;
+        var units = AdService.current.IsAlive() ? AdService.current!.ads : null;
         if (units is null || units.checkIsVideoLoaded() || units.Runtime.Ads.RewardBasedVideo.IsLoading) return;
         units.RequestRewardBasedVideo();
     }

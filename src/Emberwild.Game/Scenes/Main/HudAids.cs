@@ -238,12 +238,12 @@ public static class HudAids
             prompt.Hint = hint;
         }
 
-        var page = game.Items_Collected_Panel?.Transform;
+        var page = game.CollectedItemsPage?.Transform;
         if (page?.Find("Hint")?.GameObject.GetComponent<Text>() is { } bagHint)
             ModeText.On(bagHint, bagHint.Value,
                 "Click water to drink it; click food or tools to put them on the quick bar.",
                 "Press A on water to drink it, on food or tools to put them on the quick bar.");
-        var crafting = game.More_items_Panel?.Transform;
+        var crafting = game.CraftingPage?.Transform;
         if (crafting?.Find("Craft Hint")?.GameObject.GetComponent<Text>() is { } craftHint)
             ModeText.On(craftHint, craftHint.Value,
                 "Give up resources to unlock tools. Click a slot to see what it needs.",

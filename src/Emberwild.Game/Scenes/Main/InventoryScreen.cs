@@ -52,7 +52,7 @@ public static class InventoryScreen
         inventory.gamemanager = game;
         inventory.GameManager = ctx.LevelController;
         inventory.Inventory_panel = game.InventoryPanel;
-        inventory.inventory = game.Items_Collected_Panel;
+        inventory.inventory = game.CollectedItemsPage;
 
         var quickBar = BuildQuickBar(ctx, game);
         BuildPickUp(ctx, inventory);
@@ -93,14 +93,14 @@ public static class InventoryScreen
         {
             var o = Rect(scene, bar.Transform, $"Quick Slot {i + 1}", new Vector2(0.5f, 0.5f), new Vector2(120, 74), new Vector2((i - 1.5f) * 134f, 0));
             Fill(o, SlotColour);
-            var slot = o.AddComponent<DashBoard_Slot>();
+            var slot = o.AddComponent<QuickBarSlot>();
             // A pad's highlight can stop on the slots as on buttons.
             o.AddComponent<FocusTarget>();
             // Known empty before the bar is first shown (its own start-up waits for that).
             slot.empty = true;
-            slot.Hit_Button = ctx.AttackButton;
+            slot.StrikeButton = ctx.AttackButton;
             slot.ItemManager = holder;
-            slot.Slots_more = game.More_items_Panel;
+            slot.Slots_more = game.CraftingPage;
             Label(scene, o.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18,
                 new Vector2(0f, 0f), new Vector2(24, 28), new Vector2(4, 2), TextAlign.Left).Color = new Rgba(30, 30, 30);
             o.AddComponent<SlotCaption>();
@@ -116,7 +116,7 @@ public static class InventoryScreen
     {
         var scene = ctx.Scene;
         var hud = (ctx.Hud ?? ctx.PlayCanvas!).Transform;
-        var button = Button(scene, hud, "Pick Up", new Vector2(1, 1), new Vector2(136, 136), new Vector2(-214, -62), inventory.Pick_Up_Item_Button, new Rgba(120, 200, 110, 230));
+        var button = Button(scene, hud, "Pick Up", new Vector2(1, 1), new Vector2(136, 136), new Vector2(-214, -62), inventory.PickUp, new Rgba(120, 200, 110, 230));
         button.GetComponent<Image>()!.Sprite = new Sprite("button.circle");
         button.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>()!.FontSize = 26;
         // Larger for "Pick Up Weapon" on three lines: its left edge stays clear of the captions, its right of Jump.
@@ -144,22 +144,22 @@ public static class InventoryScreen
         var frame = ctx.InventoryFrame!.Transform;
         Label(scene, frame, "Title", "Inventory", 34, new Vector2(0.5f, 0f), new Vector2(300, 56), new Vector2(0, 9)).GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
         var items = Button(scene, frame, "Items", new Vector2(0, 0), new Vector2(150, 48), new Vector2(22, 22), null);
-        var switcher = items.GameObject.AddComponent<Items_Collected_Panel>();
-        switcher.Items_collected = game.Items_Collected_Panel;
-        switcher.More_Items = game.More_items_Panel;
-        items.AddTapHandler(switcher.items_Collected);
+        var switcher = items.GameObject.AddComponent<CollectedTabButton>();
+        switcher.CollectedPage = game.CollectedItemsPage;
+        switcher.CraftingPage = game.CraftingPage;
+        items.AddTapHandler(switcher.ShowCollected);
 
         var crafting = Button(scene, frame, "Crafting", new Vector2(0, 0), new Vector2(150, 48), new Vector2(182, 22), null);
-        var more = crafting.GameObject.AddComponent<items_More_Btn>();
-        more.Items_Colected_Panal = game.Items_Collected_Panel;
-        more.More_items_Panal = game.More_items_Panel;
-        crafting.AddTapHandler(more.More_items);
+        var more = crafting.GameObject.AddComponent<CraftingTabButton>();
+        more.CollectedPage = game.CollectedItemsPage;
+        more.CraftingPage = game.CraftingPage;
+        crafting.AddTapHandler(more.ShowCrafting);
     }
 
     static GameObject BuildSlots(MainSceneContext ctx, GameManager game, GameObject[] quickBar)
     {
         var scene = ctx.Scene;
-        var page = game.Items_Collected_Panel!.Transform;
+        var page = game.CollectedItemsPage!.Transform;
         const float pitch = 60f, size = 54f;
         var holder = Rect(scene, page, "Slots_Holder", new Vector2(0.5f, 0f), new Vector2(SlotColumns * pitch, SlotRows * pitch), new Vector2(0, 76));
         holder.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
@@ -213,7 +213,7 @@ public static class InventoryScreen
     static void BuildCrafting(MainSceneContext ctx, GameManager game, GameObject[] quickBar)
     {
         var scene = ctx.Scene;
-        var page = game.More_items_Panel!.Transform;
+        var page = game.CraftingPage!.Transform;
         var canvas = game.InventoryPanel!.Transform;
 
         var dialog = Dialog(scene, canvas, "Item_Selection_DialogueBox", "Craft", new Vector2(520, 380));
@@ -229,20 +229,20 @@ public static class InventoryScreen
         }
 
         var relayObject = scene.Create("Cool", page);
-        var relay = relayObject.AddComponent<Cool>();
+        var relay = relayObject.AddComponent<CraftingSelection>();
         var slots = new GameObject[CraftingSlots];
-        Slots_Holder_More? first = null;
+        CraftingSlot? first = null;
         for (int i = 0; i < CraftingSlots; i++)
         {
             int col = i % 4, row = i / 4;
             var o = Rect(scene, page, $"Craft Slot {i}", new Vector2(0.5f, 0f), new Vector2(170, 150), new Vector2((col - 1.5f) * 190f, 86 + row * 180f));
             o.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
             Fill(o, SlotColour);
-            var craft = o.AddComponent<Slots_Holder_More>();
+            var craft = o.AddComponent<CraftingSlot>();
             craft.index = i;
             craft.Item = OfferedItem(ctx, Offers[i].Name, Offers[i].Type);
             craft.Item_Selection_DialogueBox = dialog;
-            craft.Cool = relayObject;
+            craft.CraftingSelection = relayObject;
             craft.Detail_Text = details;
             craft.DashBoard_slot = quickBar;
             craft.slot = QuickBarSlots;
@@ -258,12 +258,12 @@ public static class InventoryScreen
             slots[i] = o;
             first ??= craft;
         }
-        relay.More_Items_Slots = slots;
+        relay.Slots = slots;
 
         var centre = new Vector2(0.5f, 1f);
-        Button(scene, PanelOf(dialog), "Confirm", centre, new Vector2(200, 60), new Vector2(-115, -24), relay.check_item)
+        Button(scene, PanelOf(dialog), "Confirm", centre, new Vector2(200, 60), new Vector2(-115, -24), relay.ConfirmSelected)
             .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
-        Button(scene, PanelOf(dialog), "Cancel", centre, new Vector2(200, 60), new Vector2(115, -24), first!.ItemSelection_Dialogue_NoButton, new Rgba(180, 180, 180))
+        Button(scene, PanelOf(dialog), "Cancel", centre, new Vector2(200, 60), new Vector2(115, -24), first!.CancelCrafting, new Rgba(180, 180, 180))
             .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         var hint = Label(scene, page, "Craft Hint", "Give up resources to unlock tools. Tap a slot to see what it needs.", 18,
             new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));

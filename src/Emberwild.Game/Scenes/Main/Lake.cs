@@ -112,26 +112,26 @@ public static class Lake
         var survivor = ctx.Survivor;
         var arms = ctx.SwimmingCharacter;
 
-        var swim = swimControl.AddComponent<Swim>();
+        var swim = swimControl.AddComponent<SwimStart>();
         swim.player = survivor;
         swim.Character = arms;
-        swimControl.GetComponent<Button>()?.AddTapHandler(swim.gul);
+        swimControl.GetComponent<Button>()?.AddTapHandler(swim.Press);
         ActionBinding.Bind(swimControl, ActionKeys.Swim);
 
         var dash = UiKit.Button(scene, swimControl.Transform, "Dash", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -70), null, new Rgba(120, 200, 240));
         UiKit.RoomierWithLabel(ctx.Room, dash.GameObject, new Vector2(170, 56));
-        var fast = dash.GameObject.AddComponent<NEW>();
+        var fast = dash.GameObject.AddComponent<DashStroke>();
         fast.player = survivor;
         fast.Character = arms;
-        dash.AddTapHandler(fast.gul);
+        dash.AddTapHandler(fast.Press);
         ActionBinding.Bind(dash.GameObject, ActionKeys.Dash);
 
         var glide = UiKit.Button(scene, swimControl.Transform, "Glide", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -136), null, new Rgba(160, 210, 230));
         UiKit.RoomierWithLabel(ctx.Room, glide.GameObject, new Vector2(170, 56));
-        var slow = glide.GameObject.AddComponent<new1>();
+        var slow = glide.GameObject.AddComponent<GlideStroke>();
         slow.player = survivor;
         slow.Character = arms;
-        glide.AddTapHandler(slow.gul);
+        glide.AddTapHandler(slow.Press);
         ActionBinding.Bind(glide.GameObject, ActionKeys.Glide);
     }
 }

@@ -41,10 +41,10 @@ public sealed class MainSceneContext
     // Survivor
     public GameObject? Survivor;
     public Player? Vitals;
-    public RigidbodyFirstPersonController? Motor;
+    public SurvivorMotor? Motor;
     public Rigidbody? Body;
     public CapsuleCollider? Capsule;
-    public MyScript? TouchGlue;
+    public TouchInputRelay? TouchGlue;
     public Camera? SurvivorCamera;
     /// <summary>The object whose animator plays the walking state.</summary>
     public GameObject? Character;
@@ -61,23 +61,23 @@ public sealed class MainSceneContext
     /// <summary>Parent of the play screen's always-on controls (joystick, jump, look, bars).</summary>
     public GameObject? Hud;
     public Joystick? MoveStick;
-    public Fixed_Button? JumpButton;
-    public FixedTouchField? LookField;
+    public HoldButton? JumpButton;
+    public LookDragArea? LookField;
     public GameObject? PauseButton;
     /// <summary>The play scene's boxes that take more room while texts are drawn larger; on the play canvas.</summary>
     public LargeTextLayout Room => room ??= (PlayCanvas ?? throw new InvalidOperationException("the play canvas is built first")).AddComponent<LargeTextLayout>();
     LargeTextLayout? room;
     /// <summary>The red flash over the screen that a bite fires.</summary>
     public Animator? HurtFlash;
-    /// <summary>The ask dialog's "Continue" button (Load_Scene until the rewarded continue takes it over).</summary>
+    /// <summary>The ask dialog's "Continue" button (LoadScene until the rewarded continue takes it over).</summary>
     public Button? ContinueButton;
     /// <summary>The canvas of the dialogs (pause, ask, failure, task, completion, video offer).</summary>
     public GameObject? DialogCanvas;
-    /// <summary>The inventory's frame; its pages are GameManager.Items_Collected_Panel and More_items_Panel.</summary>
+    /// <summary>The inventory's frame; its pages are GameManager.CollectedItemsPage and CraftingPage.</summary>
     public GameObject? InventoryFrame;
 
     // Inventory and combat
-    /// <summary>The attack button's object (with Hit_Button); the quick bar equips through it.</summary>
+    /// <summary>The attack button's object (with StrikeButton); the quick bar equips through it.</summary>
     public GameObject? AttackButton;
     /// <summary>The equip holder: an equipped weapon is placed under it.</summary>
     public GameObject? EquipHolder;

@@ -58,7 +58,7 @@ public static class PlayScreen
         // Look field first, so every control drawn over it is hit before it.
         var look = Stretch(scene, root, "Look Field", new Vector2(0.42f, 0f), Vector2.One);
         Fill(look, Rgba.Clear);
-        ctx.LookField = look.AddComponent<FixedTouchField>();
+        ctx.LookField = look.AddComponent<LookDragArea>();
         var desktopLook = look.AddComponent<DesktopLook>();
         desktopLook.Field = ctx.LookField;
         desktopLook.Game = game;
@@ -70,7 +70,7 @@ public static class PlayScreen
         Fill(jump, tone.WithAlpha(70)).Sprite = scene.Runtime.Assets.Sprite("ui.jump.circle");
         var jumpLabel = Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 52));
         if (tone != Rgba.White) jumpLabel.Color = tone;
-        ctx.JumpButton = jump.AddComponent<Fixed_Button>();
+        ctx.JumpButton = jump.AddComponent<HoldButton>();
         ActionBinding.Bind(jump, ActionKeys.Jump);
 
         var glue = ctx.TouchGlue;
@@ -104,8 +104,8 @@ public static class PlayScreen
         }
 
         var pause = Button(scene, root, "Pause", new Vector2(1, 0), new Vector2(130, 56), new Vector2(-20, 20), null);
-        var pauser = pause.GameObject.AddComponent<Pause_Button>();
-        pause.AddTapHandler(pauser.Pauuse_Btn);
+        var pauser = pause.GameObject.AddComponent<PauseControl>();
+        pause.AddTapHandler(pauser.Pause);
         KeyBinding.Bind(pause.GameObject, Key.Escape, Key.PadStart);
         ctx.PauseButton = pause.GameObject;
         RoomierWithLabel(room, pause.GameObject, new Vector2(152, 56));
@@ -132,9 +132,9 @@ public static class PlayScreen
 
         // At a larger text size the three wider buttons would reach the level time on a narrow
         // window, so the quick bar's takes a second row under the pause button.
-        var bag = Button(scene, root, "Bag", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-170, 20), game.Show_inventory_Button);
+        var bag = Button(scene, root, "Bag", new Vector2(1, 0), new Vector2(110, 56), new Vector2(-170, 20), game.ShowInventory);
         RoomierWithLabel(room, bag.GameObject, new Vector2(130, 56), new Vector2(-184, 20));
-        var quickBar = Button(scene, root, "Quick Bar", new Vector2(1, 0), new Vector2(150, 56), new Vector2(-300, 20), game.DashBoard_Button);
+        var quickBar = Button(scene, root, "Quick Bar", new Vector2(1, 0), new Vector2(150, 56), new Vector2(-300, 20), game.ToggleQuickBar);
         ActionBinding.Bind(quickBar.GameObject, ActionKeys.QuickBar);
         RoomierWithLabel(room, quickBar.GameObject, new Vector2(174, 56), new Vector2(-20, 88));
 
@@ -291,13 +291,13 @@ public static class PlayScreen
         var frame = Rect(scene, panel.Transform, "Frame", new Vector2(0.5f, 0.5f), new Vector2(900, 560));
         Fill(frame, PanelColour);
         var collected = Stretch(scene, frame.Transform, "Items_Collected_Panel", Vector2.Zero, Vector2.One);
-        game.Items_Collected_Panel = collected;
+        game.CollectedItemsPage = collected;
         var more = Stretch(scene, frame.Transform, "More_items_Panel", Vector2.Zero, Vector2.One);
         more.SetActive(false);
-        game.More_items_Panel = more;
+        game.CraftingPage = more;
         // Taller at a larger text size, for the hints under the slots to take two lines.
         Roomier(ctx.Room, frame, new Vector2(900, 580));
-        var close = Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-20, 20), game.Hide_inventory_Button);
+        var close = Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-20, 20), game.HideInventory);
         RoomierWithLabel(ctx.Room, close.GameObject, new Vector2(140, 52));
         ctx.InventoryFrame = frame;
     }
@@ -331,16 +331,16 @@ public static class PlayScreen
 
         var pause = Dialog(scene, root, "Pause_Dialogue", "Paused", new Vector2(520, 420));
         // Escape presses whichever of Pause and Resume is not covered: it pauses and resumes.
-        var resume = Button(scene, PanelOf(pause), "Resume", centre, wide, Vector2.Zero, game.Resume_Button);
+        var resume = Button(scene, PanelOf(pause), "Resume", centre, wide, Vector2.Zero, game.ResumePlay);
         KeyBinding.Bind(resume.GameObject, Key.Escape, Key.PadStart);
         var settings = SettingsLayer(scene);
         Button(scene, PanelOf(pause), "Settings", centre, wide, Vector2.Zero, () => settings.SetActive(true));
-        Bound(Button(scene, PanelOf(pause), "Restart", centre, wide, Vector2.Zero, game.ReStart_Button), Key.R);
-        Bound(Button(scene, PanelOf(pause), "Home", centre, wide, Vector2.Zero, game.Home_Button), Key.H);
+        Bound(Button(scene, PanelOf(pause), "Restart", centre, wide, Vector2.Zero, game.RestartLevel), Key.R);
+        Bound(Button(scene, PanelOf(pause), "Home", centre, wide, Vector2.Zero, game.GoHome), Key.H);
         Button(scene, PanelOf(pause), "Save and Quit", centre, wide, Vector2.Zero, game.SaveAndQuit).GameObject.AddComponent<EndsProgram>();
         StackPauseButtons(ctx, pause);
         game.Pause_Dialogue = pause;
-        var pauser = ctx.PauseButton?.GetComponent<Pause_Button>();
+        var pauser = ctx.PauseButton?.GetComponent<PauseControl>();
         if (pauser is not null) pauser.PauseDialogue = pause;
 
         bool saved = scene.Runtime.SceneSave.HasSave;
@@ -350,7 +350,7 @@ public static class PlayScreen
         var newGame = Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80), game.NewGame);
         Bound(newGame, Key.N, Key.Enter, Key.PadSouth);
         // With nothing saved, continuing would only close the dialog and leave the game halted.
-        ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80), game.Load_Scene);
+        ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80), game.LoadScene);
         // Wider while texts are drawn larger: the question on two lines, the keys beside the buttons' words.
         Roomier(ctx.Room, PanelOf(ask).GameObject, new Vector2(660, 360));
         Roomier(ctx.Room, question.GameObject, new Vector2(600, 84));
@@ -366,8 +366,8 @@ public static class PlayScreen
         // Apart a little more at a larger text size, between the title and Restart.
         Roomier(ctx.Room, lasted.GameObject, new Vector2(400, 40), new Vector2(0, -98));
         Roomier(ctx.Room, game.Level_Fail_Timer.GameObject, new Vector2(300, 76), new Vector2(0, -34));
-        Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.ReStart_Button), Key.R);
-        Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.Home_Button), Key.H);
+        Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.RestartLevel), Key.R);
+        Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.GoHome), Key.H);
         game.Level_Fail_Dialogue = failed;
 
         var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, 480));
@@ -377,10 +377,10 @@ public static class PlayScreen
         game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 50), new Vector2(0, -104));
         game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44));
         game.Level_Complete_Best = Label(scene, c, "Level_Complete_Best", "", 26, centre, new Vector2(520, 40), new Vector2(0, 4));
-        var next = Button(scene, c, "Next Level", centre, new Vector2(260, 66), new Vector2(-145, 112), game.Next_Level_Button);
+        var next = Button(scene, c, "Next Level", centre, new Vector2(260, 66), new Vector2(-145, 112), game.GoToNextLevel);
         game.Next_Level_Label = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
         Bound(next, Key.Enter, Key.PadSouth);
-        var home = Button(scene, c, "Home", centre, new Vector2(260, 66), new Vector2(145, 112), game.Level_Complete_Home_Button);
+        var home = Button(scene, c, "Home", centre, new Vector2(260, 66), new Vector2(145, 112), game.LevelCompleteHome);
         Bound(home, Key.H);
         RoomierWithLabel(ctx.Room, next.GameObject, new Vector2(290, 66), new Vector2(-155, 112));
         RoomierWithLabel(ctx.Room, home.GameObject, new Vector2(290, 66), new Vector2(155, 112));

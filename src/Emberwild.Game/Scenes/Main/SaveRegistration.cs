@@ -42,8 +42,8 @@ public static class SaveRegistration
         {
             if (o.GetComponent<SaveableObject>() is not null) continue;
             if (o.GetComponent<Slot>() is not null) Register(o, $"Slot {slots++}");
-            else if (o.GetComponent<DashBoard_Slot>() is not null) Register(o, $"Quick Slot {quick++}");
-            else if (o.GetComponent<Slots_Holder_More>() is not null) Register(o, $"Crafting Slot {crafting++}");
+            else if (o.GetComponent<QuickBarSlot>() is not null) Register(o, $"Quick Slot {quick++}");
+            else if (o.GetComponent<CraftingSlot>() is not null) Register(o, $"Crafting Slot {crafting++}");
             else if (o.GetComponent<Item>() is not null && IsInWorld(o, ctx)) Register(o, $"Item {items++}", placement: true);
         }
     }

@@ -77,7 +77,7 @@ public static class SurvivorRig
         vitals.Cycle_Seconds = ctx.Level.VitalsCycle;
         ctx.Vitals = vitals;
 
-        var motor = survivor.AddComponent<RigidbodyFirstPersonController>();
+        var motor = survivor.AddComponent<SurvivorMotor>();
         motor.cam = camera;
         // The touch controls need a free pointer; a desktop player looks with the right mouse button instead.
         motor.mouseLook.lockCursor = false;
@@ -88,7 +88,7 @@ public static class SurvivorRig
         bob.RestPosition = eye.Transform.LocalPosition;
 
         // The play screen hands it the joystick, the jump button and the look field.
-        var glue = survivor.AddComponent<MyScript>();
+        var glue = survivor.AddComponent<TouchInputRelay>();
         glue.Character = ctx.Character;
         ctx.TouchGlue = glue;
     }

@@ -217,7 +217,7 @@ public static class TaskContent
             texts[k] = text.GameObject;
         }
         game.Tasks_Defined_Text = texts;
-        var next = Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -22), game.Task_Defined_Next_Button);
+        var next = Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -22), game.TaskDescriptionNext);
         next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         Roomier(ctx.Room, next.GameObject, new Vector2(200, 54), new Vector2(0, -16));
         KeyBinding.Bind(next.GameObject, Key.Enter);
@@ -234,7 +234,7 @@ public static class TaskContent
             new Vector2(0.5f, 0.5f), new Vector2(500, 110), new Vector2(0, -10));
         // Three lines at a larger text size.
         Roomier(ctx.Room, praise.GameObject, new Vector2(500, 140));
-        var next = Button(scene, panel, "Next", new Vector2(0.5f, 1f), new Vector2(220, 62), new Vector2(0, -28), game.Completion_Dialogue_Next_Button);
+        var next = Button(scene, panel, "Next", new Vector2(0.5f, 1f), new Vector2(220, 62), new Vector2(0, -28), game.CompletionNext);
         next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         KeyBinding.Bind(next.GameObject, Key.Enter);
     }

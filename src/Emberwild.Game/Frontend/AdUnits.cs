@@ -10,7 +10,7 @@ namespace Emberwild.Game.Frontend;
 /// The ad network wrapper on the ad object: the ad unit ids, the two banner slots, the
 /// interstitial and the shared rewarded video; one handler per network event, each logging a line.
 /// </summary>
-public sealed class AdUnitsScript : Behaviour
+public sealed class AdUnits : Behaviour
 {
     /// <summary>Raised with true when a reward is earned, with false when a rewarded video closes.</summary>
     public static readonly EventList<bool> VideoDone = new();
@@ -90,13 +90,13 @@ public sealed class AdUnitsScript : Behaviour
     public void ShowBanner1()
     {
         bannerView1?.Show();
-        Ads_Script.Banner_Shown = true;
+        AdService.Banner_Shown = true;
     }
 
     public void ShowBanner2()
     {
         bannerView2?.Show();
-        Ads_Script.Banner_Shown = true;
+        AdService.Banner_Shown = true;
     }
 
     public void HideBanner1() => bannerView1?.Hide();
@@ -131,16 +131,16 @@ public sealed class AdUnitsScript : Behaviour
 
     void HandleAdLoaded1()
     {
-        Ads_Script.IsBanner_Loaded = true;
-        if (Ads_Script.DontShowOnLoad1) bannerView1?.Hide();
+        AdService.IsBanner_Loaded = true;
+        if (AdService.DontShowOnLoad1) bannerView1?.Hide();
         else ShowBanner1();
         Log.Write("HandleAdLoaded event received.");
     }
 
     void HandleAdLoaded2()
     {
-        Ads_Script.IsBanner_Loaded = true;
-        if (Ads_Script.DontShowOnLoad2) bannerView2?.Hide();
+        AdService.IsBanner_Loaded = true;
+        if (AdService.DontShowOnLoad2) bannerView2?.Hide();
         else ShowBanner2();
         Log.Write("HandleAdLoaded event received.");
     }
@@ -148,14 +148,14 @@ public sealed class AdUnitsScript : Behaviour
     void HandleAdOpened1()
     {
         BannerChangedEvent.Raise(true);
-        if (Ads_Script.current is { } c) c.isBannerVisible1 = true;
+        if (AdService.current is { } c) c.isBannerVisible1 = true;
         Log.Write("HandleAdOpened event received");
     }
 
     void HandleAdOpened2()
     {
         BannerChangedEvent.Raise(true);
-        if (Ads_Script.current is { } c) c.isBannerVisible2 = true;
+        if (AdService.current is { } c) c.isBannerVisible2 = true;
         Log.Write("HandleAdOpened event received");
     }
 
@@ -163,14 +163,14 @@ public sealed class AdUnitsScript : Behaviour
 
     void HandleAdClosed1()
     {
-        if (Ads_Script.current is { } c) c.isBannerVisible1 = false;
+        if (AdService.current is { } c) c.isBannerVisible1 = false;
         BannerChangedEvent.Raise(false);
         Log.Write("HandleAdClosed event received");
     }
 
     void HandleAdClosed2()
     {
-        if (Ads_Script.current is { } c) c.isBannerVisible2 = false;
+        if (AdService.current is { } c) c.isBannerVisible2 = false;
         BannerChangedEvent.Raise(false);
         Log.Write("HandleAdClosed event received");
     }
@@ -192,8 +192,8 @@ public sealed class AdUnitsScript : Behaviour
     void HandleInterstitialClosed()
     {
         Log.Write("HandleInterstitialClosed event received");
-        if (Ads_Script.rewardInterstitalAd) VideoDone.Raise(true);
-        Ads_Script.Interstitial_Shown = true;
+        if (AdService.rewardInterstitalAd) VideoDone.Raise(true);
+        AdService.Interstitial_Shown = true;
     }
 
     void HandleInterstitialLeftApplication() => Log.Write("HandleInterstitialLeftApplication event received");
@@ -217,7 +217,7 @@ public sealed class AdUnitsScript : Behaviour
 
     void HandleRewardBasedVideoClosed()
     {
-        Ads_Script.Reward_Video_Shown = true;
+        AdService.Reward_Video_Shown = true;
         VideoDone.Raise(false);
         Log.Write("HandleRewardBasedVideoClosed event received");
     }

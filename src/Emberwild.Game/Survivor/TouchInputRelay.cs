@@ -11,15 +11,15 @@ namespace Emberwild.Game.Survivor;
 /// the toggle-jump setting a press of Jump latches it (the survivor jumps again at each landing)
 /// and the next press lets it go.
 /// </summary>
-public class MyScript : Behaviour
+public class TouchInputRelay : Behaviour
 {
     public Joystick? move;
     public Joystick? move_JoyStick;
-    public Fixed_Button? JumpButton;
-    public FixedTouchField? TouchPanelField;
+    public HoldButton? JumpButton;
+    public LookDragArea? TouchPanelField;
     public GameObject? Character;
 
-    RigidbodyFirstPersonController? motor;
+    SurvivorMotor? motor;
     Animator? walking;
     Action<DesktopSettings>? onSettings;
     bool toggleJump, jumpWasPressed;
@@ -42,12 +42,12 @@ public class MyScript : Behaviour
 
     protected override void Start()
     {
-        motor = GetComponent<RigidbodyFirstPersonController>();
+        motor = GetComponent<SurvivorMotor>();
     }
 
     protected override void FrameStep()
     {
-        motor ??= GetComponent<RigidbodyFirstPersonController>();
+        motor ??= GetComponent<SurvivorMotor>();
         if (motor is null) return;
         var direction = move?.Direction ?? System.Numerics.Vector2.Zero;
         motor.RunAxis = direction;

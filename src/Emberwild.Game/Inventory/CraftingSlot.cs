@@ -7,10 +7,10 @@ namespace Emberwild.Game.Items;
 
 /// <summary>
 /// A crafting slot: offers one item behind a lock. A tap opens the selection dialog with this
-/// slot's detail text; confirming (through <see cref="Cool"/>) checks the requirement, takes the
+/// slot's detail text; confirming (through <see cref="CraftingSelection"/>) checks the requirement, takes the
 /// resources out of the inventory slots and hands the item to the quick bar.
 /// </summary>
-public sealed class Slots_Holder_More : Behaviour
+public sealed class CraftingSlot : Behaviour
 {
     public const int StonesNeeded = 3, SticksNeeded = 1, BusketsNeeded = 3;
 
@@ -28,7 +28,7 @@ public sealed class Slots_Holder_More : Behaviour
     public bool hide;
     public bool dash;
     public GameObject? Item_Selection_DialogueBox;
-    public GameObject? Cool;
+    public GameObject? CraftingSelection;
     public int index;
     public GameObject[] Detail_Text = Array.Empty<GameObject>();
     public GameObject? Lock_Image;
@@ -67,7 +67,7 @@ public sealed class Slots_Holder_More : Behaviour
     public void Tap()
     {
         Item_Selection_DialogueBox?.SetActive(true);
-        if (Cool.IsAlive() && Cool!.GetComponent<Cool>() is { } relay) relay.i = index;
+        if (CraftingSelection.IsAlive() && CraftingSelection!.GetComponent<CraftingSelection>() is { } relay) relay.i = index;
         Log.Write(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (index == 0 && One_time) return;
         if (index >= 0 && index <= 7) ShowDetail(index);
@@ -75,12 +75,12 @@ public sealed class Slots_Holder_More : Behaviour
 
     void ShowDetail(int at)
     {
-        Detail_Text_Off();
+        HideDetailTexts();
         if (at < Detail_Text.Length) Detail_Text[at]?.SetActive(true);
     }
 
     /// <summary>The requirement check: slot 0 wants 3 stones and a stick, slot 1 three baskets.</summary>
-    public void oro()
+    public void CheckRequirement()
     {
         var inventory = Player.IsAlive() ? Player!.GetComponent<Inventory>() : null;
         if (index == 0)
@@ -91,13 +91,13 @@ public sealed class Slots_Holder_More : Behaviour
                 Toast("Got It");
                 Log.Write("yes");
                 Lock_Image?.SetActive(false);
-                ItemSelection_Dialogue_YesButton();
+                ConfirmCrafting();
             }
             else
             {
                 Log.Write("no");
                 Toast("Complete All Requirements");
-                ItemSelection_Dialogue_NoButton();
+                CancelCrafting();
             }
         }
         else if (index == 1)
@@ -109,13 +109,13 @@ public sealed class Slots_Holder_More : Behaviour
                 Toast("Got It");
                 Lock_Image?.SetActive(false);
                 Log.Write("yes");
-                ItemSelection_Dialogue_YesButton();
+                ConfirmCrafting();
             }
             else
             {
                 Log.Write("no");
                 Toast("Complete Requirements");
-                ItemSelection_Dialogue_NoButton();
+                CancelCrafting();
             }
         }
     }
@@ -163,7 +163,7 @@ public sealed class Slots_Holder_More : Behaviour
     /// Hands the offered item to the first free quick-bar slot; a second weapon met first refuses
     /// it, and so does the bar that holds this very item already.
     /// </summary>
-    public void ItemSelection_Dialogue_YesButton()
+    public void ConfirmCrafting()
     {
         Repeat_Check = false;
         Item_Selection_DialogueBox?.SetActive(false);
@@ -179,7 +179,7 @@ public sealed class Slots_Holder_More : Behaviour
         int scan = Math.Min(slot, DashBoard_slot.Length);
         for (int i = 0; i < scan; i++)
         {
-            var q = DashBoard_slot[i].IsAlive() ? DashBoard_slot[i].GetComponent<DashBoard_Slot>() : null;
+            var q = DashBoard_slot[i].IsAlive() ? DashBoard_slot[i].GetComponent<QuickBarSlot>() : null;
             if (q is null) continue;
             if (weapon)
             {
@@ -202,7 +202,7 @@ public sealed class Slots_Holder_More : Behaviour
                 Repeat_Check = false;
                 hide = false;
                 HitButton?.SetActive(false);
-                if (HitButton.IsAlive() && HitButton!.GetComponent<Hit_Button>() is { } button) button.Weopon_Check = false;
+                if (HitButton.IsAlive() && HitButton!.GetComponent<StrikeButton>() is { } button) button.Weopon_Check = false;
                 ItemAdded = true;
             }
         }
@@ -214,13 +214,13 @@ public sealed class Slots_Holder_More : Behaviour
     {
         if (!item.IsAlive()) return false;
         foreach (var o in DashBoard_slot)
-            if (o.IsAlive() && o.GetComponent<DashBoard_Slot>() is { } q && q.Item == item) return true;
+            if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && q.Item == item) return true;
         return false;
     }
 
-    public void ItemSelection_Dialogue_NoButton() => Item_Selection_DialogueBox?.SetActive(false);
+    public void CancelCrafting() => Item_Selection_DialogueBox?.SetActive(false);
 
-    public void Detail_Text_Off()
+    public void HideDetailTexts()
     {
         foreach (var t in Detail_Text) t?.SetActive(false);
     }

@@ -7,9 +7,9 @@ namespace Emberwild.Game.Frontend;
 /// The network's handlers only set the static flags; the frame step reloads an ad after it was
 /// shown and, once per run, hides both banner slots.
 /// </summary>
-public sealed class Ads_Script : Behaviour
+public sealed class AdService : Behaviour
 {
-    public static Ads_Script? current;
+    public static AdService? current;
     public static bool Hide_Banner;
     public static bool DontShowOnLoad1;
     public static bool DontShowOnLoad2 = true;
@@ -20,7 +20,7 @@ public sealed class Ads_Script : Behaviour
     /// <summary>Once the rewarded request has fallen back to an interstitial, every interstitial close counts as a reward.</summary>
     public static bool rewardInterstitalAd;
 
-    public AdUnitsScript? ads;
+    public AdUnits? ads;
     public bool isBannerVisible1;
     public bool isBannerVisible2;
     public bool bannerIsOnScreen;
@@ -31,7 +31,7 @@ public sealed class Ads_Script : Behaviour
     {
         current = this;
         ads?.RequestInterstitial();
-        AdUnitsScript.BannerChangedEvent.Subscribe(BannerEvent);
+        AdUnits.BannerChangedEvent.Subscribe(BannerEvent);
     }
 
     protected override void FrameStep()

@@ -10,7 +10,7 @@ namespace Emberwild.Game.Items;
 /// A quick-bar slot: a tap uses the held item by its kind: food and leaves are eaten, water is
 /// drunk, an axe is equipped, stones, sticks and baskets are thrown away.
 /// </summary>
-public sealed class DashBoard_Slot : Behaviour
+public sealed class QuickBarSlot : Behaviour
 {
     public bool used;
     public GameObject? Item;
@@ -21,7 +21,7 @@ public sealed class DashBoard_Slot : Behaviour
     /// <summary>While set, the slot removes its own widget.</summary>
     public bool Destroy_object;
     /// <summary>The object carrying the attack button.</summary>
-    public GameObject? Hit_Button;
+    public GameObject? StrikeButton;
     /// <summary>The equip holder.</summary>
     public GameObject? ItemManager;
     public GameObject? Slots_more;
@@ -87,7 +87,7 @@ public sealed class DashBoard_Slot : Behaviour
     void Equip(Item record)
     {
         Log.Write("Again open1");
-        var button = Hit_Button.IsAlive() ? Hit_Button!.GetComponent<Hit_Button>() : null;
+        var button = StrikeButton.IsAlive() ? StrikeButton!.GetComponent<StrikeButton>() : null;
         if (button is null) return;
         button.StartUp();
         if (button.Fill.IsAlive() && button.Fill!.GetComponent<Image>() is { } ring) ring.FillAmount = 100f;
@@ -102,6 +102,6 @@ public sealed class DashBoard_Slot : Behaviour
         if (axe.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         button.Axe = axe;
         Item = null;
-        Hit_Button!.SetActive(true);
+        StrikeButton!.SetActive(true);
     }
 }

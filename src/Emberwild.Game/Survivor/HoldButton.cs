@@ -4,7 +4,7 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>A press-and-hold button: pressed between pointer down and up.</summary>
-public class Fixed_Button : Behaviour
+public class HoldButton : Behaviour
 {
     public bool Pressed = false;
 

@@ -3,12 +3,12 @@ using Emberwild.Platform.Core;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>Swim handler: shows the swimming character and leaves dash mode.</summary>
-public sealed class Swim : Behaviour
+public sealed class SwimStart : Behaviour
 {
     public GameObject? player;
     public GameObject? Character;
 
-    public void gul()
+    public void Press()
     {
         Character?.SetActive(true);
         DashMode.Set(player, false);

@@ -3,12 +3,12 @@ using Emberwild.Platform.Core;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>Swim handler: hides the character and leaves dash mode.</summary>
-public sealed class new1 : Behaviour
+public sealed class GlideStroke : Behaviour
 {
     public GameObject? player;
     public GameObject? Character;
 
-    public void gul()
+    public void Press()
     {
         Character?.SetActive(false);
         DashMode.Set(player, false);

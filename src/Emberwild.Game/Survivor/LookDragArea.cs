@@ -8,7 +8,7 @@ namespace Emberwild.Game.Survivor;
 /// A touch area that reports how far the pressing pointer moved since the previous frame, in
 /// screen pixels with y up (so a drag upwards is positive, as the look expects).
 /// </summary>
-public class FixedTouchField : Behaviour
+public class LookDragArea : Behaviour
 {
     public Vector2 TouchDist;
     public Vector2 PointerOld;

@@ -10,7 +10,7 @@ namespace Emberwild.Game.Survivor;
 /// each physics step (impulses towards the target speed along the ground), <see cref="JumpAxis"/>
 /// and the look's axis each frame.
 /// </summary>
-public class RigidbodyFirstPersonController : Behaviour
+public class SurvivorMotor : Behaviour
 {
     public const float GroundDrag = 5f;
     public const float AirDrag = 0f;

@@ -3,7 +3,7 @@ using Emberwild.Platform.Core;
 namespace Emberwild.Game.Frontend;
 
 /// <summary>A button that continues from the saved scene.</summary>
-public sealed class LoadGame : Behaviour
+public sealed class ContinueSaveButton : Behaviour
 {
-    public void Load_Save_Secene() => SavedGameContinue.Begin(Runtime);
+    public void ContinueSavedGame() => SavedGameContinue.Begin(Runtime);
 }

@@ -3,8 +3,8 @@ using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Survivor;
 
-/// <summary>A stand-alone health bar that loses 5 per <see cref="Bar_test"/>.</summary>
-public class FillImage : Behaviour
+/// <summary>A stand-alone health bar that loses 5 per <see cref="LoseFive"/>.</summary>
+public class StandaloneHealthBar : Behaviour
 {
     public GameObject? Fill;
     public float Max_Health = 100f;
@@ -13,7 +13,7 @@ public class FillImage : Behaviour
 
     protected override void Start() => Current_health = Max_Health;
 
-    public void Bar_test()
+    public void LoseFive()
     {
         Current_health -= 5f;
         Cal = Current_health / Max_Health;

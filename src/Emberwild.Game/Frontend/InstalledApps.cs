@@ -3,9 +3,9 @@ using Emberwild.Platform.Core;
 namespace Emberwild.Game.Frontend;
 
 /// <summary>Asks the device whether an app is installed, by its package name.</summary>
-public sealed class CheckFacebookAppInstall
+public sealed class InstalledApps
 {
-    public static bool checkPackageAppIsPresent(string package)
+    public static bool IsInstalled(string package)
     {
         var installed = Runtime.Current.Device.InstalledPackages;
         int size = installed.Count;

@@ -6,7 +6,7 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>The attack control: keeps the equipped axe and its wear, shown on the durability ring.</summary>
-public sealed class Hit_Button : Behaviour
+public sealed class StrikeButton : Behaviour
 {
     /// <summary>Its number of children sizes <see cref="childs"/>.</summary>
     public GameObject? Item;
@@ -44,7 +44,7 @@ public sealed class Hit_Button : Behaviour
         Ani?.SetTrigger("Play");
     }
 
-    public void Add_Object(GameObject obj)
+    public void TakeAxe(GameObject obj)
     {
         Axe = obj;
         Log.Write(obj.Name);

@@ -1,0 +1,16 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Items;
+
+/// <summary>The inventory's first tab: the collected items.</summary>
+public sealed class CollectedTabButton : Behaviour
+{
+    public GameObject? CollectedPage;
+    public GameObject? CraftingPage;
+
+    public void ShowCollected()
+    {
+        CollectedPage?.SetActive(true);
+        CraftingPage?.SetActive(false);
+    }
+}

@@ -1,0 +1,16 @@
+using Emberwild.Platform.Core;
+
+namespace Emberwild.Game.Items;
+
+/// <summary>The inventory's second tab: the crafting slots.</summary>
+public sealed class CraftingTabButton : Behaviour
+{
+    public GameObject? CollectedPage;
+    public GameObject? CraftingPage;
+
+    public void ShowCrafting()
+    {
+        CraftingPage?.SetActive(true);
+        CollectedPage?.SetActive(false);
+    }
+}
