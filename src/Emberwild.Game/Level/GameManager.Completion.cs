@@ -13,12 +13,12 @@ namespace Emberwild.Game.Level;
 public partial class GameManager
 {
     /// <summary>The level this scene is (1 to 10).</summary>
-    public int Level_Number = 1;
-    public GameObject? Level_Complete_Dialogue;
-    public Text? Level_Complete_Title;
-    public Text? Level_Complete_Time;
-    public Text? Level_Complete_Best;
-    public Text? Next_Level_Label;
+    internal int Level_Number = 1;
+    internal GameObject? Level_Complete_Dialogue;
+    internal Text? Level_Complete_Title;
+    internal Text? Level_Complete_Time;
+    internal Text? Level_Complete_Best;
+    internal Text? Next_Level_Label;
 
     // Set once the level complete dialog has been shown: no second raise, no more saves.
     bool levelCompleted;
