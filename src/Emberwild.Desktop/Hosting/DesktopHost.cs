@@ -33,6 +33,7 @@ public sealed class DesktopHost
     bool held;
     SmoothingPass? smoothingPass;
     EdgeSmoothing storedSmoothing;
+    InterruptFlag? interrupt;
 
     public const string SmoothingAtNextStart = "Edge smoothing changes at the next start";
     public const string SmoothingKeptForTheRun = "Edge smoothing is set by the command line for this run";
@@ -58,6 +59,7 @@ public sealed class DesktopHost
     public void Run()
     {
         using var interrupt = new InterruptFlag();
+        this.interrupt = interrupt;
         using var worldRenderer = new WorldRenderer();
         smoothingPass = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
         worldRenderer.Smoothing = smoothingPass;
@@ -92,6 +94,7 @@ public sealed class DesktopHost
             stats.Watch(runtime);
             drivers?.AfterFrame();
         };
+        DisplayLoss.Watch(EndAfterDisplayLost);
         try
         {
             while (!window.CloseRequested && !runtime.QuitRequested && !interrupt.Raised)
@@ -110,6 +113,7 @@ public sealed class DesktopHost
         }
         finally
         {
+            DisplayLoss.Watch(null);
             driver.Clear();
             runtime.Settings.Changed -= volume;
             runtime.Settings.Changed -= smoothingChanged;
@@ -124,6 +128,24 @@ public sealed class DesktopHost
         }
         runtime.Log.Write($"window closed after {FramesRun} frames");
         if (settings.Stats) Report(runtime, stats);
+    }
+
+    /// <summary>
+    /// The window's display went away in the middle of a frame: the run ends as a closed window
+    /// ends it (the game saved, the stats, the log and the preferences written). Exit code 0 when a
+    /// quit signal came first (a session ended with its X server), else 1.
+    /// </summary>
+    int EndAfterDisplayLost()
+    {
+        bool signalled = interrupt?.Raised == true;
+        runtime.Log.Write("display lost: the X server closed the window's connection");
+        runtime.RequestQuit();
+        runtime.Log.Write($"window closed after {FramesRun} frames");
+        if (settings.Stats) Report(runtime, stats);
+        drivers?.Finish(Console.Out);
+        drivers?.Dispose();
+        runtime.Dispose();
+        return signalled ? HostProgram.ExitOk : HostProgram.ExitFault;
     }
 
     /// <summary>A new stored edge smoothing: the pass and none switch here and now; what needs a new window is said so.</summary>

@@ -47,6 +47,9 @@ public sealed class FrameDriver
         FrameStarting?.Invoke();
         runtime.Loop.RunFrame(frameTime);
         AfterFrame?.Invoke();
+        // What a frame logged is on disk when the next begins: a process that dies without an
+        // orderly end (killed, its display gone) must not take the log's buffer with it.
+        runtime.Log.Flush();
         FramesRun++;
         return true;
     }
