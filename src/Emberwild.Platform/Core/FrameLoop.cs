@@ -103,6 +103,7 @@ public sealed class FrameLoop
         rt.FlushDestroyed();
         rt.Scenes.EndOfFrame();
         rt.Input.EndFrame();
+        rt.Actions.EndFrame();
     }
 
     void RunStarts()

@@ -95,6 +95,8 @@ public sealed class Runtime : IDisposable
     /// <summary>Cameras, terrains, shapes and shadows that count, kept up to date as they come and go.</summary>
     public DrawLists Drawn { get; }
     public InputState Input { get; }
+    /// <summary>What the player asks for this frame (walk, jump, the bag...), whichever device said it.</summary>
+    public InputActions Actions { get; } = new();
     /// <summary>The cursor lock and visibility the game asks of the host.</summary>
     public PointerCursor Cursor { get; } = new();
     /// <summary>Sprites and materials by stable id (the scene save stores the ids).</summary>

@@ -87,6 +87,7 @@ public sealed partial class UiSystem
         if (!input.WasPressed(k)) return false;
         usedByFocus[(int)k] = true;
         anyUsedByFocus = true;
+        Runtime.Actions.Take(k);
         return true;
     }
 

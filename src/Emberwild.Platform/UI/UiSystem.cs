@@ -73,15 +73,20 @@ public sealed partial class UiSystem
         ProcessMouse(input);
         ProcessTouches(input);
         CapturedKey = Key.None;
+        var actions = Runtime.Actions;
         if (CapturingKeys)
         {
             CapturedKey = FirstPressed(input);
+            actions.Read(input, keysFree: false);
+            actions.Settle();
             return;
         }
-        // The highlight goes first: a key it takes presses nothing else.
+        // The highlight goes first: a key it takes presses nothing else and starts no action.
         ProcessFocus(input);
+        actions.Read(input, keysFree: true);
         ProcessBindings(input);
         ProcessJoysticks(input);
+        actions.Settle();
     }
 
     static Key FirstPressed(InputState input)
