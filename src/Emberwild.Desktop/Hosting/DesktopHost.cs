@@ -191,9 +191,10 @@ public sealed class DesktopHost
     {
         ApplyCursor();
         // A replay stands in for the devices: its input and frame times, not the window's.
-        if (drivers is not { Replaying: true }) input.Update(runtime.Input);
-        services!.AfterInput(runtime.Input);
-        held = services.HoldInBackground(runtime.Input);
+        var host = services!;
+        if (drivers is not { Replaying: true }) input.Update(runtime.Input, host.PadDeadZone);
+        host.AfterInput(runtime.Input);
+        held = host.HoldInBackground(runtime.Input);
         if (held) DrawFrame();
         return !held;
     }

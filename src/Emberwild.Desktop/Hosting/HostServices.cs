@@ -37,6 +37,9 @@ public sealed class HostServices : IDisposable
     /// <summary>After the devices are read: look input as the player set it.</summary>
     public void AfterInput(InputState input) => settings.AdjustLook(input);
 
+    /// <summary>The sticks' dead zone the player set.</summary>
+    public float PadDeadZone => settings.PadDeadZone;
+
     /// <summary>True while the game should stand still because the window is in the background.</summary>
     public bool HoldInBackground(InputState input)
     {

@@ -8,7 +8,7 @@ namespace Emberwild.Desktop.Hosting;
 /// <summary>
 /// Puts the stored desktop settings into effect on the window as soon as they change (the sound
 /// bank follows the master volume itself): borderless fullscreen, vsync or a frame cap, the
-/// frame counter, look sensitivity and invert, and holding the game while in the background.
+/// frame counter, look sensitivity and invert (the mouse's and the pad's), and holding the game while in the background.
 /// </summary>
 public sealed class SettingsApplier : IDisposable
 {
@@ -60,11 +60,20 @@ public sealed class SettingsApplier : IDisposable
         }
     }
 
-    /// <summary>Scales (and flips) this frame's look input, mouse and right stick alike.</summary>
-    public void AdjustLook(InputState input) => input.MouseDelta = Adjust(input.MouseDelta, current);
+    public float PadDeadZone => current.PadDeadZone;
+
+    /// <summary>Scales (and flips) this frame's look input: the mouse's and the right stick's each by their own settings.</summary>
+    public void AdjustLook(InputState input)
+    {
+        input.MouseDelta = Adjust(input.MouseDelta, current);
+        input.PadRightStick = AdjustPad(input.PadRightStick, current);
+    }
 
     public static Vector2 Adjust(Vector2 look, DesktopSettings s) =>
         new(look.X * s.LookSensitivity, (s.InvertLook ? -look.Y : look.Y) * s.LookSensitivity);
+
+    public static Vector2 AdjustPad(Vector2 stick, DesktopSettings s) =>
+        new(stick.X * s.PadLookSensitivity, (s.InvertPadLook ? -stick.Y : stick.Y) * s.PadLookSensitivity);
 
     /// <summary>
     /// Whether the game should stand still this frame: the window is in the background and the

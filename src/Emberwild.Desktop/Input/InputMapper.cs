@@ -18,7 +18,8 @@ public sealed class InputMapper
     readonly bool[] pressed = new bool[(int)Key.Count];
     bool everFocused;
 
-    public void Update(InputState input)
+    /// <param name="deadZone">How far a stick must lean before it counts (the player's setting).</param>
+    public void Update(InputState input, float deadZone = StickDeadZone)
     {
         Array.Clear(pressed);
         foreach (var (from, to) in KeyMap.Keyboard)
@@ -34,8 +35,8 @@ public sealed class InputMapper
         {
             foreach (var (from, to) in KeyMap.Pad)
                 if (Raylib.IsGamepadButtonDown(0, from)) pressed[(int)to] = true;
-            input.PadLeftStick = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY));
-            input.PadRightStick = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY));
+            input.PadLeftStick = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.LeftY), deadZone);
+            input.PadRightStick = Stick(Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightX), Raylib.GetGamepadAxisMovement(0, GamepadAxis.RightY), deadZone);
         }
         for (int k = 1; k < pressed.Length; k++) input.SetKey((Key)k, pressed[k]);
 
@@ -65,13 +66,13 @@ public sealed class InputMapper
     }
 
     /// <summary>A stick with a radial dead zone, rescaled so it still reaches 1, y turned to point up.</summary>
-    public static Vector2 Stick(float x, float y)
+    public static Vector2 Stick(float x, float y, float deadZone = StickDeadZone)
     {
         var v = new Vector2(x, -y);
         if (!float.IsFinite(v.X) || !float.IsFinite(v.Y)) return Vector2.Zero;
         float len = v.Length();
-        if (len <= StickDeadZone) return Vector2.Zero;
-        float scaled = Math.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
+        if (len <= deadZone) return Vector2.Zero;
+        float scaled = Math.Min(1f, (len - deadZone) / (1f - deadZone));
         return v / len * scaled;
     }
 }

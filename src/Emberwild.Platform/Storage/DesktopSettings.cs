@@ -15,6 +15,12 @@ public sealed class DesktopSettings
     public static readonly int[] TextSizes = { 100, 125, 150 };
     /// <summary>The frame caps offered when vsync is off; 0 means no cap.</summary>
     public static readonly int[] FrameCaps = { 30, 60, 120, 144, 0 };
+    /// <summary>How fast hunger and thirst rise, in percent of the built pace.</summary>
+    public static readonly int[] SurvivalPaces = { 100, 75, 50 };
+    /// <summary>Caption text sizes offered, in percent, over the text size.</summary>
+    public static readonly int[] CaptionSizes = { 100, 125, 150 };
+    public const int DefaultCaptionOpacity = 80;
+    public const float MinPadDeadZone = 0.05f, MaxPadDeadZone = 0.5f, DefaultPadDeadZone = 0.15f;
 
     /// <summary>Absent in a file written by hand, which reads as this version.</summary>
     public int Version { get; set; } = CurrentVersion;
@@ -52,6 +58,24 @@ public sealed class DesktopSettings
     public bool ToggleJump { get; set; }
     /// <summary>In the hold-right mode the right button starts and stops looking instead of being held.</summary>
     public bool ToggleLook { get; set; }
+    /// <summary>Multiplies the right stick's look speed.</summary>
+    public float PadLookSensitivity { get; set; } = 1f;
+    /// <summary>How far a stick must lean (0 to 1) before it counts, both sticks.</summary>
+    public float PadDeadZone { get; set; } = DefaultPadDeadZone;
+    public bool InvertPadLook { get; set; }
+    /// <summary>Hunger and thirst rise at this percent of their pace: one of <see cref="SurvivalPaces"/>.</summary>
+    public int SurvivalPace { get; set; } = 100;
+    /// <summary>Animals bite for less and walk and run slower.</summary>
+    public bool GentlerAnimals { get; set; }
+    public bool ShowLevelTimer { get; set; } = true;
+    /// <summary>Head bob and camera sway, 0 (none) to 100 percent.</summary>
+    public int HeadBob { get; set; } = 100;
+    /// <summary>The bite flash never covers the whole screen at full strength.</summary>
+    public bool GentleFlash { get; set; }
+    /// <summary>Caption text at this percent: one of <see cref="CaptionSizes"/>.</summary>
+    public int CaptionSize { get; set; } = 100;
+    /// <summary>How opaque the captions' backing is, 0 to 100 percent.</summary>
+    public int CaptionOpacity { get; set; } = DefaultCaptionOpacity;
     /// <summary>Keyboard (or mouse) key per action, by action id and key name; an action not listed keeps its default.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
     /// <summary>Pad button per action, like <see cref="Keys"/>.</summary>
@@ -106,9 +130,44 @@ public sealed class DesktopSettings
             report?.Invoke($"textSize {TextSize}");
             TextSize = TextSize < 100 ? 100 : TextSize > 150 ? 150 : TextSize < 125 ? 100 : TextSize < 150 ? 125 : 150;
         }
+        if (!float.IsFinite(PadLookSensitivity) || PadLookSensitivity is < MinLookSensitivity or > MaxLookSensitivity)
+        {
+            report?.Invoke($"padLookSensitivity {PadLookSensitivity}");
+            PadLookSensitivity = float.IsFinite(PadLookSensitivity) ? Math.Clamp(PadLookSensitivity, MinLookSensitivity, MaxLookSensitivity) : 1f;
+        }
+        if (!float.IsFinite(PadDeadZone) || PadDeadZone is < MinPadDeadZone or > MaxPadDeadZone)
+        {
+            report?.Invoke($"padDeadZone {PadDeadZone}");
+            PadDeadZone = float.IsFinite(PadDeadZone) ? Math.Clamp(PadDeadZone, MinPadDeadZone, MaxPadDeadZone) : DefaultPadDeadZone;
+        }
+        SurvivalPace = Offered(SurvivalPaces, SurvivalPace, "survivalPace", report);
+        CaptionSize = Offered(CaptionSizes, CaptionSize, "captionSize", report);
+        HeadBob = Percent(HeadBob, "headBob", report);
+        CaptionOpacity = Percent(CaptionOpacity, "captionOpacity", report);
         Keys ??= new();
         PadButtons ??= new();
         Version = CurrentVersion;
+    }
+
+    /// <summary>Whether a setting that makes the level easier is on, so the run's time is not set beside unaided ones.</summary>
+    public bool Assisted => SurvivalPace != 100 || GentlerAnimals;
+
+    /// <summary>The offered value nearest <paramref name="value"/> when it is not one of them.</summary>
+    static int Offered(int[] offered, int value, string name, Action<string>? report)
+    {
+        if (Array.IndexOf(offered, value) >= 0) return value;
+        report?.Invoke($"{name} {value}");
+        int best = offered[0];
+        foreach (int o in offered)
+            if (Math.Abs((long)o - value) < Math.Abs((long)best - value)) best = o;
+        return best;
+    }
+
+    static int Percent(int value, string name, Action<string>? report)
+    {
+        if (value is >= 0 and <= 100) return value;
+        report?.Invoke($"{name} {value}");
+        return Math.Clamp(value, 0, 100);
     }
 
     static float Unit(float value, float fallback, string name, Action<string>? report)
@@ -126,6 +185,9 @@ public sealed class DesktopSettings
         ShowFrameRate == o.ShowFrameRate && EdgeSmoothing == o.EdgeSmoothing && PauseWhenUnfocused == o.PauseWhenUnfocused &&
         TextSize == o.TextSize && Captions == o.Captions && ColourSafeBars == o.ColourSafeBars &&
         ReduceMotion == o.ReduceMotion && ToggleJump == o.ToggleJump && ToggleLook == o.ToggleLook &&
+        PadLookSensitivity == o.PadLookSensitivity && PadDeadZone == o.PadDeadZone && InvertPadLook == o.InvertPadLook &&
+        SurvivalPace == o.SurvivalPace && GentlerAnimals == o.GentlerAnimals && ShowLevelTimer == o.ShowLevelTimer &&
+        HeadBob == o.HeadBob && GentleFlash == o.GentleFlash && CaptionSize == o.CaptionSize && CaptionOpacity == o.CaptionOpacity &&
         SameMap(Keys, o.Keys) && SameMap(PadButtons, o.PadButtons);
 
     static bool SameMap(Dictionary<string, string> a, Dictionary<string, string> b)

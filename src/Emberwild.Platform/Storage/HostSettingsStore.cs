@@ -77,6 +77,9 @@ public sealed class HostSettingsStore
         s.ShowFrameRate = d.ShowFrameRate; s.EdgeSmoothing = d.EdgeSmoothing; s.PauseWhenUnfocused = d.PauseWhenUnfocused;
         s.TextSize = d.TextSize; s.Captions = d.Captions; s.ColourSafeBars = d.ColourSafeBars;
         s.ReduceMotion = d.ReduceMotion; s.ToggleJump = d.ToggleJump; s.ToggleLook = d.ToggleLook;
+        s.PadLookSensitivity = d.PadLookSensitivity; s.PadDeadZone = d.PadDeadZone; s.InvertPadLook = d.InvertPadLook;
+        s.SurvivalPace = d.SurvivalPace; s.GentlerAnimals = d.GentlerAnimals; s.ShowLevelTimer = d.ShowLevelTimer;
+        s.HeadBob = d.HeadBob; s.GentleFlash = d.GentleFlash; s.CaptionSize = d.CaptionSize; s.CaptionOpacity = d.CaptionOpacity;
     });
 
     /// <summary>

@@ -109,14 +109,18 @@ public sealed class DrawingMathTests
     }
 
     [Theory]
-    [InlineData(0.1f, 0.1f, 0f, 0f)]
-    [InlineData(1f, 0f, 1f, 0f)]
-    [InlineData(0f, 1f, 0f, -1f)]
-    [InlineData(0f, -1f, 0f, 1f)]
-    [InlineData(float.NaN, 0f, 0f, 0f)]
-    public void Sticks_have_a_dead_zone_reach_one_and_point_up(float x, float y, float ex, float ey)
+    [InlineData(0.1f, 0.1f, 0.15f, 0f, 0f)]
+    [InlineData(1f, 0f, 0.15f, 1f, 0f)]
+    [InlineData(0f, 1f, 0.15f, 0f, -1f)]
+    [InlineData(0f, -1f, 0.15f, 0f, 1f)]
+    [InlineData(float.NaN, 0f, 0.15f, 0f, 0f)]
+    // The player's dead zone: a small lean counts under a small one, and is rescaled from its edge.
+    [InlineData(0.1f, 0f, 0.05f, 0.05263f, 0f)]
+    [InlineData(0.4f, 0f, 0.5f, 0f, 0f)]
+    [InlineData(0.75f, 0f, 0.5f, 0.5f, 0f)]
+    public void Sticks_have_a_dead_zone_reach_one_and_point_up(float x, float y, float deadZone, float ex, float ey)
     {
-        var v = InputMapper.Stick(x, y);
+        var v = InputMapper.Stick(x, y, deadZone);
         Assert.Equal(ex, v.X, 3);
         Assert.Equal(ey, v.Y, 3);
     }

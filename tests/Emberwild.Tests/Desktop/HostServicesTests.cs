@@ -44,4 +44,14 @@ public class HostServicesTests
         var s = new DesktopSettings { LookSensitivity = sensitivity, InvertLook = invert };
         Assert.Equal(new Vector2(ex, ey), SettingsApplier.Adjust(new Vector2(x, y), s));
     }
+
+    [Theory]
+    [InlineData(1f, false, 0.5f, -0.5f, 0.5f, -0.5f)]
+    [InlineData(3f, false, 0.5f, -0.5f, 1.5f, -1.5f)]
+    [InlineData(0.5f, true, 0.5f, -0.5f, 0.25f, 0.25f)]
+    public void The_right_stick_follows_the_pad_s_own_sensitivity_and_invert_and_not_the_mouse_s(float sensitivity, bool invert, float x, float y, float ex, float ey)
+    {
+        var s = new DesktopSettings { PadLookSensitivity = sensitivity, InvertPadLook = invert, LookSensitivity = 4f, InvertLook = !invert };
+        Assert.Equal(new Vector2(ex, ey), SettingsApplier.AdjustPad(new Vector2(x, y), s));
+    }
 }
