@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Emberwild.Platform.Storage;
 
 /// <summary>
@@ -150,6 +152,7 @@ public sealed class DesktopSettings
     }
 
     /// <summary>Whether a setting that makes the level easier is on, so the run's time is not set beside unaided ones.</summary>
+    [JsonIgnore]
     public bool Assisted => SurvivalPace != 100 || GentlerAnimals;
 
     /// <summary>The offered value nearest <paramref name="value"/> when it is not one of them.</summary>

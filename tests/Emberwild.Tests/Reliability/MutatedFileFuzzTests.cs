@@ -206,10 +206,12 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
     }
 
     // Every member of the settings file by its kind; a member the game gains must be added here.
-    static readonly string[] SettingsFloats = { "masterVolume", "effectsVolume", "ambientVolume", "lookSensitivity" };
-    static readonly string[] SettingsInts = { "version", "frameCap", "fieldOfView", "mouseLook", "touchControls", "textSize", "edgeSmoothing" };
+    static readonly string[] SettingsFloats = { "masterVolume", "effectsVolume", "ambientVolume", "lookSensitivity", "padLookSensitivity", "padDeadZone" };
+    static readonly string[] SettingsInts = { "version", "frameCap", "fieldOfView", "mouseLook", "touchControls", "textSize", "edgeSmoothing",
+        "survivalPace", "headBob", "captionSize", "captionOpacity" };
     static readonly string[] SettingsBools = { "invertLook", "fullscreen", "vSync", "showFrameRate", "pauseWhenUnfocused",
-        "captions", "colourSafeBars", "reduceMotion", "toggleJump", "toggleLook" };
+        "captions", "colourSafeBars", "reduceMotion", "toggleJump", "toggleLook",
+        "invertPadLook", "gentlerAnimals", "showLevelTimer", "gentleFlash" };
     static readonly string[] SettingsMaps = { "keys", "padButtons" };
 
     static bool KnownSetting(string name) =>
@@ -240,6 +242,10 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                         case "mouseLook": settings.MouseLook = (MouseLookMode)i; break;
                         case "textSize": settings.TextSize = i; break;
                         case "edgeSmoothing": settings.EdgeSmoothing = (EdgeSmoothing)i; break;
+                        case "survivalPace": settings.SurvivalPace = i; break;
+                        case "headBob": settings.HeadBob = i; break;
+                        case "captionSize": settings.CaptionSize = i; break;
+                        case "captionOpacity": settings.CaptionOpacity = i; break;
                         default: settings.TouchControls = (TouchControlsMode)i; break;
                     }
                 }
@@ -251,6 +257,8 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                         case "masterVolume": settings.MasterVolume = f; break;
                         case "effectsVolume": settings.EffectsVolume = f; break;
                         case "ambientVolume": settings.AmbientVolume = f; break;
+                        case "padLookSensitivity": settings.PadLookSensitivity = f; break;
+                        case "padDeadZone": settings.PadDeadZone = f; break;
                         default: settings.LookSensitivity = f; break;
                     }
                 }
@@ -269,6 +277,10 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                         case "reduceMotion": settings.ReduceMotion = b; break;
                         case "toggleJump": settings.ToggleJump = b; break;
                         case "toggleLook": settings.ToggleLook = b; break;
+                        case "invertPadLook": settings.InvertPadLook = b; break;
+                        case "gentlerAnimals": settings.GentlerAnimals = b; break;
+                        case "showLevelTimer": settings.ShowLevelTimer = b; break;
+                        case "gentleFlash": settings.GentleFlash = b; break;
                         default: settings.PauseWhenUnfocused = b; break;
                     }
                 }
