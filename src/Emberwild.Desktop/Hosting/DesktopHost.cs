@@ -86,7 +86,7 @@ public sealed class DesktopHost
         driver.ReadDevices = ReadDevices;
         driver.Script = Script;
         drivers?.Attach(driver);
-        driver.Overlay = () => adOverlay!.HandleInput(runtime, new Vector2(window.Width, window.Height));
+        driver.Overlay = () => AdOverlayRenderer.HandleInput(runtime, new Vector2(window.Width, window.Height));
         driver.AfterFrame = () =>
         {
             sounds.Update(runtime);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Services.Ads;
 using Emberwild.Platform.UI;
 
@@ -25,6 +26,23 @@ public static class AdOverlayLayout
         float w = 170f * scale, h = 52f * scale;
         return new UiBox(screen.X - w - 24f * scale, 24f * scale, w, h);
     }
+
+    /// <summary>The keys and pad buttons that close a full-screen ad once it may be closed.</summary>
+    public static readonly Key[] CloseKeys = [Key.Enter, Key.Escape, Key.PadSouth, Key.PadEast];
+
+    public static bool ClosesOn(InputState input)
+    {
+        foreach (var k in CloseKeys) if (input.WasPressed(k)) return true;
+        return false;
+    }
+
+    /// <summary>The close button's words, with its key or pad button as the game's buttons carry theirs.</summary>
+    public static string CloseLabel(InputMode mode) => mode switch
+    {
+        InputMode.KeyboardMouse => "Close  Enter",
+        InputMode.Pad => "Close  A",
+        _ => "Close",
+    };
 
     public static UiBox Tag(UiBox card, float scale) => new(card.X + 16f, card.Y + 12f, 60f * scale, 28f * scale);
     public static UiBox Title(UiBox card, float scale) => new(card.X + 16f, card.Y + card.Height * 0.52f, card.Width - 32f, 56f * scale);

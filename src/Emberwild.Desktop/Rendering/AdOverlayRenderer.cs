@@ -11,7 +11,7 @@ namespace Emberwild.Desktop.Rendering;
 /// Draws what the ad network has on screen: banner strips at the top, and the full-screen ad with
 /// its close button (after the countdown of an interstitial) and the progress bar of a video.
 /// While a full-screen ad is up it takes the pointer and the keys: a click or tap on its close
-/// button, Escape or Enter closes it, and the game sees no input.
+/// button, Enter or Escape, or the pad's A or B closes it, and the game sees no input.
 /// </summary>
 public sealed unsafe class AdOverlayRenderer : IDisposable
 {
@@ -22,11 +22,12 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
     public AdOverlayRenderer(Action<string> log) => font = new UiFont(log);
 
     /// <summary>Before the frame's logic: answers the full-screen ad and hides the input from the game while it is up.</summary>
-    public void HandleInput(Runtime runtime, Vector2 screen)
+    public static void HandleInput(Runtime runtime, Vector2 screen)
     {
         var ads = runtime.Ads;
         if (ads.ShowingOverlay is not { } overlay) return;
-        bool close = Raylib.IsKeyPressed(KeyboardKey.Escape) || Raylib.IsKeyPressed(KeyboardKey.Enter);
+        // The frame's keys as the game reads them (a pad, a play script), not only the keyboard's.
+        bool close = AdOverlayLayout.ClosesOn(runtime.Input);
         if (!close && Raylib.IsMouseButtonPressed(MouseButton.Left))
         {
             var b = AdOverlayLayout.CloseButton(screen);
@@ -50,7 +51,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         float scale = UiScale(screen);
         var banners = ads.ShownBanners;
         for (int i = 0; i < banners.Count; i++) DrawBanner(banners[i], screen, scale);
-        if (ads.ShowingOverlay is { } overlay) DrawFullScreen(overlay, screen, scale);
+        if (ads.ShowingOverlay is { } overlay) DrawFullScreen(overlay, screen, scale, runtime.Input.Mode);
     }
 
     static float UiScale(Vector2 screen) => AdOverlayLayout.Scale(screen);
@@ -65,7 +66,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         Text(banner.Creative.Body, AdOverlayLayout.BannerBody(box), AdOverlayLayout.BannerBodySize * scale, new Color(220, 224, 210, 255), left: false);
     }
 
-    void DrawFullScreen(AdOverlay overlay, Vector2 screen, float scale)
+    void DrawFullScreen(AdOverlay overlay, Vector2 screen, float scale, InputMode mode)
     {
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(12, 16, 14, 250));
         var card = AdOverlayLayout.Card(screen);
@@ -85,7 +86,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         if (overlay.CanClose)
         {
             Raylib.DrawRectangleRounded(Rect(button), 0.3f, 8, new Color(236, 236, 236, 255));
-            Text("Close", button, AdOverlayLayout.CloseSize * scale, new Color(20, 24, 20, 255), left: false);
+            Text(AdOverlayLayout.CloseLabel(mode), button, AdOverlayLayout.CloseSize * scale, new Color(20, 24, 20, 255), left: false);
         }
         else
         {

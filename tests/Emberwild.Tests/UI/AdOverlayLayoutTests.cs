@@ -44,7 +44,8 @@ public sealed class AdOverlayLayoutTests : IDisposable
             foreach (var (name, box) in new[] { ("card", card), ("close button", close), ("progress bar", bar), ("caption", caption) })
                 if (!Inside(window, box)) findings.Add($"ad at {at}: the {name} lies off screen");
             if (!Apart(close, card)) findings.Add($"ad at {at}: the close button lies on the card");
-            Readable(findings, $"ad at {at}", "Close", close, AdOverlayLayout.CloseSize * scale);
+            foreach (var mode in (Emberwild.Platform.Input.InputMode[])[Emberwild.Platform.Input.InputMode.Touch, Emberwild.Platform.Input.InputMode.KeyboardMouse, Emberwild.Platform.Input.InputMode.Pad])
+                Readable(findings, $"ad at {at}", AdOverlayLayout.CloseLabel(mode), close, AdOverlayLayout.CloseSize * scale);
             Readable(findings, $"ad at {at}", "Close in 5 s", close, AdOverlayLayout.CountdownSize * scale);
             Readable(findings, $"ad at {at}", AdOverlayRenderer.RewardEarned, caption, AdOverlayLayout.CaptionSize * scale);
             var banner = AdOverlayLayout.Banner(screen, AdSize.Banner, AdPosition.Bottom);

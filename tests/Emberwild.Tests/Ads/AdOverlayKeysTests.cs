@@ -1,0 +1,39 @@
+using System.Numerics;
+using Emberwild.Desktop.Rendering;
+using Emberwild.Platform.Input;
+using Emberwild.Tests.Level;
+using Xunit;
+
+namespace Emberwild.Tests.Ads;
+
+/// <summary>The rewarded video closes without a pointer: by the keys and pad buttons its close button names.</summary>
+public class AdOverlayKeysTests
+{
+    [Theory]
+    [InlineData(Key.PadSouth, true)]
+    [InlineData(Key.PadEast, true)]
+    [InlineData(Key.Enter, true)]
+    [InlineData(Key.Escape, true)]
+    [InlineData(Key.E, false)]
+    public void Once_the_reward_is_earned_a_key_or_pad_button_closes_the_video_and_the_level_goes_on(Key key, bool closes)
+    {
+        using var f = new ContinueFixture();
+        f.Answer("New Game");
+        f.Runtime.StepSeconds(f.Ads.LoadDelay + 0.5f);
+        f.Fail();
+        f.Tap("Watch Video");
+        f.Tap("Yes");
+        var rt = f.Runtime;
+        rt.Driver.Overlay = () => AdOverlayRenderer.HandleInput(rt, new Vector2(1280, 720));
+        rt.StepSeconds(f.Ads.VideoLength + 0.1f);
+        Assert.True(f.Ads.ShowingOverlay!.RewardGranted);
+
+        // Played as a script or a pad does: the key goes down for a frame, then up.
+        rt.Input.Virtual.Press(key);
+        rt.Step();
+        rt.Input.Virtual.Release(key);
+        rt.Step(3);
+        Assert.Equal(!closes, f.Ads.ShowingOverlay is not null);
+        if (closes) Assert.Equal(1, f.StoredFlag);
+    }
+}
