@@ -31,6 +31,7 @@ public sealed class DesktopHost
     bool captureThisFrame;
     HostServices? services;
     bool held;
+    bool firstFrameDrawn;
     SmoothingPass? smoothingPass;
     EdgeSmoothing storedSmoothing;
     InterruptFlag? interrupt;
@@ -64,9 +65,13 @@ public sealed class DesktopHost
         smoothingPass = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
         worldRenderer.Smoothing = smoothingPass;
         worldRenderer.RasterBatch = RasterFeed.BatchFor(window.Renderer);
+        StartupClock.End("world renderer");
         using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
-        using var adRenderer = new AdOverlayRenderer(runtime.Log.Write);
+        StartupClock.End("widget renderer");
+        using var adRenderer = new AdOverlayRenderer(widgetRenderer.Font);
+        StartupClock.End("ad renderer");
         using var soundBank = new SoundBank(runtime.Log.Write);
+        StartupClock.End("sounds");
         var sounds = new GameSounds(soundBank);
         Action<Platform.Storage.DesktopSettings> volume = s => soundBank.SetVolumes(s.MasterVolume, s.EffectsVolume, s.AmbientVolume);
         volume(runtime.Settings.Current);
@@ -80,6 +85,7 @@ public sealed class DesktopHost
         world = worldRenderer;
         widgets = widgetRenderer;
         runtime.Loop.Draw = DrawFrame;
+        StartupClock.End("host services");
         float frameTime = runtime.Options.FrameTime;
         var driver = runtime.Driver;
         int start = driver.FramesRun;
@@ -219,10 +225,14 @@ public sealed class DesktopHost
 
     void DrawFrame()
     {
+        bool first = !firstFrameDrawn;
+        if (first) StartupClock.End("first frame's logic");
         Raylib.BeginDrawing();
         int w = window.Width, h = window.Height;
         world!.Draw(runtime, w, h);
+        if (first) StartupClock.End("first world");
         widgets!.Draw(runtime, new Vector2(w, h));
+        if (first) StartupClock.End("first widgets");
         adOverlay!.Draw(runtime, new Vector2(w, h));
         widgets.DrawToast(runtime, new Vector2(w, h));
 
@@ -238,5 +248,10 @@ public sealed class DesktopHost
         if (captureThisFrame || (settings.ScreenshotPath is not null && settings.Frames is null && runtime.QuitRequested))
             ScreenshotWriter.TryWrite(settings.ScreenshotPath!, runtime.Log.Write);
         Raylib.EndDrawing();
+        if (first)
+        {
+            firstFrameDrawn = true;
+            StartupClock.End("first frame shown");
+        }
     }
 }

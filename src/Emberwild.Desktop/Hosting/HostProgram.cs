@@ -24,6 +24,7 @@ public static class HostProgram
 
     public static int Run(string[] args, Func<string, string?> env)
     {
+        StartupClock.End("runtime");
         var parsed = CommandLine.Parse(args);
         if (!parsed.Ok)
         {
@@ -93,6 +94,7 @@ public static class HostProgram
             settings = settings with { Seed = replay.Header.Seed, Scene = replay.Header.Scene, Offline = replay.Header.Offline };
         }
 
+        StartupClock.End("command line");
         if (settings.Headless) return RunHeadless(settings, folders, script, replay);
 
         using var display = DisplayCheck.Open(env);
@@ -110,6 +112,7 @@ public static class HostProgram
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return CommandLine.UsageExitCode;
         }
+        StartupClock.End("window");
         var runtime = StartRun(settings, folders, out var code);
         if (runtime is null) return code;
         runtime.Log.Write($"window: renderer {window.Renderer ?? "unknown"}, edge smoothing {DesktopHost.Name(window.Smoothing)} ({window.SmoothingReason})");
@@ -223,6 +226,7 @@ public static class HostProgram
             return null;
         }
         runtime.Scenes.Register(HostCheckScene.Definition);
+        StartupClock.End("game run");
 
         var scene = settings.Scene ?? GameRun.HomeScene;
         if (runtime.Scenes.Find(scene) is null)
@@ -235,6 +239,7 @@ public static class HostProgram
         runtime.Log.Write($"run started: scene {scene}, seed {settings.Seed}, {(settings.Headless ? "headless" : "window")}");
         if (settings.Level is { } level) LevelTable.Choose(runtime, level);
         GameRun.Open(runtime, scene);
+        StartupClock.End("first scene");
         if (settings.Autoplay) Autoplay.Attach(runtime, Console.Out, quitWhenDone: settings.Headless);
         return runtime;
     }

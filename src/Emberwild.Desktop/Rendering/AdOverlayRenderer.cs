@@ -19,7 +19,8 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
     readonly NativeText native = new();
     readonly char[] line = new char[64];
 
-    public AdOverlayRenderer(Action<string> log) => font = new UiFont(log);
+    /// <param name="font">The widgets' font, shared (one atlas to make at start-up, not two).</param>
+    public AdOverlayRenderer(UiFont font) => this.font = font;
 
     /// <summary>Before the frame's logic: answers the full-screen ad and hides the input from the game while it is up.</summary>
     public static void HandleInput(Runtime runtime, Vector2 screen)
@@ -137,9 +138,5 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
 
     static Rectangle Rect(UiBox b) => new(b.X, b.Y, b.Width, b.Height);
 
-    public void Dispose()
-    {
-        font.Dispose();
-        native.Dispose();
-    }
+    public void Dispose() => native.Dispose();
 }

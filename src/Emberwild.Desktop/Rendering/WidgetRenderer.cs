@@ -37,6 +37,9 @@ public sealed unsafe class WidgetRenderer : IDisposable
 
     public int WidgetsDrawn { get; private set; }
 
+    /// <summary>The font, for the ad overlay to share; it goes with this renderer.</summary>
+    public UiFont Font => font;
+
     readonly SkyChangeSparks sparks = new();
 
     float textScale = 1f;
