@@ -20,6 +20,7 @@ public class VersionLabelTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1280, 800)]
     [InlineData(1024, 768)]
     [InlineData(800, 600)]
     public void The_home_screen_shows_the_version_in_its_top_left_corner_clear_of_every_other_widget(int width, int height)

@@ -15,6 +15,7 @@ public class LevelCompleteLayoutTests
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(1920, 1080)]
+    [InlineData(1280, 800)]
     [InlineData(1024, 768)]
     [InlineData(800, 600)]
     public void The_dialog_fits_the_window_with_no_overlaps_and_no_text_outside_its_box(int width, int height)
@@ -49,6 +50,8 @@ public class LevelCompleteLayoutTests
             float wide = text.Value.Length * text.FontSize * WidestGlyphShare * scale;
             Assert.True(wide <= box.Width, $"\"{text.Value}\" needs about {wide:0} px, its box is {box.Width:0} at {width}x{height}");
             Assert.True(text.FontSize * scale <= box.Height, $"\"{text.Value}\" is taller than its box at {width}x{height}");
+            float smallest = Emberwild.Tests.UI.LayoutRules.SmallestTextAt(new Vector2(width, height));
+            Assert.True(text.FontSize * scale >= smallest, $"\"{text.Value}\" is {text.FontSize * scale:0.#} px high, under {smallest} px at {width}x{height}");
         }
     }
 

@@ -15,9 +15,10 @@ public sealed class AdOverlayLayoutTests : IDisposable
     public void Dispose() => font.Dispose();
 
     /// <summary>The drawn size of <paramref name="text"/> in <paramref name="box"/>: a text set smaller to fit must still be read at three quarters of its size.</summary>
-    void Readable(List<string> findings, string where, string text, UiBox box, float size)
+    void Readable(List<string> findings, string where, string text, UiBox box, float size, float smallest)
     {
         float drawn = AdOverlayLayout.FitSize(size, box.Width, font.Width(text, size));
+        if (drawn < smallest - 0.01f) findings.Add($"{where}: \"{text}\" is drawn {drawn:0.#} px high, under {smallest:0} px");
         if (drawn < 0.75f * size) findings.Add($"{where}: \"{text}\" is set at {drawn:0} px of {size:0} to fit {box.Width:0} px");
         if (drawn > box.Height + 1f) findings.Add($"{where}: \"{text}\" is {drawn:0} px high in a box of {box.Height:0}");
     }
@@ -35,6 +36,7 @@ public sealed class AdOverlayLayoutTests : IDisposable
         foreach (var screen in ScreenLayoutTests.Sizes)
         {
             string at = $"{screen.X}x{screen.Y}";
+            float smallest = LayoutRules.SmallestTextAt(screen);
             var window = new UiBox(0, 0, screen.X, screen.Y);
             float scale = AdOverlayLayout.Scale(screen);
             var card = AdOverlayLayout.Card(screen);
@@ -45,17 +47,17 @@ public sealed class AdOverlayLayoutTests : IDisposable
                 if (!Inside(window, box)) findings.Add($"ad at {at}: the {name} lies off screen");
             if (!Apart(close, card)) findings.Add($"ad at {at}: the close button lies on the card");
             foreach (var mode in (Emberwild.Platform.Input.InputMode[])[Emberwild.Platform.Input.InputMode.Touch, Emberwild.Platform.Input.InputMode.KeyboardMouse, Emberwild.Platform.Input.InputMode.Pad])
-                Readable(findings, $"ad at {at}", AdOverlayLayout.CloseLabel(mode), close, AdOverlayLayout.CloseSize * scale);
-            Readable(findings, $"ad at {at}", "Close in 5 s", close, AdOverlayLayout.CountdownSize * scale);
-            Readable(findings, $"ad at {at}", AdOverlayRenderer.RewardEarned, caption, AdOverlayLayout.CaptionSize * scale);
+                Readable(findings, $"ad at {at}", AdOverlayLayout.CloseLabel(mode), close, AdOverlayLayout.CloseSize * scale, smallest);
+            Readable(findings, $"ad at {at}", "Close in 5 s", close, AdOverlayLayout.CountdownSize * scale, smallest);
+            Readable(findings, $"ad at {at}", AdOverlayRenderer.RewardEarned, caption, AdOverlayLayout.CaptionSize * scale, smallest);
             var banner = AdOverlayLayout.Banner(screen, AdSize.Banner, AdPosition.Bottom);
             if (!Inside(window, banner)) findings.Add($"banner at {at} lies off screen");
             foreach (var creative in AdObject.Creatives)
             {
-                Readable(findings, $"ad at {at}", creative.Title, AdOverlayLayout.Title(card, scale), AdOverlayLayout.TitleSize * scale);
-                Readable(findings, $"ad at {at}", creative.Body, AdOverlayLayout.Body(card, scale), AdOverlayLayout.BodySize * scale);
-                Readable(findings, $"banner at {at}", creative.Title, AdOverlayLayout.BannerTitle(banner), AdOverlayLayout.BannerTitleSize * scale);
-                Readable(findings, $"banner at {at}", creative.Body, AdOverlayLayout.BannerBody(banner), AdOverlayLayout.BannerBodySize * scale);
+                Readable(findings, $"ad at {at}", creative.Title, AdOverlayLayout.Title(card, scale), AdOverlayLayout.TitleSize * scale, smallest);
+                Readable(findings, $"ad at {at}", creative.Body, AdOverlayLayout.Body(card, scale), AdOverlayLayout.BodySize * scale, smallest);
+                Readable(findings, $"banner at {at}", creative.Title, AdOverlayLayout.BannerTitle(banner), AdOverlayLayout.BannerTitleSize * scale, smallest);
+                Readable(findings, $"banner at {at}", creative.Body, AdOverlayLayout.BannerBody(banner), AdOverlayLayout.BannerBodySize * scale, smallest);
             }
         }
         Assert.True(findings.Count == 0, string.Join("\n", findings));

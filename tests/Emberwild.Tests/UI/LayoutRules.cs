@@ -19,6 +19,14 @@ internal sealed class LayoutRules
     /// <summary>A pointer field this large (share of the window) is a backdrop controls sit on, not a control.</summary>
     const float SurfaceShare = 0.2f;
     const float Slack = 1f;
+    /// <summary>A handheld's screen, held at arm's length: its texts stay at <see cref="HandheldSmallestText"/> or more.</summary>
+    public static readonly Vector2 Handheld = new(1280, 800);
+    public const float HandheldSmallestText = 12f;
+    /// <summary>No text is drawn smaller than this at any window size.</summary>
+    public const float SmallestText = 9f;
+
+    /// <summary>The smallest text height, in pixels, that a window of <paramref name="size"/> may draw.</summary>
+    public static float SmallestTextAt(Vector2 size) => size == Handheld ? HandheldSmallestText : SmallestText;
 
     readonly FontMeasure font;
     readonly float textScale;
@@ -101,7 +109,8 @@ internal sealed class LayoutRules
             foreach (var veil in nodes)
                 if (veil.Order > t.Order && veil.Veil && veil.Box.Width * veil.Box.Height < 0.9f * size.X * size.Y && !IsAncestor(veil, t) && Contains(veil.Box, t.Ink))
                     Report($"text \"{t.Text!.Value}\" of {t.Name} shows through {veil.Name} {Show(veil.Box)}");
-        foreach (var t in texts) CheckText(t, Report);
+        float smallest = SmallestTextAt(size);
+        foreach (var t in texts) CheckText(t, smallest, Report);
         for (int i = 0; i < texts.Count; i++)
             for (int j = i + 1; j < texts.Count; j++)
                 if (Overlap(texts[i].Ink, texts[j].Ink) > Slack)
@@ -124,14 +133,18 @@ internal sealed class LayoutRules
             var toast = ToastLayout.Place(message, size, lines, piece => font.Width(piece.Span, ToastLayout.TextSize(size, textScale)), runtime.Ui, out _, out _, textScale);
             foreach (var c in controls)
                 if (Overlap(toast, c.Box) > Slack) Report($"toast \"{message}\" {Show(toast)} covers {c.Name} {Show(c.Box)}");
+            float toastText = ToastLayout.TextSize(size, textScale);
+            if (toastText < smallest - 0.01f) Report($"toast \"{message}\" is drawn {toastText:0.#} px high, under {smallest:0} px");
         }
         return findings;
     }
 
-    void CheckText(Node t, Action<string> report)
+    void CheckText(Node t, float smallest, Action<string> report)
     {
         var text = t.Text!;
         float size = TextSize(text, t.Box, t.Scale);
+        if (size < smallest - 0.01f)
+            report($"text \"{text.Value}\" of {t.Name} is drawn {size:0.#} px high, under {smallest:0} px");
         float wanted = SetSize(text) * t.Scale * textScale;
         // The renderer would shrink a text its box cannot hold; every box must hold the player's size.
         if (size < wanted - 0.01f)

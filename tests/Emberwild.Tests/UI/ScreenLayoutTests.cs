@@ -19,7 +19,7 @@ namespace Emberwild.Tests.UI;
 /// </summary>
 public sealed class ScreenLayoutTests : IDisposable
 {
-    public static readonly Vector2[] Sizes = [new(1280, 720), new(1920, 1080), new(1024, 768), new(800, 600)];
+    public static readonly Vector2[] Sizes = [new(1280, 720), new(1920, 1080), new(1280, 800), new(1024, 768), new(800, 600)];
     /// <summary>The largest text size is judged at the common window and the smallest one.</summary>
     public static readonly Vector2[] LargeTextSizes = [new(1280, 720), new(800, 600)];
 
@@ -139,6 +139,7 @@ public sealed class ScreenLayoutTests : IDisposable
         using var f = new WildFixture();
         var rt = f.Runtime;
         UseTextSize(rt, textSize);
+        TakeFirstTask(f);
         f.PutSurvivor(f.Meadow);
         Judge(rt, "play, unarmed");
 
@@ -212,6 +213,7 @@ public sealed class ScreenLayoutTests : IDisposable
         using var f = new WildFixture();
         var rt = f.Runtime;
         UseTextSize(rt, textSize);
+        TakeFirstTask(f);
         f.Game.ShowTaskPanal();
         Judge(rt, "task panel");
         f.Game.Task_Panel!.SetActive(false);
@@ -261,6 +263,15 @@ public sealed class ScreenLayoutTests : IDisposable
         Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
         Judge(rt, "level complete");
         AssertClean();
+    }
+
+    /// <summary>Waits out the first task's description and takes it, so it does not open over a later screen.</summary>
+    static void TakeFirstTask(WildFixture f)
+    {
+        f.Runtime.StepSeconds(Emberwild.Game.Level.GameManager.FirstDescriptionDelay);
+        Assert.True(f.Game.Task_Panel!.ActiveSelf);
+        f.Game.Task_Defined_Next_Button();
+        f.Runtime.Step();
     }
 
     /// <summary>Every page of the settings panel on show, and the keys page waiting for a key.</summary>
