@@ -19,6 +19,8 @@ public sealed class ObjectiveTracker : Behaviour
 
     /// <summary>Where the first resource line starts, how far apart they are, and the margin under the last.</summary>
     public const float LinesTop = 42f, LinePitch = 30f, Margin = 8f;
+    /// <summary>The panel's width, and its width while texts are drawn larger (its texts span it).</summary>
+    public const float Width = 230f, LargeWidth = 300f;
 
     public GameManager? Game;
     public Inventory? Inventory;
@@ -28,6 +30,7 @@ public sealed class ObjectiveTracker : Behaviour
     public Text[] Lines = [];
 
     int shownTask = -1;
+    float shownScale = -1f;
     readonly int[] shownHave = [-1, -1, -1, -1];
 
     // Every text the panel can show, made when it starts, so a pick-up in play makes no string:
@@ -93,12 +96,13 @@ public sealed class ObjectiveTracker : Behaviour
             line++;
         }
         if (task != shownTask)
-        {
             for (int i = line; i < Lines.Length; i++) Lines[i].Value = "";
-            // The panel as tall as the lines it shows.
-            if (Panel.GetComponent<UiRect>() is { } rect) rect.Size = new System.Numerics.Vector2(rect.Size.X, LinesTop + line * LinePitch + Margin);
-        }
+        float scale = Runtime.Ui.TextScale;
+        // The panel as tall as the lines it shows, and wide enough for them at the text size.
+        if ((task != shownTask || scale != shownScale) && Panel.GetComponent<UiRect>() is { } rect)
+            rect.Size = new System.Numerics.Vector2(scale > 1f ? LargeWidth : Width, LinesTop + line * LinePitch + Margin);
         shownTask = task;
+        shownScale = scale;
     }
 
     /// <summary>What the panel reads now, a line each (for tests and scripts).</summary>

@@ -270,7 +270,7 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         f.Runtime.StepSeconds(Emberwild.Game.Level.GameManager.FirstDescriptionDelay);
         Assert.True(f.Game.Task_Panel!.ActiveSelf);
-        f.Game.Task_Defined_Next_Button();
+        f.Game.TaskDescriptionNext();
         f.Runtime.Step();
     }
 

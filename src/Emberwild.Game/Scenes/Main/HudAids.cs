@@ -56,7 +56,7 @@ public static class HudAids
             icons[i] = Fill(icon, new Rgba(255, 255, 255, 0), catchesPointers: false);
             Label(scene, cell.Transform, "Number", (i + 1).ToString(CultureInfo.InvariantCulture), 16,
                 new Vector2(0f, 0f), new Vector2(20, 26), new Vector2(3, 0), TextAlign.Left);
-            names[i] = Label(scene, cell.Transform, "Name", "", 12, new Vector2(0.5f, 1f), new Vector2(CellSize, 20), new Vector2(0, -1));
+            names[i] = Label(scene, cell.Transform, "Name", "", 13, new Vector2(0.5f, 1f), new Vector2(CellSize, 20), new Vector2(0, -1));
             Roomier(ctx.Room, names[i].GameObject, new Vector2(LargeCellWidth, 20));
         }
         strip.SetActive(false);
@@ -86,12 +86,13 @@ public static class HudAids
     static void BuildTracker(MainSceneContext ctx, GameManager game, Transform hud)
     {
         var scene = ctx.Scene;
-        var panel = Rect(scene, hud, "Objective Tracker", new Vector2(1f, 0f), new Vector2(230, ObjectiveTracker.LinesTop + TrackerLines * ObjectiveTracker.LinePitch + ObjectiveTracker.Margin), new Vector2(-20, 156));
+        var panel = Rect(scene, hud, "Objective Tracker", new Vector2(1f, 0f), new Vector2(ObjectiveTracker.Width, ObjectiveTracker.LinesTop + TrackerLines * ObjectiveTracker.LinePitch + ObjectiveTracker.Margin), new Vector2(-20, 156));
         Fill(panel, new Rgba(24, 28, 34, 170), catchesPointers: false);
-        var title = Label(scene, panel.Transform, "Task", "", 22, new Vector2(0f, 0f), new Vector2(206, 30), new Vector2(12, 8), TextAlign.Left);
+        // The texts span the panel, which the tracker widens for large text; each box is as tall as its text at 150 %.
+        var title = Across(Label(scene, panel.Transform, "Task", "", 22, new Vector2(0f, 0f), new Vector2(0, 34), new Vector2(12, 8), TextAlign.Left));
         var lines = new Text[TrackerLines];
         for (int i = 0; i < TrackerLines; i++)
-            lines[i] = Label(scene, panel.Transform, $"Need {i + 1}", "", 20, new Vector2(0f, 0f), new Vector2(206, 28), new Vector2(12, ObjectiveTracker.LinesTop + i * ObjectiveTracker.LinePitch), TextAlign.Left);
+            lines[i] = Across(Label(scene, panel.Transform, $"Need {i + 1}", "", 20, new Vector2(0f, 0f), new Vector2(0, ObjectiveTracker.LinePitch), new Vector2(12, ObjectiveTracker.LinesTop + i * ObjectiveTracker.LinePitch), TextAlign.Left));
         panel.SetActive(false);
         var tracker = hud.GameObject.AddComponent<ObjectiveTracker>();
         tracker.Game = game;
@@ -99,6 +100,15 @@ public static class HudAids
         tracker.Panel = panel;
         tracker.Title = title;
         tracker.Lines = lines;
+    }
+
+    /// <summary>The text's box stretched across its parent, 12 in from each side.</summary>
+    static Text Across(Text text)
+    {
+        var rect = text.GameObject.GetComponent<UiRect>()!;
+        rect.AnchorMax = new Vector2(1f, rect.AnchorMin.Y);
+        rect.Size = new Vector2(-24f, rect.Size.Y);
+        return text;
     }
 
     /// <summary>The darkened edge lies on a canvas of its own under the play screen's, so the controls stay clear.</summary>

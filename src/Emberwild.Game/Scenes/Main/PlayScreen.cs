@@ -327,7 +327,8 @@ public static class PlayScreen
         game.Task_Panel = task;
 
         // The completion first: the dialogs that halt play draw over it. Play goes on behind a completion, so the controls stay usable around it.
-        game.Complete_Dialogue = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 360), modal: false);
+        // 300 high, so on a 16:10 screen it opens under the tips beside it rather than over their corner.
+        game.Complete_Dialogue = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 300), modal: false);
 
         var pause = Dialog(scene, root, "Pause_Dialogue", "Paused", new Vector2(520, 420));
         // Escape presses whichever of Pause and Resume is not covered: it pauses and resumes.

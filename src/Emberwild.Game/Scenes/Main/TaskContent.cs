@@ -227,9 +227,11 @@ public static class TaskContent
     static void BuildCompletionDialog(MainSceneContext ctx, GameManager game)
     {
         var scene = ctx.Scene;
-        var dialog = game.Complete_Dialogue ?? Dialog(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Complete_Dialogue", "Task Complete", new Vector2(560, 360));
+        var dialog = game.Complete_Dialogue ?? Dialog(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Complete_Dialogue", "Task Complete", new Vector2(560, 300));
         game.Complete_Dialogue = dialog;
         var panel = PanelOf(dialog);
+        // Taller for three lines of praise at a larger text size; the tips beside it are narrower then.
+        Roomier(ctx.Room, panel.GameObject, new Vector2(560, 360));
         var praise = Label(scene, panel, "Praise", "Well done! Look up: the sky has changed.\nYour next task is waiting.", 26,
             new Vector2(0.5f, 0.5f), new Vector2(500, 110), new Vector2(0, -10));
         // Three lines at a larger text size.
