@@ -46,6 +46,9 @@ public sealed unsafe class DisplayCheck : IDisposable
         return new DisplayCheck { library = lib, connection = handle, close = (delegate* unmanaged<IntPtr, int>)closeExport };
     }
 
+    /// <summary>The held X display connection (none outside Linux).</summary>
+    public IntPtr Connection => connection;
+
     public void Dispose()
     {
         if (connection != IntPtr.Zero) close(connection);

@@ -15,12 +15,14 @@ namespace Emberwild.Desktop.Hosting;
 /// The program: reads the command line, opens the window (or not, headless), starts a run of the
 /// game and drives it until the player quits or the frame count is reached.
 /// Exit codes: 0 done, 1 a fault (a recording that could not be written too), 2 a bad command line
-/// or no display, 3 a play script that failed.
+/// or no display, 3 a play script that failed, 5 no OpenGL 3.3.
 /// </summary>
 public static class HostProgram
 {
     public const int ExitOk = 0;
     public const int ExitFault = 1;
+    /// <summary>The machine does not offer the OpenGL 3.3 the window needs.</summary>
+    public const int ExitNoOpenGl = 5;
 
     public static int Run(string[] args, Func<string, string?> env)
     {
@@ -103,6 +105,8 @@ public static class HostProgram
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return CommandLine.UsageExitCode;
         }
+        // The window library crashes where it cannot have its OpenGL 3.3: asked first.
+        if (GlProbe.Missing(display.Connection) is { } missing) return NoOpenGl(missing, folders);
         // The window is made before the run, and multisampling with it: the stored choice is read ahead.
         var storedSmoothing = settings.Smoothing is null ? HostSettingsStore.StoredEdgeSmoothing(folders.Config) : EdgeSmoothing.Auto;
         using var window = DesktopWindow.TryOpen(settings, storedSmoothing);
@@ -143,6 +147,25 @@ public static class HostProgram
             }
             return Finished(drivers, Play());
         }
+    }
+
+    /// <summary>
+    /// Says what OpenGL is missing on standard error, in the log (unless another game holds the
+    /// data folder) and, on Windows, where there is no console, in a message box.
+    /// </summary>
+    static int NoOpenGl(string line, DataFolders folders)
+    {
+        Console.Error.WriteLine($"Emberwild: {line}");
+        try
+        {
+            Directory.CreateDirectory(folders.Data);
+            using var held = DataFolderLock.Take(folders.Data);
+            using var log = new Platform.Services.EngineLog(folders.State);
+            log.Write(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        WindowsMessageBox.ShowError(HostSettings.WindowTitle, line);
+        return ExitNoOpenGl;
     }
 
     static int RunHeadless(HostSettings settings, DataFolders folders, PlayScript? script, InputReplay? replay)

@@ -1,0 +1,35 @@
+using Emberwild.Desktop.Hosting;
+using Emberwild.Tests.Support;
+using Xunit;
+
+namespace Emberwild.Tests.Desktop;
+
+/// <summary>
+/// A machine without OpenGL 3.3 is told so in one line, on standard error and in the log, and the
+/// program exits with its own code instead of crashing in the window library.
+/// </summary>
+[Trait(ProgramRun.Category, ProgramRun.Program)]
+public class NoOpenGlTests
+{
+    [WindowFact]
+    public void Only_OpenGL_2_1_is_said_in_one_line_and_the_log_and_exits_5()
+    {
+        using var folder = new TempFolder();
+        var run = ProgramRun.Start(["--frames", "5", "--data-dir", folder.Path], underXvfb: true,
+            env: new Dictionary<string, string?> { ["MESA_GL_VERSION_OVERRIDE"] = "2.1" });
+
+        Assert.True(run.ExitCode == HostProgram.ExitNoOpenGl, run.ToString());
+        Assert.Matches(@"^Emberwild: needs OpenGL 3\.3; this machine offers 2\.1 \([^()]+\)\n$", run.Errors);
+        Assert.Equal("", run.Output);
+        var logged = File.ReadAllLines(folder.File("engine.log"));
+        Assert.Equal([run.Errors["Emberwild: ".Length..].TrimEnd('\n')], logged);
+    }
+
+    [Theory]
+    [InlineData("2.1 Mesa 22.3.6", "llvmpipe (LLVM 15.0.6, 256 bits)", "needs OpenGL 3.3; this machine offers 2.1 (llvmpipe)")]
+    [InlineData("3.0.0 NVIDIA 340.108", "GeForce 8600 GT/PCIe/SSE2", "needs OpenGL 3.3; this machine offers 3.0.0 (GeForce 8600 GT)")]
+    [InlineData("1.4", null, "needs OpenGL 3.3; this machine offers 1.4")]
+    [InlineData(null, null, "needs OpenGL 3.3; this machine offers no OpenGL")]
+    public void The_line_names_the_version_offered_and_the_renderer_shortly(string? version, string? renderer, string line) =>
+        Assert.Equal(line, GlProbe.Line(version, renderer));
+}
