@@ -107,6 +107,7 @@ public static class HostProgram
         }
         // The window library crashes where it cannot have its OpenGL 3.3: asked first.
         if (GlProbe.Missing(display.Connection) is { } missing) return NoOpenGl(missing, folders);
+        WindowLibraryLog.Take(line => NoOpenGl(line, folders));
         // The window is made before the run, and multisampling with it: the stored choice is read ahead.
         var storedSmoothing = settings.Smoothing is null ? HostSettingsStore.StoredEdgeSmoothing(folders.Config) : EdgeSmoothing.Auto;
         using var window = DesktopWindow.TryOpen(settings, storedSmoothing);

@@ -32,4 +32,13 @@ public class NoOpenGlTests
     [InlineData(null, null, "needs OpenGL 3.3; this machine offers no OpenGL")]
     public void The_line_names_the_version_offered_and_the_renderer_shortly(string? version, string? renderer, string line) =>
         Assert.Equal(line, GlProbe.Line(version, renderer));
+
+    [Theory]
+    [InlineData("GLFW: Error: 65543 Description: GLX: Failed to create context: GLXBadFBConfig", "needs OpenGL 3.3; this machine does not offer it (GLX: Failed to create context: GLXBadFBConfig)")]
+    [InlineData("GLFW: Error: 65543 Description: WGL: OpenGL version 3.3 not supported ", "needs OpenGL 3.3; this machine does not offer it (WGL: OpenGL version 3.3 not supported)")]
+    [InlineData("GLFW: Error: 65542 Description: WGL: The driver does not appear to support OpenGL", "needs OpenGL 3.3; this machine does not offer it (WGL: The driver does not appear to support OpenGL)")]
+    [InlineData("GLFW: Error: 65544 Description: X11: Failed to open display", null)]
+    [InlineData("TEXTURE: [ID 3] Texture loaded successfully", null)]
+    public void The_window_toolkit_saying_the_version_is_missing_becomes_the_same_line(string message, string? line) =>
+        Assert.Equal(line, WindowLibraryLog.MissingOpenGl(message));
 }
