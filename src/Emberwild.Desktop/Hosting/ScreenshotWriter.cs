@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Emberwild.Desktop.Hosting;
 
 /// <summary>
-/// Captures what has been drawn this frame (call before the frame is shown) as a PNG, via a
-/// temporary file and a rename, so a reader never sees half a picture.
+/// Captures what has been drawn this frame (call before the frame is shown) as a PNG, encoded in
+/// memory and written whole (<see cref="AtomicFile"/>), so a reader never sees half a picture.
 /// </summary>
 public static class ScreenshotWriter
 {
@@ -24,28 +24,22 @@ public static class ScreenshotWriter
             log($"screenshot failed: {path}: {e.Message}");
             return false;
         }
-        // Raylib picks the format from the extension, so the temporary name keeps ".png" last.
-        var temp = Path.Combine(Path.GetDirectoryName(full)!, $".{Path.GetFileNameWithoutExtension(full)}.{Environment.ProcessId}.tmp.png");
         // Shapes and texts wait in Raylib's batch until the frame ends; draw them before reading back.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         try
         {
-            if (!Raylib.ExportImage(image, temp))
+            if (!WriteEncoded(image, full))
             {
                 log($"screenshot failed: {path}: could not encode the image");
-                TryDelete(temp);
                 return false;
             }
-            if (AtomicFile.WhyNotReplaceable(full) is { } refused) throw new IOException(refused);
-            File.Move(temp, full, overwrite: true);
             log($"screenshot saved: {full}");
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             log($"screenshot failed: {path}: {e.Message}");
-            TryDelete(temp);
             return false;
         }
         finally
@@ -54,12 +48,27 @@ public static class ScreenshotWriter
         }
     }
 
+    // Encoded in memory and written by .NET: the window library would open the file through the
+    // ANSI code page on Windows, which cannot name a folder such as C:\users\Иван.
+    static unsafe bool WriteEncoded(Image image, string path)
+    {
+        int size = 0;
+        byte* data;
+        fixed (byte* type = ".png\0"u8) data = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+        if (data == null) return false;
+        try
+        {
+            if (size <= 0) return false;
+            AtomicFile.Write(path, new ReadOnlySpan<byte>(data, size));
+            return true;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+
     /// <summary>A time-stamped name in the data folder's screenshots folder.</summary>
     public static string TimestampedPath(string dataFolder, DateTime now) =>
         Path.Combine(dataFolder, "screenshots", $"emberwild-{now:yyyyMMdd-HHmmss-fff}.png");
-
-    static void TryDelete(string path)
-    {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-    }
 }

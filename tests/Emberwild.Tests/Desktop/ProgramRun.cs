@@ -28,11 +28,16 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
     public static ProgramRun Start(IEnumerable<string> args, bool underXvfb = false, IReadOnlyDictionary<string, string?>? env = null)
     {
         var info = StartInfo(args, underXvfb);
-        info.RedirectStandardInput = true;
         if (env is not null)
             foreach (var (k, v) in env)
                 if (v is null) info.Environment.Remove(k); else info.Environment[k] = v;
+        return Run(info);
+    }
 
+    /// <summary>Runs the program as <paramref name="info"/> (from <see cref="StartInfo"/>) says, with no input, and keeps what it printed.</summary>
+    public static ProgramRun Run(ProcessStartInfo info)
+    {
+        info.RedirectStandardInput = true;
         using var p = Process.Start(info)!;
         p.StandardInput.Close();
         var output = p.StandardOutput.ReadToEndAsync();
