@@ -59,6 +59,8 @@ public sealed class SavedGameContinue : Behaviour
             return;
         }
         // The player has already chosen to continue; the level need not ask again.
-        runtime.FindObjectOfType<GameManager>()?.CancelInvoke(nameof(GameManager.ShowAsk));
+        var level = runtime.FindObjectOfType<GameManager>();
+        level?.CancelInvoke(nameof(GameManager.ShowAsk));
+        level?.ResumeTask();
     }
 }

@@ -85,20 +85,24 @@ public partial class GameManager
         Runtime.Scenes.Load("Main");
     }
 
-    /// <summary>The ask dialog's "Continue": the last save, the task in progress stepped back so it is taken again.</summary>
+    /// <summary>
+    /// The ask dialog's "Continue": the last save. After a rewarded continue the task in progress
+    /// is stepped back, so that taking it again rolls it back; otherwise the game goes on with it.
+    /// </summary>
     public void ContinueFromSave()
     {
         Time.TimeScale = 1f;
         Hide(Ask_Dialogue);
         if (ContinuesInAnotherLevel()) return;
-        Runtime.SceneSave.Load();
+        bool restored = Runtime.SceneSave.Load();
         Hide(Swiming_Char);
         Show(Breaker);
         Hide(Swim_Button);
         Hide(Side_Plane);
         ShowPlayControls(0);
         Hide(Level_Fail_Dialogue);
-        StepBackTask();
+        if (lf) StepBackTask();
+        else if (restored) ResumeTask();
         Player_Health();
     }
 

@@ -69,16 +69,42 @@ public partial class GameManager
         if (inventory is null) return;
         foreach (var row in TaskTable)
         {
-            if (Task_Defined_Counter != row.Task) continue;
-            if (!Matches(row.Stones, inventory.Stones_Counter) || !Matches(row.Sticks, inventory.Stick_Counter)
-                || !Matches(row.Leaves, inventory.Leaves_Counter) || !Matches(row.Busket, inventory.Busket_Counter)) continue;
+            if (Task_Defined_Counter != row.Task || !CountsMet(row, inventory)) continue;
             if (row.NeedsOnOffFalse && OnOff) continue;
             GameObject.Scene.Look.Sky = SkyBox(row.Sky);
             Completion_Dialogue();
         }
     }
 
+    static bool CountsMet(TaskRow row, Inventory inventory) =>
+        Matches(row.Stones, inventory.Stones_Counter) && Matches(row.Sticks, inventory.Stick_Counter)
+        && Matches(row.Leaves, inventory.Leaves_Counter) && Matches(row.Busket, inventory.Busket_Counter);
+
     static bool Matches(int wanted, int have) => wanted < 0 || wanted == have;
+
+    /// <summary>
+    /// After a plain restore (no rewarded continue pending): the task screens as they stood when
+    /// the game was saved. A task in progress goes on, with no description over it (the first
+    /// description, scheduled at start, would have moved on past it); a task already done shows
+    /// its completion again; a description that was up is shown again.
+    /// </summary>
+    public void ResumeTask()
+    {
+        CancelInvoke(nameof(ShowTaskPanal));
+        Complete_Dialogue?.SetActive(false);
+        Task_Panel?.SetActive(false);
+        foreach (var o in Tasks_Defined_Text) Hide(o);
+        if (OnOff || Task_Defined_Counter == 0)
+        {
+            ShowTaskPanal();
+            return;
+        }
+        if (Task_Defined_Counter > LastTask || SurvivorInventory() is not { } inventory) return;
+        var row = TaskTable[Task_Defined_Counter - 1];
+        if (!CountsMet(row, inventory)) return;
+        GameObject.Scene.Look.Sky = SkyBox(row.Sky);
+        Completion_Dialogue();
+    }
 
     /// <summary>The sky material numbered 1 to 10.</summary>
     public Material? SkyBox(int number) => number switch

@@ -273,7 +273,7 @@ public partial class GameManager : Behaviour
     {
         Hide(Ask_Dialogue);
         if (ContinuesInAnotherLevel()) return;
-        Runtime.SceneSave.Load();
+        if (Runtime.SceneSave.Load()) ResumeTask();
         Hide(Swiming_Char);
     }
 
