@@ -26,6 +26,7 @@ public sealed class KeyHint : Behaviour
     KeyBinding? binding;
     Key[]? shownKeys;
     string? shownBase;
+    string? shownLabel;
     InputMode shownMode;
     bool drawn;
 
@@ -36,7 +37,7 @@ public sealed class KeyHint : Behaviour
         if (label is null) return null;
         var hint = button.GetComponent<KeyHint>() ?? button.AddComponent<KeyHint>();
         hint.Label = label;
-        hint.BaseText = label.Value;
+        hint.BaseText = hint.shownLabel = label.Value;
         hint.BaseSize = label.FontSize;
         hint.BaseBox = label.GetComponent<UiRect>() is { } rect ? layout?.SizeAtSetSize(rect) ?? rect.Size : default;
         return hint;
@@ -47,6 +48,8 @@ public sealed class KeyHint : Behaviour
     public void Refresh()
     {
         if (Label is null) return;
+        // The label given new words by someone else ("Play Again"): those are what the button says now.
+        if (!ReferenceEquals(Label.Value, shownLabel)) BaseText = Label.Value;
         var mode = Runtime.Input.Mode;
         binding ??= GetComponent<KeyBinding>();
         var keys = binding?.Keys;
@@ -57,7 +60,7 @@ public sealed class KeyHint : Behaviour
         shownBase = BaseText;
 
         var key = KeyFor(keys, mode);
-        Label.Value = key == Key.None ? BaseText : WithKey(BaseText, key);
+        Label.Value = shownLabel = key == Key.None ? BaseText : WithKey(BaseText, key);
         Label.FontSize = key == Key.None ? BaseSize : Fitting(Label.Value);
     }
 

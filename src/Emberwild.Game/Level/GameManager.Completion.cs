@@ -6,9 +6,9 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Level;
 
 /// <summary>
-/// The end of a level: once the last task's completion dialog is closed, the level complete
-/// dialog shows the time taken and the best time, the next level opens (stored at once), and the
-/// finished level's save is put aside so that Continue no longer offers it.
+/// The end of a level: once the last task is done, the best time and the next level are stored at
+/// once and the finished level's save is put aside so that Continue no longer offers it; when the
+/// last task's completion dialog is closed, the level complete dialog shows the times.
 /// </summary>
 public partial class GameManager
 {
@@ -20,8 +20,15 @@ public partial class GameManager
     internal Text? Level_Complete_Best;
     internal Text? Next_Level_Label;
 
-    // Set once the level complete dialog has been shown: no second raise, no more saves.
+    public const string ProgressNotSavedToast = "Progress Not Saved";
+
+    // Set once the last task is done: the results are recorded and no more saves are written.
+    bool levelRecorded;
+    // The results are on disk and the save is put aside.
+    bool progressKept;
+    // Set once the level complete dialog has been shown.
     bool levelCompleted;
+    int completedSeconds, completedBest;
 
     /// <summary>The preference holding the best time of a level, in whole seconds.</summary>
     public static string BestTimeKey(int level) => "best_time_" + level.ToString(CultureInfo.InvariantCulture);
@@ -29,36 +36,65 @@ public partial class GameManager
     /// <summary>The level "Next Level" opens: the next one, or this one again after the last.</summary>
     public int NextLevel => Math.Min(Level_Number + 1, LevelTable.Count);
 
-    void CompleteLevel()
+    /// <summary>
+    /// The level counts as complete from the moment its last task is done, whatever the player
+    /// does next (the window closed behind the task's dialog included): the best time and the
+    /// next level are stored and written, and only then is the save put aside.
+    /// </summary>
+    void RecordLevelComplete()
     {
-        if (levelCompleted) return;
-        levelCompleted = true;
+        if (levelRecorded) return;
+        levelRecorded = true;
         // No more autosaves: the finished level is not to be continued.
         CancelInvoke(nameof(SaveSceneBool));
         Fill_Check = false;
         Hide(fill);
 
         var prefs = Runtime.Prefs;
-        int seconds = (int)timer_value;
+        completedSeconds = (int)timer_value;
         var key = BestTimeKey(Level_Number);
-        int best = prefs.GetInt(key, 0);
-        if (best <= 0 || seconds < best)
+        completedBest = prefs.GetInt(key, 0);
+        if (completedBest <= 0 || completedSeconds < completedBest)
         {
-            best = seconds;
-            prefs.SetInt(key, seconds);
+            completedBest = completedSeconds;
+            prefs.SetInt(key, completedSeconds);
         }
         if (NextLevel > prefs.GetInt(LevelTable.OpenKey, 1)) prefs.SetInt(LevelTable.OpenKey, NextLevel);
-        prefs.Flush();
+        // Written together with the results: whatever cuts the retiring short, Continue refuses these files.
+        Runtime.SceneSave.MarkFinished();
+        KeepProgress();
+        Log.Write($"level {Level_Number} complete in {completedSeconds} s (best {completedBest} s)");
+    }
+
+    /// <summary>
+    /// The results to disk, then the save aside. Preferences that cannot be written keep the save,
+    /// so the level is not lost: it can be finished again, and leaving the dialog tries again.
+    /// </summary>
+    void KeepProgress()
+    {
+        if (!levelRecorded || progressKept) return;
+        if (!Runtime.Prefs.Flush())
+        {
+            Runtime.Toasts.ShowWhenFree(ProgressNotSavedToast);
+            return;
+        }
+        progressKept = true;
         Runtime.SceneSave.Retire();
+    }
+
+    void CompleteLevel()
+    {
+        if (levelCompleted) return;
+        levelCompleted = true;
+        RecordLevelComplete();
 
         var name = LevelTable.Get(Level_Number).Name;
         if (Level_Complete_Title is not null) Level_Complete_Title.Value = $"Level {Level_Number}: {name}";
-        if (Level_Complete_Time is not null) Level_Complete_Time.Value = "Time taken: " + FormatLevelTime(seconds);
-        if (Level_Complete_Best is not null) Level_Complete_Best.Value = "Best time: " + FormatLevelTime(best);
+        if (Level_Complete_Time is not null) Level_Complete_Time.Value = "Time taken: " + FormatLevelTime(completedSeconds);
+        if (Level_Complete_Best is not null) Level_Complete_Best.Value = "Best time: " + FormatLevelTime(completedBest);
         if (Next_Level_Label is not null) Next_Level_Label.Value = NextLevel == Level_Number ? "Play Again" : "Next Level";
         Show(Level_Complete_Dialogue);
         Time.TimeScale = 0f;
-        Log.Write($"level {Level_Number} complete in {seconds} s (best {best} s)");
     }
 
     /// <summary>
@@ -75,6 +111,7 @@ public partial class GameManager
     /// <summary>Opens the next level (after the last, the last again).</summary>
     public void GoToNextLevel()
     {
+        KeepProgress();
         Time.TimeScale = 1f;
         Show(Loading_text);
         Hide(Level_Complete_Dialogue);
@@ -85,6 +122,7 @@ public partial class GameManager
 
     public void LevelCompleteHome()
     {
+        KeepProgress();
         Hide(Level_Complete_Dialogue);
         GoHome();
     }

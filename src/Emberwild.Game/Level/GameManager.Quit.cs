@@ -45,10 +45,11 @@ public partial class GameManager
 
     /// <summary>The last task is done: its completion shows, or what follows it has been reached.</summary>
     public bool LevelComplete =>
-        levelCompleted || Task_Defined_Counter > LastTask || (Task_Defined_Counter == LastTask && (Shown(Complete_Dialogue) || v > LastTask));
+        levelRecorded || Task_Defined_Counter > LastTask || (Task_Defined_Counter == LastTask && (Shown(Complete_Dialogue) || v > LastTask));
 
     void SaveBeforeQuit()
     {
+        KeepProgress();
         if (!SavesOnQuit) return;
         Log.Write("saving before quitting");
         SaveScene();

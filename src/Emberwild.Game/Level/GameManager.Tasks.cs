@@ -73,6 +73,7 @@ public partial class GameManager
             if (row.NeedsOnOffFalse && OnOff) continue;
             GameObject.Scene.Look.Sky = SkyBox(row.Sky);
             Completion_Dialogue();
+            if (row.Task == LastTask) RecordLevelComplete();
         }
     }
 

@@ -170,7 +170,7 @@ public partial class GameManager : Behaviour
         Curr_Amount = Fill_Max_Amount;
         Hide(fill);
         // A finished level's save has been put aside; a new one would offer it to Continue again.
-        if (levelCompleted) return;
+        if (levelRecorded) return;
         // A save the facility could not write (full or read-only disk) must not claim success.
         Toast(Runtime.SceneSave.Save() ? SavedToast : NotSavedToast);
     }

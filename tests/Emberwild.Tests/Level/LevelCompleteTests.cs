@@ -60,7 +60,9 @@ public class LevelCompleteTests
         PickTheLastStone(rt);
         Assert.True(game.Complete_Dialogue!.ActiveSelf);
         Assert.False(game.Level_Complete_Dialogue!.ActiveSelf);
-        Assert.Equal(1, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
+        // The level counts as complete from the last task's completion, before its dialog is closed.
+        Assert.Equal(4, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
+        rt.StepSeconds(3f);
         Assert.True(rt.TapWidget("Next"));
 
         Assert.True(game.Level_Complete_Dialogue.ActiveSelf);
@@ -146,5 +148,118 @@ public class LevelCompleteTests
         var continueButton = Emberwild.Tests.Frontend.HomeScreen.Under(menu, "Continue").GetComponent<Button>()!;
         Assert.False(continueButton.Interactable);
         Assert.Equal(6, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
+    }
+
+    public enum Next { QuitAtTheTaskDialog, FailBehindTheTaskDialog }
+
+    [Theory]
+    [InlineData(Next.QuitAtTheTaskDialog)]
+    [InlineData(Next.FailBehindTheTaskDialog)]
+    public void The_level_counts_as_complete_from_the_last_tasks_completion_whatever_follows(Next next)
+    {
+        using var folder = new TempFolder();
+        using (var run = AtTheLastStone(3, 125.4f, folder))
+        {
+            var rt = run.Runtime;
+            var game = Game(rt);
+            game.SaveScene();
+            Assert.True(rt.SceneSave.HasSave);
+
+            PickTheLastStone(rt);
+            Assert.True(game.Complete_Dialogue!.ActiveSelf);
+            // On disk already, before the dialog is closed.
+            Assert.Equal(4, StoredOnDisk(run, LevelTable.OpenKey));
+            Assert.Equal(125, StoredOnDisk(run, GameManager.BestTimeKey(3)));
+            Assert.False(rt.SceneSave.HasSave);
+            Assert.True(File.Exists(rt.SceneSave.RetiredPath));
+
+            if (next == Next.FailBehindTheTaskDialog)
+            {
+                var vitals = game.Player!.GetComponent<Emberwild.Game.Survivor.Player>()!;
+                vitals.Current_Amount = 0.4f;
+                vitals.Set_Health();
+                rt.Step(2);
+                Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
+            }
+            rt.RequestQuit();
+        }
+        using var later = TestRun.Level(3, folder: folder);
+        Assert.False(later.Runtime.SceneSave.HasSave);
+        Assert.Equal(4, later.Runtime.Prefs.GetInt(LevelTable.OpenKey, 1));
+        Assert.Equal(125, later.Runtime.Prefs.GetInt(GameManager.BestTimeKey(3), 0));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Preferences_that_cannot_be_written_keep_the_save_and_tell_the_player_and_leaving_the_dialog_tries_again(bool writableBeforeLeaving)
+    {
+        using var folder = new TempFolder();
+        string prefsPath;
+        using (var run = AtTheLastStone(3, 125.4f, folder))
+        {
+            var rt = run.Runtime;
+            var game = Game(rt);
+            game.SaveScene();
+            prefsPath = rt.Prefs.FilePath;
+            // A folder where the file goes: every write of the preferences fails, as on a full or read-only disk.
+            if (File.Exists(prefsPath)) File.Delete(prefsPath);
+            Directory.CreateDirectory(prefsPath);
+
+            PickTheLastStone(rt);
+            Assert.Contains(rt.Log.Lines, l => l.StartsWith("preferences not saved"));
+            Assert.True(File.Exists(rt.SceneSave.FilePath));
+            Assert.False(File.Exists(rt.SceneSave.RetiredPath));
+            rt.StepSeconds(2.5f);
+            Assert.True(rt.Toasts.Shown("Progress Not Saved"));
+
+            Assert.True(rt.TapWidget("Next"));
+            Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+            if (writableBeforeLeaving) Directory.Delete(prefsPath);
+            Assert.True(rt.TapWidget("Home"));
+            Assert.Equal(!writableBeforeLeaving, File.Exists(rt.SceneSave.FilePath));
+            if (writableBeforeLeaving) Assert.Equal(4, StoredOnDisk(run, LevelTable.OpenKey));
+        }
+        if (Directory.Exists(prefsPath)) Directory.Delete(prefsPath);
+        // Never written: the next run has the level to finish again, from its save.
+        using var later = TestRun.Level(3, folder: folder);
+        Assert.Equal(!writableBeforeLeaving, later.Runtime.SceneSave.HasSave);
+        Assert.Equal(writableBeforeLeaving ? 4 : 1, later.Runtime.Prefs.GetInt(LevelTable.OpenKey, 1));
+    }
+
+    [Fact]
+    public void A_folder_where_the_finished_save_goes_still_leaves_nothing_to_continue()
+    {
+        using var folder = new TempFolder();
+        using (var run = AtTheLastStone(4, 90f, folder))
+        {
+            var rt = run.Runtime;
+            var game = Game(rt);
+            game.SaveScene();
+            game.SaveScene();
+            Directory.CreateDirectory(rt.SceneSave.RetiredPath);
+            PickTheLastStone(rt);
+            Assert.Contains(rt.Log.Lines, l => l.Contains("not retired"));
+            Assert.False(rt.SceneSave.HasSave);
+        }
+        using var later = TestRun.Level(4, folder: folder);
+        Assert.False(later.Runtime.SceneSave.HasSave);
+        Assert.False(later.Runtime.SceneSave.Load());
+    }
+
+    [Fact]
+    public void On_the_last_level_the_button_says_Play_Again_with_its_key_too()
+    {
+        using var run = AtTheLastStone(LevelTable.Count, 60f);
+        var rt = run.Runtime;
+        PickTheLastStone(rt);
+        Assert.True(rt.TapWidget("Next"));
+        rt.Step();
+        Assert.Equal("Play Again", Game(rt).Next_Level_Label!.Value);
+        rt.Input.Virtual.Press(Emberwild.Platform.Input.Key.RightControl);
+        rt.Step();
+        rt.Input.Virtual.Release(Emberwild.Platform.Input.Key.RightControl);
+        rt.Step();
+        Assert.Equal("Play Again  Enter", Game(rt).Next_Level_Label!.Value);
     }
 }
