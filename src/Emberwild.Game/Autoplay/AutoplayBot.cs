@@ -4,6 +4,7 @@ using System.Runtime.CompilerServices;
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
@@ -50,6 +51,8 @@ public sealed class AutoplayBot : Behaviour
 
     GameManager? game;
     HomeManager? home;
+    /// <summary>The island's rule, when it has one: the bot keeps to it as a player would.</summary>
+    IslandRuleKeeper? rule;
     Player? vitals;
     Inventory? inventory;
     int reportedTask;
@@ -147,6 +150,8 @@ public sealed class AutoplayBot : Behaviour
         reading = null;
         if (vitals.TriggringAnimalAiBool && Fight()) return;
         if (vitals.Current_Amount < HungryBelow && Eat()) return;
+        if (MealDue(RuleKind.Hunger) && Consume(food: true, water: false)) return;
+        if (MealDue(RuleKind.Thirst) && Consume(food: false, water: true)) return;
         if (!Armed() && Equip()) return;
         if (!Visible(game.DashBoard)) { Tap("Quick Bar"); return; }
         if (CraftReady() is not null || (ReadingFrames > 0 && checkedAfterTask < game.Task_Defined_Counter))
@@ -193,6 +198,7 @@ public sealed class AutoplayBot : Behaviour
             game = Runtime.FindObjectOfType<GameManager>();
             vitals = null;
             inventory = null;
+            rule = game?.GetComponent<IslandRuleKeeper>();
         }
         if (game is null || !game.Player.IsAlive()) return false;
         vitals ??= game.Player!.GetComponent<Player>();
@@ -224,6 +230,9 @@ public sealed class AutoplayBot : Behaviour
         if (!Armed() && WeaponInHand() is null && NearestItem(survivor.Position, ItemTypes.Weopon) is { } weapon &&
             Flat(weapon.Position - survivor.Position).Length() < DetourForWeapon)
             target = weapon;
+        if (RuleErrand() is { } errand && NearestItem(survivor.Position, errand) is { } wanted &&
+            Flat(wanted.Position - survivor.Position).Length() < DetourForWeapon)
+            target = wanted;
         if (vitals!.Current_Amount < HungryBelow + 15f)
         {
             var apple = NearestItem(survivor.Position, ItemTypes.Food);
@@ -247,11 +256,14 @@ public sealed class AutoplayBot : Behaviour
         Turn(MathF.Atan2(stick.X, stick.Y) * 180f / MathF.PI);
     }
 
+    bool ThirstyIsland() => rule?.Rule?.Kind == RuleKind.Thirst;
+
     bool Wanted(GameObject? candidate, GameObject? group)
     {
         if (!candidate.IsAlive() || !candidate!.ActiveInHierarchy) return false;
         if (group is not null && candidate.Transform.Parent == group.Transform) return true;
         if (ItemTypes.Is(candidate, ItemTypes.Weopon)) return !Armed() && WeaponInHand() is null;
+        if (RuleErrand() is { } errand && ItemTypes.Is(candidate, errand)) return true;
         return ItemTypes.Is(candidate, ItemTypes.Food);
     }
 
@@ -305,8 +317,37 @@ public sealed class AutoplayBot : Behaviour
         Runtime.FindObjectsOfType(crafts, includeInactive: true);
     }
 
+    /// <summary>Eats or drinks ahead of the island's rule: a little before its window runs out.</summary>
+    const float MealMargin = 12f;
+
+    bool MealDue(RuleKind kind)
+    {
+        var r = rule?.Rule;
+        if (r is null || r.Kind != kind) return false;
+        double since = Time.Now - (kind == RuleKind.Hunger ? vitals!.LastAte : vitals!.LastDrank);
+        return since > r.Window - MealMargin;
+    }
+
+    /// <summary>What the island's rule sends the bot out of its way for: water on a hot island, food on a hungry one, a torch on a cold one.</summary>
+    string? RuleErrand()
+    {
+        var r = rule?.Rule;
+        if (r is null) return null;
+        return r.Kind switch
+        {
+            RuleKind.Thirst when !Carries(ItemTypes.Water) => ItemTypes.Water,
+            RuleKind.Hunger when !Carries(ItemTypes.Food) => ItemTypes.Food,
+            RuleKind.Cold when !rule!.Holds(ItemTypes.Hub) => ItemTypes.Hub,
+            _ => null,
+        };
+    }
+
+    bool Carries(string type) => rule!.Holds(type);
+
     /// <summary>Eats from the quick bar, or opens the inventory to move food there first.</summary>
-    bool Eat()
+    bool Eat() => Consume(food: true, water: true);
+
+    bool Consume(bool food, bool water)
     {
         var bar = game!.DashBoard;
         var slots = QuickBar();
@@ -314,13 +355,13 @@ public sealed class AutoplayBot : Behaviour
         for (int i = 0; i < slots.Length; i++)
         {
             var q = slots[i].GetComponent<QuickBarSlot>();
-            if (q is null || !(Edible(q.Item) || ItemTypes.Is(q.Item, ItemTypes.Water))) continue;
+            if (q is null || !((food && Edible(q.Item)) || (water && ItemTypes.Is(q.Item, ItemTypes.Water)))) continue;
             Push(Vector2.Zero);
             if (!Visible(bar)) Tap("Quick Bar");
             else Tap(q.GameObject.Name);
             return true;
         }
-        if (!HasFreeQuickSlot(slots) || !InventoryHoldsFood()) return false;
+        if (!HasFreeQuickSlot(slots) || !InventoryHolds(food, water)) return false;
         Push(Vector2.Zero);
         Tap("Bag");
         return true;
@@ -348,7 +389,7 @@ public sealed class AutoplayBot : Behaviour
             foreach (var o in inventory!.Slots)
             {
                 var slot = o.IsAlive() ? o.GetComponent<Slot>() : null;
-                if (slot is null || !(Edible(slot.Item) || ItemTypes.Is(slot.Item, ItemTypes.Weopon))) continue;
+                if (slot is null || !(Edible(slot.Item) || ItemTypes.Is(slot.Item, ItemTypes.Weopon) || (ThirstyIsland() && ItemTypes.Is(slot.Item, ItemTypes.Water)))) continue;
                 Tap(o.Name);
                 return;
             }
@@ -466,10 +507,10 @@ public sealed class AutoplayBot : Behaviour
         return false;
     }
 
-    bool InventoryHoldsFood()
+    bool InventoryHolds(bool food, bool water)
     {
         foreach (var o in inventory!.Slots)
-            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot && Edible(slot.Item)) return true;
+            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot && ((food && Edible(slot.Item)) || (water && ItemTypes.Is(slot.Item, ItemTypes.Water)))) return true;
         return false;
     }
 

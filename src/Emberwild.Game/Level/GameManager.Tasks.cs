@@ -152,9 +152,16 @@ public partial class GameManager
         At(Tasks_defined, Task_Defined_Counter)?.SetActive(true);
         At(Tasks_Defined_Text, v)?.SetActive(false);
         Task_Panel?.SetActive(false);
-        if (Player.IsAlive()) Player!.Transform.Position += TaskTakeMove;
+        if (Player.IsAlive()) Player!.Transform.Position += TakeMove(Task_Defined_Counter);
         if (lf) Cond_Check_For_LevelFailed();
         Offi();
+    }
+
+    /// <summary>The move taking task <paramref name="task"/> makes: along the island's path (the first island's straight lane ahead).</summary>
+    public Vector3 TakeMove(int task)
+    {
+        var island = Levels.IslandTable.For(Level_Number);
+        return island.FirstLane ? TaskTakeMove : island.Path.Move(task);
     }
 
     /// <summary>The rollback of a rewarded continue, for the task just taken; built with the level failure.</summary>

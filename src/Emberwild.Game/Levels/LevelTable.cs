@@ -19,7 +19,7 @@ public static class LevelTable
     public const string OpenKey = "current_level";
 
     /// <summary>Where the camp stands on every island; the tasks lead on from it towards +z.</summary>
-    public static readonly Vector2 Spawn = new(0f, -75f);
+    public static readonly Vector2 Spawn = IslandTable.FirstCamp;
     /// <summary>Half the width of the strip along the task path that hills and lakes keep out of.</summary>
     public const float LaneHalfWidth = 14f;
 
@@ -88,7 +88,7 @@ public static class LevelTable
             },
             trees: 130, rocks: 60, pines: 1f, bushes: 40, tufts: 200),
         Generated(6, "Mirewater", "dusk marsh: dark olive ground, a broad still lake, reeds and mist under a violet sky",
-            seed: 6637, rolling: 0.5f, hills: 0.5f, lake: (32f, 38f), rim: 18f,
+            seed: 6637, rolling: 0.5f, hills: 0.5f, lake: (24f, 27f), rim: 18f,
             new LevelPalette
             {
                 Grass = new(72, 96, 58), Sand = new(96, 92, 66), Rock = new(84, 84, 78), Peak = new(120, 118, 108),
@@ -96,7 +96,7 @@ public static class LevelTable
                 Stone = new(82, 84, 80), Bush = new(56, 84, 48), Tuft = new(98, 120, 56), Berry = new(150, 90, 200),
                 SkyTint = new(150, 110, 190), SkyTintAmount = 0.35f, Haze = 0.016f,
             },
-            trees: 110, rocks: 25, pines: 0.2f, bushes: 110, tufts: 560),
+            trees: 110, rocks: 25, pines: 0.2f, bushes: 110, tufts: 560, lakeAt: new Vector2(-52f, -25f)),
         Generated(7, "Redstone Mesa", "red rock desert: rust ground, many boulders, few trees, high bluffs",
             seed: 7741, rolling: 1.3f, hills: 1.6f, lake: (14f, 18f), rim: 30f,
             new LevelPalette
@@ -144,13 +144,14 @@ public static class LevelTable
     /// until the task path stays dry and walkable), difficulty follows the level's number.
     /// </summary>
     static LevelInfo Generated(int number, string name, string look, int seed, float rolling, float hills,
-        (float Min, float Max) lake, float rim, LevelPalette palette, int trees, int rocks, float pines, int bushes, int tufts)
+        (float Min, float Max) lake, float rim, LevelPalette palette, int trees, int rocks, float pines, int bushes, int tufts, Vector2? lakeAt = null)
     {
         var random = new Random(seed);
+        var path = IslandTable.For(number).Path;
         LandShape land;
         int attempt = 0;
-        do land = DrawLand(random, rolling, hills, lake, rim);
-        while (!PathIsWalkable(land) && ++attempt < 200);
+        do land = DrawLand(random, path, rolling, hills, lake, rim, lakeAt);
+        while (!PathIsWalkable(land, path) && ++attempt < 200);
         if (attempt >= 200) throw new InvalidOperationException($"level {number}: no land with a walkable task path from seed {seed}");
         int step = number - 1;
         return new LevelInfo
@@ -175,22 +176,27 @@ public static class LevelTable
         };
     }
 
-    static LandShape DrawLand(Random random, float rolling, float hills, (float Min, float Max) lake, float rim)
+    static LandShape DrawLand(Random random, IslandPath path, float rolling, float hills, (float Min, float Max) lake, float rim, Vector2? lakeAt)
     {
         float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
+        // Hills and the lake keep off the way through the island.
+        Vector2 Away(float clearance, float reach)
+        {
+            for (int i = 0; ; i++)
+            {
+                var p = new Vector2(R(-reach, reach), R(-reach, reach));
+                if (p.Length() <= reach && (path.DistanceTo(p) >= clearance || i > 400)) return p;
+            }
+        }
         var hillList = new LandShape.Hill[2 + random.Next(3)];
         for (int i = 0; i < hillList.Length; i++)
         {
             float radius = R(14f, 26f);
-            float side = random.Next(2) == 0 ? -1f : 1f;
-            float x = side * R(LaneHalfWidth + radius, 95f - radius * 0.3f);
-            hillList[i] = new LandShape.Hill(x, R(-90f, 90f), radius, R(4f, 10f) * hills);
+            var at = Away(LaneHalfWidth + radius, 95f - radius * 0.3f);
+            hillList[i] = new LandShape.Hill(at.X, at.Y, radius, R(4f, 10f) * hills);
         }
         float lakeRadius = R(lake.Min, lake.Max);
-        float lakeSide = random.Next(2) == 0 ? -1f : 1f;
-        float reach = 100f - lakeRadius * 1.25f;
-        float lakeX = lakeSide * R(LaneHalfWidth + lakeRadius * 1.25f, Math.Max(LaneHalfWidth + lakeRadius * 1.25f, reach * 0.8f));
-        float maxZ = MathF.Sqrt(Math.Max(0f, reach * reach - lakeX * lakeX));
+        var lakeCentre = lakeAt ?? Away(LaneHalfWidth + lakeRadius * 1.25f, 100f - lakeRadius * 1.25f);
         return new LandShape
         {
             Base = R(1.8f, 2.8f),
@@ -199,30 +205,32 @@ public static class LevelTable
             Fine = new(R(0.15f, 0.3f), R(0.25f, 0.35f), R(0f, 6.28f), R(0.25f, 0.35f), R(0f, 6.28f)),
             Hills = hillList,
             RimHeight = rim,
-            LakeCentre = new Vector2(lakeX, R(-maxZ, maxZ) * 0.8f),
+            LakeCentre = lakeCentre,
             LakeRadius = lakeRadius,
         };
     }
 
     /// <summary>
     /// Every spot a task sets the survivor down on is dry and gentle, and none lies more than a
-    /// step above the last one (taking a task lifts the survivor 2 and carries it 10 on).
+    /// step above the last one (taking a task lifts the survivor 2 and carries it along its leg);
+    /// the patch around each landing, where the task's things lie, is dry and gentle too.
     /// </summary>
-    public static bool PathIsWalkable(LandShape land)
+    public static bool PathIsWalkable(LandShape land, IslandPath path)
     {
         float last = float.NaN;
-        for (int k = 0; k <= 16; k++)
+        for (int k = 0; k <= IslandPath.Legs; k++)
         {
-            float z = Spawn.Y + 10f * k;
-            float h = land.HeightAt(Spawn.X, z);
+            var at = path.Landing(k);
+            float h = land.HeightAt(at.X, at.Y);
             if (h < MainWorld.WaterLevel + 0.6f) return false;
             if (!float.IsNaN(last) && h - last > 1.4f) return false;
             last = h;
-            for (float dz = 0f; dz < 10f; dz += 1f)
-                for (float dx = -4f; dx <= 4f; dx += 2f)
+            for (float dz = -6f; dz <= 6f; dz += 1f)
+                for (float dx = -6f; dx <= 6f; dx += 2f)
                 {
-                    float a = land.HeightAt(Spawn.X + dx, z + dz), b = land.HeightAt(Spawn.X + dx, z + dz + 1f);
-                    float c = land.HeightAt(Spawn.X + dx + 1f, z + dz);
+                    float x = at.X + dx, z = at.Y + dz;
+                    float a = land.HeightAt(x, z), b = land.HeightAt(x, z + 1f), c = land.HeightAt(x + 1f, z);
+                    if (a < MainWorld.WaterLevel + 0.3f) return false;
                     if (MathF.Abs(b - a) > 0.45f || MathF.Abs(c - a) > 0.45f) return false;
                 }
         }

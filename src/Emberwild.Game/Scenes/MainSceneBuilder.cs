@@ -32,6 +32,7 @@ public static class MainSceneBuilder
         InventoryScreen.Build(ctx);
         ContinueControls.Build(ctx);
         HudAids.Build(ctx);
+        IslandContent.Build(ctx);
         // Keep last: it registers what the builders above made.
         SaveRegistration.Build(ctx);
         yield return 1f;

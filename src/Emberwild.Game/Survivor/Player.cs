@@ -127,9 +127,9 @@ public partial class Player : Behaviour
     public void Set_Thirst() => PoolStep(-1.0f, Thirst_fill_Bar, canFail: true);
     public void Set_Health() => PoolStep(-0.5f, Health_Fill_Bar, canFail: true);
     public void Set_Health_for_animal() => PoolStep(-2.5f, Health_Fill_Bar, canFail: true);
-    public void Set_Hunger_Inc() { PoolStep(7.5f, Hunger_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Eat); }
-    public void Set_Thirst_Inc() { PoolStep(3.5f, Thirst_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Drink); }
-    public void Set_Hunger_Inc_Leaves() { PoolStep(3.5f, Hunger_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Eat); }
+    public void Set_Hunger_Inc() { LastAte = Time.Now; PoolStep(7.5f, Hunger_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Eat); }
+    public void Set_Thirst_Inc() { LastDrank = Time.Now; PoolStep(3.5f, Thirst_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Drink); }
+    public void Set_Hunger_Inc_Leaves() { LastAte = Time.Now; PoolStep(3.5f, Hunger_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Eat); }
 
     void PoolStep(float change, GameObject? bar, bool canFail)
     {

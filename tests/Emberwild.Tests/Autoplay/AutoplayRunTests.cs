@@ -26,7 +26,14 @@ public class AutoplayRunTests
 
     [Theory]
     [InlineData(1, "Green Isle")]
+    [InlineData(2, "Blossom Vale")]
+    [InlineData(3, "Amber Woods")]
+    [InlineData(4, "Sunscorch Plain")]
     [InlineData(5, "Frostfell")]
+    [InlineData(6, "Mirewater")]
+    [InlineData(7, "Redstone Mesa")]
+    [InlineData(8, "Misty Highlands")]
+    [InlineData(9, "Ashen Barrens")]
     [InlineData(10, "Ember Peak")]
     public void Headless_the_bot_completes_a_chosen_level_and_exits_0(int level, string name)
     {

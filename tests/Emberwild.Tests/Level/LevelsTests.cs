@@ -65,11 +65,12 @@ public class LevelsTests
         rt.Step();
         Assert.Contains($"level {level}: {LevelTable.Get(level).Name}", rt.Log.Lines);
 
+        var ahead = start;
         for (int k = 1; k <= TaskContent.Tasks; k++)
         {
             var group = game.Tasks_defined[k]!;
             var counts = new Dictionary<string, int>();
-            var ahead = start + GameManager.TaskTakeMove * k;
+            ahead += game.TakeMove(k);
             var landing = new Vector3(ahead.X, mesh.HeightAt(ahead.X, ahead.Z), ahead.Z);
             Assert.True(mesh.SamplePosition(landing, out var from, 3f), $"level {level}, task {k}: the landing {landing} is off the mesh");
             for (int i = 0; i < group.Transform.ChildCount; i++)
@@ -101,6 +102,7 @@ public class LevelsTests
         {
             var row = string.Create(inv, $"| {l.Number} | {l.Name} | {l.Look} | {l.VitalsCycle:0.0} s | {l.AnimalCount} | x{l.AnimalSpeed:0.00} | {l.Provisions} of 16 |");
             Assert.Contains(row, readme);
+            if (IslandTable.For(l.Number).Rule is { } rule) Assert.Contains($"| {l.Number} | {rule.Text} |", readme);
         }
     }
 

@@ -274,6 +274,28 @@ public sealed class ScreenLayoutTests : IDisposable
         f.Runtime.Step();
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void Every_island_s_card_and_rule_warning_are_clean_at_every_size(int textSize)
+    {
+        for (int level = 2; level <= Emberwild.Game.Levels.LevelTable.Count; level++)
+        {
+            using var run = Emberwild.Tests.Support.TestRun.Level(level);
+            var rt = run.Runtime;
+            UseTextSize(rt, textSize);
+            rt.StepSeconds(1.1f);
+            var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+            Assert.True(game.Ask_Dialogue!.ActiveSelf);
+            Judge(rt, $"welcome with the card of level {level}");
+            Assert.True(Emberwild.Platform.UI.WidgetTaps.TapWidget(rt, "New Game"));
+            game.GetComponent<Emberwild.Game.Level.IslandRuleKeeper>()!.Warning!.SetActive(true);
+            Judge(rt, $"play with the rule warning of level {level}");
+        }
+        AssertClean();
+    }
+
     /// <summary>Every page of the settings panel on show, and the keys page waiting for a key.</summary>
     void JudgeSettings(Runtime rt, string screen)
     {

@@ -68,6 +68,7 @@ public static class Animals
     static List<(Kind kind, Vector2 at)> DensOf(MainSceneContext ctx)
     {
         var level = ctx.Level;
+        if (!ctx.Island.FirstLane) return DensOfIsland(ctx);
         var dens = new List<(Kind, Vector2)>();
         for (int i = 0; i < Dens.Length && i < level.AnimalCount; i++) dens.Add(Dens[i]);
         var random = new Random(level.Seed + 17);
@@ -78,6 +79,37 @@ public static class Animals
             float z = (float)(random.NextDouble() * 2 - 1) * (MainWorld.PlayRadius - 20f);
             if (MathF.Abs(x - ctx.SpawnPoint.X) < 16f || new Vector2(x, z).Length() > MainWorld.PlayRadius - 15f) continue;
             dens.Add((kinds[dens.Count % kinds.Length], new Vector2(x, z)));
+        }
+        return dens;
+    }
+
+    /// <summary>How far beside the path the dens of an island's threat lie.</summary>
+    public const float DenBesidePath = 22f;
+
+    /// <summary>
+    /// An island of its own: first the dens beside its path (by every other of the first tasks,
+    /// on alternate sides; their animals are the first awake), then dens anywhere off the path.
+    /// </summary>
+    static List<(Kind kind, Vector2 at)> DensOfIsland(MainSceneContext ctx)
+    {
+        var level = ctx.Level;
+        var path = ctx.Island.Path;
+        var dens = new List<(Kind, Vector2)>();
+        Kind[] kinds = [Wolf, Boar, Bear];
+        int beside = Math.Min(ctx.Island.Threat?.DensBesidePath ?? 0, level.AnimalCount);
+        for (int i = 0; i < beside; i++)
+        {
+            int task = 2 + i * 2;
+            var side = IslandContent.Side(path, task) * (i % 2 == 0 ? DenBesidePath : -DenBesidePath);
+            dens.Add((kinds[i % kinds.Length], path.Landing(task) + side));
+        }
+        var random = new Random(level.Seed + 17);
+        while (dens.Count < level.AnimalCount)
+        {
+            var p = new Vector2((float)(random.NextDouble() * 2 - 1), (float)(random.NextDouble() * 2 - 1)) * (MainWorld.PlayRadius - 20f);
+            if (path.DistanceTo(p) < DenBesidePath || p.Length() > MainWorld.PlayRadius - 15f) continue;
+            if (Vector2.Distance(p, ctx.LakeCentre) < ctx.LakeRadius + 4f) continue;
+            dens.Add((kinds[dens.Count % kinds.Length], p));
         }
         return dens;
     }

@@ -26,6 +26,8 @@ public sealed class MainSceneContext
     public Scene Scene { get; }
     /// <summary>The level being built: its island, colours and difficulty.</summary>
     public LevelInfo Level { get; }
+    /// <summary>How the level plays: its path, rule, threat and goal.</summary>
+    public IslandDesign Island => IslandTable.For(Level.Number);
 
     // World
     public GameObject? WorldRoot;

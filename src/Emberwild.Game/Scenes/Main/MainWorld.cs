@@ -59,7 +59,8 @@ public static class MainWorld
         look.Snow = palette.Peak;
         look.Rock = palette.Rock;
 
-        ctx.SpawnPoint = ctx.OnGround(Spawn.X, Spawn.Y);
+        var camp = ctx.Island.Path.Camp;
+        ctx.SpawnPoint = ctx.OnGround(camp.X, camp.Y);
 
         AddEdgeWalls(scene, root.Transform);
         PlaceTreesAndRocks(ctx, root.Transform);
@@ -142,9 +143,10 @@ public static class MainWorld
     {
         if (MathF.Sqrt(x * x + z * z) > PlayRadius - 6f) return false;
         if (Vector2.Distance(new Vector2(x, z), ctx.LakeCentre) < ctx.LakeRadius + 5f) return false;
-        if (Vector2.Distance(new Vector2(x, z), Spawn) < 14f) return false;
-        // Taking a task moves the survivor 10 ahead (+z); keep that lane clear.
-        if (MathF.Abs(x - Spawn.X) < ctx.Level.ClearPath && z > Spawn.Y) return false;
+        var island = ctx.Island;
+        if (Vector2.Distance(new Vector2(x, z), island.Path.Camp) < 14f) return false;
+        // Taking a task moves the survivor along the path; keep it clear.
+        if (island.FirstLane ? MathF.Abs(x - Spawn.X) < ctx.Level.ClearPath && z > Spawn.Y : island.Path.DistanceTo(new Vector2(x, z)) < ctx.Level.ClearPath) return false;
         return ctx.Ground!.SlopeAt(x, z) < 22f;
     }
 

@@ -345,18 +345,20 @@ public static class PlayScreen
         if (pauser is not null) pauser.PauseDialogue = pause;
 
         bool saved = scene.Runtime.SceneSave.HasSave;
-        var ask = Dialog(scene, root, "Ask_Dialogue", saved ? "Welcome back" : "Welcome", new Vector2(600, 360));
+        // An island of its own shows its card under the title: the dialog grows by the card's room.
+        float card = IslandContent.CardRoom(ctx.Level.Number, large: false), largeCard = IslandContent.CardRoom(ctx.Level.Number, large: true);
+        var ask = Dialog(scene, root, "Ask_Dialogue", saved ? "Welcome back" : "Welcome", new Vector2(600, 360 + card));
         var question = Label(scene, PanelOf(ask), "Question", saved ? "Start a new game, or continue your saved one?" : "No saved game yet: start a new one.",
-            24, centre, new Vector2(540, 60), new Vector2(0, -40));
-        var newGame = Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80), game.NewGame);
+            24, centre, new Vector2(540, 60), new Vector2(0, -40 + card / 2f));
+        var newGame = Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80 + card / 2f), game.NewGame);
         Bound(newGame, Key.N, Key.Enter, Key.PadSouth);
         // With nothing saved, continuing would only close the dialog and leave the game halted.
-        ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80), game.LoadScene);
+        ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80 + card / 2f), game.LoadScene);
         // Wider while texts are drawn larger: the question on two lines, the keys beside the buttons' words.
-        Roomier(ctx.Room, PanelOf(ask).GameObject, new Vector2(660, 360));
-        Roomier(ctx.Room, question.GameObject, new Vector2(600, 84));
-        RoomierWithLabel(ctx.Room, newGame.GameObject, new Vector2(280, 66), new Vector2(-150, 80));
-        RoomierWithLabel(ctx.Room, ctx.ContinueButton.GameObject, new Vector2(280, 66), new Vector2(150, 80));
+        Roomier(ctx.Room, PanelOf(ask).GameObject, new Vector2(660, 360 + largeCard));
+        Roomier(ctx.Room, question.GameObject, new Vector2(600, 84), new Vector2(0, -40 + largeCard / 2f));
+        RoomierWithLabel(ctx.Room, newGame.GameObject, new Vector2(280, 66), new Vector2(-150, 80 + largeCard / 2f));
+        RoomierWithLabel(ctx.Room, ctx.ContinueButton.GameObject, new Vector2(280, 66), new Vector2(150, 80 + largeCard / 2f));
         ctx.ContinueButton.Interactable = saved;
         Bound(ctx.ContinueButton, Key.C);
         game.Ask_Dialogue = ask;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Input;
@@ -40,8 +41,9 @@ public static class TaskContent
     }
 
     /// <summary>Where the survivor stands after taking task k, if it took every task where it landed.</summary>
-    public static Vector2 Landing(MainSceneContext ctx, int task) =>
-        new(ctx.SpawnPoint.X + GameManager.TaskTakeMove.X * task, ctx.SpawnPoint.Z + GameManager.TaskTakeMove.Z * task);
+    public static Vector2 Landing(MainSceneContext ctx, int task) => ctx.Island.FirstLane
+        ? new(ctx.SpawnPoint.X + GameManager.TaskTakeMove.X * task, ctx.SpawnPoint.Z + GameManager.TaskTakeMove.Z * task)
+        : ctx.Island.Path.Landing(task);
 
     public static void Build(MainSceneContext ctx)
     {
@@ -77,7 +79,7 @@ public static class TaskContent
                 }).Add(o);
             }
         }
-        groups[Tasks + 1] = BuildCamp(ctx, root.Transform, Landing(ctx, Tasks + 1));
+        groups[Tasks + 1] = ctx.Island.FirstLane ? BuildCamp(ctx, root.Transform, Landing(ctx, Tasks + 1)) : BuildGoal(ctx, root.Transform);
         game.Tasks_defined = groups;
         game.Stones = stones.ToArray();
         game.Sticks = sticks.ToArray();
@@ -113,6 +115,14 @@ public static class TaskContent
             }
         }
         return spots;
+    }
+
+    /// <summary>What follows the last task on an island of its own: its goal.</summary>
+    static GameObject BuildGoal(MainSceneContext ctx, Transform parent)
+    {
+        var group = ctx.Scene.Create($"Task {Tasks + 1}", parent);
+        IslandGoal.Build(ctx, group.Transform, Landing(ctx, Tasks + 1), ctx.Island.Goal);
+        return group;
     }
 
     /// <summary>What follows the last task: a camp fire, a torch and an apple at the end of the path.</summary>
@@ -158,8 +168,11 @@ public static class TaskContent
         for (int k = 0; k <= Tasks; k++)
         {
             if (k * kept % (Tasks + 1) >= kept) continue;
-            var between = Landing(ctx, k) + new Vector2(k % 2 == 0 ? 4.6f : -4.6f, 5f);
             var type = k % 3 == 1 ? ItemTypes.Water : ItemTypes.Food;
+            if (type == ItemTypes.Food && !ctx.Island.ApplesOnPath) continue;
+            var between = ctx.Island.FirstLane
+                ? Landing(ctx, k) + new Vector2(k % 2 == 0 ? 4.6f : -4.6f, 5f)
+                : Landing(ctx, k) + IslandContent.Side(ctx.Island.Path, k + 1) * (k % 2 == 0 ? 4.6f : -4.6f) + ctx.Island.Path.Ahead(k + 1) * 5f;
             Collectables.Make(ctx, parent, type, ctx.OnGround(between.X, between.Y), k * 40f);
         }
         var camp = new Vector2(ctx.SpawnPoint.X, ctx.SpawnPoint.Z);
@@ -170,10 +183,9 @@ public static class TaskContent
     }
 
     /// <summary>The description of task k, in the running totals the task checks.</summary>
-    public static string Description(int task)
+    public static string Description(int task, IslandDesign? island = null)
     {
-        if (task == Tasks + 1)
-            return "All fifteen tasks done!\nYour camp is ready ahead:\na fire, a torch and an apple wait for you.";
+        if (task == Tasks + 1) return (island ?? IslandTable.For(1)).GoalText;
         var row = GameManager.TaskTable[task - 1];
         var wants = new List<string>();
         if (row.Stones >= 0) wants.Add(Count(row.Stones, "stone", "stones"));
@@ -209,7 +221,7 @@ public static class TaskContent
         var texts = new GameObject?[Tasks + 2];
         for (int k = 0; k <= Tasks + 1; k++)
         {
-            var text = Label(scene, panel.Transform, $"Task Text {k}", k == 0 ? "" : Description(k), 22,
+            var text = Label(scene, panel.Transform, $"Task Text {k}", k == 0 ? "" : Description(k, ctx.Island), 22,
                 new Vector2(0.5f, 0f), new Vector2(size.X - 40, size.Y - 100), new Vector2(0, 16));
             text.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
             Roomier(ctx.Room, text.GameObject, new Vector2(PlayScreen.LargeTaskPanel.X - 20, 232), new Vector2(0, 12));

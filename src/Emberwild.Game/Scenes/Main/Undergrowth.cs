@@ -37,7 +37,7 @@ public static class Undergrowth
             if (!GrassGrows(ctx, x, z)) continue;
             if (placedBushes < level.Bushes && random.NextDouble() < 0.3)
             {
-                if (!MainWorld.FreeForScenery(ctx, x, z) || InTaskLane(x, z)) continue;
+                if (!MainWorld.FreeForScenery(ctx, x, z) || InTaskLane(ctx, x, z)) continue;
                 AddBush(scene, bushes.Transform, ctx.OnGround(x, z), random, palette);
                 placedBushes++;
             }
@@ -62,13 +62,14 @@ public static class Undergrowth
         var at = new Vector2(x, z);
         if (at.Length() > MainWorld.PlayRadius - 6f) return false;
         if (Vector2.Distance(at, ctx.LakeCentre) < ctx.LakeRadius + 2f) return false;
-        if (Vector2.Distance(at, MainWorld.Spawn) < 5f) return false;
+        if (Vector2.Distance(at, ctx.Island.Path.Camp) < 5f) return false;
         return ctx.Ground!.SlopeAt(x, z) < 22f;
     }
 
     /// <summary>The camp and the strip ahead of it, where taking a task sets the survivor down among its items.</summary>
-    public static bool InTaskLane(float x, float z) =>
-        MathF.Abs(x - MainWorld.Spawn.X) < TaskLaneHalfWidth && z > MainWorld.Spawn.Y - TaskLaneHalfWidth;
+    public static bool InTaskLane(MainSceneContext ctx, float x, float z) => ctx.Island.FirstLane
+        ? MathF.Abs(x - MainWorld.Spawn.X) < TaskLaneHalfWidth && z > MainWorld.Spawn.Y - TaskLaneHalfWidth
+        : ctx.Island.Path.DistanceTo(new Vector2(x, z)) < TaskLaneHalfWidth;
 
     static void AddBush(Scene scene, Transform parent, Vector3 at, Random random, LevelPalette palette)
     {
