@@ -1,68 +1,44 @@
 using Emberwild.Platform.Core;
-using Emberwild.Platform.Input;
-using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Controls;
 
 /// <summary>
-/// Keeps the widget's <see cref="KeyBinding"/> on the keys of its action, as the settings have
-/// them now: a key rebound on the keys page presses the widget from the next frame on.
+/// Runs a button's taps when its action is pressed (a key, a pad button), in that frame, with
+/// no pointer and no hit test: the button may be hidden or covered. It acts while the button's
+/// object is active and interactable, which is when the game offers it (a pick-up candidate, a
+/// weapon in hand, the water); a play action is idle while anything is open over play. The bag's
+/// two buttons share its key: the play screen's acts only from play (<see cref="FromPlayOnly"/>),
+/// the bag's close button only while the bag shows (<see cref="WhileShown"/>).
 /// </summary>
 public sealed class ActionBinding : Behaviour
 {
     public GameAction? Action;
-    /// <summary>Keys the widget keeps whatever the player binds (Escape on Resume).</summary>
-    public Key[] Fixed = Array.Empty<Key>();
+    public bool FromPlayOnly;
+    public bool WhileShown;
 
-    Action<DesktopSettings>? onChanged;
-    int appliedVersion = -1;
+    Button? button;
 
-    /// <summary>Makes the keys of <paramref name="action"/> press the widget on <paramref name="target"/>.</summary>
-    public static ActionBinding Bind(GameObject target, GameAction action, params Key[] fixedKeys)
+    /// <summary>Makes the keys of <paramref name="action"/> run the taps of the button on <paramref name="target"/>.</summary>
+    public static ActionBinding Bind(GameObject target, GameAction action, bool fromPlayOnly = false, bool whileShown = false)
     {
-        if (target.GetComponent<KeyBinding>() is null) target.AddComponent<KeyBinding>();
         var binding = target.AddComponent<ActionBinding>();
         binding.Action = action;
-        binding.Fixed = fixedKeys;
-        binding.Apply(target.Runtime.Settings.Current);
+        binding.FromPlayOnly = fromPlayOnly;
+        binding.WhileShown = whileShown;
         return binding;
     }
 
-    // Listening from the first enable to the end, hidden or not: adding a listener each time the
-    // control shows (the swim strokes, the strike) would allocate in play.
-    protected override void OnEnabled()
+    protected override void FrameStep()
     {
-        if (onChanged is null)
-        {
-            onChanged = Apply;
-            Runtime.Settings.Changed += onChanged;
-        }
-        // A control shown again (the swim strokes, the strike) finds its keys as they were, unless they changed meanwhile.
-        if (appliedVersion != Runtime.Settings.Version) Apply(Runtime.Settings.Current);
+        if (Action is null) return;
+        var actions = Runtime.Actions;
+        if (!actions.WasPressed(Action.Index) || (FromPlayOnly && !actions.PlayRunning)) return;
+        // Open at this frame's input already: the key that opened the bag does not close it again.
+        if (WhileShown && (actions.PlayRunning || !UiLayout.IsShown(GameObject))) return;
+        button ??= GetComponent<Button>();
+        button?.Press();
     }
 
-    protected override void Destroyed()
-    {
-        if (onChanged is not null) Runtime.Settings.Changed -= onChanged;
-    }
-
-    void Apply(DesktopSettings s)
-    {
-        appliedVersion = Runtime.Settings.Version;
-        if (Action is null || GameObject.GetComponent<KeyBinding>() is not { } binding) return;
-        var keys = new List<Key>(3 + Fixed.Length) { ActionKeys.KeyOf(s, Action) };
-        if (ActionKeys.PadOf(s, Action) is var pad and not Key.None) keys.Add(pad);
-        if (ActionKeys.AliasOf(s, Action) is var alias and not Key.None) keys.Add(alias);
-        foreach (var k in Fixed)
-            if (!keys.Contains(k)) keys.Add(k);
-        binding.Keys = keys.ToArray();
-    }
-
-    protected override void RemapReferences(CloneMap map)
-    {
-        Fixed = (Key[])Fixed.Clone();
-        onChanged = null;
-        appliedVersion = -1;
-    }
+    protected override void RemapReferences(CloneMap map) => button = null;
 }

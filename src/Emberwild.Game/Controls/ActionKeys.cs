@@ -12,22 +12,25 @@ namespace Emberwild.Game.Controls;
 /// </summary>
 public static class ActionKeys
 {
-    public static readonly GameAction Forward = new("forward", "Walk forward", Key.W, Key.None);
-    public static readonly GameAction Back = new("back", "Walk back", Key.S, Key.None);
-    public static readonly GameAction Left = new("left", "Walk left", Key.A, Key.None);
-    public static readonly GameAction Right = new("right", "Walk right", Key.D, Key.None);
-    public static readonly GameAction Jump = new("jump", "Jump", Key.Space, Key.PadSouth);
-    public static readonly GameAction PickUp = new("pickup", "Pick up", Key.E, Key.PadWest);
-    public static readonly GameAction Strike = new("strike", "Strike", Key.F, Key.PadRightTrigger);
-    public static readonly GameAction Swim = new("swim", "Swim", Key.Q, Key.PadRightShoulder);
-    public static readonly GameAction Dash = new("dash", "Dash", Key.LeftShift, Key.PadLeftShoulder);
-    public static readonly GameAction Glide = new("glide", "Glide", Key.G, Key.None);
-    public static readonly GameAction Bag = new("bag", "Bag", Key.Tab, Key.PadNorth, Alias: Key.I);
-    public static readonly GameAction QuickBar = new("quickbar", "Quick bar", Key.B, Key.None);
-    public static readonly GameAction Slot1 = new("slot1", "Quick slot 1", Key.Digit1, Key.None);
-    public static readonly GameAction Slot2 = new("slot2", "Quick slot 2", Key.Digit2, Key.None);
-    public static readonly GameAction Slot3 = new("slot3", "Quick slot 3", Key.Digit3, Key.None);
-    public static readonly GameAction Slot4 = new("slot4", "Quick slot 4", Key.Digit4, Key.None);
+    public static readonly GameAction Forward = new("forward", "Walk forward", Key.W, Key.None) { Index = MenuAction.Count + 0 };
+    public static readonly GameAction Back = new("back", "Walk back", Key.S, Key.None) { Index = MenuAction.Count + 1 };
+    public static readonly GameAction Left = new("left", "Walk left", Key.A, Key.None) { Index = MenuAction.Count + 2 };
+    public static readonly GameAction Right = new("right", "Walk right", Key.D, Key.None) { Index = MenuAction.Count + 3 };
+    public static readonly GameAction Jump = new("jump", "Jump", Key.Space, Key.PadSouth) { Index = MenuAction.Count + 4 };
+    public static readonly GameAction PickUp = new("pickup", "Pick up", Key.E, Key.PadWest) { Index = MenuAction.Count + 5 };
+    public static readonly GameAction Strike = new("strike", "Strike", Key.F, Key.PadRightTrigger) { Index = MenuAction.Count + 6 };
+    public static readonly GameAction Swim = new("swim", "Swim", Key.Q, Key.PadRightShoulder) { Index = MenuAction.Count + 7 };
+    public static readonly GameAction Dash = new("dash", "Dash", Key.LeftShift, Key.PadLeftShoulder) { Index = MenuAction.Count + 8 };
+    public static readonly GameAction Glide = new("glide", "Glide", Key.G, Key.None) { Index = MenuAction.Count + 9 };
+    public static readonly GameAction Bag = new("bag", "Bag", Key.Tab, Key.PadNorth, Alias: Key.I) { Index = MenuAction.Count + 10, Play = false };
+    public static readonly GameAction QuickBar = new("quickbar", "Quick bar", Key.B, Key.None) { Index = MenuAction.Count + 11 };
+    public static readonly GameAction Slot1 = new("slot1", "Quick slot 1", Key.Digit1, Key.None) { Index = MenuAction.Count + 12 };
+    public static readonly GameAction Slot2 = new("slot2", "Quick slot 2", Key.Digit2, Key.None) { Index = MenuAction.Count + 13 };
+    public static readonly GameAction Slot3 = new("slot3", "Quick slot 3", Key.Digit3, Key.None) { Index = MenuAction.Count + 14 };
+    public static readonly GameAction Slot4 = new("slot4", "Quick slot 4", Key.Digit4, Key.None) { Index = MenuAction.Count + 15 };
+
+    /// <summary>Pause, from play: Escape and Start, which no player can rebind (the pause dialog's Resume takes them back).</summary>
+    public static readonly GameAction Pause = new("pause", "Pause", Key.Escape, Key.PadStart) { Index = MenuAction.Count + 16 };
 
     /// <summary>The quick bar's slots, first to last.</summary>
     public static readonly GameAction[] Slots = [Slot1, Slot2, Slot3, Slot4];
@@ -95,6 +98,18 @@ public static class ActionKeys
         if (swapped is not null) map[swapped.Id] = old.ToString();
         return swapped;
     }
+
+    /// <summary>Puts every action's keys, as <paramref name="s"/> has them, on the run's actions.</summary>
+    public static void Apply(InputActions actions, DesktopSettings s)
+    {
+        foreach (var a in All)
+            actions.Bind(a.Index, a.Play, KeyOf(s, a), PadOf(s, a), AliasOf(s, a), ArrowOf(a));
+        actions.Bind(Pause.Index, Pause.Play, Pause.Key, Pause.Pad);
+    }
+
+    /// <summary>The arrow that walks like <paramref name="action"/>'s key, whatever the player binds.</summary>
+    static Key ArrowOf(GameAction action) =>
+        action == Forward ? Key.Up : action == Back ? Key.Down : action == Left ? Key.Left : action == Right ? Key.Right : Key.None;
 
     public static void ResetAll(DesktopSettings s)
     {

@@ -6,7 +6,8 @@ namespace Emberwild.Game.Controls;
 
 /// <summary>
 /// Writes a button's key on it in keyboard-and-mouse mode and its pad button in pad mode
-/// ("Bag  Tab"), read from the button's own <see cref="KeyBinding"/>, so a key bound anew shows
+/// ("Bag  Tab"), read from the keys of its <see cref="ActionBinding"/>'s action (or a menu
+/// button's own <see cref="KeyBinding"/>), so a key bound anew shows
 /// at once; a touch player reads the plain label. A label that would no longer fit on one line
 /// is set smaller.
 /// </summary>
@@ -24,7 +25,8 @@ public sealed class KeyHint : Behaviour
     public System.Numerics.Vector2 BaseBox;
 
     KeyBinding? binding;
-    Key[]? shownKeys;
+    ActionBinding? action;
+    IReadOnlyList<Key>? shownKeys;
     string? shownBase;
     string? shownLabel;
     InputMode shownMode;
@@ -51,8 +53,9 @@ public sealed class KeyHint : Behaviour
         // The label given new words by someone else ("Play Again"): those are what the button says now.
         if (!ReferenceEquals(Label.Value, shownLabel)) BaseText = Label.Value;
         var mode = Runtime.Input.Mode;
+        action ??= GetComponent<ActionBinding>();
         binding ??= GetComponent<KeyBinding>();
-        var keys = binding?.Keys;
+        IReadOnlyList<Key>? keys = action?.Action is { } a ? Runtime.Actions.KeysOf(a.Index) : binding?.Keys;
         if (drawn && mode == shownMode && ReferenceEquals(keys, shownKeys) && ReferenceEquals(BaseText, shownBase)) return;
         drawn = true;
         shownMode = mode;
@@ -75,10 +78,10 @@ public sealed class KeyHint : Behaviour
     }
 
     /// <summary>The first bound key of the mode's device; none for touch.</summary>
-    static Key KeyFor(Key[]? keys, InputMode mode)
+    static Key KeyFor(IReadOnlyList<Key>? keys, InputMode mode)
     {
         if (keys is null || mode == InputMode.Touch) return Key.None;
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < keys.Count; i++)
             if (KeyNames.IsPad(keys[i]) == (mode == InputMode.Pad)) return keys[i];
         return Key.None;
     }

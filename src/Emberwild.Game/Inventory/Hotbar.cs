@@ -9,8 +9,9 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Items;
 
 /// <summary>
-/// The quick bar from the keyboard: keys 1 to 4 (or as rebound) use slot 1 to 4 whether its panel is shown or
-/// not (the slot's own tap: eat, drink, discard or equip). In keyboard-and-mouse mode a compact
+/// The quick bar from the keyboard: the slot actions (keys 1 to 4, or as rebound) use slot 1 to 4
+/// whether its panel is shown or not (the slot's own tap: eat, drink, discard or equip); like
+/// every play action they wait while anything is open over play. In keyboard-and-mouse mode a compact
 /// strip of the four slots stays on screen while the panel is hidden; the wheel moves its
 /// highlight and a middle click uses the highlighted slot.
 /// </summary>
@@ -32,35 +33,17 @@ public sealed class Hotbar : Behaviour
     public int Selected { get; private set; }
 
     readonly GameObject?[] shownItems = new GameObject?[4];
-    readonly Key[] slotKeys = new Key[4];
     bool firstFrame = true;
-    Action<DesktopSettings>? onSettings;
-
-    protected override void Start()
-    {
-        onSettings = ReadKeys;
-        Runtime.Settings.Changed += onSettings;
-        ReadKeys(Runtime.Settings.Current);
-    }
-
-    protected override void Destroyed()
-    {
-        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
-    }
-
-    void ReadKeys(DesktopSettings s)
-    {
-        for (int i = 0; i < slotKeys.Length && i < ActionKeys.Slots.Length; i++) slotKeys[i] = ActionKeys.KeyOf(s, ActionKeys.Slots[i]);
-    }
 
     protected override void FrameStep()
     {
         var input = Runtime.Input;
         // A dialog that halts play halts eating and equipping too.
         bool playing = Time.TimeScale > 0f;
-        for (int i = 0; i < Slots.Length && i < slotKeys.Length; i++)
+        var actions = Runtime.Actions;
+        for (int i = 0; i < Slots.Length && i < ActionKeys.Slots.Length; i++)
         {
-            if (slotKeys[i] == Key.None || !input.WasPressed(slotKeys[i]) || !playing) continue;
+            if (!actions.WasPressed(ActionKeys.Slots[i].Index) || !playing) continue;
             Selected = i;
             Use(i);
         }

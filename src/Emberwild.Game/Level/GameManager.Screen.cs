@@ -14,6 +14,17 @@ public partial class GameManager
         Shown(Ask_Dialogue) || Shown(Pause_Dialogue) || Shown(Level_Fail_Dialogue) || Shown(Video_Rewarded_Panel)
         || Shown(Task_Panel) || Shown(Complete_Dialogue) || Shown(Level_Complete_Dialogue) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
 
+    /// <summary>
+    /// The rule for play actions (walk, look, jump, strike, pick up, the strokes, the quick bar
+    /// and its slots, pause), keys, pad and touch alike: they act while the world runs in front of
+    /// the player: its clock runs (no dialog halted it: the ask, pause, failure and level complete
+    /// dialogs, a pending load), the bag is closed and no ad shows. The task panel and a task's
+    /// completion dialog leave play running; a play action held as anything opens (these too) waits
+    /// until it is let go.
+    /// </summary>
+    public bool PlayActionsAct =>
+        Time.TimeScale > 0f && InventoryPanel?.GetComponent<Canvas>() is not { Enabled: true } && Runtime.Ads.ShowingOverlay is null && !Shown(Loading_text);
+
     /// <summary>Nothing is open over the world, not even a full-screen ad: play runs as it is.</summary>
     public bool PlayInFront => !ChoiceOpen && Runtime.Ads.ShowingOverlay is null && !Shown(Loading_text);
 }

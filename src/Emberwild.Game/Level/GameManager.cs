@@ -83,13 +83,19 @@ public partial class GameManager : Behaviour
     {
         SubscribePickEvent();
         ListenForQuit();
+        Runtime.Actions.PlayRuns = askedRuns ??= () => PlayActionsAct;
+        Runtime.Actions.PlayInFront = askedInFront ??= () => PlayInFront;
     }
 
     protected override void OnDisabled()
     {
         UnsubscribePickEvent();
         StopListeningForQuit();
+        if (Runtime.Actions.PlayRuns == askedRuns) Runtime.Actions.PlayRuns = null;
+        if (Runtime.Actions.PlayInFront == askedInFront) Runtime.Actions.PlayInFront = null;
     }
+
+    Func<bool>? askedRuns, askedInFront;
 
     protected override void Start()
     {

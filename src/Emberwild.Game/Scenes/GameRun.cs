@@ -19,6 +19,9 @@ public static class GameRun
         // The text size applies to every screen at once, the home screen's and the play screen's.
         runtime.Ui.TextScale = runtime.Settings.Current.TextSize / 100f;
         runtime.Settings.Changed += s => runtime.Ui.TextScale = s.TextSize / 100f;
+        // The key table feeds the run's actions; a key bound anew acts from the next frame on.
+        Controls.ActionKeys.Apply(runtime.Actions, runtime.Settings.Current);
+        runtime.Settings.Changed += s => Controls.ActionKeys.Apply(runtime.Actions, s);
         runtime.Ui.ButtonPressed.Subscribe(static b => Sound.SoundCues.Raise(b.Runtime, Sound.SoundCueKind.Click));
         runtime.Scenes.Register(new SceneDefinition(HomeScene, 0, HomeSceneBuilder.Build));
         runtime.Scenes.Register(new SceneDefinition(MainScene, 1, MainSceneBuilder.Build));

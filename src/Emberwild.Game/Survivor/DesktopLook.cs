@@ -75,7 +75,7 @@ public class DesktopLook : Behaviour
         // the pointer is captured, its jump to the centre is no look.
         var look = Vector2.Zero;
         if (locked && (wasLocked || mode == MouseLookMode.HoldRightButton)) look += new Vector2(input.MouseDelta.X, -input.MouseDelta.Y) * MouseScale;
-        look += input.PadRightStick * PadPixelsPerFrame;
+        look += Runtime.Actions.LookStick * PadPixelsPerFrame;
         field.TouchDist += look;
     }
 

@@ -2,13 +2,18 @@ using System.Numerics;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Physics;
+using Emberwild.Platform.Storage;
+using Emberwild.Game.Controls;
 
 namespace Emberwild.Game.Survivor;
 
 /// <summary>
-/// The survivor's rigid-body first-person motor. It reads only its inputs: <see cref="RunAxis"/>
-/// each physics step (impulses towards the target speed along the ground), <see cref="JumpAxis"/>
-/// and the look's axis each frame.
+/// The survivor's rigid-body first-person motor. It reads its inputs: the walk each physics
+/// step (impulses towards the target speed along the ground) and jump and the look's axis each
+/// frame. The touch controls reach it through <see cref="RunAxis"/> (the stick), the jump action
+/// (the jump button) and the look's axis; keys and the pad through the run's actions, read here
+/// where it acts, so a key takes effect in the frame it goes down. With the toggle-jump setting
+/// a press of Jump latches it (the survivor jumps again at each landing) and the next lets it go.
 /// </summary>
 public class SurvivorMotor : Behaviour
 {
@@ -28,8 +33,14 @@ public class SurvivorMotor : Behaviour
     internal float m_YRotation;
     internal Vector3 m_GroundContactNormal;
     internal bool m_Jump, m_PreviouslyGrounded, m_Jumping, m_IsGrounded;
+    /// <summary>The touch stick's direction (x right, y forward); the walking keys and the pad's stick add theirs.</summary>
     public Vector2 RunAxis;
+    /// <summary>Jump held by code (tests, the bench); the jump action's keys and button add theirs.</summary>
     public bool JumpAxis;
+    /// <summary>Jump latched on by a press in the toggle-jump mode.</summary>
+    public bool JumpLatched { get; private set; }
+    bool toggleJump, jumpWasHeld;
+    Action<DesktopSettings>? onSettings;
     public bool running_p;
 
     public Vector3 Velocity => m_RigidBody?.Velocity ?? Vector3.Zero;
@@ -43,6 +54,7 @@ public class SurvivorMotor : Behaviour
         movementSettings = movementSettings.Copy();
         mouseLook = mouseLook.Copy();
         advancedSettings = advancedSettings.Copy();
+        onSettings = null;
     }
 
     protected override void Start()
@@ -52,10 +64,37 @@ public class SurvivorMotor : Behaviour
         if (cam is not null) mouseLook.Init(Transform, cam.Transform);
     }
 
+    protected override void OnEnabled()
+    {
+        onSettings ??= s => { toggleJump = s.ToggleJump; if (!toggleJump) JumpLatched = false; };
+        Runtime.Settings.Changed += onSettings;
+        toggleJump = Runtime.Settings.Current.ToggleJump;
+    }
+
+    protected override void OnDisabled()
+    {
+        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
+        JumpLatched = false;
+    }
+
+    /// <summary>Where the survivor is asked to walk: the stick's direction and the walking actions', at most full length.</summary>
+    public Vector2 Walk
+    {
+        get
+        {
+            var v = RunAxis + Runtime.Actions.Direction(ActionKeys.Left.Index, ActionKeys.Right.Index, ActionKeys.Back.Index, ActionKeys.Forward.Index);
+            float length = v.Length();
+            return length > 1f ? v / length : v;
+        }
+    }
+
     protected override void FrameStep()
     {
         RotateView();
-        if (JumpAxis && !m_Jump) m_Jump = true;
+        bool held = JumpAxis || Runtime.Actions.IsHeld(ActionKeys.Jump.Index);
+        if (toggleJump && held && !jumpWasHeld) JumpLatched = !JumpLatched;
+        jumpWasHeld = held;
+        if ((toggleJump ? JumpLatched : held) && !m_Jump) m_Jump = true;
     }
 
     protected override void PhysicsStep()
@@ -63,7 +102,7 @@ public class SurvivorMotor : Behaviour
         var body = m_RigidBody;
         if (body is null) return;
         GroundCheck();
-        var input = RunAxis;
+        var input = Walk;
         movementSettings.UpdateDesiredTargetSpeed(input);
 
         if ((MathF.Abs(input.X) > float.Epsilon || MathF.Abs(input.Y) > float.Epsilon) && (advancedSettings.airControl || m_IsGrounded))

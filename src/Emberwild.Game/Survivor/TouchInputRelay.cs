@@ -1,15 +1,14 @@
+using Emberwild.Game.Controls;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
-using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Survivor;
 
 /// <summary>
-/// The touch glue on the survivor: each frame it copies the joystick, the jump button and the
-/// look field into the motor's inputs, and switches the walking animation with the stick. With
-/// the toggle-jump setting a press of Jump latches it (the survivor jumps again at each landing)
-/// and the next press lets it go.
+/// The touch glue on the survivor: each frame it copies the joystick and the look field into the
+/// motor's inputs, writes the jump button into the jump action, and switches the walking
+/// animation with the walk (the stick's or the keys').
 /// </summary>
 public class TouchInputRelay : Behaviour
 {
@@ -21,36 +20,21 @@ public class TouchInputRelay : Behaviour
 
     SurvivorMotor? motor;
     Animator? walking;
-    Action<DesktopSettings>? onSettings;
-    bool toggleJump, jumpWasPressed;
-
-    /// <summary>Jump latched on by a press in the toggle mode.</summary>
-    public bool JumpLatched { get; private set; }
-
-    protected override void OnEnabled()
-    {
-        onSettings ??= s => { toggleJump = s.ToggleJump; if (!toggleJump) JumpLatched = false; };
-        Runtime.Settings.Changed += onSettings;
-        toggleJump = Runtime.Settings.Current.ToggleJump;
-    }
-
-    protected override void OnDisabled()
-    {
-        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
-        JumpLatched = false;
-    }
 
     protected override void Start()
     {
         motor = GetComponent<SurvivorMotor>();
     }
 
+    // The run's actions outlive the scene: a button held as it ends holds nothing in the next.
+    protected override void OnDisabled() => Runtime.Actions.SetTouch(ActionKeys.Jump.Index, false);
+
     protected override void FrameStep()
     {
         motor ??= GetComponent<SurvivorMotor>();
         if (motor is null) return;
-        var direction = move?.Direction ?? System.Numerics.Vector2.Zero;
-        motor.RunAxis = direction;
+        motor.RunAxis = move?.Direction ?? System.Numerics.Vector2.Zero;
+        var direction = motor.Walk;
 
         if (walking is null || walking.GameObject != Character) walking = Character?.GetComponent<Animator>();
         if (walking is not null)
@@ -59,10 +43,7 @@ public class TouchInputRelay : Behaviour
             else if (direction.Y == 0f) walking.Enabled = false;
         }
 
-        bool pressed = JumpButton is not null && JumpButton.Pressed;
-        if (toggleJump && pressed && !jumpWasPressed) JumpLatched = !JumpLatched;
-        jumpWasPressed = pressed;
-        motor.JumpAxis = toggleJump ? JumpLatched : pressed;
+        Runtime.Actions.SetTouch(ActionKeys.Jump.Index, JumpButton is not null && JumpButton.Pressed);
         motor.mouseLook.LookAxis = TouchPanelField?.TouchDist ?? System.Numerics.Vector2.Zero;
     }
 
@@ -75,6 +56,5 @@ public class TouchInputRelay : Behaviour
         Character = map.Map(Character);
         motor = null;
         walking = null;
-        onSettings = null;
     }
 }

@@ -10,9 +10,11 @@ namespace Emberwild.Platform.Input;
 /// same actions (<see cref="SetTouch"/>, <see cref="Tap"/>) and the game reads them where it acts.
 /// An action's key holds it from a press on (a key already down when it was bound, or one a
 /// menu highlight took, holds nothing) until its last key is let go.
-/// The one blocking rule: while <see cref="PlayInFront"/> says no (a dialog, the pause menu, a
-/// panel or an ad is open), the actions declared as play actions read as idle, and one held when
-/// that began stays idle until it is let go. The others (the bag, pause, the menus) always act.
+/// The one blocking rule, for the actions declared as play actions: they act only while
+/// <see cref="PlayRuns"/> (the game's answer: no dialog halted play, no panel or ad covers it),
+/// and a key or pad button held when play stops running, or when anything opens over it
+/// (<see cref="PlayInFront"/> turns false), stays idle until it is let go. The others (the bag,
+/// the menus) always act.
 /// </summary>
 public sealed class InputActions
 {
@@ -28,7 +30,7 @@ public sealed class InputActions
     readonly bool[] latched = new bool[Capacity];
     readonly bool[] taken = new bool[(int)Key.Count];
     bool anyTaken;
-    bool inFront = true;
+    bool running = true, inFront = true;
     Vector2 leftStick, rightStick;
 
     public InputActions()
@@ -38,15 +40,21 @@ public sealed class InputActions
     }
 
     /// <summary>
-    /// The game's answer to "is play in front" (nothing open over it), asked once a frame after
-    /// the pointers' events; none means always.
+    /// The game's answer to "does play run in front of the player", asked once a frame after the
+    /// pointers' events; none means always.
+    /// </summary>
+    public Func<bool>? PlayRuns;
+
+    /// <summary>
+    /// The game's answer to "is nothing open over play" (not even a panel that leaves it running);
+    /// none means always.
     /// </summary>
     public Func<bool>? PlayInFront;
 
-    /// <summary>Whether play was in front when this frame's input was read.</summary>
-    public bool PlayWasInFront => inFront;
+    /// <summary>Whether play ran when this frame's input was read.</summary>
+    public bool PlayRunning => running;
 
-    /// <summary>Puts <paramref name="bound"/> on <paramref name="action"/> (replacing its keys); a play action is blocked while play is not in front.</summary>
+    /// <summary>Puts <paramref name="bound"/> on <paramref name="action"/> (replacing its keys); a play action is idle while play does not run.</summary>
     public void Bind(int action, bool isPlay, params Key[] bound)
     {
         Check(action);
@@ -65,18 +73,16 @@ public sealed class InputActions
     }
 
     /// <summary>Held now, by a key, a pad button or a touch control, and not blocked.</summary>
-    public bool IsHeld(int action) => (keyDown[action] || touchDown[action]) && !Blocked(action);
+    public bool IsHeld(int action) => HeldNow(action) && Acts(action);
 
     /// <summary>Went down this frame (or a touch control tapped it), and not blocked.</summary>
-    public bool WasPressed(int action) =>
-        !Blocked(action) && (tapped[action] || ((keyDown[action] || touchDown[action]) && !(keyWasDown[action] || touchWasDown[action])));
+    public bool WasPressed(int action) => Acts(action) && (tapped[action] || (HeldNow(action) && !HeldBefore(action)));
 
     /// <summary>Let go this frame (or tapped: down and up at once).</summary>
-    public bool WasReleased(int action) =>
-        tapped[action] || (!(keyDown[action] || touchDown[action]) && (keyWasDown[action] || touchWasDown[action]));
+    public bool WasReleased(int action) => tapped[action] || (!HeldNow(action) && HeldBefore(action));
 
     /// <summary>Held by a key or pad button (not a touch control), and not blocked.</summary>
-    public bool IsHeldByKey(int action) => keyDown[action] && !Blocked(action);
+    public bool IsHeldByKey(int action) => keyDown[action] && !latched[action] && Acts(action);
 
     /// <summary>
     /// A direction from four actions (x right, y up), each full while held, plus the pad's left
@@ -85,13 +91,13 @@ public sealed class InputActions
     public Vector2 Direction(int left, int right, int back, int forward)
     {
         var d = new Vector2((IsHeld(right) ? 1f : 0f) - (IsHeld(left) ? 1f : 0f), (IsHeld(forward) ? 1f : 0f) - (IsHeld(back) ? 1f : 0f));
-        if (play[forward] && inFront) d += leftStick;
+        if (play[forward] && running) d += leftStick;
         float len = d.Length();
         return len > 1f ? d / len : d;
     }
 
-    /// <summary>The pad's right stick (y up) while play is in front, else (0, 0).</summary>
-    public Vector2 LookStick => inFront ? rightStick : Vector2.Zero;
+    /// <summary>The pad's right stick (y up) while play runs, else (0, 0).</summary>
+    public Vector2 LookStick => running ? rightStick : Vector2.Zero;
 
     /// <summary>A touch control holds <paramref name="action"/> or lets it go.</summary>
     public void SetTouch(int action, bool held)
@@ -138,22 +144,28 @@ public sealed class InputActions
         if (anyTaken) { Array.Clear(taken); anyTaken = false; }
     }
 
-    /// <summary>Phase 1, after the pointers' events: whether play is in front this frame, and which held play actions it leaves latched.</summary>
+    /// <summary>Phase 1, after the pointers' events: whether play runs this frame, and which held play actions wait to be let go.</summary>
     internal void Settle()
     {
-        inFront = PlayInFront?.Invoke() ?? true;
+        running = PlayRuns?.Invoke() ?? true;
+        bool wasInFront = inFront;
+        inFront = running && (PlayInFront?.Invoke() ?? true);
+        bool opened = wasInFront && !inFront;
         for (int a = 0; a < Capacity; a++)
         {
-            bool held = keyDown[a] || touchDown[a];
-            if (!held) latched[a] = false;
-            else if (play[a] && !inFront) latched[a] = true;
+            if (!keyDown[a]) latched[a] = false;
+            else if (play[a] && (!running || opened)) latched[a] = true;
         }
     }
 
     /// <summary>End of the frame: taps last one frame.</summary>
     internal void EndFrame() => Array.Clear(tapped);
 
-    bool Blocked(int action) => play[action] && (!inFront || latched[action]);
+    // A latch holds back keys only: a finger on a touch control is where it was before anything
+    // opened, and the control itself is what a dialog covers.
+    bool HeldNow(int action) => (keyDown[action] && !latched[action]) || touchDown[action];
+    bool HeldBefore(int action) => (keyWasDown[action] && !latched[action]) || touchWasDown[action];
+    bool Acts(int action) => !play[action] || running;
 
     static void Check(int action)
     {

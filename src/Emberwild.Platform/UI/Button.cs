@@ -36,7 +36,22 @@ public sealed class Button : Widget
         if (pressCount > 0) pressCount--;
     }
 
-    protected internal override void PointerTap(PointerEvent e)
+    protected internal override void PointerTap(PointerEvent e) => RunTapHandlers();
+
+    /// <summary>
+    /// What an action does to the button (a key, a pad button): the click, then the handlers as a
+    /// tap runs them, with no pointer and wherever the button is (hidden or covered). False when
+    /// it is not interactable.
+    /// </summary>
+    public bool Press()
+    {
+        if (!Interactable) return false;
+        Runtime.Ui.ButtonPressed.Raise(this);
+        RunTapHandlers();
+        return true;
+    }
+
+    void RunTapHandlers()
     {
         if (!Interactable) return;
         // A handler may add or remove handlers; the ones present when the tap began run.

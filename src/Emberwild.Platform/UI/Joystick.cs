@@ -6,9 +6,9 @@ namespace Emberwild.Platform.UI;
 
 /// <summary>
 /// The on-screen joystick: a 2-vector <see cref="Direction"/> (x right, y up, length at most 1),
-/// (0, 0) while not held. A finger or the mouse drags it within its rect; WASD, the arrow keys,
-/// the pad's left stick and injected input feed the same value while no pointer holds it, so
-/// game code reads one direction whatever the device.
+/// (0, 0) while not held. A finger or the mouse drags it within its rect; an injected direction
+/// (<see cref="VirtualInput.Joystick"/>, a bot's) feeds it while no pointer holds it. Keys and the
+/// pad's stick are actions (<see cref="InputActions"/>), read where the game walks.
 /// </summary>
 public sealed class Joystick : Widget
 {
@@ -16,10 +16,6 @@ public sealed class Joystick : Widget
     public float Range;
     /// <summary>Deflections shorter than this fraction of the range read as (0, 0).</summary>
     public float DeadZone = 0.1f;
-    /// <summary>Whether keys, the pad and injected input drive it while no pointer holds it.</summary>
-    public bool FollowKeysAndPad = true;
-    /// <summary>The keys that push it up, down, left and right; the arrow keys always do too.</summary>
-    public Key UpKey = Key.W, DownKey = Key.S, LeftKey = Key.A, RightKey = Key.D;
     /// <summary>The knob drawn at the deflection, moved by the joystick (optional).</summary>
     public UiRect? Knob;
 
@@ -61,28 +57,12 @@ public sealed class Joystick : Widget
         SetDirection(Vector2.Zero);
     }
 
-    /// <summary>Phase 1, after pointer events: keys, pad and injected direction while no pointer holds it.</summary>
+    /// <summary>Phase 1, after pointer events: the injected direction while no pointer holds it.</summary>
     internal void ReadDevices(InputState input)
     {
         if (HeldByPointer) return;
-        // Not following keys is being let go by them, not stuck where they left it.
-        if (!FollowKeysAndPad) { if (Direction != Vector2.Zero) SetDirection(Vector2.Zero); return; }
-        var v = KeyDirection(input) + Finite(input.PadLeftStick) + Finite(input.Virtual.Joystick);
-        SetDirection(CapLength(v));
+        SetDirection(CapLength(Finite(input.Virtual.Joystick)));
     }
-
-    /// <summary>The direction keys (WASD unless rebound) and the arrows: right and up positive.</summary>
-    public Vector2 KeyDirection(InputState input)
-    {
-        float x = 0f, y = 0f;
-        if (Down(input, RightKey) || input.IsDown(Key.Right)) x += 1f;
-        if (Down(input, LeftKey) || input.IsDown(Key.Left)) x -= 1f;
-        if (Down(input, UpKey) || input.IsDown(Key.Up)) y += 1f;
-        if (Down(input, DownKey) || input.IsDown(Key.Down)) y -= 1f;
-        return new Vector2(x, y);
-    }
-
-    static bool Down(InputState input, Key k) => k > Key.None && k < Key.Count && input.IsDown(k);
 
     void Follow(Vector2 screen)
     {

@@ -71,8 +71,7 @@ public class KeysPageTests
         level.Runtime.StepSeconds(1f);
         Assert.Equal(0, JumpsWhileHeld(level, Key.Space));
         Assert.True(JumpsWhileHeld(level, Key.J) >= 1, "J did not jump");
-        // The jump button says so in keyboard play.
-        Assert.Contains(Key.J, level.Runtime.Scenes.Active!.Find("Jump")!.GetComponent<KeyBinding>()!.Keys);
+        Assert.Contains(Key.J, level.Runtime.Actions.KeysOf(ActionKeys.Jump.Index));
     }
 
     [Fact]

@@ -89,11 +89,11 @@ public class InputActionsTests
     }
 
     [Fact]
-    public void While_play_is_not_in_front_play_actions_are_idle_and_one_held_then_stays_idle_until_let_go()
+    public void While_play_does_not_run_play_actions_are_idle_and_one_held_then_stays_idle_until_let_go()
     {
         using var run = Run(out var actions);
         bool open = false;
-        actions.PlayInFront = () => !open;
+        actions.PlayRuns = () => !open;
         var keys = run.Runtime.Input.Virtual;
 
         keys.Press(Key.W);
@@ -121,6 +121,26 @@ public class InputActionsTests
         keys.Press(Key.W);
         run.Runtime.Step();
         Assert.True(actions.IsHeld(Forward));
+    }
+
+    [Fact]
+    public void A_panel_that_leaves_play_running_stops_only_the_play_actions_held_as_it_opens()
+    {
+        using var run = Run(out var actions);
+        bool panel = false;
+        actions.PlayInFront = () => !panel;
+        var keys = run.Runtime.Input.Virtual;
+        keys.Press(Key.W);
+        run.Runtime.Step();
+
+        panel = true;
+        run.Runtime.Step();
+        keys.Press(Key.Space);
+        run.Runtime.Step();
+        Assert.False(actions.IsHeld(Forward), "W was held as the panel opened");
+        Assert.True(actions.WasPressed(Jump), "a press while the panel shows acts");
+        run.Runtime.Step();
+        Assert.True(actions.IsHeld(Jump));
     }
 
     [Fact]
@@ -159,7 +179,7 @@ public class InputActionsTests
         Assert.Equal(x, d.X, 0.0005f);
         Assert.Equal(y, d.Y, 0.0005f);
 
-        actions.PlayInFront = () => false;
+        actions.PlayRuns = () => false;
         run.Runtime.Step();
         Assert.Equal(Vector2.Zero, actions.Direction(Left, Right, Back, Forward));
     }

@@ -43,38 +43,22 @@ public class JoystickTests
         public void Dispose() => Run.Dispose();
     }
 
-    [Theory]
-    [InlineData(new[] { Key.W }, 0f, 1f)]
-    [InlineData(new[] { Key.S }, 0f, -1f)]
-    [InlineData(new[] { Key.A }, -1f, 0f)]
-    [InlineData(new[] { Key.Right }, 1f, 0f)]
-    [InlineData(new[] { Key.Up, Key.Left }, -0.70710677f, 0.70710677f)]
-    [InlineData(new[] { Key.W, Key.S }, 0f, 0f)]
-    public void Keys_drive_the_direction_and_diagonals_are_capped_at_full_deflection(Key[] keys, float x, float y)
-    {
-        using var s = new StickScene();
-        foreach (var k in keys) s.Virtual.Press(k);
-        s.Runtime.Step(1);
-        Assert.Equal(x, s.Stick.Direction.X, 4);
-        Assert.Equal(y, s.Stick.Direction.Y, 4);
-
-        foreach (var k in keys) s.Virtual.Release(k);
-        s.Runtime.Step(1);
-        Assert.Equal(Vector2.Zero, s.Stick.Direction);
-    }
-
     [Fact]
-    public void The_pad_stick_and_an_injected_direction_feed_the_same_value()
+    public void Keys_and_the_pad_stick_leave_it_alone_and_an_injected_direction_feeds_it()
     {
         using var s = new StickScene();
+        s.Virtual.Press(Key.W);
+        s.Virtual.Press(Key.Right);
         s.Runtime.Input.PadLeftStick = new Vector2(0.3f, -0.4f);
         s.Runtime.Step(1);
-        Assert.Equal(new Vector2(0.3f, -0.4f), s.Stick.Direction);
+        Assert.Equal(Vector2.Zero, s.Stick.Direction);
 
-        s.Runtime.Input.PadLeftStick = Vector2.Zero;
         s.Virtual.Joystick = new Vector2(0f, 0.5f);
         s.Runtime.Step(1);
         Assert.Equal(new Vector2(0f, 0.5f), s.Stick.Direction);
+        s.Virtual.Joystick = new Vector2(3f, 4f);
+        s.Runtime.Step(1);
+        Assert.Equal(new Vector2(0.6f, 0.8f), s.Stick.Direction);
     }
 
     [Fact]

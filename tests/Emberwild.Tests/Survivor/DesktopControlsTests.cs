@@ -248,21 +248,21 @@ public sealed class DesktopControlsTests
     {
         using var level = AtTheKeyboard();
         var rt = level.Runtime;
-        var stick = level.Vitals.GetComponent<TouchInputRelay>()!.move!;
+        var motor = level.Vitals.GetComponent<SurvivorMotor>()!;
         rt.Input.Virtual.Press(Key.W);
         rt.Step(3);
-        Assert.True(stick.Direction.Y > 0f);
+        Assert.True(motor.Walk.Y > 0f);
         level.Game.Completion_Dialogue();
         rt.Step(2);
-        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(Vector2.Zero, motor.Walk);
         level.Game.Complete_Dialogue!.SetActive(false);
         rt.Step(2);
-        Assert.Equal(Vector2.Zero, stick.Direction);
+        Assert.Equal(Vector2.Zero, motor.Walk);
         rt.Input.Virtual.Release(Key.W);
         rt.Step();
         rt.Input.Virtual.Press(Key.W);
         rt.Step(2);
-        Assert.True(stick.Direction.Y > 0f);
+        Assert.True(motor.Walk.Y > 0f);
     }
 
     [Fact]

@@ -48,7 +48,9 @@ public sealed class DesktopPlayTests
         level.StartNewGame();
         var rt = level.Runtime;
         var body = level.Vitals.GetComponent<Emberwild.Platform.Physics.Rigidbody>()!;
-        rt.StepSeconds(1f);
+        // Past the first task's panel opening, which stops a key held as it opens.
+        rt.StepSeconds(2.2f);
+        Assert.True(level.Game.Task_Panel!.ActiveInHierarchy);
         rt.Input.Virtual.Press(Key.Space);
         int takeOffs = 0;
         float lastVy = body.Velocity.Y;
@@ -129,6 +131,29 @@ public sealed class DesktopPlayTests
         Assert.Equal(yaw0, Yaw(level), 3);
     }
 
+    [Theory]
+    [InlineData(new[] { Key.W }, 0f, 1f)]
+    [InlineData(new[] { Key.S }, 0f, -1f)]
+    [InlineData(new[] { Key.A }, -1f, 0f)]
+    [InlineData(new[] { Key.Right }, 1f, 0f)]
+    [InlineData(new[] { Key.Up, Key.Left }, -0.70710677f, 0.70710677f)]
+    [InlineData(new[] { Key.W, Key.S }, 0f, 0f)]
+    public void Walking_keys_drive_the_walk_in_the_frame_they_go_down_and_diagonals_are_capped(Key[] keys, float x, float y)
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        level.Runtime.StepSeconds(0.5f);
+        var motor = level.Vitals.GetComponent<SurvivorMotor>()!;
+        foreach (var k in keys) level.Runtime.Input.Virtual.Press(k);
+        level.Runtime.Step(1);
+        Assert.Equal(x, motor.Walk.X, 4);
+        Assert.Equal(y, motor.Walk.Y, 4);
+
+        foreach (var k in keys) level.Runtime.Input.Virtual.Release(k);
+        level.Runtime.Step(1);
+        Assert.Equal(System.Numerics.Vector2.Zero, motor.Walk);
+    }
+
     [Fact]
     public void A_backward_stick_leaves_the_walking_state_as_it_was()
     {
@@ -150,7 +175,7 @@ public sealed class DesktopPlayTests
         v.Release(Key.W);
         v.Press(Key.S);
         rt.StepSeconds(0.3f);
-        Assert.True(level.Vitals.GetComponent<SurvivorMotor>()!.RunAxis.Y < 0f);
+        Assert.True(level.Vitals.GetComponent<SurvivorMotor>()!.Walk.Y < 0f);
         Assert.True(walk.Enabled);
 
         v.Release(Key.S);

@@ -53,10 +53,10 @@ public sealed class HoldAndMotionSettingsTests
         f.Runtime.Settings.Change(static s => s.ToggleJump = true);
         int latched = TakeOffs(f, 4f, tap: true);
         Assert.True(latched >= 4, $"only {latched} jumps in four seconds with jump latched");
-        Assert.True(f.Vitals.GetComponent<TouchInputRelay>()!.JumpLatched);
+        Assert.True(f.Vitals.GetComponent<SurvivorMotor>()!.JumpLatched);
 
         TakeOffs(f, 1.5f, tap: true); // the jump in the air lands
-        Assert.False(f.Vitals.GetComponent<TouchInputRelay>()!.JumpLatched);
+        Assert.False(f.Vitals.GetComponent<SurvivorMotor>()!.JumpLatched);
         Assert.Equal(0, TakeOffs(f, 3f));
         Assert.True(motor.Grounded);
     }

@@ -235,9 +235,9 @@ public static class HudAids
         if (ctx.JumpButton is not null) touchOnly.Add(ctx.JumpButton.GameObject);
         foreach (var o in touchOnly) o.AddComponent<TouchOnly>();
 
-        // Every button a key presses says which, from its own binding.
+        // Every button a key or its action presses says which.
         foreach (var o in scene.Objects)
-            if (o.GetComponent<KeyBinding>() is not null && o.GetComponent<Button>() is not null && !touchOnly.Contains(o))
+            if ((o.GetComponent<KeyBinding>() is not null || o.GetComponent<ActionBinding>() is not null) && o.GetComponent<Button>() is not null && !touchOnly.Contains(o))
                 KeyHint.For(o, ctx.Room);
 
         var inventory = ctx.Survivor?.GetComponent<Inventory>();
@@ -258,12 +258,5 @@ public static class HudAids
             ModeText.On(craftHint, craftHint.Value,
                 "Give up resources to unlock tools. Click a slot to see what it needs.",
                 "Give up resources to unlock tools. Press A on a slot to see what it needs.");
-
-        if (ctx.MoveStick is not null)
-        {
-            var latch = hud.GameObject.AddComponent<WalkKeysLatch>();
-            latch.Game = game;
-            latch.Stick = ctx.MoveStick;
-        }
     }
 }

@@ -69,9 +69,9 @@ public static class InventoryScreen
     static void BindKeys(MainSceneContext ctx, Inventory inventory)
     {
         ActionBinding.Bind(inventory.Item_Pick_Up_Button!, ActionKeys.PickUp);
-        if (Find(ctx.Hud, "Bag") is { } bag) ActionBinding.Bind(bag, ActionKeys.Bag);
-        // While the inventory is open the bag's own tap changes nothing, so the same keys close it.
-        if (Find(ctx.InventoryFrame, "Close") is { } close) ActionBinding.Bind(close, ActionKeys.Bag);
+        // The bag's keys open it from play and close it while it shows.
+        if (Find(ctx.Hud, "Bag") is { } bag) ActionBinding.Bind(bag, ActionKeys.Bag, fromPlayOnly: true);
+        if (Find(ctx.InventoryFrame, "Close") is { } close) ActionBinding.Bind(close, ActionKeys.Bag, whileShown: true);
     }
 
     static GameObject? Find(GameObject? root, string name)

@@ -71,7 +71,6 @@ public static class PlayScreen
         var jumpLabel = Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 52));
         if (tone != Rgba.White) jumpLabel.Color = tone;
         ctx.JumpButton = jump.AddComponent<HoldButton>();
-        ActionBinding.Bind(jump, ActionKeys.Jump);
 
         var glue = ctx.TouchGlue;
         if (glue is not null)
@@ -106,7 +105,7 @@ public static class PlayScreen
         var pause = Button(scene, root, "Pause", new Vector2(1, 0), new Vector2(130, 56), new Vector2(-20, 20), null);
         var pauser = pause.GameObject.AddComponent<PauseControl>();
         pause.AddTapHandler(pauser.Pause);
-        KeyBinding.Bind(pause.GameObject, Key.Escape, Key.PadStart);
+        ActionBinding.Bind(pause.GameObject, ActionKeys.Pause);
         ctx.PauseButton = pause.GameObject;
         RoomierWithLabel(room, pause.GameObject, new Vector2(152, 56));
 
@@ -210,7 +209,6 @@ public static class PlayScreen
         var joystick = stick.AddComponent<Joystick>();
         joystick.Range = 80f;
         joystick.Knob = knob.GetComponent<UiRect>();
-        stick.AddComponent<WalkKeys>().Stick = joystick;
         return joystick;
     }
 
