@@ -67,9 +67,9 @@ public static class PlayScreen
         ctx.MoveStick = BuildJoystick(scene, root, tone);
 
         var jump = Rect(scene, root, "Jump", new Vector2(1, 1), new Vector2(130, 130), new Vector2(-48, -64));
-        Fill(jump, tone.WithAlpha(70)).Sprite = scene.Runtime.Assets.Sprite("ui.jump.circle");
-        var jumpLabel = Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(130, 52));
-        if (tone != Rgba.White) jumpLabel.Color = tone;
+        // Dark on every island, so its word reads over snow and straw as over grass.
+        Fill(jump, HudBacking).Sprite = scene.Runtime.Assets.Sprite("ui.jump.circle");
+        Label(scene, jump.Transform, "Label", "Jump", 30, new Vector2(0.5f, 0.5f), new Vector2(116, 54));
         ctx.JumpButton = jump.AddComponent<HoldButton>();
 
         var glue = ctx.TouchGlue;
@@ -83,7 +83,9 @@ public static class PlayScreen
         BuildBars(ctx, root);
         var room = ctx.Room;
 
-        game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(220, 60), new Vector2(0, 10));
+        // A plate under the level time: the sky behind it is as pale as the text on some islands.
+        Fill(Rect(scene, root, "Level Time Backing", new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(0, 12)), HudBacking, catchesPointers: false);
+        game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(0, 12));
 
         // The slider blows drive while no animal is touching (each animal has its own overhead one).
         // Below the water mark, so both read at once in a fight by the lake.
@@ -144,7 +146,7 @@ public static class PlayScreen
 
         // A new game's tips, under the bars; a continued game hides them.
         var side = Rect(scene, root, "Side_Plane", Vector2.Zero, new Vector2(330, 64), new Vector2(20, 166));
-        Fill(side, new Rgba(24, 28, 34, 120), catchesPointers: false);
+        Fill(side, HudBacking, catchesPointers: false);
         var tip = Label(scene, side.Transform, "Tip", "Gather what each task asks for.\nEat and drink to keep your bars up.", 16,
             new Vector2(0.5f, 0.5f), new Vector2(310, 56), default, TextAlign.Left);
         // Narrower and taller at a larger text size: the task panel and the completion dialog open beside it.
@@ -218,6 +220,10 @@ public static class PlayScreen
         (string name, string icon, Rgba colour)[] bars =
             [("Hunger", "icon.hunger", HungerColour), ("Thirst", "icon.thirst", ThirstColour), ("Health", "icon.health", HealthColour)];
         var fills = new GameObject[bars.Length];
+        // One plate behind the three names and their pictures, which stand over the sky or the snow.
+        var names = Rect(ctx.Scene, root, "Bar Names Backing", Vector2.Zero, new Vector2(134, 100), new Vector2(BarsLeft - 134, 16));
+        Roomier(ctx.Room, names, new Vector2(146, 100), new Vector2(BarsLeft + LargeBarsShift - 146, 16));
+        Fill(names, HudBacking, catchesPointers: false);
         for (int i = 0; i < bars.Length; i++)
         {
             var (name, icon, colour) = bars[i];

@@ -11,6 +11,8 @@ public static class UiKit
     public static readonly Rgba PanelColour = new(24, 28, 34, 225);
     public static readonly Rgba ButtonColour = new(226, 160, 64);
     public static readonly Rgba TextColour = new(250, 246, 236);
+    /// <summary>Under a text that stands over the world: dark enough that light text keeps 4.5:1 over snow.</summary>
+    public static readonly Rgba HudBacking = new(14, 16, 22, 176);
 
     /// <summary>An empty rect at an anchor point of its parent, sized and offset from there.</summary>
     public static GameObject Rect(Scene scene, Transform parent, string name, Vector2 anchor, Vector2 size, Vector2 offset = default, Vector2? pivot = null)
