@@ -32,7 +32,11 @@ public static class CommandLine
     {
         new("--help", null, "show this help and exit", static (s, _) => ParseStep.Ok(s with { ShowHelp = true })),
         new("--version", null, "print the game's version and exit", static (s, _) => ParseStep.Ok(s with { ShowVersion = true })),
-        new("--write-icon", "PATH", "write the game's icon, 256x256, as a PNG to PATH and exit (for packaging)", static (s, v) => Png("--write-icon", v, p => s with { IconPath = p })),
+        new("--write-icon", "PATH", "write the game's icon as a PNG to PATH (256x256 unless --icon-size says otherwise) and exit (for packaging)", static (s, v) => Png("--write-icon", v, p => s with { IconPath = p })),
+        new("--icon-size", "N", $"the size of the icon --write-icon writes, {HostSettings.MinIconSize} to {HostSettings.MaxIconSize} pixels (default {HostSettings.DefaultIconSize})", static (s, v) =>
+            int.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out var n) && n >= HostSettings.MinIconSize && n <= HostSettings.MaxIconSize
+                ? ParseStep.Ok(s with { IconSize = n })
+                : ParseStep.Fail($"--icon-size needs a size in pixels from {HostSettings.MinIconSize} to {HostSettings.MaxIconSize}, not '{v}'")),
         new("--headless", null, "run without a window at the fixed frame time (for bots and tests)", static (s, _) => ParseStep.Ok(s with { Headless = true })),
         new("--frames", "N", "quit after N frames", static (s, v) => Positive("--frames", v, n => s with { Frames = n })),
         new("--scene", "NAME", "open the scene NAME first (Home, Main)", static (s, v) => ParseStep.Ok(s with { Scene = v })),

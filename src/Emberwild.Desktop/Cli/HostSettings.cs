@@ -11,11 +11,14 @@ public sealed record HostSettings
     public const int DefaultWidth = 1280;
     public const int DefaultHeight = 720;
     public const string WindowTitle = "Emberwild";
+    public const int DefaultIconSize = 256, MinIconSize = 16, MaxIconSize = 1024;
 
     public bool ShowHelp { get; init; }
     public bool ShowVersion { get; init; }
     /// <summary>Write the game's icon here as a PNG and exit, without a window or a run.</summary>
     public string? IconPath { get; init; }
+    /// <summary>The icon's width and height for <see cref="IconPath"/> (the menu entry's theme wants several).</summary>
+    public int IconSize { get; init; } = DefaultIconSize;
     public bool Headless { get; init; }
     /// <summary>Quit after this many frames; null runs until the player (or the game) quits.</summary>
     public int? Frames { get; init; }

@@ -44,7 +44,7 @@ public static class HostProgram
             Console.Out.WriteLine($"Emberwild {GameVersion.Number}");
             return ExitOk;
         }
-        if (settings.IconPath is { } iconPath) return WriteIcon(iconPath);
+        if (settings.IconPath is { } iconPath) return WriteIcon(iconPath, settings.IconSize);
         if (settings.JitWarmup) JitWarmup.Start();
 
         // Files named on the command line are looked at before anything opens, runs or is written.
@@ -198,10 +198,8 @@ public static class HostProgram
         }
     }
 
-    public const int IconSize = 256;
-
     /// <summary>The icon the home screen shares, painted without a window, for the desktop entry and the app bundle.</summary>
-    static int WriteIcon(string path)
+    static int WriteIcon(string path, int size)
     {
         if (OutputProblem("--write-icon", path) is { } problem)
         {
@@ -210,7 +208,7 @@ public static class HostProgram
         }
         try
         {
-            AtomicFile.Write(path, HomeIcon.Draw(IconSize).EncodeToPNG());
+            AtomicFile.Write(path, HomeIcon.Draw(size).EncodeToPNG());
             return ExitOk;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)

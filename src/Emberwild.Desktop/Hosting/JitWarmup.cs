@@ -10,7 +10,8 @@ namespace Emberwild.Desktop.Hosting;
 /// code they have not run yet (the first pick-up, task, save). Only compiles: nothing is called,
 /// so the run, its log and its results are exactly those of a run without it. The optimising tier
 /// still takes over the hot code as before. Enumerated rather than listed: the point is every
-/// method a frame may reach, thousands of them.
+/// method a frame may reach, thousands of them. A build compiled ahead of time (the Linux
+/// package) has no JIT to warm, so there it does nothing.
 /// </summary>
 public static class JitWarmup
 {
@@ -19,6 +20,7 @@ public static class JitWarmup
 
     public static void Start()
     {
+        if (!RuntimeFeature.IsDynamicCodeSupported) return;
         var thread = new Thread(Run) { IsBackground = true, Name = "jit warm-up", Priority = ThreadPriority.BelowNormal };
         thread.Start();
     }

@@ -14,7 +14,7 @@ public sealed class CommandLineTests
         {
             "--headless", "--frames", "60", "--scene", "Main", "--seed", "-7", "--data-dir", "/tmp/x",
             "--screenshot", "shot.PNG", "--width=800", "--height", "600", "--fullscreen", "--log",
-            "--offline", "--stats", "--no-vsync", "--no-msaa", "--level", "7", "--no-jit-warmup",
+            "--offline", "--stats", "--no-vsync", "--no-msaa", "--level", "7", "--no-jit-warmup", "--icon-size", "512",
         });
 
         Assert.True(r.Ok, r.Error);
@@ -23,6 +23,7 @@ public sealed class CommandLineTests
             Headless = true, Frames = 60, Scene = "Main", Seed = -7, DataDir = "/tmp/x", ScreenshotPath = "shot.PNG",
             Width = 800, Height = 600, Fullscreen = true, EchoLog = true,
             Offline = true, Stats = true, VSync = false, Smoothing = EdgeSmoothing.None, Level = 7, JitWarmup = false,
+            IconSize = 512,
         }, r.Settings);
     }
 
@@ -68,6 +69,9 @@ public sealed class CommandLineTests
     [InlineData("--headless takes no value", "--headless=yes")]
     [InlineData("--write-icon writes PNG files: the path must end in .png", "--write-icon", "icon.ico")]
     [InlineData("--write-icon needs a value: --write-icon PATH", "--write-icon")]
+    [InlineData("--icon-size needs a size in pixels from 16 to 1024, not '8'", "--icon-size", "8")]
+    [InlineData("--icon-size needs a size in pixels from 16 to 1024, not '2048'", "--icon-size", "2048")]
+    [InlineData("--icon-size needs a size in pixels from 16 to 1024, not '64px'", "--icon-size", "64px")]
     [InlineData("--version takes no value", "--version=2")]
     [InlineData("--seed given twice", "--seed", "1", "--seed", "2")]
     [InlineData("--level needs a level from 1 to 10, not '0'", "--level", "0")]

@@ -26,23 +26,29 @@ public sealed class PackagingFlagsTests
         Assert.Empty(Directory.GetFileSystemEntries(data.Path));
     }
 
-    [Fact]
-    public void Write_icon_paints_the_game_icon_as_a_round_png_without_a_window()
+    [Theory]
+    [InlineData(null, 256)]
+    [InlineData("64", 64)]
+    [InlineData("512", 512)]
+    public void Write_icon_paints_the_game_icon_as_a_round_png_of_the_size_asked_without_a_window(string? sizeFlag, int size)
     {
         using var data = new TempFolder();
         var path = data.File("icon.png");
-        var run = ProgramRun.Start(new[] { "--write-icon", path }, env: NoDisplay);
+        var args = new List<string> { "--write-icon", path };
+        if (sizeFlag is not null) args.AddRange(new[] { "--icon-size", sizeFlag });
+        var run = ProgramRun.Start(args, env: NoDisplay);
         output.WriteLine(run.ToString());
 
         Assert.Equal(0, run.ExitCode);
         var png = PngImage.Decode(File.ReadAllBytes(path));
-        Assert.Equal((256, 256), (png.Width, png.Height));
+        Assert.Equal((size, size), (png.Width, png.Height));
         // A disc: clear corners, an opaque middle, and the flame brighter than the rim.
+        int mid = size / 2, last = size - 1;
         Assert.Equal(0, Alpha(png, 2, 2));
-        Assert.Equal(0, Alpha(png, 253, 253));
-        Assert.Equal(255, Alpha(png, 128, 128));
-        var flame = png.Pixel(128, 128);
-        var rim = png.Pixel(128, 3);
+        Assert.Equal(0, Alpha(png, last - 2, last - 2));
+        Assert.Equal(255, Alpha(png, mid, mid));
+        var flame = png.Pixel(mid, mid);
+        var rim = png.Pixel(mid, Math.Max(1, size / 85));
         Assert.True(flame.R + flame.G > rim.R + rim.G + 200, $"flame {flame} is not brighter than the rim {rim}");
     }
 
