@@ -1,17 +1,22 @@
 #!/usr/bin/env bash
 # Builds the archives a player downloads: scripts/package.sh RID... with RID one of linux-x64,
-# win-x64, osx-x64, osx-arm64 (several at once allowed). Each is the desktop host published
-# self-contained (it carries its own .NET runtime; nothing but the system's OpenGL and X11 or
-# Wayland is needed to play), written to artifacts/Emberwild-<version>-<rid>.tar.gz (.zip for
-# Windows):
-#   linux-x64  Emberwild-<version>-linux-x64/: Emberwild and its files, the font and its licence
-#              (Assets/Fonts), emberwild.png (the game's icon), emberwild.desktop and
-#              install-desktop-entry.sh, which adds it to the user's applications menu
+# win-x64, osx-x64, osx-arm64 (several at once allowed). Each carries everything it needs (nothing
+# but the system's OpenGL and X11 or Wayland is needed to play), written to
+# artifacts/Emberwild-<version>-<rid>.tar.gz (.zip for Windows):
+#   linux-x64  Emberwild-<version>-linux-x64/: Emberwild, one native executable (Native AOT, no
+#              .NET runtime files), the window library, the font and its licence (Assets/Fonts),
+#              the icon at 64 to 512 px (icons/hicolor/NxN/apps/emberwild.png), emberwild.desktop,
+#              com.emberwild.survival.metainfo.xml (AppStream) and install-desktop-entry.sh, which
+#              adds it to the user's applications menu
 #   win-x64    Emberwild-<version>-win-x64/: Emberwild.exe (a windowed program, no console) and
-#              its files
+#              its files, self-contained with its own .NET runtime
 #   osx-*      Emberwild.app, unsigned: Contents/Info.plist, Contents/MacOS (the program and its
-#              files), Contents/Resources/Emberwild.icns
-# Needs the .NET SDK, tar, gzip and python3 (installed with apt-get when missing).
+#              files, self-contained), Contents/Resources/Emberwild.icns
+# Native AOT compiles for the system it runs on only, so the Windows and macOS packages are
+# self-contained, ReadyToRun and trimmed instead.
+# EMBERWILD_GALLERY_URL is where docs/gallery is published, for the metainfo's screenshots.
+# Needs the .NET SDK, tar, gzip, python3 and, for linux-x64, a C compiler to link with (clang or
+# gcc); the missing ones are installed with apt-get.
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
@@ -28,11 +33,17 @@ for rid in "$@"; do
   esac
 done
 
-if ! command -v python3 >/dev/null 2>&1; then
+need=()
+command -v python3 >/dev/null 2>&1 || need+=(python3)
+# Native AOT links with clang, or gcc where there is no clang.
+case " ${rids[*]} " in
+  *" linux-x64 "*) command -v clang >/dev/null 2>&1 || command -v gcc >/dev/null 2>&1 || need+=(clang) ;;
+esac
+if [ ${#need[@]} -gt 0 ]; then
   SUDO=""
   [ "$(id -u)" -ne 0 ] && SUDO="sudo"
   $SUDO apt-get update
-  DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y --no-install-recommends python3
+  DEBIAN_FRONTEND=noninteractive $SUDO apt-get install -y --no-install-recommends "${need[@]}"
 fi
 
 project=src/Emberwild.Desktop/Emberwild.Desktop.csproj
@@ -47,24 +58,47 @@ work=$(mktemp -d)
 trap 'rm -rf "$work"' EXIT
 mkdir -p artifacts
 
-# The icon is painted by the game itself (no window needed), on the machine that packs.
+# The icon is painted by the game itself (no window needed), on the machine that packs, at each
+# size the icon theme and the metainfo want.
 dotnet build "$project" -c Release -v quiet -nologo
-dotnet src/Emberwild.Desktop/bin/Release/net10.0/Emberwild.dll --write-icon "$work/emberwild.png"
-python3 packaging/pack.py ico "$work/emberwild.png" "$work/emberwild.ico"
-python3 packaging/pack.py icns "$work/emberwild.png" "$work/Emberwild.icns"
+for size in 64 128 256 512; do
+  mkdir -p "$work/icons/hicolor/${size}x$size/apps"
+  dotnet src/Emberwild.Desktop/bin/Release/net10.0/Emberwild.dll --write-icon "$work/icons/hicolor/${size}x$size/apps/emberwild.png" --icon-size "$size"
+done
+icon="$work/icons/hicolor/256x256/apps/emberwild.png"
+python3 packaging/pack.py ico "$icon" "$work/emberwild.ico"
+python3 packaging/pack.py icns "$icon" "$work/Emberwild.icns"
+# The release's date and the copyright's year are the commit's.
+day=$(date -u -d "@$epoch" +%Y-%m-%d)
+year=${day%%-*}
+gallery=${EMBERWILD_GALLERY_URL:-https://emberwild.example/gallery}
+gallery=${gallery%/}
+case "$gallery" in
+  https://*[!A-Za-z0-9./_~:-]*|https://) echo "package.sh: EMBERWILD_GALLERY_URL must be a plain https address (letters, digits and . / _ ~ : -), not '$gallery'" >&2; exit 2 ;;
+  https://*) ;;
+  *) echo "package.sh: EMBERWILD_GALLERY_URL must start with https://, not '$gallery'" >&2; exit 2 ;;
+esac
 
-# How every package is published. ReadyToRun compiles the game's own assemblies ahead of time
-# (the runtime's come that way already), so a start needs less JIT work. Trimming drops the
-# parts of the runtime the game never calls (the archive shrinks to about 40%); it reports no
-# warning, and .ci/run runs every test that starts the program against the trimmed package.
-# docs/performance.md has the measured sizes and start-up times.
+# How every package is published. Linux: Native AOT, the game compiled to one native executable
+# with the parts of the runtime it uses; it starts without a JIT (the warm-up and the tiering
+# settings do nothing there). The others: ReadyToRun compiles the game's own assemblies ahead of
+# time (the runtime's come that way already), so a start needs less JIT work, and trimming drops
+# the parts of the runtime the game never calls (the archive shrinks to about 40%). Neither
+# reports a warning (the builds run the trim and AOT analyses; warnings are errors), and .ci/run
+# runs every test that starts the program against the Linux package and a play of the Windows one
+# under Wine. README.md ("Download and play") has the measured sizes and start-up times.
 publish() { # RID OUT
   local extra=()
+  case "$1" in
+    linux-x64) extra+=(-p:PublishAot=true -p:StripSymbols=true) ;;
+    *) extra+=(--self-contained true -p:PublishReadyToRun=true -p:PublishTrimmed=true) ;;
+  esac
   # A windowed program on Windows, so no console window opens beside the game.
   [ "$1" = win-x64 ] && extra+=("-p:WindowsPackageIcon=$work/emberwild.ico")
-  dotnet publish "$project" -c Release -r "$1" --self-contained true -nologo -v quiet \
-    -p:PublishReadyToRun=true -p:PublishTrimmed=true -p:DebugType=none -p:DebugSymbols=false \
-    "${extra[@]}" -o "$2"
+  dotnet publish "$project" -c Release -r "$1" -nologo -v quiet \
+    -p:DebugType=none -p:DebugSymbols=false "${extra[@]}" -o "$2"
+  # The native executable's symbols, split off by the link, are not for players.
+  rm -f "$2/Emberwild.dbg"
 }
 
 pack_tar() { # FOLDER-IN-WORK ARCHIVE
@@ -81,7 +115,10 @@ for rid in "${rids[@]}"; do
     linux-x64)
       top="$work/stage/$name"
       publish "$rid" "$top"
-      cp "$work/emberwild.png" packaging/linux/emberwild.desktop "$top/"
+      cp -R "$work/icons" "$top/"
+      cp packaging/linux/emberwild.desktop "$top/"
+      sed -e "s/@VERSION@/$version/g" -e "s/@DATE@/$day/g" -e "s|@GALLERY@|$gallery|g" \
+        packaging/linux/com.emberwild.survival.metainfo.xml > "$top/com.emberwild.survival.metainfo.xml"
       install -m 755 packaging/linux/install-desktop-entry.sh "$top/"
       out="artifacts/$name.tar.gz"
       pack_tar "$name" "$out"
@@ -98,7 +135,7 @@ for rid in "${rids[@]}"; do
       mkdir -p "$app/Contents/Resources"
       cp "$work/Emberwild.icns" "$app/Contents/Resources/"
       minimum=$(python3 packaging/pack.py macos-minimum "$app/Contents/MacOS")
-      sed -e "s/@VERSION@/$version/g" -e "s/@MINIMUM_MACOS@/$minimum/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
+      sed -e "s/@VERSION@/$version/g" -e "s/@MINIMUM_MACOS@/$minimum/g" -e "s/@YEAR@/$year/g" packaging/macos/Info.plist > "$app/Contents/Info.plist"
       printf 'APPL????' > "$app/Contents/PkgInfo"
       out="artifacts/$name.tar.gz"
       pack_tar Emberwild.app "$out"
