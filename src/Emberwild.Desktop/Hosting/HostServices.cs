@@ -34,8 +34,12 @@ public sealed class HostServices : IDisposable
             allowBackgroundPause: commandLine.Frames is null);
     }
 
-    /// <summary>After the devices are read: look input as the player set it.</summary>
-    public void AfterInput(InputState input) => settings.AdjustLook(input);
+    /// <summary>After the devices are read: look input as the player set it, full screen as asked.</summary>
+    public void AfterInput(InputState input)
+    {
+        settings.AdjustLook(input);
+        settings.FollowWindowMode(runtime.Window, runtime.Log.Write);
+    }
 
     /// <summary>The sticks' dead zone the player set.</summary>
     public float PadDeadZone => settings.PadDeadZone;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Emberwild.Platform.Input;
+using Emberwild.Platform.Services;
 using Emberwild.Platform.Storage;
 using Raylib_cs;
 
@@ -37,11 +38,25 @@ public sealed class SettingsApplier : IDisposable
         current = next;
         if (next.VSync != before.VSync || next.FrameCap != before.FrameCap) ApplyFramePacing(next);
         // Only a change of this setting moves the window, so a --fullscreen run stays so.
-        if (next.Fullscreen != before.Fullscreen && next.Fullscreen != IsFullscreen())
-        {
-            if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
-            else Raylib.ToggleBorderlessWindowed();
-        }
+        if (next.Fullscreen != before.Fullscreen && next.Fullscreen != IsFullscreen()) Switch();
+    }
+
+    /// <summary>
+    /// Each frame: full screen as the settings row, F11 or Alt+Enter asked (also out of a
+    /// --fullscreen start, which the stored setting never said), then what the window is now.
+    /// </summary>
+    public void FollowWindowMode(WindowMode mode, Action<string> log)
+    {
+        if (mode.TakeRequest() is { } wanted && wanted != IsFullscreen()) Switch();
+        bool now = IsFullscreen();
+        if (mode.WindowFullscreen != now) log(now ? "window: full screen on" : "window: full screen off");
+        mode.Report(now);
+    }
+
+    static void Switch()
+    {
+        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
+        else Raylib.ToggleBorderlessWindowed();
     }
 
     static bool IsFullscreen() => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
@@ -50,7 +65,9 @@ public sealed class SettingsApplier : IDisposable
     {
         if (s.VSync)
         {
-            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            // Raylib's SetWindowState also toggles full screen whenever the flags given differ from
+            // the window's in that bit: a --fullscreen window left full screen here at start.
+            Raylib.SetWindowState(Raylib.IsWindowFullscreen() ? ConfigFlags.VSyncHint | ConfigFlags.FullscreenMode : ConfigFlags.VSyncHint);
             Raylib.SetTargetFPS(0);
         }
         else

@@ -21,6 +21,7 @@ public sealed class HostSettingsView : Behaviour
     public Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
     public Text? Smoothing;
     bool dirty = true;
+    int windowVersion = -1;
     Action<DesktopSettings>? onChanged;
     static readonly string Home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
@@ -38,7 +39,7 @@ public sealed class HostSettingsView : Behaviour
 
     protected override void FrameStep()
     {
-        if (dirty) Refresh();
+        if (dirty || windowVersion != Runtime.Window.Version) Refresh();
     }
 
     public void VolumeDown() => Runtime.Settings.Change(static s => s.MasterVolume = Step(s.MasterVolume, -VolumeStep));
@@ -60,7 +61,8 @@ public sealed class HostSettingsView : Behaviour
         TouchControlsMode.Always => TouchControlsMode.Never,
         _ => TouchControlsMode.Auto,
     });
-    public void ToggleFullscreen() => Runtime.Settings.Change(static s => s.Fullscreen = !s.Fullscreen);
+    /// <summary>The window's full screen, as F11 and Alt+Enter switch it (a --fullscreen start included).</summary>
+    public void ToggleFullscreen() => Runtime.Window.ToggleFullscreen();
     public void ToggleVSync() => Runtime.Settings.Change(static s => s.VSync = !s.VSync);
     public void NextEdgeSmoothing() => Runtime.Settings.Change(static s => s.EdgeSmoothing = s.EdgeSmoothing switch
     {
@@ -108,6 +110,7 @@ public sealed class HostSettingsView : Behaviour
     void Refresh()
     {
         dirty = false;
+        windowVersion = Runtime.Window.Version;
         var s = Runtime.Settings.Current;
         Set(Volume, Percent(s.MasterVolume));
         Set(EffectsVolume, Percent(s.EffectsVolume));
@@ -117,7 +120,7 @@ public sealed class HostSettingsView : Behaviour
         Set(Sensitivity, s.LookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
         Set(InvertLook, OnOff(s.InvertLook));
         Set(TouchControls, s.TouchControls.ToString());
-        Set(Fullscreen, OnOff(s.Fullscreen));
+        Set(Fullscreen, OnOff(Runtime.Window.Fullscreen));
         Set(VSync, OnOff(s.VSync));
         Set(FrameCap, s.VSync ? "display rate" : s.FrameCap == 0 ? "no cap" : s.FrameCap.ToString(CultureInfo.InvariantCulture) + " fps");
         Set(ShowFrameRate, OnOff(s.ShowFrameRate));

@@ -49,6 +49,7 @@ public sealed class Runtime : IDisposable
             SceneSave = new SceneSaveStore(this, Folders.Data, options.Clock);
             Ads = new AdNetwork(options.Offline);
             Settings = new HostSettingsStore(Folders.Config, Log.Write, options.Clock, Toasts.ShowWhenFree);
+            Window = new WindowMode(Settings);
             ShareSheet = new ShareSheet();
             Scenes = new SceneManager(this);
             Physics = new PhysicsWorld(this);
@@ -86,6 +87,8 @@ public sealed class Runtime : IDisposable
     public AdNetwork Ads { get; }
     /// <summary>The desktop host's own settings file (not the game's preferences).</summary>
     public HostSettingsStore Settings { get; }
+    /// <summary>Full screen: what the window is and the switch the settings row and the keys share.</summary>
+    public WindowMode Window { get; }
     public ShareSheet ShareSheet { get; }
     public ScreenCapture ScreenCapture { get; }
     public SceneManager Scenes { get; }

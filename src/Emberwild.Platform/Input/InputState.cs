@@ -17,6 +17,7 @@ public sealed class InputState
     readonly bool[] deviceDown = new bool[(int)Key.Count];
     readonly bool[] down = new bool[(int)Key.Count];
     readonly bool[] wasDown = new bool[(int)Key.Count];
+    readonly bool[] heldBack = new bool[(int)Key.Count];
     readonly List<TouchPoint> deviceTouches = new();
     readonly List<TouchPoint> touches = new();
 
@@ -57,7 +58,22 @@ public sealed class InputState
     {
         if (k <= Key.None || k >= Key.Count) return;
         deviceDown[(int)k] = isDown;
-        down[(int)k] = isDown || Virtual.IsHeld(k);
+        down[(int)k] = Merge((int)k);
+    }
+
+    // A key held back stays up for the game until it is let go.
+    bool Merge(int k)
+    {
+        bool held = deviceDown[k] || Virtual.IsHeld((Key)k);
+        if (!held) heldBack[k] = false;
+        return held && !heldBack[k];
+    }
+
+    /// <summary>This press of <paramref name="k"/> is taken by the engine: the key reads as up until it is released.</summary>
+    internal void HoldBack(Key k)
+    {
+        heldBack[(int)k] = true;
+        down[(int)k] = false;
     }
 
     public void SetTouches(ReadOnlySpan<TouchPoint> points)
@@ -90,7 +106,7 @@ public sealed class InputState
     /// <summary>Start of the frame: injected keys, touches and the injected mouse join the device's.</summary>
     internal void ApplyVirtual()
     {
-        for (int k = 1; k < down.Length; k++) down[k] = deviceDown[k] || Virtual.IsHeld((Key)k);
+        for (int k = 1; k < down.Length; k++) down[k] = Merge(k);
         if (Virtual.MouseHeld)
         {
             MousePosition = Virtual.MousePosition;

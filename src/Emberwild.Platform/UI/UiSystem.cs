@@ -69,6 +69,8 @@ public sealed partial class UiSystem
     internal void ProcessInput(InputState input)
     {
         input.ApplyVirtual();
+        // The keys page takes every key, F11 included, while it waits for one.
+        if (!CapturingKeys) Runtime.Window.ReadKeys(input);
         layoutDirty = true;
         ProcessMouse(input);
         ProcessTouches(input);
