@@ -15,12 +15,15 @@ public sealed class HostServices : IDisposable
 {
     readonly Runtime runtime;
     readonly SettingsApplier settings;
+    // Made once: a method group handed over each frame would be a new delegate each frame.
+    readonly Action<string> logLine;
 
     /// <param name="commandLine">What the command line asked for wins over the stored settings at start.</param>
     public HostServices(Runtime runtime, HostSettings commandLine)
     {
         this.runtime = runtime;
         var log = runtime.Log;
+        logLine = log.Write;
         runtime.ScreenCapture.ReadScreen = ScreenReader.Read;
         runtime.ScreenCapture.WriteScreenToFile = path => ScreenshotWriter.TryWrite(path, log.Write);
         runtime.ShareSheet.Clipboard = Raylib.SetClipboardText;
@@ -38,7 +41,7 @@ public sealed class HostServices : IDisposable
     public void AfterInput(InputState input)
     {
         settings.AdjustLook(input);
-        settings.FollowWindowMode(runtime.Window, runtime.Log.Write);
+        settings.FollowWindowMode(runtime.Window, logLine);
     }
 
     /// <summary>The sticks' dead zone the player set.</summary>
