@@ -123,7 +123,9 @@ public sealed class FrameStats
         var (playMedian, overTwice) = PlayMedianAndOverTwice(n);
         var sorted = milliseconds[..n];
         Array.Sort(sorted);
-        var w = new StringWriter();
+        // Line feeds on every system: the log splits the summary at them, and Windows' own line
+        // end left a stray carriage return on each stats line.
+        var w = new StringWriter { NewLine = "\n" };
         w.WriteLine($"frames: {count}");
         w.WriteLine($"frame-ms-median: {(n > 0 ? sorted[n / 2] : 0f):F3}");
         w.WriteLine($"frame-ms-p99: {(n > 0 ? sorted[Math.Min(n - 1, (int)(n * 0.99))] : 0f):F3}");

@@ -28,6 +28,8 @@ public static class HostProgram
     {
         StartupClock.End("runtime");
         var parsed = CommandLine.Parse(args);
+        // Before anything is printed: the console streams are made at their first use.
+        if (ParentConsole.Wanted(parsed)) ParentConsole.Attach();
         if (!parsed.Ok)
         {
             Console.Error.WriteLine($"Emberwild: {parsed.Error}");

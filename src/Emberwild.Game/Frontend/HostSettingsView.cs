@@ -23,7 +23,6 @@ public sealed class HostSettingsView : Behaviour
     bool dirty = true;
     int windowVersion = -1;
     Action<DesktopSettings>? onChanged;
-    static readonly string Home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
 
     protected override void OnEnabled()
     {
@@ -134,7 +133,7 @@ public sealed class HostSettingsView : Behaviour
         Set(ToggleLook, s.ToggleLook ? "toggle" : "hold");
         // Grown text holds fewer characters on the line.
         float scale = Runtime.Ui.TextScale;
-        Set(FileLocation, "Kept in " + FolderNames.Short(Runtime.Settings.FilePath, Home,
+        Set(FileLocation, "Kept in " + FolderNames.ShortBy(Runtime.Settings.FilePath, FolderNames.ThisSystem,
             scale > 1f ? (int)(FolderNames.MaxLength / scale) : FolderNames.MaxLength));
     }
 

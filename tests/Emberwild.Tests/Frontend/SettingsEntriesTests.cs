@@ -100,6 +100,14 @@ public class SettingsEntriesTests
     }
 
     [Theory]
+    [InlineData(@"C:\Users\Иван\AppData\Local\Emberwild\settings.json", @"%LOCALAPPDATA%\Emberwild\settings.json")]
+    [InlineData(@"C:\Users\Иван\AppData\Roaming\Emberwild\settings.json", @"%APPDATA%\Emberwild\settings.json")]
+    [InlineData(@"C:\Users\Иван\AppData\LocalLow\settings.json", @"C:\Users\Иван\AppData\LocalLow\settings.json")]
+    [InlineData(@"D:\Games\Emberwild\settings.json", @"D:\Games\Emberwild\settings.json")]
+    public void On_Windows_the_folder_is_named_as_Explorer_takes_it_never_as_a_tilde(string path, string shown) =>
+        Assert.Equal(shown, FolderNames.ShortBy(path, FolderNames.Windows(@"C:\Users\Иван\AppData\Local", @"C:\Users\Иван\AppData\Roaming"), FolderNames.MaxLength));
+
+    [Theory]
     [InlineData(64, "~/a/very/deep/folder/\u2026their/games/emberwild/config/settings.json")]
     [InlineData(42, "~/a/very/deep\u2026berwild/config/settings.json")]
     public void A_shorter_line_keeps_the_start_and_the_file_of_the_path(int maxLength, string shown)
@@ -121,7 +129,7 @@ public class SettingsEntriesTests
         rt.Settings.Change(s => s.TextSize = textSize);
         rt.Step();
         var line = HomeScreen.Under(home.Home.SettingPanel!, "File").GetComponent<Text>()!.Value;
-        var path = FolderNames.Short(rt.Settings.FilePath, Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), pathChars);
+        var path = FolderNames.ShortBy(rt.Settings.FilePath, FolderNames.ThisSystem, pathChars);
         Assert.Equal("Kept in " + path, line);
         Assert.True(path.Length <= pathChars);
     }
