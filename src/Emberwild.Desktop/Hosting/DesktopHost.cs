@@ -23,6 +23,7 @@ public sealed class DesktopHost
     readonly HostSettings settings;
     readonly InputMapper input = new();
     readonly FrameStats stats = new();
+    readonly LevelChangeCover cover = new();
     readonly RunDrivers? drivers;
     bool cursorLocked, cursorHidden;
     WorldRenderer? world;
@@ -229,11 +230,14 @@ public sealed class DesktopHost
         if (first) StartupClock.End("first frame's logic");
         Raylib.BeginDrawing();
         int w = window.Width, h = window.Height;
-        world!.Draw(runtime, w, h);
+        world!.BuildBudgetMs = cover.BeforeDraw(runtime);
+        world.Draw(runtime, w, h);
+        cover.AfterWorld(runtime, world.DeferredBuilds);
         if (first) StartupClock.End("first world");
         widgets!.Draw(runtime, new Vector2(w, h));
         if (first) StartupClock.End("first widgets");
         adOverlay!.Draw(runtime, new Vector2(w, h));
+        cover.Draw(runtime, w, h);
         widgets.DrawToast(runtime, new Vector2(w, h));
 
         // The game's pictures (sharing, F2, a script's shots) show the game alone ...

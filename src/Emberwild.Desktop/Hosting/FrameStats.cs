@@ -39,6 +39,7 @@ public sealed class FrameStats
     int longestSwitchNumber;
     readonly List<double> workingSetsAfterSwitches = new();
     readonly List<double> heapsAfterSwitches = new();
+    readonly List<(int Meshes, int Textures, int Shaders)> gpuAfterSwitches = new();
 
     public void BeginFrame() => clock.Restart();
 
@@ -104,6 +105,7 @@ public sealed class FrameStats
     {
         workingSetsAfterSwitches.Add(Environment.WorkingSet / (1024.0 * 1024.0));
         heapsAfterSwitches.Add(GC.GetTotalMemory(false) / (1024.0 * 1024.0));
+        gpuAfterSwitches.Add((Rendering.GpuLedger.Meshes, Rendering.GpuLedger.Textures, Rendering.GpuLedger.Shaders));
     }
 
     public void EndFrame()
@@ -119,6 +121,12 @@ public sealed class FrameStats
 
     public string Summary()
     {
+        // A run that ends within a change's window ends the window too.
+        if (inSwitch)
+        {
+            inSwitch = false;
+            NoteMemory();
+        }
         int n = Math.Min(count, MaxSamples);
         var (playMedian, overTwice) = PlayMedianAndOverTwice(n);
         var sorted = milliseconds[..n];
@@ -153,6 +161,9 @@ public sealed class FrameStats
             w.Write("managed-heap-mb-after-switches:");
             foreach (var mb in heapsAfterSwitches) w.Write($" {mb:F1}");
             w.WriteLine();
+            w.Write("gpu-objects-after-switches:");
+            foreach (var (meshes, textures, shaders) in gpuAfterSwitches) w.Write($" {meshes}/{textures}/{shaders}");
+            w.WriteLine(" (meshes/textures/shaders the renderer holds)");
         }
         return w.ToString().TrimEnd();
     }

@@ -82,7 +82,7 @@ public sealed class RenderFloor : IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in meshes) Raylib.UnloadMesh(mesh);
+        foreach (var mesh in meshes) GpuLedger.Unload(mesh);
         shader.Dispose();
         unsafe { Raylib.MemFree(material.Maps); }
     }

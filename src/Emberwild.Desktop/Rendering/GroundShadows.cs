@@ -38,10 +38,12 @@ public sealed class GroundShadows : IDisposable
     Material material;
 
     readonly RasterFeed feed;
+    readonly BuildBudget budget;
 
-    public GroundShadows(RasterFeed feed)
+    public GroundShadows(RasterFeed feed, BuildBudget budget)
     {
         this.feed = feed;
+        this.budget = budget;
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         SetTint(Tint);
@@ -91,10 +93,11 @@ public sealed class GroundShadows : IDisposable
                 b = new Built();
                 built.Add(pair.Key, b);
             }
-            if (cell.Changed)
+            if (cell.Changed && budget.Take())
             {
                 Build(cell, b);
                 cell.MarkBuilt();
+                budget.Done();
             }
             if (b.Meshes.Count == 0 || !view.Intersects(b.Center, b.Radius)) continue;
             if (Vector3.Distance(eye, b.Center) - b.Radius > ShadowCasters.FadeEnd) continue;
@@ -186,7 +189,7 @@ public sealed class GroundShadows : IDisposable
 
     static void Unload(Built b)
     {
-        foreach (var m in b.Meshes) Raylib.UnloadMesh(m);
+        foreach (var m in b.Meshes) GpuLedger.Unload(m);
         b.Meshes.Clear();
     }
 
@@ -194,7 +197,7 @@ public sealed class GroundShadows : IDisposable
     {
         foreach (var pair in built) Unload(pair.Value);
         built.Clear();
-        foreach (var m in moving) Raylib.UnloadMesh(m);
+        foreach (var m in moving) GpuLedger.Unload(m);
         shader.Dispose();
         unsafe { Raylib.MemFree(material.Maps); }
     }

@@ -51,6 +51,7 @@ public sealed class IconAtlas : IDisposable
         if (!loaded)
         {
             target = Raylib.LoadRenderTexture(Columns * CellSize, Rows * CellSize);
+            GpuLedger.TextureLoaded();
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             loaded = true;
             Raylib.BeginTextureMode(target);
@@ -67,6 +68,8 @@ public sealed class IconAtlas : IDisposable
 
     public void Dispose()
     {
-        if (loaded) Raylib.UnloadRenderTexture(target);
+        if (!loaded) return;
+        Raylib.UnloadRenderTexture(target);
+        GpuLedger.TextureUnloaded();
     }
 }

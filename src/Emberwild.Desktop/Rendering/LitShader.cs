@@ -68,6 +68,7 @@ public sealed class LitShader : IDisposable
     public unsafe LitShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        GpuLedger.ShaderLoaded();
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         Shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(Shader, "matNormal");
         sunDirectionLoc = Raylib.GetShaderLocation(Shader, "sunDirection");
@@ -102,5 +103,9 @@ public sealed class LitShader : IDisposable
         Raylib.SetShaderValue(Shader, emissiveLoc, emissive, ShaderUniformDataType.Float);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        GpuLedger.ShaderUnloaded();
+    }
 }

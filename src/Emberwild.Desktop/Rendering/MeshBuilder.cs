@@ -80,7 +80,7 @@ public sealed class MeshBuilder
             mesh.Colors[i * 4] = c.R; mesh.Colors[i * 4 + 1] = c.G; mesh.Colors[i * 4 + 2] = c.B; mesh.Colors[i * 4 + 3] = c.A;
         }
         for (int i = 0; i < indices.Count; i++) mesh.Indices[i] = indices[i];
-        Raylib.UploadMesh(ref mesh, dynamic);
+        GpuLedger.Upload(ref mesh, dynamic);
         return mesh;
     }
 }

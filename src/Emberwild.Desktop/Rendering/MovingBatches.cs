@@ -106,13 +106,13 @@ public sealed unsafe class MovingBatches : IDisposable
         mesh.Normals = Raylib.New<float>((uint)Vertices * 3);
         mesh.Colors = Raylib.New<byte>((uint)Vertices * 4);
         mesh.Indices = Raylib.New<ushort>((uint)Triangles * 3);
-        Raylib.UploadMesh(ref mesh, true);
+        GpuLedger.Upload(ref mesh, true);
         buffers.Add(mesh);
     }
 
     public void Dispose()
     {
-        foreach (var m in buffers) Raylib.UnloadMesh(m);
+        foreach (var m in buffers) GpuLedger.Unload(m);
         buffers.Clear();
     }
 }

@@ -50,6 +50,7 @@ public sealed class ShadowShader : IDisposable
     public unsafe ShadowShader()
     {
         Shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        GpuLedger.ShaderLoaded();
         Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(Shader, "matModel");
         viewLoc = Raylib.GetShaderLocation(Shader, "viewPosition");
         fogDensityLoc = Raylib.GetShaderLocation(Shader, "fogDensity");
@@ -66,5 +67,9 @@ public sealed class ShadowShader : IDisposable
         Raylib.SetShaderValue(Shader, fadeLoc, new Vector2(fadeStart, fadeEnd), ShaderUniformDataType.Vec2);
     }
 
-    public void Dispose() => Raylib.UnloadShader(Shader);
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        GpuLedger.ShaderUnloaded();
+    }
 }

@@ -27,11 +27,11 @@ public sealed class ShapeMeshes : IDisposable
 
     public ShapeMeshes()
     {
-        Set(Shape.Box, Raylib.GenMeshCube(1f, 1f, 1f), Matrix4x4.Identity);
+        Set(Shape.Box, GpuLedger.Made(Raylib.GenMeshCube(1f, 1f, 1f)), Matrix4x4.Identity);
         Set(Shape.Sphere, BuildCapsule(halfStraight: 0f, capRings: 4, Slices), Matrix4x4.Identity);
         Set(Shape.Cylinder, BuildCylinder(topRadius: 0.5f, Slices), Matrix4x4.Identity);
         Set(Shape.Cone, BuildCylinder(topRadius: 0f, Slices), Matrix4x4.Identity);
-        Set(Shape.Plane, Raylib.GenMeshPlane(1f, 1f, 1, 1), Matrix4x4.Identity);
+        Set(Shape.Plane, GpuLedger.Made(Raylib.GenMeshPlane(1f, 1f, 1, 1)), Matrix4x4.Identity);
         Set(Shape.Capsule, BuildCapsule(halfStraight: 0.5f, capRings: 5, Slices), Matrix4x4.Identity);
         // A grass blade a few centimetres across, or a crown far off, looks the same with half the
         // triangles or fewer, and the software rasteriser pays per triangle however small it is.
@@ -138,8 +138,8 @@ public sealed class ShapeMeshes : IDisposable
     {
         for (int i = 0; i < meshes.Length; i++)
         {
-            if (coarse[i].VaoId != meshes[i].VaoId) Raylib.UnloadMesh(coarse[i]);
-            Raylib.UnloadMesh(meshes[i]);
+            if (coarse[i].VaoId != meshes[i].VaoId) GpuLedger.Unload(coarse[i]);
+            GpuLedger.Unload(meshes[i]);
         }
     }
 }

@@ -53,6 +53,7 @@ public sealed class SmoothingPass : IDisposable
     public SmoothingPass()
     {
         shader = Raylib.LoadShaderFromMemory(null, Fragment);
+        GpuLedger.ShaderLoaded();
         texelLoc = Raylib.GetShaderLocation(shader, "texel");
     }
 
@@ -63,10 +64,11 @@ public sealed class SmoothingPass : IDisposable
     {
         if (screenWidth != width || screenHeight != height || !Raylib.IsRenderTextureValid(target))
         {
-            if (Raylib.IsRenderTextureValid(target)) Raylib.UnloadRenderTexture(target);
+            if (Raylib.IsRenderTextureValid(target)) { Raylib.UnloadRenderTexture(target); GpuLedger.TextureUnloaded(); }
             width = Math.Max(1, screenWidth);
             height = Math.Max(1, screenHeight);
             target = Raylib.LoadRenderTexture(width, height);
+            GpuLedger.TextureLoaded();
             Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
             Raylib.SetShaderValue(shader, texelLoc, new Vector2(1f / width, 1f / height), ShaderUniformDataType.Vec2);
         }
@@ -85,7 +87,8 @@ public sealed class SmoothingPass : IDisposable
 
     public void Dispose()
     {
-        if (Raylib.IsRenderTextureValid(target)) Raylib.UnloadRenderTexture(target);
+        if (Raylib.IsRenderTextureValid(target)) { Raylib.UnloadRenderTexture(target); GpuLedger.TextureUnloaded(); }
         Raylib.UnloadShader(shader);
+        GpuLedger.ShaderUnloaded();
     }
 }

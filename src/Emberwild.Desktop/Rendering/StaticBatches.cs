@@ -48,11 +48,13 @@ public sealed class StaticBatches : IDisposable
     long[] seenKeys = Array.Empty<long>();
 
     readonly RasterFeed feed;
+    readonly BuildBudget budget;
 
-    public StaticBatches(ShapeMeshes shapes, RasterFeed feed)
+    public StaticBatches(ShapeMeshes shapes, RasterFeed feed, BuildBudget budget)
     {
         this.shapes = shapes;
         this.feed = feed;
+        this.budget = budget;
     }
 
     public int Rebuilds { get; private set; }
@@ -117,7 +119,16 @@ public sealed class StaticBatches : IDisposable
         {
             var cell = pair.Value;
             if (cell.Current.Count == 0) { emptied.Add(pair.Key); continue; }
-            if (cell.Signature != cell.BuiltSignature || cell.Current.Count != cell.BuiltCount) Build(cell);
+            if (cell.Signature != cell.BuiltSignature || cell.Current.Count != cell.BuiltCount)
+            {
+                // Put off, a cell keeps its last meshes; one never built has none to draw yet.
+                if (budget.Take())
+                {
+                    Build(cell);
+                    budget.Done();
+                }
+                else if (cell.BuiltCount < 0) continue;
+            }
             if (!view.Intersects(cell.Center, cell.Radius) || !InReach(eye, cell.Center, cell.Radius, cell.DrawDistance)) continue;
             float distance = Vector3.Distance(eye, cell.Center) - cell.Radius;
             var meshes = cell.DrawDistance > 0f && distance > cell.DrawDistance * ThinFrom ? cell.ThinMeshes
@@ -219,9 +230,9 @@ public sealed class StaticBatches : IDisposable
 
     static void Unload(Cell cell)
     {
-        foreach (var m in cell.Meshes) Raylib.UnloadMesh(m);
-        foreach (var m in cell.FarMeshes) Raylib.UnloadMesh(m);
-        foreach (var m in cell.ThinMeshes) Raylib.UnloadMesh(m);
+        foreach (var m in cell.Meshes) GpuLedger.Unload(m);
+        foreach (var m in cell.FarMeshes) GpuLedger.Unload(m);
+        foreach (var m in cell.ThinMeshes) GpuLedger.Unload(m);
         cell.Meshes.Clear();
         cell.FarMeshes.Clear();
         cell.ThinMeshes.Clear();

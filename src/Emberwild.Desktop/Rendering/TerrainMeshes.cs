@@ -43,9 +43,14 @@ public sealed class TerrainMeshes : IDisposable
     readonly MeshBuilder builder = new();
     readonly List<int> xs = new(), zs = new();
     readonly RasterFeed feed;
+    readonly BuildBudget budget;
     long frame;
 
-    public TerrainMeshes(RasterFeed feed) => this.feed = feed;
+    public TerrainMeshes(RasterFeed feed, BuildBudget budget)
+    {
+        this.feed = feed;
+        this.budget = budget;
+    }
 
     public int BuildCount { get; private set; }
     /// <summary>Triangles drawn since the last <see cref="EndFrame"/>.</summary>
@@ -63,11 +68,20 @@ public sealed class TerrainMeshes : IDisposable
         if (!ReferenceEquals(e.Field, field) || e.Version != field.Version)
         {
             Unload(e);
-            Build(renderer, field, e);
             e.Field = field;
             e.Version = field.Version;
+            int res = field.Resolution;
+            e.ChunksAcross = (res + ChunkCells - 1) / ChunkCells;
             BuildCount++;
         }
+        // Chunk by chunk as the budget allows; the field is drawn once it is whole.
+        int total = e.ChunksAcross * e.ChunksAcross;
+        while (e.Chunks.Count < total && budget.Take())
+        {
+            BuildChunkAt(renderer, field, e, e.Chunks.Count);
+            budget.Done();
+        }
+        if (e.Chunks.Count < total) return 0;
         for (int i = 0; i < e.Chunks.Count; i++)
         {
             var b = e.Bounds[i];
@@ -115,20 +129,17 @@ public sealed class TerrainMeshes : IDisposable
         frame++;
     }
 
-    void Build(TerrainRenderer renderer, Heightfield field, Entry into)
+    /// <summary>The chunk at <paramref name="index"/> (rows of chunks along x, from the field's origin), fine and coarse.</summary>
+    void BuildChunkAt(TerrainRenderer renderer, Heightfield field, Entry into, int index)
     {
         int res = field.Resolution;
-        into.ChunksAcross = (res + ChunkCells - 1) / ChunkCells;
-        for (int cz = 0; cz < res; cz += ChunkCells)
-            for (int cx = 0; cx < res; cx += ChunkCells)
-            {
-                int nx = Math.Min(ChunkCells, res - cx), nz = Math.Min(ChunkCells, res - cz);
-                into.Chunks.Add(BuildChunk(renderer, field, cx, cz, nx, nz, 1, into.Skirts, out var min, out var max));
-                into.Coarse.Add(BuildChunk(renderer, field, cx, cz, nx, nz, CoarseStep, into.CoarseSkirts, out _, out _));
-                var centre = (min + max) * 0.5f;
-                into.Bounds.Add(new Vector4(centre, (max - min).Length() * 0.5f));
-                into.FarNow.Add(false);
-            }
+        int cx = index % into.ChunksAcross * ChunkCells, cz = index / into.ChunksAcross * ChunkCells;
+        int nx = Math.Min(ChunkCells, res - cx), nz = Math.Min(ChunkCells, res - cz);
+        into.Chunks.Add(BuildChunk(renderer, field, cx, cz, nx, nz, 1, into.Skirts, out var min, out var max));
+        into.Coarse.Add(BuildChunk(renderer, field, cx, cz, nx, nz, CoarseStep, into.CoarseSkirts, out _, out _));
+        var centre = (min + max) * 0.5f;
+        into.Bounds.Add(new Vector4(centre, (max - min).Length() * 0.5f));
+        into.FarNow.Add(false);
     }
 
     /// <summary>
@@ -209,10 +220,10 @@ public sealed class TerrainMeshes : IDisposable
 
     static void Unload(Entry e)
     {
-        foreach (var m in e.Chunks) Raylib.UnloadMesh(m);
-        foreach (var m in e.Coarse) Raylib.UnloadMesh(m);
-        foreach (var m in e.Skirts) Raylib.UnloadMesh(m);
-        foreach (var m in e.CoarseSkirts) Raylib.UnloadMesh(m);
+        foreach (var m in e.Chunks) GpuLedger.Unload(m);
+        foreach (var m in e.Coarse) GpuLedger.Unload(m);
+        foreach (var m in e.Skirts) GpuLedger.Unload(m);
+        foreach (var m in e.CoarseSkirts) GpuLedger.Unload(m);
         e.Chunks.Clear();
         e.Coarse.Clear();
         e.Skirts.Clear();

@@ -78,12 +78,15 @@ public sealed class UiFont : IDisposable
             font = default;
             return false;
         }
+        GpuLedger.TextureLoaded();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;
     }
 
     public void Dispose()
     {
-        if (owned) Raylib.UnloadFont(Font);
+        if (!owned) return;
+        Raylib.UnloadFont(Font);
+        GpuLedger.TextureUnloaded();
     }
 }

@@ -24,6 +24,7 @@ public sealed class WorldRenderer : IDisposable
     readonly TerrainMeshes terrain;
     readonly RasterFeed feed = new(GlRenderer.Flush);
     readonly MovingBatches moving = new();
+    readonly BuildBudget budget = new();
     readonly StaticBatches statics;
     readonly PickUpFlight flight = new();
     readonly GroundShadows shadows;
@@ -39,9 +40,9 @@ public sealed class WorldRenderer : IDisposable
     {
         shader = new LitShader();
         shapes = new ShapeMeshes();
-        terrain = new TerrainMeshes(feed);
-        statics = new StaticBatches(shapes, feed);
-        shadows = new GroundShadows(feed);
+        terrain = new TerrainMeshes(feed, budget);
+        statics = new StaticBatches(shapes, feed, budget);
+        shadows = new GroundShadows(feed, budget);
         material = Raylib.LoadMaterialDefault();
         material.Shader = shader.Shader;
         drawFlying = DrawFlying;
@@ -66,6 +67,11 @@ public sealed class WorldRenderer : IDisposable
     public int RasterBatch { get => feed.Batch; set => feed.Batch = value; }
     public int RasterFlushes => feed.Flushes;
 
+    /// <summary>Milliseconds a frame may spend building meshes (0: no limit; a covered level change sets a few).</summary>
+    public double BuildBudgetMs { get; set; }
+    /// <summary>Builds the last frame put off for lack of budget; none once the scene is built.</summary>
+    public int DeferredBuilds => budget.Deferred;
+
     /// <summary>Set when the window smooths the world's edges with a pass instead of multisampling.</summary>
     public SmoothingPass? Smoothing { get; set; }
 
@@ -89,6 +95,7 @@ public sealed class WorldRenderer : IDisposable
         SingleCalls = 0;
         flight.BeginFrame(runtime);
         feed.BeginFrame();
+        budget.BeginFrame(BuildBudgetMs);
         var camera = runtime.Drawn.MainCamera();
         var scene = runtime.Scenes.Active;
         if (camera is null || scene is null)
