@@ -2,6 +2,9 @@ using System.Diagnostics;
 using System.Numerics;
 using Emberwild.Desktop.Cli;
 using Emberwild.Desktop.Rendering;
+using Emberwild.Game.Autoplay;
+using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
@@ -20,6 +23,8 @@ namespace Emberwild.Desktop.Hosting;
 public static class RenderBench
 {
     public const int Frames = 600, WarmUp = 120;
+    /// <summary>Frames of the moving round: the bot's path through the level, at the fixed step.</summary>
+    public const int PathFrames = 2000;
 
     public static void Run(Runtime runtime, DesktopWindow window, TextWriter output)
     {
@@ -72,6 +77,102 @@ public static class RenderBench
         output.WriteLine($"floor-ms-median: {floor.Median:F2} (one static mesh of the world's triangles, its shader and smoothing, logic running; the faster of {firstFloor.Median:F2} and {secondFloor.Median:F2})");
         output.WriteLine($"floor-ms-p99: {floor.P99:F2}");
         output.WriteLine($"ratio-to-floor: {full.Median / floor.Median:F2}");
+        MeasurePath(runtime, window, world, widgets, smoothing, output);
+    }
+
+    static readonly double[] pathMs = new double[PathFrames], pathWorld = new double[PathFrames], pathShown = new double[PathFrames];
+    static readonly int[] pathTriangles = new int[PathFrames], pathSingles = new int[PathFrames];
+
+    /// <summary>
+    /// The moving round: the level opened afresh, the animals out, the bot playing it through the
+    /// controls, the play screen drawn at the fixed step for <see cref="PathFrames"/> frames; then
+    /// the floor drawn for the same frames, each with as many triangles as that frame sent.
+    /// </summary>
+    static void MeasurePath(Runtime runtime, DesktopWindow window, WorldRenderer world, WidgetRenderer widgets, SmoothingPass? smoothing, TextWriter output)
+    {
+        runtime.Scenes.Load(GameRun.MainScene);
+        runtime.Step();
+        Autoplay.Attach(runtime, TextWriter.Null, quitWhenDone: false);
+        runtime.FindObjectOfType<GameManager>()?.ReleaseAllAnimals();
+        var screen = new Vector2(window.Width, window.Height);
+        var clock = new Stopwatch();
+        int rebuildsBefore = 0, builds = 0, longest = 0;
+        for (int i = -WarmUp; i < PathFrames; i++)
+        {
+            if (i == 0) { rebuildsBefore = world.StaticRebuilds + world.ShadowRebuilds; builds = world.TerrainBuilds; }
+            runtime.Input.ScreenSize = screen;
+            clock.Restart();
+            runtime.Loop.RunLogic(runtime.Options.FrameTime);
+            double logic = clock.Elapsed.TotalMilliseconds;
+            Raylib.BeginDrawing();
+            world.Draw(runtime, window.Width, window.Height);
+            double drawn = clock.Elapsed.TotalMilliseconds;
+            widgets.Draw(runtime, screen);
+            widgets.DrawToast(runtime, screen);
+            double called = clock.Elapsed.TotalMilliseconds;
+            Raylib.EndDrawing();
+            runtime.Loop.EndFrame();
+            if (i < 0) continue;
+            pathMs[i] = clock.Elapsed.TotalMilliseconds;
+            pathWorld[i] = drawn - logic;
+            pathShown[i] = pathMs[i] - called;
+            var t = world.TrianglesDrawn;
+            pathTriangles[i] = t.Terrain + t.Merged + t.Single + t.Shadows;
+            pathSingles[i] = world.SingleCalls;
+            if (pathMs[i] > pathMs[longest]) longest = i;
+        }
+        int rebuilds = world.StaticRebuilds + world.ShadowRebuilds - rebuildsBefore;
+        int most = 0;
+        foreach (var n in pathTriangles) most = Math.Max(most, n);
+        var floorMs = MeasurePathFloor(runtime, window, smoothing, most);
+        double median = Median(pathMs), floorMedian = Median(floorMs);
+        output.WriteLine($"path-frames: {PathFrames} (the bot through level {LevelTable.Chosen(runtime).Number}, the animals out)");
+        output.WriteLine($"path-ms-median: {median:F2}");
+        output.WriteLine($"path-ms-p99: {Percentile(pathMs, 0.99):F2}");
+        output.WriteLine($"path-stages-ms-median: world calls {Median(pathWorld):F2}, shown {Median(pathShown):F2}");
+        output.WriteLine($"path-triangles-median: {MedianOf(pathTriangles)} (most {most})");
+        output.WriteLine($"path-single-draw-calls-median: {MedianOf(pathSingles)}");
+        output.WriteLine($"path-longest-frame-ms: {pathMs[longest]:F2} (frame {longest}, {pathTriangles[longest]} triangles)");
+        output.WriteLine($"path-rebuilds: {rebuilds} (merged and shadow cells rebuilt on the way), terrain builds {world.TerrainBuilds - builds}");
+        output.WriteLine($"floor-path-ms-median: {floorMedian:F2} (the floor with each path frame's triangle count, logic running)");
+        output.WriteLine($"ratio-to-floor-path: {median / floorMedian:F2}");
+    }
+
+    static double[] MeasurePathFloor(Runtime runtime, DesktopWindow window, SmoothingPass? smoothing, int triangles)
+    {
+        var ms = new double[PathFrames];
+        var camera = runtime.Drawn.MainCamera();
+        if (camera is null || runtime.Scenes.Active is not { } scene) { Array.Fill(ms, double.NaN); return ms; }
+        var view = SceneCamera.ToRaylib(camera);
+        var (near, far) = SceneCamera.ClipPlanes(camera);
+        using var floor = new RenderFloor(triangles, view);
+        var clock = new Stopwatch();
+        for (int i = -WarmUp; i < PathFrames; i++)
+        {
+            runtime.Input.ScreenSize = new Vector2(window.Width, window.Height);
+            clock.Restart();
+            runtime.Loop.RunLogic(runtime.Options.FrameTime);
+            Raylib.BeginDrawing();
+            floor.Draw(scene.Look, view, smoothing, window.Width, window.Height, near, far, pathTriangles[Math.Max(i, 0)]);
+            Raylib.EndDrawing();
+            runtime.Loop.EndFrame();
+            if (i >= 0) ms[i] = clock.Elapsed.TotalMilliseconds;
+        }
+        return ms;
+    }
+
+    static double Percentile(double[] values, double share)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(sorted.Length * share))];
+    }
+
+    static int MedianOf(int[] values)
+    {
+        var sorted = (int[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[sorted.Length / 2];
     }
 
     static readonly double[] stage = new double[Frames];

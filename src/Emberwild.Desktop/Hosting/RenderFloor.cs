@@ -67,7 +67,8 @@ public sealed class RenderFloor : IDisposable
     /// <summary>Triangles in the floor's meshes.</summary>
     public int Triangles { get; }
 
-    public void Draw(SceneLook look, Camera3D view, SmoothingPass? smoothing, int width, int height, float near, float far)
+    /// <param name="triangles">Triangles to draw, from the first; all of them when not given.</param>
+    public void Draw(SceneLook look, Camera3D view, SmoothingPass? smoothing, int width, int height, float near, float far, int triangles = int.MaxValue)
     {
         smoothing?.Begin(width, height);
         var light = WorldLight.From(look);
@@ -75,7 +76,14 @@ public sealed class RenderFloor : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.SetFrame(light, view.Position);
-        foreach (var mesh in meshes) Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        foreach (var mesh in meshes)
+        {
+            if (triangles <= 0) break;
+            var part = mesh;
+            part.TriangleCount = Math.Min(mesh.TriangleCount, triangles);
+            Raylib.DrawMesh(part, material, Matrix4x4.Identity);
+            triangles -= part.TriangleCount;
+        }
         Raylib.EndMode3D();
         smoothing?.End();
     }

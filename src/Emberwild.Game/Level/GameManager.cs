@@ -198,6 +198,12 @@ public partial class GameManager : Behaviour
         }
     }
 
+    /// <summary>Every animal out at once, as the render benchmark's moving round has them.</summary>
+    public void ReleaseAllAnimals()
+    {
+        foreach (var animal in Animal) Show(animal);
+    }
+
     public void ShowPlayControls(int i)
     {
         // An index the scene has no indicator for would leave none shown; keep the current one.
