@@ -57,7 +57,7 @@ public sealed class LevelSelection : Behaviour
         Runtime.Prefs.SetInt("level_no", no);
     }
 
-    public void Scene_no(int no) => Runtime.Scenes.Load(no);
+    public void Scene_no(int no) => Runtime.Scenes.LoadInBackground(no);
 
     public void Back_Button()
     {

@@ -37,7 +37,7 @@ public sealed class SavedGameContinue : Behaviour
         var carrier = runtime.CreateObject("Continue Saved Game");
         runtime.Scenes.KeepAcrossLoads(carrier);
         carrier.AddComponent<SavedGameContinue>().switchesAtStart = runtime.Scenes.SwitchCount;
-        runtime.Scenes.Load(GameRun.MainScene);
+        runtime.Scenes.LoadInBackground(GameRun.MainScene);
     }
 
     protected override void FrameStep()

@@ -117,7 +117,7 @@ public partial class GameManager
         Hide(Level_Complete_Dialogue);
         Hide(Swiming_Char);
         LevelTable.Choose(Runtime, NextLevel);
-        Runtime.Scenes.Load("Main");
+        Runtime.Scenes.LoadInBackground("Main");
     }
 
     public void LevelCompleteHome()

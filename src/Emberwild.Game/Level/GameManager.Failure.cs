@@ -82,7 +82,7 @@ public partial class GameManager
         Runtime.Prefs.SetInt(RollbackPendingKey, 1);
         Invoke(nameof(SaveSceneBool), SaveSceneBool, 0f);
         Hide(Video_Rewarded_Panel);
-        Runtime.Scenes.Load("Main");
+        Runtime.Scenes.LoadInBackground("Main");
     }
 
     /// <summary>

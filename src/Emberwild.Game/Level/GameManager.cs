@@ -256,7 +256,7 @@ public partial class GameManager : Behaviour
         Hide(Pause_Dialogue);
         Hide(Level_Fail_Dialogue);
         Time.TimeScale = 0f;
-        Runtime.Scenes.Load("Main");
+        Runtime.Scenes.LoadInBackground("Main");
         Hide(Swiming_Char);
     }
 
@@ -266,7 +266,7 @@ public partial class GameManager : Behaviour
         Show(Loading_text);
         Hide(Swiming_Char);
         Hide(Pause_Dialogue);
-        Runtime.Scenes.Load("Home");
+        Runtime.Scenes.LoadInBackground("Home");
     }
 
     public void ShowAsk()

@@ -2,6 +2,7 @@ using Emberwild.Game.Frontend;
 using Emberwild.Game.Level;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
+using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.Frontend;
@@ -41,6 +42,8 @@ public class ContinueTests
         home.Press(home.Home.MainMenuPanel!, "Continue"); // a double tap continues once
         int loads = rt.SceneSave.LoadCount;
         rt.Step(2);
+        rt.StepUntilSwitched();
+        rt.Step(); // the restore follows in the play scene's first frame
 
         Assert.Equal(GameRun.MainScene, rt.Scenes.Active!.Name);
         Assert.Equal(loads + 1, rt.SceneSave.LoadCount);

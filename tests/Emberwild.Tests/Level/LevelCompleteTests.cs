@@ -84,6 +84,7 @@ public class LevelCompleteTests
 
         Assert.True(rt.TapWidget("Next Level"));
         rt.Step(3);
+        rt.StepUntilSwitched();
         Assert.Equal(GameRun.MainScene, rt.Scenes.Active!.Name);
         Assert.Equal(4, Game(rt).Level_Number);
     }

@@ -2,6 +2,7 @@ using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
+using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.Level;
@@ -254,6 +255,11 @@ public sealed class LevelControllerTests
         Assert.Equal(0f, rt.Time.TimeScale);
         Assert.True(level.Game.Loading_text!.ActiveSelf);
         rt.Step(1);
+        // Built in the background, a slice a frame, the old level standing still under the loading text.
+        Assert.Equal(switches, rt.Scenes.SwitchCount);
+        Assert.True(level.Game.Loading_text!.ActiveSelf);
+        Assert.Equal(0f, rt.Time.TimeScale);
+        Assert.InRange(rt.StepUntilSwitched(), 1, 20);
         Assert.Equal(switches + 1, rt.Scenes.SwitchCount);
         Assert.Equal("Main", rt.Scenes.Active!.Name);
         rt.Step(1);
@@ -267,6 +273,8 @@ public sealed class LevelControllerTests
         fresh.NewGame();
         fresh.GoHome();
         rt.Step(1);
+        Assert.Equal("Main", rt.Scenes.Active!.Name);
+        rt.StepUntilSwitched();
         Assert.Equal("Home", rt.Scenes.Active!.Name);
         Assert.Equal(1f, rt.Time.TimeScale);
     }
@@ -283,6 +291,7 @@ public sealed class LevelControllerTests
         level.Game.SaveScene();
         level.Game.RestartLevel();
         rt.Step(2);
+        rt.StepUntilSwitched();
         var fresh = rt.FindObjectOfType<GameManager>()!;
         rt.StepSeconds(1.1f);
         var resume = FindButton(rt, "Continue");

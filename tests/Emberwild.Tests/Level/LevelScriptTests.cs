@@ -45,7 +45,7 @@ public sealed class LevelScriptTests
             release Escape
             frames 2
             tap Home
-            frames 2
+            wait 0.5
             expect-scene Home
             """);
         Assert.True(runner.ExitCode == PlayScriptRunner.ExitPassed, runner.Message);

@@ -4,6 +4,7 @@ using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Tests.Level;
+using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.Survivor;
@@ -208,6 +209,7 @@ public sealed class DesktopPlayTests
 
         Press(level, Key.Escape);
         Press(level, Key.R);
+        rt.StepUntilSwitched();
         Assert.Equal(switches + 1, rt.Scenes.SwitchCount);
         Assert.Equal("Main", rt.Scenes.Active!.Name);
 
@@ -220,6 +222,7 @@ public sealed class DesktopPlayTests
         rt.Step(1);
         Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
         Press(level, Key.H);
+        rt.StepUntilSwitched();
         Assert.Equal("Home", rt.Scenes.Active!.Name);
     }
 }
