@@ -26,7 +26,8 @@ public class FrameStatsTests
         try { DesktopHost.Report(run.Runtime, stats); }
         finally { Console.SetOut(console); }
 
-        var summary = stats.Summary();
+        // The figures printed are the ones logged (a second summary would read the heap again).
+        var summary = printed.ToString()[..^Environment.NewLine.Length];
         Assert.DoesNotContain('\r', summary);
         var logged = run.Runtime.Log.Lines.Skip(from).ToArray();
         Assert.Equal(summary.Split('\n').Select(l => "stats " + l), logged);
