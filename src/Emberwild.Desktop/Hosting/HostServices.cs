@@ -34,7 +34,8 @@ public sealed class HostServices : IDisposable
             fullscreenFromCommandLine: commandLine.Fullscreen,
             pacingFromCommandLine: !commandLine.VSync,
             // A run of a set number of frames (tests, recordings) must never wait on the focus.
-            allowBackgroundPause: commandLine.Frames is null);
+            allowBackgroundPause: commandLine.Frames is null,
+            windowedSize: (commandLine.Width, commandLine.Height));
     }
 
     /// <summary>After the devices are read: look input as the player set it, full screen as asked.</summary>

@@ -17,11 +17,14 @@ public sealed class SettingsApplier : IDisposable
     readonly bool allowBackgroundPause;
     DesktopSettings current;
     bool everFocused;
+    readonly (int Width, int Height) windowedSize;
 
     /// <param name="allowBackgroundPause">False for runs with a set number of frames, which must never wait on focus.</param>
-    public SettingsApplier(HostSettingsStore store, bool fullscreenFromCommandLine, bool pacingFromCommandLine, bool allowBackgroundPause)
+    /// <param name="windowedSize">The window's size out of full screen (--width and --height).</param>
+    public SettingsApplier(HostSettingsStore store, bool fullscreenFromCommandLine, bool pacingFromCommandLine, bool allowBackgroundPause, (int Width, int Height) windowedSize)
     {
         this.store = store;
+        this.windowedSize = windowedSize;
         this.allowBackgroundPause = allowBackgroundPause;
         current = store.Current;
         if (!pacingFromCommandLine) ApplyFramePacing(current);
@@ -53,10 +56,16 @@ public sealed class SettingsApplier : IDisposable
         mode.Report(now);
     }
 
-    static void Switch()
+    void Switch()
     {
-        if (Raylib.IsWindowFullscreen()) Raylib.ToggleFullscreen();
-        else Raylib.ToggleBorderlessWindowed();
+        if (!Raylib.IsWindowFullscreen())
+        {
+            Raylib.ToggleBorderlessWindowed();
+            return;
+        }
+        // A --fullscreen window was sized to the monitor to take its mode; out of it, the size asked for.
+        Raylib.ToggleFullscreen();
+        Raylib.SetWindowSize(windowedSize.Width, windowedSize.Height);
     }
 
     static bool IsFullscreen() => Raylib.IsWindowFullscreen() || Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
