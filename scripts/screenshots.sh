@@ -18,6 +18,8 @@ play() { # NAME [FLAGS...]
     local name=$1; shift
     local data
     data=$(mktemp -d)
+    # A play that needs progress behind it (the ending) starts from its own preferences.
+    if [ -f "scripts/$name.prefs.json" ]; then cp "scripts/$name.prefs.json" "$data/prefs.json"; fi
     xvfb-run -a -s "-screen 0 1280x720x24" dotnet "$game" --width 1280 --height 720 --seed 1 \
         --data-dir "$data" "$@" --script "scripts/$name.play" >"$logs/$name.log" 2>&1
     local code=$?
@@ -42,9 +44,10 @@ declare -A flags=(
     [gallery-level6]="--level 6"
     [gallery-level-complete]="--level 7 --autoplay"
     [gallery-desktop]="--scene Main"
+    [gallery-ending]=""
 )
 names=(gallery-home gallery-start gallery-swim gallery-fight gallery-captions gallery-tasks gallery-failure
-    gallery-level2 gallery-level3 gallery-level4 gallery-level5 gallery-level6 gallery-level-complete gallery-desktop)
+    gallery-level2 gallery-level3 gallery-level4 gallery-level5 gallery-level6 gallery-level-complete gallery-desktop gallery-ending)
 if [ $# -gt 0 ]; then names=("$@"); fi
 declare -A pids
 for name in "${names[@]}"; do

@@ -120,6 +120,16 @@ public partial class GameManager
         Runtime.Scenes.LoadInBackground("Main");
     }
 
+    /// <summary>After the last island: the rescue and the best times (the scene "Ending").</summary>
+    public void ShowEnding()
+    {
+        KeepProgress();
+        Time.TimeScale = 1f;
+        Hide(Level_Complete_Dialogue);
+        Hide(Swiming_Char);
+        Runtime.Scenes.Load(Scenes.GameRun.EndingScene);
+    }
+
     public void LevelCompleteHome()
     {
         KeepProgress();

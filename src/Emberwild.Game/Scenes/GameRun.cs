@@ -7,6 +7,7 @@ public static class GameRun
 {
     public const string HomeScene = "Home";
     public const string MainScene = "Main";
+    public const string EndingScene = "Ending";
 
     /// <summary>Makes a runtime with the game's scenes registered; call <see cref="Runtime.Open"/> next.</summary>
     public static Runtime Create(RuntimeOptions options)
@@ -25,6 +26,7 @@ public static class GameRun
         runtime.Ui.ButtonPressed.Subscribe(static b => Sound.SoundCues.Raise(b.Runtime, Sound.SoundCueKind.Click));
         runtime.Scenes.Register(new SceneDefinition(HomeScene, 0, HomeSceneBuilder.Build));
         runtime.Scenes.Register(new SceneDefinition(MainScene, 1, MainSceneBuilder.Build));
+        runtime.Scenes.Register(new SceneDefinition(EndingScene, 2, EndingSceneBuilder.Build));
         return runtime;
     }
 

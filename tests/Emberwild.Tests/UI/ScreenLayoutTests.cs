@@ -7,6 +7,7 @@ using Emberwild.Game.Scenes.Main;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
+using Emberwild.Platform.UI;
 using Emberwild.Tests.Frontend;
 using Emberwild.Tests.Survivor;
 using Xunit;
@@ -293,6 +294,51 @@ public sealed class ScreenLayoutTests : IDisposable
             game.GetComponent<Emberwild.Game.Level.IslandRuleKeeper>()!.Warning!.SetActive(true);
             Judge(rt, $"play with the rule warning of level {level}");
         }
+        AssertClean();
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void Last_level_complete_with_the_ending_is_clean_at_every_size(int textSize)
+    {
+        using var run = Emberwild.Tests.Level.LevelCompleteTests.AtTheLastStone(Emberwild.Game.Levels.LevelTable.Count, 4599f);
+        var rt = run.Runtime;
+        UseTextSize(rt, textSize);
+        Emberwild.Tests.Level.LevelCompleteTests.PickTheLastStone(rt);
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+        game.CompletionNext();
+        Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+        Judge(rt, "level 10 complete");
+        AssertClean();
+    }
+
+    /// <summary>The level selection and home with every island done (tiles full, The End shown), and the ending itself.</summary>
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void Finished_game_screens_and_the_ending_are_clean_at_every_size(int textSize)
+    {
+        using var folder = new Emberwild.Tests.Support.TempFolder();
+        using (var first = Emberwild.Tests.Support.TestRun.Game(Emberwild.Game.Scenes.GameRun.HomeScene, folder: folder))
+        {
+            first.Runtime.Prefs.SetInt(Emberwild.Game.Levels.LevelTable.OpenKey, 10);
+            // Times past an hour, the widest each text gets.
+            for (int n = 1; n <= 10; n++) first.Runtime.Prefs.SetInt(Emberwild.Game.Level.GameManager.BestTimeKey(n), 5999 - n);
+            first.Runtime.Prefs.Flush();
+        }
+        using var home = HomeScreen.Open(folder: folder);
+        var rt = home.Runtime;
+        UseTextSize(rt, textSize);
+        Judge(rt, "main menu, all islands done");
+        home.Home.AllPanelOff(home.Home.LevelSelectionPanel);
+        Judge(rt, "level selection, all islands done");
+        Assert.True(rt.TapWidget("The End"));
+        rt.Step(3);
+        Assert.Equal(Emberwild.Game.Scenes.GameRun.EndingScene, rt.Scenes.Active!.Name);
+        Judge(rt, "ending");
         AssertClean();
     }
 

@@ -1,6 +1,9 @@
 using System.Numerics;
 using Emberwild.Game.Controls;
 using Emberwild.Game.Frontend;
+using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
@@ -49,6 +52,9 @@ internal static class HomePanels
         MakeButton(scene, "Like", s, "Like", row, new Vector2(148, 54), new Vector2(240, 0), Stone, 26, home.Like_Us);
         MakeButton(scene, "Rate", s, "Rate", row, new Vector2(148, 54), new Vector2(406, 0), Stone, 26, home.Rate_Us);
 
+        // How far the player has come, right of the menu where the diorama is open sky.
+        Box(scene, "Islands Done Backing", t, new Vector2(1f, 0.5f), new Vector2(440, 44), new Vector2(-250, 0), Night);
+        Label(scene, "Islands Done", t, IslandProgress.DoneLine(scene.Runtime.Prefs), new Vector2(1f, 0.5f), new Vector2(420, 36), new Vector2(-250, 0), 22, Parchment);
         Label(scene, "Hint", t, "F2 saves a screenshot", new Vector2(0f, 1f), new Vector2(400, 30), new Vector2(240, -40), 18, Muted, TextAlign.Left);
         // Top left: the one corner no menu, button or readout uses.
         Large(large, Label(scene, "Version", t, GameVersion.Label, Vector2.Zero, new Vector2(120, 28), new Vector2(100, 36), 20, Muted, TextAlign.Left),
@@ -64,27 +70,30 @@ internal static class HomePanels
         Large(large, Label(scene, "Header", t, "Choose a level", TopCenter, new Vector2(600, 60), new Vector2(0, 50), 44, EmberLight),
             new Vector2(600, 70), new Vector2(0, 50));
 
-        var grid = Node(scene, "Levels", t, TopCenter, new Vector2(720, 264), new Vector2(0, 230));
+        // Each island's tile: its colours, its name, the best time, the par time and a mark once done.
+        var prefs = scene.Runtime.Prefs;
+        var grid = Node(scene, "Levels", t, TopCenter, new Vector2(928, 312), new Vector2(0, 252));
         var buttons = new Button?[LevelCount + 1];
         var locks = new GameObject?[LevelCount + 1];
         for (int n = 1; n <= LevelCount; n++)
         {
             int level = n;
             int col = (n - 1) % 5, row = (n - 1) / 5;
-            var at = new Vector2(-288 + col * 144, -66 + row * 144);
-            var b = PulsingButton(scene, $"Level {n}", grid.Transform, n.ToString(), Center, new Vector2(120, 120), at, Moss, 52, () =>
+            var at = new Vector2(-376 + col * 188, -81 + row * 162);
+            var b = PulsingButton(scene, $"Level {n}", grid.Transform, "", Center, TileSize, at, Moss, 20, () =>
             {
                 levels.level_no(level);
                 home.PlayButton();
             });
+            IslandTile(scene, b.GameObject.Transform, n, prefs);
             buttons[n] = b;
             locks[n] = LockMark(scene, b.GameObject.Transform);
         }
         levels.Level_Buttons = buttons;
         levels.locked_levels = locks;
 
-        Label(scene, "Character Header", t, "Your survivor", TopCenter, new Vector2(400, 40), new Vector2(0, 392), 26, Parchment);
-        var carousel = Node(scene, "Carousel", t, TopCenter, new Vector2(520, 150), new Vector2(0, 490));
+        Label(scene, "Character Header", t, "Your survivor", TopCenter, new Vector2(400, 40), new Vector2(0, 428), 26, Parchment);
+        var carousel = Node(scene, "Carousel", t, TopCenter, new Vector2(520, 150), new Vector2(0, 520));
         var ct = carousel.Transform;
         levels.LeftButton = MakeButton(scene, "Previous Character", ct, "<", new Vector2(0f, 0.5f), new Vector2(70, 110), new Vector2(35, 0), Bark, 48, levels.leftButton).GameObject;
         levels.RightButton = MakeButton(scene, "Next Character", ct, ">", new Vector2(1f, 0.5f), new Vector2(70, 110), new Vector2(-35, 0), Bark, 48, levels.rightButton).GameObject;
@@ -97,24 +106,51 @@ internal static class HomePanels
         for (int n = 1; n < levels.character.Length; n++) levels.character[n]!.SetActive(false);
 
         BackKeys(MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -50), Stone, 28, levels.Back_Button));
+        // Once the last island is done, the ending can be seen again from here.
+        if (IslandProgress.EndingReached(prefs))
+            MakeButton(scene, "The End", t, "The End", new Vector2(1f, 1f), new Vector2(180, 56), new Vector2(-130, -50), Ember, 28,
+                () => scene.Runtime.Scenes.Load(GameRun.EndingScene));
         levels.levelSelectionPanel = panel;
         return panel;
     }
 
-    /// <summary>A padlock on a dark plate over the whole button: shown on the levels that are not open yet, hiding their numbers.</summary>
+    static readonly Vector2 TileSize = new(176, 150);
+
+    /// <summary>What a level's tile shows of its island and of the player's runs on it (read as the home screen is built).</summary>
+    static void IslandTile(Scene scene, Transform tile, int level, PreferenceStore prefs)
+    {
+        var info = LevelTable.Get(level);
+        var p = info.Palette;
+        var sky = p.SkyTintAmount > 0f ? Rgba.Lerp(new Rgba(120, 170, 230), p.SkyTint, p.SkyTintAmount * 2f) : new Rgba(120, 170, 230);
+        Rgba[] colours = [p.Grass, p.Leaves, p.Stone, sky];
+        for (int i = 0; i < colours.Length; i++)
+            Box(scene, $"Colour {i + 1}", tile, TopLeft, new Vector2(44, 20), new Vector2(22 + i * 44, 10), colours[i]);
+        var top = new Vector2(0.5f, 0f);
+        Label(scene, "Name", tile, $"{level} {info.Name}", top, new Vector2(164, 54), new Vector2(0, 48), 16, Parchment);
+        int best = IslandProgress.BestSeconds(prefs, level);
+        Label(scene, "Best", tile, best > 0 ? "Best " + GameManager.FormatLevelTime(best) : "Best -", top, new Vector2(164, 24), new Vector2(0, 88), 15, Parchment);
+        Label(scene, "Par", tile, "Par " + GameManager.FormatLevelTime(IslandTable.For(level).ParSeconds), top, new Vector2(164, 24), new Vector2(0, 112), 15, Parchment);
+        if (IslandProgress.IsDone(prefs, level))
+            Label(scene, "Done", tile, best > 0 && best <= IslandTable.For(level).ParSeconds ? "Done, under par" : "Done", top,
+                new Vector2(164, 24), new Vector2(0, 137), 15, EmberLight);
+    }
+
+    static readonly Vector2 TopLeft = new(0f, 0f);
+
+    /// <summary>A padlock on a dark plate over the tile below the island's name: shown on the levels that are not open yet.</summary>
     static GameObject LockMark(Scene scene, Transform button)
     {
-        var mark = Fill(scene, "Lock", button);
+        var mark = Node(scene, "Lock", button, new Vector2(0.5f, 1f), new Vector2(TileSize.X, 74), new Vector2(0, -37));
         var shade = mark.AddComponent<Image>();
         shade.Color = new Rgba(34, 38, 36);
         shade.RaycastTarget = false;
         var m = mark.Transform;
         var gold = new Rgba(214, 178, 96);
-        Box(scene, "Shackle Top", m, Center, new Vector2(30, 6), new Vector2(0, -24), gold);
-        Box(scene, "Shackle Left", m, Center, new Vector2(6, 20), new Vector2(-12, -15), gold);
-        Box(scene, "Shackle Right", m, Center, new Vector2(6, 20), new Vector2(12, -15), gold);
-        Box(scene, "Body", m, Center, new Vector2(44, 34), new Vector2(0, 6), gold);
-        Box(scene, "Keyhole", m, Center, new Vector2(6, 12), new Vector2(0, 6), new Rgba(60, 44, 20));
+        Box(scene, "Shackle Top", m, Center, new Vector2(24, 5), new Vector2(0, -22), gold);
+        Box(scene, "Shackle Left", m, Center, new Vector2(5, 16), new Vector2(-10, -14), gold);
+        Box(scene, "Shackle Right", m, Center, new Vector2(5, 16), new Vector2(10, -14), gold);
+        Box(scene, "Body", m, Center, new Vector2(36, 28), new Vector2(0, 6), gold);
+        Box(scene, "Keyhole", m, Center, new Vector2(5, 10), new Vector2(0, 6), new Rgba(60, 44, 20));
         mark.SetActive(false);
         return mark;
     }

@@ -377,9 +377,11 @@ public static class PlayScreen
         Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.GoHome), Key.H);
         game.Level_Fail_Dialogue = failed;
 
-        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, 480));
+        // The last island's dialog has a second row: the way to the ending.
+        bool last = ctx.Level.Number == Levels.LevelTable.Count;
+        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, last ? 570 : 480));
         // Over the larger task panel too.
-        Roomier(ctx.Room, PanelOf(complete).GameObject, new Vector2(680, 540));
+        Roomier(ctx.Room, PanelOf(complete).GameObject, new Vector2(680, last ? 630 : 540));
         var c = PanelOf(complete);
         game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 50), new Vector2(0, -104));
         game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44));
@@ -391,6 +393,12 @@ public static class PlayScreen
         Bound(home, Key.H);
         RoomierWithLabel(ctx.Room, next.GameObject, new Vector2(290, 66), new Vector2(-155, 112));
         RoomierWithLabel(ctx.Room, home.GameObject, new Vector2(290, 66), new Vector2(155, 112));
+        if (last)
+        {
+            var ending = Button(scene, c, "The End", centre, new Vector2(260, 66), new Vector2(0, 196), game.ShowEnding);
+            Bound(ending, Key.T);
+            RoomierWithLabel(ctx.Room, ending.GameObject, new Vector2(290, 66), new Vector2(0, 200));
+        }
         game.Level_Complete_Dialogue = complete;
 
         game.Video_Rewarded_Panel = Dialog(scene, root, "Video_Rewarded_Panel", "Keep going?", new Vector2(600, 380));
