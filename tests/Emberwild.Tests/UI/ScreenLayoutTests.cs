@@ -249,20 +249,23 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(100)]
-    [InlineData(125)]
-    [InlineData(150)]
-    public void Level_complete_dialog_is_clean_at_every_size(int textSize)
+    [InlineData(4, 100)]
+    [InlineData(4, 125)]
+    [InlineData(4, 150)]
+    [InlineData(10, 100)]
+    [InlineData(10, 125)]
+    [InlineData(10, 150)]
+    public void Level_complete_dialog_is_clean_at_every_size(int level, int textSize)
     {
-        // The longest level name and a time past an hour.
-        using var run = Emberwild.Tests.Level.LevelCompleteTests.AtTheLastStone(4, 4599f);
+        // Level 4: the longest level name; level 10: the second row with The End; a time past an hour.
+        using var run = Emberwild.Tests.Level.LevelCompleteTests.AtTheLastStone(level, 4599f);
         var rt = run.Runtime;
         UseTextSize(rt, textSize);
         Emberwild.Tests.Level.LevelCompleteTests.PickTheLastStone(rt);
         var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
         game.CompletionNext();
         Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
-        Judge(rt, "level complete");
+        Judge(rt, $"level {level} complete");
         AssertClean();
     }
 
@@ -294,23 +297,6 @@ public sealed class ScreenLayoutTests : IDisposable
             game.GetComponent<Emberwild.Game.Level.IslandRuleKeeper>()!.Warning!.SetActive(true);
             Judge(rt, $"play with the rule warning of level {level}");
         }
-        AssertClean();
-    }
-
-    [Theory]
-    [InlineData(100)]
-    [InlineData(125)]
-    [InlineData(150)]
-    public void Last_level_complete_with_the_ending_is_clean_at_every_size(int textSize)
-    {
-        using var run = Emberwild.Tests.Level.LevelCompleteTests.AtTheLastStone(Emberwild.Game.Levels.LevelTable.Count, 4599f);
-        var rt = run.Runtime;
-        UseTextSize(rt, textSize);
-        Emberwild.Tests.Level.LevelCompleteTests.PickTheLastStone(rt);
-        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
-        game.CompletionNext();
-        Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
-        Judge(rt, "level 10 complete");
         AssertClean();
     }
 

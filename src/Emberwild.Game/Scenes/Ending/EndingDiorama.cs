@@ -3,6 +3,7 @@ using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
+using static Emberwild.Game.Scenes.Home.HomeDiorama;
 
 namespace Emberwild.Game.Scenes.Ending;
 
@@ -116,26 +117,5 @@ internal static class EndingDiorama
         var sail = boat.AddComponent<BoatApproach>();
         sail.From = new Vector3(12f, SeaLevel, 36f);
         sail.To = new Vector3(3f, SeaLevel, 16f);
-    }
-
-    static void Flame(Scene scene, GameObject fire, string name, Rgba color, Vector3 at, Vector3 scale, float phase)
-    {
-        var flame = Part(scene, name, fire, Shape.Cone, color, at, scale, emissive: 1f, isStatic: false);
-        var flicker = flame.AddComponent<Home.FlameFlicker>();
-        flicker.BaseScale = scale;
-        flicker.Phase = phase;
-    }
-
-    static GameObject Part(Scene scene, string name, GameObject? parent, Shape shape, Rgba color, Vector3 at, Vector3 scale, float emissive = 0f, bool isStatic = true)
-    {
-        var o = scene.Create(name, parent?.Transform);
-        o.Transform.LocalPosition = at;
-        o.Transform.LocalScale = scale;
-        var r = o.AddComponent<ShapeRenderer>();
-        r.Shape = shape;
-        r.Color = color;
-        r.Emissive = emissive;
-        r.Static = isStatic;
-        return o;
     }
 }

@@ -167,7 +167,8 @@ internal static class HomeDiorama
         Part(scene, "Blade", axe, Shape.Box, new Rgba(170, 174, 180), new Vector3(0.12f, 0.62f, 0f), new Vector3(0.22f, 0.16f, 0.04f));
     }
 
-    static void Flame(Scene scene, GameObject fire, string name, Rgba color, Vector3 at, Vector3 scale, float phase)
+    /// <summary>A flickering cone of fire under <paramref name="fire"/>.</summary>
+    internal static void Flame(Scene scene, GameObject fire, string name, Rgba color, Vector3 at, Vector3 scale, float phase)
     {
         var flame = Part(scene, name, fire, Shape.Cone, color, at, scale, emissive: 1f, isStatic: false);
         var flicker = flame.AddComponent<FlameFlicker>();
@@ -184,9 +185,10 @@ internal static class HomeDiorama
         shadow.Static = true;
     }
 
-    static GameObject Part(Scene scene, string name, GameObject parent, Shape shape, Rgba color, Vector3 at, Vector3 scale, float emissive = 0f, bool isStatic = true)
+    /// <summary>A shape of the diorama, under <paramref name="parent"/> (or at the scene's root).</summary>
+    internal static GameObject Part(Scene scene, string name, GameObject? parent, Shape shape, Rgba color, Vector3 at, Vector3 scale, float emissive = 0f, bool isStatic = true)
     {
-        var o = scene.Create(name, parent.Transform);
+        var o = scene.Create(name, parent?.Transform);
         o.Transform.LocalPosition = at;
         o.Transform.LocalScale = scale;
         var r = o.AddComponent<ShapeRenderer>();
