@@ -86,6 +86,8 @@ public sealed class DesktopHost
         world = worldRenderer;
         widgets = widgetRenderer;
         runtime.Loop.Draw = DrawFrame;
+        // The menu comes first; the camp behind it is built over the next frames and fades in.
+        if (runtime.Scenes.Active?.Name == Game.Scenes.GameRun.HomeScene) cover.CoverWorldAtStart(runtime);
         StartupClock.End("host services");
         float frameTime = runtime.Options.FrameTime;
         var driver = runtime.Driver;
@@ -231,13 +233,15 @@ public sealed class DesktopHost
         Raylib.BeginDrawing();
         int w = window.Width, h = window.Height;
         world!.BuildBudgetMs = cover.BeforeDraw(runtime);
-        world.Draw(runtime, w, h);
-        cover.AfterWorld(runtime, world.DeferredBuilds);
+        if (cover.SkipsWorld) LevelChangeCover.ClearInstead();
+        else world.Draw(runtime, w, h);
+        cover.AfterWorld(runtime, cover.SkipsWorld ? 1 : world.DeferredBuilds);
+        if (cover.WorldOnly) cover.Draw(runtime, w, h);
         if (first) StartupClock.End("first world");
         widgets!.Draw(runtime, new Vector2(w, h));
         if (first) StartupClock.End("first widgets");
         adOverlay!.Draw(runtime, new Vector2(w, h));
-        cover.Draw(runtime, w, h);
+        if (!cover.WorldOnly) cover.Draw(runtime, w, h);
         widgets.DrawToast(runtime, new Vector2(w, h));
 
         // The game's pictures (sharing, F2, a script's shots) show the game alone ...

@@ -112,15 +112,20 @@ public static class HostProgram
         WindowLibraryLog.Take(line => NoOpenGl(line, folders));
         // The window is made before the run, and multisampling with it: the stored choice is read ahead.
         var storedSmoothing = settings.Smoothing is null ? HostSettingsStore.StoredEdgeSmoothing(folders.Config) : EdgeSmoothing.Auto;
+        // The run and its first scene are made on a second thread while the window opens, which
+        // mostly waits on the display and the graphics driver; they share nothing.
+        var starting = Task.Factory.StartNew(() => (Runtime: StartRun(settings, folders, out int exit), Code: exit), TaskCreationOptions.LongRunning);
         using var window = DesktopWindow.TryOpen(settings, storedSmoothing);
         display.Dispose();
+        StartupClock.End("window");
+        var (runtime, code) = starting.GetAwaiter().GetResult();
+        StartupClock.End("waiting for the run");
         if (window is null)
         {
+            runtime?.Dispose();
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return CommandLine.UsageExitCode;
         }
-        StartupClock.End("window");
-        var runtime = StartRun(settings, folders, out var code);
         if (runtime is null) return code;
         runtime.Log.Write($"window: renderer {window.Renderer ?? "unknown"}, edge smoothing {DesktopHost.Name(window.Smoothing)} ({window.SmoothingReason})");
         using (runtime)
@@ -224,6 +229,7 @@ public static class HostProgram
     static Runtime? StartRun(HostSettings settings, DataFolders folders, out int exitCode)
     {
         exitCode = ExitOk;
+        double started = StartupClock.Now;
         Runtime runtime;
         try
         {
@@ -250,7 +256,8 @@ public static class HostProgram
             return null;
         }
         runtime.Scenes.Register(HostCheckScene.Definition);
-        StartupClock.End("game run");
+        StartupClock.EndBeside("game run", started);
+        started = StartupClock.Now;
 
         var scene = settings.Scene ?? GameRun.HomeScene;
         if (runtime.Scenes.Find(scene) is null)
@@ -263,7 +270,7 @@ public static class HostProgram
         runtime.Log.Write($"run started: scene {scene}, seed {settings.Seed}, {(settings.Headless ? "headless" : "window")}");
         if (settings.Level is { } level) LevelTable.Choose(runtime, level);
         GameRun.Open(runtime, scene);
-        StartupClock.End("first scene");
+        StartupClock.EndBeside("first scene", started);
         if (settings.Autoplay) Autoplay.Attach(runtime, Console.Out, quitWhenDone: settings.Headless);
         return runtime;
     }

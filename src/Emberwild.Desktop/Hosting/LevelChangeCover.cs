@@ -8,7 +8,9 @@ namespace Emberwild.Desktop.Hosting;
 /// covered while the renderer builds the new scene's meshes a few milliseconds a frame, then the
 /// memory the old scene left is given back (a collection one frame, the C heap's free pages the
 /// next), and the cover fades out over <see cref="FadeSeconds"/>. So no frame of the change does
-/// all of that at once. The first scene of a run is drawn whole in its first frame, uncovered.
+/// all of that at once. At start-up the home screen's world (the camp behind the menu) comes the
+/// same way, under its widgets (<see cref="CoverWorldAtStart"/>): the menu shows in the first
+/// frame and the camp fades in behind it once built. Any other first scene is drawn whole at once.
 /// </summary>
 public sealed class LevelChangeCover
 {
@@ -24,6 +26,24 @@ public sealed class LevelChangeCover
     Step step;
     int seenSwitches = -1;
     double since;
+    bool worldOnly;
+    // The first frame of a start draws no world: its cold code cost that frame 20-35 ms.
+    bool nothingThisFrame;
+
+    /// <summary>This frame shows the cover's colour where the world would be, and no world at all.</summary>
+    public bool SkipsWorld { get; private set; }
+
+    /// <summary>The first scene's world is built behind its widgets and fades in; nothing to give back.</summary>
+    public void CoverWorldAtStart(Runtime runtime)
+    {
+        step = Step.Building;
+        since = runtime.Time.RealNow;
+        worldOnly = true;
+        nothingThisFrame = true;
+    }
+
+    /// <summary>The cover goes over the world alone (drawn before the widgets) rather than over everything.</summary>
+    public bool WorldOnly => worldOnly;
 
     /// <summary>Whether the picture is (partly) covered this frame.</summary>
     public bool Covering => step != Step.None;
@@ -39,9 +59,12 @@ public sealed class LevelChangeCover
         {
             step = Step.Building;
             since = runtime.Time.RealNow;
+            worldOnly = false;
             Changes++;
         }
         seenSwitches = switches;
+        SkipsWorld = nothingThisFrame;
+        nothingThisFrame = false;
         return step == Step.Building ? BuildMs : 0;
     }
 
@@ -52,7 +75,9 @@ public sealed class LevelChangeCover
         switch (step)
         {
             case Step.Building:
-                if (deferredBuilds == 0 || now - since > MaxHoldSeconds) step = Step.Collecting;
+                if (deferredBuilds > 0 && now - since <= MaxHoldSeconds) break;
+                step = worldOnly ? Step.Fading : Step.Collecting;
+                since = now;
                 break;
             case Step.Collecting:
                 MemoryRelease.Collect();
@@ -68,6 +93,9 @@ public sealed class LevelChangeCover
                 break;
         }
     }
+
+    /// <summary>In place of the world, in a frame that <see cref="SkipsWorld"/>.</summary>
+    public static void ClearInstead() => Raylib.ClearBackground(Shade);
 
     /// <summary>The cover over the world and the widgets, opaque until it fades.</summary>
     public void Draw(Runtime runtime, int width, int height)

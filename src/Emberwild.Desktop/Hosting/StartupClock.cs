@@ -3,54 +3,59 @@ using System.Diagnostics;
 namespace Emberwild.Desktop.Hosting;
 
 /// <summary>
-/// Where the start-up went: the time from the process start to the end of each of its stages
-/// (the runtime, the command line, the window, the run and its first scene, the renderers, the
-/// first frame), for <c>--stats</c>. One process, one start-up, so it is kept statically.
+/// Where the start-up went, for <c>--stats</c>: each stage's own milliseconds, in the order they
+/// ended (the runtime, the command line, the window, the run and its first scene, which are made
+/// on a second thread while the window opens, the renderers, the first frame). One process, one
+/// start-up, so it is kept statically.
 /// </summary>
 public static class StartupClock
 {
-    const int MaxStages = 16;
+    const int MaxStages = 24;
     static readonly string[] names = new string[MaxStages];
-    static readonly double[] ends = new double[MaxStages];
+    static readonly double[] lengths = new double[MaxStages];
+    static readonly object gate = new();
     static int count;
-    static DateTime? processStart;
+    static double lastEnd;
+    static readonly DateTime processStart = Process.GetCurrentProcess().StartTime;
 
     /// <summary>Milliseconds since the process started.</summary>
-    public static double Now
+    public static double Now => (DateTime.Now - processStart).TotalMilliseconds;
+
+    /// <summary>Ends the stage <paramref name="name"/>, which began where the last one ended; a stage ended twice keeps its first end.</summary>
+    public static void End(string name)
     {
-        get
+        lock (gate)
         {
-            processStart ??= Process.GetCurrentProcess().StartTime;
-            return (DateTime.Now - processStart.Value).TotalMilliseconds;
+            double now = Now;
+            if (Add(name, now - lastEnd)) lastEnd = now;
         }
     }
 
-    /// <summary>Ends the stage <paramref name="name"/> now; a stage ended twice keeps its first end.</summary>
-    public static void End(string name)
+    /// <summary>A stage that ran beside the others (on another thread), from <paramref name="startMs"/> until now.</summary>
+    public static void EndBeside(string name, double startMs)
     {
-        for (int i = 0; i < count; i++) if (names[i] == name) return;
-        if (count == MaxStages) return;
-        ends[count] = Now;
+        lock (gate) Add(name, Now - startMs);
+    }
+
+    static bool Add(string name, double length)
+    {
+        for (int i = 0; i < count; i++) if (names[i] == name) return false;
+        if (count == MaxStages) return false;
         names[count] = name;
+        lengths[count] = length;
         count++;
+        return true;
     }
 
     public static int Count => count;
 
-    /// <summary>The stages in order, each with its own length (from the end of the one before).</summary>
     public static string Describe()
     {
-        var w = new StringWriter();
-        double before = 0;
-        for (int i = 0; i < count; i++)
+        lock (gate)
         {
-            if (i > 0) w.Write(", ");
-            w.Write($"{names[i]} {ends[i] - before:F0}");
-            before = ends[i];
+            var w = new StringWriter();
+            for (int i = 0; i < count; i++) w.Write(i == 0 ? $"{names[i]} {lengths[i]:F0}" : $", {names[i]} {lengths[i]:F0}");
+            return w.ToString();
         }
-        return w.ToString();
     }
-
-    /// <summary>For a second run in one process (the tests): forget the stages.</summary>
-    public static void Reset() => count = 0;
 }
