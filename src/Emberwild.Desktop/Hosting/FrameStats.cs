@@ -119,7 +119,12 @@ public sealed class FrameStats
         allocatedAtEnd = allocated;
     }
 
-    public string Summary()
+    string? summary;
+
+    /// <summary>The figures, made once at the end of the run: printed and logged, the same text both times.</summary>
+    public string Summary() => summary ??= Compose();
+
+    string Compose()
     {
         // A run that ends within a change's window ends the window too.
         if (inSwitch)
