@@ -42,12 +42,17 @@ declare -A flags=(
     [gallery-level4]="--level 4"
     [gallery-level5]="--level 5"
     [gallery-level6]="--level 6"
+    [gallery-level7]="--level 7"
+    [gallery-level8]="--level 8"
+    [gallery-level9]="--level 9"
+    [gallery-level10]="--level 10"
     [gallery-level-complete]="--level 7 --autoplay"
     [gallery-desktop]="--scene Main"
     [gallery-ending]=""
 )
 names=(gallery-home gallery-start gallery-swim gallery-fight gallery-captions gallery-tasks gallery-failure
-    gallery-level2 gallery-level3 gallery-level4 gallery-level5 gallery-level6 gallery-level-complete gallery-desktop gallery-ending)
+    gallery-level2 gallery-level3 gallery-level4 gallery-level5 gallery-level6 gallery-level7 gallery-level8
+    gallery-level9 gallery-level10 gallery-level-complete gallery-desktop gallery-ending)
 if [ $# -gt 0 ]; then names=("$@"); fi
 declare -A pids
 for name in "${names[@]}"; do

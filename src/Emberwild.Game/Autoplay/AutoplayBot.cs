@@ -333,10 +333,11 @@ public sealed class AutoplayBot : Behaviour
     {
         var r = rule?.Rule;
         if (r is null) return null;
+        // Food and water are fetched once the next meal draws near, not hoarded.
         return r.Kind switch
         {
-            RuleKind.Thirst when !Carries(ItemTypes.Water) => ItemTypes.Water,
-            RuleKind.Hunger when !Carries(ItemTypes.Food) => ItemTypes.Food,
+            RuleKind.Thirst when !Carries(ItemTypes.Water) && Time.Now - vitals!.LastDrank > r.Window / 2f => ItemTypes.Water,
+            RuleKind.Hunger when !Carries(ItemTypes.Food) && Time.Now - vitals!.LastAte > r.Window / 2f => ItemTypes.Food,
             RuleKind.Cold when !rule!.Holds(ItemTypes.Hub) => ItemTypes.Hub,
             _ => null,
         };
@@ -361,7 +362,13 @@ public sealed class AutoplayBot : Behaviour
             else Tap(q.GameObject.Name);
             return true;
         }
-        if (!HasFreeQuickSlot(slots) || !InventoryHolds(food, water)) return false;
+        if (!InventoryHolds(food, water)) return false;
+        if (!HasFreeQuickSlot(slots))
+        {
+            // Water in the bag but a quick bar full of food: eat one to make room for it.
+            if (food || !EatFromQuickBar(slots)) return false;
+            return true;
+        }
         Push(Vector2.Zero);
         Tap("Bag");
         return true;
@@ -386,13 +393,17 @@ public sealed class AutoplayBot : Behaviour
         var slots = QuickBar();
         if (slots is not null && HasFreeQuickSlot(slots))
         {
-            foreach (var o in inventory!.Slots)
-            {
-                var slot = o.IsAlive() ? o.GetComponent<Slot>() : null;
-                if (slot is null || !(Edible(slot.Item) || ItemTypes.Is(slot.Item, ItemTypes.Weopon) || (ThirstyIsland() && ItemTypes.Is(slot.Item, ItemTypes.Water)))) continue;
-                Tap(o.Name);
-                return;
-            }
+            // On a hot island water goes to the quick bar before anything else.
+            for (int pass = ThirstyIsland() ? 0 : 1; pass < 2; pass++)
+                foreach (var o in inventory!.Slots)
+                {
+                    var slot = o.IsAlive() ? o.GetComponent<Slot>() : null;
+                    if (slot is null) continue;
+                    bool wanted = pass == 0 ? ItemTypes.Is(slot.Item, ItemTypes.Water) : Edible(slot.Item) || ItemTypes.Is(slot.Item, ItemTypes.Weopon);
+                    if (!wanted) continue;
+                    Tap(o.Name);
+                    return;
+                }
         }
         Tap("Close");
     }
@@ -504,6 +515,20 @@ public sealed class AutoplayBot : Behaviour
     {
         foreach (var o in slots)
             if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && q.empty && !q.Item.IsAlive()) return true;
+        return false;
+    }
+
+    bool EatFromQuickBar(GameObject[] slots)
+    {
+        foreach (var o in slots)
+        {
+            var q = o.IsAlive() ? o.GetComponent<QuickBarSlot>() : null;
+            if (q is null || !Edible(q.Item)) continue;
+            Push(Vector2.Zero);
+            if (!Visible(game!.DashBoard)) Tap("Quick Bar");
+            else Tap(q.GameObject.Name);
+            return true;
+        }
         return false;
     }
 

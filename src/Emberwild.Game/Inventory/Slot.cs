@@ -66,7 +66,12 @@ public sealed class Slot : Behaviour
         if (record is null) return;
         if (record.Type == ItemTypes.Water)
         {
-            if (Player.IsAlive() && Player!.GetComponent<Player>() is { } survivor) survivor.Thirst -= record.Decrease_rate;
+            if (Player.IsAlive() && Player!.GetComponent<Player>() is { } survivor)
+            {
+                survivor.Thirst -= record.Decrease_rate;
+                // A drink all the same, for an island whose rule asks how long ago the last one was.
+                survivor.LastDrank = Time.Now;
+            }
             Destroy(Item!);
         }
         else if (record.Type != ItemTypes.Stones && record.Type != ItemTypes.Sticks && record.Type != ItemTypes.Busket)

@@ -44,6 +44,9 @@ public sealed class IslandRuleKeeper : Behaviour
         if (Warning.IsAlive()) Warning!.SetActive(false);
         if (Player.IsAlive()) stillAt = Player!.Position;
         stillSince = Time.Now;
+        // Game time runs on across levels and restarts: the rule's clocks start with this scene.
+        vitals = Player.IsAlive() ? Player!.GetComponent<Player>() : null;
+        if (vitals is not null) vitals.LastAte = vitals.LastDrank = Time.Now;
     }
 
     protected override void FrameStep()

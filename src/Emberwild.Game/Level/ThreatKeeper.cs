@@ -42,6 +42,8 @@ public sealed class ThreatKeeper : Behaviour
             huntsSent = HuntsDueBy(Game.timer_value);
         }
         int due = HuntsDueBy(Game.timer_value);
+        // A continued game comes back with its hunts spent but the last: one hunter, not a crowd.
+        if (due > huntsSent + 1) huntsSent = due - 1;
         while (huntsSent < due)
         {
             huntsSent++;

@@ -12,6 +12,8 @@ public sealed record IslandDesign
     public IslandRule? Rule { get; init; }
     public IslandThreat? Threat { get; init; }
     public GoalKind Goal { get; init; } = GoalKind.CampFire;
+    /// <summary>What the last task builds, on its panel's first line ("Task 15 of 15: lash the raft").</summary>
+    public string GoalTask { get; init; } = "";
     /// <summary>The last task panel's words once every task is done.</summary>
     public required string GoalText { get; init; }
     /// <summary>A level time to beat, in whole seconds.</summary>
@@ -20,6 +22,6 @@ public sealed record IslandDesign
     public bool ApplesOnPath { get; init; } = true;
     /// <summary>Water holes beside these tasks' landings: a pool and two gourds each.</summary>
     public int[] WaterHoles { get; init; } = [];
-    /// <summary>Fires beside these tasks' landings (the camp always has one on a cold island).</summary>
+    /// <summary>Fires beside these tasks' landings (on a cold island; the camp has its torch).</summary>
     public int[] Fires { get; init; } = [];
 }

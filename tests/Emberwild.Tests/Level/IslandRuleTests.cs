@@ -139,6 +139,60 @@ public class IslandRuleTests
         else Assert.Equal(kept.Pool - ignored.Paid, ignored.Pool, 0.01f);
     }
 
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void A_restarted_level_starts_its_meal_clocks_afresh(int level)
+    {
+        using var run = TestRun.Level(level);
+        var rt = run.Runtime;
+        rt.StepSeconds(1.1f);
+        Assert.True(rt.TapWidget("New Game"));
+        var window = IslandTable.For(level).Rule!.Window;
+        rt.StepSeconds(window + 10f);
+        Assert.True(rt.FindObjectOfType<GameManager>()!.GetComponent<IslandRuleKeeper>()!.Exposed);
+
+        rt.FindObjectOfType<GameManager>()!.RestartLevel();
+        rt.StepSeconds(1.5f);
+        Assert.True(rt.TapWidget("New Game"));
+        rt.StepSeconds(5f);
+        var keeper = rt.FindObjectOfType<GameManager>()!.GetComponent<IslandRuleKeeper>()!;
+        Assert.False(keeper.Exposed);
+        Assert.Equal(0f, keeper.Paid);
+    }
+
+    [Fact]
+    public void Water_drunk_from_the_bag_or_the_quick_bar_quenches_the_heat()
+    {
+        using var run = TestRun.Level(4);
+        var rt = run.Runtime;
+        var game = rt.FindObjectOfType<GameManager>()!;
+        var vitals = game.Player!.GetComponent<Player>()!;
+        var bag = game.Player.GetComponent<Emberwild.Game.Items.Inventory>()!;
+        rt.StepSeconds(1.1f);
+        Assert.True(rt.TapWidget("New Game"));
+        rt.StepSeconds(70f);
+        var keeper = game.GetComponent<IslandRuleKeeper>()!;
+        Assert.True(keeper.Exposed);
+
+        bag.AddItem(Camp(rt, game, ItemTypes.Water));
+        foreach (var o in bag.Slots)
+            if (o.GetComponent<Slot>() is { } slot && ItemTypes.Is(slot.Item, ItemTypes.Water)) { slot.Tap(); break; }
+        rt.Step();
+        Assert.False(keeper.Exposed);
+        Assert.Equal(rt.Time.Now, vitals.LastDrank, 0.05);
+
+        rt.StepSeconds(70f);
+        Assert.True(keeper.Exposed);
+        Assert.True(rt.TapWidget("Quick Bar"));
+        var quick = new List<QuickBarSlot>();
+        rt.FindObjectsOfType(quick, includeInactive: true);
+        quick[0].Item = Camp(rt, game, ItemTypes.Water);
+        quick[0].Tap();
+        rt.Step();
+        Assert.False(keeper.Exposed);
+    }
+
     [Fact]
     public void The_first_island_has_no_rule_and_no_threat()
     {

@@ -112,6 +112,35 @@ public class TaskContentTests
     }
 
     [Fact]
+    public void Each_island_s_last_task_names_its_goal_and_the_goal_stands_at_the_path_s_end()
+    {
+        Assert.Equal("Task 15 of 15", TaskContent.Description(15, Emberwild.Game.Levels.IslandTable.For(1)).Split('\n')[0]);
+        var goals = new HashSet<Emberwild.Game.Levels.GoalKind>();
+        for (int level = 2; level <= Emberwild.Game.Levels.LevelTable.Count; level++)
+        {
+            var island = Emberwild.Game.Levels.IslandTable.For(level);
+            Assert.Equal($"Task 15 of 15: {island.GoalTask}", TaskContent.Description(15, island).Split('\n')[0]);
+            Assert.Equal(island.GoalText, TaskContent.Description(16, island));
+            Assert.True(goals.Add(island.Goal), $"level {level} repeats another island's goal");
+            using var run = Emberwild.Tests.Support.TestRun.Level(level);
+            var game = run.Runtime.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+            var end = game.Tasks_defined[16]!;
+            Assert.NotNull(end.Transform.Find(island.Goal.ToString()));
+            var at = island.Path.Landing(16);
+            var goal = end.Transform.Find(island.Goal.ToString())!.GameObject.Position;
+            Assert.InRange(new Vector2(goal.X - at.X, goal.Z - at.Y).Length(), 0f, 5f);
+            Assert.Contains(Emberwild.Game.Levels.LevelTable.Get(level).Name, string.Join(" ", TextsOf(game.Ask_Dialogue!)));
+        }
+    }
+
+    static IEnumerable<string> TextsOf(GameObject o)
+    {
+        if (o.GetComponent<Emberwild.Platform.UI.Text>() is { } text) yield return text.Value;
+        for (int i = 0; i < o.Transform.ChildCount; i++)
+            foreach (var t in TextsOf(o.Transform.GetChild(i).GameObject)) yield return t;
+    }
+
+    [Fact]
     public void The_inventory_holds_every_collectable_of_the_level_at_once()
     {
         using var level = new LevelFixture();

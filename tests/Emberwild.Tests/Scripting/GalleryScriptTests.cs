@@ -56,4 +56,17 @@ public class GalleryScriptTests
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("script passed", run.Output);
     }
+
+    /// <summary>Each island's play shows its rule's warning at the moment it takes its picture.</summary>
+    [Theory]
+    [InlineData(2)] [InlineData(3)] [InlineData(4)] [InlineData(5)] [InlineData(6)]
+    [InlineData(7)] [InlineData(8)] [InlineData(9)] [InlineData(10)]
+    public void An_island_s_gallery_script_plays_to_its_end_on_its_level(int level)
+    {
+        using var folder = new TempFolder();
+        var script = Path.Combine(ScriptsFolder, $"gallery-level{level}.play");
+        var run = ProgramRun.Start(new[] { "--headless", "--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", folder.Path, "--script", script });
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("script passed", run.Output);
+    }
 }

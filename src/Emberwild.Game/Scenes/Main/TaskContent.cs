@@ -200,7 +200,8 @@ public static class TaskContent
         if (adds.Busket > 0) news.Add(Count(adds.Busket, "basket", "baskets"));
         var total = task == 1 ? "" : " in total";
         var lie = adds.Stones + adds.Sticks + adds.Leaves + adds.Busket == 1 ? "lies" : "lie";
-        return $"Task {task} of {Tasks}\nCollect {Join(wants)}{total}.\nLook around where you land:\n{Join(news)} {lie} nearby.";
+        var goal = task == Tasks && island is { GoalTask.Length: > 0 } ? ": " + island.GoalTask : "";
+        return $"Task {task} of {Tasks}{goal}\nCollect {Join(wants)}{total}.\nLook around where you land:\n{Join(news)} {lie} nearby.";
     }
 
     static string Count(int n, string one, string many) => $"{n} {(n == 1 ? one : many)}";
