@@ -19,7 +19,7 @@ public sealed class HostSettingsView : Behaviour
     public Text? Volume, EffectsVolume, AmbientVolume, FieldOfView, MouseLook, Sensitivity, InvertLook, TouchControls;
     public Text? Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
     public Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
-    public Text? Smoothing;
+    public Text? Smoothing, ItemMarker;
     bool dirty = true;
     int windowVersion = -1;
     Action<DesktopSettings>? onChanged;
@@ -77,6 +77,7 @@ public sealed class HostSettingsView : Behaviour
     public void ToggleCaptions() => Runtime.Settings.Change(static s => s.Captions = !s.Captions);
     public void ToggleColourSafeBars() => Runtime.Settings.Change(static s => s.ColourSafeBars = !s.ColourSafeBars);
     public void ToggleReduceMotion() => Runtime.Settings.Change(static s => s.ReduceMotion = !s.ReduceMotion);
+    public void ToggleItemMarker() => Runtime.Settings.Change(static s => s.ItemMarker = !s.ItemMarker);
     public void ToggleToggleJump() => Runtime.Settings.Change(static s => s.ToggleJump = !s.ToggleJump);
     public void ToggleToggleLook() => Runtime.Settings.Change(static s => s.ToggleLook = !s.ToggleLook);
     public void ResetToDefaults() => Runtime.Settings.ResetToDefaults();
@@ -129,6 +130,7 @@ public sealed class HostSettingsView : Behaviour
         Set(Captions, OnOff(s.Captions));
         Set(ColourSafeBars, OnOff(s.ColourSafeBars));
         Set(ReduceMotion, OnOff(s.ReduceMotion));
+        Set(ItemMarker, OnOff(s.ItemMarker));
         Set(ToggleJump, s.ToggleJump ? "toggle" : "hold");
         Set(ToggleLook, s.ToggleLook ? "toggle" : "hold");
         // Grown text holds fewer characters on the line.
@@ -163,7 +165,7 @@ public sealed class HostSettingsView : Behaviour
         ShowFrameRate = map.Map(ShowFrameRate); PauseWhenUnfocused = map.Map(PauseWhenUnfocused); FileLocation = map.Map(FileLocation);
         TextSize = map.Map(TextSize); Captions = map.Map(Captions); ColourSafeBars = map.Map(ColourSafeBars);
         ReduceMotion = map.Map(ReduceMotion); ToggleJump = map.Map(ToggleJump); ToggleLook = map.Map(ToggleLook);
-        Smoothing = map.Map(Smoothing);
+        Smoothing = map.Map(Smoothing); ItemMarker = map.Map(ItemMarker);
         onChanged = null;
     }
 }

@@ -74,6 +74,8 @@ public sealed class DesktopSettings
     public int HeadBob { get; set; } = 100;
     /// <summary>The bite flash never covers the whole screen at full strength.</summary>
     public bool GentleFlash { get; set; }
+    /// <summary>A marker over the nearest thing the current task still needs.</summary>
+    public bool ItemMarker { get; set; }
     /// <summary>Caption text at this percent: one of <see cref="CaptionSizes"/>.</summary>
     public int CaptionSize { get; set; } = 100;
     /// <summary>How opaque the captions' backing is, 0 to 100 percent.</summary>
@@ -191,6 +193,7 @@ public sealed class DesktopSettings
         PadLookSensitivity == o.PadLookSensitivity && PadDeadZone == o.PadDeadZone && InvertPadLook == o.InvertPadLook &&
         SurvivalPace == o.SurvivalPace && GentlerAnimals == o.GentlerAnimals && ShowLevelTimer == o.ShowLevelTimer &&
         HeadBob == o.HeadBob && GentleFlash == o.GentleFlash && CaptionSize == o.CaptionSize && CaptionOpacity == o.CaptionOpacity &&
+        ItemMarker == o.ItemMarker &&
         SameMap(Keys, o.Keys) && SameMap(PadButtons, o.PadButtons);
 
     static bool SameMap(Dictionary<string, string> a, Dictionary<string, string> b)

@@ -80,6 +80,7 @@ public sealed class HostSettingsStore
         s.PadLookSensitivity = d.PadLookSensitivity; s.PadDeadZone = d.PadDeadZone; s.InvertPadLook = d.InvertPadLook;
         s.SurvivalPace = d.SurvivalPace; s.GentlerAnimals = d.GentlerAnimals; s.ShowLevelTimer = d.ShowLevelTimer;
         s.HeadBob = d.HeadBob; s.GentleFlash = d.GentleFlash; s.CaptionSize = d.CaptionSize; s.CaptionOpacity = d.CaptionOpacity;
+        s.ItemMarker = d.ItemMarker;
     });
 
     /// <summary>

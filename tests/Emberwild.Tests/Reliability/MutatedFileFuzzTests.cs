@@ -211,7 +211,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
         "survivalPace", "headBob", "captionSize", "captionOpacity" };
     static readonly string[] SettingsBools = { "invertLook", "fullscreen", "vSync", "showFrameRate", "pauseWhenUnfocused",
         "captions", "colourSafeBars", "reduceMotion", "toggleJump", "toggleLook",
-        "invertPadLook", "gentlerAnimals", "showLevelTimer", "gentleFlash" };
+        "invertPadLook", "gentlerAnimals", "showLevelTimer", "gentleFlash", "itemMarker" };
     static readonly string[] SettingsMaps = { "keys", "padButtons" };
 
     static bool KnownSetting(string name) =>
@@ -281,6 +281,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                         case "gentlerAnimals": settings.GentlerAnimals = b; break;
                         case "showLevelTimer": settings.ShowLevelTimer = b; break;
                         case "gentleFlash": settings.GentleFlash = b; break;
+                        case "itemMarker": settings.ItemMarker = b; break;
                         default: settings.PauseWhenUnfocused = b; break;
                     }
                 }

@@ -69,12 +69,13 @@ public static class Collectables
         var item = o.AddComponent<Item>();
         item.Type = type;
         item.Icon = Icon(type);
+        var colours = ItemColours.On(ctx.Level.Palette);
         switch (type)
         {
-            case ItemTypes.Stones: Stone(scene, o.Transform); break;
-            case ItemTypes.Sticks: Stick(scene, o.Transform); break;
-            case ItemTypes.Leaves: LeafFan(scene, o.Transform); break;
-            case ItemTypes.Busket: Basket(scene, o.Transform); break;
+            case ItemTypes.Stones: Stone(scene, o.Transform, colours.Stone); break;
+            case ItemTypes.Sticks: Stick(scene, o.Transform, colours.Stick); break;
+            case ItemTypes.Leaves: LeafFan(scene, o.Transform, colours.Leaves); break;
+            case ItemTypes.Busket: Basket(scene, o.Transform, colours.Basket); break;
             case ItemTypes.Water:
                 Gourd(scene, o.Transform);
                 item.Decrease_rate = 20f;
@@ -146,40 +147,44 @@ public static class Collectables
         return o;
     }
 
-    static void Stone(Scene s, Transform t)
+    // A chip a little darker and a fleck a little lighter than the pebble.
+    static void Stone(Scene s, Transform t, Rgba colour)
     {
-        Part(s, t, "Pebble", Shape.Sphere, new Vector3(0, 0.16f, 0), new Vector3(0.55f, 0.32f, 0.45f), StoneColour);
-        Part(s, t, "Chip", Shape.Sphere, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.25f, 0.18f, 0.22f), new Rgba(124, 120, 116));
-        Part(s, t, "Fleck", Shape.Sphere, new Vector3(-0.06f, 0.28f, -0.04f), new Vector3(0.16f, 0.06f, 0.14f), new Rgba(196, 192, 186));
+        Part(s, t, "Pebble", Shape.Sphere, new Vector3(0, 0.16f, 0), new Vector3(0.55f, 0.32f, 0.45f), colour);
+        Part(s, t, "Chip", Shape.Sphere, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.25f, 0.18f, 0.22f), Rgba.Lerp(colour, Rgba.Black, 0.17f));
+        Part(s, t, "Fleck", Shape.Sphere, new Vector3(-0.06f, 0.28f, -0.04f), new Vector3(0.16f, 0.06f, 0.14f), Rgba.Lerp(colour, Rgba.White, 0.4f));
     }
 
-    static void Stick(Scene s, Transform t)
+    static void Stick(Scene s, Transform t, Rgba colour)
     {
-        Part(s, t, "Branch", Shape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.09f, 1.1f, 0.09f), StickColour, new Vector3(0, 0, 90));
-        Part(s, t, "Twig", Shape.Cylinder, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.05f, 0.38f, 0.05f), StickColour, new Vector3(0, 35, 60));
+        Part(s, t, "Branch", Shape.Cylinder, new Vector3(0, 0.07f, 0), new Vector3(0.09f, 1.1f, 0.09f), colour, new Vector3(0, 0, 90));
+        Part(s, t, "Twig", Shape.Cylinder, new Vector3(0.22f, 0.1f, 0.12f), new Vector3(0.05f, 0.38f, 0.05f), colour, new Vector3(0, 35, 60));
         Part(s, t, "Bud", Shape.Sphere, new Vector3(0.33f, 0.14f, 0.2f), new Vector3(0.09f, 0.07f, 0.09f), new Rgba(120, 170, 70));
     }
 
-    static void LeafFan(Scene s, Transform t)
+    static void LeafFan(Scene s, Transform t, Rgba colour)
     {
         for (int i = 0; i < 3; i++)
         {
             float yaw = -35f + i * 35f;
             var rad = yaw * MathF.PI / 180f;
-            var shade = new Rgba((byte)(80 + i * 14), (byte)(160 + i * 12), 60);
+            // Each leaf a shade lighter than the last.
+            var shade = Rgba.Lerp(colour, Rgba.White, (i - 1) * 0.08f + 0.08f);
             Part(s, t, "Leaf", Shape.Sphere, new Vector3(MathF.Sin(rad) * 0.22f, 0.05f + i * 0.02f, MathF.Cos(rad) * 0.22f), new Vector3(0.22f, 0.04f, 0.5f), shade, new Vector3(0, yaw, 0));
         }
         Part(s, t, "Stem", Shape.Cylinder, new Vector3(0, 0.05f, -0.08f), new Vector3(0.03f, 0.25f, 0.03f), new Rgba(70, 110, 40), new Vector3(90, 0, 0));
     }
 
-    static void Basket(Scene s, Transform t)
+    // The rim, band and handle a shade darker than the weave.
+    static void Basket(Scene s, Transform t, Rgba colour)
     {
-        Part(s, t, "Weave", Shape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.62f, 0.4f, 0.62f), BusketColour);
-        Part(s, t, "Rim", Shape.Cylinder, new Vector3(0, 0.41f, 0), new Vector3(0.68f, 0.06f, 0.68f), new Rgba(160, 112, 56));
-        Part(s, t, "Band", Shape.Cylinder, new Vector3(0, 0.16f, 0), new Vector3(0.64f, 0.05f, 0.64f), new Rgba(176, 124, 66));
-        Part(s, t, "Handle", Shape.Box, new Vector3(0, 0.62f, 0), new Vector3(0.56f, 0.05f, 0.05f), new Rgba(160, 112, 56));
-        Part(s, t, "Handle L", Shape.Box, new Vector3(-0.27f, 0.52f, 0), new Vector3(0.05f, 0.22f, 0.05f), new Rgba(160, 112, 56));
-        Part(s, t, "Handle R", Shape.Box, new Vector3(0.27f, 0.52f, 0), new Vector3(0.05f, 0.22f, 0.05f), new Rgba(160, 112, 56));
+        var trim = Rgba.Lerp(colour, Rgba.Black, 0.25f);
+        Part(s, t, "Weave", Shape.Cylinder, new Vector3(0, 0.2f, 0), new Vector3(0.62f, 0.4f, 0.62f), colour);
+        Part(s, t, "Rim", Shape.Cylinder, new Vector3(0, 0.41f, 0), new Vector3(0.68f, 0.06f, 0.68f), trim);
+        Part(s, t, "Band", Shape.Cylinder, new Vector3(0, 0.16f, 0), new Vector3(0.64f, 0.05f, 0.64f), Rgba.Lerp(colour, Rgba.Black, 0.18f));
+        Part(s, t, "Handle", Shape.Box, new Vector3(0, 0.62f, 0), new Vector3(0.56f, 0.05f, 0.05f), trim);
+        Part(s, t, "Handle L", Shape.Box, new Vector3(-0.27f, 0.52f, 0), new Vector3(0.05f, 0.22f, 0.05f), trim);
+        Part(s, t, "Handle R", Shape.Box, new Vector3(0.27f, 0.52f, 0), new Vector3(0.05f, 0.22f, 0.05f), trim);
     }
 
     static void Gourd(Scene s, Transform t)

@@ -32,6 +32,7 @@ public static class HudAids
         BuildHotbar(ctx, game, hud);
         BuildCrosshair(ctx, game, hud);
         BuildTracker(ctx, game, hud);
+        BuildMarker(ctx, game, hud);
         BuildWarning(ctx);
         BuildCaptions(ctx, game, hud);
         BuildModes(ctx, game, hud);
@@ -100,6 +101,22 @@ public static class HudAids
         tracker.Panel = panel;
         tracker.Title = title;
         tracker.Lines = lines;
+    }
+
+    /// <summary>The marker over the task's nearest item (a setting, off at first): a dark pill with the item and how far it is.</summary>
+    static void BuildMarker(MainSceneContext ctx, GameManager game, Transform hud)
+    {
+        var marker = Rect(ctx.Scene, hud, "Item Marker", new Vector2(0.5f, 0.5f), new Vector2(240, 38), default, new Vector2(0.5f, 0.5f));
+        Fill(marker, HudBacking, catchesPointers: false);
+        var label = Label(ctx.Scene, marker.Transform, "Label", "", 18, new Vector2(0.5f, 0.5f), new Vector2(232, 36));
+        label.Color = new Rgba(255, 214, 120);
+        marker.SetActive(false);
+        var aid = hud.GameObject.AddComponent<ItemMarker>();
+        aid.Game = game;
+        aid.Inventory = ctx.Survivor?.GetComponent<Inventory>();
+        aid.Eye = ctx.SurvivorCamera;
+        aid.Marker = marker;
+        aid.Label = label;
     }
 
     /// <summary>The text's box stretched across its parent, 12 in from each side.</summary>

@@ -91,6 +91,7 @@ public static class SettingsScreen
         view.ReduceMotion = Toggle(rows, row++, "Reduce motion", view.ToggleReduceMotion);
         // On the right: the left column's two-line row leaves no room under it for large text.
         view.Smoothing = Toggle(rows, row++, "Edge smoothing", view.NextEdgeSmoothing);
+        view.ItemMarker = Toggle(rows, row++, "Item marker", view.ToggleItemMarker);
     }
 
     static void SoundPage(SettingsRows rows, HostSettingsView view)
