@@ -224,7 +224,7 @@ public sealed unsafe class WidgetRenderer : IDisposable
         float size = ToastLayout.TextSize(screen, runtime.Ui.TextScale), scale = ToastLayout.Scale(screen);
         spacing = size * TextSpacingRatio;
         measureSize = size;
-        var box = ToastLayout.Place(message, screen, lines, measure, runtime.Ui, out float textWidth, out float textHeight, runtime.Ui.TextScale);
+        var box = ToastLayout.Place(message, screen, lines, measure, runtime, out float textWidth, out float textHeight, runtime.Ui.TextScale);
         // Fades out over its last quarter second.
         float alpha = Math.Clamp(runtime.Toasts.Remaining / 0.25f, 0f, 1f);
         Raylib.DrawRectangleRounded(new Rectangle(box.X, box.Y, box.Width, box.Height), lines.Count > 1 ? 0.25f : 0.5f, 12, new Color((byte)24, (byte)24, (byte)28, (byte)(215 * alpha)));

@@ -67,7 +67,7 @@ public sealed partial class UiSystem
         return hit is null || IsSameBranchOf(hit, o);
     }
 
-    internal static bool IsSameBranchOf(GameObject a, GameObject b)
+    public static bool IsSameBranchOf(GameObject a, GameObject b)
     {
         for (var t = a.Transform; t is not null; t = t.Parent) if (t.GameObject == b) return true;
         for (var t = b.Transform; t is not null; t = t.Parent) if (t.GameObject == a) return true;

@@ -262,5 +262,9 @@ public class LevelCompleteTests
         rt.Input.Virtual.Release(Emberwild.Platform.Input.Key.RightControl);
         rt.Step();
         Assert.Equal("Play Again  Enter", Game(rt).Next_Level_Label!.Value);
+        // Set as large as the button beside it, not shrunk for its longer key.
+        var home = Game(rt).Level_Complete_Dialogue!.Transform.GetChild(0).Find("Home")!.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!;
+        Assert.Equal("Home  H", home.Value);
+        Assert.Equal(home.FontSize, Game(rt).Next_Level_Label!.FontSize);
     }
 }

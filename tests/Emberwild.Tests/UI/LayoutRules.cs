@@ -9,7 +9,7 @@ namespace Emberwild.Tests.UI;
 /// <summary>
 /// Judges what is on screen now, as the renderer lays it out: no two visible controls overlap,
 /// no panel covers part of a control or a readout, every text fits its box at the whole text size and its panel in the
-/// bundled font, nothing lies off screen, dialogs keep a margin, and the toast covers no control.
+/// bundled font, nothing lies off screen, dialogs keep a margin, and the toast covers no control and no text.
 /// Each finding names the screen, the window size and the widgets.
 /// </summary>
 internal sealed class LayoutRules
@@ -130,9 +130,12 @@ internal sealed class LayoutRules
 
         if (runtime.Toasts.Current is { } message)
         {
-            var toast = ToastLayout.Place(message, size, lines, piece => font.Width(piece.Span, ToastLayout.TextSize(size, textScale)), runtime.Ui, out _, out _, textScale);
+            var toast = ToastLayout.Place(message, size, lines, piece => font.Width(piece.Span, ToastLayout.TextSize(size, textScale)), runtime, out _, out _, textScale);
             foreach (var c in controls)
                 if (Overlap(toast, c.Box) > Slack) Report($"toast \"{message}\" {Show(toast)} covers {c.Name} {Show(c.Box)}");
+            // Drawn over everything: over a dialog's question it hides what the player is asked.
+            foreach (var t in texts)
+                if (Overlap(toast, t.Ink) > Slack) Report($"toast \"{message}\" {Show(toast)} covers text \"{t.Text!.Value}\" of {t.Name}");
             float toastText = ToastLayout.TextSize(size, textScale);
             if (toastText < smallest - 0.01f) Report($"toast \"{message}\" is drawn {toastText:0.#} px high, under {smallest:0} px");
         }

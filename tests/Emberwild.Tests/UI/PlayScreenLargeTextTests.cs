@@ -125,7 +125,7 @@ public sealed class PlayScreenLargeTextTests
             level.Runtime.Input.Virtual.Release(Key.LeftAlt);
             level.Runtime.Step();
         }
-        Assert.Equal(new Vector2(174, 56), RectOf(Hud(large, "Quick Bar")).Size);
+        Assert.Equal(new Vector2(166, 44), RectOf(Hud(large, "Quick Bar")).Size);
 
         UseTextSize(large, 100);
         foreach (var name in new[] { "Pause", "Bag", "Quick Bar", "Side_Plane", "Hunger Bar" })
@@ -140,5 +140,29 @@ public sealed class PlayScreenLargeTextTests
         var builtLabel = Hud(built, "Pause").Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("Pause  Esc", label.Value);
         Assert.Equal(builtLabel.FontSize, label.FontSize);
+    }
+
+    [Theory]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void With_the_bag_open_at_a_larger_text_size_the_quick_bar_button_keeps_off_its_frame(int percent)
+    {
+        using var level = NewGame();
+        UseTextSize(level, percent);
+        level.Runtime.Input.Virtual.Press(Key.LeftAlt);
+        level.Runtime.Step();
+        level.Runtime.Input.Virtual.Release(Key.LeftAlt);
+        level.Game.ShowInventory();
+        var ui = level.Runtime.Ui;
+        var frame = level.Game.InventoryPanel!.Transform.Find("Frame")!.GameObject;
+        foreach (var size in Emberwild.Tests.UI.ScreenLayoutTests.LargeTextSizes)
+        {
+            level.Runtime.Input.ScreenSize = size;
+            level.Runtime.Step();
+            Assert.True(ui.TryGetScreenRect(Hud(level, "Quick Bar"), out var button));
+            Assert.True(ui.TryGetScreenRect(frame, out var bag));
+            Assert.True(button.X >= bag.X + bag.Width || button.Y >= bag.Y + bag.Height || button.Y + button.Height <= bag.Y,
+                $"at {size} the quick bar button {button.X:0},{button.Y:0} {button.Width:0}x{button.Height:0} reaches over the bag's frame {bag.X:0},{bag.Y:0} {bag.Width:0}x{bag.Height:0}");
+        }
     }
 }

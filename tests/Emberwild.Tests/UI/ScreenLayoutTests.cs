@@ -240,6 +240,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
         f.Game.VideoAdd();
         Judge(rt, "video offer");
+        Judge(rt, "video offer with the offline toast", () => rt.Toasts.Show(Emberwild.Game.Level.GameManager.NoAdToast));
         f.Game.Video_Rewarded_Panel!.SetActive(false);
         f.Game.Level_Fail_Dialogue.SetActive(false);
 

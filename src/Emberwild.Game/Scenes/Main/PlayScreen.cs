@@ -137,7 +137,8 @@ public static class PlayScreen
         RoomierWithLabel(room, bag.GameObject, new Vector2(130, 56), new Vector2(-184, 20));
         var quickBar = Button(scene, root, "Quick Bar", new Vector2(1, 0), new Vector2(150, 56), new Vector2(-300, 20), game.ToggleQuickBar);
         ActionBinding.Bind(quickBar.GameObject, ActionKeys.QuickBar);
-        RoomierWithLabel(room, quickBar.GameObject, new Vector2(174, 56), new Vector2(-20, 88));
+        // A thinner second row, above the open bag's taller frame even on a 4:3 window.
+        RoomierWithLabel(room, quickBar.GameObject, new Vector2(166, 44), new Vector2(-20, 80));
 
         var dash = Rect(scene, root, "DashBoard", new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -16));
         Fill(dash, PanelColour);
@@ -300,7 +301,7 @@ public static class PlayScreen
         more.SetActive(false);
         game.CraftingPage = more;
         // Taller at a larger text size, for the hints under the slots to take two lines.
-        Roomier(ctx.Room, frame, new Vector2(900, 580));
+        Roomier(ctx.Room, frame, new Vector2(900, 568));
         var close = Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-20, 20), game.HideInventory);
         RoomierWithLabel(ctx.Room, close.GameObject, new Vector2(140, 52));
         ctx.InventoryFrame = frame;
@@ -373,31 +374,33 @@ public static class PlayScreen
         // Apart a little more at a larger text size, between the title and Restart.
         Roomier(ctx.Room, lasted.GameObject, new Vector2(400, 40), new Vector2(0, -98));
         Roomier(ctx.Room, game.Level_Fail_Timer.GameObject, new Vector2(300, 76), new Vector2(0, -34));
-        Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.RestartLevel), Key.R);
-        Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.GoHome), Key.H);
+        // The pad's A is the video's (the hopeful choice), B none: going back gives up the continue.
+        Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.RestartLevel), Key.R, Key.PadWest);
+        Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.GoHome), Key.H, Key.PadNorth);
         game.Level_Fail_Dialogue = failed;
 
         // The last island's dialog has a second row: the way to the ending.
         bool last = ctx.Level.Number == Levels.LevelTable.Count;
-        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, last ? 570 : 480));
+        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, last ? 610 : 480));
         // Over the larger task panel too.
-        Roomier(ctx.Room, PanelOf(complete).GameObject, new Vector2(680, last ? 630 : 540));
+        Roomier(ctx.Room, PanelOf(complete).GameObject, new Vector2(680, last ? 640 : 540));
         var c = PanelOf(complete);
         game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 50), new Vector2(0, -104));
         game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44));
         game.Level_Complete_Best = Label(scene, c, "Level_Complete_Best", "", 26, centre, new Vector2(520, 40), new Vector2(0, 4));
-        var next = Button(scene, c, "Next Level", centre, new Vector2(260, 66), new Vector2(-145, 112), game.GoToNextLevel);
+        // One above the other, wide enough that "Next Level  Enter" keeps the size "Home  H" has.
+        var next = Button(scene, c, "Next Level", centre, new Vector2(400, 66), new Vector2(0, 86), game.GoToNextLevel);
         game.Next_Level_Label = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
         Bound(next, Key.Enter, Key.PadSouth);
-        var home = Button(scene, c, "Home", centre, new Vector2(260, 66), new Vector2(145, 112), game.LevelCompleteHome);
+        var home = Button(scene, c, "Home", centre, new Vector2(400, 66), new Vector2(0, 166), game.LevelCompleteHome);
         Bound(home, Key.H);
-        RoomierWithLabel(ctx.Room, next.GameObject, new Vector2(290, 66), new Vector2(-155, 112));
-        RoomierWithLabel(ctx.Room, home.GameObject, new Vector2(290, 66), new Vector2(155, 112));
+        RoomierWithLabel(ctx.Room, next.GameObject, new Vector2(420, 66), new Vector2(0, 96));
+        RoomierWithLabel(ctx.Room, home.GameObject, new Vector2(420, 66), new Vector2(0, 178));
         if (last)
         {
-            var ending = Button(scene, c, "The End", centre, new Vector2(260, 66), new Vector2(0, 196), game.ShowEnding);
+            var ending = Button(scene, c, "The End", centre, new Vector2(400, 66), new Vector2(0, 246), game.ShowEnding);
             Bound(ending, Key.T);
-            RoomierWithLabel(ctx.Room, ending.GameObject, new Vector2(290, 66), new Vector2(0, 200));
+            RoomierWithLabel(ctx.Room, ending.GameObject, new Vector2(420, 66), new Vector2(0, 260));
         }
         game.Level_Complete_Dialogue = complete;
 
