@@ -1,6 +1,7 @@
 using System.Numerics;
 using Emberwild.Game.Frontend;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
 using static Emberwild.Game.Scenes.Main.UiKit;
@@ -26,7 +27,9 @@ public static class ContinueControls
         if (game.Level_Fail_Dialogue is { } failed)
         {
             Grow(failed, new Vector2(560, 560));
-            Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(); game.VideoAdd(); }, new Rgba(120, 200, 110));
+            var watch = Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(); game.VideoAdd(); }, new Rgba(120, 200, 110));
+            // Every choice of the failure and the offer has a key and a pad button (the ad's own close has Enter and A).
+            KeyBinding.Bind(watch.GameObject, Key.V, Key.PadSouth);
         }
 
         if (game.Video_Rewarded_Panel is { } offer)
@@ -35,8 +38,11 @@ public static class ContinueControls
             // Wider at a larger text size, so the question keeps its two lines.
             Roomier(ctx.Room, PanelOf(offer).GameObject, new Vector2(640, 380));
             Roomier(ctx.Room, question.GameObject, new Vector2(580, 100));
-            Button(ctx.Scene, PanelOf(offer), "Yes", centre, new Vector2(220, 66), new Vector2(-125, 100), game.AcceptVideo, new Rgba(120, 200, 110));
-            Button(ctx.Scene, PanelOf(offer), "No", centre, new Vector2(220, 66), new Vector2(125, 100), game.DeclineVideo);
+            var yes = Button(ctx.Scene, PanelOf(offer), "Yes", centre, new Vector2(220, 66), new Vector2(-125, 100), game.AcceptVideo, new Rgba(120, 200, 110));
+            KeyBinding.Bind(yes.GameObject, Key.Enter, Key.Y, Key.PadSouth);
+            // No goes back to the failure dialog, where the video is still on offer: Escape and B are safe there.
+            var no = Button(ctx.Scene, PanelOf(offer), "No", centre, new Vector2(220, 66), new Vector2(125, 100), game.DeclineVideo);
+            KeyBinding.Bind(no.GameObject, Key.N, Key.Escape, Key.PadEast);
         }
 
         if (ctx.ContinueButton is { } continueButton)
