@@ -75,7 +75,8 @@ public class RewardedContinueKeysTests
         Assert.Equal(("Restart  X", "Home  Y"), (LabelOf(panel, "Restart"), LabelOf(panel, "Home")));
         int switches = f.Runtime.Scenes.SwitchCount;
         Press(f, Key.PadWest);
-        f.Runtime.Step(2);
+        // The level opens again in the background.
+        for (int n = 0; n < 600 && f.Runtime.Scenes.SwitchCount == switches; n++) f.Runtime.Step();
         Assert.Equal(switches + 1, f.Runtime.Scenes.SwitchCount);
     }
 }
