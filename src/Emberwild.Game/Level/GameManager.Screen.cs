@@ -1,4 +1,5 @@
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Level;
@@ -24,6 +25,21 @@ public partial class GameManager
     /// </summary>
     public bool PlayActionsAct =>
         Time.TimeScale > 0f && InventoryPanel?.GetComponent<Canvas>() is not { Enabled: true } && Runtime.Ads.ShowingOverlay is null && !Shown(Loading_text);
+
+    /// <summary>A menu over halted or hidden play (the pause dialog, the settings over it, the bag): the arrows move its highlight.</summary>
+    public bool MenuOverPlay => Shown(Pause_Dialogue) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
+
+    /// <summary>
+    /// Back (Escape, the pad's B) on the welcome dialog goes home, which leaves a save and a
+    /// pending rewarded continue as they are; New Game is never chosen for the player. On the
+    /// failure dialog every choice gives something up, so back does nothing there.
+    /// </summary>
+    void BackFromWelcome()
+    {
+        if (!Shown(Ask_Dialogue) || Shown(Pause_Dialogue) || !Runtime.Actions.WasPressed(MenuAction.Back)) return;
+        Hide(Ask_Dialogue);
+        GoHome();
+    }
 
     /// <summary>Nothing is open over the world, not even a full-screen ad: play runs as it is.</summary>
     public bool PlayInFront => !ChoiceOpen && Runtime.Ads.ShowingOverlay is null && !Shown(Loading_text);

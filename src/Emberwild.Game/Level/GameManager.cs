@@ -119,6 +119,7 @@ public partial class GameManager : Behaviour
 
     protected override void FrameStep()
     {
+        BackFromWelcome();
         lf_counter = Runtime.Prefs.GetInt("lf", 0);
         if (lf_counter == 0) lf = false;
         else if (lf_counter == 1) lf = true;

@@ -18,5 +18,8 @@ public sealed class PadMenus : Behaviour
         if (Focus is null || Game is not { } g) return;
         bool choosing = g.ChoiceOpen;
         if (Focus.Enabled != choosing) Focus.Enabled = choosing;
+        // No walking behind these, so the arrows are free to move the highlight as on the home screen.
+        bool keys = choosing && g.MenuOverPlay;
+        if (Focus.Keyboard != keys) Focus.Keyboard = keys;
     }
 }

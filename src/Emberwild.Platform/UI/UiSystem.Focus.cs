@@ -62,7 +62,12 @@ public sealed partial class UiSystem
             Focused = Focused is null ? FirstInReadingOrder() : Neighbour(Focused, step) ?? Focused;
             return;
         }
-        if (Focused is null) return;
+        if (Focused is null)
+        {
+            // A keyboard menu answers Enter at once: the first button, highlighted and pressed.
+            if (!keyboard || !AnyPressedUnbound(input, AtOnce) || FirstInReadingOrder() is not { } first) return;
+            Focused = first;
+        }
         if (focusHeld)
         {
             bool anyDown = false;
@@ -79,6 +84,24 @@ public sealed partial class UiSystem
                 Deliver(ReceiverFor(Focused), Hook.Down, InputState.KeyPointerId, box.Center);
             }
         }
+    }
+
+    // Space is left out: it is the jump key, held in play.
+    static readonly Key[] AtOnce = { Key.Enter, Key.PadSouth };
+
+    // A key a shown button is bound to stays that button's.
+    bool AnyPressedUnbound(InputState input, Key[] keys)
+    {
+        foreach (var k in keys)
+            if (input.WasPressed(k) && !BoundToPressable(k)) return true;
+        return false;
+    }
+
+    bool BoundToPressable(Key k)
+    {
+        for (int i = 0; i < bindings.Count; i++)
+            if (bindings[i].IsActiveAndEnabled && Array.IndexOf(bindings[i].Keys, k) >= 0 && CanPress(bindings[i].GameObject, out _)) return true;
+        return false;
     }
 
     /// <summary>Pressed this frame; a key that was, is the highlight's for this frame.</summary>

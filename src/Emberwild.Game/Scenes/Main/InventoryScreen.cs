@@ -261,10 +261,14 @@ public static class InventoryScreen
         relay.Slots = slots;
 
         var centre = new Vector2(0.5f, 1f);
-        Button(scene, PanelOf(dialog), "Confirm", centre, new Vector2(200, 60), new Vector2(-115, -24), relay.ConfirmSelected)
-            .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
-        Button(scene, PanelOf(dialog), "Cancel", centre, new Vector2(200, 60), new Vector2(115, -24), first!.CancelCrafting, new Rgba(180, 180, 180))
-            .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        var confirm = Button(scene, PanelOf(dialog), "Confirm", centre, new Vector2(200, 60), new Vector2(-115, -24), relay.ConfirmSelected);
+        confirm.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        var cancel = Button(scene, PanelOf(dialog), "Cancel", centre, new Vector2(200, 60), new Vector2(115, -24), first!.CancelCrafting, new Rgba(180, 180, 180));
+        cancel.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
+        KeyBinding.Bind(cancel.GameObject, Key.Escape, Key.PadEast);
+        // The dialog is wider at a larger text size: its buttons widen with it, for "Cancel  Esc".
+        RoomierWithLabel(ctx.Room, confirm.GameObject, new Vector2(220, 60), new Vector2(-125, -24));
+        RoomierWithLabel(ctx.Room, cancel.GameObject, new Vector2(220, 60), new Vector2(125, -24));
         var hint = Label(scene, page, "Craft Hint", "Give up resources to unlock tools. Tap a slot to see what it needs.", 18,
             new Vector2(0.5f, 1f), new Vector2(640, 30), new Vector2(-90, -28));
         Roomier(ctx.Room, hint.GameObject, LargeHint, LargeHintOffset);

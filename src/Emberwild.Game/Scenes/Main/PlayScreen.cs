@@ -304,6 +304,8 @@ public static class PlayScreen
         Roomier(ctx.Room, frame, new Vector2(900, 568));
         var close = Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-20, 20), game.HideInventory);
         RoomierWithLabel(ctx.Room, close.GameObject, new Vector2(140, 52));
+        // Back, as everywhere: Escape and B close the bag (its own key, Tab, is written on it).
+        KeyBinding.Bind(close.GameObject, Key.Escape, Key.PadEast);
         ctx.InventoryFrame = frame;
     }
 
