@@ -1,6 +1,7 @@
 using Emberwild.Game.Sound;
 using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.UI;
 
@@ -68,10 +69,32 @@ public sealed class Inventory : Behaviour
 
     void Offer(GameObject touched)
     {
-        if (touched.GetComponent<Item>() is null) return;
+        // With keys or a pad the crosshair chooses (OfferAimed): not what lies under the feet, out of view.
+        if (Runtime.Input.Mode != InputMode.Touch || touched.GetComponent<Item>() is null) return;
         PickUpItem = touched;
         Item_Pick_Up_Button?.SetActive(true);
     }
+
+    /// <summary>
+    /// With keys or a pad: the item the crosshair rings (none when it rings none) is the candidate,
+    /// offered and withdrawn as a touch offers and ends; the ring and the pick-up are the same.
+    /// </summary>
+    public void OfferAimed(GameObject? item)
+    {
+        bool shown = Item_Pick_Up_Button.IsAlive() && Item_Pick_Up_Button!.ActiveSelf;
+        // As offered already: the aimed item on the button, or nothing aimed and nothing on it (a touch's offer goes).
+        if (item is null ? !shown : ReferenceEquals(item, aimed) && ReferenceEquals(PickUpItem, item) && shown) return;
+        aimed = item;
+        if (item is null)
+        {
+            TouchEnded();
+            return;
+        }
+        PickUpItem = item;
+        Item_Pick_Up_Button?.SetActive(true);
+    }
+
+    GameObject? aimed;
 
     /// <summary>A countdown already running goes on, hidden, from full.</summary>
     void TouchEnded()

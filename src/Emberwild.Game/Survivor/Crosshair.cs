@@ -3,6 +3,7 @@ using Emberwild.Game.Items;
 using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
@@ -10,12 +11,13 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>
-/// A dot at the centre of the screen while the mouse looks; it grows into a warm ring when an
-/// item or an animal within reach lies under it.
+/// A dot at the centre of the screen while the mouse looks (or a pad plays); it grows into a warm
+/// ring when an item or an animal within reach lies under it. With keys or a pad the item it
+/// rings is the pick-up candidate (<see cref="Inventory.OfferAimed"/>): E picks up what it rings.
 /// </summary>
 public sealed class Crosshair : Behaviour
 {
-    public const float Reach = 3f;
+    public const float Reach = 2.5f;
     /// <summary>How far off the line of sight a thing still counts as under the crosshair.</summary>
     public const float Radius = 0.45f;
     static readonly Rgba Idle = new(255, 255, 255, 200);
@@ -28,45 +30,73 @@ public sealed class Crosshair : Behaviour
 
     readonly List<Item> items = new();
     bool? shownTarget;
+    Inventory? inventory;
 
     /// <summary>Whether something within reach lies under the crosshair.</summary>
     public bool OnSomething { get; private set; }
 
-    protected override void Start() => Runtime.FindObjectsOfType(items, includeInactive: true);
+    /// <summary>The nearest item within reach under the crosshair, if any.</summary>
+    public Item? Aimed { get; private set; }
+
+    protected override void Start()
+    {
+        Runtime.FindObjectsOfType(items, includeInactive: true);
+        inventory = Game?.Player.IsAlive() == true ? Game.Player!.GetComponent<Inventory>() : null;
+    }
 
     protected override void FrameStep()
     {
         if (Dot is null) return;
-        bool show = Runtime.Cursor.Locked && (Game is null || Game.PlayInFront);
+        var mode = Runtime.Input.Mode;
+        // Touch keeps picking up what the survivor stands against.
+        if (mode == InputMode.Touch && Aimed is not null)
+        {
+            Aimed = null;
+            inventory?.OfferAimed(null);
+        }
+        bool show = (Runtime.Cursor.Locked || mode == InputMode.Pad) && (Game is null || Game.PlayInFront);
         if (Dot.Enabled != show) Dot.Enabled = show;
         if (!show) return;
-        OnSomething = Eye is not null && LooksAtSomething(Eye.Transform.Position, Eye.Transform.Forward);
+        Aimed = Eye is null ? null : AimedItem(Eye.Transform.Position, Eye.Transform.Forward);
+        OnSomething = Aimed is not null || (Eye is not null && AnimalUnder(Eye.Transform.Position, Eye.Transform.Forward));
+        if (mode != InputMode.Touch) inventory?.OfferAimed(Aimed?.GameObject);
         if (shownTarget == OnSomething) return;
         shownTarget = OnSomething;
         Dot.Color = OnSomething ? OnTarget : Idle;
         if (Dot.GetComponent<UiRect>() is { } rect) rect.Size = new Vector2(OnSomething ? TargetSize : IdleSize);
     }
 
-    bool LooksAtSomething(Vector3 eye, Vector3 forward)
+    Item? AimedItem(Vector3 eye, Vector3 forward)
     {
+        Item? nearest = null;
+        float nearestAlong = float.MaxValue;
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
             // An item in the world has its collider on; one held in the hand has it off.
             if (!item.IsAlive() || !item.GameObject.ActiveInHierarchy || item.GetComponent<Collider>() is not { Enabled: true }) continue;
-            if (Under(eye, forward, item.Transform.Position)) return true;
+            if (Under(eye, forward, item.Transform.Position, out float along) && along < nearestAlong)
+            {
+                nearest = item;
+                nearestAlong = along;
+            }
         }
+        return nearest;
+    }
+
+    bool AnimalUnder(Vector3 eye, Vector3 forward)
+    {
         var animals = Game?.Animal;
         if (animals is not null)
             for (int i = 0; i < animals.Length; i++)
-                if (animals[i].IsAlive() && animals[i]!.ActiveInHierarchy && Under(eye, forward, animals[i]!.Transform.Position)) return true;
+                if (animals[i].IsAlive() && animals[i]!.ActiveInHierarchy && Under(eye, forward, animals[i]!.Transform.Position, out _)) return true;
         return false;
     }
 
-    static bool Under(Vector3 eye, Vector3 forward, Vector3 at)
+    static bool Under(Vector3 eye, Vector3 forward, Vector3 at, out float along)
     {
         var to = at - eye;
-        float along = Vector3.Dot(to, forward);
+        along = Vector3.Dot(to, forward);
         if (along <= 0f || to.LengthSquared() > Reach * Reach) return false;
         return (to - forward * along).LengthSquared() <= Radius * Radius;
     }

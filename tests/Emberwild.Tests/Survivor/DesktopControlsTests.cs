@@ -226,21 +226,97 @@ public sealed class DesktopControlsTests
         Assert.Equal("Bag  Y", bag.Value);
     }
 
+    static Emberwild.Game.Items.Inventory InventoryOf(LevelFixture level) => level.Game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
+
+    static string PickUpLabel(LevelFixture level) =>
+        InventoryOf(level).Item_Pick_Up_Button!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value;
+
+    /// <summary>The first stone, shown with its task's group, <paramref name="metres"/> ahead of the eye, on the line of sight.</summary>
+    static GameObject StoneAhead(LevelFixture level, float metres)
+    {
+        var eye = level.Runtime.FindObjectOfType<Crosshair>()!.Eye!.Transform;
+        var stone = level.Game.Stones[0]!;
+        stone.Transform.Parent!.GameObject.SetActive(true);
+        stone.SetActive(true);
+        stone.Transform.Position = eye.Position + eye.Forward * metres;
+        return stone;
+    }
+
     [Fact]
     public void The_pick_up_button_names_what_it_picks_up_and_its_key()
     {
         using var level = AtTheKeyboard();
         var rt = level.Runtime;
-        var inventory = level.Game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
-        var stone = level.Game.Stones[0]!;
-        stone.SetActive(true);
-        ((Behaviour)inventory).TriggerStay(stone.GetComponent<Emberwild.Platform.Physics.Collider>()!);
+        var inventory = InventoryOf(level);
+        StoneAhead(level, 2f);
         rt.Step(2);
-        var label = inventory.Item_Pick_Up_Button!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        Assert.Equal("Pick Up Stone  E", label.Value);
+        Assert.Equal("Pick Up Stone  E", PickUpLabel(level));
         Press(level, Key.E);
         rt.Step(34);
         Assert.Equal(1, inventory.Stones_Counter);
+    }
+
+    [Theory]
+    [InlineData(1.2f, true)]
+    [InlineData(2.3f, true)]
+    [InlineData(2.8f, false)]
+    public void With_keys_E_picks_up_the_item_the_crosshair_rings_within_its_reach(float metres, bool picked)
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        var inventory = InventoryOf(level);
+        var crosshair = rt.FindObjectOfType<Crosshair>()!;
+        var stone = StoneAhead(level, metres);
+        rt.Step(2);
+        Assert.Equal(picked, crosshair.OnSomething);
+        Assert.Equal(picked, inventory.Item_Pick_Up_Button!.ActiveInHierarchy);
+        int checks = rt.Log.Lines.Count(l => l == "Check");
+
+        Press(level, Key.E);
+        rt.Step(30);
+        Assert.True(stone.ActiveSelf, "the ring takes its 34 frames");
+        rt.Step(4);
+        Assert.Equal(picked, !stone.ActiveSelf);
+        Assert.Equal(picked ? 1 : 0, inventory.Stones_Counter);
+        // The pick event ran the task check once.
+        Assert.Equal(checks + (picked ? 1 : 0), rt.Log.Lines.Count(l => l == "Check"));
+    }
+
+    [Fact]
+    public void With_keys_an_item_under_the_feet_and_out_of_view_is_not_offered_and_looking_away_withdraws_the_offer()
+    {
+        using var level = AtTheKeyboard();
+        var rt = level.Runtime;
+        var inventory = InventoryOf(level);
+        var basket = level.Game.Busket[0]!;
+        basket.Transform.Parent!.GameObject.SetActive(true);
+        ((Behaviour)inventory).TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
+        rt.Step(2);
+        Assert.False(inventory.Item_Pick_Up_Button!.ActiveInHierarchy, "a basket under the feet is offered with nothing on screen");
+
+        StoneAhead(level, 2f);
+        rt.Step(2);
+        Assert.Equal("Pick Up Stone  E", PickUpLabel(level));
+        Look(level, 400f, 0f);
+        Assert.False(inventory.Item_Pick_Up_Button.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void By_touch_what_the_survivor_stands_against_is_offered_as_before_whatever_lies_ahead()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        level.Runtime.StepSeconds(0.5f);
+        var rt = level.Runtime;
+        Assert.Equal(InputMode.Touch, rt.Input.Mode);
+        var inventory = InventoryOf(level);
+        StoneAhead(level, 2f);
+        var basket = level.Game.Busket[0]!;
+        basket.Transform.Parent!.GameObject.SetActive(true);
+        ((Behaviour)inventory).TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
+        rt.Step(2);
+        Assert.Same(basket, inventory.PickUpItem);
+        Assert.Equal("Pick Up Basket", PickUpLabel(level));
     }
 
     [Fact]
