@@ -109,6 +109,33 @@ public class IslandThreatTests
     }
 
     [Fact]
+    public void A_game_continued_late_on_an_island_sends_one_hunter_not_every_hunt_it_missed()
+    {
+        var (run, game) = Started(10);
+        using (run)
+        {
+            var rt = run.Runtime;
+            rt.StepSeconds(2.5f);
+            Assert.True(rt.TapWidget("Next"));
+            rt.Step();
+            // Saved at 230 s of level time: four hunts were due by then (at 45, 105, 165 and 225 s).
+            game.timer_value = 230f;
+            game.SaveScene();
+            rt.Scenes.Load(Emberwild.Game.Scenes.GameRun.MainScene);
+            rt.StepUntilSwitched();
+            rt.StepSeconds(1.2f);
+            Assert.True(rt.TapWidget("Continue"));
+            rt.StepSeconds(2f);
+            var restored = rt.FindObjectOfType<GameManager>()!;
+            Assert.True(restored.timer_value >= 230f, $"restored at {restored.timer_value} s");
+            int hunting = 0;
+            foreach (var o in restored.Animal) if (o!.GetComponent<AnimalHunt>()!.Hunting) hunting++;
+            Assert.Equal(1, hunting);
+            Assert.Contains(rt.Log.Lines, l => l == $"level 10 rule: {IslandTable.For(10).Rule!.Text}");
+        }
+    }
+
+    [Fact]
     public void The_first_island_keeps_its_animals_asleep_until_their_release()
     {
         var (run, game) = Started(1);
