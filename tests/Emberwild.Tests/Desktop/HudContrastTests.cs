@@ -38,6 +38,8 @@ public sealed class HudContrastTests
         using var run = TestRun.Level(level);
         var rt = run.Runtime;
         rt.Input.ScreenSize = Screen;
+        // The item marker on, so its tag is judged too.
+        rt.Settings.Change(static s => s.ItemMarker = true);
         // The script's first tap waits for the dialog, which opens after a second.
         rt.StepSeconds(1.1f);
         Assert.True(rt.TapWidget("New Game"), "no New Game to tap");
@@ -68,6 +70,7 @@ public sealed class HudContrastTests
         var script = data.File("contrast.play");
         string[] shots = [data.File("first-task.png"), data.File("task-taken.png")];
         File.WriteAllText(script, string.Format(CultureInfo.InvariantCulture, Steps, shots[0], shots[1]));
+        File.WriteAllText(data.File("settings.json"), "{\"itemMarker\": true}");
         var run = ProgramRun.Start(new[] { "--level", level.ToString(CultureInfo.InvariantCulture), "--no-msaa", "--data-dir", data.Path, "--script", script }, underXvfb: true);
         Assert.True(run.ExitCode == 0, run.ToString());
         return [PngImage.Decode(File.ReadAllBytes(shots[0])), PngImage.Decode(File.ReadAllBytes(shots[1]))];

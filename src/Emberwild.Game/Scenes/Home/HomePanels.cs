@@ -115,6 +115,8 @@ internal static class HomePanels
     }
 
     static readonly Vector2 TileSize = new(176, 150);
+    /// <summary>Light enough to keep 4.5:1 on the tile's moss.</summary>
+    static readonly Rgba DoneMark = new(255, 230, 160);
 
     /// <summary>What a level's tile shows of its island and of the player's runs on it (read as the home screen is built).</summary>
     static void IslandTile(Scene scene, Transform tile, int level, PreferenceStore prefs)
@@ -132,7 +134,7 @@ internal static class HomePanels
         Label(scene, "Par", tile, "Par " + GameManager.FormatLevelTime(IslandTable.For(level).ParSeconds), top, new Vector2(164, 24), new Vector2(0, 112), 15, Parchment);
         if (IslandProgress.IsDone(prefs, level))
             Label(scene, "Done", tile, best > 0 && best <= IslandTable.For(level).ParSeconds ? "Done, under par" : "Done", top,
-                new Vector2(164, 24), new Vector2(0, 137), 15, EmberLight);
+                new Vector2(164, 24), new Vector2(0, 137), 15, DoneMark);
     }
 
     static readonly Vector2 TopLeft = new(0f, 0f);
