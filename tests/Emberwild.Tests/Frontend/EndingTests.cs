@@ -51,6 +51,47 @@ public sealed class EndingTests
         Assert.Equal(GameRun.HomeScene, rt.Scenes.Active!.Name);
     }
 
+    /// <summary>Presses <paramref name="key"/> for a frame.</summary>
+    static void Press(Runtime rt, Key key)
+    {
+        rt.Input.Virtual.Press(key);
+        rt.Step();
+        rt.Input.Virtual.Release(key);
+        rt.Step();
+    }
+
+    /// <summary>Moves the pad's highlight with the d-pad until it rests on <paramref name="name"/>, then presses the south button.</summary>
+    static void PadTo(Runtime rt, string name)
+    {
+        for (int n = 0; n < 6 && rt.Ui.Focused?.Name != name; n++) Press(rt, Key.PadDpadDown);
+        for (int n = 0; n < 6 && rt.Ui.Focused?.Name != name; n++) Press(rt, Key.PadDpadRight);
+        Assert.Equal(name, rt.Ui.Focused?.Name);
+        Press(rt, Key.PadSouth);
+        rt.Step(3);
+    }
+
+    [Fact]
+    public void A_pad_alone_reaches_the_ending_from_level_complete_and_the_level_selection_and_comes_home()
+    {
+        using var folder = new TempFolder();
+        using (var run = LevelCompleteTests.AtTheLastStone(LevelTable.Count, 300f, folder))
+        {
+            var rt = run.Runtime;
+            CompleteLevel(rt);
+            Press(rt, Key.PadSelect);
+            PadTo(rt, "The End");
+            Assert.Equal(GameRun.EndingScene, rt.Scenes.Active!.Name);
+            PadTo(rt, "Home");
+            Assert.Equal(GameRun.HomeScene, rt.Scenes.Active!.Name);
+        }
+        using var home = HomeScreen.Open(folder: folder);
+        var hr = home.Runtime;
+        Press(hr, Key.PadSelect);
+        PadTo(hr, "Levels");
+        PadTo(hr, "The End");
+        Assert.Equal(GameRun.EndingScene, hr.Scenes.Active!.Name);
+    }
+
     [Theory]
     [InlineData(9, false)]
     [InlineData(10, true)]

@@ -53,8 +53,10 @@ internal static class HomePanels
         MakeButton(scene, "Rate", s, "Rate", row, new Vector2(148, 54), new Vector2(406, 0), Stone, 26, home.Rate_Us);
 
         // How far the player has come, right of the menu where the diorama is open sky.
-        Box(scene, "Islands Done Backing", t, new Vector2(1f, 0.5f), new Vector2(440, 44), new Vector2(-250, 0), Night);
-        Label(scene, "Islands Done", t, IslandProgress.DoneLine(scene.Runtime.Prefs), new Vector2(1f, 0.5f), new Vector2(420, 36), new Vector2(-250, 0), 22, Parchment);
+        Large(large, Box(scene, "Islands Done Backing", t, new Vector2(1f, 0.5f), new Vector2(320, 44), new Vector2(-220, 0), Night),
+            new Vector2(450, 50), new Vector2(-270, 0));
+        Large(large, Label(scene, "Islands Done", t, IslandProgress.DoneLine(scene.Runtime.Prefs), new Vector2(1f, 0.5f), new Vector2(300, 36), new Vector2(-220, 0), 22, Parchment),
+            new Vector2(430, 42), new Vector2(-270, 0));
         Label(scene, "Hint", t, "F2 saves a screenshot", new Vector2(0f, 1f), new Vector2(400, 30), new Vector2(240, -40), 18, Muted, TextAlign.Left);
         // Top left: the one corner no menu, button or readout uses.
         Large(large, Label(scene, "Version", t, GameVersion.Label, Vector2.Zero, new Vector2(120, 28), new Vector2(100, 36), 20, Muted, TextAlign.Left),
