@@ -38,7 +38,9 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         if (close && overlay.CanClose) ads.CloseOverlay();
 
         var input = runtime.Input;
-        for (int k = 1; k < (int)Key.Count; k++) input.SetKey((Key)k, false);
+        // A key the overlay took, a script's as much as the keyboard's, must not reach the game
+        // in this frame nor in the next ones while it is still held.
+        input.HoldBackAll();
         input.ClearTouches();
         input.MouseDelta = Vector2.Zero;
         input.MouseWheel = 0f;

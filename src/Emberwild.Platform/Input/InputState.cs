@@ -76,6 +76,16 @@ public sealed class InputState
         down[(int)k] = false;
     }
 
+    /// <summary>
+    /// Everything held now, the device's keys and injected ones alike, is taken from the game
+    /// (a full-screen overlay has the input): each reads as up until it is released.
+    /// </summary>
+    public void HoldBackAll()
+    {
+        for (int k = 1; k < down.Length; k++)
+            if (deviceDown[k] || Virtual.IsHeld((Key)k)) HoldBack((Key)k);
+    }
+
     public void SetTouches(ReadOnlySpan<TouchPoint> points)
     {
         deviceTouches.Clear();

@@ -36,4 +36,34 @@ public class AdOverlayKeysTests
         Assert.Equal(!closes, f.Ads.ShowingOverlay is not null);
         if (closes) Assert.Equal(1, f.StoredFlag);
     }
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_key_that_closes_the_video_never_reaches_the_game(bool injected)
+    {
+        using var f = new ContinueFixture();
+        f.Answer("New Game");
+        f.Runtime.StepSeconds(f.Ads.LoadDelay + 0.5f);
+        f.Fail();
+        f.Tap("Watch Video");
+        f.Tap("Yes");
+        var rt = f.Runtime;
+        rt.Driver.Overlay = () => AdOverlayRenderer.HandleInput(rt, new Vector2(1280, 720));
+        rt.StepSeconds(f.Ads.VideoLength + 0.1f);
+        bool gameSawEscape = false;
+        rt.Input.Merged = i => gameSawEscape |= i.IsDown(Key.Escape);
+
+        // Held over a few frames, as a finger on a real key is: the close takes it and it stays taken.
+        if (injected) rt.Input.Virtual.Press(Key.Escape); else rt.Input.SetKey(Key.Escape, true);
+        rt.Step(3);
+        Assert.Null(f.Ads.ShowingOverlay);
+        if (injected) rt.Input.Virtual.Release(Key.Escape); else rt.Input.SetKey(Key.Escape, false);
+        rt.Step(2);
+        Assert.False(gameSawEscape);
+
+        // Let go, the key is the game's again.
+        if (injected) rt.Input.Virtual.Press(Key.Escape); else rt.Input.SetKey(Key.Escape, true);
+        rt.Step();
+        Assert.True(gameSawEscape);
+    }
 }
