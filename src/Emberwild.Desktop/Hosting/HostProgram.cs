@@ -109,12 +109,13 @@ public static class HostProgram
         }
         // The window library crashes where it cannot have its OpenGL 3.3: asked first.
         if (GlProbe.Missing(display.Connection) is { } missing) return NoOpenGl(missing, folders);
-        WindowLibraryLog.Take(line => NoOpenGl(line, folders));
         // The window is made before the run, and multisampling with it: the stored choice is read ahead.
         var storedSmoothing = settings.Smoothing is null ? HostSettingsStore.StoredEdgeSmoothing(folders.Config) : EdgeSmoothing.Auto;
         // The run and its first scene are made on a second thread while the window opens, which
         // mostly waits on the display and the graphics driver; they share nothing.
         var starting = Task.Factory.StartNew(() => (Runtime: StartRun(settings, folders, out int exit), Code: exit), TaskCreationOptions.LongRunning);
+        // The run being made holds the data folder, so the line goes into its log.
+        WindowLibraryLog.Take(line => NoOpenGl(line, folders, starting));
         using var window = DesktopWindow.TryOpen(settings, storedSmoothing);
         display.Dispose();
         StartupClock.End("window");
@@ -161,9 +162,22 @@ public static class HostProgram
     /// Says what OpenGL is missing on standard error, in the log (unless another game holds the
     /// data folder) and, on Windows, where there is no console, in a message box.
     /// </summary>
-    static int NoOpenGl(string line, DataFolders folders)
+    static int NoOpenGl(string line, DataFolders folders, Task<(Runtime? Runtime, int Code)>? starting = null)
     {
         Console.Error.WriteLine($"Emberwild: {line}");
+        if (starting?.GetAwaiter().GetResult().Runtime is { } run)
+        {
+            run.Log.Write(line);
+            run.Dispose();
+        }
+        else LogAlone(line, folders);
+        WindowsMessageBox.ShowError(HostSettings.WindowTitle, line);
+        return ExitNoOpenGl;
+    }
+
+    // Before any run: the folder taken for the one line, unless another game holds it.
+    static void LogAlone(string line, DataFolders folders)
+    {
         try
         {
             Directory.CreateDirectory(folders.Data);
@@ -172,8 +186,6 @@ public static class HostProgram
             log.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-        WindowsMessageBox.ShowError(HostSettings.WindowTitle, line);
-        return ExitNoOpenGl;
     }
 
     static int RunHeadless(HostSettings settings, DataFolders folders, PlayScript? script, InputReplay? replay)
