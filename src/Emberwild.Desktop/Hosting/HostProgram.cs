@@ -8,6 +8,7 @@ using Emberwild.Platform.Core;
 using Emberwild.Platform.Scripting;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Storage;
+using Emberwild.Platform.Services;
 
 namespace Emberwild.Desktop.Hosting;
 

@@ -2,6 +2,7 @@ using Emberwild.Desktop.Cli;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
+using Emberwild.Platform.Scripting;
 
 namespace Emberwild.Desktop.Hosting;
 

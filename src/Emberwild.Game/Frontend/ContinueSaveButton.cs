@@ -1,4 +1,5 @@
 using Emberwild.Platform.Core;
+using Emberwild.Game.Level;
 
 namespace Emberwild.Game.Frontend;
 

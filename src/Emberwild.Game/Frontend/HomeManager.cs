@@ -2,6 +2,8 @@ using Emberwild.Game.Levels;
 using Emberwild.Game.Persistence;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
+using Emberwild.Game.Services;
+using Emberwild.Game.Level;
 
 namespace Emberwild.Game.Frontend;
 

@@ -1,5 +1,4 @@
 using Emberwild.Game.Controls;
-using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
@@ -21,7 +20,8 @@ public sealed class Hotbar : Behaviour
     static readonly Rgba HighlightColour = new(226, 160, 64, 235);
     static readonly Rgba EmptyIcon = new(255, 255, 255, 0);
 
-    public GameManager? Game;
+    /// <summary>The quick bar's panel: while it shows, the strip does not.</summary>
+    public GameObject? Panel;
     /// <summary>The quick-bar slot objects, in order.</summary>
     public GameObject[] Slots = [];
     /// <summary>The strip's object; its cells' backs and icons by slot.</summary>
@@ -48,11 +48,11 @@ public sealed class Hotbar : Behaviour
             Use(i);
         }
         // Over an open panel the wheel is the panel's.
-        bool inFront = Game is null || Game.PlayInFront;
+        bool inFront = Runtime.Actions.InFrontNow;
         if (input.MouseWheel != 0f && inFront && Slots.Length > 0)
             Selected = (Selected + (input.MouseWheel > 0f ? Slots.Length - 1 : 1)) % Slots.Length;
         if (input.WasPressed(Key.MouseMiddle) && inFront && playing) Use(Selected);
-        ShowStrip(input.Mode == InputMode.KeyboardMouse && !(Game?.DashBoard is { } bar && bar.ActiveInHierarchy));
+        ShowStrip(input.Mode == InputMode.KeyboardMouse && !(Panel is { } bar && bar.ActiveInHierarchy));
     }
 
     /// <summary>Uses quick-bar slot <paramref name="index"/> as a tap on it does.</summary>

@@ -1,5 +1,4 @@
 using Emberwild.Game.Sound;
-using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Physics;
@@ -14,7 +13,6 @@ namespace Emberwild.Game.Items;
 /// </summary>
 public sealed class Inventory : Behaviour
 {
-    public GameManager? gamemanager;
     public GameObject? Inventory_panel;
     public GameObject? inventory;
     /// <summary>Its children are the inventory slots, in slot order.</summary>

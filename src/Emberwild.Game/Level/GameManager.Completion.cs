@@ -104,7 +104,7 @@ public partial class GameManager
     bool ContinuesInAnotherLevel()
     {
         if (!Runtime.SceneSave.TryPeekStamp(out int saved) || saved == Level_Number || !LevelTable.IsKnown(saved)) return false;
-        Frontend.SavedGameContinue.Begin(Runtime);
+        SavedGameContinue.Begin(Runtime);
         return true;
     }
 

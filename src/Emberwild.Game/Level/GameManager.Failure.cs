@@ -1,6 +1,7 @@
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Items;
 using Emberwild.Platform.Core;
+using Emberwild.Game.Services;
 
 namespace Emberwild.Game.Level;
 

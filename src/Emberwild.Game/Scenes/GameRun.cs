@@ -46,6 +46,6 @@ public static class GameRun
     {
         runtime.Open(firstScene);
         // The home scene makes the ad object; a run that starts elsewhere needs it all the same.
-        if (firstScene != HomeScene) Frontend.AdObject.EnsureCreated(runtime);
+        if (firstScene != HomeScene) Services.AdObject.EnsureCreated(runtime);
     }
 }

@@ -9,11 +9,11 @@ public static class GameStatics
     {
         Items.EventManager.Reset();
         GameManager.Animal_Counter = 0;
-        Frontend.AdService.ResetStatics();
-        Frontend.AdUnits.ResetStatics();
+        Services.AdService.ResetStatics();
+        Services.AdUnits.ResetStatics();
         Frontend.HomeManager.Check_Initialization = false;
         Frontend.ShareUpdated.instance = null;
-        Persistence.GlobalValues.ResetStatics();
+        Services.GlobalValues.ResetStatics();
         Sound.SoundCues.Reset();
     }
 }

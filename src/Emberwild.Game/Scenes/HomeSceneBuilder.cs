@@ -3,6 +3,7 @@ using Emberwild.Game.Scenes.Home;
 using Emberwild.Game.Scenes.Settings;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
+using Emberwild.Game.Services;
 
 namespace Emberwild.Game.Scenes;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Storage;
@@ -22,8 +21,6 @@ public class DesktopLook : Behaviour
     public const float PadPixelsPerFrame = 14f;
 
     public LookDragArea? Field;
-    /// <summary>The level controller, asked whether anything is open over the world.</summary>
-    public GameManager? Game;
     public Key HoldKey = Key.MouseRight;
     public float MouseScale = 1f;
 
@@ -52,7 +49,7 @@ public class DesktopLook : Behaviour
         if (field is null) return;
         var input = Runtime.Input;
 
-        bool inFront = Game is null || Game.PlayInFront;
+        bool inFront = Runtime.Actions.InFrontNow;
         if (!input.Focused) released = true;
         else if (!inFront) released = false; // closing what opened captures again
         else if (input.WasPressed(Key.Escape)) released = true;
@@ -97,7 +94,6 @@ public class DesktopLook : Behaviour
     protected override void RemapReferences(CloneMap map)
     {
         Field = map.Map(Field);
-        Game = map.Map(Game);
         onSettings = null;
     }
 }

@@ -1,5 +1,4 @@
 using Emberwild.Game.Sound;
-using Emberwild.Game.Level;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Timing;
@@ -41,6 +40,8 @@ public partial class Player : Behaviour
     public bool Co_true = false;
     public bool For_Slider_Value = false;
     public GameObject? Game_Manager;
+    /// <summary>The level controller's failure dialog, opened when the pool runs dry (with a controller).</summary>
+    internal GameObject? FailDialog;
     public bool Level_Failed = false;
     public Animator? Axe_Ani;
     public GameObject? Run_Button;
@@ -143,8 +144,7 @@ public partial class Player : Behaviour
     {
         Level_Failed = true;
         SoundCues.Raise(Runtime, SoundCueKind.Failure);
-        var dialog = Game_Manager?.GetComponent<GameManager>()?.Level_Fail_Dialogue;
-        if (dialog.IsAlive()) dialog!.SetActive(true);
+        if (Game_Manager.IsAlive() && FailDialog.IsAlive()) FailDialog!.SetActive(true);
         Time.TimeScale = 0f;
         Log.Write("hoooooo");
     }

@@ -10,6 +10,7 @@ namespace Emberwild.Platform.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
+    internal override bool IgnoresPointers => true;
     readonly struct TriggerEntry
     {
         public TriggerEntry(string name, Motion motion) { Name = name; Motion = motion; }

@@ -10,6 +10,7 @@ namespace Emberwild.Platform.Animation;
 /// </summary>
 public sealed class ClipPlayer : Behaviour
 {
+    internal override bool IgnoresPointers => true;
     List<Motion> clips = new();
     MotionRig rig = new();
     MotionRig.Binding? binding;

@@ -34,6 +34,9 @@ public abstract class Behaviour : Component
 
     public bool IsActiveAndEnabled => isEnabledNow;
 
+    /// <summary>An engine behaviour that never acts on pointers (a canvas, an animator, an agent): a press on its object goes to the nearest one above it that does.</summary>
+    internal virtual bool IgnoresPointers => false;
+
     private protected override void ResetForClone()
     {
         created = started = startQueued = isEnabledNow = destroyedCalled = false;

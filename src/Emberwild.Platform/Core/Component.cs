@@ -8,6 +8,8 @@ namespace Emberwild.Platform.Core;
 public abstract class Component
 {
     internal GameObject? gameObject;
+    /// <summary>When it was attached in its run, for the run's lists of components (<see cref="ObjectIndex"/>).</summary>
+    internal long attachOrder;
 
     public GameObject GameObject => gameObject ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
     public Transform Transform => GameObject.Transform;

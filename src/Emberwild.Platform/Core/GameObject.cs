@@ -26,7 +26,19 @@ public sealed class GameObject
             Runtime.SceneSave.HierarchyChanging(this);
         }
     }
-    public string Tag = "Untagged";
+    /// <summary>The object's tag; <see cref="Runtime.FindWithTag"/> keeps a list per tag.</summary>
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (string.Equals(tag, value, StringComparison.Ordinal)) return;
+            var from = tag;
+            tag = value;
+            Runtime.Index.TagChanged(this, from);
+        }
+    }
+    string tag = "Untagged";
     public Transform Transform { get; }
     public Scene Scene { get; internal set; }
     public Runtime Runtime => Scene.Runtime;
@@ -45,6 +57,7 @@ public sealed class GameObject
         Serial = scene.Runtime.NextSerial();
         Transform = new Transform(this);
         scene.objects.Add(this);
+        scene.Runtime.Index.Added(this);
     }
 
     public bool ActiveSelf => activeSelf;
@@ -89,6 +102,7 @@ public sealed class GameObject
     {
         c.gameObject = this;
         components.Add(c);
+        Runtime.Index.Attached(c);
         c.Attached();
         if (c is Behaviour b) Runtime.AddBehaviour(b);
     }
@@ -130,7 +144,7 @@ public sealed class GameObject
             Transform.GetChild(i).GameObject.GetComponentsInChildren(into, includeInactive);
     }
 
-    public bool CompareTag(string tag) => string.Equals(Tag, tag, StringComparison.Ordinal);
+    public bool CompareTag(string tag) => string.Equals(this.tag, tag, StringComparison.Ordinal);
 
     public Vector3 Position { get => Transform.Position; set => Transform.Position = value; }
 

@@ -113,6 +113,7 @@ public sealed class Runtime : IDisposable
     public IReadOnlyList<string> HookErrors => hookErrors;
 
     internal long NextSerial() => ++serial;
+    internal ObjectIndex Index { get; } = new();
     internal IReadOnlyList<Behaviour> Behaviours => behaviours;
     internal void AddBehaviour(Behaviour b) => addedBehaviours.Add(b);
     internal void QueueStart(Behaviour b) => startQueue.Add(b);
@@ -232,39 +233,50 @@ public sealed class Runtime : IDisposable
     /// <summary>The first active object with the tag, in creation order; none when there is none.</summary>
     public GameObject? FindWithTag(string tag)
     {
-        GameObject? best = null;
-        foreach (var scene in LiveScenes())
-            foreach (var o in scene.objects)
-                if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy && (best is null || o.Serial < best.Serial)) best = o;
-        return best;
+        if (Index.Tagged(tag) is not { } list) return null;
+        for (int i = 0; i < list.Count; i++)
+            if (IsLiveAndActive(list[i])) return list[i];
+        return null;
     }
 
+    /// <summary>The active objects with the tag: the active scene's, then the kept scene's, each in creation order.</summary>
     public void FindAllWithTag(string tag, List<GameObject> into)
     {
+        if (Index.Tagged(tag) is not { } list) return;
         foreach (var scene in LiveScenes())
-            foreach (var o in scene.objects)
-                if (!o.IsDestroyed && o.CompareTag(tag) && o.ActiveInHierarchy) into.Add(o);
+            for (int i = 0; i < list.Count; i++)
+                if (list[i].Scene == scene && !list[i].IsDestroyed && list[i].ActiveInHierarchy) into.Add(list[i]);
     }
 
-    /// <summary>The first component of the type on an active object.</summary>
+    /// <summary>The first component of the type on an active object: the active scene's first, in creation order.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
         // Cameras are looked for every frame; their list has them all.
         if (typeof(T) == typeof(Camera)) return Drawn.FirstCamera() as T;
+        var list = Index.OfType<T>();
         foreach (var scene in LiveScenes())
-            foreach (var o in scene.objects)
-                if (!o.IsDestroyed && o.ActiveInHierarchy && o.GetComponent<T>() is { } found) return found;
+            for (int i = 0; i < list.Count; i++)
+            {
+                var o = list[i].GameObject;
+                if (o.Scene == scene && !o.IsDestroyed && o.ActiveInHierarchy) return (T)(object)list[i];
+            }
         return null;
     }
 
+    /// <summary>The components of the type on active objects (or all, with <paramref name="includeInactive"/>): the active scene's, then the kept scene's.</summary>
     public void FindObjectsOfType<T>(List<T> into, bool includeInactive = false) where T : class
     {
+        var list = Index.OfType<T>();
         foreach (var scene in LiveScenes())
-            foreach (var o in scene.objects)
-                if (!o.IsDestroyed && (includeInactive || o.ActiveInHierarchy))
-                    foreach (var c in o.components)
-                        if (c is T t) into.Add(t);
+            for (int i = 0; i < list.Count; i++)
+            {
+                var o = list[i].GameObject;
+                if (o.Scene == scene && !o.IsDestroyed && (includeInactive || o.ActiveInHierarchy)) into.Add((T)(object)list[i]);
+            }
     }
+
+    bool IsLiveAndActive(GameObject o) =>
+        !o.IsDestroyed && (o.Scene == Scenes.Active || o.Scene == Scenes.Persistent) && o.ActiveInHierarchy;
 
     /// <summary>The active scene and the kept one, the scenes whose objects are live.</summary>
     public LiveSceneList LiveScenes() => new(Scenes.Active, Scenes.Persistent);
@@ -275,6 +287,7 @@ public sealed class Runtime : IDisposable
         foreach (var o in scene.objects)
             if (o.Transform.Parent is null) DestroyNow(o, sceneEnding: true);
         scene.objects.Clear();
+        Index.DropDestroyed();
         Scheduler.CancelDestroyed();
         behaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
         addedBehaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
@@ -287,6 +300,7 @@ public sealed class Runtime : IDisposable
         if (destroyQueue.Count == 0) return;
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i], sceneEnding: false);
         destroyQueue.Clear();
+        Index.DropDestroyed();
         Scheduler.CancelDestroyed();
         behaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
         addedBehaviours.RemoveAll(static b => b.GameObject.IsDestroyed);

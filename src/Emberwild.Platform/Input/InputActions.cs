@@ -51,6 +51,9 @@ public sealed class InputActions
     /// </summary>
     public Func<bool>? PlayInFront;
 
+    /// <summary>Whether nothing is open over play now (asked live: something may have opened since the frame's input).</summary>
+    public bool InFrontNow => PlayInFront?.Invoke() ?? true;
+
     /// <summary>Whether play ran when this frame's input was read.</summary>
     public bool PlayRunning => running;
 

@@ -10,6 +10,7 @@ namespace Emberwild.Platform.Navigation;
 /// </summary>
 public sealed class NavAgent : Behaviour
 {
+    internal override bool IgnoresPointers => true;
     /// <summary>Top speed, units per second.</summary>
     public float Speed = 3.5f;
     /// <summary>Turning, degrees per second.</summary>

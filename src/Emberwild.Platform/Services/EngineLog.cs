@@ -45,8 +45,8 @@ public sealed class EngineLog : IDisposable
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, "engine.log");
             // A FIFO there would hold the game at its first line; only a regular file is written.
-            var kind = Storage.FileKinds.Of(path);
-            if (kind is not (Storage.FileKind.Missing or Storage.FileKind.Regular)) throw new IOException($"{path} is {Storage.FileKinds.Describe(kind)}, not a regular file");
+            var kind = Services.FileKinds.Of(path);
+            if (kind is not (Services.FileKind.Missing or Services.FileKind.Regular)) throw new IOException($"{path} is {Services.FileKinds.Describe(kind)}, not a regular file");
             OpenFile(append: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Emberwild.Platform.Services;
 
 namespace Emberwild.Platform.Storage;
 

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Services;
 namespace Emberwild.Platform.Storage;
 
 /// <summary>The data folder's lock is a link, a folder, a device or a FIFO: it is neither followed nor opened.</summary>

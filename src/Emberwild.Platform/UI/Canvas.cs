@@ -11,6 +11,7 @@ namespace Emberwild.Platform.UI;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
+    internal override bool IgnoresPointers => true;
     public Vector2 ReferenceResolution = new(1280, 720);
     /// <summary>Higher orders draw on top and are hit first; equal orders go by creation.</summary>
     public int SortOrder;

@@ -12,6 +12,7 @@ namespace Emberwild.Platform.UI;
 /// </summary>
 public sealed class KeyBinding : Behaviour
 {
+    internal override bool IgnoresPointers => true;
     public Key[] Keys = Array.Empty<Key>();
 
     /// <summary>True between the delivered pointer down and its pointer up.</summary>

@@ -11,6 +11,7 @@ namespace Emberwild.Platform.UI;
 /// </summary>
 public sealed class LargeTextLayout : Behaviour
 {
+    internal override bool IgnoresPointers => true;
     struct Entry
     {
         public UiRect Rect;

@@ -1,8 +1,6 @@
 using System.Numerics;
-using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
-using Emberwild.Platform.Navigation;
 using Emberwild.Platform.Services;
 
 namespace Emberwild.Platform.UI;
@@ -152,7 +150,7 @@ public sealed partial class UiSystem
             if (comps[i] is not Behaviour { Enabled: true } b) continue;
             if (b is Widget w) { if (w.HandlesPointer) return true; continue; }
             // The engine's own behaviours never act on pointers; the game's may.
-            if (b is Canvas or KeyBinding or LargeTextLayout or Animator or ClipPlayer or NavAgent) continue;
+            if (b.IgnoresPointers) continue;
             return true;
         }
         return false;

@@ -4,6 +4,7 @@ using Emberwild.Platform.Core;
 using Emberwild.Platform.Services.Ads;
 using Emberwild.Tests.Support;
 using Xunit;
+using Emberwild.Game.Services;
 
 namespace Emberwild.Tests.Ads;
 

@@ -163,7 +163,7 @@ public class HomeManagerTests
         Assert.False(InstalledApps.IsInstalled("com.facebook.katana"));
         home.Tap(home.Home.MainMenuPanel!, "Like");
         home.Tap(home.Home.MainMenuPanel!, "Rate");
-        Assert.Equal(new[] { Emberwild.Game.Persistence.GlobalValues.facebook, "https://play.google.com/store/apps/details?id=com.emberwild.survival" },
+        Assert.Equal(new[] { Emberwild.Game.Services.GlobalValues.facebook, "https://play.google.com/store/apps/details?id=com.emberwild.survival" },
             home.Runtime.Device.OpenedUrls);
     }
 
@@ -173,7 +173,7 @@ public class HomeManagerTests
         using var home = HomeScreen.Open();
         home.Runtime.Device.InstalledPackages.Add("com.facebook.katana");
         home.Tap(home.Home.MainMenuPanel!, "Like");
-        Assert.Equal(new[] { Emberwild.Game.Persistence.GlobalValues.facebook }, home.Runtime.Device.OpenedUrls);
+        Assert.Equal(new[] { Emberwild.Game.Services.GlobalValues.facebook }, home.Runtime.Device.OpenedUrls);
         Assert.False(home.Runtime.Toasts.Shown("Could not open the page"));
     }
 
@@ -185,8 +185,8 @@ public class HomeManagerTests
         // Only web addresses open on a desktop, so the app's address is made one for this case
         // (after the run started, since a new run puts the shipped addresses back).
         using var home = HomeScreen.Open();
-        Emberwild.Game.Persistence.GlobalValues.fb = "https://m.facebook.com/emberwild";
-        Emberwild.Game.Persistence.GlobalValues.facebook = "https://www.facebook.com/emberwild";
+        Emberwild.Game.Services.GlobalValues.fb = "https://m.facebook.com/emberwild";
+        Emberwild.Game.Services.GlobalValues.facebook = "https://www.facebook.com/emberwild";
         try
         {
             if (installed) home.Runtime.Device.InstalledPackages.Add("com.facebook.katana");

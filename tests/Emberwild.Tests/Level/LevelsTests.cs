@@ -8,6 +8,7 @@ using Emberwild.Platform.Core;
 using Emberwild.Platform.Navigation;
 using Emberwild.Tests.Support;
 using Xunit;
+using Emberwild.Platform.Scripting;
 
 namespace Emberwild.Tests.Level;
 

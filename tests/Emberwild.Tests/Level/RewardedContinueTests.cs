@@ -5,6 +5,7 @@ using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services.Ads;
 using Xunit;
+using Emberwild.Game.Services;
 
 namespace Emberwild.Tests.Level;
 

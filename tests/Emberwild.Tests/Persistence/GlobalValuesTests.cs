@@ -2,6 +2,7 @@ using Emberwild.Game.Frontend;
 using Emberwild.Game.Persistence;
 using Emberwild.Tests.Support;
 using Xunit;
+using Emberwild.Game.Services;
 
 namespace Emberwild.Tests.Persistence;
 

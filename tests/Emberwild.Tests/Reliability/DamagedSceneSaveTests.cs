@@ -6,6 +6,7 @@ using Emberwild.Tests.Frontend;
 using Emberwild.Tests.Support;
 using Xunit;
 using GameInventory = Emberwild.Game.Items.Inventory;
+using Emberwild.Game.Level;
 
 namespace Emberwild.Tests.Reliability;
 

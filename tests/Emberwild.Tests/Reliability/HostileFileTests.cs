@@ -5,6 +5,7 @@ using Emberwild.Platform.Storage;
 using Emberwild.Tests.Desktop;
 using Emberwild.Tests.Support;
 using Xunit;
+using Emberwild.Platform.Services;
 
 namespace Emberwild.Tests.Reliability;
 

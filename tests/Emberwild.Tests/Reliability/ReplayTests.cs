@@ -5,6 +5,7 @@ using Emberwild.Platform.Input;
 using Emberwild.Tests.Desktop;
 using Emberwild.Tests.Support;
 using Xunit;
+using Emberwild.Platform.Scripting;
 
 namespace Emberwild.Tests.Reliability;
 

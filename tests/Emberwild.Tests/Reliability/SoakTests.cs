@@ -3,6 +3,7 @@ using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Tests.Support;
 using Xunit;
+using Emberwild.Platform.Scripting;
 
 namespace Emberwild.Tests.Reliability;
 

@@ -1,6 +1,7 @@
 using Emberwild.Platform.Storage;
 using Emberwild.Tests.Support;
 using Xunit;
+using Emberwild.Platform.Services;
 
 namespace Emberwild.Tests.Storage;
 

@@ -1,6 +1,7 @@
 using Emberwild.Game.Persistence;
 using Emberwild.Tests.Level;
 using Xunit;
+using Emberwild.Game.Services;
 
 namespace Emberwild.Tests.Storage;
 

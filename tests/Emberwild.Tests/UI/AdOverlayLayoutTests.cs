@@ -4,6 +4,7 @@ using Emberwild.Game.Frontend;
 using Emberwild.Platform.Services.Ads;
 using Emberwild.Platform.UI;
 using Xunit;
+using Emberwild.Game.Services;
 
 namespace Emberwild.Tests.UI;
 

@@ -5,6 +5,7 @@ using Emberwild.Platform.Input;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
 using static Emberwild.Game.Scenes.Main.UiKit;
+using Emberwild.Game.Services;
 
 namespace Emberwild.Game.Scenes.Main;
 

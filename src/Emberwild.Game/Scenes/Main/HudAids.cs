@@ -63,7 +63,7 @@ public static class HudAids
         strip.SetActive(false);
         // The keys work with the strip hidden, so the bar sits on the always-on HUD.
         var bar = hud.GameObject.AddComponent<Hotbar>();
-        bar.Game = game;
+        bar.Panel = game.DashBoard;
         bar.Slots = ctx.QuickBarSlots;
         bar.Strip = strip;
         bar.Cells = cells;
@@ -78,8 +78,8 @@ public static class HudAids
         dot.Sprite = new Sprite("ui.crosshair.dot");
         dot.Enabled = false;
         var crosshair = o.AddComponent<Crosshair>();
-        crosshair.Game = game;
         crosshair.Eye = ctx.SurvivorCamera;
+        crosshair.Inventory = ctx.Survivor?.GetComponent<Inventory>();
         crosshair.Dot = dot;
     }
 

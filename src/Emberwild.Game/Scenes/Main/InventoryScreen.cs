@@ -49,7 +49,6 @@ public static class InventoryScreen
         var game = ctx.Game!;
         var survivor = ctx.Survivor!;
         var inventory = survivor.GetComponent<Inventory>() ?? survivor.AddComponent<Inventory>();
-        inventory.gamemanager = game;
         inventory.GameManager = ctx.LevelController;
         inventory.Inventory_panel = game.InventoryPanel;
         inventory.inventory = game.CollectedItemsPage;

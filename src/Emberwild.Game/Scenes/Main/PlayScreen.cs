@@ -61,7 +61,6 @@ public static class PlayScreen
         ctx.LookField = look.AddComponent<LookDragArea>();
         var desktopLook = look.AddComponent<DesktopLook>();
         desktopLook.Field = ctx.LookField;
-        desktopLook.Game = game;
 
         var tone = ctx.Level.Palette.Controls;
         ctx.MoveStick = BuildJoystick(scene, root, tone);
@@ -380,6 +379,7 @@ public static class PlayScreen
         Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.RestartLevel), Key.R, Key.PadWest);
         Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.GoHome), Key.H, Key.PadNorth);
         game.Level_Fail_Dialogue = failed;
+        if (ctx.Vitals is not null) ctx.Vitals.FailDialog = failed;
 
         // The last island's dialog has a second row: the way to the ending.
         bool last = ctx.Level.Number == Levels.LevelTable.Count;

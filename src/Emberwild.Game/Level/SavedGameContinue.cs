@@ -1,9 +1,8 @@
-using Emberwild.Game.Level;
 using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 
-namespace Emberwild.Game.Frontend;
+namespace Emberwild.Game.Level;
 
 /// <summary>
 /// "Continue" from the home screen: opens the play scene and, once its objects have started,

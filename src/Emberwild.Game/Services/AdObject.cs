@@ -1,7 +1,7 @@
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services.Ads;
 
-namespace Emberwild.Game.Frontend;
+namespace Emberwild.Game.Services;
 
 /// <summary>
 /// The ad object: one per run, carrying <see cref="AdUnits"/> and <see cref="AdService"/>,

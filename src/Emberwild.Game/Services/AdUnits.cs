@@ -1,10 +1,9 @@
 using System.Globalization;
-using Emberwild.Game.Persistence;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.Services.Ads;
 
-namespace Emberwild.Game.Frontend;
+namespace Emberwild.Game.Services;
 
 /// <summary>
 /// The ad network wrapper on the ad object: the ad unit ids, the two banner slots, the

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.UI;
 
-namespace Emberwild.Platform.Input;
+namespace Emberwild.Platform.Scripting;
 
 /// <summary>
 /// A soak driver: random input from a seed, given before each frame. It taps random visible

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Services;
 
-namespace Emberwild.Platform.Services;
+namespace Emberwild.Platform.Graphics;
 
 /// <summary>
 /// Screen captures, taken once the frame has been drawn. The host fills <see cref="ReadScreen"/>

@@ -1,6 +1,6 @@
 using Emberwild.Platform.Core;
 
-namespace Emberwild.Game.Persistence;
+namespace Emberwild.Game.Services;
 
 /// <summary>
 /// The game's static settings, in one place: the ad unit ids and the social page addresses,

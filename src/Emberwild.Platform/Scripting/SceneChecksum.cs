@@ -1,8 +1,9 @@
 using System.Numerics;
+using Emberwild.Platform.Core;
 using Emberwild.Platform.Physics;
 using Emberwild.Platform.UI;
 
-namespace Emberwild.Platform.Core;
+namespace Emberwild.Platform.Scripting;
 
 /// <summary>
 /// A fingerprint of a scene's state: every live object's name, active flag and placement, bodies'

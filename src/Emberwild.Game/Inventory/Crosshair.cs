@@ -1,6 +1,4 @@
 using System.Numerics;
-using Emberwild.Game.Items;
-using Emberwild.Game.Level;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Input;
@@ -8,7 +6,7 @@ using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
 
-namespace Emberwild.Game.Survivor;
+namespace Emberwild.Game.Items;
 
 /// <summary>
 /// A dot at the centre of the screen while the mouse looks (or a pad plays); it grows into a warm
@@ -24,13 +22,14 @@ public sealed class Crosshair : Behaviour
     static readonly Rgba OnTarget = new(255, 196, 90, 240);
     const float IdleSize = 8f, TargetSize = 20f;
 
-    public GameManager? Game;
+    /// <summary>The survivor's inventory, offered what the crosshair rings.</summary>
+    public Inventory? Inventory;
     public Camera? Eye;
     public Image? Dot;
 
     readonly List<Item> items = new();
+    readonly List<Survivor.Animal> animals = new();
     bool? shownTarget;
-    Inventory? inventory;
 
     /// <summary>Whether something within reach lies under the crosshair.</summary>
     public bool OnSomething { get; private set; }
@@ -41,7 +40,7 @@ public sealed class Crosshair : Behaviour
     protected override void Start()
     {
         Runtime.FindObjectsOfType(items, includeInactive: true);
-        inventory = Game?.Player.IsAlive() == true ? Game.Player!.GetComponent<Inventory>() : null;
+        Runtime.FindObjectsOfType(animals, includeInactive: true);
     }
 
     protected override void FrameStep()
@@ -52,14 +51,14 @@ public sealed class Crosshair : Behaviour
         if (mode == InputMode.Touch && Aimed is not null)
         {
             Aimed = null;
-            inventory?.OfferAimed(null);
+            Inventory?.OfferAimed(null);
         }
-        bool show = (Runtime.Cursor.Locked || mode == InputMode.Pad) && (Game is null || Game.PlayInFront);
+        bool show = (Runtime.Cursor.Locked || mode == InputMode.Pad) && Runtime.Actions.InFrontNow;
         if (Dot.Enabled != show) Dot.Enabled = show;
         if (!show) return;
         Aimed = Eye is null ? null : AimedItem(Eye.Transform.Position, Eye.Transform.Forward);
         OnSomething = Aimed is not null || (Eye is not null && AnimalUnder(Eye.Transform.Position, Eye.Transform.Forward));
-        if (mode != InputMode.Touch) inventory?.OfferAimed(Aimed?.GameObject);
+        if (mode != InputMode.Touch) Inventory?.OfferAimed(Aimed?.GameObject);
         if (shownTarget == OnSomething) return;
         shownTarget = OnSomething;
         Dot.Color = OnSomething ? OnTarget : Idle;
@@ -86,10 +85,11 @@ public sealed class Crosshair : Behaviour
 
     bool AnimalUnder(Vector3 eye, Vector3 forward)
     {
-        var animals = Game?.Animal;
-        if (animals is not null)
-            for (int i = 0; i < animals.Length; i++)
-                if (animals[i].IsAlive() && animals[i]!.ActiveInHierarchy && Under(eye, forward, animals[i]!.Transform.Position, out _)) return true;
+        for (int i = 0; i < animals.Count; i++)
+        {
+            var animal = animals[i];
+            if (animal.IsAlive() && animal.GameObject.ActiveInHierarchy && Under(eye, forward, animal.Transform.Position, out _)) return true;
+        }
         return false;
     }
 

@@ -1,6 +1,6 @@
 using Emberwild.Platform.Core;
 
-namespace Emberwild.Game.Frontend;
+namespace Emberwild.Game.Services;
 
 /// <summary>
 /// The game's front to the ads, on the ad object: <see cref="current"/> reaches it from anywhere.
