@@ -1,6 +1,6 @@
 using System.Numerics;
+using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Input;
-using Emberwild.Platform.Services;
 using Emberwild.Platform.Storage;
 using Raylib_cs;
 

@@ -1,7 +1,7 @@
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Storage;
 
-namespace Emberwild.Platform.Services;
+namespace Emberwild.Platform.Graphics;
 
 /// <summary>
 /// Full screen as the player sees it: what the window is (its host says so each frame; a run
