@@ -16,7 +16,6 @@ public sealed class PickUpFlight : IDisposable
 
     readonly EventManager.EventAction onPick;
     Runtime? runtime;
-    int sceneSwitches = -1;
     GameObject? item;
     Vector3 from;
     double startedAt;
@@ -24,7 +23,6 @@ public sealed class PickUpFlight : IDisposable
     public PickUpFlight()
     {
         onPick = OnPick;
-        EventManager.PickItem += onPick;
     }
 
     /// <summary>The item in flight, while it flies.</summary>
@@ -32,13 +30,12 @@ public sealed class PickUpFlight : IDisposable
 
     public void BeginFrame(Runtime run)
     {
-        runtime = run;
-        // A new run clears the game's listeners; listen again after each scene switch (not each frame: that allocates).
-        if (run.Scenes.SwitchCount != sceneSwitches)
+        // Each run has its own pick event: listen to the one being drawn.
+        if (!ReferenceEquals(run, runtime))
         {
-            sceneSwitches = run.Scenes.SwitchCount;
-            EventManager.PickItem -= onPick;
-            EventManager.PickItem += onPick;
+            if (runtime is not null) EventManager.Unsubscribe(runtime, onPick);
+            EventManager.Subscribe(run, onPick);
+            runtime = run;
         }
         if (item is not null && (run.Time.RealNow - startedAt >= Seconds || item.IsDestroyed || item.ActiveInHierarchy)) item = null;
     }
@@ -83,5 +80,8 @@ public sealed class PickUpFlight : IDisposable
         }
     }
 
-    public void Dispose() => EventManager.PickItem -= onPick;
+    public void Dispose()
+    {
+        if (runtime is not null) EventManager.Unsubscribe(runtime, onPick);
+    }
 }

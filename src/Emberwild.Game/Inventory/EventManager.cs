@@ -4,23 +4,24 @@ namespace Emberwild.Game.Items;
 
 /// <summary>
 /// The pick event: raised once for every item the inventory takes in, after its counter rose.
-/// A field-like event already replaces its handler list with a compare-and-swap on every
-/// subscribe and unsubscribe, and a raise calls the list it read when it began.
+/// Each run has its own list of listeners (<see cref="Runtime.Services"/>). A field-like event
+/// replaces its handler list with a compare-and-swap on every subscribe and unsubscribe, and a
+/// raise calls the list it read when it began.
 /// </summary>
 public sealed class EventManager : Behaviour
 {
     public delegate void EventAction();
 
-    public static event EventAction? PickItem;
-
-    public static int SubscriberCount => PickItem?.GetInvocationList().Length ?? 0;
-
-    public static void EventPickItem()
+    /// <summary>One run's listeners.</summary>
+    sealed class Listeners
     {
-        var handlers = PickItem;
-        if (handlers is not null) handlers();
+        public event EventAction? PickItem;
+        public int Count => PickItem?.GetInvocationList().Length ?? 0;
+        public void Raise() => PickItem?.Invoke();
     }
 
-    /// <summary>A new run starts with nobody listening.</summary>
-    internal static void Reset() => PickItem = null;
+    public static void Subscribe(Runtime runtime, EventAction handler) => runtime.Services.Get<Listeners>().PickItem += handler;
+    public static void Unsubscribe(Runtime runtime, EventAction handler) => runtime.Services.Get<Listeners>().PickItem -= handler;
+    public static int SubscriberCount(Runtime runtime) => runtime.Services.Get<Listeners>().Count;
+    public static void EventPickItem(Runtime runtime) => runtime.Services.Get<Listeners>().Raise();
 }

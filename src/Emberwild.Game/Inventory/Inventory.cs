@@ -144,7 +144,7 @@ public sealed class Inventory : Behaviour
             ItemAdded = true;
             Item_Event = true;
             RaiseCounter(record.Type);
-            EventManager.EventPickItem();
+            EventManager.EventPickItem(Runtime);
             SoundCues.Raise(Runtime, SoundCueKind.PickUp);
         }
         ItemAdded = false;

@@ -49,12 +49,12 @@ public partial class GameManager
     partial void SubscribePickEvent()
     {
         checkHandler ??= CheckTaskProgress;
-        EventManager.PickItem += checkHandler;
+        EventManager.Subscribe(Runtime, checkHandler);
     }
 
     partial void UnsubscribePickEvent()
     {
-        if (checkHandler is not null) EventManager.PickItem -= checkHandler;
+        if (checkHandler is not null) EventManager.Unsubscribe(Runtime, checkHandler);
     }
 
     partial void ScheduleShowTaskPanal() => Invoke(nameof(ShowTaskPanal), ShowTaskPanal, FirstDescriptionDelay);

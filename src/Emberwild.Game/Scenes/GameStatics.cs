@@ -7,13 +7,11 @@ public static class GameStatics
 {
     public static void Reset()
     {
-        Items.EventManager.Reset();
         GameManager.Animal_Counter = 0;
         Services.AdService.ResetStatics();
         Services.AdUnits.ResetStatics();
         Frontend.HomeManager.Check_Initialization = false;
         Frontend.ShareUpdated.instance = null;
         Services.GlobalValues.ResetStatics();
-        Sound.SoundCues.Reset();
     }
 }

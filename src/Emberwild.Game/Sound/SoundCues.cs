@@ -10,31 +10,30 @@ namespace Emberwild.Game.Sound;
 /// </summary>
 public static class SoundCues
 {
-    static readonly List<SoundCue> cues = new();
-    static Runtime? owner;
-    static long frame = -1;
+    /// <summary>One run's cues of its current frame.</summary>
+    sealed class FrameCues
+    {
+        public readonly List<SoundCue> Cues = new();
+        public long Frame = -1;
+    }
 
     public static void Raise(Runtime runtime, SoundCueKind kind) => Raise(runtime, new SoundCue(kind));
 
     public static void Raise(Runtime runtime, SoundCue cue)
     {
-        if (!ReferenceEquals(runtime, owner) || runtime.Time.FrameCount != frame)
+        var frame = runtime.Services.Get<FrameCues>();
+        if (runtime.Time.FrameCount != frame.Frame)
         {
-            cues.Clear();
-            owner = runtime;
-            frame = runtime.Time.FrameCount;
+            frame.Cues.Clear();
+            frame.Frame = runtime.Time.FrameCount;
         }
-        cues.Add(cue);
+        frame.Cues.Add(cue);
     }
 
     /// <summary>The cues of the frame <paramref name="runtime"/> is in (or has just run).</summary>
-    public static ReadOnlySpan<SoundCue> OfFrame(Runtime runtime) =>
-        ReferenceEquals(runtime, owner) && runtime.Time.FrameCount == frame ? CollectionsMarshal.AsSpan(cues) : default;
-
-    internal static void Reset()
+    public static ReadOnlySpan<SoundCue> OfFrame(Runtime runtime)
     {
-        cues.Clear();
-        owner = null;
-        frame = -1;
+        var frame = runtime.Services.Get<FrameCues>();
+        return runtime.Time.FrameCount == frame.Frame ? CollectionsMarshal.AsSpan(frame.Cues) : default;
     }
 }

@@ -114,6 +114,8 @@ public sealed class Runtime : IDisposable
 
     internal long NextSerial() => ++serial;
     internal ObjectIndex Index { get; } = new();
+    /// <summary>The game's run-wide state (its sound cues, its pick event), one of each kind per run.</summary>
+    public RunServices Services { get; } = new();
     internal IReadOnlyList<Behaviour> Behaviours => behaviours;
     internal void AddBehaviour(Behaviour b) => addedBehaviours.Add(b);
     internal void QueueStart(Behaviour b) => startQueue.Add(b);

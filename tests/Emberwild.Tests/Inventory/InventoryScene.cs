@@ -31,9 +31,8 @@ public sealed class InventoryScene : IDisposable
 
     public InventoryScene(int slots = 6, Action<InventoryScene>? more = null)
     {
-        EventManager.Reset();
         onPick = () => PickEvents.Add($"S{Inventory.Stones_Counter} K{Inventory.Stick_Counter} L{Inventory.Leaves_Counter} B{Inventory.Busket_Counter} W{Inventory.Water_Counter} F{Inventory.Food_Counter}");
-        EventManager.PickItem += onPick;
+        EventManager.Subscribe(Run.Runtime, onPick);
         Scene = Run.OpenScene("InventoryTest", s =>
         {
             Scene = s;
@@ -149,7 +148,7 @@ public sealed class InventoryScene : IDisposable
 
     public void Dispose()
     {
-        EventManager.PickItem -= onPick;
+        EventManager.Unsubscribe(Run.Runtime, onPick);
         Run.Dispose();
     }
 }

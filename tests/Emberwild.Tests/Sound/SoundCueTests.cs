@@ -8,6 +8,7 @@ using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
 using Emberwild.Tests.Inventory;
 using Emberwild.Tests.Survivor;
+using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.Sound;
@@ -164,12 +165,38 @@ public class SoundCueTests
     }
 
     [Fact]
+    public void Two_runs_side_by_side_keep_their_own_cues_and_pick_listeners()
+    {
+        using var a = new TestRun();
+        using var b = new TestRun();
+        a.OpenScene("A", s => s.Create("a"));
+        b.OpenScene("B", s => s.Create("b"));
+        int heardInA = 0;
+        EventManager.EventAction onA = () => heardInA++;
+        EventManager.Subscribe(a.Runtime, onA);
+
+        SoundCues.Raise(a.Runtime, SoundCueKind.Splash);
+        Assert.True(SoundCues.OfFrame(b.Runtime).IsEmpty);
+        SoundCues.Raise(b.Runtime, SoundCueKind.Click);
+        EventManager.EventPickItem(b.Runtime);
+        Assert.Equal(new[] { SoundCueKind.Splash }, SoundCues.OfFrame(a.Runtime).ToArray().Select(c => c.Kind));
+        Assert.Equal(new[] { SoundCueKind.Click }, SoundCues.OfFrame(b.Runtime).ToArray().Select(c => c.Kind));
+        Assert.Equal(0, heardInA);
+        Assert.Equal(0, EventManager.SubscriberCount(b.Runtime));
+
+        EventManager.EventPickItem(a.Runtime);
+        Assert.Equal(1, heardInA);
+        Assert.Same(a.Runtime.Services.Get<List<int>>(), a.Runtime.Services.Get<List<int>>());
+        Assert.NotSame(a.Runtime.Services.Get<List<int>>(), b.Runtime.Services.Get<List<int>>());
+    }
+
+    [Fact]
     public void A_pick_up_raises_its_cue_with_the_pick_event()
     {
         using var s = new InventoryScene();
         int picks = 0;
         EventManager.EventAction count = () => picks++;
-        EventManager.PickItem += count;
+        EventManager.Subscribe(s.Run.Runtime, count);
         try
         {
             var item = s.MakeItem(ItemTypes.Stones);
@@ -179,7 +206,7 @@ public class SoundCueTests
             Assert.Equal(1, picks);
             Assert.Equal(new[] { SoundCueKind.PickUp }, heard.Select(c => c.Kind).ToArray());
         }
-        finally { EventManager.PickItem -= count; }
+        finally { EventManager.Unsubscribe(s.Run.Runtime, count); }
     }
 
     [Fact]
