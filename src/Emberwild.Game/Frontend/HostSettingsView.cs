@@ -20,6 +20,12 @@ public sealed class HostSettingsView : Behaviour
     public Text? Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
     public Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
     public Text? Smoothing, ItemMarker;
+    /// <summary>Asks before Defaults acts and whether to keep a new text size or full screen; none acts at once.</summary>
+    public ConfirmDialog? Confirm;
+
+    public const string DefaultsQuestion = "Put every setting back to its default?\nThe keys keep theirs.";
+    public const string KeepTextSizeQuestion = "Keep this text size?";
+    public const string KeepFullscreenQuestion = "Keep full screen as it is now?";
     bool dirty = true;
     int windowVersion = -1;
     Action<DesktopSettings>? onChanged;
@@ -60,8 +66,13 @@ public sealed class HostSettingsView : Behaviour
         TouchControlsMode.Always => TouchControlsMode.Never,
         _ => TouchControlsMode.Auto,
     });
-    /// <summary>The window's full screen, as F11 and Alt+Enter switch it (a --fullscreen start included).</summary>
-    public void ToggleFullscreen() => Runtime.Window.ToggleFullscreen();
+    /// <summary>The window's full screen, as F11 and Alt+Enter switch it (a --fullscreen start included); from here it goes back unless kept.</summary>
+    public void ToggleFullscreen()
+    {
+        bool before = Runtime.Window.Fullscreen;
+        Runtime.Window.ToggleFullscreen();
+        AskToKeep(KeepFullscreenQuestion, () => { if (Runtime.Window.Fullscreen != before) Runtime.Window.ToggleFullscreen(); });
+    }
     public void ToggleVSync() => Runtime.Settings.Change(static s => s.VSync = !s.VSync);
     public void NextEdgeSmoothing() => Runtime.Settings.Change(static s => s.EdgeSmoothing = s.EdgeSmoothing switch
     {
@@ -72,15 +83,32 @@ public sealed class HostSettingsView : Behaviour
     });
     public void ToggleShowFrameRate() => Runtime.Settings.Change(static s => s.ShowFrameRate = !s.ShowFrameRate);
     public void TogglePauseWhenUnfocused() => Runtime.Settings.Change(static s => s.PauseWhenUnfocused = !s.PauseWhenUnfocused);
-    public void NextTextSize() => Runtime.Settings.Change(static s =>
-        s.TextSize = DesktopSettings.TextSizes[(Array.IndexOf(DesktopSettings.TextSizes, s.TextSize) + 1) % DesktopSettings.TextSizes.Length]);
+    public void NextTextSize()
+    {
+        int before = Runtime.Settings.Current.TextSize;
+        Runtime.Settings.Change(static s =>
+            s.TextSize = DesktopSettings.TextSizes[(Array.IndexOf(DesktopSettings.TextSizes, s.TextSize) + 1) % DesktopSettings.TextSizes.Length]);
+        AskToKeep(KeepTextSizeQuestion, () => Runtime.Settings.Change(s => s.TextSize = before));
+    }
     public void ToggleCaptions() => Runtime.Settings.Change(static s => s.Captions = !s.Captions);
     public void ToggleColourSafeBars() => Runtime.Settings.Change(static s => s.ColourSafeBars = !s.ColourSafeBars);
     public void ToggleReduceMotion() => Runtime.Settings.Change(static s => s.ReduceMotion = !s.ReduceMotion);
     public void ToggleItemMarker() => Runtime.Settings.Change(static s => s.ItemMarker = !s.ItemMarker);
     public void ToggleToggleJump() => Runtime.Settings.Change(static s => s.ToggleJump = !s.ToggleJump);
     public void ToggleToggleLook() => Runtime.Settings.Change(static s => s.ToggleLook = !s.ToggleLook);
-    public void ResetToDefaults() => Runtime.Settings.ResetToDefaults();
+    public void ResetToDefaults()
+    {
+        if (Confirm.IsAlive()) Confirm!.Ask(DefaultsQuestion, "Defaults", "Cancel", ResetNow);
+        else ResetNow();
+    }
+
+    void ResetNow() => Runtime.Settings.ResetToDefaults();
+
+    /// <summary>A change that may leave the screen hard to read stands only once kept; unanswered, it goes back.</summary>
+    void AskToKeep(string question, Action revert)
+    {
+        if (Confirm.IsAlive()) Confirm!.Ask(question, "Keep", "Change back", static () => { }, revert, ConfirmDialog.RevertSeconds);
+    }
 
     /// <summary>Shows the folder that holds the settings file in the system's file manager.</summary>
     public void OpenFolder()
@@ -165,7 +193,7 @@ public sealed class HostSettingsView : Behaviour
         ShowFrameRate = map.Map(ShowFrameRate); PauseWhenUnfocused = map.Map(PauseWhenUnfocused); FileLocation = map.Map(FileLocation);
         TextSize = map.Map(TextSize); Captions = map.Map(Captions); ColourSafeBars = map.Map(ColourSafeBars);
         ReduceMotion = map.Map(ReduceMotion); ToggleJump = map.Map(ToggleJump); ToggleLook = map.Map(ToggleLook);
-        Smoothing = map.Map(Smoothing); ItemMarker = map.Map(ItemMarker);
+        Smoothing = map.Map(Smoothing); ItemMarker = map.Map(ItemMarker); Confirm = map.Map(Confirm);
         onChanged = null;
     }
 }

@@ -59,9 +59,20 @@ public sealed class KeysPage : Behaviour
         Say($"{(pad ? "Press a pad button" : WaitingForKey)} for {waiting.Name} (Escape cancels).");
     }
 
+    /// <summary>Asks before "Reset keys" acts; none resets at once.</summary>
+    public ConfirmDialog? Confirm;
+
+    public const string ResetQuestion = "Put every key and pad button back to its default?";
+
     public void ResetKeys()
     {
         StopWaiting();
+        if (Confirm.IsAlive()) Confirm!.Ask(ResetQuestion, "Reset keys", "Cancel", ResetNow);
+        else ResetNow();
+    }
+
+    void ResetNow()
+    {
         Runtime.Settings.Change(static s => ActionKeys.ResetAll(s));
         dirty = true;
         Say("Keys back to their defaults.");
@@ -143,6 +154,7 @@ public sealed class KeysPage : Behaviour
         PadTexts = (Text?[])PadTexts.Clone();
         for (int i = 0; i < PadTexts.Length; i++) PadTexts[i] = map.Map(PadTexts[i]);
         Note = map.Map(Note);
+        Confirm = map.Map(Confirm);
         onChanged = null;
         waiting = null;
     }

@@ -121,6 +121,14 @@ public class KeysPageTests
         Assert.Equal("J", Shown(home, "Jump Key"));
 
         home.Tap(home.Home.SettingPanel!, "Reset keys");
+        // Asked first: nothing is put back until the player says so.
+        var found = new List<ConfirmDialog>();
+        home.Runtime.FindObjectsOfType(found, includeInactive: true);
+        var confirm = Assert.Single(found);
+        Assert.True(confirm.Asking);
+        Assert.Equal(KeysPage.ResetQuestion, confirm.Asked);
+        Assert.Equal("J", Shown(home, "Jump Key"));
+        home.Tap(confirm.GameObject, "Confirm Yes");
 
         var s = home.Runtime.Settings.Current;
         foreach (var a in ActionKeys.All)
@@ -130,6 +138,7 @@ public class KeysPageTests
         }
         Assert.Equal("Space", Shown(home, "Jump Key"));
         Assert.Equal(90, s.FieldOfView);
+        Assert.False(confirm.Asking);
     }
 
     [Theory]

@@ -32,6 +32,7 @@ public class SettingsPanelTests
             home.Tap(panel, "Look sensitivity Down");
             home.Tap(panel, "Display Tab");
             home.Tap(panel, "Fullscreen Switch");
+            home.Tap(home.Find("Confirm"), "Confirm Yes");
             home.Tap(panel, "Vertical sync Switch");
             home.Tap(panel, "Frame cap Switch");
 

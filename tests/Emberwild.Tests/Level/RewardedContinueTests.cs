@@ -97,6 +97,7 @@ public class RewardedContinueTests
         }
 
         f.Answer("New Game");
+        f.Tap("Confirm Yes");
         Assert.True(f.Game.lf);
         Assert.Equal(0, f.Inventory.Stones_Counter);
         int lines = f.Runtime.Log.Lines.Count;

@@ -28,6 +28,7 @@ public class SoakTests
 
         rt.Driver.Monkey = monkey;
         rt.Step(WarmUp);
+        FillPools(rt);
         heap.Add(HeapInMain(rt, monkey));
         for (int i = 1; i <= Frames; i++)
         {
@@ -44,6 +45,25 @@ public class SoakTests
         var readings = string.Join(", ", heap.ConvertAll(h => h / 1024));
         foreach (var h in heap)
             Assert.True(Math.Abs(h - heap[0]) <= heap[0] * 0.05, $"managed heap readings (KB, in Main): {readings}");
+    }
+
+    /// <summary>
+    /// A save read back and a rewarded continue fill buffer pools that then stay the same size
+    /// (about 2.3 MB each the first time, nothing after), so the first reading holds them whether or
+    /// not the monkey's warm-up happened on them.
+    /// </summary>
+    static void FillPools(Runtime rt)
+    {
+        rt.Scenes.Load(GameRun.MainScene);
+        rt.Step(120);
+        rt.SceneSave.Save();
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+        game.LoadScene();
+        rt.Step(5);
+        game.VideoAdd();
+        rt.Step(5);
+        game.AcceptVideo();
+        rt.Step(600);
     }
 
     static long HeapInMain(Runtime rt, Monkey monkey)

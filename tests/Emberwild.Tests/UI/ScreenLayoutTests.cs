@@ -344,6 +344,15 @@ public sealed class ScreenLayoutTests : IDisposable
         keys.WaitForPad(ActionKeys.All.Length - 1);
         Judge(rt, $"{screen}, keys page waiting for a pad button");
         pages.Show(0);
+        var view = rt.FindObjectOfType<HostSettingsView>()!;
+        view.ResetToDefaults();
+        Judge(rt, $"{screen}, asking before Defaults");
+        view.Confirm!.No();
+        // The question over a new text size, judged at that size, then answered "Change back".
+        view.NextTextSize();
+        Judge(rt, $"{screen}, asking to keep a text size");
+        view.Confirm.No();
+        rt.Step();
     }
 
     /// <summary>Puts an item of each kind in the quick bar's slots after the first, out of the world as a hand-over does.</summary>

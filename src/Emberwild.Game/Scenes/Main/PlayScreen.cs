@@ -1,5 +1,6 @@
 using Emberwild.Game.Controls;
 using System.Numerics;
+using Emberwild.Game.Frontend;
 using Emberwild.Game.Level;
 using Emberwild.Game.Scenes.Settings;
 using Emberwild.Game.Survivor;
@@ -157,6 +158,8 @@ public static class PlayScreen
         var loading = Label(scene, root, "Loading", "Loading...", 56, new Vector2(0.5f, 0.5f), new Vector2(500, 90));
         game.Loading_text = loading.GameObject;
     }
+
+    public const string NewGameQuestion = "Start a new game?\nYour saved game will be replaced.";
 
     /// <summary>The pause dialog's buttons in one column, in this order, and the dialog sized to hold them with a margin.</summary>
     public static void StackPauseButtons(MainSceneContext ctx, GameObject pause)
@@ -356,7 +359,10 @@ public static class PlayScreen
         var ask = Dialog(scene, root, "Ask_Dialogue", saved ? "Welcome back" : "Welcome", new Vector2(600, 360 + card));
         var question = Label(scene, PanelOf(ask), "Question", saved ? "Start a new game, or continue your saved one?" : "No saved game yet: start a new one.",
             24, centre, new Vector2(540, 60), new Vector2(0, -40 + card / 2f));
-        var newGame = Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80 + card / 2f), game.NewGame);
+        // Over a saved game it asks first: the first autosave would write over that save.
+        ConfirmDialog? confirm = null;
+        var newGame = Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80 + card / 2f),
+            saved ? () => confirm!.Ask(NewGameQuestion, "New Game", "Cancel", game.NewGame) : (Action)game.NewGame);
         Bound(newGame, Key.N, Key.Enter, Key.PadSouth);
         // With nothing saved, continuing would only close the dialog and leave the game halted.
         ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80 + card / 2f), game.LoadScene);
@@ -368,6 +374,7 @@ public static class PlayScreen
         ctx.ContinueButton.Interactable = saved;
         Bound(ctx.ContinueButton, Key.C);
         game.Ask_Dialogue = ask;
+        if (saved) confirm = ConfirmBox.Build(scene, root, "New Game Confirm");
 
         var failed = Dialog(scene, root, "Level_Fail_Dialogue", "Level Failed", new Vector2(560, 440));
         var lasted = Label(scene, PanelOf(failed), "Survived", "You lasted", 24, centre, new Vector2(400, 40), new Vector2(0, -90));

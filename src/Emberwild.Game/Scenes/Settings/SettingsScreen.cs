@@ -61,7 +61,7 @@ public static class SettingsScreen
         DisplayPage(new SettingsRows(scene, pages.Pages[0]!.Transform, large), view);
         SoundPage(new SettingsRows(scene, pages.Pages[1]!.Transform, large), view);
         ControlsPage(scene, new SettingsRows(scene, pages.Pages[2]!.Transform, large, ControlsRowWidth), view);
-        KeysPage(scene, pages.Pages[3]!.Transform, large);
+        var keys = KeysPage(scene, pages.Pages[3]!.Transform, large);
 
         view.FileLocation = Large(large, Label(scene, "File", t, "", new Vector2(0f, 1f), new Vector2(720, 30), new Vector2(PageInset, -100), 16, Muted, TextAlign.Left),
             new Vector2(800, 30), new Vector2(LargePageInset, -100));
@@ -73,6 +73,8 @@ public static class SettingsScreen
         KeyBinding.Bind(Large(large, backButton, new Vector2(180, 52), new Vector2(120, -46)).GameObject, Key.Escape, Key.PadEast);
         Large(large, MakeButton(scene, "Defaults", t, "Defaults", new Vector2(1f, 1f), new Vector2(180, 52), new Vector2(-130, -46), Bark, 24, view.ResetToDefaults),
             new Vector2(180, 52), new Vector2(-120, -46));
+        // Beside the panel, after it, so its shade covers the whole window and the panel under it.
+        view.Confirm = keys.Confirm = ConfirmBox.Build(scene, parent);
         return (panel, view);
     }
 
@@ -137,7 +139,7 @@ public static class SettingsScreen
         }
     }
 
-    static void KeysPage(Scene scene, Transform page, LargeTextLayout large)
+    static KeysPage KeysPage(Scene scene, Transform page, LargeTextLayout large)
     {
         var keys = page.GameObject.AddComponent<KeysPage>();
         var actions = ActionKeys.All;
@@ -165,6 +167,7 @@ public static class SettingsScreen
         keys.Note = Place(Label(scene, "Note", page, "", TopLeft, new Vector2(Size.X - 2 * PageInset, 36), new Vector2(0, 340), 18, Muted, TextAlign.Left));
         Large(large, keys.Note, new Vector2(LargeSize.X - 2 * LargePageInset, 36), new Vector2(0, 340));
         MakeButton(scene, "Reset keys", page, "Reset keys", new Vector2(1f, 1f), new Vector2(180, 52), new Vector2(-290, 74), Stone, 24, keys.ResetKeys);
+        return keys;
     }
 
     static Text Stepper(SettingsRows rows, int row, string label, Action down, Action up)
