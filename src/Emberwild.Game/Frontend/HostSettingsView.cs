@@ -107,7 +107,7 @@ public sealed class HostSettingsView : Behaviour
     /// <summary>A change that may leave the screen hard to read stands only once kept; unanswered, it goes back.</summary>
     void AskToKeep(string question, Action revert)
     {
-        if (Confirm.IsAlive()) Confirm!.Ask(question, "Keep", "Change back", static () => { }, revert, ConfirmDialog.RevertSeconds);
+        if (Confirm.IsAlive()) Confirm!.Ask(question, "Keep", "Undo", static () => { }, revert, ConfirmDialog.RevertSeconds);
     }
 
     /// <summary>Shows the folder that holds the settings file in the system's file manager.</summary>

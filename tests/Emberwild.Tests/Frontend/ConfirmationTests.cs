@@ -106,7 +106,7 @@ public class ConfirmationTests
         rt.StepSeconds(ConfirmDialog.RevertSeconds + 1f);
         Assert.Equal(changed, Screen(rt.Settings.Current));
 
-        // "Change back" at once.
+        // "Undo" at once.
         home.Tap(panel, button);
         home.Tap(Confirm(home).GameObject, "Confirm No");
         Assert.Equal(changed, Screen(rt.Settings.Current));

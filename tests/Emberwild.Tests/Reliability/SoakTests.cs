@@ -28,7 +28,7 @@ public class SoakTests
 
         rt.Driver.Monkey = monkey;
         rt.Step(WarmUp);
-        FillPools(rt);
+        FillPools(rt, monkey);
         heap.Add(HeapInMain(rt, monkey));
         for (int i = 1; i <= Frames; i++)
         {
@@ -52,8 +52,10 @@ public class SoakTests
     /// (about 2.3 MB each the first time, nothing after), so the first reading holds them whether or
     /// not the monkey's warm-up happened on them.
     /// </summary>
-    static void FillPools(Runtime rt)
+    static void FillPools(Runtime rt, Monkey monkey)
     {
+        monkey.Release();
+        rt.Driver.Monkey = null;
         rt.Scenes.Load(GameRun.MainScene);
         rt.Step(120);
         rt.SceneSave.Save();
@@ -64,6 +66,7 @@ public class SoakTests
         rt.Step(5);
         game.AcceptVideo();
         rt.Step(600);
+        rt.Driver.Monkey = monkey;
     }
 
     static long HeapInMain(Runtime rt, Monkey monkey)

@@ -348,7 +348,7 @@ public sealed class ScreenLayoutTests : IDisposable
         view.ResetToDefaults();
         Judge(rt, $"{screen}, asking before Defaults");
         view.Confirm!.No();
-        // The question over a new text size, judged at that size, then answered "Change back".
+        // The question over a new text size, judged at that size, then answered "Undo".
         view.NextTextSize();
         Judge(rt, $"{screen}, asking to keep a text size");
         view.Confirm.No();
