@@ -315,10 +315,27 @@ public sealed class SceneSaveStore
     /// <summary>A number that tells one file's bytes from another's (never 0); 0 when it cannot be read.</summary>
     static int Fingerprint(string path)
     {
+        // Streamed through the stack: a level's end fingerprints two saves, and reading each whole
+        // into a new array was most of what a finished run allocated.
         try
         {
-            var bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
-            return bytes is null || tooLarge ? 0 : Fingerprint(bytes);
+            var kind = FileKinds.Of(path);
+            if (kind != FileKind.Regular) return 0;
+            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
+            if (fs.CanSeek && fs.Length > MaxFileBytes) return 0;
+            using var sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+            Span<byte> buffer = stackalloc byte[4096];
+            long total = 0;
+            int n;
+            while ((n = fs.Read(buffer)) > 0)
+            {
+                total += n;
+                if (total > MaxFileBytes) return 0;
+                sha.AppendData(buffer[..n]);
+            }
+            Span<byte> hash = stackalloc byte[32];
+            sha.GetHashAndReset(hash);
+            return PrintOf(hash);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
@@ -327,6 +344,11 @@ public sealed class SceneSaveStore
     {
         Span<byte> hash = stackalloc byte[32];
         System.Security.Cryptography.SHA256.HashData(bytes, hash);
+        return PrintOf(hash);
+    }
+
+    static int PrintOf(ReadOnlySpan<byte> hash)
+    {
         int print = BitConverter.ToInt32(hash);
         return print == 0 ? 1 : print;
     }
