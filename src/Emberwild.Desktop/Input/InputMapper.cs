@@ -16,7 +16,7 @@ public sealed class InputMapper
 
     // Several Raylib keys may feed one engine key (Enter and keypad Enter): collect, then set.
     readonly bool[] pressed = new bool[(int)Key.Count];
-    bool everFocused;
+    bool everFocused, started, padThere;
 
     /// <param name="deadZone">How far a stick must lean before it counts (the player's setting).</param>
     public void Update(InputState input, float deadZone = StickDeadZone)
@@ -31,7 +31,14 @@ public sealed class InputMapper
 
         input.PadLeftStick = Vector2.Zero;
         input.PadRightStick = Vector2.Zero;
-        if (Raylib.IsGamepadAvailable(0))
+        bool pad = Raylib.IsGamepadAvailable(0);
+        // Read when the pad comes, not every frame: its name says how its buttons are marked.
+        if (pad && !padThere) input.PadStyle = KeyNames.PadStyleOf(Raylib.GetGamepadName_(0));
+        padThere = pad;
+        // A pad there at the start is what the player holds: its buttons are shown from the first frame.
+        if (!started && pad) input.Mode = InputMode.Pad;
+        started = true;
+        if (pad)
         {
             foreach (var (from, to) in KeyMap.Pad)
                 if (Raylib.IsGamepadButtonDown(0, from)) pressed[(int)to] = true;

@@ -37,10 +37,10 @@ public static class AdOverlayLayout
     }
 
     /// <summary>The close button's words, with its key or pad button as the game's buttons carry theirs.</summary>
-    public static string CloseLabel(InputMode mode) => mode switch
+    public static string CloseLabel(InputMode mode, PadStyle style = PadStyle.Xbox) => mode switch
     {
         InputMode.KeyboardMouse => "Close  Enter",
-        InputMode.Pad => "Close  A",
+        InputMode.Pad => style == PadStyle.PlayStation ? "Close  Cross" : "Close  A",
         _ => "Close",
     };
 

@@ -54,7 +54,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         float scale = UiScale(screen);
         var banners = ads.ShownBanners;
         for (int i = 0; i < banners.Count; i++) DrawBanner(banners[i], screen, scale);
-        if (ads.ShowingOverlay is { } overlay) DrawFullScreen(overlay, screen, scale, runtime.Input.Mode);
+        if (ads.ShowingOverlay is { } overlay) DrawFullScreen(overlay, screen, scale, runtime.Input.Mode, runtime.Input.PadStyle);
     }
 
     static float UiScale(Vector2 screen) => AdOverlayLayout.Scale(screen);
@@ -69,7 +69,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         Text(banner.Creative.Body, AdOverlayLayout.BannerBody(box), AdOverlayLayout.BannerBodySize * scale, new Color(220, 224, 210, 255), left: false);
     }
 
-    void DrawFullScreen(AdOverlay overlay, Vector2 screen, float scale, InputMode mode)
+    void DrawFullScreen(AdOverlay overlay, Vector2 screen, float scale, InputMode mode, PadStyle style)
     {
         Raylib.DrawRectangle(0, 0, (int)screen.X, (int)screen.Y, new Color(12, 16, 14, 250));
         var card = AdOverlayLayout.Card(screen);
@@ -89,7 +89,7 @@ public sealed unsafe class AdOverlayRenderer : IDisposable
         if (overlay.CanClose)
         {
             Raylib.DrawRectangleRounded(Rect(button), 0.3f, 8, new Color(236, 236, 236, 255));
-            Text(AdOverlayLayout.CloseLabel(mode), button, AdOverlayLayout.CloseSize * scale, new Color(20, 24, 20, 255), left: false);
+            Text(AdOverlayLayout.CloseLabel(mode, style), button, AdOverlayLayout.CloseSize * scale, new Color(20, 24, 20, 255), left: false);
         }
         else
         {

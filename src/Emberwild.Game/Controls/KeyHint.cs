@@ -30,6 +30,7 @@ public sealed class KeyHint : Behaviour
     string? shownBase;
     string? shownLabel;
     InputMode shownMode;
+    PadStyle shownStyle;
     bool drawn;
 
     /// <summary>Hints a button made by the play screen's kit: its label is the child "Label"; <paramref name="layout"/> may hold its box for large text.</summary>
@@ -56,24 +57,26 @@ public sealed class KeyHint : Behaviour
         action ??= GetComponent<ActionBinding>();
         binding ??= GetComponent<KeyBinding>();
         IReadOnlyList<Key>? keys = action?.Action is { } a ? Runtime.Actions.KeysOf(a.Index) : binding?.Keys;
-        if (drawn && mode == shownMode && ReferenceEquals(keys, shownKeys) && ReferenceEquals(BaseText, shownBase)) return;
+        var style = Runtime.Input.PadStyle;
+        if (drawn && mode == shownMode && style == shownStyle && ReferenceEquals(keys, shownKeys) && ReferenceEquals(BaseText, shownBase)) return;
         drawn = true;
+        shownStyle = style;
         shownMode = mode;
         shownKeys = keys;
         shownBase = BaseText;
 
         var key = KeyFor(keys, mode);
-        Label.Value = shownLabel = key == Key.None ? BaseText : WithKey(BaseText, key);
+        Label.Value = shownLabel = key == Key.None ? BaseText : WithKey(BaseText, key, style);
         Label.FontSize = key == Key.None ? BaseSize : Fitting(Label.Value);
     }
 
     // A button's texts with keys are few (a name per kind of item at most): each made once.
-    readonly Dictionary<(string, Key), string> Written = new();
+    readonly Dictionary<(string, Key, PadStyle), string> Written = new();
 
-    string WithKey(string text, Key key)
+    string WithKey(string text, Key key, PadStyle style)
     {
-        if (!Written.TryGetValue((text, key), out var written))
-            Written[(text, key)] = written = text + "  " + KeyNames.Display(key);
+        if (!Written.TryGetValue((text, key, style), out var written))
+            Written[(text, key, style)] = written = text + "  " + KeyNames.Display(key, style);
         return written;
     }
 

@@ -9,14 +9,14 @@ namespace Emberwild.Game.Controls;
 /// </summary>
 public static class KeyLabels
 {
-    public static string Of(Key k) => k switch
+    public static string Of(Key k, PadStyle style = PadStyle.Xbox) => k switch
     {
         Key.None => "-",
         Key.LeftShift => "Left Shift",
         Key.RightShift => "Right Shift",
         Key.LeftControl => "Left Ctrl",
         Key.RightControl => "Right Ctrl",
-        >= Key.PadSouth and <= Key.PadSelect => "Pad " + KeyNames.Display(k),
-        _ => KeyNames.Display(k),
+        >= Key.PadSouth and <= Key.PadSelect => "Pad " + KeyNames.Display(k, style),
+        _ => KeyNames.Display(k, style),
     };
 }

@@ -30,13 +30,17 @@ public sealed class ControlsList : Behaviour
         if (onChanged is not null) Runtime.Settings.Changed -= onChanged;
     }
 
+    PadStyle shownStyle;
+
     protected override void FrameStep()
     {
-        if (!dirty) return;
+        var style = Runtime.Input.PadStyle;
+        if (!dirty && style == shownStyle) return;
         dirty = false;
+        shownStyle = style;
         var s = Runtime.Settings.Current;
         string K(GameAction a) => KeyLabels.Of(ActionKeys.KeyOf(s, a));
-        string P(GameAction a) => KeyLabels.Of(ActionKeys.PadOf(s, a));
+        string P(GameAction a) => KeyLabels.Of(ActionKeys.PadOf(s, a), style);
         string[] rows =
         [
             $"{K(ActionKeys.Forward)} {K(ActionKeys.Left)} {K(ActionKeys.Back)} {K(ActionKeys.Right)}, arrows, left stick",
@@ -49,7 +53,7 @@ public sealed class ControlsList : Behaviour
                 ? $"{K(ActionKeys.Bag)}, {KeyLabels.Of(alias)} / {P(ActionKeys.Bag)}"
                 : $"{K(ActionKeys.Bag)} / {P(ActionKeys.Bag)}",
             $"{K(ActionKeys.QuickBar)}, {K(ActionKeys.Slot1)} to {K(ActionKeys.Slot4)}",
-            $"Escape / {KeyLabels.Of(Key.PadStart)}",
+            $"Escape / {KeyLabels.Of(Key.PadStart, style)}",
             "F2",
             "Arrows, Enter / D-pad, Pad A",
         ];

@@ -24,6 +24,7 @@ public sealed class KeysPage : Behaviour
     GameAction? waiting;
     bool waitingForPad;
     bool dirty = true;
+    PadStyle shownStyle;
     Action<DesktopSettings>? onChanged;
 
     public bool Waiting => waiting is not null;
@@ -85,6 +86,8 @@ public sealed class KeysPage : Behaviour
             var key = Runtime.Ui.CapturedKey;
             if (key != Key.None) Take(action, key);
         }
+        // A pad plugged in that marks its buttons otherwise.
+        if (Runtime.Input.PadStyle != shownStyle) dirty = true;
         if (dirty) Refresh();
     }
 
@@ -113,8 +116,8 @@ public sealed class KeysPage : Behaviour
         Runtime.Settings.Change(s => { s.Keys = next.Keys; s.PadButtons = next.PadButtons; });
         var was = waitingForPad ? ActionKeys.PadOf(next, swapped ?? action) : ActionKeys.KeyOf(next, swapped ?? action);
         Say(swapped is null
-            ? $"{action.Name}: {KeyLabels.Of(key)}."
-            : $"{KeyLabels.Of(key)} was on {swapped.Name}, which now has {KeyLabels.Of(was)}.");
+            ? $"{action.Name}: {KeyLabels.Of(key, Runtime.Input.PadStyle)}."
+            : $"{KeyLabels.Of(key, Runtime.Input.PadStyle)} was on {swapped.Name}, which now has {KeyLabels.Of(was, Runtime.Input.PadStyle)}.");
     }
 
     void StopWaiting()
@@ -128,11 +131,12 @@ public sealed class KeysPage : Behaviour
     void Refresh()
     {
         dirty = false;
+        shownStyle = Runtime.Input.PadStyle;
         var s = Runtime.Settings.Current;
         for (int i = 0; i < ActionKeys.All.Length; i++)
         {
             if (i < KeyTexts.Length && KeyTexts[i].IsAlive()) KeyTexts[i]!.Value = KeyLabels.Of(ActionKeys.KeyOf(s, ActionKeys.All[i]));
-            if (i < PadTexts.Length && PadTexts[i].IsAlive()) PadTexts[i]!.Value = KeyLabels.Of(ActionKeys.PadOf(s, ActionKeys.All[i]));
+            if (i < PadTexts.Length && PadTexts[i].IsAlive()) PadTexts[i]!.Value = KeyLabels.Of(ActionKeys.PadOf(s, ActionKeys.All[i]), Runtime.Input.PadStyle);
         }
         if (waiting is not null)
         {

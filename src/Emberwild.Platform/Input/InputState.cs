@@ -31,6 +31,8 @@ public sealed class InputState
     public float MouseWheel;
     /// <summary>The pad's left stick, y up, dead zone already applied by the host.</summary>
     public Vector2 PadLeftStick;
+    /// <summary>How the pad in use marks its buttons, as its host reads it from the pad's name.</summary>
+    public PadStyle PadStyle;
     public Vector2 PadRightStick;
     /// <summary>Window size in pixels, for layout and hit tests.</summary>
     public Vector2 ScreenSize = new(1280, 720);

@@ -9,8 +9,8 @@ public static class KeyNames
         ("Control", Key.LeftControl), ("Alt", Key.LeftAlt), ("Mouse", Key.MouseLeft),
     };
 
-    /// <summary>How a key is written on a button: "Tab", "Esc", "1", and the pad's buttons by their usual letters.</summary>
-    public static string Display(Key key) => key switch
+    /// <summary>How a key is written on a button: "Tab", "Esc", "1", and the pad's buttons as <paramref name="style"/> marks them.</summary>
+    public static string Display(Key key, PadStyle style = PadStyle.Xbox) => style == PadStyle.PlayStation && PlayStationName(key) is { } marked ? marked : key switch
     {
         >= Key.Digit0 and <= Key.Digit9 => Digits[key - Key.Digit0],
         Key.Escape => "Esc",
@@ -37,6 +37,33 @@ public static class KeyNames
         Key.PadDpadRight => "D-pad Right",
         _ => Names[(int)key],
     };
+
+    static string? PlayStationName(Key key) => key switch
+    {
+        Key.PadSouth => "Cross",
+        Key.PadEast => "Circle",
+        Key.PadWest => "Square",
+        Key.PadNorth => "Triangle",
+        Key.PadLeftShoulder => "L1",
+        Key.PadRightShoulder => "R1",
+        Key.PadLeftTrigger => "L2",
+        Key.PadRightTrigger => "R2",
+        Key.PadStart => "Options",
+        Key.PadSelect => "Share",
+        _ => null,
+    };
+
+    /// <summary>The marking of a pad the window library names <paramref name="name"/> ("Sony DualSense", "PS4 Controller", "Xbox Wireless Controller").</summary>
+    public static PadStyle PadStyleOf(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Contains("Xbox", StringComparison.OrdinalIgnoreCase)) return PadStyle.Xbox;
+        foreach (var word in PlayStationWords)
+            if (name.Contains(word, StringComparison.OrdinalIgnoreCase)) return PadStyle.PlayStation;
+        return PadStyle.Xbox;
+    }
+
+    // Sony's pads name themselves "Wireless Controller" to the Linux kernel, and "PS4"/"PS5"/"DualSense" to SDL's tables.
+    static readonly string[] PlayStationWords = ["PlayStation", "Sony", "DualShock", "DualSense", "PS3", "PS4", "PS5", "Wireless Controller"];
 
     /// <summary>Whether the key is a pad button rather than a key or a mouse button.</summary>
     public static bool IsPad(Key key) => key >= Key.PadSouth && key < Key.Count;

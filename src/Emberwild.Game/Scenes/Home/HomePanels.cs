@@ -211,7 +211,7 @@ internal static class HomePanels
         var keys = scene.Runtime.Settings.Current;
         ModeText.On(tip, "Tip: stand against a stone and tap Pick Up to take it.",
             $"Tip: stand against a stone and press {KeyNames.Display(ActionKeys.KeyOf(keys, ActionKeys.PickUp))} (or click Pick Up) to take it.",
-            $"Tip: stand against a stone and press {KeyNames.Display(ActionKeys.PadOf(keys, ActionKeys.PickUp))} to take it.");
+            $"Tip: stand against a stone and press {KeyNames.Display(ActionKeys.PadOf(keys, ActionKeys.PickUp), scene.Runtime.Input.PadStyle)} to take it.");
 
         var fires = new GameObject?[3];
         for (int n = 0; n < fires.Length; n++)
