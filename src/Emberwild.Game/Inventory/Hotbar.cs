@@ -11,7 +11,7 @@ namespace Emberwild.Game.Items;
 /// The quick bar from the keyboard: the slot actions (keys 1 to 4, or as rebound) use slot 1 to 4
 /// whether its panel is shown or not (the slot's own tap: eat, drink, discard or equip); like
 /// every play action they wait while anything is open over play. In keyboard-and-mouse mode a compact
-/// strip of the four slots stays on screen while the panel is hidden; the wheel moves its
+/// strip of the four slots stays on screen while the panel and the bag are closed; the wheel moves its
 /// highlight and a middle click uses the highlighted slot.
 /// </summary>
 public sealed class Hotbar : Behaviour
@@ -22,6 +22,8 @@ public sealed class Hotbar : Behaviour
 
     /// <summary>The quick bar's panel: while it shows, the strip does not.</summary>
     public GameObject? Panel;
+    /// <summary>The bag's screen (its canvas on): while it is up, the strip does not show either.</summary>
+    public GameObject? Bag;
     /// <summary>The quick-bar slot objects, in order.</summary>
     public GameObject[] Slots = [];
     /// <summary>The strip's object; its cells' backs and icons by slot.</summary>
@@ -52,7 +54,8 @@ public sealed class Hotbar : Behaviour
         if (input.MouseWheel != 0f && inFront && Slots.Length > 0)
             Selected = (Selected + (input.MouseWheel > 0f ? Slots.Length - 1 : 1)) % Slots.Length;
         if (input.WasPressed(Key.MouseMiddle) && inFront && playing) Use(Selected);
-        ShowStrip(input.Mode == InputMode.KeyboardMouse && !(Panel is { } bar && bar.ActiveInHierarchy));
+        // The open bag stands over play; the strip along the bottom would reach under its frame.
+        ShowStrip(input.Mode == InputMode.KeyboardMouse && !(Panel is { } bar && bar.ActiveInHierarchy) && Bag?.GetComponent<Canvas>() is not { Enabled: true });
     }
 
     /// <summary>Uses quick-bar slot <paramref name="index"/> as a tap on it does.</summary>

@@ -165,4 +165,29 @@ public sealed class PlayScreenLargeTextTests
                 $"at {size} the quick bar button {button.X:0},{button.Y:0} {button.Width:0}x{button.Height:0} reaches over the bag's frame {bag.X:0},{bag.Y:0} {bag.Width:0}x{bag.Height:0}");
         }
     }
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void The_key_strip_along_the_bottom_steps_aside_while_the_bag_is_open_at_every_size(int percent)
+    {
+        using var level = NewGame();
+        UseTextSize(level, percent);
+        level.Runtime.Input.Virtual.Press(Key.LeftAlt);
+        level.Runtime.Step();
+        level.Runtime.Input.Virtual.Release(Key.LeftAlt);
+        var strip = level.Runtime.FindObjectOfType<Emberwild.Game.Items.Hotbar>()!.Strip!;
+        foreach (var size in Emberwild.Tests.UI.ScreenLayoutTests.Sizes)
+        {
+            level.Runtime.Input.ScreenSize = size;
+            level.Runtime.Step();
+            Assert.True(strip.ActiveInHierarchy, $"no strip at {size} with the bag closed");
+            level.Game.ShowInventory();
+            level.Runtime.Step();
+            Assert.False(strip.ActiveInHierarchy, $"the strip stays under the open bag at {size}");
+            level.Game.HideInventory();
+            level.Runtime.Step();
+        }
+        Assert.True(strip.ActiveInHierarchy);
+    }
 }

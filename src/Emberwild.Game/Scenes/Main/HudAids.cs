@@ -64,6 +64,7 @@ public static class HudAids
         // The keys work with the strip hidden, so the bar sits on the always-on HUD.
         var bar = hud.GameObject.AddComponent<Hotbar>();
         bar.Panel = game.DashBoard;
+        bar.Bag = game.InventoryPanel;
         bar.Slots = ctx.QuickBarSlots;
         bar.Strip = strip;
         bar.Cells = cells;
