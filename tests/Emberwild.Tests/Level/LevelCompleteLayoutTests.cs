@@ -55,6 +55,38 @@ public class LevelCompleteLayoutTests
         }
     }
 
+    [Theory]
+    [InlineData(100, 1280, 720)]
+    [InlineData(100, 800, 600)]
+    [InlineData(150, 1280, 720)]
+    [InlineData(150, 800, 600)]
+    public void The_last_island_s_taller_dialog_keeps_the_gaps_every_other_island_s_has(int textSize, int width, int height)
+    {
+        (float Top, float Bottom) Gaps(int level)
+        {
+            using var run = LevelCompleteTests.AtTheLastStone(level, 300f);
+            var rt = run.Runtime;
+            rt.Settings.Change(s => s.TextSize = textSize);
+            LevelCompleteTests.PickTheLastStone(rt);
+            var game = rt.FindObjectOfType<GameManager>()!;
+            game.CompletionNext();
+            rt.Input.ScreenSize = new Vector2(width, height);
+            rt.Step();
+            var panel = game.Level_Complete_Dialogue!.Transform.GetChild(0);
+            var box = Rect(rt, panel.GameObject);
+            var title = Rect(rt, panel.Find("Title")!.GameObject);
+            var name = Rect(rt, game.Level_Complete_Title!.GameObject);
+            float lowest = 0f;
+            foreach (var child in Children(panel)) lowest = MathF.Max(lowest, Rect(rt, child).Y + Rect(rt, child).Height);
+            return (name.Y - (title.Y + title.Height), box.Y + box.Height - lowest);
+        }
+
+        var usual = Gaps(4);
+        var last = Gaps(Emberwild.Game.Levels.LevelTable.Count);
+        Assert.Equal(usual.Top, last.Top, 1f);
+        Assert.Equal(usual.Bottom, last.Bottom, 1f);
+    }
+
     static IEnumerable<GameObject> Children(Transform t)
     {
         for (int i = 0; i < t.ChildCount; i++) yield return t.GetChild(i).GameObject;

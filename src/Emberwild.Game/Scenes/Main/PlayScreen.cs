@@ -388,28 +388,34 @@ public static class PlayScreen
         game.Level_Fail_Dialogue = failed;
         if (ctx.Vitals is not null) ctx.Vitals.FailDialog = failed;
 
-        // The last island's dialog has a second row: the way to the ending.
+        // The last island's dialog is one row taller, The End under Home: it grows at the bottom
+        // and the rest moves up with its top, so the title stands as far above the level's name
+        // as on every other island.
         bool last = ctx.Level.Number == Levels.LevelTable.Count;
-        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, last ? 610 : 480));
+        float lift = last ? 40f : 0f, largeLift = last ? 41f : 0f;
+        var complete = Dialog(scene, root, "Level_Complete_Dialogue", "Level Complete", new Vector2(680, 480 + 2f * lift));
         // Over the larger task panel too.
-        Roomier(ctx.Room, PanelOf(complete).GameObject, new Vector2(680, last ? 640 : 540));
+        Roomier(ctx.Room, PanelOf(complete).GameObject, new Vector2(680, 540 + 2f * largeLift));
         var c = PanelOf(complete);
-        game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 50), new Vector2(0, -104));
-        game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44));
-        game.Level_Complete_Best = Label(scene, c, "Level_Complete_Best", "", 26, centre, new Vector2(520, 40), new Vector2(0, 4));
+        game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 50), new Vector2(0, -104 - lift));
+        game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44 - lift));
+        game.Level_Complete_Best = Label(scene, c, "Level_Complete_Best", "", 26, centre, new Vector2(520, 40), new Vector2(0, 4 - lift));
+        Roomier(ctx.Room, game.Level_Complete_Title.GameObject, new Vector2(560, 50), new Vector2(0, -104 - largeLift));
+        Roomier(ctx.Room, game.Level_Complete_Time.GameObject, new Vector2(520, 40), new Vector2(0, -44 - largeLift));
+        Roomier(ctx.Room, game.Level_Complete_Best.GameObject, new Vector2(520, 40), new Vector2(0, 4 - largeLift));
         // One above the other, wide enough that "Next Level  Enter" keeps the size "Home  H" has.
-        var next = Button(scene, c, "Next Level", centre, new Vector2(400, 66), new Vector2(0, 86), game.GoToNextLevel);
+        var next = Button(scene, c, "Next Level", centre, new Vector2(400, 66), new Vector2(0, 86 - lift), game.GoToNextLevel);
         game.Next_Level_Label = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
         Bound(next, Key.Enter, Key.PadSouth);
-        var home = Button(scene, c, "Home", centre, new Vector2(400, 66), new Vector2(0, 166), game.LevelCompleteHome);
+        var home = Button(scene, c, "Home", centre, new Vector2(400, 66), new Vector2(0, 166 - lift), game.LevelCompleteHome);
         Bound(home, Key.H);
-        RoomierWithLabel(ctx.Room, next.GameObject, new Vector2(420, 66), new Vector2(0, 96));
-        RoomierWithLabel(ctx.Room, home.GameObject, new Vector2(420, 66), new Vector2(0, 178));
+        RoomierWithLabel(ctx.Room, next.GameObject, new Vector2(420, 66), new Vector2(0, 96 - largeLift));
+        RoomierWithLabel(ctx.Room, home.GameObject, new Vector2(420, 66), new Vector2(0, 178 - largeLift));
         if (last)
         {
-            var ending = Button(scene, c, "The End", centre, new Vector2(400, 66), new Vector2(0, 246), game.ShowEnding);
+            var ending = Button(scene, c, "The End", centre, new Vector2(400, 66), new Vector2(0, 246 - lift), game.ShowEnding);
             Bound(ending, Key.T);
-            RoomierWithLabel(ctx.Room, ending.GameObject, new Vector2(420, 66), new Vector2(0, 260));
+            RoomierWithLabel(ctx.Room, ending.GameObject, new Vector2(420, 66), new Vector2(0, 260 - largeLift));
         }
         game.Level_Complete_Dialogue = complete;
 
