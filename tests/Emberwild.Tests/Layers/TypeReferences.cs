@@ -140,9 +140,9 @@ public static class TypeReferences
                 }
                 case HandleKind.MethodSpecification:
                 {
-                    var spec = md.GetMethodSpecification((MethodSpecificationHandle)handle);
-                    AddToken(spec.Method);
-                    spec.DecodeSignature(this, null);
+                    var generic = md.GetMethodSpecification((MethodSpecificationHandle)handle);
+                    AddToken(generic.Method);
+                    generic.DecodeSignature(this, null);
                     break;
                 }
                 case HandleKind.StandaloneSignature:
