@@ -14,7 +14,7 @@ public sealed class PickUpFlight : IDisposable
 {
     public const float Seconds = 0.35f;
 
-    readonly EventManager.EventAction onPick;
+    readonly PickEvent.EventAction onPick;
     Runtime? runtime;
     GameObject? item;
     Vector3 from;
@@ -33,8 +33,8 @@ public sealed class PickUpFlight : IDisposable
         // Each run has its own pick event: listen to the one being drawn.
         if (!ReferenceEquals(run, runtime))
         {
-            if (runtime is not null) EventManager.Unsubscribe(runtime, onPick);
-            EventManager.Subscribe(run, onPick);
+            if (runtime is not null) PickEvent.Unsubscribe(runtime, onPick);
+            PickEvent.Subscribe(run, onPick);
             runtime = run;
         }
         if (item is not null && (run.Time.RealNow - startedAt >= Seconds || item.IsDestroyed || item.ActiveInHierarchy)) item = null;
@@ -42,7 +42,7 @@ public sealed class PickUpFlight : IDisposable
 
     void OnPick()
     {
-        var picked = runtime?.FindObjectOfType<Inventory>()?.PickUpItem;
+        var picked = runtime?.FindObjectOfType<Inventory>()?.Candidate;
         if (picked is null || picked.IsDestroyed) return;
         item = picked;
         from = picked.Transform.Position;
@@ -82,6 +82,6 @@ public sealed class PickUpFlight : IDisposable
 
     public void Dispose()
     {
-        if (runtime is not null) EventManager.Unsubscribe(runtime, onPick);
+        if (runtime is not null) PickEvent.Unsubscribe(runtime, onPick);
     }
 }

@@ -145,7 +145,7 @@ public sealed class AutoplayBot : Behaviour
             if (InventoryOpen()) Tap("Close"); else Fight();
             return;
         }
-        if (inventory!.Fill_Check) { Push(Vector2.Zero); return; }
+        if (inventory!.RingRunning) { Push(Vector2.Zero); return; }
         if (InventoryOpen()) { if (!Reading(game.InventoryPanel)) TidyInventory(); return; }
         reading = null;
         if (vitals.TriggringAnimalAiBool && Fight()) return;
@@ -209,7 +209,7 @@ public sealed class AutoplayBot : Behaviour
     void WatchProgress()
     {
         var inv = inventory!;
-        int mark = game!.Task_Defined_Counter * 1000 + inv.Stones_Counter + inv.Stick_Counter + inv.Leaves_Counter + inv.Busket_Counter + inv.Food_Counter + inv.Water_Counter;
+        int mark = game!.Task_Defined_Counter * 1000 + inv.StonesCount + inv.SticksCount + inv.LeavesCount + inv.BasketsCount + inv.FoodCount + inv.WaterCount;
         if (mark != progressMark)
         {
             progressMark = mark;
@@ -240,8 +240,8 @@ public sealed class AutoplayBot : Behaviour
         }
         if (target is null) { Push(Vector2.Zero); return; }
 
-        var button = inventory!.Item_Pick_Up_Button;
-        if (Visible(button) && Wanted(inventory.PickUpItem, group))
+        var button = inventory!.PickUpButton;
+        if (Visible(button) && Wanted(inventory.Candidate, group))
         {
             Push(Vector2.Zero);
             Tap(button!.Name);
@@ -384,7 +384,7 @@ public sealed class AutoplayBot : Behaviour
         var craft = CraftReady();
         if (craft is not null)
         {
-            if (Visible(craft.Item_Selection_DialogueBox)) Tap("Confirm");
+            if (Visible(craft.SelectionDialog)) Tap("Confirm");
             else if (!Visible(game!.CraftingPage)) Tap("Crafting");
             else Tap(craft.GameObject.Name);
             return;
@@ -397,7 +397,7 @@ public sealed class AutoplayBot : Behaviour
             for (int pass = ThirstyIsland() ? 0 : 1; pass < 2; pass++)
                 foreach (var o in inventory!.Slots)
                 {
-                    var slot = o.IsAlive() ? o.GetComponent<Slot>() : null;
+                    var slot = o.IsAlive() ? o.GetComponent<BagSlot>() : null;
                     if (slot is null) continue;
                     bool wanted = pass == 0 ? ItemTypes.Is(slot.Item, ItemTypes.Water) : Edible(slot.Item) || ItemTypes.Is(slot.Item, ItemTypes.Weopon);
                     if (!wanted) continue;
@@ -417,11 +417,11 @@ public sealed class AutoplayBot : Behaviour
         var inv = inventory!;
         foreach (var c in crafts)
         {
-            if (c.GameObject.IsDestroyed || !c.Lock_Image.IsAlive() || !c.Lock_Image!.ActiveSelf) continue;
-            bool ready = c.index switch
+            if (c.GameObject.IsDestroyed || !c.LockImage.IsAlive() || !c.LockImage!.ActiveSelf) continue;
+            bool ready = c.Index switch
             {
-                0 => inv.Stones_Counter >= CraftingSlot.StonesNeeded && inv.Stick_Counter >= CraftingSlot.SticksNeeded && Holds(ItemTypes.Stones, 3) && Holds(ItemTypes.Sticks, 1),
-                1 => inv.Busket_Counter >= CraftingSlot.BusketsNeeded && Holds(ItemTypes.Busket, 3),
+                0 => inv.StonesCount >= CraftingSlot.StonesNeeded && inv.SticksCount >= CraftingSlot.SticksNeeded && Holds(ItemTypes.Stones, 3) && Holds(ItemTypes.Sticks, 1),
+                1 => inv.BasketsCount >= CraftingSlot.BasketsNeeded && Holds(ItemTypes.Busket, 3),
                 _ => false,
             };
             if (ready) return c;
@@ -488,7 +488,7 @@ public sealed class AutoplayBot : Behaviour
     GameObject? WeaponInHand()
     {
         foreach (var o in inventory!.Slots)
-            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot && ItemTypes.Is(slot.Item, ItemTypes.Weopon)) return slot.Item;
+            if (o.IsAlive() && o.GetComponent<BagSlot>() is { } slot && ItemTypes.Is(slot.Item, ItemTypes.Weopon)) return slot.Item;
         var bar = QuickBar();
         if (bar is not null)
             foreach (var o in bar)
@@ -500,21 +500,21 @@ public sealed class AutoplayBot : Behaviour
     {
         int n = 0;
         foreach (var o in inventory!.Slots)
-            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot && ItemTypes.Is(slot.Item, type)) n++;
+            if (o.IsAlive() && o.GetComponent<BagSlot>() is { } slot && ItemTypes.Is(slot.Item, type)) n++;
         return n >= count;
     }
 
     GameObject[]? QuickBar()
     {
         foreach (var o in inventory!.Slots)
-            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot) return slot.DashBoard_slot;
+            if (o.IsAlive() && o.GetComponent<BagSlot>() is { } slot) return slot.QuickBarSlots;
         return null;
     }
 
     static bool HasFreeQuickSlot(GameObject[] slots)
     {
         foreach (var o in slots)
-            if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && q.empty && !q.Item.IsAlive()) return true;
+            if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && q.IsEmpty && !q.Item.IsAlive()) return true;
         return false;
     }
 
@@ -535,7 +535,7 @@ public sealed class AutoplayBot : Behaviour
     bool InventoryHolds(bool food, bool water)
     {
         foreach (var o in inventory!.Slots)
-            if (o.IsAlive() && o.GetComponent<Slot>() is { } slot && ((food && Edible(slot.Item)) || (water && ItemTypes.Is(slot.Item, ItemTypes.Water)))) return true;
+            if (o.IsAlive() && o.GetComponent<BagSlot>() is { } slot && ((food && Edible(slot.Item)) || (water && ItemTypes.Is(slot.Item, ItemTypes.Water)))) return true;
         return false;
     }
 

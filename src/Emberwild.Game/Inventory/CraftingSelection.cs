@@ -7,12 +7,12 @@ public sealed class CraftingSelection : Behaviour
 {
     /// <summary>The crafting slots; position k holds the slot whose index is k.</summary>
     public GameObject[] Slots = Array.Empty<GameObject>();
-    public int i;
+    public int SelectedIndex;
 
     public void ConfirmSelected()
     {
-        if (i < 0 || i >= Slots.Length) return;
-        var target = Slots[i];
+        if (SelectedIndex < 0 || SelectedIndex >= Slots.Length) return;
+        var target = Slots[SelectedIndex];
         if (target.IsAlive() && target.GetComponent<CraftingSlot>() is { } craft) craft.CheckRequirement();
     }
 }

@@ -12,85 +12,84 @@ namespace Emberwild.Game.Items;
 /// </summary>
 public sealed class CraftingSlot : Behaviour
 {
-    public const int StonesNeeded = 3, SticksNeeded = 1, BusketsNeeded = 3;
+    public const int StonesNeeded = 3, SticksNeeded = 1, BasketsNeeded = 3;
 
-    public bool used;
+    public bool Used;
     /// <summary>The item this slot offers.</summary>
     public GameObject? Item;
     public Sprite? ItemIcon;
-    public bool hoverd;
-    public bool empty;
+    public bool Hovered;
+    public bool IsEmpty;
     public GameObject? Player;
-    public Sprite? Sprite_for_null;
-    public bool ItemAdded;
-    public GameObject[] DashBoard_slot = Array.Empty<GameObject>();
-    public int slot = 4;
-    public bool hide;
-    public bool dash;
-    public GameObject? Item_Selection_DialogueBox;
+    public bool HandedOn;
+    public GameObject[] QuickBarSlots = Array.Empty<GameObject>();
+    public int QuickBarScanCount = 4;
+    public bool Hidden;
+    public bool HandingOn;
+    public GameObject? SelectionDialog;
     public GameObject? CraftingSelection;
-    public int index;
-    public GameObject[] Detail_Text = Array.Empty<GameObject>();
-    public GameObject? Lock_Image;
-    public bool One_time;
+    public int Index;
+    public GameObject[] DetailTexts = Array.Empty<GameObject>();
+    public GameObject? LockImage;
+    public bool SkipDetail;
     /// <summary>Stones taken so far; never reset.</summary>
-    public int Stone_Counter;
-    public int Stick_Counter;
+    public int StonesTaken;
+    public int SticksTaken;
     /// <summary>Baskets taken so far; never reset.</summary>
-    public int Water_Counter;
-    public GameObject? HitButton;
-    public bool Repeat_Check;
-    int seven;
+    public int BasketsTaken;
+    public GameObject? StrikeButton;
+    public bool WeaponAlreadyHeld;
+    int unusedSeven;
 
     /// <summary>Declared and saved, never used in play.</summary>
-    public int Seven { get => seven; set => seven = value; }
+    public int UnusedSeven { get => unusedSeven; set => unusedSeven = value; }
 
     protected override void Start()
     {
-        empty = true;
-        hide = true;
+        IsEmpty = true;
+        Hidden = true;
         Player = Runtime.FindWithTag("Player");
     }
 
     protected override void FrameStep()
     {
         if (!Item.IsAlive() || Item!.GetComponent<Item>() is not { } record) return;
-        empty = false;
+        IsEmpty = false;
         ItemIcon = record.Icon;
         if (GetComponent<Image>() is { } image) image.Sprite = ItemIcon;
     }
 
-    protected override void PointerEnter(PointerEvent e) => hoverd = true;
-    protected override void PointerExit(PointerEvent e) => hoverd = false;
+    protected override void PointerEnter(PointerEvent e) => Hovered = true;
+    protected override void PointerExit(PointerEvent e) => Hovered = false;
     protected override void PointerTap(PointerEvent e) => Tap();
 
     public void Tap()
     {
-        Item_Selection_DialogueBox?.SetActive(true);
-        if (CraftingSelection.IsAlive() && CraftingSelection!.GetComponent<CraftingSelection>() is { } relay) relay.i = index;
-        Log.Write(index.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        if (index == 0 && One_time) return;
-        if (index >= 0 && index <= 7) ShowDetail(index);
+        SelectionDialog?.SetActive(true);
+        if (CraftingSelection.IsAlive() && CraftingSelection!.GetComponent<CraftingSelection>() is { } relay) relay.SelectedIndex = Index;
+        Log.Write(Index.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Index == 0 && SkipDetail) return;
+        if (Index >= 0 && Index <= 7) ShowDetail(Index);
     }
 
     void ShowDetail(int at)
     {
         HideDetailTexts();
-        if (at < Detail_Text.Length) Detail_Text[at]?.SetActive(true);
+        if (at < DetailTexts.Length) DetailTexts[at]?.SetActive(true);
     }
 
     /// <summary>The requirement check: slot 0 wants 3 stones and a stick, slot 1 three baskets.</summary>
     public void CheckRequirement()
     {
         var inventory = Player.IsAlive() ? Player!.GetComponent<Inventory>() : null;
-        if (index == 0)
+        if (Index == 0)
         {
-            if (inventory is not null && inventory.Stones_Counter >= StonesNeeded && inventory.Stick_Counter >= SticksNeeded)
+            if (inventory is not null && inventory.StonesCount >= StonesNeeded && inventory.SticksCount >= SticksNeeded)
             {
                 TakeStonesAndSticks(inventory);
                 Toast("Got It");
                 Log.Write("yes");
-                Lock_Image?.SetActive(false);
+                LockImage?.SetActive(false);
                 ConfirmCrafting();
             }
             else
@@ -100,14 +99,14 @@ public sealed class CraftingSlot : Behaviour
                 CancelCrafting();
             }
         }
-        else if (index == 1)
+        else if (Index == 1)
         {
             ShowDetail(1);
-            if (inventory is not null && inventory.Busket_Counter >= BusketsNeeded)
+            if (inventory is not null && inventory.BasketsCount >= BasketsNeeded)
             {
-                TakeBuskets(inventory);
+                TakeBaskets(inventory);
                 Toast("Got It");
-                Lock_Image?.SetActive(false);
+                LockImage?.SetActive(false);
                 Log.Write("yes");
                 ConfirmCrafting();
             }
@@ -124,39 +123,39 @@ public sealed class CraftingSlot : Behaviour
     {
         foreach (var o in inventory.Slots)
         {
-            var s = o.IsAlive() ? o.GetComponent<Slot>() : null;
+            var s = o.IsAlive() ? o.GetComponent<BagSlot>() : null;
             if (s is null) continue;
-            if (Stone_Counter < StonesNeeded && !s.empty && ItemTypes.Is(s.Item, ItemTypes.Stones))
+            if (StonesTaken < StonesNeeded && !s.IsEmpty && ItemTypes.Is(s.Item, ItemTypes.Stones))
             {
                 Clear(s);
-                Stone_Counter++;
+                StonesTaken++;
             }
-            if (Stick_Counter < SticksNeeded && !s.empty && ItemTypes.Is(s.Item, ItemTypes.Sticks))
+            if (SticksTaken < SticksNeeded && !s.IsEmpty && ItemTypes.Is(s.Item, ItemTypes.Sticks))
             {
                 Clear(s);
-                Stick_Counter++;
+                SticksTaken++;
             }
         }
     }
 
-    void TakeBuskets(Inventory inventory)
+    void TakeBaskets(Inventory inventory)
     {
         foreach (var o in inventory.Slots)
         {
-            var s = o.IsAlive() ? o.GetComponent<Slot>() : null;
+            var s = o.IsAlive() ? o.GetComponent<BagSlot>() : null;
             if (s is null) continue;
-            if (Water_Counter < BusketsNeeded && !s.empty && ItemTypes.Is(s.Item, ItemTypes.Busket))
+            if (BasketsTaken < BasketsNeeded && !s.IsEmpty && ItemTypes.Is(s.Item, ItemTypes.Busket))
             {
                 Clear(s);
-                Water_Counter++;
+                BasketsTaken++;
             }
         }
     }
 
-    static void Clear(Slot s)
+    static void Clear(BagSlot s)
     {
         s.Item = null;
-        s.empty = true;
+        s.IsEmpty = true;
     }
 
     /// <summary>
@@ -165,8 +164,8 @@ public sealed class CraftingSlot : Behaviour
     /// </summary>
     public void ConfirmCrafting()
     {
-        Repeat_Check = false;
-        Item_Selection_DialogueBox?.SetActive(false);
+        WeaponAlreadyHeld = false;
+        SelectionDialog?.SetActive(false);
         // Crafted again, the item is the same object: in two slots, using one would leave the other
         // pointing at what is gone.
         if (OnQuickBar(Item))
@@ -176,52 +175,52 @@ public sealed class CraftingSlot : Behaviour
         }
         var offered = Item.IsAlive() ? Item!.GetComponent<Item>() : null;
         bool weapon = offered is not null && offered.Type == ItemTypes.Weopon;
-        int scan = Math.Min(slot, DashBoard_slot.Length);
+        int scan = Math.Min(QuickBarScanCount, QuickBarSlots.Length);
         for (int i = 0; i < scan; i++)
         {
-            var q = DashBoard_slot[i].IsAlive() ? DashBoard_slot[i].GetComponent<QuickBarSlot>() : null;
+            var q = QuickBarSlots[i].IsAlive() ? QuickBarSlots[i].GetComponent<QuickBarSlot>() : null;
             if (q is null) continue;
             if (weapon)
             {
-                if (!q.empty && ItemTypes.Is(q.Item, ItemTypes.Weopon))
+                if (!q.IsEmpty && ItemTypes.Is(q.Item, ItemTypes.Weopon))
                 {
-                    Repeat_Check = true;
+                    WeaponAlreadyHeld = true;
                     Log.Write("Do nothing");
                 }
-                if (Repeat_Check) continue;
+                if (WeaponAlreadyHeld) continue;
             }
-            else Repeat_Check = false;
+            else WeaponAlreadyHeld = false;
             Log.Write("HRRRRRR");
-            if (q.empty && !ItemAdded && offered is not null)
+            if (q.IsEmpty && !HandedOn && offered is not null)
             {
-                dash = true;
+                HandingOn = true;
                 q.Item = Item;
                 q.ItemIcon = offered.Icon;
-                q.empty = false;
+                q.IsEmpty = false;
                 Item!.SetActive(false);
-                Repeat_Check = false;
-                hide = false;
-                HitButton?.SetActive(false);
-                if (HitButton.IsAlive() && HitButton!.GetComponent<StrikeButton>() is { } button) button.Weopon_Check = false;
-                ItemAdded = true;
+                WeaponAlreadyHeld = false;
+                Hidden = false;
+                StrikeButton?.SetActive(false);
+                if (StrikeButton.IsAlive() && StrikeButton!.GetComponent<StrikeButton>() is { } button) button.Weopon_Check = false;
+                HandedOn = true;
             }
         }
-        ItemAdded = false;
-        dash = false;
+        HandedOn = false;
+        HandingOn = false;
     }
 
     bool OnQuickBar(GameObject? item)
     {
         if (!item.IsAlive()) return false;
-        foreach (var o in DashBoard_slot)
+        foreach (var o in QuickBarSlots)
             if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && q.Item == item) return true;
         return false;
     }
 
-    public void CancelCrafting() => Item_Selection_DialogueBox?.SetActive(false);
+    public void CancelCrafting() => SelectionDialog?.SetActive(false);
 
     public void HideDetailTexts()
     {
-        foreach (var t in Detail_Text) t?.SetActive(false);
+        foreach (var t in DetailTexts) t?.SetActive(false);
     }
 }

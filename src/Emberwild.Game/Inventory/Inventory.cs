@@ -13,50 +13,44 @@ namespace Emberwild.Game.Items;
 /// </summary>
 public sealed class Inventory : Behaviour
 {
-    public GameObject? Inventory_panel;
-    public GameObject? inventory;
     /// <summary>Its children are the inventory slots, in slot order.</summary>
-    public GameObject? Slots_Holder;
-    int Slot;
+    public GameObject? SlotParent;
+    int slotCount;
     public GameObject[] Slots = Array.Empty<GameObject>();
-    public GameObject? PickUpItem;
-    public bool ItemAdded;
-    public bool InventoryEnabled;
-    public GameObject? ItemManager;
-    public GameObject? Item_Pick_Up_Button;
-    public bool item_Pick_Check;
-    public float Fill_Max_Amount = 100f;
-    public float Curr_Amount;
+    public GameObject? Candidate;
+    public bool Added;
+    public GameObject? PickUpButton;
+    public bool PickedUpOnce;
+    public float RingFull = 100f;
+    public float RingLeft;
     /// <summary>The ring image whose fill shows the countdown.</summary>
-    public GameObject? fill;
-    float Cal;
-    public GameObject? Fill_Parent;
-    public bool Fill_Check;
-    public int Water_Counter;
-    public int Stones_Counter;
-    public int Stick_Counter;
-    public int Leaves_Counter;
-    public int Busket_Counter;
-    public int Food_Counter;
-    public bool Item_Event;
-    public GameObject? GameManager;
+    public GameObject? RingImage;
+    float ringFraction;
+    public GameObject? RingHolder;
+    public bool RingRunning;
+    public int WaterCount;
+    public int StonesCount;
+    public int SticksCount;
+    public int LeavesCount;
+    public int BasketsCount;
+    public int FoodCount;
+    public bool PickedAny;
+    public GameObject? LevelController;
 
     /// <summary>Number of inventory slots found at start-up.</summary>
-    public int SlotCount => Slot;
-    /// <summary>The ring's fill fraction.</summary>
-    public float RingFraction => Cal;
+    public int SlotCount => slotCount;
 
     protected override void Start()
     {
-        DetectInventorySlots();
-        Curr_Amount = Fill_Max_Amount;
+        FindSlots();
+        RingLeft = RingFull;
     }
 
-    public void DetectInventorySlots()
+    public void FindSlots()
     {
-        Slot = Slots_Holder.IsAlive() ? Slots_Holder!.Transform.ChildCount : 0;
-        Slots = new GameObject[Slot];
-        for (int i = 0; i < Slot; i++) Slots[i] = Slots_Holder!.Transform.GetChild(i).GameObject;
+        slotCount = SlotParent.IsAlive() ? SlotParent!.Transform.ChildCount : 0;
+        Slots = new GameObject[slotCount];
+        for (int i = 0; i < slotCount; i++) Slots[i] = SlotParent!.Transform.GetChild(i).GameObject;
     }
 
     // Items may be solid bodies or trigger volumes; either kind of touch offers them.
@@ -69,8 +63,8 @@ public sealed class Inventory : Behaviour
     {
         // With keys or a pad the crosshair chooses (OfferAimed): not what lies under the feet, out of view.
         if (Runtime.Input.Mode != InputMode.Touch || touched.GetComponent<Item>() is null) return;
-        PickUpItem = touched;
-        Item_Pick_Up_Button?.SetActive(true);
+        Candidate = touched;
+        PickUpButton?.SetActive(true);
     }
 
     /// <summary>
@@ -79,17 +73,17 @@ public sealed class Inventory : Behaviour
     /// </summary>
     public void OfferAimed(GameObject? item)
     {
-        bool shown = Item_Pick_Up_Button.IsAlive() && Item_Pick_Up_Button!.ActiveSelf;
+        bool shown = PickUpButton.IsAlive() && PickUpButton!.ActiveSelf;
         // As offered already: the aimed item on the button, or nothing aimed and nothing on it (a touch's offer goes).
-        if (item is null ? !shown : ReferenceEquals(item, aimed) && ReferenceEquals(PickUpItem, item) && shown) return;
+        if (item is null ? !shown : ReferenceEquals(item, aimed) && ReferenceEquals(Candidate, item) && shown) return;
         aimed = item;
         if (item is null)
         {
             TouchEnded();
             return;
         }
-        PickUpItem = item;
-        Item_Pick_Up_Button?.SetActive(true);
+        Candidate = item;
+        PickUpButton?.SetActive(true);
     }
 
     GameObject? aimed;
@@ -97,77 +91,77 @@ public sealed class Inventory : Behaviour
     /// <summary>A countdown already running goes on, hidden, from full.</summary>
     void TouchEnded()
     {
-        Item_Pick_Up_Button?.SetActive(false);
-        Fill_Parent?.SetActive(false);
-        Curr_Amount = Fill_Max_Amount;
+        PickUpButton?.SetActive(false);
+        RingHolder?.SetActive(false);
+        RingLeft = RingFull;
     }
 
     public void PickUp()
     {
-        Fill_Parent?.SetActive(true);
-        Fill_Check = true;
-        Curr_Amount = Fill_Max_Amount;
+        RingHolder?.SetActive(true);
+        RingRunning = true;
+        RingLeft = RingFull;
     }
 
     protected override void FrameStep()
     {
-        if (Fill_Check)
+        if (RingRunning)
         {
-            Curr_Amount -= 3f;
-            Cal = Curr_Amount / Fill_Max_Amount;
-            if (fill?.GetComponent<Image>() is { } ring) ring.FillAmount = Cal;
+            RingLeft -= 3f;
+            ringFraction = RingLeft / RingFull;
+            if (RingImage?.GetComponent<Image>() is { } ring) ring.FillAmount = ringFraction;
         }
-        if (Cal <= 0f && Fill_Check)
+        if (ringFraction <= 0f && RingRunning)
         {
-            item_Pick_Check = true;
-            Fill_Check = false;
-            AddItem(PickUpItem);
+            PickedUpOnce = true;
+            RingRunning = false;
+            AddItem(Candidate);
         }
     }
 
     public void AddItem(GameObject? item)
     {
-        Fill_Parent?.SetActive(false);
-        Item_Pick_Up_Button?.SetActive(false);
+        RingHolder?.SetActive(false);
+        PickUpButton?.SetActive(false);
         // A candidate that was destroyed since (water drunk, a stone thrown away) is no item any more.
         var record = item.IsAlive() ? item!.GetComponent<Item>() : null;
         if (record is null) return;
-        for (int i = 0; i < Slot; i++)
+        for (int i = 0; i < slotCount; i++)
         {
-            var slot = Slots[i].IsAlive() ? Slots[i].GetComponent<Slot>() : null;
-            if (slot is null || !slot.empty || ItemAdded) continue;
+            var slot = Slots[i].IsAlive() ? Slots[i].GetComponent<BagSlot>() : null;
+            if (slot is null || !slot.IsEmpty || Added) continue;
             slot.Item = item;
             slot.ItemIcon = record.Icon;
             // Known full at once, so a second pick-up before the slot's own frame step cannot overwrite it.
-            slot.empty = false;
+            slot.IsEmpty = false;
             item!.SetActive(false);
-            ItemAdded = true;
-            Item_Event = true;
-            RaiseCounter(record.Type);
-            EventManager.EventPickItem(Runtime);
+            Added = true;
+            PickedAny = true;
+            CountKind(record.Type);
+            PickEvent.Raise(Runtime);
             SoundCues.Raise(Runtime, SoundCueKind.PickUp);
         }
-        ItemAdded = false;
+        Added = false;
     }
 
-    void RaiseCounter(string type)
+    void CountKind(string type)
     {
         switch (type)
         {
-            case ItemTypes.Water: Water_Counter++; break;
-            case ItemTypes.Stones: Stones_Counter++; break;
-            case ItemTypes.Sticks: Stick_Counter++; break;
-            case ItemTypes.Leaves: Leaves_Counter++; break;
-            case ItemTypes.Busket: Busket_Counter++; break;
-            case ItemTypes.Food: Food_Counter++; break;
+            case ItemTypes.Water: WaterCount++; break;
+            case ItemTypes.Stones: StonesCount++; break;
+            case ItemTypes.Sticks: SticksCount++; break;
+            case ItemTypes.Leaves: LeavesCount++; break;
+            case ItemTypes.Busket: BasketsCount++; break;
+            case ItemTypes.Food: FoodCount++; break;
         }
     }
 
     /// <summary>Once any pick-up has completed, adds the candidate at once.</summary>
-    public void Test()
+    public void AddCandidateIfPickedBefore()
     {
-        if (!item_Pick_Check) return;
-        Fill_Check = false;
-        AddItem(PickUpItem);
+        if (!PickedUpOnce) return;
+        RingRunning = false;
+        AddItem(Candidate);
     }
 }

@@ -11,10 +11,9 @@ public sealed class Item : Component
     /// <summary>One of the values in <see cref="ItemTypes"/>; compared exactly.</summary>
     public string Type = "";
     /// <summary>How much drinking it from the inventory lowers the survivor's thirst.</summary>
-    public float Decrease_rate;
-    public bool Item_Picked;
+    public float ThirstRelief;
     /// <summary>Local placement under the equip holder.</summary>
-    public Vector3 position;
-    public Vector3 rotation;
-    public Vector3 scale = Vector3.One;
+    public Vector3 HeldPosition;
+    public Vector3 HeldRotation;
+    public Vector3 HeldScale = Vector3.One;
 }

@@ -34,7 +34,7 @@ public sealed class PickUpPrompt : Behaviour
     protected override void FrameStep()
     {
         if (Inventory is null || Hint is null) return;
-        var candidate = Inventory.PickUpItem.IsAlive() ? Inventory.PickUpItem : null;
+        var candidate = Inventory.Candidate.IsAlive() ? Inventory.Candidate : null;
         if (!first && ReferenceEquals(candidate, named)) return;
         first = false;
         named = candidate;

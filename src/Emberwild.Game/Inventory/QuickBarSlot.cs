@@ -12,23 +12,23 @@ namespace Emberwild.Game.Items;
 /// </summary>
 public sealed class QuickBarSlot : Behaviour
 {
-    public bool used;
+    public bool Used;
     public GameObject? Item;
     public Sprite? ItemIcon;
-    public bool hoverd;
-    public bool empty;
+    public bool Hovered;
+    public bool IsEmpty;
     public GameObject? Player;
     /// <summary>While set, the slot removes its own widget.</summary>
-    public bool Destroy_object;
+    public bool RemoveSelf;
     /// <summary>The object carrying the attack button.</summary>
     public GameObject? StrikeButton;
     /// <summary>The equip holder.</summary>
-    public GameObject? ItemManager;
-    public GameObject? Slots_more;
+    public GameObject? EquipHolder;
+    public GameObject? CraftingPage;
 
     protected override void Start()
     {
-        empty = true;
+        IsEmpty = true;
         Player = Runtime.FindWithTag("Player");
     }
 
@@ -37,20 +37,20 @@ public sealed class QuickBarSlot : Behaviour
         var image = GetComponent<Image>();
         if (Item.IsAlive() && Item!.GetComponent<Item>() is { } record)
         {
-            empty = false;
+            IsEmpty = false;
             ItemIcon = record.Icon;
             if (image is not null) image.Sprite = ItemIcon;
         }
         else
         {
-            empty = true;
+            IsEmpty = true;
             if (image is not null) image.Sprite = null;
         }
-        if (Destroy_object) Destroy(GameObject);
+        if (RemoveSelf) Destroy(GameObject);
     }
 
-    protected override void PointerEnter(PointerEvent e) => hoverd = true;
-    protected override void PointerExit(PointerEvent e) => hoverd = false;
+    protected override void PointerEnter(PointerEvent e) => Hovered = true;
+    protected override void PointerExit(PointerEvent e) => Hovered = false;
     protected override void PointerTap(PointerEvent e) => Tap();
 
     public void Tap()
@@ -94,10 +94,10 @@ public sealed class QuickBarSlot : Behaviour
         if (button.Weopon_Check) return;
         Log.Write("Again open");
         var axe = Item!;
-        if (ItemManager.IsAlive()) axe.Transform.SetParent(ItemManager!.Transform, keepWorld: false);
-        axe.Transform.LocalPosition = record.position;
-        axe.Transform.LocalEulerAngles = record.rotation;
-        axe.Transform.LocalScale = record.scale;
+        if (EquipHolder.IsAlive()) axe.Transform.SetParent(EquipHolder!.Transform, keepWorld: false);
+        axe.Transform.LocalPosition = record.HeldPosition;
+        axe.Transform.LocalEulerAngles = record.HeldRotation;
+        axe.Transform.LocalScale = record.HeldScale;
         axe.SetActive(true);
         if (axe.GetComponent<BoxCollider>() is { } box) box.Enabled = false;
         button.Axe = axe;

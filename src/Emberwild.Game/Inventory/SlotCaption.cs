@@ -31,7 +31,7 @@ public sealed class SlotCaption : Behaviour
     protected override void FrameStep()
     {
         if (caption is null) return;
-        var held = GetComponent<Slot>()?.Item ?? GetComponent<QuickBarSlot>()?.Item;
+        var held = GetComponent<BagSlot>()?.Item ?? GetComponent<QuickBarSlot>()?.Item;
         if (!held.IsAlive()) held = null;
         if (!first && ReferenceEquals(held, shown)) return;
         first = false;

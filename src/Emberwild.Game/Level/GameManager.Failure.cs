@@ -164,15 +164,15 @@ public partial class GameManager
         foreach (var slotObject in inventory.Slots)
         {
             if (counter < removal.Low || counter > removal.High) continue;
-            var slot = slotObject.IsAlive() ? slotObject.GetComponent<Slot>() : null;
-            var held = slot is not null && !slot.empty && slot.Item.IsAlive() ? slot.Item!.GetComponent<Item>() : null;
+            var slot = slotObject.IsAlive() ? slotObject.GetComponent<BagSlot>() : null;
+            var held = slot is not null && !slot.IsEmpty && slot.Item.IsAlive() ? slot.Item!.GetComponent<Item>() : null;
             bool own = held is not null && group is not null && held.Transform.Parent == group.Transform;
             if (ownOnly && !own) continue;
             if (logScan) Log.Write("Lt1");
             if (held is null || held.Type != removal.Type) continue;
             if (logScan) Log.Write("Ls1");
             slot!.Item = null;
-            slot.empty = true;
+            slot.IsEmpty = true;
             counter -= 1;
         }
     }
@@ -180,7 +180,7 @@ public partial class GameManager
     static bool Holds(Inventory inventory, GameObject o)
     {
         foreach (var slotObject in inventory.Slots)
-            if (slotObject.IsAlive() && slotObject.GetComponent<Slot>() is { empty: false } slot && slot.Item == o) return true;
+            if (slotObject.IsAlive() && slotObject.GetComponent<BagSlot>() is { IsEmpty: false } slot && slot.Item == o) return true;
         return false;
     }
 
@@ -188,10 +188,10 @@ public partial class GameManager
     {
         switch (kind)
         {
-            case Kind.Stones: return ref inventory.Stones_Counter;
-            case Kind.Sticks: return ref inventory.Stick_Counter;
-            case Kind.Leaves: return ref inventory.Leaves_Counter;
-            default: return ref inventory.Busket_Counter;
+            case Kind.Stones: return ref inventory.StonesCount;
+            case Kind.Sticks: return ref inventory.SticksCount;
+            case Kind.Leaves: return ref inventory.LeavesCount;
+            default: return ref inventory.BasketsCount;
         }
     }
 }

@@ -43,18 +43,18 @@ public partial class GameManager
 
     public const float FirstDescriptionDelay = 3f;
 
-    EventManager.EventAction? checkHandler;
+    PickEvent.EventAction? checkHandler;
 
     // Listening to pick-ups only while this controller is active.
     partial void SubscribePickEvent()
     {
         checkHandler ??= CheckTaskProgress;
-        EventManager.Subscribe(Runtime, checkHandler);
+        PickEvent.Subscribe(Runtime, checkHandler);
     }
 
     partial void UnsubscribePickEvent()
     {
-        if (checkHandler is not null) EventManager.Unsubscribe(Runtime, checkHandler);
+        if (checkHandler is not null) PickEvent.Unsubscribe(Runtime, checkHandler);
     }
 
     partial void ScheduleShowTaskPanal() => Invoke(nameof(ShowTaskPanal), ShowTaskPanal, FirstDescriptionDelay);
@@ -65,7 +65,7 @@ public partial class GameManager
         if (Task_Defined_Counter > LastTask) return;
         var inventory = SurvivorInventory();
         Log.Write("counter:   ", Task_Defined_Counter);
-        Log.Write("Stones_Counter:   ", inventory?.Stones_Counter ?? 0);
+        Log.Write("Stones_Counter:   ", inventory?.StonesCount ?? 0);
         if (inventory is null) return;
         foreach (var row in TaskTable)
         {
@@ -78,8 +78,8 @@ public partial class GameManager
     }
 
     static bool CountsMet(TaskRow row, Inventory inventory) =>
-        Matches(row.Stones, inventory.Stones_Counter) && Matches(row.Sticks, inventory.Stick_Counter)
-        && Matches(row.Leaves, inventory.Leaves_Counter) && Matches(row.Busket, inventory.Busket_Counter);
+        Matches(row.Stones, inventory.StonesCount) && Matches(row.Sticks, inventory.SticksCount)
+        && Matches(row.Leaves, inventory.LeavesCount) && Matches(row.Busket, inventory.BasketsCount);
 
     static bool Matches(int wanted, int have) => wanted < 0 || wanted == have;
 
@@ -172,10 +172,10 @@ public partial class GameManager
     {
         var inventory = SurvivorInventory();
         if (inventory is null) return;
-        HideFirst(Stones, inventory.Stones_Counter);
-        HideFirst(Sticks, inventory.Stick_Counter);
-        HideFirst(Leaves, inventory.Leaves_Counter);
-        HideFirst(Busket, inventory.Busket_Counter);
+        HideFirst(Stones, inventory.StonesCount);
+        HideFirst(Sticks, inventory.SticksCount);
+        HideFirst(Leaves, inventory.LeavesCount);
+        HideFirst(Busket, inventory.BasketsCount);
     }
 
     static void HideFirst(GameObject?[] objects, int count)

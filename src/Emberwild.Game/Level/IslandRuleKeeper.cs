@@ -110,10 +110,10 @@ public sealed class IslandRuleKeeper : Behaviour
         GameObject[]? quick = null;
         foreach (var o in bag.Slots)
         {
-            var slot = o.IsAlive() ? o.GetComponent<Slot>() : null;
+            var slot = o.IsAlive() ? o.GetComponent<BagSlot>() : null;
             if (slot is null) continue;
             if (ItemTypes.Is(slot.Item, type)) return true;
-            quick ??= slot.DashBoard_slot;
+            quick ??= slot.QuickBarSlots;
         }
         if (quick is null) return false;
         foreach (var q in quick)

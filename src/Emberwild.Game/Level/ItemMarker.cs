@@ -117,10 +117,10 @@ public sealed class ItemMarker : Behaviour
         {
             var (need, have, items) = k switch
             {
-                0 => (row.Stones, Inventory.Stones_Counter, Game.Stones),
-                1 => (row.Sticks, Inventory.Stick_Counter, Game.Sticks),
-                2 => (row.Leaves, Inventory.Leaves_Counter, Game.Leaves),
-                _ => (row.Busket, Inventory.Busket_Counter, Game.Busket),
+                0 => (row.Stones, Inventory.StonesCount, Game.Stones),
+                1 => (row.Sticks, Inventory.SticksCount, Game.Sticks),
+                2 => (row.Leaves, Inventory.LeavesCount, Game.Leaves),
+                _ => (row.Busket, Inventory.BasketsCount, Game.Busket),
             };
             if (need < 0 || have >= need) continue;
             foreach (var item in items)

@@ -79,7 +79,7 @@ public sealed class ObjectiveTracker : Behaviour
 
         var row = GameManager.TaskTable[task - 1];
         Span<int> need = [row.Stones, row.Sticks, row.Leaves, row.Busket];
-        Span<int> have = [Inventory.Stones_Counter, Inventory.Stick_Counter, Inventory.Leaves_Counter, Inventory.Busket_Counter];
+        Span<int> have = [Inventory.StonesCount, Inventory.SticksCount, Inventory.LeavesCount, Inventory.BasketsCount];
         if (task != shownTask && Title is not null)
             Title.Value = task - 1 < titles.Length ? titles[task - 1] : TitleText(task);
         int line = 0;

@@ -9,7 +9,7 @@ namespace Emberwild.Game.Persistence;
 /// <summary>
 /// What the scene save keeps of each saved class: each member once, in the order written, read
 /// back by the same name. Members not named here are neither stored nor changed by a load
-/// (the survivor's vitals, a crafting slot's Water_Counter, the level controller's later fields).
+/// (the survivor's vitals, a crafting slot's BasketsTaken, the level controller's later fields).
 /// </summary>
 public static class SaveSchemaEntries
 {
@@ -27,16 +27,16 @@ public static class SaveSchemaEntries
     }
 
     static SaveMembers<QuickBarSlot> DashBoardSlot() => new SaveMembers<QuickBarSlot>()
-        .Bool("used", s => ref s.used)
+        .Bool("used", s => ref s.Used)
         .Object("Item", s => ref s.Item)
         .Sprite("ItemIcon", s => ref s.ItemIcon)
-        .Bool("hoverd", s => ref s.hoverd)
-        .Bool("empty", s => ref s.empty)
+        .Bool("hoverd", s => ref s.Hovered)
+        .Bool("empty", s => ref s.IsEmpty)
         .Object("Player", s => ref s.Player)
-        .Bool("Destroy_object", s => ref s.Destroy_object)
+        .Bool("Destroy_object", s => ref s.RemoveSelf)
         .Object("Hit_Button", s => ref s.StrikeButton)
-        .Object("ItemManager", s => ref s.ItemManager)
-        .Object("Slots_more", s => ref s.Slots_more);
+        .Object("ItemManager", s => ref s.EquipHolder)
+        .Object("Slots_more", s => ref s.CraftingPage);
 
     static SaveMembers<LookDragArea> TouchField() => new SaveMembers<LookDragArea>()
         .Vector2("TouchDist", f => ref f.TouchDist)
@@ -66,13 +66,13 @@ public static class SaveSchemaEntries
         .Bool("OnOff", g => ref g.OnOff);
 
     static SaveMembers<Inventory> Inventory() => new SaveMembers<Inventory>()
-        .Int("Water_Counter", i => ref i.Water_Counter)
-        .Int("Stones_Counter", i => ref i.Stones_Counter)
-        .Int("Stick_Counter", i => ref i.Stick_Counter)
-        .Int("Leaves_Counter", i => ref i.Leaves_Counter)
-        .Int("Busket_Counter", i => ref i.Busket_Counter)
-        .Int("Food_Counter", i => ref i.Food_Counter)
-        .Object("GameManager", i => ref i.GameManager);
+        .Int("Water_Counter", i => ref i.WaterCount)
+        .Int("Stones_Counter", i => ref i.StonesCount)
+        .Int("Stick_Counter", i => ref i.SticksCount)
+        .Int("Leaves_Counter", i => ref i.LeavesCount)
+        .Int("Busket_Counter", i => ref i.BasketsCount)
+        .Int("Food_Counter", i => ref i.FoodCount)
+        .Object("GameManager", i => ref i.LevelController);
 
     static SaveMembers<Player> Player() => new SaveMembers<Player>()
         .Component("slider", p => ref p.slider)
@@ -83,41 +83,41 @@ public static class SaveSchemaEntries
         .Bool("Level_Failed", p => ref p.Level_Failed)
         .Component("Axe_Ani", p => ref p.Axe_Ani);
 
-    static SaveMembers<Slot> Slot() => new SaveMembers<Slot>()
-        .Bool("used", s => ref s.used)
+    static SaveMembers<BagSlot> Slot() => new SaveMembers<BagSlot>()
+        .Bool("used", s => ref s.Used)
         .Object("Item", s => ref s.Item)
         .Sprite("ItemIcon", s => ref s.ItemIcon)
-        .Bool("hoverd", s => ref s.hoverd)
-        .Bool("empty", s => ref s.empty)
+        .Bool("hoverd", s => ref s.Hovered)
+        .Bool("empty", s => ref s.IsEmpty)
         .Object("Player", s => ref s.Player)
-        .Bool("ItemAdded", s => ref s.ItemAdded)
-        .DenseObjects("DashBoard_slot", s => ref s.DashBoard_slot)
-        .Int("slot", s => ref s.slot)
-        .Bool("hide", s => ref s.hide)
-        .Bool("dash", s => ref s.dash)
-        .Object("Inventory", s => ref s.Inventory);
+        .Bool("ItemAdded", s => ref s.HandedOn)
+        .DenseObjects("DashBoard_slot", s => ref s.QuickBarSlots)
+        .Int("slot", s => ref s.QuickBarScanCount)
+        .Bool("hide", s => ref s.Hidden)
+        .Bool("dash", s => ref s.HandingOn)
+        .Object("Inventory", s => ref s.Owner);
 
     static SaveMembers<CraftingSlot> CraftingSlotMembers() => new SaveMembers<CraftingSlot>()
-        .Bool("used", s => ref s.used)
+        .Bool("used", s => ref s.Used)
         .Object("Item", s => ref s.Item)
         .Sprite("ItemIcon", s => ref s.ItemIcon)
-        .Bool("hoverd", s => ref s.hoverd)
-        .Bool("empty", s => ref s.empty)
+        .Bool("hoverd", s => ref s.Hovered)
+        .Bool("empty", s => ref s.IsEmpty)
         .Object("Player", s => ref s.Player)
-        .Bool("ItemAdded", s => ref s.ItemAdded)
-        .DenseObjects("DashBoard_slot", s => ref s.DashBoard_slot)
-        .Int("slot", s => ref s.slot)
-        .Bool("hide", s => ref s.hide)
-        .Bool("dash", s => ref s.dash)
-        .Object("Item_Selection_DialogueBox", s => ref s.Item_Selection_DialogueBox)
+        .Bool("ItemAdded", s => ref s.HandedOn)
+        .DenseObjects("DashBoard_slot", s => ref s.QuickBarSlots)
+        .Int("slot", s => ref s.QuickBarScanCount)
+        .Bool("hide", s => ref s.Hidden)
+        .Bool("dash", s => ref s.HandingOn)
+        .Object("Item_Selection_DialogueBox", s => ref s.SelectionDialog)
         .Object("Cool", s => ref s.CraftingSelection)
-        .Int("index", s => ref s.index)
-        .DenseObjects("Detail_Text", s => ref s.Detail_Text)
-        .Object("Lock_Image", s => ref s.Lock_Image)
-        .Bool("One_time", s => ref s.One_time)
-        .Int("Stone_Counter", s => ref s.Stone_Counter)
-        .Int("Stick_Counter", s => ref s.Stick_Counter)
-        .Object("HitButton", s => ref s.HitButton)
-        .Bool("Repeat_Check", s => ref s.Repeat_Check)
-        .Int("seven", s => s.Seven, (s, v) => s.Seven = v);
+        .Int("index", s => ref s.Index)
+        .DenseObjects("Detail_Text", s => ref s.DetailTexts)
+        .Object("Lock_Image", s => ref s.LockImage)
+        .Bool("One_time", s => ref s.SkipDetail)
+        .Int("Stone_Counter", s => ref s.StonesTaken)
+        .Int("Stick_Counter", s => ref s.SticksTaken)
+        .Object("HitButton", s => ref s.StrikeButton)
+        .Bool("Repeat_Check", s => ref s.WeaponAlreadyHeld)
+        .Int("seven", s => s.UnusedSeven, (s, v) => s.UnusedSeven = v);
 }

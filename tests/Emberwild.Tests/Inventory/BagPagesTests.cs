@@ -76,12 +76,12 @@ public class BagPagesTests
         rt.Settings.Change(static s => s.TextSize = 150);
         rt.Step();
         int free = 0;
-        foreach (var slot in pages.Slots) if (slot!.GetComponent<Slot>()!.empty) free++;
+        foreach (var slot in pages.Slots) if (slot!.GetComponent<BagSlot>()!.IsEmpty) free++;
         // Fill the first page and one slot of the second.
         int toAdd = free - (InventoryScreen.SlotCount - BagPages.PerPage) + 1;
         for (int i = 0; i < toAdd; i++) bag.AddItem(NewItem(rt, ItemTypes.Leaves));
         rt.Step();
-        var first = pages.Slots[BagPages.PerPage]!.GetComponent<Slot>()!;
+        var first = pages.Slots[BagPages.PerPage]!.GetComponent<BagSlot>()!;
         Assert.NotNull(first.Item);
         Assert.False(first.GameObject.ActiveInHierarchy);
 

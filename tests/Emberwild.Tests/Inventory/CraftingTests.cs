@@ -36,16 +36,16 @@ public class CraftingTests
                 {
                     var o = scene.Create($"Craft {i}");
                     var c = o.AddComponent<CraftingSlot>();
-                    c.index = i;
-                    c.Item_Selection_DialogueBox = Dialog;
+                    c.Index = i;
+                    c.SelectionDialog = Dialog;
                     c.CraftingSelection = relayObject;
-                    c.Detail_Text = Details;
+                    c.DetailTexts = Details;
                     Locks[i] = scene.Create($"Lock {i}");
-                    c.Lock_Image = Locks[i];
-                    c.HitButton = f.HitButtonObject;
+                    c.LockImage = Locks[i];
+                    c.StrikeButton = f.HitButtonObject;
                     var dash = new GameObject[4];
                     for (int q = 0; q < 4; q++) dash[q] = f.QuickBar[q].GameObject;
-                    c.DashBoard_slot = dash;
+                    c.QuickBarSlots = dash;
                     Offered[i] = f.MakeItem(i == 0 ? offer0 : i == 1 ? offer1 : ItemTypes.Hub, $"offer {i}");
                     Offered[i].SetActive(false);
                     c.Item = Offered[i];
@@ -72,8 +72,8 @@ public class CraftingTests
     {
         var c = new Crafting();
         using var _ = c.S;
-        c.S.Inventory.Stones_Counter = stones;
-        c.S.Inventory.Stick_Counter = sticks;
+        c.S.Inventory.StonesCount = stones;
+        c.S.Inventory.SticksCount = sticks;
         c.S.Step();
         c.Confirm(0);
 
@@ -91,7 +91,7 @@ public class CraftingTests
     {
         var c = new Crafting();
         using var _ = c.S;
-        c.S.Inventory.Busket_Counter = baskets;
+        c.S.Inventory.BasketsCount = baskets;
         c.S.Step();
         c.Slots[1].Tap();
         c.Details[1].SetActive(false);
@@ -116,8 +116,8 @@ public class CraftingTests
             s.InSlot(0, ItemTypes.Sticks), s.InSlot(1, ItemTypes.Stones), s.InSlot(2, ItemTypes.Food), s.InSlot(3, ItemTypes.Stones),
             s.InSlot(4, ItemTypes.Stones), s.InSlot(5, ItemTypes.Stones), s.InSlot(6, ItemTypes.Stones), s.InSlot(7, ItemTypes.Sticks),
         };
-        s.Inventory.Stones_Counter = 5;
-        s.Inventory.Stick_Counter = 2;
+        s.Inventory.StonesCount = 5;
+        s.Inventory.SticksCount = 2;
         s.Step();
         c.Confirm(0);
 
@@ -130,9 +130,9 @@ public class CraftingTests
         Assert.Same(held[6], s.Slots[6].Item);
         Assert.Same(held[7], s.Slots[7].Item);
         Assert.False(held[1].IsDestroyed);
-        Assert.Equal(5, s.Inventory.Stones_Counter);
-        Assert.Equal(2, s.Inventory.Stick_Counter);
-        Assert.Equal((3, 1), (c.Slots[0].Stone_Counter, c.Slots[0].Stick_Counter));
+        Assert.Equal(5, s.Inventory.StonesCount);
+        Assert.Equal(2, s.Inventory.SticksCount);
+        Assert.Equal((3, 1), (c.Slots[0].StonesTaken, c.Slots[0].SticksTaken));
         Assert.Same(c.Offered[0], s.QuickBar[0].Item);
 
         s.Step();
@@ -154,9 +154,9 @@ public class CraftingTests
         var c = index == 0 ? new Crafting(offer0: type) : new Crafting(offer1: type);
         using var _ = c.S;
         var s = c.S;
-        s.Inventory.Stones_Counter = 3;
-        s.Inventory.Stick_Counter = 1;
-        s.Inventory.Busket_Counter = 3;
+        s.Inventory.StonesCount = 3;
+        s.Inventory.SticksCount = 1;
+        s.Inventory.BasketsCount = 3;
         s.Step();
         c.Confirm(index);
         s.Step();
@@ -178,7 +178,7 @@ public class CraftingTests
         var c = new Crafting();
         using var _ = c.S;
         var s = c.S;
-        s.Inventory.Busket_Counter = 3;
+        s.Inventory.BasketsCount = 3;
         s.Step();
         c.Confirm(1);
         s.Step();
@@ -200,8 +200,8 @@ public class CraftingTests
         using var _ = c.S;
         var s = c.S;
         s.InQuickBar(emptyFirst ? 1 : 0, ItemTypes.Weopon);
-        s.Inventory.Stones_Counter = 3;
-        s.Inventory.Stick_Counter = 1;
+        s.Inventory.StonesCount = 3;
+        s.Inventory.SticksCount = 1;
         s.HitButtonObject.SetActive(true);
         s.Step();
         s.HitButton.Weopon_Check = true;
@@ -232,12 +232,12 @@ public class CraftingTests
     {
         var c = new Crafting();
         using var _ = c.S;
-        c.S.Inventory.Stones_Counter = 30;
-        c.S.Inventory.Busket_Counter = 30;
+        c.S.Inventory.StonesCount = 30;
+        c.S.Inventory.BasketsCount = 30;
         c.S.Step();
         c.Confirm(index);
         Assert.True(c.Dialog.ActiveSelf);
-        Assert.Equal(index, c.Relay.i);
+        Assert.Equal(index, c.Relay.SelectedIndex);
         Assert.True(c.Details[index].ActiveSelf);
         Assert.Equal(1, c.Details.Count(d => d.ActiveSelf));
         Assert.True(c.Locks[index].ActiveSelf);
@@ -252,12 +252,12 @@ public class CraftingTests
     {
         var c = new Crafting();
         using var _ = c.S;
-        c.S.Inventory.Stones_Counter = 30;
-        c.S.Inventory.Stick_Counter = 30;
-        c.S.Inventory.Busket_Counter = 30;
+        c.S.Inventory.StonesCount = 30;
+        c.S.Inventory.SticksCount = 30;
+        c.S.Inventory.BasketsCount = 30;
         c.S.Step();
         c.Dialog.SetActive(true);
-        c.Relay.i = index;
+        c.Relay.SelectedIndex = index;
         c.Relay.ConfirmSelected();
         Assert.True(c.Dialog.ActiveSelf);
         Assert.Null(c.S.Run.Runtime.Toasts.Current);
@@ -274,10 +274,10 @@ public class CraftingTests
         var c = new Crafting(offer1: ItemTypes.Hub);
         using var _ = c.S;
         var s = c.S;
-        c.Slots[1].DashBoard_slot = new[] { s.QuickBar[0].GameObject, s.QuickBar[1].GameObject };
+        c.Slots[1].QuickBarSlots = new[] { s.QuickBar[0].GameObject, s.QuickBar[1].GameObject };
         s.InQuickBar(0, ItemTypes.Food);
         if (secondFull) s.InQuickBar(1, ItemTypes.Food);
-        s.Inventory.Busket_Counter = 3;
+        s.Inventory.BasketsCount = 3;
         s.Step();
         c.Confirm(1);
 
@@ -295,13 +295,13 @@ public class CraftingTests
     {
         var c = new Crafting();
         using var _ = c.S;
-        c.Slots[0].One_time = true;
+        c.Slots[0].SkipDetail = true;
         c.Details[4].SetActive(true);
         c.S.Step();
         c.Slots[1].Tap();
         c.Slots[0].Tap();
         Assert.True(c.Dialog.ActiveSelf);
-        Assert.Equal(0, c.Relay.i);
+        Assert.Equal(0, c.Relay.SelectedIndex);
         Assert.True(c.Details[1].ActiveSelf);
         Assert.False(c.Details[0].ActiveSelf);
         Assert.Equal("0", c.S.Run.Runtime.Log.Lines[^1]);

@@ -49,13 +49,13 @@ public class InventoryControlsTests
         var crafts = new List<CraftingSlot>();
         level.Runtime.FindObjectsOfType(crafts);
         Assert.Equal(8, crafts.Count);
-        Assert.All(crafts, c => Assert.True(c.Lock_Image!.ActiveSelf));
+        Assert.All(crafts, c => Assert.True(c.LockImage!.ActiveSelf));
 
         Assert.True(level.Runtime.TapWidget("Craft Slot 0"));
-        Assert.True(crafts[0].Item_Selection_DialogueBox!.ActiveSelf);
+        Assert.True(crafts[0].SelectionDialog!.ActiveSelf);
         Assert.True(level.Runtime.TapWidget("Confirm"));
         Assert.Equal("Complete All Requirements", level.Runtime.Toasts.Current);
-        Assert.False(crafts[0].Item_Selection_DialogueBox!.ActiveSelf);
+        Assert.False(crafts[0].SelectionDialog!.ActiveSelf);
 
         Assert.True(level.Runtime.TapWidget("Close"));
         Assert.False(InventoryOpen(level));
@@ -75,15 +75,15 @@ public class InventoryControlsTests
         var apple = items.First(i => i.Type == ItemTypes.Food).GameObject;
         ((Behaviour)inventory).TriggerStay(apple.GetComponent<Collider>()!);
         level.Runtime.Step();
-        Assert.True(inventory.Item_Pick_Up_Button!.ActiveInHierarchy);
+        Assert.True(inventory.PickUpButton!.ActiveInHierarchy);
 
         Press(level, Key.E);
         level.Runtime.Step(34);
         Assert.False(apple.ActiveSelf);
-        Assert.Equal(1, inventory.Food_Counter);
+        Assert.Equal(1, inventory.FoodCount);
 
         Assert.True(level.Runtime.TapWidget("Bag"));
-        var slot = inventory.Slots[0].GetComponent<Slot>()!;
+        var slot = inventory.Slots[0].GetComponent<BagSlot>()!;
         Assert.Same(apple, slot.Item);
         Assert.True(level.Runtime.TapWidget(slot.GameObject.Name));
         Assert.Null(slot.Item);

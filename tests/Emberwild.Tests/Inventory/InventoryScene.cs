@@ -17,12 +17,12 @@ public sealed class InventoryScene : IDisposable
 {
     public readonly TestRun Run = new();
     public readonly List<string> PickEvents = new();
-    readonly EventManager.EventAction onPick;
+    readonly PickEvent.EventAction onPick;
 
     public GameObject Survivor = null!;
     public Emberwild.Game.Items.Inventory Inventory = null!;
     public GameObject Button = null!, RingParent = null!, Ring = null!, Holder = null!;
-    public readonly List<Slot> Slots = new();
+    public readonly List<BagSlot> Slots = new();
     public readonly List<QuickBarSlot> QuickBar = new();
     public Player Vitals = null!;
     public GameObject HitButtonObject = null!, HitRing = null!, EquipHolder = null!;
@@ -31,8 +31,8 @@ public sealed class InventoryScene : IDisposable
 
     public InventoryScene(int slots = 6, Action<InventoryScene>? more = null)
     {
-        onPick = () => PickEvents.Add($"S{Inventory.Stones_Counter} K{Inventory.Stick_Counter} L{Inventory.Leaves_Counter} B{Inventory.Busket_Counter} W{Inventory.Water_Counter} F{Inventory.Food_Counter}");
-        EventManager.Subscribe(Run.Runtime, onPick);
+        onPick = () => PickEvents.Add($"S{Inventory.StonesCount} K{Inventory.SticksCount} L{Inventory.LeavesCount} B{Inventory.BasketsCount} W{Inventory.WaterCount} F{Inventory.FoodCount}");
+        PickEvent.Subscribe(Run.Runtime, onPick);
         Scene = Run.OpenScene("InventoryTest", s =>
         {
             Scene = s;
@@ -65,7 +65,7 @@ public sealed class InventoryScene : IDisposable
             foreach (var q in QuickBar)
             {
                 q.StrikeButton = HitButtonObject;
-                q.ItemManager = EquipHolder;
+                q.EquipHolder = EquipHolder;
             }
 
             Holder = s.Create("Slots", canvas.Transform);
@@ -74,9 +74,9 @@ public sealed class InventoryScene : IDisposable
                 var o = s.Create($"Slot {i}", Holder.Transform);
                 o.AddComponent<UiRect>();
                 o.AddComponent<Image>();
-                var slot = o.AddComponent<Slot>();
-                slot.Sprite_for_null = new Sprite("slot-empty");
-                slot.DashBoard_slot = QuickBarObjects();
+                var slot = o.AddComponent<BagSlot>();
+                slot.EmptySprite = new Sprite("slot-empty");
+                slot.QuickBarSlots = QuickBarObjects();
                 Slots.Add(slot);
             }
             Button = s.Create("Pick Up", canvas.Transform);
@@ -87,10 +87,10 @@ public sealed class InventoryScene : IDisposable
             Ring.AddComponent<Image>().FillMethod = FillMethod.Radial;
             RingParent.SetActive(false);
 
-            Inventory.Slots_Holder = Holder;
-            Inventory.Item_Pick_Up_Button = Button;
-            Inventory.fill = Ring;
-            Inventory.Fill_Parent = RingParent;
+            Inventory.SlotParent = Holder;
+            Inventory.PickUpButton = Button;
+            Inventory.RingImage = Ring;
+            Inventory.RingHolder = RingParent;
             more?.Invoke(this);
         });
         Run.Runtime.Step();
@@ -109,7 +109,7 @@ public sealed class InventoryScene : IDisposable
         var item = MakeItem(type, $"{type} {index}", decreaseRate);
         item.SetActive(false);
         Slots[index].Item = item;
-        Slots[index].empty = false;
+        Slots[index].IsEmpty = false;
         return item;
     }
 
@@ -118,7 +118,7 @@ public sealed class InventoryScene : IDisposable
         var item = MakeItem(type, $"{type} q{index}");
         item.SetActive(false);
         QuickBar[index].Item = item;
-        QuickBar[index].empty = false;
+        QuickBar[index].IsEmpty = false;
         return item;
     }
 
@@ -129,7 +129,7 @@ public sealed class InventoryScene : IDisposable
         var item = o.AddComponent<Item>();
         item.Type = type;
         item.Icon = new Sprite("icon-" + type);
-        item.Decrease_rate = decreaseRate;
+        item.ThirstRelief = decreaseRate;
         return o;
     }
 
@@ -148,7 +148,7 @@ public sealed class InventoryScene : IDisposable
 
     public void Dispose()
     {
-        EventManager.Unsubscribe(Run.Runtime, onPick);
+        PickEvent.Unsubscribe(Run.Runtime, onPick);
         Run.Dispose();
     }
 }

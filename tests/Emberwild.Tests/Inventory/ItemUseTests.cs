@@ -33,7 +33,7 @@ public class ItemUseTests
         s.Step();
         Assert.True(water.IsDestroyed);
         s.Step();
-        Assert.True(s.Slots[0].empty);
+        Assert.True(s.Slots[0].IsEmpty);
         Assert.All(s.QuickBar, q => Assert.Null(q.Item));
     }
 
@@ -50,8 +50,8 @@ public class ItemUseTests
         Assert.Null(s.QuickBar[2].Item);
         Assert.Null(s.Slots[0].Item);
         Assert.False(food.ActiveSelf);
-        Assert.False(s.Slots[0].dash);
-        Assert.False(s.Slots[0].hide);
+        Assert.False(s.Slots[0].HandingOn);
+        Assert.False(s.Slots[0].Hidden);
 
         // A second item in the same frame finds slot 0 taken.
         var leaves = s.InSlot(1, ItemTypes.Leaves);
@@ -76,7 +76,7 @@ public class ItemUseTests
     public void An_inventory_tap_scans_only_the_quick_bar_slots_it_was_given(bool secondFull, int placedAt)
     {
         using var s = new InventoryScene();
-        s.Slots[0].DashBoard_slot = new[] { s.QuickBar[0].GameObject, s.QuickBar[1].GameObject };
+        s.Slots[0].QuickBarSlots = new[] { s.QuickBar[0].GameObject, s.QuickBar[1].GameObject };
         s.InQuickBar(0, ItemTypes.Hub);
         if (secondFull) s.InQuickBar(1, ItemTypes.Hub);
         var food = s.InSlot(0, ItemTypes.Food);
@@ -138,7 +138,7 @@ public class ItemUseTests
         s.Step();
         Assert.True(item.IsDestroyed);
         s.Step();
-        Assert.True(s.QuickBar[2].empty);
+        Assert.True(s.QuickBar[2].IsEmpty);
     }
 
     [Fact]
@@ -160,9 +160,9 @@ public class ItemUseTests
         using var s = new InventoryScene();
         var axe = s.InQuickBar(0, ItemTypes.Weopon);
         var record = axe.GetComponent<Item>()!;
-        record.position = new Vector3(0.4f, -0.3f, 0.7f);
-        record.rotation = new Vector3(10, 20, 30);
-        record.scale = new Vector3(0.5f, 0.6f, 0.7f);
+        record.HeldPosition = new Vector3(0.4f, -0.3f, 0.7f);
+        record.HeldRotation = new Vector3(10, 20, 30);
+        record.HeldScale = new Vector3(0.5f, 0.6f, 0.7f);
         var second = s.InQuickBar(1, ItemTypes.Weopon);
         s.Step();
         int logFrom = s.Run.Runtime.Log.Lines.Count;
@@ -170,8 +170,8 @@ public class ItemUseTests
         s.QuickBar[0].Tap();
         Assert.Equal(new[] { "Again open1", "Again open" }, s.Run.Runtime.Log.Lines.Skip(logFrom));
         Assert.Same(s.EquipHolder.Transform, axe.Transform.Parent);
-        Assert.Equal(record.position, axe.Transform.LocalPosition);
-        Assert.Equal(record.scale, axe.Transform.LocalScale);
+        Assert.Equal(record.HeldPosition, axe.Transform.LocalPosition);
+        Assert.Equal(record.HeldScale, axe.Transform.LocalScale);
         var euler = axe.Transform.LocalEulerAngles;
         Assert.Equal(10f, euler.X, 3);
         Assert.Equal(20f, euler.Y, 3);
@@ -217,7 +217,7 @@ public class ItemUseTests
     public void A_quick_bar_slot_marked_for_removal_removes_its_own_widget()
     {
         using var s = new InventoryScene();
-        s.QuickBar[3].Destroy_object = true;
+        s.QuickBar[3].RemoveSelf = true;
         var widget = s.QuickBar[3].GameObject;
         s.Step();
         Assert.True(widget.IsDestroyed);

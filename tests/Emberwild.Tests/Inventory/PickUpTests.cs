@@ -25,7 +25,7 @@ public class PickUpTests
         Assert.True(s.RingParent.ActiveSelf);
         s.Step(33);
         Assert.True(stone.ActiveSelf);
-        Assert.Equal(0, s.Inventory.Stones_Counter);
+        Assert.Equal(0, s.Inventory.StonesCount);
         Assert.Empty(s.PickEvents);
         Assert.Equal(0.01f, s.Ring.GetComponent<Image>()!.FillAmount, 4);
 
@@ -35,7 +35,7 @@ public class PickUpTests
         Assert.Equal(new[] { "S1 K0 L0 B0 W0 F0" }, s.PickEvents);
         Assert.False(s.Button.ActiveSelf);
         Assert.False(s.RingParent.ActiveSelf);
-        Assert.True(s.Inventory.item_Pick_Check);
+        Assert.True(s.Inventory.PickedUpOnce);
     }
 
     [Fact]
@@ -56,7 +56,7 @@ public class PickUpTests
         Assert.True(stick.ActiveSelf);
         s.Step();
         Assert.False(stick.ActiveSelf);
-        Assert.Equal(1, s.Inventory.Stick_Counter);
+        Assert.Equal(1, s.Inventory.SticksCount);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class PickUpTests
 
         s.PickUp(c);
         Assert.True(c.ActiveSelf);
-        Assert.Equal(2, s.Inventory.Stones_Counter);
+        Assert.Equal(2, s.Inventory.StonesCount);
         Assert.Empty(s.PickEvents);
         Assert.Same(a, s.Slots[0].Item);
         Assert.Same(b, s.Slots[1].Item);
@@ -135,7 +135,7 @@ public class PickUpTests
         s.Inventory.AddItem(b);
         Assert.Same(a, s.Slots[0].Item);
         Assert.Same(b, s.Slots[1].Item);
-        Assert.Equal(2, s.Inventory.Food_Counter);
+        Assert.Equal(2, s.Inventory.FoodCount);
     }
 
     [Fact]
@@ -148,7 +148,7 @@ public class PickUpTests
         var contact = new Emberwild.Platform.Physics.Collision { Collider = body };
         s.Step();
         ((Emberwild.Platform.Core.Behaviour)s.Inventory).ContactStay(contact);
-        Assert.Same(basket, s.Inventory.PickUpItem);
+        Assert.Same(basket, s.Inventory.Candidate);
         Assert.True(s.Button.ActiveSelf);
 
         s.Inventory.PickUp();
@@ -156,10 +156,10 @@ public class PickUpTests
         ((Emberwild.Platform.Core.Behaviour)s.Inventory).ContactEnd(contact);
         Assert.False(s.Button.ActiveSelf);
         Assert.False(s.RingParent.ActiveSelf);
-        Assert.Equal(s.Inventory.Fill_Max_Amount, s.Inventory.Curr_Amount);
-        Assert.True(s.Inventory.Fill_Check);
+        Assert.Equal(s.Inventory.RingFull, s.Inventory.RingLeft);
+        Assert.True(s.Inventory.RingRunning);
         s.Step(34);
-        Assert.Equal(1, s.Inventory.Busket_Counter);
+        Assert.Equal(1, s.Inventory.BasketsCount);
     }
 
     public enum Candidate { None, Destroyed, WithoutRecord }
@@ -176,18 +176,18 @@ public class PickUpTests
         s.Step();
         s.Touch(water);
         s.Inventory.PickUp();
-        if (kind == Candidate.None) s.Inventory.PickUpItem = null;
+        if (kind == Candidate.None) s.Inventory.Candidate = null;
         if (kind == Candidate.Destroyed) s.Run.Runtime.Destroy(water);
-        if (kind == Candidate.WithoutRecord) s.Inventory.PickUpItem = s.Scene.Create("rock");
+        if (kind == Candidate.WithoutRecord) s.Inventory.Candidate = s.Scene.Create("rock");
         s.Step(34);
 
         Assert.All(s.Slots, slot => Assert.Null(slot.Item));
-        Assert.Equal(0, s.Inventory.Water_Counter);
+        Assert.Equal(0, s.Inventory.WaterCount);
         Assert.Empty(s.PickEvents);
-        Assert.False(s.Inventory.Item_Event);
+        Assert.False(s.Inventory.PickedAny);
         Assert.False(s.Button.ActiveSelf);
         Assert.False(s.RingParent.ActiveSelf);
-        Assert.False(s.Inventory.Fill_Check);
+        Assert.False(s.Inventory.RingRunning);
     }
 
     [Fact]
@@ -199,7 +199,7 @@ public class PickUpTests
         s.Step();
         s.Touch(rock);
         Assert.False(s.Button.ActiveSelf);
-        Assert.Null(s.Inventory.PickUpItem);
+        Assert.Null(s.Inventory.Candidate);
     }
 
     [Fact]
@@ -215,13 +215,13 @@ public class PickUpTests
         var image = s.Slots[0].GetComponent<Image>()!;
         Assert.Equal("icon-Food", image.Sprite!.Id);
         Assert.Equal(new Vector3(0.8f, 0.8f, 3), s.Slots[0].Transform.LocalScale);
-        Assert.False(s.Slots[0].empty);
+        Assert.False(s.Slots[0].IsEmpty);
 
         s.Slots[0].Item = null;
         s.Step();
         Assert.Equal("slot-empty", image.Sprite!.Id);
         Assert.Equal(new Vector3(1, 1, 3), s.Slots[0].Transform.LocalScale);
-        Assert.True(s.Slots[0].empty);
+        Assert.True(s.Slots[0].IsEmpty);
     }
 
     [Fact]
@@ -232,13 +232,13 @@ public class PickUpTests
         var b = s.MakeItem(ItemTypes.Sticks, "b");
         s.Step();
         s.Touch(a);
-        s.Inventory.Test();
+        s.Inventory.AddCandidateIfPickedBefore();
         Assert.True(a.ActiveSelf);
 
         s.PickUp(a);
         s.Touch(b);
-        s.Inventory.Test();
+        s.Inventory.AddCandidateIfPickedBefore();
         Assert.False(b.ActiveSelf);
-        Assert.Equal(2, s.Inventory.Stick_Counter);
+        Assert.Equal(2, s.Inventory.SticksCount);
     }
 }

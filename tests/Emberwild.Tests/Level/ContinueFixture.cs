@@ -89,8 +89,8 @@ public sealed class ContinueFixture : IDisposable
         int n = 0;
         foreach (var o in Inventory.Slots)
         {
-            var slot = o.GetComponent<Slot>()!;
-            if (!slot.empty && slot.Item.IsAlive() && slot.Item!.GetComponent<Item>()!.Type == type) n++;
+            var slot = o.GetComponent<BagSlot>()!;
+            if (!slot.IsEmpty && slot.Item.IsAlive() && slot.Item!.GetComponent<Item>()!.Type == type) n++;
         }
         return n;
     }

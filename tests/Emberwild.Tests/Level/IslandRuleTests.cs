@@ -177,7 +177,7 @@ public class IslandRuleTests
 
         bag.AddItem(Camp(rt, game, ItemTypes.Water));
         foreach (var o in bag.Slots)
-            if (o.GetComponent<Slot>() is { } slot && ItemTypes.Is(slot.Item, ItemTypes.Water)) { slot.Tap(); break; }
+            if (o.GetComponent<BagSlot>() is { } slot && ItemTypes.Is(slot.Item, ItemTypes.Water)) { slot.Tap(); break; }
         rt.Step();
         Assert.False(keeper.Exposed);
         Assert.Equal(rt.Time.Now, vitals.LastDrank, 0.05);

@@ -31,7 +31,7 @@ public class LevelCompleteTests
         game.v = 15;
         game.OnOff = false;
         var inventory = game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
-        (inventory.Stones_Counter, inventory.Stick_Counter, inventory.Leaves_Counter, inventory.Busket_Counter) = (22, 22, 27, 3);
+        (inventory.StonesCount, inventory.SticksCount, inventory.LeavesCount, inventory.BasketsCount) = (22, 22, 27, 3);
         game.timer_value = seconds;
         return run;
     }

@@ -48,8 +48,8 @@ public class RewardedContinueTests
         Assert.Equal(4, game.Task_Defined_Counter);
         Assert.Equal(4, game.v);
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
-        Assert.Equal(stones, f.Inventory.Stones_Counter);
-        Assert.Equal(7, f.Inventory.Leaves_Counter);
+        Assert.Equal(stones, f.Inventory.StonesCount);
+        Assert.Equal(7, f.Inventory.LeavesCount);
 
         f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
         Assert.True(game.Tasks_Defined_Text[5]!.ActiveSelf);
@@ -57,7 +57,7 @@ public class RewardedContinueTests
         f.Runtime.Step();
 
         Assert.Equal(5, game.Task_Defined_Counter);
-        Assert.Equal((4, 4, 4, 3), (f.Inventory.Stones_Counter, f.Inventory.Stick_Counter, f.Inventory.Leaves_Counter, f.Inventory.Busket_Counter));
+        Assert.Equal((4, 4, 4, 3), (f.Inventory.StonesCount, f.Inventory.SticksCount, f.Inventory.LeavesCount, f.Inventory.BasketsCount));
         Assert.Equal((stonesLeft, 4, 4, 3), (f.HeldOf(ItemTypes.Stones), f.HeldOf(ItemTypes.Sticks), f.HeldOf(ItemTypes.Leaves), f.HeldOf(ItemTypes.Busket)));
         Assert.False(game.lf);
         Assert.Equal(0, f.StoredFlag);
@@ -77,7 +77,7 @@ public class RewardedContinueTests
         // No object is both in a slot and back in the world.
         foreach (var o in f.Inventory.Slots)
         {
-            var held = o.GetComponent<Slot>()!.Item;
+            var held = o.GetComponent<BagSlot>()!.Item;
             if (held is not null) Assert.False(held.ActiveSelf, $"{held.Name} is held and lies in the world");
         }
     }
@@ -99,13 +99,13 @@ public class RewardedContinueTests
         f.Answer("New Game");
         f.Tap("Confirm Yes");
         Assert.True(f.Game.lf);
-        Assert.Equal(0, f.Inventory.Stones_Counter);
+        Assert.Equal(0, f.Inventory.StonesCount);
         int lines = f.Runtime.Log.Lines.Count;
         f.TakeTask();
 
         Assert.Equal(1, f.Game.Task_Defined_Counter);
-        Assert.Equal(0, f.Inventory.Stones_Counter);
-        Assert.Equal(0, f.Inventory.Busket_Counter);
+        Assert.Equal(0, f.Inventory.StonesCount);
+        Assert.Equal(0, f.Inventory.BasketsCount);
         Assert.False(f.Game.lf);
         Assert.Equal(0, f.StoredFlag);
         Assert.DoesNotContain(f.Runtime.Log.Lines.Skip(lines), l => l == "Lt1" || l == "cmng");
@@ -193,7 +193,7 @@ public class RewardedContinueTests
         Assert.True(game.Pause_Dialogue!.ActiveSelf);
         f.Tap("Load Save");
         Assert.Equal((1, 1), (game.Task_Defined_Counter, game.v));
-        Assert.Equal(2, f.Inventory.Stones_Counter);
+        Assert.Equal(2, f.Inventory.StonesCount);
         // The stone picked after the save lies in the world again and no slot holds it.
         Assert.True(game.Stones[2]!.ActiveSelf);
         f.Runtime.Step();
@@ -280,7 +280,7 @@ public class RewardedContinueTests
             f.Hold(world[k], held[k]);
         }
         var inv = f.Inventory;
-        ref int Count(int k) { switch (k) { case 0: return ref inv.Stones_Counter; case 1: return ref inv.Stick_Counter; case 2: return ref inv.Leaves_Counter; default: return ref inv.Busket_Counter; } }
+        ref int Count(int k) { switch (k) { case 0: return ref inv.StonesCount; case 1: return ref inv.SticksCount; case 2: return ref inv.LeavesCount; default: return ref inv.BasketsCount; } }
         for (int k = 0; k < 4; k++) Count(k) = asks[k] >= 0 ? asks[k] : 50;
         f.Runtime.Prefs.SetInt("lf", 1);
         f.Runtime.Step();

@@ -27,7 +27,7 @@ public class SaveOnQuitTests
 
         f.Restart();
         f.Answer("Continue");
-        Assert.Equal(2, f.Inventory.Stones_Counter);
+        Assert.Equal(2, f.Inventory.StonesCount);
         Assert.Equal(2, f.HeldOf(ItemTypes.Stones));
         Assert.Equal(time, f.Game.timer_value, 2);
         Assert.True(Vector3.Distance(where, f.Vitals.Transform.Position) < 0.01f, $"restored at {f.Vitals.Transform.Position}, saved at {where}");

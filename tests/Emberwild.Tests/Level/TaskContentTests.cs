@@ -61,7 +61,7 @@ public class TaskContentTests
         Assert.False(Emberwild.Platform.UI.WidgetTaps.TapWidget(level.Runtime, "Next"));
         game.TaskDescriptionNext();
         Assert.True(game.Tasks_defined[16]!.ActiveSelf);
-        Assert.Equal((23, 22, 27, 3), (inventory.Stones_Counter, inventory.Stick_Counter, inventory.Leaves_Counter, inventory.Busket_Counter));
+        Assert.Equal((23, 22, 27, 3), (inventory.StonesCount, inventory.SticksCount, inventory.LeavesCount, inventory.BasketsCount));
         Assert.Empty(level.Runtime.HookErrors);
     }
 

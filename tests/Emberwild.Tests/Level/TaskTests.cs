@@ -51,13 +51,13 @@ public class TaskTests
         /// <summary>A real pick-up of one item of the kind; the slots are emptied first so the inventory never fills.</summary>
         public void Pick(string type)
         {
-            foreach (var slot in S.Slots) { slot.Item = null; slot.empty = true; }
+            foreach (var slot in S.Slots) { slot.Item = null; slot.IsEmpty = true; }
             var item = S.MakeItem(type);
             S.Inventory.AddItem(item);
         }
 
         public void SetCounts(int stones, int sticks, int leaves, int baskets) =>
-            (Inv.Stones_Counter, Inv.Stick_Counter, Inv.Leaves_Counter, Inv.Busket_Counter) = (stones, sticks, leaves, baskets);
+            (Inv.StonesCount, Inv.SticksCount, Inv.LeavesCount, Inv.BasketsCount) = (stones, sticks, leaves, baskets);
 
         public void Dispose() => S.Dispose();
     }
@@ -82,7 +82,7 @@ public class TaskTests
     public void A_pick_up_before_any_task_only_writes_the_three_lines()
     {
         using var t = new Tasks();
-        t.Inv.Stones_Counter = 2;
+        t.Inv.StonesCount = 2;
         int from = t.Log.Count;
         t.Pick(ItemTypes.Stones);
         Assert.Equal(new[] { "Check", "counter:   0", "Stones_Counter:   3" }, t.Log.Skip(from));
@@ -133,7 +133,7 @@ public class TaskTests
         Assert.Null(t.Sky);
 
         // Two sticks, reached by a pick-up of something else, do complete it.
-        t.Inv.Stick_Counter = 2;
+        t.Inv.SticksCount = 2;
         t.Pick(ItemTypes.Food);
         Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
     }

@@ -33,11 +33,11 @@ public class SaveFixtureTests
     {
         var rt = level.Runtime;
         var bag = rt.FindObjectOfType<Emberwild.Game.Items.Inventory>()!;
-        var slots = new List<Slot>();
+        var slots = new List<BagSlot>();
         rt.FindObjectsOfType(slots, includeInactive: true);
         int used = 0;
-        foreach (var slot in slots) if (slot.used) used++;
-        return new State(bag.Water_Counter, bag.Stones_Counter, bag.Stick_Counter, bag.Leaves_Counter, bag.Busket_Counter, bag.Food_Counter,
+        foreach (var slot in slots) if (slot.Used) used++;
+        return new State(bag.WaterCount, bag.StonesCount, bag.SticksCount, bag.LeavesCount, bag.BasketsCount, bag.FoodCount,
             level.Game.Task_Defined_Counter, level.Game.timer_value, level.Vitals.Transform.Position, used);
     }
 

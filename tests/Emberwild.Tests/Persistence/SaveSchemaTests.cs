@@ -49,7 +49,7 @@ public class SaveSchemaTests
         var store = s.Run.Runtime.SceneSave;
         s.PickUp(s.MakeItem(ItemTypes.Stones));
         s.PickUp(s.MakeItem(ItemTypes.Sticks));
-        Assert.Equal(1, s.Inventory.Stones_Counter);
+        Assert.Equal(1, s.Inventory.StonesCount);
         Assert.True(store.Save());
 
         s.PickUp(s.MakeItem(ItemTypes.Stones));
@@ -57,9 +57,9 @@ public class SaveSchemaTests
         s.Vitals.Current_Amount = 37.5f;
 
         Assert.True(store.Load());
-        Assert.Equal(1, s.Inventory.Stones_Counter);
-        Assert.Equal(1, s.Inventory.Stick_Counter);
-        Assert.Equal(0, s.Inventory.Leaves_Counter);
+        Assert.Equal(1, s.Inventory.StonesCount);
+        Assert.Equal(1, s.Inventory.SticksCount);
+        Assert.Equal(0, s.Inventory.LeavesCount);
         Assert.Equal(37.5f, s.Vitals.Current_Amount);
     }
 
@@ -75,14 +75,14 @@ public class SaveSchemaTests
         store.Save();
 
         s.Slots[0].Item = null;
-        s.Slots[0].empty = true;
+        s.Slots[0].IsEmpty = true;
         s.Step();
         store.Load();
         Assert.Same(stone, s.Slots[0].Item);
-        Assert.False(s.Slots[0].empty);
+        Assert.False(s.Slots[0].IsEmpty);
         Assert.False(stone.ActiveSelf);
         s.Step();
-        Assert.False(s.Slots[0].empty);
+        Assert.False(s.Slots[0].IsEmpty);
     }
 
     [Fact]
@@ -91,21 +91,21 @@ public class SaveSchemaTests
         var (s, crafting, _) = Open();
         using var __ = s;
         var store = s.Run.Runtime.SceneSave;
-        crafting.Stone_Counter = 2;
-        crafting.Stick_Counter = 1;
-        crafting.Water_Counter = 1;
-        crafting.Seven = 7;
+        crafting.StonesTaken = 2;
+        crafting.SticksTaken = 1;
+        crafting.BasketsTaken = 1;
+        crafting.UnusedSeven = 7;
         store.Save();
 
-        crafting.Stone_Counter = 3;
-        crafting.Stick_Counter = 0;
-        crafting.Water_Counter = 3;
-        crafting.Seven = 0;
+        crafting.StonesTaken = 3;
+        crafting.SticksTaken = 0;
+        crafting.BasketsTaken = 3;
+        crafting.UnusedSeven = 0;
         store.Load();
-        Assert.Equal(2, crafting.Stone_Counter);
-        Assert.Equal(1, crafting.Stick_Counter);
-        Assert.Equal(3, crafting.Water_Counter);
-        Assert.Equal(7, crafting.Seven);
+        Assert.Equal(2, crafting.StonesTaken);
+        Assert.Equal(1, crafting.SticksTaken);
+        Assert.Equal(3, crafting.BasketsTaken);
+        Assert.Equal(7, crafting.UnusedSeven);
     }
 
     [Fact]
@@ -246,7 +246,7 @@ public class SaveSchemaTests
     static GameObject HeldFood(ContinueFixture f)
     {
         foreach (var o in f.Inventory.Slots)
-            if (o.GetComponent<Slot>() is { empty: false, Item: { } item } && item.GetComponent<Item>()!.Type == "Food") return item;
+            if (o.GetComponent<BagSlot>() is { IsEmpty: false, Item: { } item } && item.GetComponent<Item>()!.Type == "Food") return item;
         throw new InvalidOperationException("no slot holds the meat");
     }
 }

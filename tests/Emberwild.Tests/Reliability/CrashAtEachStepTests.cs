@@ -30,21 +30,21 @@ public class CrashAtEachStepTests
         using var run = TestRun.Game(GameRun.MainScene);
         run.Runtime.Step(3);
         var inventory = run.Runtime.FindObjectOfType<GameInventory>()!;
-        inventory.Stones_Counter = 1;
+        inventory.StonesCount = 1;
         Assert.True(run.Runtime.SceneSave.Save());
-        inventory.Stones_Counter = 2;
+        inventory.StonesCount = 2;
         Assert.True(run.Runtime.SceneSave.Save());
 
-        inventory.Stones_Counter = 3;
+        inventory.StonesCount = 3;
         run.Runtime.SceneSave.CrashPoint = CrashAt(step);
         try { run.Runtime.SceneSave.Save(); } catch (PowerCut) { }
 
         run.Restart(o => GameRun.Start(o, GameRun.MainScene));
         run.Runtime.Step(3);
         var again = run.Runtime.FindObjectOfType<GameInventory>()!;
-        again.Stones_Counter = -1;
+        again.StonesCount = -1;
         Assert.True(run.Runtime.SceneSave.Load());
-        Assert.Equal(step == "rotated" ? 2 : Expected(step, 2, 3), again.Stones_Counter);
+        Assert.Equal(step == "rotated" ? 2 : Expected(step, 2, 3), again.StonesCount);
     }
 
     [Theory]

@@ -35,9 +35,9 @@ public class DamagedSceneSaveTests
         var run = TestRun.Game(GameRun.MainScene);
         run.Runtime.Step(3);
         var inventory = run.Runtime.FindObjectOfType<GameInventory>()!;
-        inventory.Stones_Counter = 4;
+        inventory.StonesCount = 4;
         Assert.True(run.Runtime.SceneSave.Save());
-        inventory.Stones_Counter = 5;
+        inventory.StonesCount = 5;
         Assert.True(run.Runtime.SceneSave.Save());
         return (run, File.ReadAllText(run.Runtime.SceneSave.FilePath), File.ReadAllText(run.Runtime.SceneSave.BackupPath));
     }
@@ -61,10 +61,10 @@ public class DamagedSceneSaveTests
         var rt = run.Runtime;
         rt.Step(3);
         var inventory = rt.FindObjectOfType<GameInventory>()!;
-        inventory.Stones_Counter = 0;
+        inventory.StonesCount = 0;
 
         Assert.True(rt.SceneSave.Load(), what);
-        Assert.Equal(4, inventory.Stones_Counter);
+        Assert.Equal(4, inventory.StonesCount);
         var aside = Assert.Single(Directory.GetFiles(run.DataFolder, "SaveGame.scene.json.corrupt-*"));
         Assert.Equal(damaged, File.ReadAllText(aside));
         Assert.Equal(backup, File.ReadAllText(rt.SceneSave.BackupPath));
@@ -136,13 +136,13 @@ public class DamagedSceneSaveTests
         rt.Step(2);
         // Something the checks cannot foresee: setting a member itself fails.
         rt.SceneSave.Schema.Register("Inventory", new SaveMembers<GameInventory>()
-            .Int("Water_Counter", i => i.Water_Counter, (_, _) => throw new TimeoutException("the inventory is gone"))
-            .Int("Stones_Counter", i => ref i.Stones_Counter)
-            .Int("Stick_Counter", i => ref i.Stick_Counter)
-            .Int("Leaves_Counter", i => ref i.Leaves_Counter)
-            .Int("Busket_Counter", i => ref i.Busket_Counter)
-            .Int("Food_Counter", i => ref i.Food_Counter)
-            .Object("GameManager", i => ref i.GameManager));
+            .Int("Water_Counter", i => i.WaterCount, (_, _) => throw new TimeoutException("the inventory is gone"))
+            .Int("Stones_Counter", i => ref i.StonesCount)
+            .Int("Stick_Counter", i => ref i.SticksCount)
+            .Int("Leaves_Counter", i => ref i.LeavesCount)
+            .Int("Busket_Counter", i => ref i.BasketsCount)
+            .Int("Food_Counter", i => ref i.FoodCount)
+            .Object("GameManager", i => ref i.LevelController));
 
         home.Press(home.Home.MainMenuPanel!, "Continue");
         rt.Step(240);

@@ -94,11 +94,11 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
         rt.Step(3);
         var store = rt.SceneSave;
         var inventory = rt.FindObjectOfType<GameInventory>()!;
-        inventory.Stones_Counter = 2;
+        inventory.StonesCount = 2;
         Assert.True(store.Save());
         var backup = File.ReadAllBytes(store.FilePath);
-        inventory.Stones_Counter = 6;
-        inventory.Stick_Counter = 1;
+        inventory.StonesCount = 6;
+        inventory.SticksCount = 1;
         Assert.True(store.Save());
         var good = File.ReadAllBytes(store.FilePath);
         var goodTree = JsonNode.Parse(good);

@@ -172,19 +172,19 @@ public class SoundCueTests
         a.OpenScene("A", s => s.Create("a"));
         b.OpenScene("B", s => s.Create("b"));
         int heardInA = 0;
-        EventManager.EventAction onA = () => heardInA++;
-        EventManager.Subscribe(a.Runtime, onA);
+        PickEvent.EventAction onA = () => heardInA++;
+        PickEvent.Subscribe(a.Runtime, onA);
 
         SoundCues.Raise(a.Runtime, SoundCueKind.Splash);
         Assert.True(SoundCues.OfFrame(b.Runtime).IsEmpty);
         SoundCues.Raise(b.Runtime, SoundCueKind.Click);
-        EventManager.EventPickItem(b.Runtime);
+        PickEvent.Raise(b.Runtime);
         Assert.Equal(new[] { SoundCueKind.Splash }, SoundCues.OfFrame(a.Runtime).ToArray().Select(c => c.Kind));
         Assert.Equal(new[] { SoundCueKind.Click }, SoundCues.OfFrame(b.Runtime).ToArray().Select(c => c.Kind));
         Assert.Equal(0, heardInA);
-        Assert.Equal(0, EventManager.SubscriberCount(b.Runtime));
+        Assert.Equal(0, PickEvent.SubscriberCount(b.Runtime));
 
-        EventManager.EventPickItem(a.Runtime);
+        PickEvent.Raise(a.Runtime);
         Assert.Equal(1, heardInA);
         Assert.Same(a.Runtime.Services.Get<List<int>>(), a.Runtime.Services.Get<List<int>>());
         Assert.NotSame(a.Runtime.Services.Get<List<int>>(), b.Runtime.Services.Get<List<int>>());
@@ -195,8 +195,8 @@ public class SoundCueTests
     {
         using var s = new InventoryScene();
         int picks = 0;
-        EventManager.EventAction count = () => picks++;
-        EventManager.Subscribe(s.Run.Runtime, count);
+        PickEvent.EventAction count = () => picks++;
+        PickEvent.Subscribe(s.Run.Runtime, count);
         try
         {
             var item = s.MakeItem(ItemTypes.Stones);
@@ -206,7 +206,7 @@ public class SoundCueTests
             Assert.Equal(1, picks);
             Assert.Equal(new[] { SoundCueKind.PickUp }, heard.Select(c => c.Kind).ToArray());
         }
-        finally { EventManager.Unsubscribe(s.Run.Runtime, count); }
+        finally { PickEvent.Unsubscribe(s.Run.Runtime, count); }
     }
 
     [Fact]

@@ -45,7 +45,7 @@ public class CombatControlTests
 
         Assert.True(attack.ActiveSelf);
         Assert.True(axe.ActiveSelf);
-        Assert.Same(slot.ItemManager!.Transform, axe.Transform.Parent);
+        Assert.Same(slot.EquipHolder!.Transform, axe.Transform.Parent);
         Assert.Equal("Axe", axe.Tag);
         var button = attack.GetComponent<StrikeButton>()!;
         Assert.True(button.Weopon_Check);

@@ -121,7 +121,7 @@ public sealed class DesktopControlsTests
 
         Press(level, Key.Digit1);
         Assert.Contains("Again open1", rt.Log.Lines.Skip(lines));
-        Assert.Same(slot.ItemManager!.Transform, axe.Transform.Parent);
+        Assert.Same(slot.EquipHolder!.Transform, axe.Transform.Parent);
         Assert.True(slot.StrikeButton!.ActiveInHierarchy);
         Assert.Null(slot.Item);
     }
@@ -229,7 +229,7 @@ public sealed class DesktopControlsTests
     static Emberwild.Game.Items.Inventory InventoryOf(LevelFixture level) => level.Game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
 
     static string PickUpLabel(LevelFixture level) =>
-        InventoryOf(level).Item_Pick_Up_Button!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value;
+        InventoryOf(level).PickUpButton!.Transform.Find("Label")!.GameObject.GetComponent<Text>()!.Value;
 
     /// <summary>The first stone, shown with its task's group, <paramref name="metres"/> ahead of the eye, on the line of sight.</summary>
     static GameObject StoneAhead(LevelFixture level, float metres)
@@ -253,7 +253,7 @@ public sealed class DesktopControlsTests
         Assert.Equal("Pick Up Stone  E", PickUpLabel(level));
         Press(level, Key.E);
         rt.Step(34);
-        Assert.Equal(1, inventory.Stones_Counter);
+        Assert.Equal(1, inventory.StonesCount);
     }
 
     [Theory]
@@ -269,7 +269,7 @@ public sealed class DesktopControlsTests
         var stone = StoneAhead(level, metres);
         rt.Step(2);
         Assert.Equal(picked, crosshair.OnSomething);
-        Assert.Equal(picked, inventory.Item_Pick_Up_Button!.ActiveInHierarchy);
+        Assert.Equal(picked, inventory.PickUpButton!.ActiveInHierarchy);
         int checks = rt.Log.Lines.Count(l => l == "Check");
 
         Press(level, Key.E);
@@ -277,7 +277,7 @@ public sealed class DesktopControlsTests
         Assert.True(stone.ActiveSelf, "the ring takes its 34 frames");
         rt.Step(4);
         Assert.Equal(picked, !stone.ActiveSelf);
-        Assert.Equal(picked ? 1 : 0, inventory.Stones_Counter);
+        Assert.Equal(picked ? 1 : 0, inventory.StonesCount);
         // The pick event ran the task check once.
         Assert.Equal(checks + (picked ? 1 : 0), rt.Log.Lines.Count(l => l == "Check"));
     }
@@ -292,13 +292,13 @@ public sealed class DesktopControlsTests
         basket.Transform.Parent!.GameObject.SetActive(true);
         ((Behaviour)inventory).TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
         rt.Step(2);
-        Assert.False(inventory.Item_Pick_Up_Button!.ActiveInHierarchy, "a basket under the feet is offered with nothing on screen");
+        Assert.False(inventory.PickUpButton!.ActiveInHierarchy, "a basket under the feet is offered with nothing on screen");
 
         StoneAhead(level, 2f);
         rt.Step(2);
         Assert.Equal("Pick Up Stone  E", PickUpLabel(level));
         Look(level, 400f, 0f);
-        Assert.False(inventory.Item_Pick_Up_Button.ActiveInHierarchy);
+        Assert.False(inventory.PickUpButton.ActiveInHierarchy);
     }
 
     [Fact]
@@ -315,7 +315,7 @@ public sealed class DesktopControlsTests
         basket.Transform.Parent!.GameObject.SetActive(true);
         ((Behaviour)inventory).TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
         rt.Step(2);
-        Assert.Same(basket, inventory.PickUpItem);
+        Assert.Same(basket, inventory.Candidate);
         Assert.Equal("Pick Up Basket", PickUpLabel(level));
     }
 

@@ -148,7 +148,7 @@ public sealed class ScreenLayoutTests : IDisposable
         var inventory = f.Survivor.GetComponent<Emberwild.Game.Items.Inventory>()!;
         var campAxe = FindItems(f).First(i => i.Type == ItemTypes.Weopon && i.GameObject.ActiveInHierarchy).GetComponent<Emberwild.Platform.Physics.Collider>()!;
         Judge(rt, "beside the axe", () => ((Behaviour)inventory).TriggerStay(campAxe));
-        Assert.StartsWith("Pick Up Weapon", inventory.Item_Pick_Up_Button!.Transform.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!.Value);
+        Assert.StartsWith("Pick Up Weapon", inventory.PickUpButton!.Transform.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!.Value);
         ((Behaviour)inventory).TriggerEnd(campAxe);
 
         f.Game.ShowInventory();
@@ -374,7 +374,7 @@ public sealed class ScreenLayoutTests : IDisposable
             var item = (items.FirstOrDefault(x => x.Type == kinds[i] && !x.GameObject.ActiveInHierarchy) ?? items.First(x => x.Type == kinds[i])).GameObject;
             item.SetActive(false);
             quickBar[i + 1].Item = item;
-            quickBar[i + 1].empty = false;
+            quickBar[i + 1].IsEmpty = false;
         }
         f.Runtime.Step();
     }
@@ -389,7 +389,7 @@ public sealed class ScreenLayoutTests : IDisposable
             var o = rt.Scenes.Active!.Create("Stocked");
             o.AddComponent<Item>().Type = kinds[i % kinds.Length];
             o.SetActive(false);
-            pages.Slots[i < kinds.Length ? i : BagPages.PerPage]!.GetComponent<Slot>()!.Item = o;
+            pages.Slots[i < kinds.Length ? i : BagPages.PerPage]!.GetComponent<BagSlot>()!.Item = o;
         }
         rt.Step();
         return pages;

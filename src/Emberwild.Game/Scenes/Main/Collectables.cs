@@ -78,7 +78,7 @@ public static class Collectables
             case ItemTypes.Busket: Basket(scene, o.Transform, colours.Basket); break;
             case ItemTypes.Water:
                 Gourd(scene, o.Transform);
-                item.Decrease_rate = 20f;
+                item.ThirstRelief = 20f;
                 break;
             case ItemTypes.Food: Apple(scene, o.Transform); break;
             case ItemTypes.Hub: Torch(scene, o.Transform); break;
@@ -129,9 +129,9 @@ public static class Collectables
     public static void HoldLikeAnAxe(Item item)
     {
         float scale = HeldAxeSize / SurvivorRig.HandsScale;
-        item.rotation = HeldAxeAngles;
-        item.scale = new Vector3(scale);
-        item.position = SurvivorRig.RightHand - Vector3.Transform(AxeGrip * scale, EulerAngles.ToQuaternion(HeldAxeAngles));
+        item.HeldRotation = HeldAxeAngles;
+        item.HeldScale = new Vector3(scale);
+        item.HeldPosition = SurvivorRig.RightHand - Vector3.Transform(AxeGrip * scale, EulerAngles.ToQuaternion(HeldAxeAngles));
     }
 
     static GameObject Part(Scene scene, Transform parent, string name, Shape shape, Vector3 at, Vector3 size, Rgba colour, Vector3 euler = default, float glow = 0f)

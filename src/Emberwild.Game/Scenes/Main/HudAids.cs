@@ -259,7 +259,7 @@ public static class HudAids
                 KeyHint.For(o, ctx.Room);
 
         var inventory = ctx.Survivor?.GetComponent<Inventory>();
-        if (inventory?.Item_Pick_Up_Button is { } pickUp && pickUp.GetComponent<KeyHint>() is { } hint)
+        if (inventory?.PickUpButton is { } pickUp && pickUp.GetComponent<KeyHint>() is { } hint)
         {
             var prompt = hud.GameObject.AddComponent<PickUpPrompt>();
             prompt.Inventory = inventory;

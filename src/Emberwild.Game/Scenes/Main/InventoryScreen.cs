@@ -49,14 +49,12 @@ public static class InventoryScreen
         var game = ctx.Game!;
         var survivor = ctx.Survivor!;
         var inventory = survivor.GetComponent<Inventory>() ?? survivor.AddComponent<Inventory>();
-        inventory.GameManager = ctx.LevelController;
-        inventory.Inventory_panel = game.InventoryPanel;
-        inventory.inventory = game.CollectedItemsPage;
+        inventory.LevelController = ctx.LevelController;
 
         var quickBar = BuildQuickBar(ctx, game);
         BuildPickUp(ctx, inventory);
         BuildTabs(ctx, game);
-        inventory.Slots_Holder = BuildSlots(ctx, game, quickBar);
+        inventory.SlotParent = BuildSlots(ctx, game, quickBar);
         BuildCrafting(ctx, game, quickBar);
         BindKeys(ctx, inventory);
     }
@@ -67,7 +65,7 @@ public static class InventoryScreen
     /// </summary>
     static void BindKeys(MainSceneContext ctx, Inventory inventory)
     {
-        ActionBinding.Bind(inventory.Item_Pick_Up_Button!, ActionKeys.PickUp);
+        ActionBinding.Bind(inventory.PickUpButton!, ActionKeys.PickUp);
         // The bag's keys open it from play and close it while it shows.
         if (Find(ctx.Hud, "Bag") is { } bag) ActionBinding.Bind(bag, ActionKeys.Bag, fromPlayOnly: true);
         if (Find(ctx.InventoryFrame, "Close") is { } close) ActionBinding.Bind(close, ActionKeys.Bag, whileShown: true);
@@ -96,10 +94,10 @@ public static class InventoryScreen
             // A pad's highlight can stop on the slots as on buttons.
             o.AddComponent<FocusTarget>();
             // Known empty before the bar is first shown (its own start-up waits for that).
-            slot.empty = true;
+            slot.IsEmpty = true;
             slot.StrikeButton = ctx.AttackButton;
-            slot.ItemManager = holder;
-            slot.Slots_more = game.CraftingPage;
+            slot.EquipHolder = holder;
+            slot.CraftingPage = game.CraftingPage;
             Label(scene, o.Transform, "Key", (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), 18,
                 new Vector2(0f, 0f), new Vector2(24, 28), new Vector2(4, 2), TextAlign.Left).Color = new Rgba(30, 30, 30);
             o.AddComponent<SlotCaption>();
@@ -121,7 +119,7 @@ public static class InventoryScreen
         // Larger for "Pick Up Weapon" on three lines: its left edge stays clear of the captions, its right of Jump.
         RoomierWithLabel(ctx.Room, button.GameObject, new Vector2(156, 156), new Vector2(-194, -62));
         button.GameObject.SetActive(false);
-        inventory.Item_Pick_Up_Button = button.GameObject;
+        inventory.PickUpButton = button.GameObject;
 
         var ringParent = Rect(scene, hud, "Pick Up Ring", new Vector2(1, 1), new Vector2(166, 166), new Vector2(-199, -47));
         Roomier(ctx.Room, ringParent, new Vector2(176, 176), new Vector2(-184, -52));
@@ -133,8 +131,8 @@ public static class InventoryScreen
         image.FillMethod = FillMethod.Radial;
         image.RingThickness = 0.18f;
         ringParent.SetActive(false);
-        inventory.fill = ring;
-        inventory.Fill_Parent = ringParent;
+        inventory.RingImage = ring;
+        inventory.RingHolder = ringParent;
     }
 
     static void BuildTabs(MainSceneContext ctx, GameManager game)
@@ -179,13 +177,13 @@ public static class InventoryScreen
                 new Vector2(largeCol * largePitch + (largePitch - largeWidth) / 2f, largeRow * pitch + (pitch - size) / 2f));
             pages.Slots[i] = o;
             Fill(o, SlotColour).Sprite = empty;
-            var slot = o.AddComponent<Slot>();
+            var slot = o.AddComponent<BagSlot>();
             o.AddComponent<FocusTarget>();
-            slot.empty = true;
-            slot.Sprite_for_null = empty;
-            slot.DashBoard_slot = quickBar;
-            slot.slot = QuickBarSlots;
-            slot.Inventory = game.InventoryPanel;
+            slot.IsEmpty = true;
+            slot.EmptySprite = empty;
+            slot.QuickBarSlots = quickBar;
+            slot.QuickBarScanCount = QuickBarSlots;
+            slot.Owner = game.InventoryPanel;
             o.AddComponent<SlotCaption>();
         }
         pages.Previous = PageArrow(scene, page, "Previous Page", "<", -1, pages, BagPages.Columns * largePitch);
@@ -238,18 +236,18 @@ public static class InventoryScreen
             o.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
             Fill(o, SlotColour);
             var craft = o.AddComponent<CraftingSlot>();
-            craft.index = i;
+            craft.Index = i;
             craft.Item = OfferedItem(ctx, Offers[i].Name, Offers[i].Type);
-            craft.Item_Selection_DialogueBox = dialog;
+            craft.SelectionDialog = dialog;
             craft.CraftingSelection = relayObject;
-            craft.Detail_Text = details;
-            craft.DashBoard_slot = quickBar;
-            craft.slot = QuickBarSlots;
-            craft.HitButton = ctx.AttackButton;
+            craft.DetailTexts = details;
+            craft.QuickBarSlots = quickBar;
+            craft.QuickBarScanCount = QuickBarSlots;
+            craft.StrikeButton = ctx.AttackButton;
             var lockImage = Stretch(scene, o.Transform, "Lock", Vector2.Zero, Vector2.One);
             Fill(lockImage, new Rgba(20, 22, 28, 190), catchesPointers: false);
             Label(scene, lockImage.Transform, "Padlock", "Locked", 24, new Vector2(0.5f, 0.4f), new Vector2(160, 40));
-            craft.Lock_Image = lockImage;
+            craft.LockImage = lockImage;
             // The name stays readable over the picture and the lock.
             var strip = Rect(scene, o.Transform, "Name Strip", new Vector2(0.5f, 1f), new Vector2(170, 30));
             Fill(strip, new Rgba(20, 22, 28, 220), catchesPointers: false);

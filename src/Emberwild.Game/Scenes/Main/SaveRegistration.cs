@@ -41,7 +41,7 @@ public static class SaveRegistration
         foreach (var o in ctx.Scene.Objects)
         {
             if (o.GetComponent<SaveableObject>() is not null) continue;
-            if (o.GetComponent<Slot>() is not null) Register(o, $"Slot {slots++}");
+            if (o.GetComponent<BagSlot>() is not null) Register(o, $"Slot {slots++}");
             else if (o.GetComponent<QuickBarSlot>() is not null) Register(o, $"Quick Slot {quick++}");
             else if (o.GetComponent<CraftingSlot>() is not null) Register(o, $"Crafting Slot {crafting++}");
             else if (o.GetComponent<Item>() is not null && IsInWorld(o, ctx)) Register(o, $"Item {items++}", placement: true);

@@ -8,7 +8,7 @@ namespace Emberwild.Game.Items;
 /// replaces its handler list with a compare-and-swap on every subscribe and unsubscribe, and a
 /// raise calls the list it read when it began.
 /// </summary>
-public sealed class EventManager : Behaviour
+public static class PickEvent
 {
     public delegate void EventAction();
 
@@ -23,5 +23,5 @@ public sealed class EventManager : Behaviour
     public static void Subscribe(Runtime runtime, EventAction handler) => runtime.Services.Get<Listeners>().PickItem += handler;
     public static void Unsubscribe(Runtime runtime, EventAction handler) => runtime.Services.Get<Listeners>().PickItem -= handler;
     public static int SubscriberCount(Runtime runtime) => runtime.Services.Get<Listeners>().Count;
-    public static void EventPickItem(Runtime runtime) => runtime.Services.Get<Listeners>().Raise();
+    public static void Raise(Runtime runtime) => runtime.Services.Get<Listeners>().Raise();
 }

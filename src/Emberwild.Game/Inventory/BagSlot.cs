@@ -11,28 +11,28 @@ namespace Emberwild.Game.Items;
 /// water at once or hands a usable item to the first free quick-bar slot; stones, sticks and
 /// baskets stay.
 /// </summary>
-public sealed class Slot : Behaviour
+public sealed class BagSlot : Behaviour
 {
-    public bool used;
+    public bool Used;
     public GameObject? Item;
     public Sprite? ItemIcon;
-    public bool hoverd;
-    public bool empty;
+    public bool Hovered;
+    public bool IsEmpty;
     public GameObject? Player;
-    public Sprite? Sprite_for_null;
-    public bool ItemAdded;
+    public Sprite? EmptySprite;
+    public bool HandedOn;
     /// <summary>The quick-bar slot objects, in quick-bar order.</summary>
-    public GameObject[] DashBoard_slot = Array.Empty<GameObject>();
+    public GameObject[] QuickBarSlots = Array.Empty<GameObject>();
     /// <summary>How many quick-bar slots a tap scans.</summary>
-    public int slot = 4;
-    public bool hide;
-    public bool dash;
-    public GameObject? Inventory;
+    public int QuickBarScanCount = 4;
+    public bool Hidden;
+    public bool HandingOn;
+    public GameObject? Owner;
 
     protected override void Start()
     {
-        empty = true;
-        hide = true;
+        IsEmpty = true;
+        Hidden = true;
         Player = Runtime.FindWithTag("Player");
     }
 
@@ -42,21 +42,21 @@ public sealed class Slot : Behaviour
         var s = Transform.LocalScale;
         if (Item.IsAlive() && Item!.GetComponent<Item>() is { } record)
         {
-            empty = false;
+            IsEmpty = false;
             ItemIcon = record.Icon;
             if (image is not null) image.Sprite = ItemIcon;
             if (s.X != 0.8f || s.Y != 0.8f) Transform.LocalScale = new Vector3(0.8f, 0.8f, s.Z);
         }
         else
         {
-            empty = true;
-            if (image is not null) image.Sprite = Sprite_for_null;
+            IsEmpty = true;
+            if (image is not null) image.Sprite = EmptySprite;
             if (s.X != 1f || s.Y != 1f) Transform.LocalScale = new Vector3(1f, 1f, s.Z);
         }
     }
 
-    protected override void PointerEnter(PointerEvent e) => hoverd = true;
-    protected override void PointerExit(PointerEvent e) => hoverd = false;
+    protected override void PointerEnter(PointerEvent e) => Hovered = true;
+    protected override void PointerExit(PointerEvent e) => Hovered = false;
     protected override void PointerTap(PointerEvent e) => Tap();
 
     /// <summary>Water is drunk at once; food, leaves, weapons and anything else usable go to the quick bar.</summary>
@@ -68,7 +68,7 @@ public sealed class Slot : Behaviour
         {
             if (Player.IsAlive() && Player!.GetComponent<Player>() is { } survivor)
             {
-                survivor.Thirst -= record.Decrease_rate;
+                survivor.Thirst -= record.ThirstRelief;
                 // A drink all the same, for an island whose rule asks how long ago the last one was.
                 survivor.LastDrank = Time.Now;
             }
@@ -76,22 +76,22 @@ public sealed class Slot : Behaviour
         }
         else if (record.Type != ItemTypes.Stones && record.Type != ItemTypes.Sticks && record.Type != ItemTypes.Busket)
         {
-            int scan = Math.Min(slot, DashBoard_slot.Length);
+            int scan = Math.Min(QuickBarScanCount, QuickBarSlots.Length);
             for (int i = 0; i < scan; i++)
             {
-                var q = DashBoard_slot[i].IsAlive() ? DashBoard_slot[i].GetComponent<QuickBarSlot>() : null;
-                if (ItemAdded || q is null || !q.empty) continue;
-                dash = true;
+                var q = QuickBarSlots[i].IsAlive() ? QuickBarSlots[i].GetComponent<QuickBarSlot>() : null;
+                if (HandedOn || q is null || !q.IsEmpty) continue;
+                HandingOn = true;
                 q.Item = Item;
                 q.ItemIcon = record.Icon;
                 // Known full at once: the quick bar may be hidden, and then its own frame step does not run.
-                q.empty = false;
-                hide = false;
+                q.IsEmpty = false;
+                Hidden = false;
                 Item = null;
-                ItemAdded = true;
+                HandedOn = true;
             }
         }
-        ItemAdded = false;
-        dash = false;
+        HandedOn = false;
+        HandingOn = false;
     }
 }
