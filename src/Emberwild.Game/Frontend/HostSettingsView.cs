@@ -20,6 +20,8 @@ public sealed class HostSettingsView : Behaviour
     public Text? Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
     public Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
     public Text? Smoothing, ItemMarker;
+    public Text? SurvivalPace, GentlerAnimals, ShowLevelTimer, HeadBob, GentleFlash, CaptionSize, CaptionOpacity;
+    public const int HeadBobStep = 25, CaptionOpacityStep = 20;
     /// <summary>Asks before Defaults acts and whether to keep a new text size or full screen; none acts at once.</summary>
     public ConfirmDialog? Confirm;
 
@@ -96,6 +98,18 @@ public sealed class HostSettingsView : Behaviour
     public void ToggleItemMarker() => Runtime.Settings.Change(static s => s.ItemMarker = !s.ItemMarker);
     public void ToggleToggleJump() => Runtime.Settings.Change(static s => s.ToggleJump = !s.ToggleJump);
     public void ToggleToggleLook() => Runtime.Settings.Change(static s => s.ToggleLook = !s.ToggleLook);
+    public void NextSurvivalPace() => Runtime.Settings.Change(static s =>
+        s.SurvivalPace = DesktopSettings.SurvivalPaces[(Array.IndexOf(DesktopSettings.SurvivalPaces, s.SurvivalPace) + 1) % DesktopSettings.SurvivalPaces.Length]);
+    public void ToggleGentlerAnimals() => Runtime.Settings.Change(static s => s.GentlerAnimals = !s.GentlerAnimals);
+    public void ToggleShowLevelTimer() => Runtime.Settings.Change(static s => s.ShowLevelTimer = !s.ShowLevelTimer);
+    public void HeadBobDown() => Runtime.Settings.Change(static s => s.HeadBob = Math.Max(0, s.HeadBob - HeadBobStep));
+    public void HeadBobUp() => Runtime.Settings.Change(static s => s.HeadBob = Math.Min(100, s.HeadBob + HeadBobStep));
+    public void ToggleGentleFlash() => Runtime.Settings.Change(static s => s.GentleFlash = !s.GentleFlash);
+    public void NextCaptionSize() => Runtime.Settings.Change(static s =>
+        s.CaptionSize = DesktopSettings.CaptionSizes[(Array.IndexOf(DesktopSettings.CaptionSizes, s.CaptionSize) + 1) % DesktopSettings.CaptionSizes.Length]);
+    public void CaptionOpacityDown() => Runtime.Settings.Change(static s => s.CaptionOpacity = Math.Max(0, s.CaptionOpacity - CaptionOpacityStep));
+    public void CaptionOpacityUp() => Runtime.Settings.Change(static s => s.CaptionOpacity = Math.Min(100, s.CaptionOpacity + CaptionOpacityStep));
+
     public void ResetToDefaults()
     {
         if (Confirm.IsAlive()) Confirm!.Ask(DefaultsQuestion, "Defaults", "Cancel", ResetNow);
@@ -161,6 +175,13 @@ public sealed class HostSettingsView : Behaviour
         Set(ItemMarker, OnOff(s.ItemMarker));
         Set(ToggleJump, s.ToggleJump ? "toggle" : "hold");
         Set(ToggleLook, s.ToggleLook ? "toggle" : "hold");
+        Set(SurvivalPace, s.SurvivalPace.ToString(CultureInfo.InvariantCulture) + "%");
+        Set(GentlerAnimals, OnOff(s.GentlerAnimals));
+        Set(ShowLevelTimer, s.ShowLevelTimer ? "shown" : "hidden");
+        Set(HeadBob, s.HeadBob.ToString(CultureInfo.InvariantCulture) + "%");
+        Set(GentleFlash, OnOff(s.GentleFlash));
+        Set(CaptionSize, s.CaptionSize.ToString(CultureInfo.InvariantCulture) + "%");
+        Set(CaptionOpacity, s.CaptionOpacity.ToString(CultureInfo.InvariantCulture) + "%");
         // Grown text holds fewer characters on the line.
         float scale = Runtime.Ui.TextScale;
         Set(FileLocation, "Kept in " + FolderNames.ShortBy(Runtime.Settings.FilePath, FolderNames.ThisSystem,
@@ -194,6 +215,8 @@ public sealed class HostSettingsView : Behaviour
         TextSize = map.Map(TextSize); Captions = map.Map(Captions); ColourSafeBars = map.Map(ColourSafeBars);
         ReduceMotion = map.Map(ReduceMotion); ToggleJump = map.Map(ToggleJump); ToggleLook = map.Map(ToggleLook);
         Smoothing = map.Map(Smoothing); ItemMarker = map.Map(ItemMarker); Confirm = map.Map(Confirm);
+        SurvivalPace = map.Map(SurvivalPace); GentlerAnimals = map.Map(GentlerAnimals); ShowLevelTimer = map.Map(ShowLevelTimer);
+        HeadBob = map.Map(HeadBob); GentleFlash = map.Map(GentleFlash); CaptionSize = map.Map(CaptionSize); CaptionOpacity = map.Map(CaptionOpacity);
         onChanged = null;
     }
 }

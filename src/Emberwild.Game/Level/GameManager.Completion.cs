@@ -18,6 +18,9 @@ public partial class GameManager
     internal Text? Level_Complete_Title;
     internal Text? Level_Complete_Time;
     internal Text? Level_Complete_Best;
+    /// <summary>"Assisted: best kept apart", shown when an assist was on during the run.</summary>
+    internal Text? Level_Complete_Assisted;
+    public const string AssistedMark = "Assisted: best kept apart";
     internal Text? Next_Level_Label;
 
     public const string ProgressNotSavedToast = "Progress Not Saved";
@@ -32,6 +35,11 @@ public partial class GameManager
 
     /// <summary>The preference holding the best time of a level, in whole seconds.</summary>
     public static string BestTimeKey(int level) => "best_time_" + level.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The best time of a level's runs with an assist on, kept apart so the others stay comparable.</summary>
+    public static string AssistedBestTimeKey(int level) => "best_time_assisted_" + level.ToString(CultureInfo.InvariantCulture);
+
+    bool completedAssisted;
 
     /// <summary>The level "Next Level" opens: the next one, or this one again after the last.</summary>
     public int NextLevel => Math.Min(Level_Number + 1, LevelTable.Count);
@@ -52,7 +60,8 @@ public partial class GameManager
 
         var prefs = Runtime.Prefs;
         completedSeconds = (int)timer_value;
-        var key = BestTimeKey(Level_Number);
+        completedAssisted = GetComponent<LevelAssists>()?.Assisted ?? false;
+        var key = completedAssisted ? AssistedBestTimeKey(Level_Number) : BestTimeKey(Level_Number);
         completedBest = prefs.GetInt(key, 0);
         if (completedBest <= 0 || completedSeconds < completedBest)
         {
@@ -64,6 +73,7 @@ public partial class GameManager
         Runtime.SceneSave.MarkFinished();
         KeepProgress();
         Log.Write($"level {Level_Number} complete in {completedSeconds} s (best {completedBest} s)");
+        if (completedAssisted) Log.Write($"level {Level_Number} run assisted");
     }
 
     /// <summary>
@@ -92,6 +102,7 @@ public partial class GameManager
         if (Level_Complete_Title is not null) Level_Complete_Title.Value = $"Level {Level_Number}: {name}";
         if (Level_Complete_Time is not null) Level_Complete_Time.Value = "Time taken: " + FormatLevelTime(completedSeconds);
         if (Level_Complete_Best is not null) Level_Complete_Best.Value = "Best time: " + FormatLevelTime(completedBest);
+        if (Level_Complete_Assisted is not null) Level_Complete_Assisted.Enabled = completedAssisted;
         if (Next_Level_Label is not null) Next_Level_Label.Value = NextLevel == Level_Number ? "Play Again" : "Next Level";
         Show(Level_Complete_Dialogue);
         Time.TimeScale = 0f;

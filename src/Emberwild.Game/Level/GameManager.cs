@@ -280,6 +280,7 @@ public partial class GameManager : Behaviour
     {
         Time.TimeScale = 1f;
         Hide(Ask_Dialogue);
+        GetComponent<LevelAssists>()?.NewRun();
     }
 
     public void LoadScene()

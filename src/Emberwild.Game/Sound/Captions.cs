@@ -25,6 +25,9 @@ public sealed class Captions : Behaviour
     /// <summary>Where the lowest line's box sits (its rect's offset), and the step up to the next.</summary>
     public Vector2 Bottom;
     public float LineStep = 34f;
+    /// <summary>A line's text size and box at 100 % caption size; the setting scales both, and the step.</summary>
+    public float FontSize = 20f;
+    public Vector2 Box = new(560, 40);
     /// <summary>Where the survivor hears from: its camera, for the side of an attack.</summary>
     public Transform? Ear;
     /// <summary>The animals' kind names by cue variant ("Wolf").</summary>
@@ -60,9 +63,11 @@ public sealed class Captions : Behaviour
 
     protected override void OnEnabled()
     {
-        onSettings ??= s => { on = s.Captions; dirty = true; };
+        onSettings ??= s => { on = s.Captions; Style(s); dirty = true; };
         Runtime.Settings.Changed += onSettings;
-        on = Runtime.Settings.Current.Captions;
+        var current = Runtime.Settings.Current;
+        on = current.Captions;
+        Style(current);
         dirty = true;
     }
 
@@ -140,6 +145,24 @@ public sealed class Captions : Behaviour
         dirty = true;
     }
 
+    float step;
+
+    void Style(DesktopSettings s)
+    {
+        float scale = s.CaptionSize / 100f;
+        step = LineStep * scale;
+        byte alpha = (byte)Math.Clamp((int)MathF.Round(s.CaptionOpacity * 2.55f), 0, 255);
+        for (int i = 0; i < Lines.Length; i++)
+        {
+            var line = Lines[i];
+            line.FontSize = FontSize * scale;
+            if (line.GetComponent<UiRect>() is { } text) text.Size = (Box - new Vector2(20f, 4f)) * scale;
+            var box = line.Transform.Parent?.GameObject;
+            if (box?.GetComponent<UiRect>() is { } rect) rect.Size = Box * scale;
+            if (box?.GetComponent<Image>() is { } back) back.Color = back.Color.WithAlpha(alpha);
+        }
+    }
+
     void Refresh()
     {
         dirty = false;
@@ -152,7 +175,7 @@ public sealed class Captions : Behaviour
             if (box is null) continue;
             if (box.ActiveSelf != has) box.SetActive(has);
             // The shown lines stand on the bottom one, the newest on top.
-            if (has && box.GetComponent<UiRect>() is { } rect) rect.Offset = Bottom - new Vector2(0f, (shown.Count - 1 - i) * LineStep);
+            if (has && box.GetComponent<UiRect>() is { } rect) rect.Offset = Bottom - new Vector2(0f, (shown.Count - 1 - i) * step);
         }
     }
 

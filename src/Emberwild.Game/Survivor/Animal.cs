@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Sound;
 using System.Numerics;
 using Emberwild.Platform.Animation;
@@ -37,6 +38,10 @@ public sealed class Animal : Behaviour
 
     Player? survivor;
     double cooldownEnds;
+    Action<DesktopSettings>? onSettings;
+
+    /// <summary>How much slower gentler animals walk and run.</summary>
+    public const float GentleSpeed = 0.7f;
 
     protected override void Start()
     {
@@ -50,6 +55,9 @@ public sealed class Animal : Behaviour
     // have finished in the meantime, or a cooldown cut short would keep it from ever hitting again.
     protected override void OnEnabled()
     {
+        onSettings ??= ApplySpeed;
+        Runtime.Settings.Changed += onSettings;
+        ApplySpeed(Runtime.Settings.Current);
         if (idle)
         {
             Current_IdleTimer = 0f;
@@ -60,6 +68,17 @@ public sealed class Animal : Behaviour
             if (Time.Now >= cooldownEnds) Player_Health = false;
             else StartRoutine(CooldownRest((float)(cooldownEnds - Time.Now)));
         }
+    }
+
+    protected override void OnDisabled()
+    {
+        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
+    }
+
+    void ApplySpeed(DesktopSettings s)
+    {
+        var nav = agent ?? GetComponent<NavAgent>();
+        if (nav is not null) nav.Speed = speed * (s.GentlerAnimals ? GentleSpeed : 1f);
     }
 
     protected override void FrameStep()
@@ -79,7 +98,8 @@ public sealed class Animal : Behaviour
             if (touching is not null && !touching.Player_Health)
             {
                 StartRoutine(PlayerHealthBool());
-                Damage_Player?.SetTrigger("Play");
+                if (Damage_Player?.GetComponent<FlashLimit>() is { } limit) limit.Bitten();
+                else Damage_Player?.SetTrigger("Play");
                 SoundCues.Raise(Runtime, new SoundCue(SoundCueKind.Bite, touching.Voice, touching.Transform.Position));
                 player.Set_Health_for_animal();
             }
@@ -185,5 +205,6 @@ public sealed class Animal : Behaviour
         agent = map.Map(agent);
         Anim = map.Map(Anim);
         Damage_Player = map.Map(Damage_Player);
+        onSettings = null;
     }
 }

@@ -32,6 +32,7 @@ public sealed class HeadBob : Behaviour
 
     float phase, weight, strokeClock;
     bool still;
+    float amount = 1f;
     Action<DesktopSettings>? onSettings;
 
     /// <summary>Footfalls so far; each raises a footstep cue, except in water.</summary>
@@ -45,9 +46,9 @@ public sealed class HeadBob : Behaviour
 
     protected override void OnEnabled()
     {
-        onSettings ??= s => still = s.ReduceMotion;
+        onSettings ??= s => { amount = s.ReduceMotion ? 0f : s.HeadBob / 100f; still = amount == 0f; };
         Runtime.Settings.Changed += onSettings;
-        still = Runtime.Settings.Current.ReduceMotion;
+        onSettings(Runtime.Settings.Current);
     }
 
     protected override void OnDisabled()
@@ -83,7 +84,7 @@ public sealed class HeadBob : Behaviour
         Strokes(speed, dt);
         weight = Math.Clamp(weight + (striding ? Ease : -Ease) * dt, 0f, 1f);
         if (weight == 0f) phase = 0f;
-        Transform.LocalPosition = still ? RestPosition : RestPosition + Offset(phase, weight);
+        Transform.LocalPosition = still ? RestPosition : RestPosition + Offset(phase, weight) * amount;
     }
 
     // The water's look is on while the survivor is in it.

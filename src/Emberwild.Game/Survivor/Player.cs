@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Sound;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
@@ -49,6 +50,24 @@ public partial class Player : Behaviour
     public float Cycle_Seconds = CycleSeconds;
 
     SurvivorMotor? motor;
+    Action<DesktopSettings>? onSettings;
+    float pace = 1f;
+    bool gentler;
+
+    /// <summary>A bite's cost to the pool, and with gentler animals.</summary>
+    public const float BiteCost = 2.5f, GentleBiteCost = 1.25f;
+
+    protected override void OnEnabled()
+    {
+        onSettings ??= s => { pace = s.SurvivalPace / 100f; gentler = s.GentlerAnimals; };
+        Runtime.Settings.Changed += onSettings;
+        onSettings(Runtime.Settings.Current);
+    }
+
+    protected override void OnDisabled()
+    {
+        if (onSettings is not null) Runtime.Settings.Changed -= onSettings;
+    }
 
     protected override void Start()
     {
@@ -113,7 +132,8 @@ public partial class Player : Behaviour
     public IEnumerator<Wait> Thirst_Food()
     {
         thirstFood ??= new WaitThen(Cycle_Seconds, () => Co_true = true, () => Co_true = false);
-        thirstFood.Seconds = Cycle_Seconds;
+        // A slower survival pace stretches the cycle: the pool drains at that share of the pace.
+        thirstFood.Seconds = Cycle_Seconds / pace;
         return thirstFood;
     }
 
@@ -122,12 +142,13 @@ public partial class Player : Behaviour
         base.RemapReferences(map);
         // A copy's cycle must act on the copy.
         thirstFood = null;
+        onSettings = null;
     }
 
     public void Set_Hunger() => PoolStep(-1.5f, Hunger_fill_Bar, canFail: true);
     public void Set_Thirst() => PoolStep(-1.0f, Thirst_fill_Bar, canFail: true);
     public void Set_Health() => PoolStep(-0.5f, Health_Fill_Bar, canFail: true);
-    public void Set_Health_for_animal() => PoolStep(-2.5f, Health_Fill_Bar, canFail: true);
+    public void Set_Health_for_animal() => PoolStep(gentler ? -GentleBiteCost : -BiteCost, Health_Fill_Bar, canFail: true);
     public void Set_Hunger_Inc() { LastAte = Time.Now; PoolStep(7.5f, Hunger_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Eat); }
     public void Set_Thirst_Inc() { LastDrank = Time.Now; PoolStep(3.5f, Thirst_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Drink); }
     public void Set_Hunger_Inc_Leaves() { LastAte = Time.Now; PoolStep(3.5f, Hunger_fill_Bar, canFail: false); SoundCues.Raise(Runtime, SoundCueKind.Eat); }

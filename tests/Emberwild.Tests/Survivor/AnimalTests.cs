@@ -94,7 +94,8 @@ public class AnimalTests
         do f.Runtime.Step(); while (!f.Vitals.TriggringAnimalAiBool && ++guard < 30);
         Assert.Same(touching.GameObject, f.Vitals.TriggringAnimalAi);
         Assert.Equal(pool - 7.5f, f.Vitals.Current_Amount, 3);
-        Assert.Equal(flashes + 3, hurt.FiredCount);
+        // Three bites in one frame flash once: never more than three flashes a second.
+        Assert.Equal(flashes + 1, hurt.FiredCount);
         Assert.All(early, a => Assert.True(a.Player_Health));
         Assert.True(touching.Player_Health);
         Assert.False(late.Player_Health);
@@ -106,7 +107,7 @@ public class AnimalTests
         Assert.Equal(pool - 7.5f, f.Vitals.Current_Amount, 3);
         f.Runtime.StepSeconds(0.2f);
         Assert.Equal(pool - 15f, f.Vitals.Current_Amount, 3);
-        Assert.Equal(flashes + 6, hurt.FiredCount);
+        Assert.Equal(flashes + 2, hurt.FiredCount);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.UI;
+using Emberwild.Platform.Storage;
 using Emberwild.Tests.Frontend;
 using Emberwild.Tests.Survivor;
 using Xunit;
@@ -202,6 +203,13 @@ public sealed class ScreenLayoutTests : IDisposable
             captions.Show(new(Emberwild.Game.Sound.SoundCueKind.Bite, 0, f.Survivor.Transform.Position + f.Survivor.Transform.Right * 3f));
         });
         Assert.Equal(3, captions.Shown.Count);
+        rt.Settings.Change(static s => s.CaptionSize = DesktopSettings.CaptionSizes[^1]);
+        Judge(rt, "captions at their largest", () =>
+        {
+            captions.Show(new(Emberwild.Game.Sound.SoundCueKind.Splash));
+            captions.Show(new(Emberwild.Game.Sound.SoundCueKind.LowVitals));
+            captions.Show(new(Emberwild.Game.Sound.SoundCueKind.Bite, 0, f.Survivor.Transform.Position + f.Survivor.Transform.Right * 3f));
+        });
         AssertClean();
     }
 
@@ -338,6 +346,7 @@ public sealed class ScreenLayoutTests : IDisposable
             pages.Show(i);
             Judge(rt, $"{screen}, {pages.Pages[i]!.Name}");
         }
+        pages.Show(Array.FindIndex(pages.Pages, p => p!.Name == "Keys Page"));
         var keys = rt.FindObjectOfType<KeysPage>()!;
         keys.WaitForKey(ActionKeys.All.Length - 1);
         Judge(rt, $"{screen}, keys page waiting for a key");

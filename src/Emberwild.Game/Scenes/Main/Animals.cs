@@ -279,7 +279,10 @@ public static class Animals
         var image = UiKit.Fill(flash, new Rgba(200, 20, 20, 0), catchesPointers: false);
         image.Color = new Rgba(200, 20, 20, 0);
         var animator = flash.AddComponent<Animator>();
-        animator.AddTrigger("Play", Motions.HurtFlash());
+        animator.AddTrigger(FlashLimit.Full, Motions.HurtFlash());
+        // A third of the strength: the gentle flash never covers the screen at full strength.
+        animator.AddTrigger(FlashLimit.Gentle, Motions.HurtFlash(name: FlashLimit.Gentle, peakAlpha: 0.18f));
+        flash.AddComponent<FlashLimit>().Flash = animator;
         return animator;
     }
 }

@@ -86,6 +86,10 @@ public static class PlayScreen
         // A plate under the level time: the sky behind it is as pale as the text on some islands.
         Fill(Rect(scene, root, "Level Time Backing", new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(0, 12)), HudBacking, catchesPointers: false);
         game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(0, 12));
+        var assists = game.GameObject.AddComponent<LevelAssists>();
+        assists.Game = game;
+        assists.Timer = game.Timer;
+        assists.TimerBacking = root.Find("Level Time Backing")?.GameObject;
 
         // The slider blows drive while no animal is touching (each animal has its own overhead one).
         // Below the water mark, so both read at once in a fight by the lake.
@@ -403,6 +407,9 @@ public static class PlayScreen
         Roomier(ctx.Room, game.Level_Complete_Title.GameObject, new Vector2(560, 50), new Vector2(0, -104 - largeLift));
         Roomier(ctx.Room, game.Level_Complete_Time.GameObject, new Vector2(520, 40), new Vector2(0, -44 - largeLift));
         Roomier(ctx.Room, game.Level_Complete_Best.GameObject, new Vector2(520, 40), new Vector2(0, 4 - largeLift));
+        game.Level_Complete_Assisted = Label(scene, c, "Level_Complete_Assisted", GameManager.AssistedMark, 20, centre, new Vector2(520, 28), new Vector2(0, 38 - lift));
+        game.Level_Complete_Assisted.Enabled = false;
+        Roomier(ctx.Room, game.Level_Complete_Assisted.GameObject, new Vector2(520, 32), new Vector2(0, 42 - largeLift));
         // One above the other, wide enough that "Next Level  Enter" keeps the size "Home  H" has.
         var next = Button(scene, c, "Next Level", centre, new Vector2(400, 66), new Vector2(0, 86 - lift), game.GoToNextLevel);
         game.Next_Level_Label = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();

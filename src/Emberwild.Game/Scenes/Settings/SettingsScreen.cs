@@ -25,7 +25,7 @@ public static class SettingsScreen
     static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Vector2 TopLeft = Vector2.Zero;
     static readonly Vector2 TopCenter = new(0.5f, 0f);
-    static readonly string[] PageNames = ["Display", "Sound", "Controls", "Keys"];
+    static readonly string[] PageNames = ["Display", "Sound", "Controls", "Keys", "Assists"];
 
     /// <summary>The panel under <paramref name="parent"/>, shown; <paramref name="back"/> closes it.</summary>
     /// <param name="opaque">Over a dialog whose buttons must not show through (the pause), rather than over the home scene's picture.</param>
@@ -51,8 +51,8 @@ public static class SettingsScreen
         for (int i = 0; i < PageNames.Length; i++)
         {
             int page = i;
-            var tab = MakeButton(scene, PageNames[i] + " Tab", t, PageNames[i], TopCenter, new Vector2(200, 46),
-                new Vector2(-330 + i * 220, 106), Bark, 24, () => pages.Show(page));
+            var tab = MakeButton(scene, PageNames[i] + " Tab", t, PageNames[i], TopCenter, new Vector2(184, 46),
+                new Vector2(-400 + i * 200, 106), Bark, 24, () => pages.Show(page));
             pages.Tabs[i] = tab.GameObject.GetComponent<Image>();
             pages.Pages[i] = Node(scene, PageNames[i] + " Page", t, TopLeft, pageSize, new Vector2(PageInset, PageTop), TopLeft);
             large.Add(pages.Pages[i]!.GetComponent<UiRect>()!, largePageSize, new Vector2(LargePageInset, PageTop));
@@ -62,6 +62,7 @@ public static class SettingsScreen
         SoundPage(new SettingsRows(scene, pages.Pages[1]!.Transform, large), view);
         ControlsPage(scene, new SettingsRows(scene, pages.Pages[2]!.Transform, large, ControlsRowWidth), view);
         var keys = KeysPage(scene, pages.Pages[3]!.Transform, large);
+        AssistsPage(new SettingsRows(scene, pages.Pages[4]!.Transform, large), view);
 
         view.FileLocation = Large(large, Label(scene, "File", t, "", new Vector2(0f, 1f), new Vector2(720, 30), new Vector2(PageInset, -100), 16, Muted, TextAlign.Left),
             new Vector2(800, 30), new Vector2(LargePageInset, -100));
@@ -103,6 +104,20 @@ public static class SettingsScreen
         view.EffectsVolume = Stepper(rows, row++, "Effects volume", view.EffectsDown, view.EffectsUp);
         view.AmbientVolume = Stepper(rows, row++, "Ambient volume", view.AmbientDown, view.AmbientUp);
         view.Captions = Toggle(rows, row++, "Captions", view.ToggleCaptions);
+    }
+
+    /// <summary>What makes the game easier to play or to bear.</summary>
+    static void AssistsPage(SettingsRows rows, HostSettingsView view)
+    {
+        int row = 0;
+        view.SurvivalPace = Toggle(rows, row++, "Survival pace", view.NextSurvivalPace);
+        view.GentlerAnimals = Toggle(rows, row++, "Gentler animals", view.ToggleGentlerAnimals);
+        view.ShowLevelTimer = Toggle(rows, row++, "Level timer", view.ToggleShowLevelTimer);
+        view.HeadBob = Stepper(rows, row++, "Head bob", view.HeadBobDown, view.HeadBobUp);
+        view.GentleFlash = Toggle(rows, row++, "Gentle flash", view.ToggleGentleFlash);
+        row = RowsPerColumn;
+        view.CaptionSize = Toggle(rows, row++, "Caption size", view.NextCaptionSize);
+        view.CaptionOpacity = Stepper(rows, row++, "Caption backing", view.CaptionOpacityDown, view.CaptionOpacityUp);
     }
 
     /// <summary>For large text the controls page's rows are narrower, so the controls list beside them is wide enough for its longest keys.</summary>

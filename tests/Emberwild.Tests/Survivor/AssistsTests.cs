@@ -1,0 +1,150 @@
+using System.Numerics;
+using Emberwild.Game.Level;
+using Emberwild.Game.Survivor;
+using Emberwild.Platform.Navigation;
+using Emberwild.Platform.UI;
+using Emberwild.Tests.Level;
+using Emberwild.Tests.Survivor;
+using Xunit;
+
+namespace Emberwild.Tests.Survivor;
+
+/// <summary>Each assist where it acts: the vitals' pace, the animals, the timer, the head bob, the flash, the captions, and the assisted run's mark.</summary>
+public class AssistsTests
+{
+    [Theory]
+    // The first drain comes as play starts; in the 45 s after it, one every 10 s, 13.3 s or 20 s.
+    [InlineData(100, 4)]
+    [InlineData(75, 3)]
+    [InlineData(50, 2)]
+    public void The_survival_pace_stretches_the_vitals_cycle(int pace, int drains)
+    {
+        using var level = new LevelFixture();
+        level.Runtime.Settings.Change(s => s.SurvivalPace = pace);
+        level.StartNewGame();
+        level.Game.CancelInvoke(nameof(GameManager.ShowAnimal));
+        float start = level.Vitals.Current_Amount;
+        level.Runtime.StepSeconds(45f);
+        // A drain is 1.5 for hunger and 1 for thirst.
+        Assert.Equal(drains * 2.5f, start - level.Vitals.Current_Amount, 3);
+    }
+
+    [Theory]
+    [InlineData(false, Player.BiteCost, 1f)]
+    [InlineData(true, Player.GentleBiteCost, Animal.GentleSpeed)]
+    public void Gentler_animals_bite_for_less_and_move_slower(bool gentler, float cost, float speedShare)
+    {
+        using var f = new WildFixture();
+        f.Runtime.Settings.Change(s => s.GentlerAnimals = gentler);
+        f.PutSurvivor(f.Meadow);
+        var animal = f.Release(0, new Vector3(0.9f, 0, 0));
+        f.Runtime.Step();
+        Assert.Equal(animal.speed * speedShare, animal.GetComponent<NavAgent>()!.Speed, 4);
+        float before = f.Vitals.Current_Amount;
+        f.Runtime.StepSeconds(0.3f);
+        Assert.Equal(cost, before - f.Vitals.Current_Amount, 3);
+        // Turned off again in play, the animal is as fast as built.
+        f.Runtime.Settings.Change(s => s.GentlerAnimals = false);
+        Assert.Equal(animal.speed, animal.GetComponent<NavAgent>()!.Speed, 4);
+    }
+
+    [Fact]
+    public void The_level_timer_hides_and_shows_again_while_the_time_runs_on()
+    {
+        using var level = new LevelFixture();
+        level.StartNewGame();
+        var timer = level.Runtime.Scenes.Active!.Find("Level Time")!.GetComponent<Text>()!;
+        level.Runtime.Settings.Change(s => s.ShowLevelTimer = false);
+        level.Runtime.StepSeconds(2f);
+        Assert.False(timer.Enabled);
+        level.Runtime.Settings.Change(s => s.ShowLevelTimer = true);
+        level.Runtime.Step();
+        Assert.True(timer.Enabled);
+        Assert.Equal("0 : 3", timer.Value);
+    }
+
+    [Fact]
+    public void Head_bob_scales_the_view_s_sway_down_to_none()
+    {
+        float Sway(int percent)
+        {
+            using var level = new LevelFixture();
+            level.Runtime.Settings.Change(s => s.HeadBob = percent);
+            level.StartNewGame();
+            var bob = level.Runtime.FindObjectOfType<HeadBob>()!;
+            level.Runtime.Input.Virtual.Joystick = new Vector2(0, 1);
+            float most = 0f;
+            for (int i = 0; i < 90; i++)
+            {
+                level.Runtime.Step();
+                most = MathF.Max(most, (bob.Transform.LocalPosition - bob.RestPosition).Length());
+            }
+            Assert.True(bob.Footfalls > 0, "the survivor did not walk");
+            return most;
+        }
+        float full = Sway(100);
+        Assert.True(full > 0.02f, $"the view swayed only {full}");
+        Assert.Equal(full / 2f, Sway(50), 4);
+        Assert.Equal(0f, Sway(0));
+    }
+
+    [Theory]
+    [InlineData(false, 140)]
+    [InlineData(true, 45)]
+    public void The_bite_flash_comes_at_most_three_times_a_second_and_gently_at_a_third(bool gentle, int peakAlpha)
+    {
+        using var level = new LevelFixture();
+        level.Runtime.Settings.Change(s => s.GentleFlash = gentle);
+        level.StartNewGame();
+        var limit = level.Runtime.FindObjectOfType<FlashLimit>()!;
+        var image = limit.GetComponent<Image>()!;
+        Assert.True(limit.Bitten());
+        level.Runtime.Step();
+        Assert.InRange(image.Color.A, peakAlpha - 2, peakAlpha + 2);
+        // Three animals biting within a third of a second flash once.
+        level.Runtime.StepSeconds(0.1f);
+        Assert.False(limit.Bitten());
+        level.Runtime.StepSeconds(0.1f);
+        Assert.False(limit.Bitten());
+        level.Runtime.StepSeconds(0.15f);
+        Assert.True(limit.Bitten());
+        Assert.Equal(2, limit.Fired);
+    }
+
+    [Fact]
+    public void Captions_take_the_chosen_size_and_backing()
+    {
+        using var f = new WildFixture();
+        var captions = f.Runtime.FindObjectOfType<Emberwild.Game.Sound.Captions>()!;
+        f.Runtime.Settings.Change(s => { s.Captions = true; s.CaptionSize = 150; s.CaptionOpacity = 40; });
+        captions.Show(new(Emberwild.Game.Sound.SoundCueKind.Splash));
+        var line = captions.Lines[0];
+        Assert.Equal(30f, line.FontSize);
+        var box = line.Transform.Parent!.GameObject;
+        Assert.Equal(new Vector2(840, 60), box.GetComponent<UiRect>()!.Size);
+        Assert.Equal(102, box.GetComponent<Image>()!.Color.A);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_run_with_an_assist_on_is_marked_and_its_best_time_kept_apart(bool assisted)
+    {
+        using var run = LevelCompleteTests.AtTheLastStone(2, 300f);
+        var rt = run.Runtime;
+        if (assisted)
+        {
+            // On for a moment only: the run stays assisted.
+            rt.Settings.Change(s => s.SurvivalPace = 50);
+            rt.Settings.Change(s => s.SurvivalPace = 100);
+        }
+        LevelCompleteTests.PickTheLastStone(rt);
+        var game = rt.FindObjectOfType<GameManager>()!;
+        game.CompletionNext();
+        rt.Step();
+        var mark = rt.Scenes.Active!.Find("Level_Complete_Assisted")!.GetComponent<Text>()!;
+        Assert.Equal(assisted, mark.Enabled);
+        Assert.Equal(assisted ? 0 : 300, rt.Prefs.GetInt(GameManager.BestTimeKey(2), 0));
+        Assert.Equal(assisted ? 300 : 0, rt.Prefs.GetInt(GameManager.AssistedBestTimeKey(2), 0));
+    }
+}
