@@ -3,7 +3,8 @@ namespace Emberwild.Platform.Core;
 /// <summary>
 /// Scenes by name and build index. A load requested now takes effect at the end of the frame,
 /// after the requesting operation has returned. A background load builds one slice per frame and
-/// switches as soon as the build is done. Ending a scene ends its objects except those kept across loads.
+/// switches as soon as the build is done; one given up for another load has what it built so far
+/// ended at the end of the frame. Ending a scene ends its objects except those kept across loads.
 /// </summary>
 public sealed class SceneManager
 {
@@ -11,6 +12,8 @@ public sealed class SceneManager
     readonly List<SceneDefinition> definitions = new();
     SceneDefinition? requested;
     SceneLoad? background;
+    // Given-up background loads: their half-built objects are already in the runtime's lists.
+    readonly List<SceneLoad> abandoned = new();
 
     internal SceneManager(Runtime runtime)
     {
@@ -68,7 +71,7 @@ public sealed class SceneManager
     {
         if (d is null) { runtime.Log.Write($"no scene {what}"); return false; }
         requested = d;
-        if (background is not null) { background.Cancelled = true; background = null; }
+        if (background is not null) { Abandon(background); background = null; }
         return true;
     }
 
@@ -76,9 +79,15 @@ public sealed class SceneManager
     {
         if (d is null) { runtime.Log.Write($"no scene {what}"); return null; }
         if (background is not null && background.Definition == d) return background;
-        if (background is not null) background.Cancelled = true;
+        if (background is not null) Abandon(background);
         background = new SceneLoad(d, new Scene(runtime, d.Name, d.BuildIndex));
         return background;
+    }
+
+    void Abandon(SceneLoad load)
+    {
+        load.Cancelled = true;
+        abandoned.Add(load);
     }
 
     /// <summary>Opens the first scene at once (before the first frame).</summary>
@@ -93,6 +102,13 @@ public sealed class SceneManager
     /// <summary>End of the frame: one slice of a background load, then a pending switch.</summary>
     internal void EndOfFrame()
     {
+        // Ended here, not where it was given up: that may be in the middle of the frame's hooks.
+        for (int i = 0; i < abandoned.Count; i++)
+        {
+            abandoned[i].Builder?.Dispose();
+            runtime.EndObjects(abandoned[i].Scene);
+        }
+        abandoned.Clear();
         if (requested is not null)
         {
             var d = requested;
@@ -117,6 +133,7 @@ public sealed class SceneManager
         catch (Exception e)
         {
             runtime.Log.Write($"building scene {load.SceneName} failed: {e.Message}");
+            Abandon(load);
             background = null;
             return;
         }

@@ -107,6 +107,55 @@ public class SceneTests
         Assert.True(keeperProbe.Journal.Count(j => j == "p.FrameStep") >= 2);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_background_load_given_up_for_another_ends_what_it_had_built(bool byRequest)
+    {
+        var halfBuilt = new List<GameObject>();
+        bool builderClosed = false;
+        IEnumerable<float> Endless(Scene s)
+        {
+            try
+            {
+                for (int i = 0; ; i++)
+                {
+                    var o = s.Create($"half-{i}");
+                    o.AddComponent<Probe>();
+                    halfBuilt.Add(o);
+                    yield return 0.1f;
+                }
+            }
+            finally { builderClosed = true; }
+        }
+        using var run = new TestRun();
+        var rt = run.Runtime;
+        rt.Scenes.Register(new SceneDefinition("Home", 0, s => { s.Create("home-thing").AddComponent<Probe>(); return new[] { 1f }; }));
+        rt.Scenes.Register(new SceneDefinition("Slow", 1, Endless));
+        rt.Scenes.Register(new SceneDefinition("Other", 2, s => { s.Create("other-thing").AddComponent<Probe>(); return new[] { 1f }; }));
+        rt.Open("Home");
+        rt.Step();
+        int probesBefore = rt.Index.OfType<Probe>().Count, behavioursBefore = rt.Behaviours.Count;
+
+        var load = rt.Scenes.LoadInBackground("Slow")!;
+        rt.Step(3);
+        Assert.Equal(3, halfBuilt.Count);
+        if (byRequest) rt.Scenes.Load("Other");
+        else rt.Scenes.LoadInBackground("Other");
+        rt.Step(2);
+
+        Assert.Equal("Other", rt.Scenes.Active!.Name);
+        Assert.False(load.IsDone);
+        Assert.True(builderClosed);
+        Assert.Equal(3, halfBuilt.Count);
+        Assert.All(halfBuilt, o => Assert.True(o.IsDestroyed));
+        // Never opened, so no hook ran on them, not even the last one.
+        Assert.All(halfBuilt, o => Assert.Empty(o.GetComponent<Probe>()!.Journal));
+        // Home's probe went with Home and Other's came: the half-built ones are no longer held.
+        Assert.Equal(probesBefore, rt.Index.OfType<Probe>().Count);
+        Assert.Equal(behavioursBefore, rt.Behaviours.Count);
+    }
+
     [Fact]
     public void An_unknown_scene_is_logged_and_nothing_switches()
     {
