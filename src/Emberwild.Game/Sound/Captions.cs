@@ -28,6 +28,8 @@ public sealed class Captions : Behaviour
     /// <summary>A line's text size and box at 100 % caption size; the setting scales both, and the step.</summary>
     public float FontSize = 20f;
     public Vector2 Box = new(560, 40);
+    /// <summary>The backing's alpha at the default opacity, as it was drawn before the setting came.</summary>
+    public const byte BackingAlpha = 200;
     /// <summary>Where the survivor hears from: its camera, for the side of an attack.</summary>
     public Transform? Ear;
     /// <summary>The animals' kind names by cue variant ("Wolf").</summary>
@@ -147,11 +149,21 @@ public sealed class Captions : Behaviour
 
     float step;
 
+    /// <summary>None at 0 %, the built backing at the default, opaque at 100 %.</summary>
+    public static byte BackingAlphaAt(int percent)
+    {
+        const int d = DesktopSettings.DefaultCaptionOpacity;
+        percent = Math.Clamp(percent, 0, 100);
+        return (byte)(percent <= d
+            ? (percent * BackingAlpha + d / 2) / d
+            : BackingAlpha + ((percent - d) * (255 - BackingAlpha) + (100 - d) / 2) / (100 - d));
+    }
+
     void Style(DesktopSettings s)
     {
         float scale = s.CaptionSize / 100f;
         step = LineStep * scale;
-        byte alpha = (byte)Math.Clamp((int)MathF.Round(s.CaptionOpacity * 2.55f), 0, 255);
+        byte alpha = BackingAlphaAt(s.CaptionOpacity);
         for (int i = 0; i < Lines.Length; i++)
         {
             var line = Lines[i];

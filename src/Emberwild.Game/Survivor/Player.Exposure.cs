@@ -6,6 +6,6 @@ public partial class Player
     /// <summary>Game time of the last meal (food, meat or leaves) and of the last drink; the level's start counts as both.</summary>
     public double LastAte, LastDrank;
 
-    /// <summary>The pool pays <paramref name="amount"/> to the island (cold, heat, hunger...); it can fail the level.</summary>
-    public void Suffer(float amount) => PoolStep(-amount, Health_Fill_Bar, canFail: true);
+    /// <summary>The pool pays <paramref name="amount"/> to the island (cold, heat, hunger...), at the survival pace's share; it can fail the level.</summary>
+    public void Suffer(float amount) => PoolStep(-amount * pace, Health_Fill_Bar, canFail: true);
 }

@@ -5,6 +5,11 @@ using Emberwild.Platform.Navigation;
 using Emberwild.Platform.UI;
 using Emberwild.Tests.Level;
 using Emberwild.Tests.Survivor;
+using Emberwild.Tests.Support;
+using Emberwild.Game.Scenes;
+using Emberwild.Game.Scenes.Home;
+using Emberwild.Game.Scenes.Main;
+using Emberwild.Platform.Storage;
 using Xunit;
 
 namespace Emberwild.Tests.Survivor;
@@ -122,7 +127,72 @@ public class AssistsTests
         Assert.Equal(30f, line.FontSize);
         var box = line.Transform.Parent!.GameObject;
         Assert.Equal(new Vector2(840, 60), box.GetComponent<UiRect>()!.Size);
-        Assert.Equal(102, box.GetComponent<Image>()!.Color.A);
+        Assert.Equal(100, box.GetComponent<Image>()!.Color.A);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(40, 100)]
+    [InlineData(DesktopSettings.DefaultCaptionOpacity, Emberwild.Game.Sound.Captions.BackingAlpha)]
+    [InlineData(100, 255)]
+    public void The_caption_backing_is_clear_at_none_as_built_at_the_default_and_opaque_at_full(int percent, int alpha) =>
+        Assert.Equal(alpha, Emberwild.Game.Sound.Captions.BackingAlphaAt(percent));
+
+    [Theory]
+    [InlineData(100, 4f)]
+    [InlineData(75, 3f)]
+    [InlineData(50, 2f)]
+    public void The_survival_pace_softens_what_an_island_s_rule_costs(int pace, float cost)
+    {
+        using var level = new LevelFixture();
+        level.Runtime.Settings.Change(s => s.SurvivalPace = pace);
+        level.StartNewGame();
+        float before = level.Vitals.Current_Amount;
+        level.Vitals.Suffer(4f);
+        Assert.Equal(cost, before - level.Vitals.Current_Amount, 3);
+    }
+
+    [Fact]
+    public void With_the_defaults_every_assist_leaves_the_game_as_built()
+    {
+        Assert.False(new DesktopSettings().Assisted);
+        using var f = new WildFixture();
+        var info = Emberwild.Game.Levels.LevelTable.Get(f.Game.Level_Number);
+        float[] built = [Animals.Boar.Speed * info.AnimalSpeed, Animals.Wolf.Speed * info.AnimalSpeed, Animals.Bear.Speed * info.AnimalSpeed];
+        for (int i = 0; i < f.Game.Animal.Length; i++)
+        {
+            f.AnimalObject(i).SetActive(true);
+            float speed = f.AnimalObject(i).GetComponent<NavAgent>()!.Speed;
+            Assert.Contains(built, b => MathF.Abs(b - speed) < 1e-4f);
+        }
+        var captions = f.Runtime.FindObjectOfType<Emberwild.Game.Sound.Captions>()!;
+        var line = captions.Lines[0];
+        Assert.Equal(20f, line.FontSize);
+        Assert.Equal(Emberwild.Game.Sound.Captions.BackingAlpha, line.Transform.Parent!.GameObject.GetComponent<Image>()!.Color.A);
+        Assert.True(f.Runtime.Scenes.Active!.Find("Level Time")!.GetComponent<Text>()!.Enabled);
+    }
+
+    [Theory]
+    [InlineData(100, 1f)]
+    [InlineData(50, 0.5f)]
+    [InlineData(0, 0f)]
+    public void Head_bob_scales_the_home_camera_s_rise_and_fall(int percent, float share)
+    {
+        using var run = TestRun.Game(GameRun.HomeScene);
+        var rt = run.Runtime;
+        rt.Settings.Change(s => s.HeadBob = percent);
+        var orbit = rt.FindObjectOfType<OrbitCamera>()!;
+        float low = float.MaxValue, high = float.MinValue;
+        // Half a turn: the rise and fall goes round twice a turn.
+        for (int i = 0; i < 180; i += 5)
+        {
+            orbit.Angle = i;
+            rt.Step();
+            float y = orbit.Transform.Position.Y - orbit.Target.Y - orbit.Height;
+            low = MathF.Min(low, y);
+            high = MathF.Max(high, y);
+        }
+        Assert.Equal(0.7f * share, high - low, 2);
     }
 
     [Theory]

@@ -230,7 +230,7 @@ public static class HudAids
         for (int i = 0; i < CaptionLines; i++)
         {
             var box = Rect(scene, hud, $"Caption {i + 1}", new Vector2(0.5f, 1f), new Vector2(560, 40), captions.Bottom);
-            Fill(box, new Rgba(12, 14, 18, 204), catchesPointers: false);
+            Fill(box, new Rgba(12, 14, 18, Captions.BackingAlpha), catchesPointers: false);
             captions.Lines[i] = Label(scene, box.Transform, "Text", "", 20, new Vector2(0.5f, 0.5f), new Vector2(540, 36));
             box.SetActive(false);
         }
