@@ -11,17 +11,19 @@ namespace Emberwild.Game.Frontend;
 public sealed class HomeManager : Behaviour
 {
     public GameObject? Ads_Template;
-    public static bool Check_Initialization;
     public GameObject? MainMenuPanel;
     public GameObject? LevelSelectionPanel;
     public GameObject? SettingPanel;
     public GameObject? LoadingPanel;
     public PixelTexture? icon;
+    /// <summary>The scene's sharer.</summary>
+    internal ShareUpdated? Share;
 
     protected override void Start()
     {
-        if (Check_Initialization) return;
-        Check_Initialization = true;
+        var ads = AdState.Of(Runtime);
+        if (ads.HomeMadeAdObject) return;
+        ads.HomeMadeAdObject = true;
         // The template waits inactive in the scene; its copy is the ad object of the run.
         if (Ads_Template.IsAlive()) AdObject.Instantiate(Runtime, Ads_Template!);
     }
@@ -57,15 +59,16 @@ public sealed class HomeManager : Behaviour
 
     public void shareUs()
     {
-        if (ShareUpdated.instance.IsAlive()) ShareUpdated.instance!.ShareScreenshotWithText(icon);
+        if (Share.IsAlive()) Share!.ShareScreenshotWithText(icon);
         else Log.Write("share unavailable: no ShareUpdated in the scene");
     }
 
     public void Like_Us()
     {
         // The app's own address opens only where the app is; if that fails the web page still does.
-        if (InstalledApps.IsInstalled("com.facebook.katana") && Runtime.Device.OpenUrl(GlobalValues.fb)) return;
-        if (!Runtime.Device.OpenUrl(GlobalValues.facebook)) Toast("Could not open the page");
+        var pages = GlobalValues.Of(Runtime);
+        if (InstalledApps.IsInstalled(Runtime, "com.facebook.katana") && Runtime.Device.OpenUrl(pages.SocialAppPage)) return;
+        if (!Runtime.Device.OpenUrl(pages.SocialWebPage)) Toast("Could not open the page");
     }
 
     public void Rate_Us()
@@ -85,5 +88,6 @@ public sealed class HomeManager : Behaviour
         LevelSelectionPanel = map.Map(LevelSelectionPanel);
         SettingPanel = map.Map(SettingPanel);
         LoadingPanel = map.Map(LoadingPanel);
+        Share = map.Map(Share);
     }
 }

@@ -16,14 +16,11 @@ public sealed class ShareUpdated : Behaviour
     public const string TagLine = "Extinction is the rule. Survival is the exception.";
     const float PollSeconds = 0.05f;
 
-    public static ShareUpdated? instance;
     public string ScreenshotName = "screenshot.png";
     string url = "";
 
     float width => Runtime.ScreenCapture.ScreenWidth;
     float height => Runtime.ScreenCapture.ScreenHeight;
-
-    protected override void Start() => instance = this;
 
     public void ShareScreenshotWithText(PixelTexture? texture)
     {
@@ -105,10 +102,5 @@ public sealed class ShareUpdated : Behaviour
     {
         while (!File.Exists(path)) yield return Wait.Seconds(PollSeconds);
         Runtime.ShareSheet.Open(new ShareSheetRequest(path, subject, text));
-    }
-
-    protected override void Destroyed()
-    {
-        if (instance == this) instance = null;
     }
 }

@@ -56,14 +56,15 @@ public partial class GameManager
 
     public void WatchVideo()
     {
-        var service = AdService.current;
-        var units = service.IsAlive() ? service!.ads : null;
+        var ads = AdState.Of(Runtime);
+        var service = ads.Front;
+        var units = ads.LiveUnits;
         if (units is null || (!units.checkIsVideoLoaded() && !service!.IsInterReady()))
         {
             Toast(NoAdToast);
             return;
         }
-        AdUnits.VideoDone.Subscribe(OnVideoDone);
+        ads.VideoDone.Subscribe(OnVideoDone);
         service!.ShowRewardedVideoAd();
     }
 
@@ -72,7 +73,7 @@ public partial class GameManager
     {
         // A controller whose scene has ended only leaves.
         if (isdone && this.IsAlive() && GameObject.Scene.IsLive) RewardVideoAd();
-        AdUnits.VideoDone.Unsubscribe(OnVideoDone);
+        AdState.Of(Runtime).VideoDone.Unsubscribe(OnVideoDone);
     }
 
     /// <summary>The continue is granted: a rollback is pending and "Main" opens afresh.</summary>

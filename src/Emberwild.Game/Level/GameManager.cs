@@ -24,7 +24,11 @@ public partial class GameManager : Behaviour
     internal Text? Timer;
     internal Text? Level_Fail_Timer;
     /// <summary>Animals considered for release so far in this run; survives scene loads.</summary>
-    internal static int Animal_Counter = 0;
+    internal int Animal_Counter
+    {
+        get => Runtime.Services.Get<AnimalTally>().Considered;
+        set => Runtime.Services.Get<AnimalTally>().Considered = value;
+    }
     internal GameObject?[] Animal = [];
     internal GameObject? Pause_Dialogue;
     internal GameObject? Level_Fail_Dialogue;

@@ -53,7 +53,7 @@ public static class SaveSchemaEntries
         .Float("timer_value", g => ref g.timer_value)
         .Component("Timer", g => ref g.Timer)
         .Component("Level_Fail_Timer", g => ref g.Level_Fail_Timer)
-        .Int("Animal_Counter", _ => ref GameManager.Animal_Counter)
+        .Int("Animal_Counter", g => ref g.Runtime.Services.Get<AnimalTally>().Considered)
         .Objects("Animal", g => ref g.Animal)
         .Object("Pause_Dialogue", g => ref g.Pause_Dialogue)
         .Object("Level_Fail_Dialogue", g => ref g.Level_Fail_Dialogue)

@@ -2,7 +2,7 @@ using Emberwild.Platform.Core;
 
 namespace Emberwild.Game.Scenes;
 
-/// <summary>Starts a run of the game: fresh run-wide statics, the two scenes registered, "Home" first.</summary>
+/// <summary>Starts a run of the game: its scenes registered, "Home" first. The run's own state lives in <c>Runtime.Services</c>.</summary>
 public static class GameRun
 {
     public const string HomeScene = "Home";
@@ -12,7 +12,6 @@ public static class GameRun
     /// <summary>Makes a runtime with the game's scenes registered; call <see cref="Runtime.Open"/> next.</summary>
     public static Runtime Create(RuntimeOptions options)
     {
-        GameStatics.Reset();
         var runtime = new Runtime(options);
         Persistence.SaveSchemaEntries.Register(runtime.SceneSave.Schema);
         // A save names its level; one of a level the game does not have is damaged.

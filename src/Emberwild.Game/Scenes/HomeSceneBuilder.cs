@@ -30,7 +30,7 @@ public static class HomeSceneBuilder
         home.Ads_Template = AdObject.CreateTemplate(scene);
         home.icon = HomeIcon.Draw(256);
 
-        scene.Create("ShareUpdated").AddComponent<ShareUpdated>();
+        home.Share = scene.Create("ShareUpdated").AddComponent<ShareUpdated>();
         var levels = scene.Create("LevelSelection").AddComponent<LevelSelection>();
 
         home.MainMenuPanel = HomePanels.MainMenu(scene, canvas, home);

@@ -34,7 +34,7 @@ public static class AdObject
     /// <summary>The ad object of this run, made now (in the active scene, then kept across loads) when there is none.</summary>
     public static GameObject EnsureCreated(Runtime runtime, bool enableTestAds = true)
     {
-        if (AdService.current.IsAlive()) return AdService.current!.GameObject;
+        if (AdState.Of(runtime).Front is { } front && front.IsAlive()) return front.GameObject;
         var existing = runtime.FindObjectOfType<AdService>();
         if (existing is not null) return existing.GameObject;
         var o = runtime.CreateObject(Name);
@@ -73,7 +73,7 @@ public static class AdObject
 
     static GameObject? FirstAdObject(Runtime runtime)
     {
-        if (AdService.current.IsAlive()) return AdService.current!.GameObject;
+        if (AdState.Of(runtime).Front is { } front && front.IsAlive()) return front.GameObject;
         GameObject? first = null;
         var all = new List<AdUnits>();
         runtime.FindObjectsOfType(all);

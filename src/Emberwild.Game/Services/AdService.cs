@@ -3,23 +3,12 @@ using Emberwild.Platform.Core;
 namespace Emberwild.Game.Services;
 
 /// <summary>
-/// The game's front to the ads, on the ad object: <see cref="current"/> reaches it from anywhere.
-/// The network's handlers only set the static flags; the frame step reloads an ad after it was
+/// The game's front to the ads, on the ad object: the run's <see cref="AdState.Front"/> reaches it.
+/// The network's handlers only set the run's flags; the frame step reloads an ad after it was
 /// shown and, once per run, hides both banner slots.
 /// </summary>
 public sealed class AdService : Behaviour
 {
-    public static AdService? current;
-    public static bool Hide_Banner;
-    public static bool DontShowOnLoad1;
-    public static bool DontShowOnLoad2 = true;
-    public static bool IsBanner_Loaded;
-    public static bool Banner_Shown;
-    public static bool Interstitial_Shown;
-    public static bool Reward_Video_Shown;
-    /// <summary>Once the rewarded request has fallen back to an interstitial, every interstitial close counts as a reward.</summary>
-    public static bool rewardInterstitalAd;
-
     public AdUnits? ads;
     public bool isBannerVisible1;
     public bool isBannerVisible2;
@@ -27,28 +16,31 @@ public sealed class AdService : Behaviour
 
     protected override void Created() => AdObject.KeepOnlyTheFirst(this);
 
+    AdState State => AdState.Of(Runtime);
+
     protected override void Start()
     {
-        current = this;
+        State.Front = this;
         ads?.RequestInterstitial();
-        AdUnits.BannerChangedEvent.Subscribe(BannerEvent);
+        State.BannerChanged.Subscribe(BannerEvent);
     }
 
     protected override void FrameStep()
     {
-        if (Interstitial_Shown)
+        var state = State;
+        if (state.InterstitialClosed)
         {
-            Interstitial_Shown = false;
+            state.InterstitialClosed = false;
             ads?.RequestInterstitial();
         }
-        if (Reward_Video_Shown)
+        if (state.RewardedVideoClosed)
         {
-            Reward_Video_Shown = false;
+            state.RewardedVideoClosed = false;
             ads?.RequestRewardBasedVideo();
         }
-        if (!Hide_Banner)
+        if (!state.BannersHidden)
         {
-            Hide_Banner = true;
+            state.BannersHidden = true;
             HideBanner1();
             HideBanner2();
         }
@@ -64,7 +56,7 @@ public sealed class AdService : Behaviour
         }
         if (IsInterReady())
         {
-            rewardInterstitalAd = true;
+            State.InterstitialRewards = true;
             ads.ShowInterstitial();
             return true;
         }
@@ -85,25 +77,25 @@ public sealed class AdService : Behaviour
     public void ShowBanner1()
     {
         ads?.ShowBanner1();
-        DontShowOnLoad1 = false;
+        State.KeepBanner1Hidden = false;
     }
 
     public void ShowBanner2()
     {
         ads?.ShowBanner2();
-        DontShowOnLoad2 = false;
+        State.KeepBanner2Hidden = false;
     }
 
     public void HideBanner1()
     {
         ads?.bannerView1?.Hide();
-        DontShowOnLoad1 = true;
+        State.KeepBanner1Hidden = true;
     }
 
     public void HideBanner2()
     {
         ads?.bannerView2?.Hide();
-        DontShowOnLoad2 = true;
+        State.KeepBanner2Hidden = true;
     }
 
     void RequestBanner1() => ads?.RequestBanner1();
@@ -113,18 +105,4 @@ public sealed class AdService : Behaviour
     public void BannerEvent(bool status) => bannerIsOnScreen = status;
 
     protected override void RemapReferences(CloneMap map) => ads = map.Map(ads);
-
-    /// <summary>The statics hold for a whole run; a new run starts from their first values.</summary>
-    internal static void ResetStatics()
-    {
-        current = null;
-        Hide_Banner = false;
-        DontShowOnLoad1 = false;
-        DontShowOnLoad2 = true;
-        IsBanner_Loaded = false;
-        Banner_Shown = false;
-        Interstitial_Shown = false;
-        Reward_Video_Shown = false;
-        rewardInterstitalAd = false;
-    }
 }

@@ -11,27 +11,16 @@ namespace Emberwild.Game.Services;
 /// </summary>
 public sealed class AdUnits : Behaviour
 {
-    /// <summary>Raised with true when a reward is earned, with false when a rewarded video closes.</summary>
-    public static readonly EventList<bool> VideoDone = new();
-    /// <summary>Raised with true when a banner has loaded, with false when it closed or left the app.</summary>
-    public static readonly EventList<bool> BannerChangedEvent = new();
-
     public BannerView? bannerView1;
     public BannerView? bannerView2;
     public InterstitialAd? interstitial;
     public RewardBasedVideoAd? rewardBasedVideo;
     public bool EnableTestAds = true;
 
-    string BannerId = GlobalValues.bannerID1;
-    string InterstitialId = GlobalValues.interstitialID;
-    string VideoId = GlobalValues.videoID;
-    string BannerIdTest = GlobalValues.bannerID1;
-    string InterstitialIdTest = GlobalValues.interstitialID;
-    string VideoIdTest = GlobalValues.videoID;
-
-    string BannerUnit => EnableTestAds ? BannerIdTest : BannerId;
-    string InterstitialUnit => EnableTestAds ? InterstitialIdTest : InterstitialId;
-    string VideoUnit => EnableTestAds ? VideoIdTest : VideoId;
+    // Test ads and live ones use the same units.
+    string BannerUnit => GlobalValues.Of(Runtime).BannerUnit1;
+    string InterstitialUnit => GlobalValues.Of(Runtime).InterstitialUnit;
+    string VideoUnit => GlobalValues.Of(Runtime).VideoUnit;
 
     protected override void Created() => AdObject.KeepOnlyTheFirst(this);
 
@@ -89,13 +78,13 @@ public sealed class AdUnits : Behaviour
     public void ShowBanner1()
     {
         bannerView1?.Show();
-        AdService.Banner_Shown = true;
+        State.BannerShown = true;
     }
 
     public void ShowBanner2()
     {
         bannerView2?.Show();
-        AdService.Banner_Shown = true;
+        State.BannerShown = true;
     }
 
     public void HideBanner1() => bannerView1?.Hide();
@@ -121,40 +110,37 @@ public sealed class AdUnits : Behaviour
 
     public bool checkIsVideoLoaded() => rewardBasedVideo is not null && rewardBasedVideo.IsLoaded;
 
-    public static void SubscribeVideoDone(Action<bool> handler) => VideoDone.Subscribe(handler);
-    public static void UnsubscribeVideoDone(Action<bool> handler) => VideoDone.Unsubscribe(handler);
-    public static void SubscribeBannerChanged(Action<bool> handler) => BannerChangedEvent.Subscribe(handler);
-    public static void UnsubscribeBannerChanged(Action<bool> handler) => BannerChangedEvent.Unsubscribe(handler);
+    AdState State => AdState.Of(Runtime);
 
     // Banner handlers
 
     void HandleAdLoaded1()
     {
-        AdService.IsBanner_Loaded = true;
-        if (AdService.DontShowOnLoad1) bannerView1?.Hide();
+        State.BannerLoaded = true;
+        if (State.KeepBanner1Hidden) bannerView1?.Hide();
         else ShowBanner1();
         Log.Write("HandleAdLoaded event received.");
     }
 
     void HandleAdLoaded2()
     {
-        AdService.IsBanner_Loaded = true;
-        if (AdService.DontShowOnLoad2) bannerView2?.Hide();
+        State.BannerLoaded = true;
+        if (State.KeepBanner2Hidden) bannerView2?.Hide();
         else ShowBanner2();
         Log.Write("HandleAdLoaded event received.");
     }
 
     void HandleAdOpened1()
     {
-        BannerChangedEvent.Raise(true);
-        if (AdService.current is { } c) c.isBannerVisible1 = true;
+        State.BannerChanged.Raise(true);
+        if (State.Front is { } c) c.isBannerVisible1 = true;
         Log.Write("HandleAdOpened event received");
     }
 
     void HandleAdOpened2()
     {
-        BannerChangedEvent.Raise(true);
-        if (AdService.current is { } c) c.isBannerVisible2 = true;
+        State.BannerChanged.Raise(true);
+        if (State.Front is { } c) c.isBannerVisible2 = true;
         Log.Write("HandleAdOpened event received");
     }
 
@@ -162,21 +148,21 @@ public sealed class AdUnits : Behaviour
 
     void HandleAdClosed1()
     {
-        if (AdService.current is { } c) c.isBannerVisible1 = false;
-        BannerChangedEvent.Raise(false);
+        if (State.Front is { } c) c.isBannerVisible1 = false;
+        State.BannerChanged.Raise(false);
         Log.Write("HandleAdClosed event received");
     }
 
     void HandleAdClosed2()
     {
-        if (AdService.current is { } c) c.isBannerVisible2 = false;
-        BannerChangedEvent.Raise(false);
+        if (State.Front is { } c) c.isBannerVisible2 = false;
+        State.BannerChanged.Raise(false);
         Log.Write("HandleAdClosed event received");
     }
 
     void HandleAdLeftApplication()
     {
-        BannerChangedEvent.Raise(false);
+        State.BannerChanged.Raise(false);
         Log.Write("HandleAdLeftApplication event received");
     }
 
@@ -191,8 +177,8 @@ public sealed class AdUnits : Behaviour
     void HandleInterstitialClosed()
     {
         Log.Write("HandleInterstitialClosed event received");
-        if (AdService.rewardInterstitalAd) VideoDone.Raise(true);
-        AdService.Interstitial_Shown = true;
+        if (State.InterstitialRewards) State.VideoDone.Raise(true);
+        State.InterstitialClosed = true;
     }
 
     void HandleInterstitialLeftApplication() => Log.Write("HandleInterstitialLeftApplication event received");
@@ -209,24 +195,17 @@ public sealed class AdUnits : Behaviour
 
     void HandleRewardBasedVideoRewarded(AdReward reward)
     {
-        VideoDone.Raise(true);
+        State.VideoDone.Raise(true);
         Log.Write("Rewarded..");
         Log.Write("HandleRewardBasedVideoRewarded event received for " + reward.Amount.ToString("G", CultureInfo.InvariantCulture) + " " + reward.Type);
     }
 
     void HandleRewardBasedVideoClosed()
     {
-        AdService.Reward_Video_Shown = true;
-        VideoDone.Raise(false);
+        State.RewardedVideoClosed = true;
+        State.VideoDone.Raise(false);
         Log.Write("HandleRewardBasedVideoClosed event received");
     }
 
     void HandleRewardBasedVideoLeftApplication() => Log.Write("HandleRewardBasedVideoLeftApplication event received");
-
-    /// <summary>A new run starts with nobody listening.</summary>
-    internal static void ResetStatics()
-    {
-        VideoDone.Clear();
-        BannerChangedEvent.Clear();
-    }
 }

@@ -55,7 +55,7 @@ public sealed class MouseLook
             SetIfChanged(camera, m_CameraTargetRot);
         }
 
-        if (lockCursor) InternalLockUpdate();
+        if (lockCursor) InternalLockUpdate(character.GameObject.Runtime);
     }
 
     // Setting an unchanged rotation would still count as moving the body, and wake it from sleep.
@@ -76,20 +76,19 @@ public sealed class MouseLook
         return q;
     }
 
-    public void SetCursorLock(bool value)
+    public void SetCursorLock(Runtime runtime, bool value)
     {
         lockCursor = value;
-        if (!value) Runtime.Current.Cursor.Unlock();
+        if (!value) runtime.Cursor.Unlock();
     }
 
-    public void UpdateCursorLock()
+    public void UpdateCursorLock(Runtime runtime)
     {
-        if (lockCursor) InternalLockUpdate();
+        if (lockCursor) InternalLockUpdate(runtime);
     }
 
-    public void InternalLockUpdate()
+    public void InternalLockUpdate(Runtime runtime)
     {
-        var runtime = Runtime.Current;
         var input = runtime.Input;
         if (input.WasReleased(Key.Escape)) m_cursorIsLocked = false;
         else if (input.WasReleased(Key.MouseLeft)) m_cursorIsLocked = true;

@@ -18,7 +18,6 @@ namespace Emberwild.Platform.Core;
 /// </summary>
 public sealed class Runtime : IDisposable
 {
-    static Runtime? current;
     long serial;
     internal readonly List<Behaviour> behaviours = new();
     internal readonly List<Behaviour> addedBehaviours = new();
@@ -66,11 +65,7 @@ public sealed class Runtime : IDisposable
             folderLock.Dispose();
             throw;
         }
-        current = this;
     }
-
-    /// <summary>The run in progress; game code that has no object at hand reaches the engine here.</summary>
-    public static Runtime Current => current ?? throw new InvalidOperationException("no run in progress");
 
     public RuntimeOptions Options { get; }
     public DataFolders Folders { get; }
@@ -342,6 +337,5 @@ public sealed class Runtime : IDisposable
         Log.Flush();
         Log.Dispose();
         folderLock.Dispose();
-        if (current == this) current = null;
     }
 }

@@ -13,19 +13,18 @@ public sealed class AdServiceFixture : IDisposable
 {
     public AdServiceFixture(bool offline = false)
     {
-        GameStatics.Reset();
         Run = new TestRun();
         Run.Runtime.Ads.Offline = offline;
         Run.OpenScene("Ads", s => s.Create("Ground"));
         AdObject.EnsureCreated(Runtime);
         Runtime.Step();
-        AdUnits.VideoDone.Subscribe(Record);
+        AdState.Of(Runtime).VideoDone.Subscribe(Record);
     }
 
     public TestRun Run { get; }
     public Runtime Runtime => Run.Runtime;
     public AdNetwork Network => Runtime.Ads;
-    public AdService Front => AdService.current ?? throw new InvalidOperationException("the ad object did not start");
+    public AdService Front => AdState.Of(Runtime).Front ?? throw new InvalidOperationException("the ad object did not start");
     public AdUnits Units => Front.ads!;
     public List<bool> VideoDone { get; } = new();
 
@@ -35,7 +34,7 @@ public sealed class AdServiceFixture : IDisposable
 
     public void Dispose()
     {
-        AdUnits.VideoDone.Unsubscribe(Record);
+        AdState.Of(Runtime).VideoDone.Unsubscribe(Record);
         Run.Dispose();
     }
 }
@@ -50,7 +49,7 @@ public class AdServiceTests
         Assert.Contains("HandleInterstitialFailedToLoad event received with message: " + AdNetwork.OfflineMessage, f.Runtime.Log.Lines);
 
         Assert.False(f.Front.ShowRewardedVideoAd());
-        Assert.False(AdService.rewardInterstitalAd);
+        Assert.False(AdState.Of(f.Runtime).InterstitialRewards);
         Assert.Null(f.Network.ShowingOverlay);
         f.Runtime.Step(10);
         Assert.Empty(f.VideoDone);
@@ -66,7 +65,7 @@ public class AdServiceTests
         var shown = f.Units.interstitial;
 
         Assert.True(f.Front.ShowRewardedVideoAd());
-        Assert.True(AdService.rewardInterstitalAd);
+        Assert.True(AdState.Of(f.Runtime).InterstitialRewards);
         Assert.Equal(AdFormat.Interstitial, f.Network.ShowingOverlay!.Kind);
         f.Runtime.StepSeconds(f.Network.InterstitialCountdown);
         Assert.True(f.Network.CloseOverlay());
@@ -87,7 +86,7 @@ public class AdServiceTests
         Assert.True(f.Front.ShowRewardedVideoAd());
         Assert.Equal(AdFormat.RewardedVideo, f.Network.ShowingOverlay!.Kind);
         Assert.True(f.Front.IsInterReady());
-        Assert.False(AdService.rewardInterstitalAd);
+        Assert.False(AdState.Of(f.Runtime).InterstitialRewards);
     }
 
     [Theory]
@@ -131,7 +130,7 @@ public class AdServiceTests
     public void VideoDone_with_no_subscriber_does_nothing()
     {
         using var f = new AdServiceFixture();
-        AdUnits.VideoDone.Clear();
+        AdState.Of(f.Runtime).VideoDone.Clear();
         f.WaitForLoads();
         f.Front.ShowRewardedVideoAd();
         f.Network.FinishVideo();
@@ -147,12 +146,12 @@ public class AdServiceTests
     {
         using var f = new AdServiceFixture();
         var raised = new List<bool>();
-        AdUnits.BannerChangedEvent.Subscribe(raised.Add);
-        Assert.True(AdService.DontShowOnLoad1);
+        AdState.Of(f.Runtime).BannerChanged.Subscribe(raised.Add);
+        Assert.True(AdState.Of(f.Runtime).KeepBanner1Hidden);
 
         f.Units.RequestBanner1();
         f.WaitForLoads();
-        Assert.True(AdService.IsBanner_Loaded);
+        Assert.True(AdState.Of(f.Runtime).BannerLoaded);
         Assert.Empty(f.Network.ShownBanners);
         Assert.False(f.Units.bannerView1!.Visible);
         Assert.Equal(new[] { true }, raised);
@@ -173,7 +172,7 @@ public class AdServiceTests
     {
         using var f = new AdServiceFixture();
         var raised = new List<bool>();
-        AdUnits.BannerChangedEvent.Subscribe(raised.Add);
+        AdState.Of(f.Runtime).BannerChanged.Subscribe(raised.Add);
         f.Front.ShowBanner1();
         f.Units.RequestBanner1();
         f.WaitForLoads();
@@ -209,9 +208,9 @@ public class AdServiceTests
     public void Showing_an_empty_banner_slot_shows_nothing_but_marks_a_banner_as_asked_for()
     {
         using var f = new AdServiceFixture();
-        Assert.False(AdService.Banner_Shown);
+        Assert.False(AdState.Of(f.Runtime).BannerShown);
         f.Units.ShowBanner1();
-        Assert.True(AdService.Banner_Shown);
+        Assert.True(AdState.Of(f.Runtime).BannerShown);
         Assert.Empty(f.Network.ShownBanners);
     }
 
@@ -243,7 +242,7 @@ public class AdServiceTests
         f.Runtime.Step(2);
 
         Assert.True(ad.IsAlive());
-        Assert.Same(ad, AdService.current!.GameObject);
+        Assert.Same(ad, AdState.Of(f.Runtime).Front!.GameObject);
         var fronts = new List<AdService>();
         f.Runtime.FindObjectsOfType(fronts);
         Assert.Single(fronts);
@@ -256,7 +255,7 @@ public class AdServiceTests
     {
         using var run = TestRun.Game(GameRun.HomeScene);
         run.Runtime.Step(2);
-        var first = AdService.current;
+        var first = AdState.Of(run.Runtime).Front;
         Assert.NotNull(first);
         Assert.Same(first!.GetComponent<AdUnits>(), first.ads);
 
@@ -268,6 +267,6 @@ public class AdServiceTests
         var fronts = new List<AdService>();
         run.Runtime.FindObjectsOfType(fronts);
         Assert.Same(first, Assert.Single(fronts));
-        Assert.Same(first, AdService.current);
+        Assert.Same(first, AdState.Of(run.Runtime).Front);
     }
 }

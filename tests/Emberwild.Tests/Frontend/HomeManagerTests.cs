@@ -56,7 +56,6 @@ public class HomeManagerTests
     static Runtime HomeWithSlowPlayScene(TestRun run, params float[] slices)
     {
         run.Runtime.Dispose();
-        GameStatics.Reset();
         var rt = new Runtime(run.Options());
         rt.Scenes.Register(new SceneDefinition(GameRun.HomeScene, 0, HomeSceneBuilder.Build));
         rt.Scenes.Register(new SceneDefinition(GameRun.MainScene, 1, s => Slices(s, slices)));
@@ -160,10 +159,10 @@ public class HomeManagerTests
     public void Like_opens_the_web_page_when_the_social_app_is_absent_and_rate_opens_the_secure_store_page()
     {
         using var home = HomeScreen.Open();
-        Assert.False(InstalledApps.IsInstalled("com.facebook.katana"));
+        Assert.False(InstalledApps.IsInstalled(home.Runtime, "com.facebook.katana"));
         home.Tap(home.Home.MainMenuPanel!, "Like");
         home.Tap(home.Home.MainMenuPanel!, "Rate");
-        Assert.Equal(new[] { Emberwild.Game.Services.GlobalValues.facebook, "https://play.google.com/store/apps/details?id=com.emberwild.survival" },
+        Assert.Equal(new[] { "https://www.facebook.com/emberwild", "https://play.google.com/store/apps/details?id=com.emberwild.survival" },
             home.Runtime.Device.OpenedUrls);
     }
 
@@ -173,7 +172,7 @@ public class HomeManagerTests
         using var home = HomeScreen.Open();
         home.Runtime.Device.InstalledPackages.Add("com.facebook.katana");
         home.Tap(home.Home.MainMenuPanel!, "Like");
-        Assert.Equal(new[] { Emberwild.Game.Services.GlobalValues.facebook }, home.Runtime.Device.OpenedUrls);
+        Assert.Equal(new[] { "https://www.facebook.com/emberwild" }, home.Runtime.Device.OpenedUrls);
         Assert.False(home.Runtime.Toasts.Shown("Could not open the page"));
     }
 
@@ -182,18 +181,13 @@ public class HomeManagerTests
     [InlineData(false, "https://www.facebook.com/emberwild")]
     public void Like_opens_the_social_app_address_only_when_the_app_is_installed(bool installed, string opened)
     {
-        // Only web addresses open on a desktop, so the app's address is made one for this case
-        // (after the run started, since a new run puts the shipped addresses back).
+        // Only web addresses open on a desktop, so this run's app address is made one.
         using var home = HomeScreen.Open();
-        Emberwild.Game.Services.GlobalValues.fb = "https://m.facebook.com/emberwild";
-        Emberwild.Game.Services.GlobalValues.facebook = "https://www.facebook.com/emberwild";
-        try
-        {
-            if (installed) home.Runtime.Device.InstalledPackages.Add("com.facebook.katana");
-            home.Tap(home.Home.MainMenuPanel!, "Like");
-            Assert.Equal(new[] { opened }, home.Runtime.Device.OpenedUrls);
-        }
-        finally { GameStatics.Reset(); }
+        var pages = Emberwild.Game.Services.GlobalValues.Of(home.Runtime);
+        pages.SocialAppPage = "https://m.facebook.com/emberwild";
+        if (installed) home.Runtime.Device.InstalledPackages.Add("com.facebook.katana");
+        home.Tap(home.Home.MainMenuPanel!, "Like");
+        Assert.Equal(new[] { opened }, home.Runtime.Device.OpenedUrls);
     }
 
     [Theory]
@@ -205,6 +199,6 @@ public class HomeManagerTests
         using var home = HomeScreen.Open();
         home.Runtime.Device.InstalledPackages.Add("org.example.other");
         home.Runtime.Device.InstalledPackages.Add(installed);
-        Assert.Equal(present, InstalledApps.IsInstalled("com.facebook.katana"));
+        Assert.Equal(present, InstalledApps.IsInstalled(home.Runtime, "com.facebook.katana"));
     }
 }

@@ -159,15 +159,15 @@ public sealed class LevelControllerTests
         }
         game.Animal = animals;
         game.Swim_Button!.SetActive(true);
-        GameManager.Animal_Counter = 3;
+        game.Animal_Counter = 3;
 
         game.ShowAnimal();
-        Assert.Equal(5, GameManager.Animal_Counter);
+        Assert.Equal(5, game.Animal_Counter);
         Assert.False(game.Swim_Button.ActiveSelf);
         for (int i = 2; i < animals.Length; i++) Assert.False(animals[i]!.ActiveSelf);
 
         game.ShowAnimal();
-        Assert.Equal(15, GameManager.Animal_Counter);
+        Assert.Equal(15, game.Animal_Counter);
         // With ten fair coin flips the seeded run shows some animals and leaves others hidden.
         int shown = 0;
         foreach (var a in animals) if (a!.ActiveSelf) shown++;
@@ -182,12 +182,12 @@ public sealed class LevelControllerTests
         var game = level.Game;
         game.Animal = [];
         game.Swim_Button!.SetActive(true);
-        GameManager.Animal_Counter = 2;
+        game.Animal_Counter = 2;
 
         game.ShowAnimal();
 
         Assert.True(game.Swim_Button.ActiveSelf);
-        Assert.Equal(2, GameManager.Animal_Counter);
+        Assert.Equal(2, game.Animal_Counter);
     }
 
     [Fact]
@@ -247,7 +247,7 @@ public sealed class LevelControllerTests
         using var level = new LevelFixture();
         level.StartNewGame();
         var rt = level.Runtime;
-        GameManager.Animal_Counter = 7;
+        level.Game.Animal_Counter = 7;
         int switches = rt.Scenes.SwitchCount;
 
         level.Tap("Pause");
@@ -267,7 +267,7 @@ public sealed class LevelControllerTests
         var fresh = rt.FindObjectOfType<GameManager>()!;
         Assert.NotSame(level.Game, fresh);
         Assert.False(fresh.Loading_text!.ActiveSelf);
-        Assert.Equal(7, GameManager.Animal_Counter);
+        Assert.Equal(7, fresh.Animal_Counter);
 
         rt.StepSeconds(1.1f);
         fresh.NewGame();

@@ -40,7 +40,7 @@ public class RewardedContinueTests
         f.WatchVideo();
         Assert.Equal(switches + 1, f.Runtime.Scenes.SwitchCount);
         Assert.Equal(1, f.StoredFlag);
-        Assert.Equal(0, AdUnits.VideoDone.Count);
+        Assert.Equal(0, AdState.Of(f.Runtime).VideoDone.Count);
 
         f.Answer("Continue");
         var game = f.Game;
@@ -121,7 +121,7 @@ public class RewardedContinueTests
         Assert.Equal(switches, f.Runtime.Scenes.SwitchCount);
         Assert.Equal(0, f.StoredFlag);
         Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
-        Assert.Equal(0, AdUnits.VideoDone.Count);
+        Assert.Equal(0, AdState.Of(f.Runtime).VideoDone.Count);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
     }
 
@@ -137,7 +137,7 @@ public class RewardedContinueTests
 
         Assert.True(f.Runtime.Toasts.Shown(GameManager.NoAdToast));
         Assert.Null(f.Ads.ShowingOverlay);
-        Assert.Equal(0, AdUnits.VideoDone.Count);
+        Assert.Equal(0, AdState.Of(f.Runtime).VideoDone.Count);
         Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
     }
 
@@ -162,7 +162,7 @@ public class RewardedContinueTests
         f.Ads.Offline = true;
         f.Runtime.StepSeconds(f.Ads.LoadDelay + 0.1f);
         f.Ads.Offline = false;
-        Assert.False(AdService.current!.ads!.checkIsVideoLoaded());
+        Assert.False(AdState.Of(f.Runtime).Front!.ads!.checkIsVideoLoaded());
 
         f.Tap("Watch Video");
         f.Runtime.Step();
@@ -173,7 +173,7 @@ public class RewardedContinueTests
         Assert.True(f.Ads.CloseOverlay());
         f.Runtime.Step(2);
         Assert.Equal(1, f.StoredFlag);
-        Assert.True(AdService.rewardInterstitalAd);
+        Assert.True(AdState.Of(f.Runtime).InterstitialRewards);
     }
 
     [Fact]

@@ -14,35 +14,43 @@ public class GlobalValuesTests
         using var folder = new TempFolder();
         using var run = new TestRun(folder: folder);
         var prefs = run.Runtime.Prefs;
-        Assert.Equal(0, GlobalValues.RateCount);
-        Assert.Equal(0, GlobalValues.LastScrollIndex);
+        Assert.Equal(0, GlobalValues.RateCount(prefs));
+        Assert.Equal(0, GlobalValues.LastScrollIndex(prefs));
 
         int flushes = prefs.FlushCount;
-        GlobalValues.LastScrollIndex = 6;
+        GlobalValues.SetLastScrollIndex(prefs, 6);
         Assert.Equal(flushes, prefs.FlushCount);
         Assert.True(prefs.Dirty);
-        GlobalValues.RateCount = 3;
+        GlobalValues.SetRateCount(prefs, 3);
         Assert.Equal(flushes + 1, prefs.FlushCount);
         Assert.False(prefs.Dirty);
 
         run.Restart();
-        Assert.Equal(3, GlobalValues.RateCount);
-        Assert.Equal(6, GlobalValues.LastScrollIndex);
+        Assert.Equal(3, GlobalValues.RateCount(run.Runtime.Prefs));
+        Assert.Equal(6, GlobalValues.LastScrollIndex(run.Runtime.Prefs));
     }
 
     [Fact]
-    public void The_ad_units_take_their_ids_from_the_settings_and_both_banner_slots_share_one()
+    public void The_ad_units_take_their_ids_from_the_run_settings_and_both_banner_slots_share_one()
     {
-        Assert.Equal(GlobalValues.bannerID1, GlobalValues.bannerID2);
         using var f = new Ads.AdServiceFixture();
+        var ids = GlobalValues.Of(f.Runtime);
+        Assert.Equal(ids.BannerUnit1, ids.BannerUnit2);
         f.Units.RequestBanner1();
         f.Units.RequestBanner2();
-        Assert.Equal(GlobalValues.bannerID1, f.Units.bannerView1!.AdUnitId);
-        Assert.Equal(GlobalValues.bannerID1, f.Units.bannerView2!.AdUnitId);
-        Assert.Equal(GlobalValues.interstitialID, f.Units.interstitial!.AdUnitId);
+        Assert.Equal("emberwild-banner-top", f.Units.bannerView1!.AdUnitId);
+        Assert.Equal("emberwild-banner-top", f.Units.bannerView2!.AdUnitId);
+        Assert.Equal("emberwild-interstitial", f.Units.interstitial!.AdUnitId);
         f.Units.RequestRewardBasedVideo();
-        Assert.Equal(GlobalValues.videoID, f.Network.RewardBasedVideo.AdUnitId);
+        Assert.Equal("emberwild-rewarded-continue", f.Network.RewardBasedVideo.AdUnitId);
         Assert.True(f.Units.EnableTestAds);
-        Assert.Same(f.Units, AdService.current!.ads);
+        Assert.Same(f.Units, AdState.Of(f.Runtime).Front!.ads);
+
+        // A run's own settings are what its requests use, and another run keeps the shipped ones.
+        ids.InterstitialUnit = "another-unit";
+        f.Units.RequestInterstitial();
+        Assert.Equal("another-unit", f.Units.interstitial!.AdUnitId);
+        using var other = new Ads.AdServiceFixture();
+        Assert.Equal("emberwild-interstitial", other.Units.interstitial!.AdUnitId);
     }
 }

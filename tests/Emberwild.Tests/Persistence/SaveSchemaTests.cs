@@ -109,25 +109,25 @@ public class SaveSchemaTests
     }
 
     [Fact]
-    public void Restoring_the_level_controller_sets_the_class_wide_animal_counter()
+    public void Restoring_the_level_controller_sets_the_runs_animal_counter()
     {
         var (s, _, game) = Open();
         using var __ = s;
         var store = s.Run.Runtime.SceneSave;
-        GameManager.Animal_Counter = 4;
+        game.Animal_Counter = 4;
         game.Task_Defined_Counter = 5;
         game.v = 5;
         game.timer_value = 61.5f;
         game.Curr_Amount = 12f;
         store.Save();
 
-        GameManager.Animal_Counter = 0;
+        game.Animal_Counter = 0;
         game.Task_Defined_Counter = 7;
         game.v = 8;
         game.timer_value = 200f;
         game.Curr_Amount = 80f;
         store.Load();
-        Assert.Equal(4, GameManager.Animal_Counter);
+        Assert.Equal(4, game.Animal_Counter);
         Assert.Equal(5, game.Task_Defined_Counter);
         Assert.Equal(5, game.v);
         Assert.Equal(61.5f, game.timer_value);

@@ -1,29 +1,47 @@
-using System.Linq.Expressions;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using Emberwild.Game.Level;
 using Emberwild.Game.Scenes;
+using Emberwild.Game.Services;
+using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
+using Emberwild.Tests.Ads;
 using Xunit;
 
 namespace Emberwild.Tests.Reliability;
 
 /// <summary>
-/// Every static the game can change during a run must be back at its first value when the next
-/// run starts; the reset is a hand-kept list, so this finds them all and dirties each one.
+/// A run keeps its state on itself (its services, its scenes' objects), never in a static that
+/// another run in the same process would see: the engine and the game have no static field a run
+/// can change, so runs side by side (the tests, in parallel) share nothing.
 /// </summary>
 public class RunStaticsTests
 {
     const BindingFlags Statics = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
 
-    static List<FieldInfo> GameStaticFields()
+    /// <summary>Each static field of the assembly that a run could change, with why.</summary>
+    static List<string> ChangeableStatics(Assembly assembly)
     {
-        var found = new List<FieldInfo>();
-        foreach (var type in typeof(GameRun).Assembly.GetTypes())
+        var found = new List<string>();
+        foreach (var type in assembly.GetTypes())
         {
             // The compiler's own caches of lambdas and method groups hold the same delegate in every run.
             if (IsCompilerCache(type)) continue;
             foreach (var field in type.GetFields(Statics))
-                if (!field.IsLiteral) found.Add(field);
+            {
+                if (field.IsLiteral) continue;
+                var name = $"{type.FullName}.{field.Name}";
+                if (!field.IsInitOnly) { found.Add($"{name}: not read-only"); continue; }
+                if (field.FieldType.IsValueType || field.FieldType == typeof(string)) continue;
+                // Generic types' statics have no value until closed; their field types are judged alone.
+                var value = type.ContainsGenericParameters ? null : field.GetValue(null);
+                if (value is null || value is Delegate) continue;
+                // Arrays are fixed tables; a list, a set, a handler list or an object with setters is run state.
+                if (value is Array) continue;
+                // The framework's own shared objects (encodings, the serializer's options) lock themselves once used.
+                if (value is System.Collections.ICollection || IsHandlerList(value.GetType()) || IsOurs(value.GetType()) && HasWritableMembers(value.GetType()))
+                    found.Add($"{name}: a shared {value.GetType().Name} that a run can change");
+            }
         }
         return found;
     }
@@ -35,40 +53,9 @@ public class RunStaticsTests
         return false;
     }
 
-    static string Name(FieldInfo f) => $"{f.DeclaringType!.FullName}.{f.Name}";
+    static bool IsOurs(Type t) => t.FullName?.StartsWith("Emberwild.", StringComparison.Ordinal) == true;
 
-    /// <summary>A value of the field's type that differs from <paramref name="first"/>, or null when there is none to make.</summary>
-    static bool TryDirty(Type type, object? first, out object? dirty)
-    {
-        dirty = null;
-        if (type == typeof(bool)) { dirty = !(bool)first!; return true; }
-        if (type == typeof(int)) { dirty = (int)first! + 7; return true; }
-        if (type == typeof(long)) { dirty = (long)first! + 7; return true; }
-        if (type == typeof(float)) { dirty = (float)first! + 1.5f; return true; }
-        if (type == typeof(double)) { dirty = (double)first! + 1.5; return true; }
-        if (type == typeof(string)) { dirty = (string?)first + "-changed"; return true; }
-        if (type.IsEnum)
-        {
-            var values = Enum.GetValues(type);
-            foreach (var v in values) if (!v.Equals(first)) { dirty = v; return true; }
-            return false;
-        }
-        if (type.IsValueType) return false;
-        if (first is not null) return true; // null differs
-        if (typeof(Delegate).IsAssignableFrom(type))
-        {
-            var invoke = type.GetMethod("Invoke")!;
-            var parameters = invoke.GetParameters().Select(p => Expression.Parameter(p.ParameterType)).ToArray();
-            dirty = Expression.Lambda(type, Expression.Default(invoke.ReturnType), parameters).Compile();
-            return true;
-        }
-        if (type.IsClass && !type.IsAbstract)
-        {
-            dirty = RuntimeHelpers.GetUninitializedObject(type);
-            return true;
-        }
-        return false;
-    }
+    static bool IsHandlerList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(EventList<>);
 
     /// <summary>Whether a shared object behind a read-only field can still be changed from outside.</summary>
     static bool HasWritableMembers(Type type)
@@ -86,88 +73,64 @@ public class RunStaticsTests
     }
 
     [Fact]
-    public void Every_changeable_static_of_the_game_is_back_at_its_first_value_after_the_run_reset()
+    public void Neither_the_engine_nor_the_game_keeps_changeable_state_in_statics()
     {
-        GameStatics.Reset();
-        var fields = GameStaticFields();
-        var writable = fields.Where(f => !f.IsInitOnly).ToList();
-        var first = writable.ToDictionary(f => f, f => f.GetValue(null));
-        var problems = new List<string>();
-        try
-        {
-            foreach (var f in writable)
-            {
-                if (!TryDirty(f.FieldType, first[f], out var dirty)) { problems.Add($"{Name(f)}: no way to change a {f.FieldType.Name} here"); continue; }
-                f.SetValue(null, dirty);
-            }
-            foreach (var f in fields.Where(f => f.IsInitOnly && IsHandlerList(f.FieldType)))
-                Subscribe(f.GetValue(null)!);
-            foreach (var f in fields.Where(f => f.IsInitOnly))
-                if (f.GetValue(null) is System.Collections.IList { IsFixedSize: false } list) list.Add(ElementOf(list));
-
-            GameStatics.Reset();
-
-            foreach (var f in writable)
-            {
-                var now = f.GetValue(null);
-                bool same = f.FieldType.IsValueType || f.FieldType == typeof(string) ? Equals(now, first[f]) : ReferenceEquals(now, first[f]);
-                if (!same) problems.Add($"{Name(f)}: not reset (first {first[f] ?? "null"}, now {now ?? "null"})");
-            }
-            foreach (var f in fields.Where(f => f.IsInitOnly))
-            {
-                var value = f.GetValue(null);
-                if (value is null || f.FieldType.IsValueType) continue;
-                if (IsHandlerList(f.FieldType))
-                {
-                    if (HandlerCount(value) != 0) problems.Add($"{Name(f)}: still has handlers after the reset");
-                }
-                // Arrays are the game's fixed tables; growable collections must be emptied, settable objects are run state.
-                else if (value is System.Collections.IList { IsFixedSize: false } list)
-                {
-                    if (list.Count != 0) problems.Add($"{Name(f)}: still holds {list.Count} entries after the reset");
-                }
-                else if (value is not Array && (value is System.Collections.ICollection || HasWritableMembers(value.GetType())))
-                    problems.Add($"{Name(f)}: a shared {value.GetType().Name} that a run can change");
-            }
-        }
-        finally
-        {
-            foreach (var f in writable) f.SetValue(null, first[f]);
-            GameStatics.Reset();
-        }
-        Assert.True(problems.Count == 0, string.Join("\n", problems));
-        // The search must really see the game's statics, or the test proves nothing.
-        Assert.Contains(writable, f => f.Name == "Animal_Counter");
-        Assert.Contains(fields, f => f.IsInitOnly && IsHandlerList(f.FieldType));
+        var found = ChangeableStatics(typeof(GameRun).Assembly);
+        found.AddRange(ChangeableStatics(typeof(Runtime).Assembly));
+        Assert.True(found.Count == 0, string.Join("\n", found));
     }
 
-    static object? ElementOf(System.Collections.IList list)
+    /// <summary>What the search must catch; never read by the game.</summary>
+    static class Planted
     {
-        var type = list.GetType().GetGenericArguments()[0];
-        return type.IsValueType ? Activator.CreateInstance(type) : null;
+#pragma warning disable CS0649, CS0169, CS0414, IDE0044, IDE0051
+        static int counter;
+        static readonly List<int> seen = new();
+        static readonly EventList<bool> done = new();
+        static readonly Box settable = new();
+        static readonly int[] table = [1, 2];
+        static readonly string name = "fixed";
+        const int Limit = 3;
+        sealed class Box { public int Value; }
+#pragma warning restore CS0649, CS0169, CS0414, IDE0044, IDE0051
     }
-
-    static bool IsHandlerList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(EventList<>);
-
-    static void Subscribe(object list)
-    {
-        var subscribe = list.GetType().GetMethod(nameof(EventList<int>.Subscribe))!;
-        var handlerType = subscribe.GetParameters()[0].ParameterType;
-        var arg = Expression.Parameter(handlerType.GetGenericArguments()[0]);
-        subscribe.Invoke(list, new object[] { Expression.Lambda(handlerType, Expression.Empty(), arg).Compile() });
-    }
-
-    static int HandlerCount(object list) => (int)list.GetType().GetProperty(nameof(EventList<int>.Count))!.GetValue(list)!;
 
     [Fact]
-    public void Starting_a_run_resets_the_statics()
+    public void The_search_finds_a_writable_static_and_shared_changeable_objects_and_passes_fixed_tables()
     {
-        Emberwild.Game.Level.GameManager.Animal_Counter = 5;
-        try
-        {
-            using var run = Support.TestRun.Game();
-            Assert.Equal(0, Emberwild.Game.Level.GameManager.Animal_Counter);
-        }
-        finally { GameStatics.Reset(); }
+        const string Marker = "+Planted.";
+        var caught = new List<string>();
+        foreach (var f in ChangeableStatics(typeof(RunStaticsTests).Assembly))
+            if (f.IndexOf(Marker, StringComparison.Ordinal) is var at and >= 0) caught.Add(f[(at + Marker.Length)..f.IndexOf(':')]);
+        caught.Sort(StringComparer.Ordinal);
+        Assert.Equal(["counter", "done", "seen", "settable"], caught);
+    }
+
+    [Fact]
+    public void Two_runs_side_by_side_keep_their_own_ad_state_and_animal_tally()
+    {
+        using var a = new AdServiceFixture();
+        using var b = new AdServiceFixture();
+        Assert.NotSame(a.Front, b.Front);
+        Assert.Same(a.Front, AdState.Of(a.Runtime).Front);
+
+        // Only a's rewarded video is watched to its end: only a hears the reward, only a reloads.
+        a.Units.RequestRewardBasedVideo();
+        b.Units.RequestRewardBasedVideo();
+        a.WaitForLoads();
+        b.WaitForLoads();
+        a.Front.ShowRewardedVideoAd();
+        a.Runtime.StepSeconds(a.Network.VideoLength + 0.1f);
+        a.Network.CloseOverlay();
+        a.Runtime.Step();
+        b.Runtime.Step();
+        Assert.Equal(new[] { true, false }, a.VideoDone);
+        Assert.Empty(b.VideoDone);
+        Assert.True(a.Network.RewardBasedVideo.IsLoading);
+        Assert.False(b.Network.RewardBasedVideo.IsLoading);
+        Assert.False(AdState.Of(b.Runtime).RewardedVideoClosed);
+
+        a.Runtime.Services.Get<AnimalTally>().Considered = 4;
+        Assert.Equal(0, b.Runtime.Services.Get<AnimalTally>().Considered);
     }
 }

@@ -34,15 +34,15 @@ public class StoredKeysTests
         Assert.Equal(0, prefs.GetInt("PlayButton", -1));
         int flushes = prefs.FlushCount;
 
-        GlobalValues.LastScrollIndex = 4;
+        GlobalValues.SetLastScrollIndex(prefs, 4);
         prefs.SetInt("level_no", 3);
         prefs.SetInt("lf", 1);
         Assert.Equal(flushes, prefs.FlushCount);
-        Assert.Equal(4, GlobalValues.LastScrollIndex);
+        Assert.Equal(4, GlobalValues.LastScrollIndex(prefs));
 
-        GlobalValues.RateCount = 2;
+        GlobalValues.SetRateCount(prefs, 2);
         Assert.Equal(flushes + 1, prefs.FlushCount);
-        Assert.Equal(2, GlobalValues.RateCount);
+        Assert.Equal(2, GlobalValues.RateCount(prefs));
         Assert.Contains("\"RateCount\": 2", File.ReadAllText(prefs.FilePath));
     }
 }

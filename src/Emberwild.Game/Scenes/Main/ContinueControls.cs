@@ -28,7 +28,7 @@ public static class ContinueControls
         if (game.Level_Fail_Dialogue is { } failed)
         {
             Grow(failed, new Vector2(560, 560));
-            var watch = Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(); game.VideoAdd(); }, new Rgba(120, 200, 110));
+            var watch = Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(game.Runtime); game.VideoAdd(); }, new Rgba(120, 200, 110));
             // Every choice of the failure and the offer has a key and a pad button (the ad's own close has Enter and A).
             KeyBinding.Bind(watch.GameObject, Key.V, Key.PadSouth);
         }
@@ -50,9 +50,10 @@ public static class ContinueControls
         {
             continueButton.ClearTapHandlers();
             continueButton.AddTapHandler(game.ContinueFromSave);
-            continueButton.AddTapHandler(RequestVideoIfNone);
+            var runtime = game.Runtime;
+            continueButton.AddTapHandler(() => RequestVideoIfNone(runtime));
             var newGame = PanelOf(game.Ask_Dialogue!).Find("New Game")?.GameObject.GetComponent<Button>();
-            newGame?.AddTapHandler(RequestVideoIfNone);
+            newGame?.AddTapHandler(() => RequestVideoIfNone(runtime));
         }
 
         if (game.Pause_Dialogue is { } pause)
@@ -82,9 +83,9 @@ public static class ContinueControls
     }
 
     /// <summary>Loads the rewarded video unless one is loaded or on its way.</summary>
-    static void RequestVideoIfNone()
+    static void RequestVideoIfNone(Runtime runtime)
     {
-        var units = AdService.current.IsAlive() ? AdService.current!.ads : null;
+        var units = AdState.Of(runtime).LiveUnits;
         if (units is null || units.checkIsVideoLoaded() || units.Runtime.Ads.RewardBasedVideo.IsLoading) return;
         units.RequestRewardBasedVideo();
     }
