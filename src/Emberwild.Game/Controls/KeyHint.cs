@@ -6,8 +6,8 @@ namespace Emberwild.Game.Controls;
 
 /// <summary>
 /// Writes a button's key on it in keyboard-and-mouse mode and its pad button in pad mode
-/// ("Bag  Tab"), read from the keys of its <see cref="ActionBinding"/>'s action (or a menu
-/// button's own <see cref="KeyBinding"/>), so a key bound anew shows
+/// ("Bag  Tab"), read from the keys of its <see cref="ActionBinding"/>'s action (or of a dialog
+/// button's <see cref="KeyShortcut"/> actions), so a key bound anew shows
 /// at once; a touch player reads the plain label. A label that would no longer fit on one line
 /// is set smaller.
 /// </summary>
@@ -24,9 +24,9 @@ public sealed class KeyHint : Behaviour
     /// <summary>The label's box at the set text size: larger text may widen it (<see cref="LargeTextLayout"/>), and the size set for this box is the one the text scale grows.</summary>
     public System.Numerics.Vector2 BaseBox;
 
-    KeyBinding? binding;
+    KeyShortcut? shortcut;
     ActionBinding? action;
-    IReadOnlyList<Key>? shownKeys;
+    Key shownKey;
     string? shownBase;
     string? shownLabel;
     InputMode shownMode;
@@ -55,17 +55,16 @@ public sealed class KeyHint : Behaviour
         if (!ReferenceEquals(Label.Value, shownLabel)) BaseText = Label.Value;
         var mode = Runtime.Input.Mode;
         action ??= GetComponent<ActionBinding>();
-        binding ??= GetComponent<KeyBinding>();
-        IReadOnlyList<Key>? keys = action?.Action is { } a ? Runtime.Actions.KeysOf(a.Index) : binding?.Keys;
+        shortcut ??= GetComponent<KeyShortcut>();
+        var key = KeyFor(mode);
         var style = Runtime.Input.PadStyle;
-        if (drawn && mode == shownMode && style == shownStyle && ReferenceEquals(keys, shownKeys) && ReferenceEquals(BaseText, shownBase)) return;
+        if (drawn && mode == shownMode && style == shownStyle && key == shownKey && ReferenceEquals(BaseText, shownBase)) return;
         drawn = true;
         shownStyle = style;
         shownMode = mode;
-        shownKeys = keys;
+        shownKey = key;
         shownBase = BaseText;
 
-        var key = KeyFor(keys, mode);
         Label.Value = shownLabel = key == Key.None ? BaseText : WithKey(BaseText, key, style);
         Label.FontSize = key == Key.None ? BaseSize : Fitting(Label.Value);
     }
@@ -80,10 +79,21 @@ public sealed class KeyHint : Behaviour
         return written;
     }
 
-    /// <summary>The first bound key of the mode's device; none for touch.</summary>
-    static Key KeyFor(IReadOnlyList<Key>? keys, InputMode mode)
+    /// <summary>The first key of the mode's device on the button's action, or on its shortcut's actions in order; none for touch.</summary>
+    Key KeyFor(InputMode mode)
     {
-        if (keys is null || mode == InputMode.Touch) return Key.None;
+        if (mode == InputMode.Touch) return Key.None;
+        var actions = Runtime.Actions;
+        if (action?.Action is { } a) return FirstOf(actions.KeysOf(a.Index), mode);
+        if (shortcut is null) return Key.None;
+        var list = shortcut.Actions;
+        for (int i = 0; i < list.Length; i++)
+            if (FirstOf(actions.KeysOf(list[i]), mode) is var k && k != Key.None) return k;
+        return Key.None;
+    }
+
+    static Key FirstOf(IReadOnlyList<Key> keys, InputMode mode)
+    {
         for (int i = 0; i < keys.Count; i++)
             if (KeyNames.IsPad(keys[i]) == (mode == InputMode.Pad)) return keys[i];
         return Key.None;

@@ -1,22 +1,30 @@
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
+using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Frontend;
 
 /// <summary>
-/// Escape (or the pad's east button) on the main menu, with nothing open over it, highlights
-/// Quit, as desktop menus do: a second press of Enter leaves, anything else carries on.
+/// Back (Escape or the pad's east button) on the main menu, while it is the screen in front,
+/// highlights Quit, as desktop menus do: a second press of Enter leaves, anything else carries on.
 /// </summary>
 public sealed class EscapeToQuit : Behaviour
 {
     public GameObject? Quit;
 
+    KeyScope? scope;
+
     protected override void FrameStep()
     {
-        var input = Runtime.Input;
-        if (Quit is null || !(input.WasPressed(Key.Escape) || input.WasPressed(Key.PadEast))) return;
+        if (Quit is null || !Runtime.Actions.WasPressed(MenuAction.Back)) return;
+        scope ??= KeyScope.Of(GameObject);
+        if (scope is { HasKeys: false }) return;
         Runtime.Ui.FocusOn(Quit);
     }
 
-    protected override void RemapReferences(CloneMap map) => Quit = map.Map(Quit);
+    protected override void RemapReferences(CloneMap map)
+    {
+        Quit = map.Map(Quit);
+        scope = null;
+    }
 }

@@ -30,13 +30,14 @@ public partial class GameManager
     public bool MenuOverPlay => Shown(Pause_Dialogue) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
 
     /// <summary>
-    /// Back (Escape, the pad's B) on the welcome dialog goes home, which leaves a save and a
-    /// pending rewarded continue as they are; New Game is never chosen for the player. On the
-    /// failure dialog every choice gives something up, so back does nothing there.
+    /// Back (Escape, the pad's B) on the welcome dialog, while it is the screen in front, goes
+    /// home, which leaves a save and a pending rewarded continue as they are; New Game is never
+    /// chosen for the player. On the failure dialog every choice gives something up, so back does
+    /// nothing there.
     /// </summary>
     void BackFromWelcome()
     {
-        if (!Shown(Ask_Dialogue) || Shown(Pause_Dialogue) || !Runtime.Actions.WasPressed(MenuAction.Back)) return;
+        if (!Runtime.Actions.WasPressed(MenuAction.Back) || Ask_Dialogue?.GetComponent<KeyScope>() is not { HasKeys: true }) return;
         Hide(Ask_Dialogue);
         GoHome();
     }

@@ -32,6 +32,7 @@ public static class EndingSceneBuilder
         var canvasObject = scene.Create("Canvas");
         canvasObject.AddComponent<Canvas>();
         canvasObject.AddComponent<MenuFocus>();
+        canvasObject.AddComponent<KeyScope>();
         var canvas = canvasObject.Transform;
         var screen = canvasObject.AddComponent<EndingScreen>();
         var large = canvasObject.AddComponent<LargeTextLayout>();
@@ -61,7 +62,7 @@ public static class EndingSceneBuilder
             new Vector2(400, 400), new Vector2(0, 262));
 
         var home = MakeButton(scene, "Home", canvas, "Home", new Vector2(0.5f, 1f), new Vector2(240, 60), new Vector2(0, -44), Ember, 30, screen.GoHome);
-        KeyBinding.Bind(home.GameObject, Key.Enter, Key.Escape, Key.PadSouth, Key.PadEast);
+        KeyShortcut.On(home.GameObject, MenuAction.Confirm, MenuAction.Back);
         yield return 1f;
     }
 }

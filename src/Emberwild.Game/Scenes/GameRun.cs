@@ -22,6 +22,7 @@ public static class GameRun
         // The key table feeds the run's actions; a key bound anew acts from the next frame on.
         Controls.ActionKeys.Apply(runtime.Actions, runtime.Settings.Current);
         runtime.Settings.Changed += s => Controls.ActionKeys.Apply(runtime.Actions, s);
+        Controls.DialogKeys.Apply(runtime.Actions);
         runtime.Ui.ButtonPressed.Subscribe(static b => Sound.SoundCues.Raise(b.Runtime, Sound.SoundCueKind.Click));
         runtime.Scenes.Register(new SceneDefinition(HomeScene, 0, HomeSceneBuilder.Build));
         runtime.Scenes.Register(new SceneDefinition(MainScene, 1, MainSceneBuilder.Build));

@@ -52,7 +52,8 @@ public class DesktopLook : Behaviour
         bool inFront = Runtime.Actions.InFrontNow;
         if (!input.Focused) released = true;
         else if (!inFront) released = false; // closing what opened captures again
-        else if (input.WasPressed(Key.Escape)) released = true;
+        // Not the Escape that closed a dialog this frame: that one gives play back, pointer and all.
+        else if (input.WasPressed(Key.Escape) && Runtime.Actions.InFrontAtInput) released = true;
         else if (released && input.WasReleased(Key.MouseLeft) && ClickedTheWorld()) released = false;
 
         if (!toggles || !input.Focused || !inFront) toggledOn = false;

@@ -57,6 +57,9 @@ public sealed class InputActions
     /// <summary>Whether play ran when this frame's input was read.</summary>
     public bool PlayRunning => running;
 
+    /// <summary>Whether nothing was open over play when this frame's input was read (before a key closed anything).</summary>
+    public bool InFrontAtInput => inFront;
+
     /// <summary>Puts <paramref name="bound"/> on <paramref name="action"/> (replacing its keys); a play action is idle while play does not run.</summary>
     public void Bind(int action, bool isPlay, params Key[] bound)
     {

@@ -14,8 +14,7 @@ public sealed partial class UiSystem
     readonly List<Button> focusButtons = new();
     readonly List<FocusTarget> focusTargets = new();
     readonly List<GameObject> focusCandidates = new();
-    readonly bool[] usedByFocus = new bool[(int)Key.Count];
-    bool focusHeld, anyUsedByFocus;
+    bool focusHeld;
 
     /// <summary>The highlighted button while a <see cref="MenuFocus"/> is on and keys or a pad are in use; none otherwise.</summary>
     public GameObject? Focused { get; private set; }
@@ -35,12 +34,8 @@ public sealed partial class UiSystem
         if (focusOwners.Count == 0) DropFocus();
     }
 
-    /// <summary>Whether the highlight took this key this frame, so no binding presses its widget with it.</summary>
-    internal bool UsedByFocus(Key k) => anyUsedByFocus && k > Key.None && k < Key.Count && usedByFocus[(int)k];
-
     void ProcessFocus(InputState input)
     {
-        if (anyUsedByFocus) { Array.Clear(usedByFocus); anyUsedByFocus = false; }
         if (focusOwners.Count == 0) return;
         bool keyboard = false;
         for (int i = 0; i < focusOwners.Count; i++) keyboard |= focusOwners[i].Keyboard;
@@ -89,27 +84,18 @@ public sealed partial class UiSystem
     // Space is left out: it is the jump key, held in play.
     static readonly Key[] AtOnce = { Key.Enter, Key.PadSouth };
 
-    // A key a shown button is bound to stays that button's.
+    // A key a shortcut of the screen in front answers stays that shortcut's.
     bool AnyPressedUnbound(InputState input, Key[] keys)
     {
         foreach (var k in keys)
-            if (input.WasPressed(k) && !BoundToPressable(k)) return true;
+            if (input.WasPressed(k) && !ShortcutTakes(k)) return true;
         return false;
     }
 
-    bool BoundToPressable(Key k)
-    {
-        for (int i = 0; i < bindings.Count; i++)
-            if (bindings[i].IsActiveAndEnabled && Array.IndexOf(bindings[i].Keys, k) >= 0 && CanPress(bindings[i].GameObject, out _)) return true;
-        return false;
-    }
-
-    /// <summary>Pressed this frame; a key that was, is the highlight's for this frame.</summary>
+    /// <summary>Pressed this frame; a key that was, is the highlight's for this frame: it starts no action.</summary>
     bool Pressed(InputState input, Key k)
     {
         if (!input.WasPressed(k)) return false;
-        usedByFocus[(int)k] = true;
-        anyUsedByFocus = true;
         Runtime.Actions.Take(k);
         return true;
     }

@@ -8,7 +8,7 @@ namespace Emberwild.Platform.UI;
 /// <summary>
 /// Widgets of a run: the shown canvases in drawing order, the objects that catch pointers with
 /// their rects (rebuilt each frame into kept lists, so steady frames allocate nothing), hit
-/// tests, and the delivery of pointer, key-binding and joystick input in phase 1 of the frame.
+/// tests, and the delivery of pointer, shortcut and joystick input in phase 1 of the frame.
 /// </summary>
 public sealed partial class UiSystem
 {
@@ -55,7 +55,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>
-    /// While set, keys and pad buttons press nothing, move no highlight and push no stick: the first
+    /// While set, keys and pad buttons run no shortcut, move no highlight and push no stick: the first
     /// one pressed in a frame is <see cref="CapturedKey"/> (a keys page waiting for the new key).
     /// </summary>
     public bool CapturingKeys { get; set; }
@@ -63,7 +63,7 @@ public sealed partial class UiSystem
     /// <summary>The key or pad button pressed this frame while <see cref="CapturingKeys"/>; none otherwise.</summary>
     public Key CapturedKey { get; private set; }
 
-    /// <summary>Phase 1 of the frame: turns this frame's pointers, bound keys and sticks into widget events.</summary>
+    /// <summary>Phase 1 of the frame: this frame's pointers, the highlight, the actions, the sticks and the shortcuts of the screen that has the keys.</summary>
     internal void ProcessInput(InputState input)
     {
         input.ApplyVirtual();
@@ -73,6 +73,7 @@ public sealed partial class UiSystem
         ProcessMouse(input);
         ProcessTouches(input);
         CapturedKey = Key.None;
+        FindKeyOwner();
         var actions = Runtime.Actions;
         if (CapturingKeys)
         {
@@ -81,12 +82,13 @@ public sealed partial class UiSystem
             actions.Settle();
             return;
         }
-        // The highlight goes first: a key it takes presses nothing else and starts no action.
+        // The highlight goes first: a key it takes starts no action.
         ProcessFocus(input);
         actions.Read(input, keysFree: true);
-        ProcessBindings(input);
         ProcessJoysticks(input);
+        // Settled first: a play key that closes a dialog was pressed while play stood, and waits.
         actions.Settle();
+        ProcessShortcuts();
     }
 
     static Key FirstPressed(InputState input)

@@ -87,7 +87,7 @@ public class NamespaceLadderTests
 
     [Theory]
     [InlineData("Emberwild.Platform.UI.Button", "Emberwild.Platform.UI.Widget")]             // base type
-    [InlineData("Emberwild.Platform.UI.KeyBinding", "Emberwild.Platform.Input.InputState")]  // a parameter
+    [InlineData("Emberwild.Platform.UI.KeyShortcut", "Emberwild.Platform.Input.Key")]          // a parameter
     [InlineData("Emberwild.Platform.UI.UiSystem", "Emberwild.Platform.Input.InputActions")]  // a call's result only, in a body
     [InlineData("Emberwild.Platform.Core.FrameLoop", "Emberwild.Platform.Physics.PhysicsWorld")] // a property read in a body
     public void The_reader_sees_declarations_and_what_bodies_use(string from, string to)

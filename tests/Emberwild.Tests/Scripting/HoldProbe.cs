@@ -3,11 +3,21 @@ using Emberwild.Platform.UI;
 
 namespace Emberwild.Tests.Scripting;
 
-/// <summary>Logs "held N frames" when the pointer or key holding it lets go, and "dragged DX DY" for a drag.</summary>
+/// <summary>Logs "held N frames" when the pointer or the key of its action lets go, and "dragged DX DY" for a drag.</summary>
 public sealed class HoldProbe : Behaviour
 {
+    /// <summary>The action whose keys hold it too; none below 0.</summary>
+    public int Action = -1;
+
     long downFrame;
     System.Numerics.Vector2 downAt;
+
+    protected internal override void FrameStep()
+    {
+        if (Action < 0) return;
+        if (Runtime.Actions.WasPressed(Action)) downFrame = Time.FrameCount;
+        else if (Runtime.Actions.WasReleased(Action)) Log.Write($"held {Time.FrameCount - downFrame} frames");
+    }
 
     protected internal override void PointerDown(PointerEvent e)
     {

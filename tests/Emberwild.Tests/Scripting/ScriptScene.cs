@@ -11,7 +11,7 @@ namespace Emberwild.Tests.Scripting;
 
 /// <summary>
 /// A scene "Tiny" for scripts: a button "Play" (logs "play tapped" and toasts "Hello"), a
-/// "Jump" pad bound to Space that logs how long it was held, and a button named "Next" with
+/// "Jump" pad whose action Space is, that logs how long it was held, and a button named "Next" with
 /// the label "Go on" that loads the scene "Other".
 /// </summary>
 public sealed class ScriptScene : IDisposable
@@ -28,8 +28,8 @@ public sealed class ScriptScene : IDisposable
             var play = Box(scene, canvas.Transform, "Play", new Vector2(-200, 0)).AddComponent<Button>();
             play.AddTapHandler(() => { play.Log.Write("play tapped"); play.Toast("Hello"); });
             var jump = Box(scene, canvas.Transform, "Jump", new Vector2(0, 200));
-            jump.AddComponent<HoldProbe>();
-            KeyBinding.Bind(jump, Key.Space);
+            scene.Runtime.Actions.Bind(MenuAction.Count, false, Key.Space);
+            jump.AddComponent<HoldProbe>().Action = MenuAction.Count;
             var next = Box(scene, canvas.Transform, "Next", new Vector2(200, 0));
             next.AddComponent<Button>().AddTapHandler(() => next.Runtime.Scenes.Load("Other"));
             scene.Create("Label", next.Transform).AddComponent<Text>().Value = "Go on";

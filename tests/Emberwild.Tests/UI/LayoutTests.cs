@@ -78,7 +78,7 @@ public class LayoutTests
     public void Steady_frames_with_a_hovering_mouse_and_a_held_finger_allocate_nothing()
     {
         using var w = new WidgetScene(withCover: true);
-        KeyBinding.Bind(w.B.GameObject, Emberwild.Platform.Input.Key.Space);
+        KeyShortcut.On(w.B.GameObject, Emberwild.Platform.Input.MenuAction.Confirm);
         w.Runtime.Input.MouseInWindow = true;
         w.Runtime.Input.MousePosition = new Vector2(450, 150);
         w.Runtime.Input.Virtual.PointerDown(0, new Vector2(700, 600));

@@ -95,10 +95,10 @@ public class MenuFocusTests
     }
 
     [Fact]
-    public void A_key_the_highlight_takes_presses_no_bound_widget_but_without_a_highlight_the_binding_has_it()
+    public void A_key_the_highlight_takes_runs_no_shortcut_but_without_a_highlight_the_shortcut_has_it()
     {
         using var w = WithFocus();
-        KeyBinding.Bind(w.B.GameObject, Key.Enter);
+        KeyShortcut.On(w.B.GameObject, MenuAction.Confirm);
         Tap(w, Key.Enter);
         Assert.Equal((0, 1), (w.TapsA, w.TapsB));
         Assert.Null(w.Runtime.Ui.Focused);

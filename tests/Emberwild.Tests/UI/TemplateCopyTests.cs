@@ -13,19 +13,19 @@ public class TemplateCopyTests
         using var w = new WidgetScene();
         var scene = w.Runtime.Scenes.Active!;
         var template = w.A.GameObject;
-        KeyBinding.Bind(template, Key.Space);
+        KeyShortcut.On(template, MenuAction.Confirm);
         var stick = template.AddComponent<Joystick>();
         var knob = scene.Create("Knob", template.Transform).AddComponent<UiRect>();
         stick.Knob = knob;
 
         var copy = w.Runtime.Instantiate(template, w.Main.Transform);
         copy.GetComponent<Button>()!.AddTapHandler(() => { });
-        KeyBinding.Bind(copy, Key.E);
+        KeyShortcut.On(copy, MenuAction.Back);
 
         Assert.Single(w.A.TapHandlers);
         Assert.Equal(2, copy.GetComponent<Button>()!.TapHandlers.Count);
-        Assert.Equal(new[] { Key.Space }, template.GetComponent<KeyBinding>()!.Keys);
-        Assert.Equal(new[] { Key.Space, Key.E }, copy.GetComponent<KeyBinding>()!.Keys);
+        Assert.Equal(new[] { MenuAction.Confirm }, template.GetComponent<KeyShortcut>()!.Actions);
+        Assert.Equal(new[] { MenuAction.Confirm, MenuAction.Back }, copy.GetComponent<KeyShortcut>()!.Actions);
         Assert.Same(copy.Transform.GetChild(0).GameObject.GetComponent<UiRect>(), copy.GetComponent<Joystick>()!.Knob);
         Assert.Same(knob, stick.Knob);
     }

@@ -22,6 +22,7 @@ internal static class HomePanels
     public static GameObject MainMenu(Scene scene, Transform canvas, HomeManager home)
     {
         var panel = Fill(scene, "MainMenuPanel", canvas);
+        panel.AddComponent<KeyScope>();
         var t = panel.Transform;
 
         // Large text: the title grows down and pushes the tag line below it, above the menu.
@@ -67,6 +68,7 @@ internal static class HomePanels
     public static GameObject LevelSelect(Scene scene, Transform canvas, HomeManager home, LevelSelection levels)
     {
         var panel = Box(scene, "LevelSelectionPanel", canvas, Center, new Vector2(1000, 620), Vector2.Zero, Night, catchesPointer: true).GameObject;
+        panel.AddComponent<KeyScope>();
         var t = panel.Transform;
         var large = panel.AddComponent<LargeTextLayout>();
         Large(large, Label(scene, "Header", t, "Choose a level", TopCenter, new Vector2(600, 60), new Vector2(0, 50), 44, EmberLight),
@@ -183,11 +185,13 @@ internal static class HomePanels
     };
 
     /// <summary>Escape and the pad's east button go back, as on any menu.</summary>
-    static void BackKeys(Button back) => KeyBinding.Bind(back.GameObject, Key.Escape, Key.PadEast);
+    static void BackKeys(Button back) => KeyShortcut.On(back.GameObject, MenuAction.Back);
 
     public static GameObject Loading(Scene scene, Transform canvas, HomeManager home)
     {
         var panel = Box(scene, "LoadingPanel", canvas, Center, Vector2.Zero, Vector2.Zero, new Rgba(12, 10, 10, 240), catchesPointer: true).GameObject;
+        // A screen of its own: no key of the menus under it acts while it loads.
+        panel.AddComponent<KeyScope>();
         var rect = panel.GetComponent<UiRect>()!;
         rect.AnchorMin = Vector2.Zero;
         rect.AnchorMax = Vector2.One;
@@ -240,6 +244,7 @@ internal static class HomePanels
     public static void ShareDialog(Scene scene, Transform canvas, ShareSheetDialog dialog)
     {
         var dim = Fill(scene, "Share Sheet", canvas);
+        dim.AddComponent<KeyScope>();
         var shade = dim.AddComponent<Image>();
         shade.Color = new Rgba(0, 0, 0, 150);
         var box = Box(scene, "Sheet", dim.Transform, Center, new Vector2(780, 460), Vector2.Zero, new Rgba(24, 24, 30, 245), catchesPointer: true).GameObject;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Game.Controls;
 using Emberwild.Game.Frontend;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
@@ -30,7 +31,7 @@ public static class ContinueControls
             Grow(failed, new Vector2(560, 560));
             var watch = Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(game.Runtime); game.VideoAdd(); }, new Rgba(120, 200, 110));
             // Every choice of the failure and the offer has a key and a pad button (the ad's own close has Enter and A).
-            KeyBinding.Bind(watch.GameObject, Key.V, Key.PadSouth);
+            KeyShortcut.On(watch.GameObject, DialogKeys.Watch);
         }
 
         if (game.Video_Rewarded_Panel is { } offer)
@@ -40,10 +41,10 @@ public static class ContinueControls
             Roomier(ctx.Room, PanelOf(offer).GameObject, new Vector2(640, 380));
             Roomier(ctx.Room, question.GameObject, new Vector2(580, 100));
             var yes = Button(ctx.Scene, PanelOf(offer), "Yes", centre, new Vector2(220, 66), new Vector2(-125, 100), game.AcceptVideo, new Rgba(120, 200, 110));
-            KeyBinding.Bind(yes.GameObject, Key.Enter, Key.Y, Key.PadSouth);
+            KeyShortcut.On(yes.GameObject, MenuAction.Confirm, DialogKeys.Yes);
             // No goes back to the failure dialog, where the video is still on offer: Escape and B are safe there.
             var no = Button(ctx.Scene, PanelOf(offer), "No", centre, new Vector2(220, 66), new Vector2(125, 100), game.DeclineVideo);
-            KeyBinding.Bind(no.GameObject, Key.N, Key.Escape, Key.PadEast);
+            KeyShortcut.On(no.GameObject, DialogKeys.No, MenuAction.Back);
         }
 
         if (ctx.ContinueButton is { } continueButton)

@@ -255,7 +255,7 @@ public static class HudAids
 
         // Every button a key or its action presses says which.
         foreach (var o in scene.Objects)
-            if ((o.GetComponent<KeyBinding>() is not null || o.GetComponent<ActionBinding>() is not null) && o.GetComponent<Button>() is not null && !touchOnly.Contains(o))
+            if ((o.GetComponent<KeyShortcut>() is not null || o.GetComponent<ActionBinding>() is not null) && o.GetComponent<Button>() is not null && !touchOnly.Contains(o))
                 KeyHint.For(o, ctx.Room);
 
         var inventory = ctx.Survivor?.GetComponent<Inventory>();

@@ -262,7 +262,7 @@ public static class InventoryScreen
         confirm.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         var cancel = Button(scene, PanelOf(dialog), "Cancel", centre, new Vector2(200, 60), new Vector2(115, -24), first!.CancelCrafting, new Rgba(180, 180, 180));
         cancel.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
-        KeyBinding.Bind(cancel.GameObject, Key.Escape, Key.PadEast);
+        KeyShortcut.On(cancel.GameObject, MenuAction.Back);
         // The dialog is wider at a larger text size: its buttons widen with it, for "Cancel  Esc".
         RoomierWithLabel(ctx.Room, confirm.GameObject, new Vector2(220, 60), new Vector2(-125, -24));
         RoomierWithLabel(ctx.Room, cancel.GameObject, new Vector2(220, 60), new Vector2(125, -24));

@@ -204,8 +204,8 @@ public static class PlayScreen
         return layer;
     }
 
-    // Keys press a dialog's button only while it is shown and uncovered, so R and H serve both dialogs.
-    static void Bound(Button button, params Key[] keys) => KeyBinding.Bind(button.GameObject, keys);
+    // A dialog's keys act while it is the screen in front, so R and H serve both dialogs.
+    static void Bound(Button button, params int[] actions) => KeyShortcut.On(button.GameObject, actions);
 
     /// <summary>The walking stick, bottom left: a ring with a knob that follows the finger (or WASD, arrows, the pad).</summary>
     static Joystick BuildJoystick(Scene scene, Transform root, Rgba tone)
@@ -311,7 +311,8 @@ public static class PlayScreen
         var close = Button(scene, frame.Transform, "Close", new Vector2(1, 0), new Vector2(120, 52), new Vector2(-20, 20), game.HideInventory);
         RoomierWithLabel(ctx.Room, close.GameObject, new Vector2(140, 52));
         // Back, as everywhere: Escape and B close the bag (its own key, Tab, is written on it).
-        KeyBinding.Bind(close.GameObject, Key.Escape, Key.PadEast);
+        KeyShortcut.On(close.GameObject, MenuAction.Back);
+        panel.AddComponent<KeyScope>();
         ctx.InventoryFrame = frame;
     }
 
@@ -344,13 +345,13 @@ public static class PlayScreen
         game.Complete_Dialogue = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 300), modal: false);
 
         var pause = Dialog(scene, root, "Pause_Dialogue", "Paused", new Vector2(520, 420));
-        // Escape presses whichever of Pause and Resume is not covered: it pauses and resumes.
+        // Escape pauses from play and resumes from the dialog.
         var resume = Button(scene, PanelOf(pause), "Resume", centre, wide, Vector2.Zero, game.ResumePlay);
-        KeyBinding.Bind(resume.GameObject, Key.Escape, Key.PadStart);
+        Bound(resume, DialogKeys.Resume);
         var settings = SettingsLayer(scene);
         Button(scene, PanelOf(pause), "Settings", centre, wide, Vector2.Zero, () => settings.SetActive(true));
-        Bound(Button(scene, PanelOf(pause), "Restart", centre, wide, Vector2.Zero, game.RestartLevel), Key.R);
-        Bound(Button(scene, PanelOf(pause), "Home", centre, wide, Vector2.Zero, game.GoHome), Key.H);
+        Bound(Button(scene, PanelOf(pause), "Restart", centre, wide, Vector2.Zero, game.RestartLevel), DialogKeys.Restart);
+        Bound(Button(scene, PanelOf(pause), "Home", centre, wide, Vector2.Zero, game.GoHome), DialogKeys.Home);
         Button(scene, PanelOf(pause), "Save and Quit", centre, wide, Vector2.Zero, game.SaveAndQuit).GameObject.AddComponent<EndsProgram>();
         StackPauseButtons(ctx, pause);
         game.Pause_Dialogue = pause;
@@ -367,7 +368,7 @@ public static class PlayScreen
         ConfirmDialog? confirm = null;
         var newGame = Button(scene, PanelOf(ask), "New Game", centre, new Vector2(240, 66), new Vector2(-135, 80 + card / 2f),
             saved ? () => confirm!.Ask(NewGameQuestion, "New Game", "Cancel", game.NewGame) : (Action)game.NewGame);
-        Bound(newGame, Key.N, Key.Enter, Key.PadSouth);
+        Bound(newGame, DialogKeys.NewGame, MenuAction.Confirm);
         // With nothing saved, continuing would only close the dialog and leave the game halted.
         ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80 + card / 2f), game.LoadScene);
         // Wider while texts are drawn larger: the question on two lines, the keys beside the buttons' words.
@@ -376,7 +377,7 @@ public static class PlayScreen
         RoomierWithLabel(ctx.Room, newGame.GameObject, new Vector2(280, 66), new Vector2(-150, 80 + largeCard / 2f));
         RoomierWithLabel(ctx.Room, ctx.ContinueButton.GameObject, new Vector2(280, 66), new Vector2(150, 80 + largeCard / 2f));
         ctx.ContinueButton.Interactable = saved;
-        Bound(ctx.ContinueButton, Key.C);
+        Bound(ctx.ContinueButton, DialogKeys.Continue);
         game.Ask_Dialogue = ask;
         if (saved) confirm = ConfirmBox.Build(scene, root, "New Game Confirm");
 
@@ -387,8 +388,8 @@ public static class PlayScreen
         Roomier(ctx.Room, lasted.GameObject, new Vector2(400, 40), new Vector2(0, -98));
         Roomier(ctx.Room, game.Level_Fail_Timer.GameObject, new Vector2(300, 76), new Vector2(0, -34));
         // The pad's A is the video's (the hopeful choice), B none: going back gives up the continue.
-        Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.RestartLevel), Key.R, Key.PadWest);
-        Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.GoHome), Key.H, Key.PadNorth);
+        Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.RestartLevel), DialogKeys.Restart, DialogKeys.PadRestart);
+        Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.GoHome), DialogKeys.Home, DialogKeys.PadHome);
         game.Level_Fail_Dialogue = failed;
         if (ctx.Vitals is not null) ctx.Vitals.FailDialog = failed;
 
@@ -413,15 +414,15 @@ public static class PlayScreen
         // One above the other, wide enough that "Next Level  Enter" keeps the size "Home  H" has.
         var next = Button(scene, c, "Next Level", centre, new Vector2(400, 66), new Vector2(0, 86 - lift), game.GoToNextLevel);
         game.Next_Level_Label = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        Bound(next, Key.Enter, Key.PadSouth);
+        Bound(next, MenuAction.Confirm);
         var home = Button(scene, c, "Home", centre, new Vector2(400, 66), new Vector2(0, 166 - lift), game.LevelCompleteHome);
-        Bound(home, Key.H);
+        Bound(home, DialogKeys.Home);
         RoomierWithLabel(ctx.Room, next.GameObject, new Vector2(420, 66), new Vector2(0, 96 - largeLift));
         RoomierWithLabel(ctx.Room, home.GameObject, new Vector2(420, 66), new Vector2(0, 178 - largeLift));
         if (last)
         {
             var ending = Button(scene, c, "The End", centre, new Vector2(400, 66), new Vector2(0, 246 - lift), game.ShowEnding);
-            Bound(ending, Key.T);
+            Bound(ending, DialogKeys.TheEnd);
             RoomierWithLabel(ctx.Room, ending.GameObject, new Vector2(420, 66), new Vector2(0, 260 - largeLift));
         }
         game.Level_Complete_Dialogue = complete;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Emberwild.Game.Controls;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
 using Emberwild.Game.Levels;
@@ -233,7 +234,8 @@ public static class TaskContent
         var next = Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -22), game.TaskDescriptionNext);
         next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         Roomier(ctx.Room, next.GameObject, new Vector2(200, 54), new Vector2(0, -16));
-        KeyBinding.Bind(next.GameObject, Key.Enter);
+        KeyShortcut.On(next.GameObject, DialogKeys.NextTask);
+        if (panel.GetComponent<KeyScope>() is null) panel.AddComponent<KeyScope>();
         panel.SetActive(false);
     }
 
@@ -251,6 +253,6 @@ public static class TaskContent
         Roomier(ctx.Room, praise.GameObject, new Vector2(500, 140));
         var next = Button(scene, panel, "Next", new Vector2(0.5f, 1f), new Vector2(220, 62), new Vector2(0, -28), game.CompletionNext);
         next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
-        KeyBinding.Bind(next.GameObject, Key.Enter);
+        KeyShortcut.On(next.GameObject, DialogKeys.NextTask);
     }
 }

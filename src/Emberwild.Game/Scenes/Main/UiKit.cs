@@ -82,6 +82,8 @@ public static class UiKit
         Fill(panel, PanelColour.WithAlpha(255));
         Label(scene, panel.Transform, "Title", title, 44, new Vector2(0.5f, 0f), new Vector2(size.X - 40, 70), new Vector2(0, 20), TextAlign.Center)
             .GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);
+        // Each dialog is a screen of its own for the keys: the one in front answers them.
+        shade.AddComponent<KeyScope>();
         shade.SetActive(false);
         return shade;
     }

@@ -32,7 +32,8 @@ public static class ConfirmBox
         dialog.YesButton = MakeButton(scene, "Confirm Yes", t, "", Center, new Vector2(260, 60), new Vector2(150, 108), Bark, 24, dialog.Yes, EmberLight);
         dialog.NoLabel = dialog.NoButton.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
         dialog.YesLabel = dialog.YesButton.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
-        KeyBinding.Bind(dialog.NoButton.GameObject, Key.Escape, Key.PadEast);
+        KeyShortcut.On(dialog.NoButton.GameObject, MenuAction.Back);
+        shade.AddComponent<KeyScope>();
         shade.SetActive(false);
         return dialog;
     }

@@ -34,6 +34,7 @@ public static class SettingsScreen
         var plate = Box(scene, "SettingPanel", parent, Center, Size, Vector2.Zero, opaque ? Night.WithAlpha(255) : Night, catchesPointer: true);
         var panel = plate.GameObject;
         panel.AddComponent<SettingPanel>();
+        panel.AddComponent<KeyScope>();
         var view = panel.AddComponent<HostSettingsView>();
         var large = panel.AddComponent<LargeTextLayout>();
         Large(large, plate, LargeSize, Vector2.Zero);
@@ -71,7 +72,7 @@ public static class SettingsScreen
         Large(large, MakeButton(scene, "Open folder", t, "Open folder", new Vector2(1f, 1f), new Vector2(180, 40), new Vector2(-130, -100), Stone, 20, view.OpenFolder),
             new Vector2(180, 40), new Vector2(-120, -100));
         var backButton = MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 52), new Vector2(130, -46), Stone, 26, back);
-        KeyBinding.Bind(Large(large, backButton, new Vector2(180, 52), new Vector2(120, -46)).GameObject, Key.Escape, Key.PadEast);
+        KeyShortcut.On(Large(large, backButton, new Vector2(180, 52), new Vector2(120, -46)).GameObject, MenuAction.Back);
         Large(large, MakeButton(scene, "Defaults", t, "Defaults", new Vector2(1f, 1f), new Vector2(180, 52), new Vector2(-130, -46), Bark, 24, view.ResetToDefaults),
             new Vector2(180, 52), new Vector2(-120, -46));
         // Beside the panel, after it, so its shade covers the whole window and the panel under it.
