@@ -284,6 +284,7 @@ public sealed class Runtime : IDisposable
         foreach (var o in scene.objects)
             if (o.Transform.Parent is null) DestroyNow(o, sceneEnding: true);
         scene.objects.Clear();
+        Routines.StopAllOnDestroyed();
         Index.DropDestroyed();
         Scheduler.CancelDestroyed();
         behaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
@@ -297,6 +298,7 @@ public sealed class Runtime : IDisposable
         if (destroyQueue.Count == 0) return;
         for (int i = 0; i < destroyQueue.Count; i++) DestroyNow(destroyQueue[i], sceneEnding: false);
         destroyQueue.Clear();
+        Routines.StopAllOnDestroyed();
         Index.DropDestroyed();
         Scheduler.CancelDestroyed();
         behaviours.RemoveAll(static b => b.GameObject.IsDestroyed);
@@ -327,8 +329,6 @@ public sealed class Runtime : IDisposable
                 try { b.Destroyed(); } catch (Exception e) { RecordHookError(b, "Destroyed", e); }
             }
         o.IsDestroyed = true;
-        if (!o.Scene.objects.Contains(o)) return;
-        Routines.StopAllOn(o);
     }
 
     public void Dispose()

@@ -52,10 +52,11 @@ public sealed class RoutineRunner
         foreach (var r in added) if (r.Owner == owner) Finish(r);
     }
 
-    internal void StopAllOn(GameObject o)
+    /// <summary>Stops the routines of every destroyed object: one pass after a batch of destruction, not one per object.</summary>
+    internal void StopAllOnDestroyed()
     {
-        foreach (var r in running) if (r.Owner.GameObject == o) Finish(r);
-        foreach (var r in added) if (r.Owner.GameObject == o) Finish(r);
+        foreach (var r in running) if (r.Owner.GameObject.IsDestroyed) Finish(r);
+        foreach (var r in added) if (r.Owner.GameObject.IsDestroyed) Finish(r);
     }
 
     /// <summary>Phase 5: seconds and next-frame waits that are due.</summary>

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Timing;
 using Emberwild.Platform.Core;
 using Emberwild.Tests.Support;
 using Xunit;
@@ -81,6 +82,35 @@ public class SceneTests
         run.Runtime.Step();
         Assert.True(load.IsDone);
         Assert.Equal(1f, load.Progress);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Routines_on_ended_objects_stop_even_those_started_as_they_end_and_a_kept_one_runs_on(bool bySceneSwitch)
+    {
+        using var run = TwoScenes(out _);
+        var keeper = run.Runtime.CreateObject("keeper").AddComponent<Probe>();
+        keeper.Label = "k";
+        run.Runtime.Scenes.KeepAcrossLoads(keeper.GameObject);
+        var ending = run.Runtime.Scenes.Active!.Find("home-thing")!.GetComponent<Probe>()!;
+        run.Runtime.Step();
+        keeper.StartRoutine(keeper.Routine(Wait.NextFrame, Wait.NextFrame, Wait.NextFrame, Wait.NextFrame, Wait.NextFrame, Wait.NextFrame));
+        ending.StartRoutine(ending.Routine(Wait.NextFrame, Wait.NextFrame, Wait.NextFrame));
+        // A routine started from the end hook itself, past the point where disabling stopped the others.
+        var late = new Probe { Label = "late" };
+        ending.OnDestroyed = () => ending.StartRoutine(late.Routine(Wait.NextFrame, Wait.NextFrame));
+
+        if (bySceneSwitch) run.Runtime.Scenes.Load("Main");
+        else run.Runtime.Destroy(ending.GameObject);
+        for (int i = 0; i < 4; i++) run.Runtime.Step();
+
+        Assert.Contains("late.routine:0", late.Journal);
+        Assert.DoesNotContain("late.routine:1", late.Journal);
+        Assert.Contains("p.routine:1", ending.Journal);
+        Assert.DoesNotContain("p.routine:2", ending.Journal);
+        Assert.Contains("k.routine:4", keeper.Journal);
+        Assert.Equal(1, run.Runtime.Routines.Count);
     }
 
     [Fact]

@@ -10,6 +10,7 @@ public sealed class Probe : Behaviour
     public string Label = "p";
     public Action? OnFrame;
     public Action? OnStart;
+    public Action? OnDestroyed;
 
     void Note(string hook) => Journal.Add($"{Label}.{hook}");
 
@@ -20,7 +21,7 @@ public sealed class Probe : Behaviour
     protected internal override void FrameStep() { Note("FrameStep"); OnFrame?.Invoke(); }
     protected internal override void PhysicsStep() => Note("PhysicsStep");
     protected internal override void LateFrameStep() => Note("LateFrameStep");
-    protected internal override void Destroyed() => Note("Destroyed");
+    protected internal override void Destroyed() { Note("Destroyed"); OnDestroyed?.Invoke(); }
 
     public IEnumerator<Wait> Routine(params Wait[] waits)
     {
