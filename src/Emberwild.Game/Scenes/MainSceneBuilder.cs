@@ -25,12 +25,15 @@ public static class MainSceneBuilder
         PlayScreen.Build(ctx);
         yield return 0.75f;
         // Content of later builders (inventory and tasks, animals, water) goes here, one line each.
+        // The last slice shares its frame with the switch, so it is kept short.
         Lake.Build(ctx);
         Animals.Build(ctx);
         CombatControls.Build(ctx);
+        yield return 0.85f;
         TaskContent.Build(ctx);
         InventoryScreen.Build(ctx);
         ContinueControls.Build(ctx);
+        yield return 0.95f;
         HudAids.Build(ctx);
         IslandContent.Build(ctx);
         // Keep last: it registers what the builders above made.

@@ -14,6 +14,9 @@ public sealed class SceneManager
     SceneLoad? background;
     // Given-up background loads: their half-built objects are already in the runtime's lists.
     readonly List<SceneLoad> abandoned = new();
+    // Frames until the opened scene's first save document is written, so it is not in the switch frame.
+    int framesToPrepare;
+    const int PrepareAfterFrames = 2;
 
     internal SceneManager(Runtime runtime)
     {
@@ -109,6 +112,7 @@ public sealed class SceneManager
             runtime.EndObjects(abandoned[i].Scene);
         }
         abandoned.Clear();
+        if (framesToPrepare > 0 && --framesToPrepare == 0 && !runtime.SceneSave.WrittenSinceSwitch) runtime.SceneSave.Prepare();
         if (requested is not null)
         {
             var d = requested;
@@ -165,7 +169,7 @@ public sealed class SceneManager
         foreach (var o in next.objects.ToArray())
             if (o.Transform.Parent is null && o.ActiveSelf && !o.IsDestroyed)
                 Lifecycle.HierarchyActivationChanged(o, true);
-        runtime.SceneSave.Prepare();
+        framesToPrepare = PrepareAfterFrames;
         runtime.Log.Write($"scene {next.Name} opened");
     }
 

@@ -129,8 +129,9 @@ public sealed class SceneSaveStore
     }
 
     /// <summary>
-    /// Writes the document of the active scene without storing it, when a scene opens: the names
-    /// and buffers it needs are made then, so the saves in play make next to no garbage.
+    /// Writes the document of the active scene without storing it, two frames after a scene opens
+    /// (out of the switch frame, unless a save came first): the names and buffers it needs are made
+    /// then, so the saves in play make next to no garbage.
     /// </summary>
     public void Prepare()
     {
@@ -145,6 +146,7 @@ public sealed class SceneSaveStore
         duplicate = null;
         bool twice = Register(scene);
         if (registered.Count == 0) return false;
+        DocumentsWritten++;
 
         // Ids registered twice are rare and told: the full walk decides which of them is named by its id.
         var identities = twice ? SceneSaveIdentities.Of(scene, runtime.Scenes.Persistent) : null;
@@ -227,7 +229,14 @@ public sealed class SceneSaveStore
     {
         names.Clear();
         lastRegistration.Clear();
+        documentsAtSwitch = DocumentsWritten;
     }
+
+    int documentsAtSwitch;
+    /// <summary>Documents written in this run, by saves and <see cref="Prepare"/>.</summary>
+    internal int DocumentsWritten { get; private set; }
+    /// <summary>A document of the active scene was written since it opened.</summary>
+    internal bool WrittenSinceSwitch => DocumentsWritten != documentsAtSwitch;
 
     /// <summary>Sets back what the last good save stored; with nothing stored nothing changes.</summary>
     public bool Load()

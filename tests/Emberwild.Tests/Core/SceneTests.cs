@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.Timing;
 using Emberwild.Platform.Core;
 using Emberwild.Tests.Support;
@@ -111,6 +112,30 @@ public class SceneTests
         Assert.DoesNotContain("p.routine:2", ending.Journal);
         Assert.Contains("k.routine:4", keeper.Journal);
         Assert.Equal(1, run.Runtime.Routines.Count);
+    }
+
+    [Theory]
+    [InlineData(false, new[] { 0, 0, 1, 1 })]
+    [InlineData(true, new[] { 0, 1, 1, 1 })]
+    public void The_opened_scenes_first_save_document_is_written_two_frames_after_the_switch_unless_a_save_came_first(bool saveFirst, int[] documents)
+    {
+        using var run = new TestRun();
+        run.Runtime.Scenes.Register(new SceneDefinition("Saved", 0, s => { s.Create("thing").AddComponent<SaveableObject>().Id = "thing"; return new[] { 1f }; }));
+        run.Runtime.Scenes.Register(new SceneDefinition("Other", 1, s => new[] { 1f }));
+        run.Runtime.Open("Other");
+        run.Runtime.Scenes.LoadInBackground("Saved");
+        int before = run.Runtime.SceneSave.DocumentsWritten;
+        var written = new List<int>();
+        for (int i = 0; i < 4; i++)
+        {
+            run.Runtime.Step();
+            // A save in play in the frame after the switch, before the document would have been.
+            if (saveFirst && i == 1) Assert.True(run.Runtime.SceneSave.Save());
+            written.Add(run.Runtime.SceneSave.DocumentsWritten - before);
+        }
+        // Switched in the first frame; nothing written in it or the next, then one document, never two.
+        Assert.Equal("Saved", run.Runtime.Scenes.Active!.Name);
+        Assert.Equal(documents, written);
     }
 
     [Fact]
