@@ -21,19 +21,17 @@ public static class MainSceneBuilder
         SurvivorRig.Build(ctx);
         yield return 0.45f;
         LevelRig.Build(ctx);
-        yield return 0.55f;
         PlayScreen.Build(ctx);
-        yield return 0.75f;
+        yield return 0.55f;
         // Content of later builders (inventory and tasks, animals, water) goes here, one line each.
         // The last slice shares its frame with the switch, so it is kept short.
         Lake.Build(ctx);
         Animals.Build(ctx);
         CombatControls.Build(ctx);
-        yield return 0.85f;
         TaskContent.Build(ctx);
         InventoryScreen.Build(ctx);
+        yield return 0.75f;
         ContinueControls.Build(ctx);
-        yield return 0.95f;
         HudAids.Build(ctx);
         IslandContent.Build(ctx);
         // Keep last: it registers what the builders above made.
