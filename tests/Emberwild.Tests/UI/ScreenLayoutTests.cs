@@ -31,13 +31,13 @@ public sealed class ScreenLayoutTests : IDisposable
     public void Dispose() => font.Dispose();
 
     /// <summary>The screen as it stands, at every size and in both kinds of play; <paramref name="again"/> puts back what time wears off (a toast).</summary>
-    void Judge(Runtime runtime, string screen, Action? again = null)
+    void Judge(Runtime runtime, string screen, Action? again = null, Vector2[]? sizes = null)
     {
         float textScale = runtime.Ui.TextScale;
         var rules = new LayoutRules(font, textScale);
         var before = runtime.Input.ScreenSize;
         if (textScale != 1f) screen += $", text at {textScale * 100f:0}%";
-        foreach (var size in textScale > 1f ? LargeTextSizes : Sizes)
+        foreach (var size in sizes ?? (textScale > 1f ? LargeTextSizes : Sizes))
             foreach (var device in Devices)
             {
                 runtime.Input.ScreenSize = size;
@@ -109,6 +109,25 @@ public sealed class ScreenLayoutTests : IDisposable
         home.Home.shareUs();
         Judge(rt, "share dialog");
         rt.Step();
+        AssertClean();
+    }
+
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void The_assists_page_is_clean_at_all_five_sizes_at_every_text_size(int textSize)
+    {
+        using var home = HomeScreen.Open();
+        var rt = home.Runtime;
+        UseTextSize(rt, textSize);
+        home.Home.SettingButton();
+        var pages = rt.FindObjectOfType<SettingsPages>()!;
+        pages.Show(Array.FindIndex(pages.Pages, p => p!.Name == "Assists Page"));
+        Judge(rt, "assists page", sizes: Sizes);
+        // The longest values each row can show.
+        rt.Settings.Change(static s => { s.ShowLevelTimer = false; s.GentlerAnimals = true; s.CaptionSize = 125; s.HeadBob = 0; });
+        Judge(rt, "assists page, changed", sizes: Sizes);
         AssertClean();
     }
 
@@ -258,23 +277,32 @@ public sealed class ScreenLayoutTests : IDisposable
     }
 
     [Theory]
-    [InlineData(4, 100)]
-    [InlineData(4, 125)]
-    [InlineData(4, 150)]
-    [InlineData(10, 100)]
-    [InlineData(10, 125)]
-    [InlineData(10, 150)]
-    public void Level_complete_dialog_is_clean_at_every_size(int level, int textSize)
+    [InlineData(4, 100, false)]
+    [InlineData(4, 125, false)]
+    [InlineData(4, 150, false)]
+    [InlineData(10, 100, false)]
+    [InlineData(10, 125, false)]
+    [InlineData(10, 150, false)]
+    [InlineData(4, 100, true)]
+    [InlineData(4, 125, true)]
+    [InlineData(4, 150, true)]
+    [InlineData(10, 100, true)]
+    [InlineData(10, 125, true)]
+    [InlineData(10, 150, true)]
+    public void Level_complete_dialog_is_clean_at_every_size(int level, int textSize, bool assisted)
     {
-        // Level 4: the longest level name; level 10: the second row with The End; a time past an hour.
+        // Level 4: the longest level name; level 10: the second row with The End; a time past an hour;
+        // an assisted run adds its mark between the best time and Next Level.
         using var run = Emberwild.Tests.Level.LevelCompleteTests.AtTheLastStone(level, 4599f);
         var rt = run.Runtime;
         UseTextSize(rt, textSize);
+        if (assisted) rt.Settings.Change(static s => s.GentlerAnimals = true);
         Emberwild.Tests.Level.LevelCompleteTests.PickTheLastStone(rt);
         var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
         game.CompletionNext();
         Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
-        Judge(rt, $"level {level} complete");
+        Assert.Equal(assisted, rt.Scenes.Active!.Find("Level_Complete_Assisted")!.GetComponent<Text>()!.Enabled);
+        Judge(rt, $"level {level} complete{(assisted ? ", assisted" : "")}");
         AssertClean();
     }
 
