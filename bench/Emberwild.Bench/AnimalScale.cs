@@ -87,7 +87,7 @@ public static class AnimalScale
                 animals++;
             }
         }
-        var survivor = rt.FindObjectOfType<Player>() ?? throw new InvalidOperationException("Main has no survivor");
+        var survivor = rt.FindObjectOfType<Vitals>() ?? throw new InvalidOperationException("Main has no survivor");
         for (int i = 0; i < 600; i++) { Keep(survivor, i); rt.Step(); }
 
         var ms = new double[frames];
@@ -112,8 +112,8 @@ public static class AnimalScale
     }
 
     // Standing still (the animals do the moving), fed so play never halts.
-    static void Keep(Player survivor, int frame)
+    static void Keep(Vitals survivor, int frame)
     {
-        if (frame % 600 == 0) { survivor.Current_Amount = survivor.fill_max_Amount; survivor.Hunger = 0f; survivor.Thirst = 0f; }
+        if (frame % 600 == 0) { survivor.Pool = survivor.PoolFull; survivor.Hunger = 0f; survivor.Thirst = 0f; }
     }
 }

@@ -19,7 +19,7 @@ public static class FrameCost
         var game = rt.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("Main has no GameManager");
         game.NewGame();
         foreach (var animal in game.Animal) animal?.SetActive(true);
-        var survivor = rt.FindObjectOfType<Emberwild.Game.Survivor.Player>() ?? throw new InvalidOperationException("Main has no survivor");
+        var survivor = rt.FindObjectOfType<Emberwild.Game.Survivor.Vitals>() ?? throw new InvalidOperationException("Main has no survivor");
         for (int i = 0; i < warmUp; i++) { Walk(rt, survivor, i); rt.Step(); }
 
         var startPosition = survivor.Transform.Position;
@@ -72,13 +72,13 @@ public static class FrameCost
     }
 
     /// <summary>The survivor walks a slow circle with the stick held, kept alive so play never halts.</summary>
-    static void Walk(Emberwild.Platform.Core.Runtime rt, Emberwild.Game.Survivor.Player survivor, int frame)
+    static void Walk(Emberwild.Platform.Core.Runtime rt, Emberwild.Game.Survivor.Vitals survivor, int frame)
     {
         float angle = frame * 0.004f;
         var stick = new System.Numerics.Vector2(MathF.Sin(angle), MathF.Cos(angle));
         rt.Input.Virtual.Joystick = stick;
         // Until the touch glue feeds the motor from the on-screen stick, the harness does.
         if (survivor.GetComponent<Emberwild.Game.Survivor.SurvivorMotor>() is { } motor) motor.RunAxis = stick;
-        if (frame % 600 == 0) { survivor.Current_Amount = survivor.fill_max_Amount; survivor.Hunger = 0f; survivor.Thirst = 0f; }
+        if (frame % 600 == 0) { survivor.Pool = survivor.PoolFull; survivor.Hunger = 0f; survivor.Thirst = 0f; }
     }
 }

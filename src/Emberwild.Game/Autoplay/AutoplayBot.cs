@@ -53,7 +53,7 @@ public sealed class AutoplayBot : Behaviour
     HomeManager? home;
     /// <summary>The island's rule, when it has one: the bot keeps to it as a player would.</summary>
     IslandRuleKeeper? rule;
-    Player? vitals;
+    Vitals? vitals;
     Inventory? inventory;
     int reportedTask;
     bool levelReported;
@@ -140,7 +140,7 @@ public sealed class AutoplayBot : Behaviour
         WatchProgress();
         NoteFallenAnimal();
         // A biting animal comes before a pick-up or a tidy bag: close the bag and strike.
-        if (vitals!.TriggringAnimalAiBool && Armed())
+        if (vitals!.UnderAttack && Armed())
         {
             if (InventoryOpen()) Tap("Close"); else Fight();
             return;
@@ -148,8 +148,8 @@ public sealed class AutoplayBot : Behaviour
         if (inventory!.RingRunning) { Push(Vector2.Zero); return; }
         if (InventoryOpen()) { if (!Reading(game.InventoryPanel)) TidyInventory(); return; }
         reading = null;
-        if (vitals.TriggringAnimalAiBool && Fight()) return;
-        if (vitals.Current_Amount < HungryBelow && Eat()) return;
+        if (vitals.UnderAttack && Fight()) return;
+        if (vitals.Pool < HungryBelow && Eat()) return;
         if (MealDue(RuleKind.Hunger) && Consume(food: true, water: false)) return;
         if (MealDue(RuleKind.Thirst) && Consume(food: false, water: true)) return;
         if (!Armed() && Equip()) return;
@@ -201,7 +201,7 @@ public sealed class AutoplayBot : Behaviour
             rule = game?.GetComponent<IslandRuleKeeper>();
         }
         if (game is null || !game.Player.IsAlive()) return false;
-        vitals ??= game.Player!.GetComponent<Player>();
+        vitals ??= game.Player!.GetComponent<Vitals>();
         inventory ??= game.Player!.GetComponent<Inventory>();
         return vitals is not null && inventory is not null;
     }
@@ -233,7 +233,7 @@ public sealed class AutoplayBot : Behaviour
         if (RuleErrand() is { } errand && NearestItem(survivor.Position, errand) is { } wanted &&
             Flat(wanted.Position - survivor.Position).Length() < DetourForWeapon)
             target = wanted;
-        if (vitals!.Current_Amount < HungryBelow + 15f)
+        if (vitals!.Pool < HungryBelow + 15f)
         {
             var apple = NearestItem(survivor.Position, ItemTypes.Food);
             if (apple is not null && (target is null || Flat(apple.Position - survivor.Position).Length() < DetourForFood)) target = apple;
@@ -291,7 +291,7 @@ public sealed class AutoplayBot : Behaviour
         foreach (var item in items)
         {
             // The one in the hand hangs under the attack button's holder.
-            bool held = attack is not null && attack.Item.IsAlive() && item.GameObject.Transform.Parent == attack.Item!.Transform;
+            bool held = attack is not null && attack.ItemHolder.IsAlive() && item.GameObject.Transform.Parent == attack.ItemHolder!.Transform;
             if (item.Type != type || item.GameObject.IsDestroyed || !item.GameObject.ActiveInHierarchy || held) continue;
             float d = Flat(item.GameObject.Position - from).LengthSquared();
             if (d < bestDistance) { bestDistance = d; best = item.GameObject; }
@@ -435,7 +435,7 @@ public sealed class AutoplayBot : Behaviour
         if (Armed())
         {
             Push(Vector2.Zero);
-            var animal = vitals!.TriggringAnimalAi;
+            var animal = vitals!.Assailant;
             if (animal.IsAlive() && animal != fighting)
             {
                 fighting = animal;

@@ -66,7 +66,7 @@ public sealed class BagSlot : Behaviour
         if (record is null) return;
         if (record.Type == ItemTypes.Water)
         {
-            if (Player.IsAlive() && Player!.GetComponent<Player>() is { } survivor)
+            if (Player.IsAlive() && Player!.GetComponent<Vitals>() is { } survivor)
             {
                 survivor.Thirst -= record.ThirstRelief;
                 // A drink all the same, for an island whose rule asks how long ago the last one was.

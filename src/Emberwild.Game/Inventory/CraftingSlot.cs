@@ -201,7 +201,7 @@ public sealed class CraftingSlot : Behaviour
                 WeaponAlreadyHeld = false;
                 Hidden = false;
                 StrikeButton?.SetActive(false);
-                if (StrikeButton.IsAlive() && StrikeButton!.GetComponent<StrikeButton>() is { } button) button.Weopon_Check = false;
+                if (StrikeButton.IsAlive() && StrikeButton!.GetComponent<StrikeButton>() is { } button) button.HoldsAxe = false;
                 HandedOn = true;
             }
         }

@@ -57,15 +57,15 @@ public sealed class QuickBarSlot : Behaviour
     {
         var record = Item.IsAlive() ? Item!.GetComponent<Item>() : null;
         if (record is null) return;
-        var survivor = Player.IsAlive() ? Player!.GetComponent<Player>() : null;
+        var survivor = Player.IsAlive() ? Player!.GetComponent<Vitals>() : null;
         switch (record.Type)
         {
             case ItemTypes.Food:
-                survivor?.Set_Hunger_Inc();
+                survivor?.EatFood();
                 Item = null;
                 break;
             case ItemTypes.Water:
-                survivor?.Set_Thirst_Inc();
+                survivor?.DrinkWater();
                 Item = null;
                 break;
             case ItemTypes.Weopon:
@@ -77,7 +77,7 @@ public sealed class QuickBarSlot : Behaviour
                 Destroy(Item!);
                 break;
             case ItemTypes.Leaves:
-                survivor?.Set_Hunger_Inc_Leaves();
+                survivor?.EatLeaves();
                 Item = null;
                 break;
         }
@@ -89,9 +89,9 @@ public sealed class QuickBarSlot : Behaviour
         Log.Write("Again open1");
         var button = StrikeButton.IsAlive() ? StrikeButton!.GetComponent<StrikeButton>() : null;
         if (button is null) return;
-        button.StartUp();
+        button.ResetWear();
         if (button.Fill.IsAlive() && button.Fill!.GetComponent<Image>() is { } ring) ring.FillAmount = 100f;
-        if (button.Weopon_Check) return;
+        if (button.HoldsAxe) return;
         Log.Write("Again open");
         var axe = Item!;
         if (EquipHolder.IsAlive()) axe.Transform.SetParent(EquipHolder!.Transform, keepWorld: false);

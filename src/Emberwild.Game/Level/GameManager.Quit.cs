@@ -1,5 +1,5 @@
 using Emberwild.Platform.Core;
-using SurvivorVitals = Emberwild.Game.Survivor.Player;
+using SurvivorVitals = Emberwild.Game.Survivor.Vitals;
 
 namespace Emberwild.Game.Level;
 
@@ -38,7 +38,7 @@ public partial class GameManager
             if (!GameObject.Scene.IsLive) return false;
             if (Shown(Ask_Dialogue) || Shown(Loading_text)) return false;
             if (Shown(Level_Fail_Dialogue) || Shown(Video_Rewarded_Panel)) return false;
-            if (Player.IsAlive() && Player!.GetComponent<SurvivorVitals>() is { } vitals && (vitals.Level_Failed || vitals.Current_Amount <= 0f)) return false;
+            if (Player.IsAlive() && Player!.GetComponent<SurvivorVitals>() is { } vitals && (vitals.LevelFailed || vitals.Pool <= 0f)) return false;
             return !LevelComplete;
         }
     }

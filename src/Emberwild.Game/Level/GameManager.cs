@@ -1,7 +1,7 @@
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;
-using SurvivorVitals = Emberwild.Game.Survivor.Player;
+using SurvivorVitals = Emberwild.Game.Survivor.Vitals;
 
 namespace Emberwild.Game.Level;
 
@@ -133,9 +133,9 @@ public partial class GameManager : Behaviour
         if (Timer is not null) Timer.Value = time;
 
         var vitals = Survivor();
-        if (vitals is not null && vitals.Level_Failed)
+        if (vitals is not null && vitals.LevelFailed)
         {
-            vitals.Level_Failed = false;
+            vitals.LevelFailed = false;
             if (Timer is not null) Timer.Value = time;
             if (Level_Fail_Timer is not null) Level_Fail_Timer.Value = time;
         }
@@ -299,9 +299,9 @@ public partial class GameManager : Behaviour
     {
         var vitals = Survivor();
         if (vitals is null) return;
-        SetFull(vitals.Hunger_fill_Bar);
-        SetFull(vitals.Thirst_fill_Bar);
-        SetFull(vitals.Health_Fill_Bar);
+        SetFull(vitals.HungerBar);
+        SetFull(vitals.ThirstBar);
+        SetFull(vitals.HealthBar);
     }
 
     static void SetFull(GameObject? bar)

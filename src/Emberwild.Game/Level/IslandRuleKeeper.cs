@@ -35,7 +35,7 @@ public sealed class IslandRuleKeeper : Behaviour
     float exposedFor;
     Vector3 stillAt;
     double stillSince;
-    Player? vitals;
+    Vitals? vitals;
     Inventory? bag;
 
     protected override void Start()
@@ -45,14 +45,14 @@ public sealed class IslandRuleKeeper : Behaviour
         if (Player.IsAlive()) stillAt = Player!.Position;
         stillSince = Time.Now;
         // Game time runs on across levels and restarts: the rule's clocks start with this scene.
-        vitals = Player.IsAlive() ? Player!.GetComponent<Player>() : null;
+        vitals = Player.IsAlive() ? Player!.GetComponent<Vitals>() : null;
         if (vitals is not null) vitals.LastAte = vitals.LastDrank = Time.Now;
     }
 
     protected override void FrameStep()
     {
         if (Rule is null || !Player.IsAlive()) return;
-        vitals ??= Player!.GetComponent<Player>();
+        vitals ??= Player!.GetComponent<Vitals>();
         bag ??= Player!.GetComponent<Inventory>();
         if (vitals is null) return;
         bool exposed = ExposedNow();
@@ -76,7 +76,7 @@ public sealed class IslandRuleKeeper : Behaviour
         switch (rule.Kind)
         {
             case RuleKind.BittenUnarmed:
-                return vitals!.TriggringAnimalAiBool && !Armed();
+                return vitals!.UnderAttack && !Armed();
             case RuleKind.Hunger:
                 return Time.Now - vitals!.LastAte > rule.Window;
             case RuleKind.Thirst:

@@ -39,8 +39,8 @@ public static class SaveSchemaEntries
         .Object("Slots_more", s => ref s.CraftingPage);
 
     static SaveMembers<LookDragArea> TouchField() => new SaveMembers<LookDragArea>()
-        .Vector2("TouchDist", f => ref f.TouchDist)
-        .Vector2("PointerOld", f => ref f.PointerOld)
+        .Vector2("TouchDist", f => ref f.Drag)
+        .Vector2("PointerOld", f => ref f.LastPointer)
         .Int("PointerId", f => ref f.PointerId)
         .Bool("Pressed", f => ref f.Pressed);
 
@@ -74,14 +74,14 @@ public static class SaveSchemaEntries
         .Int("Food_Counter", i => ref i.FoodCount)
         .Object("GameManager", i => ref i.LevelController);
 
-    static SaveMembers<Player> Player() => new SaveMembers<Player>()
-        .Component("slider", p => ref p.slider)
-        .Float("Max_Value", p => ref p.Max_Value)
-        .Object("player", p => ref p.player)
-        .Bool("Co_true", p => ref p.Co_true)
-        .Object("Game_Manager", p => ref p.Game_Manager)
-        .Bool("Level_Failed", p => ref p.Level_Failed)
-        .Component("Axe_Ani", p => ref p.Axe_Ani);
+    static SaveMembers<Vitals> Player() => new SaveMembers<Vitals>()
+        .Component("slider", p => ref p.TargetHealthSlider)
+        .Float("Max_Value", p => ref p.TargetMaxHealth)
+        .Object("player", p => ref p.Body)
+        .Bool("Co_true", p => ref p.DrainWaiting)
+        .Object("Game_Manager", p => ref p.LevelController)
+        .Bool("Level_Failed", p => ref p.LevelFailed)
+        .Component("Axe_Ani", p => ref p.AxeAnimator);
 
     static SaveMembers<BagSlot> Slot() => new SaveMembers<BagSlot>()
         .Bool("used", s => ref s.Used)

@@ -4,13 +4,12 @@ namespace Emberwild.Game.Survivor;
 public sealed class AdvancedSettings
 {
     /// <summary>How far below the capsule's foot the ground still counts as touched.</summary>
-    public float groundCheckDistance = 0.01f;
+    public float GroundCheckDistance = 0.01f;
     /// <summary>How far below the foot a body that just walked off an edge is pulled back onto a slope.</summary>
-    public float stickToGroundHelperDistance = 0.5f;
-    public float slowDownRate = 20f;
-    public bool airControl = false;
+    public float StickToGroundDistance = 0.5f;
+    public bool AirControl = false;
     /// <summary>Shrinks the probe sphere by this fraction of the capsule radius.</summary>
-    public float shellOffset = 0f;
+    public float ShellOffset = 0f;
 
     /// <summary>A copy for a template instance, so copies do not share settings.</summary>
     public AdvancedSettings Copy() => (AdvancedSettings)MemberwiseClone();

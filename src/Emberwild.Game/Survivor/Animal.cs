@@ -14,29 +14,26 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class Animal : Behaviour
 {
-    public float Radius;
-    public float timer;
-    public Transform? target;
-    public NavAgent? agent;
-    public float current_timer;
-    public bool idle;
-    public float idleTimer;
-    public float Current_IdleTimer;
-    public ClipPlayer? Anim;
-    public float Animal_Health;
-    public int Amount_Of_Items;
+    public float WanderRadius;
+    public float RepathEvery;
+    public NavAgent? Agent;
+    public float SinceRepath;
+    public bool Idle;
+    public float IdleEvery;
+    public float SinceIdle;
+    public ClipPlayer? Clips;
+    public float Health;
+    public int DropCount;
     /// <summary>Which of the animals this is, so each one's cues can sound a little its own.</summary>
     public int Voice;
-    public List<GameObject> Items = new();
-    public float speed = 1f;
-    public bool died;
-    public Animator? Damage_Player;
-    public string AniName = "";
-    public bool Testing;
-    public bool Player_Health;
+    public List<GameObject> Drops = new();
+    public float Speed = 1f;
+    public Animator? BiteAnimator;
+    public string AttackClip = "";
+    public bool BiteCoolingDown;
     public GameObject? Player;
 
-    Player? survivor;
+    Vitals? vitals;
     double cooldownEnds;
     Action<DesktopSettings>? onSettings;
 
@@ -45,10 +42,10 @@ public sealed class Animal : Behaviour
 
     protected override void Start()
     {
-        agent = GetComponent<NavAgent>();
-        current_timer = timer;
-        Current_IdleTimer = idleTimer;
-        Anim = GetComponent<ClipPlayer>();
+        Agent = GetComponent<NavAgent>();
+        SinceRepath = RepathEvery;
+        SinceIdle = IdleEvery;
+        Clips = GetComponent<ClipPlayer>();
     }
 
     // Deactivation (death) stops this animal's routines; on its release, finish what they would
@@ -58,14 +55,14 @@ public sealed class Animal : Behaviour
         onSettings ??= ApplySpeed;
         Runtime.Settings.Changed += onSettings;
         ApplySpeed(Runtime.Settings.Current);
-        if (idle)
+        if (Idle)
         {
-            Current_IdleTimer = 0f;
-            idle = false;
+            SinceIdle = 0f;
+            Idle = false;
         }
-        if (Player_Health)
+        if (BiteCoolingDown)
         {
-            if (Time.Now >= cooldownEnds) Player_Health = false;
+            if (Time.Now >= cooldownEnds) BiteCoolingDown = false;
             else StartRoutine(CooldownRest((float)(cooldownEnds - Time.Now)));
         }
     }
@@ -77,134 +74,131 @@ public sealed class Animal : Behaviour
 
     void ApplySpeed(DesktopSettings s)
     {
-        var nav = agent ?? GetComponent<NavAgent>();
-        if (nav is not null) nav.Speed = speed * (s.GentlerAnimals ? GentleSpeed : 1f);
+        var nav = Agent ?? GetComponent<NavAgent>();
+        if (nav is not null) nav.Speed = Speed * (s.GentlerAnimals ? GentleSpeed : 1f);
     }
 
     protected override void FrameStep()
     {
-        var player = Survivor();
+        var player = SurvivorVitals();
         if (player is null) return;
 
-        if (player.TriggringAnimalAiBool)
+        if (player.UnderAttack)
         {
-            var touching = player.TriggringAnimalAi.IsAlive() ? player.TriggringAnimalAi!.GetComponent<Animal>() : null;
+            var touching = player.Assailant.IsAlive() ? player.Assailant!.GetComponent<Animal>() : null;
             if (touching is not null)
             {
                 touching.Transform.LookAt(player.Transform.Position);
-                if (touching.agent is not null) touching.agent.Enabled = false;
+                if (touching.Agent is not null) touching.Agent.Enabled = false;
             }
-            if (agent is not null && !agent.Enabled) PlayAttackClip();
-            if (touching is not null && !touching.Player_Health)
+            if (Agent is not null && !Agent.Enabled) PlayAttackClip();
+            if (touching is not null && !touching.BiteCoolingDown)
             {
-                StartRoutine(PlayerHealthBool());
-                if (Damage_Player?.GetComponent<FlashLimit>() is { } limit) limit.Bitten();
-                else Damage_Player?.SetTrigger("Play");
+                StartRoutine(BiteCooldown());
+                if (BiteAnimator?.GetComponent<FlashLimit>() is { } limit) limit.Bitten();
+                else BiteAnimator?.SetTrigger("Play");
                 SoundCues.Raise(Runtime, new SoundCue(SoundCueKind.Bite, touching.Voice, touching.Transform.Position));
-                player.Set_Health_for_animal();
+                player.TakeBite();
             }
         }
         else
         {
-            if (agent is not null) agent.Enabled = true;
-            Anim?.Play("walk");
+            if (Agent is not null) Agent.Enabled = true;
+            Clips?.Play("walk");
         }
 
-        current_timer += Time.DeltaTime;
-        Current_IdleTimer += Time.DeltaTime;
+        SinceRepath += Time.DeltaTime;
+        SinceIdle += Time.DeltaTime;
 
-        if (Current_IdleTimer >= idleTimer) StartRoutine(SwitchIdle());
+        if (SinceIdle >= IdleEvery) StartRoutine(IdleSwitch());
 
-        if (current_timer >= timer && !idle && !player.TriggringAnimalAiBool)
+        if (SinceRepath >= RepathEvery && !Idle && !player.UnderAttack)
         {
-            var destination = navMesh(Transform.Position, Radius, -1);
-            agent?.SetDestination(destination);
-            current_timer = 0f;
+            var destination = RandomPointOnMesh(Transform.Position, WanderRadius, -1);
+            Agent?.SetDestination(destination);
+            SinceRepath = 0f;
         }
 
-        if (agent is not null && agent.Enabled)
-        {
-            Testing = true;
-            Anim?.Play("walk");
-        }
+        if (Agent is not null && Agent.Enabled)
+            Clips?.Play("walk");
 
-        if (Animal_Health <= 0f) Died();
+        if (Health <= 0f) Die();
     }
 
     void PlayAttackClip()
     {
-        if (Anim is null) return;
-        if (AniName == "hit") Anim.Play("hit");
-        else if (AniName == "2HitAttack") Anim.Play("2HitAttack");
-        else if (AniName == "biteLow") Anim.Play("biteLow");
+        if (Clips is null) return;
+        if (AttackClip == "hit") Clips.Play("hit");
+        else if (AttackClip == "2HitAttack") Clips.Play("2HitAttack");
+        else if (AttackClip == "biteLow") Clips.Play("biteLow");
     }
 
     /// <summary>A random point near <paramref name="origin"/> moved onto the mesh; a failed sample stays where it fell.</summary>
-    public Vector3 navMesh(Vector3 origin, float distance, int layermask)
+    public Vector3 RandomPointOnMesh(Vector3 origin, float distance, int layermask)
     {
         var candidate = origin + Runtime.Random.InsideUnitSphere() * distance;
         // When nothing walkable is near, the animal keeps its own position rather than heading off the mesh.
         return Runtime.Navigation.SamplePosition(candidate, out var hit, distance, layermask) ? hit.Position : origin;
     }
 
-    public void DropItems()
+    public void DropLoot()
     {
-        if (Amount_Of_Items >= 1 && Items.Count > 0 && Items[0].IsAlive())
-            Instantiate(Items[0], Transform.Position, Quaternion.Identity);
+        if (DropCount >= 1 && Drops.Count > 0 && Drops[0].IsAlive())
+            Instantiate(Drops[0], Transform.Position, Quaternion.Identity);
     }
 
-    public void Died()
+    public void Die()
     {
-        DropItems();
-        var player = Survivor();
+        DropLoot();
+        var player = SurvivorVitals();
         if (player is not null)
         {
-            if (player.slider is not null) player.slider.Value = 100f;
-            player.TriggringAnimalAiBool = false;
-            if (player.TriggringAnimalAi.IsAlive() && player.TriggringAnimalAi!.Transform.ChildCount > 2)
-                player.TriggringAnimalAi.Transform.GetChild(2).GameObject.SetActive(false);
+            if (player.TargetHealthSlider is not null) player.TargetHealthSlider.Value = 100f;
+            player.UnderAttack = false;
+            if (player.Assailant.IsAlive() && player.Assailant!.Transform.ChildCount > 2)
+                player.Assailant.Transform.GetChild(2).GameObject.SetActive(false);
         }
         GameObject.SetActive(false);
-        Animal_Health = 100f;
+        Health = 100f;
     }
 
     // Made with the animal (animals are released in play): these two run again and again.
-    WaitThen switchIdle, playerHealthBool;
+    WaitThen idleSwitch, biteCooldown;
 
-    public Animal() => MakeRoutines(out switchIdle, out playerHealthBool);
+    public Animal() => MakeRoutines(out idleSwitch, out biteCooldown);
 
     // The idle switch is started again on the frame after, while the first start still waits.
     void MakeRoutines(out WaitThen idleSwitch, out WaitThen healthCooldown)
     {
-        idleSwitch = new WaitThen(0f, () => idle = true, () => { Current_IdleTimer = 0f; idle = false; }).WithCopies(1);
-        healthCooldown = new WaitThen(3f, () => { Player_Health = true; cooldownEnds = Time.Now + 3.0; }, () => Player_Health = false);
+        idleSwitch = new WaitThen(0f, () => Idle = true, () => { SinceIdle = 0f; Idle = false; }).WithCopies(1);
+        healthCooldown = new WaitThen(3f, () => { BiteCoolingDown = true; cooldownEnds = Time.Now + 3.0; }, () => BiteCoolingDown = false);
     }
 
-    public IEnumerator<Wait> SwitchIdle() => switchIdle;
+    public IEnumerator<Wait> IdleSwitch() => idleSwitch;
 
-    public IEnumerator<Wait> PlayerHealthBool() => playerHealthBool;
+    public IEnumerator<Wait> BiteCooldown() => biteCooldown;
 
     IEnumerator<Wait> CooldownRest(float seconds)
     {
         yield return Wait.Seconds(seconds);
-        Player_Health = false;
+        BiteCoolingDown = false;
     }
 
-    Player? Survivor()
+    Vitals? SurvivorVitals()
     {
-        if (survivor is not null && survivor.IsAlive()) return survivor;
-        survivor = Player.IsAlive() ? Player!.GetComponent<Player>() : null;
-        return survivor;
+        if (vitals is not null && vitals.IsAlive()) return vitals;
+        vitals = Player.IsAlive() ? Player!.GetComponent<Vitals>() : null;
+        return vitals;
     }
 
     protected override void RemapReferences(CloneMap map)
     {
-        Items = new List<GameObject>(Items);
+        Drops = new List<GameObject>(Drops);
         // The template's routines act on the template.
-        MakeRoutines(out switchIdle, out playerHealthBool);
-        agent = map.Map(agent);
-        Anim = map.Map(Anim);
-        Damage_Player = map.Map(Damage_Player);
+        MakeRoutines(out idleSwitch, out biteCooldown);
+        Agent = map.Map(Agent);
+        Clips = map.Map(Clips);
+        BiteAnimator = map.Map(BiteAnimator);
         onSettings = null;
     }
 }

@@ -8,6 +8,6 @@ internal static class DashMode
     public static void Set(GameObject? survivor, bool on)
     {
         var motor = survivor.IsAlive() ? survivor!.GetComponent<SurvivorMotor>() : null;
-        if (motor is not null) motor.movementSettings.DASH = on;
+        if (motor is not null) motor.Movement.Dash = on;
     }
 }

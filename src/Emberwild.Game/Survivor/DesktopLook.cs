@@ -74,7 +74,7 @@ public class DesktopLook : Behaviour
         var look = Vector2.Zero;
         if (locked && (wasLocked || mode == MouseLookMode.HoldRightButton)) look += new Vector2(input.MouseDelta.X, -input.MouseDelta.Y) * MouseScale;
         look += Runtime.Actions.LookStick * PadPixelsPerFrame;
-        field.TouchDist += look;
+        field.Drag += look;
     }
 
     /// <summary>The mouse let go over the world itself (this field or nothing), not a widget.</summary>

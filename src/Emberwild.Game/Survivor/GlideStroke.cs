@@ -5,12 +5,12 @@ namespace Emberwild.Game.Survivor;
 /// <summary>Swim handler: hides the character and leaves dash mode.</summary>
 public sealed class GlideStroke : Behaviour
 {
-    public GameObject? player;
+    public GameObject? Swimmer;
     public GameObject? Character;
 
     public void Press()
     {
         Character?.SetActive(false);
-        DashMode.Set(player, false);
+        DashMode.Set(Swimmer, false);
     }
 }

@@ -10,8 +10,8 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public class LookDragArea : Behaviour
 {
-    public Vector2 TouchDist;
-    public Vector2 PointerOld;
+    public Vector2 Drag;
+    public Vector2 LastPointer;
     internal int PointerId;
     public bool Pressed;
 
@@ -19,7 +19,7 @@ public class LookDragArea : Behaviour
     {
         Pressed = true;
         PointerId = e.PointerId;
-        PointerOld = e.ScreenPosition;
+        LastPointer = e.ScreenPosition;
     }
 
     protected override void PointerUp(PointerEvent e) => Pressed = false;
@@ -28,7 +28,7 @@ public class LookDragArea : Behaviour
     {
         if (!Pressed)
         {
-            TouchDist = Vector2.Zero;
+            Drag = Vector2.Zero;
             return;
         }
         var input = Runtime.Input;
@@ -36,7 +36,7 @@ public class LookDragArea : Behaviour
         Vector2 now = PointerId >= 0 && PointerId < input.Touches.Count
             ? input.Touches[PointerId].Position
             : input.MousePosition;
-        TouchDist = new Vector2(now.X - PointerOld.X, PointerOld.Y - now.Y);
-        PointerOld = now;
+        Drag = new Vector2(now.X - LastPointer.X, LastPointer.Y - now.Y);
+        LastPointer = now;
     }
 }

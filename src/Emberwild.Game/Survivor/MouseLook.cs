@@ -15,21 +15,21 @@ public sealed class MouseLook
 
     public float XSensitivity = 0.1f;
     public float YSensitivity = 0.1f;
-    public bool clampVerticalRotation = true;
+    public bool ClampVertical = true;
     public float MinimumX = -90f;
     public float MaximumX = 90f;
-    public bool smooth = false;
-    public float smoothTime = 1f;
-    public bool lockCursor = true;
+    public bool Smooth = false;
+    public float SmoothTime = 1f;
+    public bool LockCursor = true;
     public Vector2 LookAxis;
-    internal Quaternion m_CharacterTargetRot = Quaternion.Identity;
-    internal Quaternion m_CameraTargetRot = Quaternion.Identity;
-    internal bool m_cursorIsLocked = true;
+    internal Quaternion BodyTargetRotation = Quaternion.Identity;
+    internal Quaternion CameraTargetRotation = Quaternion.Identity;
+    internal bool CursorLocked = true;
 
     public void Init(Transform character, Transform camera)
     {
-        m_CharacterTargetRot = character.LocalRotation;
-        m_CameraTargetRot = camera.LocalRotation;
+        BodyTargetRotation = character.LocalRotation;
+        CameraTargetRotation = camera.LocalRotation;
     }
 
     public void LookRotation(Transform character, Transform camera)
@@ -37,25 +37,25 @@ public sealed class MouseLook
         float yRot = LookAxis.X * XSensitivity;
         float xRot = LookAxis.Y * YSensitivity;
 
-        m_CharacterTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, yRot * Rad);
-        m_CameraTargetRot *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -xRot * Rad);
+        BodyTargetRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, yRot * Rad);
+        CameraTargetRotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitX, -xRot * Rad);
 
-        if (clampVerticalRotation) m_CameraTargetRot = ClampRotationAroundXAxis(m_CameraTargetRot);
+        if (ClampVertical) CameraTargetRotation = ClampRotationAroundXAxis(CameraTargetRotation);
 
-        if (smooth)
+        if (Smooth)
         {
             // At more than one frame's worth the view reaches its target; past 1 the interpolation would swing beyond it.
-            float t = Math.Clamp(smoothTime * character.GameObject.Runtime.Time.DeltaTime, 0f, 1f);
-            character.LocalRotation = Quaternion.Slerp(character.LocalRotation, m_CharacterTargetRot, t);
-            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, m_CameraTargetRot, t);
+            float t = Math.Clamp(SmoothTime * character.GameObject.Runtime.Time.DeltaTime, 0f, 1f);
+            character.LocalRotation = Quaternion.Slerp(character.LocalRotation, BodyTargetRotation, t);
+            camera.LocalRotation = Quaternion.Slerp(camera.LocalRotation, CameraTargetRotation, t);
         }
         else
         {
-            SetIfChanged(character, m_CharacterTargetRot);
-            SetIfChanged(camera, m_CameraTargetRot);
+            SetIfChanged(character, BodyTargetRotation);
+            SetIfChanged(camera, CameraTargetRotation);
         }
 
-        if (lockCursor) InternalLockUpdate(character.GameObject.Runtime);
+        if (LockCursor) InternalLockUpdate(character.GameObject.Runtime);
     }
 
     // Setting an unchanged rotation would still count as moving the body, and wake it from sleep.
@@ -78,22 +78,22 @@ public sealed class MouseLook
 
     public void SetCursorLock(Runtime runtime, bool value)
     {
-        lockCursor = value;
+        LockCursor = value;
         if (!value) runtime.Cursor.Unlock();
     }
 
     public void UpdateCursorLock(Runtime runtime)
     {
-        if (lockCursor) InternalLockUpdate(runtime);
+        if (LockCursor) InternalLockUpdate(runtime);
     }
 
     public void InternalLockUpdate(Runtime runtime)
     {
         var input = runtime.Input;
-        if (input.WasReleased(Key.Escape)) m_cursorIsLocked = false;
-        else if (input.WasReleased(Key.MouseLeft)) m_cursorIsLocked = true;
+        if (input.WasReleased(Key.Escape)) CursorLocked = false;
+        else if (input.WasReleased(Key.MouseLeft)) CursorLocked = true;
 
-        if (m_cursorIsLocked) runtime.Cursor.Lock();
+        if (CursorLocked) runtime.Cursor.Lock();
         else runtime.Cursor.Unlock();
     }
 

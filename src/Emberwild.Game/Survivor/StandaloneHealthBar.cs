@@ -7,17 +7,17 @@ namespace Emberwild.Game.Survivor;
 public class StandaloneHealthBar : Behaviour
 {
     public GameObject? Fill;
-    public float Max_Health = 100f;
-    public float Current_health;
-    public float Cal;
+    public float MaxHealth = 100f;
+    public float CurrentHealth;
+    public float Fraction;
 
-    protected override void Start() => Current_health = Max_Health;
+    protected override void Start() => CurrentHealth = MaxHealth;
 
     public void LoseFive()
     {
-        Current_health -= 5f;
-        Cal = Current_health / Max_Health;
+        CurrentHealth -= 5f;
+        Fraction = CurrentHealth / MaxHealth;
         var image = Fill?.GetComponent<Image>();
-        if (image is not null) image.FillAmount = Cal;
+        if (image is not null) image.FillAmount = Fraction;
     }
 }

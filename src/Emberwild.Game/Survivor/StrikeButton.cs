@@ -8,40 +8,40 @@ namespace Emberwild.Game.Survivor;
 /// <summary>The attack control: keeps the equipped axe and its wear, shown on the durability ring.</summary>
 public sealed class StrikeButton : Behaviour
 {
-    /// <summary>Its number of children sizes <see cref="childs"/>.</summary>
-    public GameObject? Item;
+    /// <summary>Its number of children sizes <see cref="HolderChildren"/>.</summary>
+    public GameObject? ItemHolder;
     /// <summary>The durability ring.</summary>
     public GameObject? Fill;
-    public float Max_Health;
-    public float Current_Helath;
-    public float Dec_Rate = 10f;
-    public int Count;
-    public List<Transform?> childs = new();
-    public Animator? Ani;
+    public float FullDurability;
+    public float Durability;
+    public float WearPerSwing = 10f;
+    public int HolderChildCount;
+    public List<Transform?> HolderChildren = new();
+    public Animator? AxeAnimator;
     public GameObject? Axe;
-    public bool Weopon_Check;
+    public bool HoldsAxe;
 
-    protected override void Start() => StartUp();
+    protected override void Start() => ResetWear();
 
     /// <summary>The start-up step; the quick bar runs it again on every equip.</summary>
-    public void StartUp()
+    public void ResetWear()
     {
         Fill?.SetActive(true);
-        Current_Helath = Max_Health;
-        Count = Item.IsAlive() ? Item!.Transform.ChildCount : 0;
-        childs = new List<Transform?>(new Transform?[Count]);
+        Durability = FullDurability;
+        HolderChildCount = ItemHolder.IsAlive() ? ItemHolder!.Transform.ChildCount : 0;
+        HolderChildren = new List<Transform?>(new Transform?[HolderChildCount]);
     }
 
-    protected override void FrameStep() => Weopon_Check = Axe.IsAlive();
+    protected override void FrameStep() => HoldsAxe = Axe.IsAlive();
 
     /// <summary>One swing: wears the axe and plays its swing.</summary>
-    public void HitButton()
+    public void Swing()
     {
-        Current_Helath -= Dec_Rate;
+        Durability -= WearPerSwing;
         SoundCues.Raise(Runtime, SoundCueKind.Swing);
-        if (Fill.IsAlive() && Fill!.GetComponent<Image>() is { } ring) ring.FillAmount = Current_Helath / Max_Health;
-        Ani = Axe.IsAlive() ? Axe!.GetComponent<Animator>() : null;
-        Ani?.SetTrigger("Play");
+        if (Fill.IsAlive() && Fill!.GetComponent<Image>() is { } ring) ring.FillAmount = Durability / FullDurability;
+        AxeAnimator = Axe.IsAlive() ? Axe!.GetComponent<Animator>() : null;
+        AxeAnimator?.SetTrigger("Play");
     }
 
     public void TakeAxe(GameObject obj)

@@ -24,15 +24,14 @@ public class SurvivorMotor : Behaviour
     /// <summary>Steeper than this the stick-to-ground helper lets the body go.</summary>
     public const float StickMaxSlope = 85f;
 
-    public Camera? cam;
-    public MovementSettings movementSettings = new();
-    public MouseLook mouseLook = new();
-    public AdvancedSettings advancedSettings = new();
-    internal Rigidbody? m_RigidBody;
-    internal CapsuleCollider? m_Capsule;
-    internal float m_YRotation;
-    internal Vector3 m_GroundContactNormal;
-    internal bool m_Jump, m_PreviouslyGrounded, m_Jumping, m_IsGrounded;
+    public Camera? Eye;
+    public MovementSettings Movement = new();
+    public MouseLook Look = new();
+    public AdvancedSettings Advanced = new();
+    internal Rigidbody? Body;
+    internal CapsuleCollider? Capsule;
+    internal Vector3 GroundNormal;
+    internal bool JumpAsked, WasGrounded, IsJumping, IsGrounded;
     /// <summary>The touch stick's direction (x right, y forward); the walking keys and the pad's stick add theirs.</summary>
     public Vector2 RunAxis;
     /// <summary>Jump held by code (tests, the bench); the jump action's keys and button add theirs.</summary>
@@ -41,27 +40,25 @@ public class SurvivorMotor : Behaviour
     public bool JumpLatched { get; private set; }
     bool toggleJump, jumpWasHeld;
     Action<DesktopSettings>? onSettings;
-    public bool running_p;
 
-    public Vector3 Velocity => m_RigidBody?.Velocity ?? Vector3.Zero;
-    public bool Grounded => m_IsGrounded;
-    public bool Jumping => m_Jumping;
-    public bool Running => false;
+    public Vector3 Velocity => Body?.Velocity ?? Vector3.Zero;
+    public bool Grounded => IsGrounded;
+    public bool Jumping => IsJumping;
 
     protected override void RemapReferences(CloneMap map)
     {
-        cam = map.Map(cam);
-        movementSettings = movementSettings.Copy();
-        mouseLook = mouseLook.Copy();
-        advancedSettings = advancedSettings.Copy();
+        Eye = map.Map(Eye);
+        Movement = Movement.Copy();
+        Look = Look.Copy();
+        Advanced = Advanced.Copy();
         onSettings = null;
     }
 
     protected override void Start()
     {
-        m_RigidBody = GetComponent<Rigidbody>();
-        m_Capsule = GetComponent<CapsuleCollider>();
-        if (cam is not null) mouseLook.Init(Transform, cam.Transform);
+        Body = GetComponent<Rigidbody>();
+        Capsule = GetComponent<CapsuleCollider>();
+        if (Eye is not null) Look.Init(Transform, Eye.Transform);
     }
 
     protected override void OnEnabled()
@@ -94,40 +91,40 @@ public class SurvivorMotor : Behaviour
         bool held = JumpAxis || Runtime.Actions.IsHeld(ActionKeys.Jump.Index);
         if (toggleJump && held && !jumpWasHeld) JumpLatched = !JumpLatched;
         jumpWasHeld = held;
-        if ((toggleJump ? JumpLatched : held) && !m_Jump) m_Jump = true;
+        if ((toggleJump ? JumpLatched : held) && !JumpAsked) JumpAsked = true;
     }
 
     protected override void PhysicsStep()
     {
-        var body = m_RigidBody;
+        var body = Body;
         if (body is null) return;
         GroundCheck();
         var input = Walk;
-        movementSettings.UpdateDesiredTargetSpeed(input);
+        Movement.UpdateTargetSpeed(input);
 
-        if ((MathF.Abs(input.X) > float.Epsilon || MathF.Abs(input.Y) > float.Epsilon) && (advancedSettings.airControl || m_IsGrounded))
+        if ((MathF.Abs(input.X) > float.Epsilon || MathF.Abs(input.Y) > float.Epsilon) && (Advanced.AirControl || IsGrounded))
         {
-            var forward = cam?.Transform.Forward ?? Transform.Forward;
-            var right = cam?.Transform.Right ?? Transform.Right;
+            var forward = Eye?.Transform.Forward ?? Transform.Forward;
+            var right = Eye?.Transform.Right ?? Transform.Right;
             var desired = forward * input.Y + right * input.X;
-            desired = Normalized(ProjectOnPlane(desired, m_GroundContactNormal));
-            float speed = movementSettings.CurrentTargetSpeed;
+            desired = Normalized(ProjectOnPlane(desired, GroundNormal));
+            float speed = Movement.CurrentTargetSpeed;
             desired *= speed;
             if (body.Velocity.LengthSquared() < speed * speed)
                 body.AddForce(desired * SlopeMultiplier(), ForceMode.Impulse);
         }
 
-        if (m_IsGrounded)
+        if (IsGrounded)
         {
             body.Drag = GroundDrag;
-            if (m_Jump)
+            if (JumpAsked)
             {
                 body.Drag = AirDrag;
                 body.Velocity = new Vector3(body.Velocity.X, 0f, body.Velocity.Z);
-                body.AddForce(new Vector3(0f, movementSettings.JumpForce, 0f), ForceMode.Impulse);
-                m_Jumping = true;
+                body.AddForce(new Vector3(0f, Movement.JumpForce, 0f), ForceMode.Impulse);
+                IsJumping = true;
             }
-            else if (!m_Jumping && MathF.Abs(input.X) < float.Epsilon && MathF.Abs(input.Y) < float.Epsilon && body.Velocity.Length() < SleepSpeed)
+            else if (!IsJumping && MathF.Abs(input.X) < float.Epsilon && MathF.Abs(input.Y) < float.Epsilon && body.Velocity.Length() < SleepSpeed)
             {
                 body.Sleep();
             }
@@ -135,58 +132,58 @@ public class SurvivorMotor : Behaviour
         else
         {
             body.Drag = AirDrag;
-            if (m_PreviouslyGrounded && !m_Jumping) StickToGroundHelper();
+            if (WasGrounded && !IsJumping) StickToGroundHelper();
         }
-        m_Jump = false;
+        JumpAsked = false;
     }
 
-    float SlopeMultiplier() => movementSettings.SlopeCurveModifier.Evaluate(AngleDegrees(m_GroundContactNormal, Vector3.UnitY));
+    float SlopeMultiplier() => Movement.SlopeCurveModifier.Evaluate(AngleDegrees(GroundNormal, Vector3.UnitY));
 
     void StickToGroundHelper()
     {
-        if (!ProbeDown(advancedSettings.stickToGroundHelperDistance, out var hit)) return;
+        if (!ProbeDown(Advanced.StickToGroundDistance, out var hit)) return;
         if (MathF.Abs(AngleDegrees(hit.Normal, Vector3.UnitY)) < StickMaxSlope)
-            m_RigidBody!.Velocity = ProjectOnPlane(m_RigidBody.Velocity, hit.Normal);
+            Body!.Velocity = ProjectOnPlane(Body.Velocity, hit.Normal);
     }
 
     void GroundCheck()
     {
-        m_PreviouslyGrounded = m_IsGrounded;
-        if (ProbeDown(advancedSettings.groundCheckDistance, out var hit))
+        WasGrounded = IsGrounded;
+        if (ProbeDown(Advanced.GroundCheckDistance, out var hit))
         {
-            m_IsGrounded = true;
-            m_GroundContactNormal = hit.Normal;
+            IsGrounded = true;
+            GroundNormal = hit.Normal;
         }
         else
         {
-            m_IsGrounded = false;
-            m_GroundContactNormal = Vector3.UnitY;
+            IsGrounded = false;
+            GroundNormal = Vector3.UnitY;
         }
-        if (!m_PreviouslyGrounded && m_IsGrounded && m_Jumping) m_Jumping = false;
+        if (!WasGrounded && IsGrounded && IsJumping) IsJumping = false;
     }
 
     /// <summary>A sphere of the capsule's radius cast down from the centre, to just past the capsule's foot.</summary>
     bool ProbeDown(float beyondFoot, out RaycastHit hit)
     {
-        float radius = m_Capsule?.Radius ?? 0.5f;
-        float height = m_Capsule?.Height ?? 2f;
+        float radius = Capsule?.Radius ?? 0.5f;
+        float height = Capsule?.Height ?? 2f;
         float length = (height / 2f - radius) + beyondFoot;
-        return Runtime.Physics.SphereCast(Transform.Position, radius * (1f - advancedSettings.shellOffset), -Vector3.UnitY, out hit, length, GameObject);
+        return Runtime.Physics.SphereCast(Transform.Position, radius * (1f - Advanced.ShellOffset), -Vector3.UnitY, out hit, length, GameObject);
     }
 
     void RotateView()
     {
         if (MathF.Abs(Time.TimeScale) < float.Epsilon) return;
-        if (cam is null) return;
+        if (Eye is null) return;
         float oldYaw = Transform.EulerAnglesWorld.Y;
-        mouseLook.LookRotation(Transform, cam.Transform);
-        if ((m_IsGrounded || advancedSettings.airControl) && m_RigidBody is not null)
+        Look.LookRotation(Transform, Eye.Transform);
+        if ((IsGrounded || Advanced.AirControl) && Body is not null)
         {
             float turned = Transform.EulerAnglesWorld.Y - oldYaw;
             if (turned != 0f)
             {
                 var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turned * MathF.PI / 180f);
-                m_RigidBody.Velocity = Vector3.Transform(m_RigidBody.Velocity, turn);
+                Body.Velocity = Vector3.Transform(Body.Velocity, turn);
             }
         }
     }

@@ -5,12 +5,12 @@ namespace Emberwild.Game.Survivor;
 /// <summary>Swim handler: shows the swimming character and leaves dash mode.</summary>
 public sealed class SwimStart : Behaviour
 {
-    public GameObject? player;
+    public GameObject? Swimmer;
     public GameObject? Character;
 
     public void Press()
     {
         Character?.SetActive(true);
-        DashMode.Set(player, false);
+        DashMode.Set(Swimmer, false);
     }
 }

@@ -10,7 +10,7 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class TargetHealthBar : Behaviour
 {
-    public Player? Vitals;
+    public Vitals? Vitals;
     /// <summary>The play screen's bar, shown only during contact.</summary>
     public GameObject? Bar;
     public Slider? Shown;
@@ -18,8 +18,8 @@ public sealed class TargetHealthBar : Behaviour
     protected override void FrameStep()
     {
         if (Vitals is null || Bar is null || Shown is null) return;
-        var animal = Vitals.TriggringAnimalAi;
-        var source = Vitals.TriggringAnimalAiBool && animal.IsAlive() && animal!.ActiveInHierarchy ? Vitals.slider : null;
+        var animal = Vitals.Assailant;
+        var source = Vitals.UnderAttack && animal.IsAlive() && animal!.ActiveInHierarchy ? Vitals.TargetHealthSlider : null;
         bool show = source is not null && !ReferenceEquals(source, Shown);
         if (Bar.ActiveSelf != show) Bar.SetActive(show);
         if (!show) return;

@@ -12,8 +12,7 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public class TouchInputRelay : Behaviour
 {
-    public Joystick? move;
-    public Joystick? move_JoyStick;
+    public Joystick? Stick;
     public HoldButton? JumpButton;
     public LookDragArea? TouchPanelField;
     public GameObject? Character;
@@ -33,7 +32,7 @@ public class TouchInputRelay : Behaviour
     {
         motor ??= GetComponent<SurvivorMotor>();
         if (motor is null) return;
-        motor.RunAxis = move?.Direction ?? System.Numerics.Vector2.Zero;
+        motor.RunAxis = Stick?.Direction ?? System.Numerics.Vector2.Zero;
         var direction = motor.Walk;
 
         if (walking is null || walking.GameObject != Character) walking = Character?.GetComponent<Animator>();
@@ -44,13 +43,12 @@ public class TouchInputRelay : Behaviour
         }
 
         Runtime.Actions.SetTouch(ActionKeys.Jump.Index, JumpButton is not null && JumpButton.Pressed);
-        motor.mouseLook.LookAxis = TouchPanelField?.TouchDist ?? System.Numerics.Vector2.Zero;
+        motor.Look.LookAxis = TouchPanelField?.Drag ?? System.Numerics.Vector2.Zero;
     }
 
     protected override void RemapReferences(CloneMap map)
     {
-        move = map.Map(move);
-        move_JoyStick = map.Map(move_JoyStick);
+        Stick = map.Map(Stick);
         JumpButton = map.Map(JumpButton);
         TouchPanelField = map.Map(TouchPanelField);
         Character = map.Map(Character);

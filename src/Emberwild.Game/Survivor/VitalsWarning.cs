@@ -16,7 +16,7 @@ public sealed class VitalsWarning : Behaviour
     /// <summary>Pulses per second of real time (a halted game still shows its danger).</summary>
     public const float PulseRate = 1.6f;
 
-    public Player? Vitals;
+    public Vitals? Vitals;
     /// <summary>The bars' fill images, pulsed while low.</summary>
     public Image[] Bars = [];
     /// <summary>The darkened screen edge, shown while critical.</summary>
@@ -38,8 +38,8 @@ public sealed class VitalsWarning : Behaviour
 
     protected override void FrameStep()
     {
-        if (Vitals is null || !(Vitals.fill_max_Amount > 0f)) return;
-        float share = Vitals.Current_Amount / Vitals.fill_max_Amount;
+        if (Vitals is null || !(Vitals.PoolFull > 0f)) return;
+        float share = Vitals.Pool / Vitals.PoolFull;
         bool low = share < LowShare;
         if (low && !Low)
         {

@@ -10,17 +10,13 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class Water : Behaviour
 {
-    public GameObject? Swim_Button;
-    public GameObject? Water_Mark;
-    public GameObject? Main_Camera;
-    public GameObject? plane;
+    public GameObject? SwimControl;
+    public GameObject? WaterMark;
+    public GameObject? SurfacePlane;
     public GameObject? Axe;
-    public GameObject? Hit_Hand;
-    bool testing;
-    public GameObject? Swimimng_Char;
-
-    /// <summary>Whether the axe and hand were put away on entry and come back on exit.</summary>
-    public bool HidAxeOnEntry => testing;
+    public GameObject? StrikeHand;
+    bool axePutAway;
+    public GameObject? SwimmingBody;
 
     protected override void Start() => Axe = Runtime.FindWithTag("Axe");
 
@@ -28,38 +24,38 @@ public sealed class Water : Behaviour
     {
         if (!other.CompareTag("Player")) return;
         Axe = Runtime.FindWithTag("Axe");
-        Swim_Button?.SetActive(true);
-        Water_Mark?.SetActive(true);
-        plane?.SetActive(true);
+        SwimControl?.SetActive(true);
+        WaterMark?.SetActive(true);
+        SurfacePlane?.SetActive(true);
         SetFog(true);
         if (Axe.IsAlive())
         {
-            testing = true;
+            axePutAway = true;
             Axe!.SetActive(false);
-            Hit_Hand?.SetActive(false);
+            StrikeHand?.SetActive(false);
         }
     }
 
     protected override void TriggerStay(Collider other)
     {
         if (!other.CompareTag("Player")) return;
-        Swim_Button?.SetActive(true);
-        Water_Mark?.SetActive(true);
+        SwimControl?.SetActive(true);
+        WaterMark?.SetActive(true);
     }
 
     protected override void TriggerEnd(Collider other)
     {
         if (!other.CompareTag("Player")) return;
-        Swim_Button?.SetActive(false);
-        Water_Mark?.SetActive(false);
-        plane?.SetActive(false);
-        Swimimng_Char?.SetActive(false);
+        SwimControl?.SetActive(false);
+        WaterMark?.SetActive(false);
+        SurfacePlane?.SetActive(false);
+        SwimmingBody?.SetActive(false);
         SetFog(false);
-        if (testing)
+        if (axePutAway)
         {
-            testing = false;
+            axePutAway = false;
             if (Axe.IsAlive()) Axe!.SetActive(true);
-            Hit_Hand?.SetActive(true);
+            StrikeHand?.SetActive(true);
         }
     }
 

@@ -37,14 +37,14 @@ public class AutoplayFightTests
                 animal.Transform.Position = new Vector3(at.X, at.Y - 0.95f + Animals.PivotHeight, at.Z);
                 animal.GameObject.SetActive(true);
             }
-            lowest = MathF.Min(lowest, level.Vitals.Current_Amount);
+            lowest = MathF.Min(lowest, level.Vitals.Pool);
             bool reading = level.Game.Complete_Dialogue!.ActiveInHierarchy || level.Game.Task_Panel!.ActiveInHierarchy;
-            var toucher = level.Vitals.TriggringAnimalAiBool && !reading ? level.Vitals.TriggringAnimalAi?.GetComponent<Animal>() : null;
+            var toucher = level.Vitals.UnderAttack && !reading ? level.Vitals.Assailant?.GetComponent<Animal>() : null;
             touchFrames = toucher is not null && toucher == toucherNow ? touchFrames + 1 : 0;
             toucherNow = toucher;
             if (toucher is not null && touchFrames >= 20) touched.Add(toucher);
             foreach (var a in animals)
-                if (a.Animal_Health < 100f) struck.Add(a);
+                if (a.Health < 100f) struck.Add(a);
         }
 
         Assert.True(bot.Finished, bot.Reason);

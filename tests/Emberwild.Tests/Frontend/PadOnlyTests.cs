@@ -95,7 +95,7 @@ public class PadOnlyTests
         Assert.Equal(1, game.Task_Defined_Counter);
 
         // Walk and look with the sticks.
-        var survivor = rt.FindObjectOfType<Player>()!.GameObject;
+        var survivor = rt.FindObjectOfType<Vitals>()!.GameObject;
         var from = survivor.Transform.Position;
         var facing = survivor.Transform.Forward;
         pad.Stick(new Vector2(0f, 1f), new Vector2(0.6f, 0f), 1.5f);
@@ -119,9 +119,9 @@ public class PadOnlyTests
 
         // A failure: the pool runs dry; the video, watched to its end, continues from the save.
         rt.SceneSave.Save();
-        var vitals = rt.FindObjectOfType<Player>()!;
-        vitals.Current_Amount = 0.4f;
-        vitals.Set_Health();
+        var vitals = rt.FindObjectOfType<Vitals>()!;
+        vitals.Pool = 0.4f;
+        vitals.HealthDrain();
         rt.Step();
         Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
         pad.Choose("Watch Video");

@@ -204,7 +204,7 @@ public class CraftingTests
         s.Inventory.SticksCount = 1;
         s.HitButtonObject.SetActive(true);
         s.Step();
-        s.HitButton.Weopon_Check = true;
+        s.HitButton.HoldsAxe = true;
         int logFrom = s.Run.Runtime.Log.Lines.Count;
         c.Confirm(0);
 
@@ -215,7 +215,7 @@ public class CraftingTests
         {
             Assert.Same(c.Offered[0], quick[placedAt]);
             Assert.False(s.HitButtonObject.ActiveSelf);
-            Assert.False(s.HitButton.Weopon_Check);
+            Assert.False(s.HitButton.HoldsAxe);
         }
         else
         {

@@ -90,8 +90,8 @@ public class InventoryControlsTests
         Assert.True(level.Runtime.TapWidget("Close"));
         Assert.True(level.Runtime.TapWidget("Quick Bar"));
         var vitals = level.Vitals;
-        float before = vitals.Current_Amount;
+        float before = vitals.Pool;
         Press(level, Key.Digit1);
-        Assert.Equal(before + 7.5f, vitals.Current_Amount, 3);
+        Assert.Equal(before + 7.5f, vitals.Pool, 3);
     }
 }

@@ -24,7 +24,7 @@ public sealed class InventoryScene : IDisposable
     public GameObject Button = null!, RingParent = null!, Ring = null!, Holder = null!;
     public readonly List<BagSlot> Slots = new();
     public readonly List<QuickBarSlot> QuickBar = new();
-    public Player Vitals = null!;
+    public Vitals Vitals = null!;
     public GameObject HitButtonObject = null!, HitRing = null!, EquipHolder = null!;
     public StrikeButton HitButton = null!;
     public Scene Scene = null!;
@@ -40,8 +40,8 @@ public sealed class InventoryScene : IDisposable
             Survivor.Tag = "Player";
             Survivor.AddComponent<CapsuleCollider>();
             Inventory = Survivor.AddComponent<Emberwild.Game.Items.Inventory>();
-            Vitals = Survivor.AddComponent<Player>();
-            Vitals.Max_Hunger = 1_000_000f;
+            Vitals = Survivor.AddComponent<Vitals>();
+            Vitals.HungerLimit = 1_000_000f;
             EquipHolder = s.Create("Equip Holder", Survivor.Transform);
 
             var canvas = s.Create("Canvas");
@@ -56,11 +56,11 @@ public sealed class InventoryScene : IDisposable
             }
             HitButtonObject = s.Create("Hit", canvas.Transform);
             HitButton = HitButtonObject.AddComponent<StrikeButton>();
-            HitButton.Max_Health = 100f;
+            HitButton.FullDurability = 100f;
             HitRing = s.Create("Durability", HitButtonObject.Transform);
             HitRing.AddComponent<Image>();
             HitButton.Fill = HitRing;
-            HitButton.Item = HitButtonObject;
+            HitButton.ItemHolder = HitButtonObject;
             HitButtonObject.SetActive(false);
             foreach (var q in QuickBar)
             {

@@ -101,23 +101,23 @@ public class ItemUseTests
     {
         using var s = new InventoryScene(more: f =>
         {
-            f.Vitals.Hunger_fill_Bar = f.Scene.Create("hunger");
-            f.Vitals.Hunger_fill_Bar.AddComponent<Image>().FillAmount = -1f;
-            f.Vitals.Thirst_fill_Bar = f.Scene.Create("thirst");
-            f.Vitals.Thirst_fill_Bar.AddComponent<Image>().FillAmount = -1f;
+            f.Vitals.HungerBar = f.Scene.Create("hunger");
+            f.Vitals.HungerBar.AddComponent<Image>().FillAmount = -1f;
+            f.Vitals.ThirstBar = f.Scene.Create("thirst");
+            f.Vitals.ThirstBar.AddComponent<Image>().FillAmount = -1f;
         });
         var item = s.InQuickBar(0, type);
         s.Step();
-        var hunger = s.Vitals.Hunger_fill_Bar!.GetComponent<Image>()!;
-        var thirst = s.Vitals.Thirst_fill_Bar!.GetComponent<Image>()!;
+        var hunger = s.Vitals.HungerBar!.GetComponent<Image>()!;
+        var thirst = s.Vitals.ThirstBar!.GetComponent<Image>()!;
         hunger.FillAmount = thirst.FillAmount = -1f;
-        float before = s.Vitals.Current_Amount;
+        float before = s.Vitals.Pool;
 
         s.QuickBar[0].Tap();
-        Assert.Equal(before + gain, s.Vitals.Current_Amount);
+        Assert.Equal(before + gain, s.Vitals.Pool);
         var shown = bar == "hunger" ? hunger : thirst;
         var untouched = bar == "hunger" ? thirst : hunger;
-        Assert.Equal(s.Vitals.Current_Amount / s.Vitals.fill_max_Amount, shown.FillAmount);
+        Assert.Equal(s.Vitals.Pool / s.Vitals.PoolFull, shown.FillAmount);
         Assert.Equal(-1f, untouched.FillAmount);
         Assert.Null(s.QuickBar[0].Item);
         s.Step();
@@ -147,11 +147,11 @@ public class ItemUseTests
         using var s = new InventoryScene();
         var hub = s.InQuickBar(0, ItemTypes.Hub);
         s.Step();
-        float before = s.Vitals.Current_Amount;
+        float before = s.Vitals.Pool;
         s.QuickBar[0].Tap();
         s.Step();
         Assert.Same(hub, s.QuickBar[0].Item);
-        Assert.Equal(before, s.Vitals.Current_Amount);
+        Assert.Equal(before, s.Vitals.Pool);
     }
 
     [Fact]
@@ -183,15 +183,15 @@ public class ItemUseTests
         Assert.Null(s.QuickBar[0].Item);
 
         s.Step();
-        Assert.True(s.HitButton.Weopon_Check);
-        s.HitButton.HitButton();
-        s.HitButton.HitButton();
-        Assert.Equal(80f, s.HitButton.Current_Helath);
+        Assert.True(s.HitButton.HoldsAxe);
+        s.HitButton.Swing();
+        s.HitButton.Swing();
+        Assert.Equal(80f, s.HitButton.Durability);
 
         logFrom = s.Run.Runtime.Log.Lines.Count;
         s.QuickBar[1].Tap();
         Assert.Equal(new[] { "Again open1" }, s.Run.Runtime.Log.Lines.Skip(logFrom));
-        Assert.Equal(100f, s.HitButton.Current_Helath);
+        Assert.Equal(100f, s.HitButton.Durability);
         Assert.Equal(100f, s.HitRing.GetComponent<Image>()!.FillAmount);
         Assert.Same(second, s.QuickBar[1].Item);
         Assert.Same(axe, s.HitButton.Axe);
@@ -206,7 +206,7 @@ public class ItemUseTests
         s.Step();
         s.QuickBar[0].Tap();
         s.HitButtonObject.SetActive(false);
-        s.HitButton.Weopon_Check = false;
+        s.HitButton.HoldsAxe = false;
         s.QuickBar[1].Tap();
         Assert.Same(second, s.HitButton.Axe);
         Assert.Same(s.EquipHolder.Transform, first.Transform.Parent);

@@ -31,7 +31,7 @@ public sealed class ContinueFixture : IDisposable
     public Runtime Runtime => Run.Runtime;
     public AdNetwork Ads => Runtime.Ads;
     public GameManager Game => Runtime.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no level controller");
-    public Player Vitals => Runtime.FindObjectOfType<Player>() ?? throw new InvalidOperationException("no survivor");
+    public Vitals Vitals => Runtime.FindObjectOfType<Vitals>() ?? throw new InvalidOperationException("no survivor");
     public Emberwild.Game.Items.Inventory Inventory => Runtime.FindObjectOfType<Emberwild.Game.Items.Inventory>() ?? throw new InvalidOperationException("no inventory");
     public int StoredFlag => Runtime.Prefs.GetInt("lf", 0);
 
@@ -59,8 +59,8 @@ public sealed class ContinueFixture : IDisposable
     /// <summary>The pool runs out: the vitals' own step fails the level.</summary>
     public void Fail()
     {
-        Vitals.Current_Amount = 0.4f;
-        Vitals.Set_Health();
+        Vitals.Pool = 0.4f;
+        Vitals.HealthDrain();
         Runtime.Step();
         if (!Game.Level_Fail_Dialogue!.ActiveSelf) throw new InvalidOperationException("the level did not fail");
     }

@@ -34,7 +34,7 @@ public class IslandRuleTests
         var rt = run.Runtime;
         var game = rt.FindObjectOfType<GameManager>()!;
         var rules = game.GetComponent<IslandRuleKeeper>()!;
-        var vitals = game.Player!.GetComponent<Player>()!;
+        var vitals = game.Player!.GetComponent<Vitals>()!;
         var bag = game.Player.GetComponent<Emberwild.Game.Items.Inventory>()!;
         var rule = IslandTable.For(level).Rule!;
         game.GetComponent<ThreatKeeper>()!.Enabled = false;
@@ -64,8 +64,8 @@ public class IslandRuleTests
                 case RuleKind.BittenUnarmed:
                     // The animal stays at the survivor's side: it bites every 3 s either way.
                     biter.Transform.Position = game.Player.Position + new Vector3(0.8f, 0f, 0f);
-                    vitals.TriggringAnimalAi = biter;
-                    vitals.TriggringAnimalAiBool = true;
+                    vitals.Assailant = biter;
+                    vitals.UnderAttack = true;
                     break;
                 case RuleKind.Hunger when keep && frame % 1800 == 0:
                     vitals.LastAte = rt.Time.Now;
@@ -86,7 +86,7 @@ public class IslandRuleTests
             }
             rt.Step();
         }
-        return new Outcome(vitals.Current_Amount, rules.Paid, game.Level_Fail_Dialogue!.ActiveSelf);
+        return new Outcome(vitals.Pool, rules.Paid, game.Level_Fail_Dialogue!.ActiveSelf);
     }
 
     static Vector3 OffThePath(int level, Vector3 landing)
@@ -167,7 +167,7 @@ public class IslandRuleTests
         using var run = TestRun.Level(4);
         var rt = run.Runtime;
         var game = rt.FindObjectOfType<GameManager>()!;
-        var vitals = game.Player!.GetComponent<Player>()!;
+        var vitals = game.Player!.GetComponent<Vitals>()!;
         var bag = game.Player.GetComponent<Emberwild.Game.Items.Inventory>()!;
         rt.StepSeconds(1.1f);
         Assert.True(rt.TapWidget("New Game"));

@@ -176,9 +176,9 @@ public class LevelCompleteTests
 
             if (next == Next.FailBehindTheTaskDialog)
             {
-                var vitals = game.Player!.GetComponent<Emberwild.Game.Survivor.Player>()!;
-                vitals.Current_Amount = 0.4f;
-                vitals.Set_Health();
+                var vitals = game.Player!.GetComponent<Emberwild.Game.Survivor.Vitals>()!;
+                vitals.Pool = 0.4f;
+                vitals.HealthDrain();
                 rt.Step(2);
                 Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
             }

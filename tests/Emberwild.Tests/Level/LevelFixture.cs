@@ -14,13 +14,13 @@ public sealed class LevelFixture : IDisposable
     {
         Run = TestRun.Game(GameRun.MainScene, seed, folder);
         Game = Runtime.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no level controller in Main");
-        Vitals = Runtime.FindObjectOfType<Player>() ?? throw new InvalidOperationException("no survivor in Main");
+        Vitals = Runtime.FindObjectOfType<Vitals>() ?? throw new InvalidOperationException("no survivor in Main");
     }
 
     public TestRun Run { get; }
     public Runtime Runtime => Run.Runtime;
     public GameManager Game { get; }
-    public Player Vitals { get; }
+    public Vitals Vitals { get; }
 
     /// <summary>Plays past the ask dialog (which opens after 1 s) and starts a new game, as a player would.</summary>
     public void StartNewGame()

@@ -124,12 +124,12 @@ public class LevelsTests
         static (float Cycle, int Animals, float Speed, int Provisions) Measured(Runtime rt)
         {
             var game = rt.FindObjectOfType<GameManager>()!;
-            var vitals = game.Player!.GetComponent<Emberwild.Game.Survivor.Player>()!;
+            var vitals = game.Player!.GetComponent<Emberwild.Game.Survivor.Vitals>()!;
             int provisions = 0;
             var lying = rt.Scenes.Active!.Find("Collectables")!.Transform;
             for (int i = 0; i < lying.ChildCount; i++)
                 if (lying.GetChild(i).GameObject.GetComponent<Item>()?.Type is ItemTypes.Food or ItemTypes.Water) provisions++;
-            return (vitals.Cycle_Seconds, game.Animal.Length, game.Animal[0]!.GetComponent<NavAgent>()!.Speed, provisions);
+            return (vitals.DrainEvery, game.Animal.Length, game.Animal[0]!.GetComponent<NavAgent>()!.Speed, provisions);
         }
         var easy = Measured(first.Runtime);
         var hard = Measured(last.Runtime);

@@ -55,7 +55,7 @@ public class TrackerAndWarningTests
         ];
         foreach (var (share, warnings, critical) in steps)
         {
-            vitals.Current_Amount = share * vitals.fill_max_Amount;
+            vitals.Pool = share * vitals.PoolFull;
             f.Runtime.Step();
             Assert.Equal(warnings, warning.Warnings);
             Assert.Equal(critical, warning.Edge!.ActiveSelf);

@@ -54,13 +54,13 @@ public class SaveSchemaTests
 
         s.PickUp(s.MakeItem(ItemTypes.Stones));
         s.PickUp(s.MakeItem(ItemTypes.Leaves));
-        s.Vitals.Current_Amount = 37.5f;
+        s.Vitals.Pool = 37.5f;
 
         Assert.True(store.Load());
         Assert.Equal(1, s.Inventory.StonesCount);
         Assert.Equal(1, s.Inventory.SticksCount);
         Assert.Equal(0, s.Inventory.LeavesCount);
-        Assert.Equal(37.5f, s.Vitals.Current_Amount);
+        Assert.Equal(37.5f, s.Vitals.Pool);
     }
 
     [Fact]
@@ -212,7 +212,7 @@ public class SaveSchemaTests
         var animal = f.Game.Animal[0]!;
         animal.SetActive(true);
         f.Runtime.Step();
-        animal.GetComponent<Emberwild.Game.Survivor.Animal>()!.Died();
+        animal.GetComponent<Emberwild.Game.Survivor.Animal>()!.Die();
         var meat = FoodLying(f);
         var fell = meat.Transform.Position;
         Assert.Equal("Food", meat.GetComponent<Item>()!.Type);

@@ -26,7 +26,7 @@ public class SteadyFrameAllocationTests
         var game = rt.FindObjectOfType<GameManager>()!;
         game.NewGame();
         foreach (var animal in game.Animal) animal?.SetActive(true);
-        var survivor = rt.FindObjectOfType<Player>()!;
+        var survivor = rt.FindObjectOfType<Vitals>()!;
         var motor = survivor.GetComponent<SurvivorMotor>()!;
 
         const int warmUp = 1200, measured = 6000;
@@ -38,7 +38,7 @@ public class SteadyFrameAllocationTests
         {
             float angle = frame * 0.004f;
             motor.RunAxis = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
-            if (frame % 600 == 0) { survivor.Current_Amount = survivor.fill_max_Amount; survivor.Hunger = 0f; survivor.Thirst = 0f; }
+            if (frame % 600 == 0) { survivor.Pool = survivor.PoolFull; survivor.Hunger = 0f; survivor.Thirst = 0f; }
             if (frame % 1500 == 0) game.SaveSceneBool();
 
             long started = rt.Routines.StartedCount;

@@ -64,7 +64,7 @@ public sealed class CaptionTests
         Assert.Empty(Written(f));
 
         int variant = animal is null ? 0 : IndexOf(f, animal);
-        var ear = f.Vitals.GetComponent<Emberwild.Game.Survivor.SurvivorMotor>()!.cam!.Transform;
+        var ear = f.Vitals.GetComponent<Emberwild.Game.Survivor.SurvivorMotor>()!.Eye!.Transform;
         RaiseInFrame(f, () => new SoundCue(kind, variant, ear.Position + ear.Right * right + ear.Forward * ahead));
 
         Assert.Equal(caption is null ? Array.Empty<string>() : new[] { caption }, Written(f));
@@ -75,21 +75,21 @@ public sealed class CaptionTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        var ear = f.Vitals.GetComponent<Emberwild.Game.Survivor.SurvivorMotor>()!.cam!.Transform;
+        var ear = f.Vitals.GetComponent<Emberwild.Game.Survivor.SurvivorMotor>()!.Eye!.Transform;
         int wolf = IndexOf(f, "Wolf");
         var left = -ear.Right * 1.2f;
         f.Release(wolf, new Vector3(left.X, 0f, left.Z));
         f.Runtime.StepSeconds(2f);
-        Assert.True(f.Vitals.Current_Amount < f.Vitals.fill_max_Amount, "the wolf should have bitten");
+        Assert.True(f.Vitals.Pool < f.Vitals.PoolFull, "the wolf should have bitten");
         Assert.Empty(Written(f));
 
         f.AnimalObject(wolf).SetActive(false);
         f.Runtime.StepSeconds(1f);
         f.Runtime.Settings.Change(static s => s.Captions = true);
-        float before = f.Vitals.Current_Amount;
+        float before = f.Vitals.Pool;
         f.Release(wolf, new Vector3(left.X, 0f, left.Z));
         for (int i = 0; i < 240 && Written(f).Length == 0; i++) f.Runtime.Step();
-        Assert.True(f.Vitals.Current_Amount < before, "the wolf should have bitten again");
+        Assert.True(f.Vitals.Pool < before, "the wolf should have bitten again");
         Assert.Equal(new[] { "Wolf attacks from the left" }, Written(f));
     }
 

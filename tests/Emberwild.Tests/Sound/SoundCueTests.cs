@@ -51,12 +51,12 @@ public class SoundCueTests
         Assert.Empty(SoundCues.OfFrame(f.Runtime).ToArray());
         switch (act)
         {
-            case "eat": f.Vitals.Set_Hunger_Inc(); break;
-            case "eat leaves": f.Vitals.Set_Hunger_Inc_Leaves(); break;
-            case "drink": f.Vitals.Set_Thirst_Inc(); break;
-            case "swing": Attack(f).HitButton(); break;
+            case "eat": f.Vitals.EatFood(); break;
+            case "eat leaves": f.Vitals.EatLeaves(); break;
+            case "drink": f.Vitals.DrinkWater(); break;
+            case "swing": Attack(f).Swing(); break;
             case "task complete": f.Game.Completion_Dialogue(); break;
-            case "fail": f.Vitals.Current_Amount = 0.5f; f.Vitals.Set_Hunger(); break;
+            case "fail": f.Vitals.Pool = 0.5f; f.Vitals.HungerDrain(); break;
         }
         Assert.Equal(new[] { expected }, Now(f.Runtime).Items);
     }
@@ -84,12 +84,12 @@ public class SoundCueTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        f.Vitals.Current_Amount = f.Vitals.fill_max_Amount * 0.2f;
+        f.Vitals.Pool = f.Vitals.PoolFull * 0.2f;
         var low = Listen(f.Runtime, 60);
         Assert.Equal(1, Count(low, SoundCueKind.LowVitals));
-        f.Vitals.Current_Amount = f.Vitals.fill_max_Amount * 0.5f;
+        f.Vitals.Pool = f.Vitals.PoolFull * 0.5f;
         Listen(f.Runtime, 2);
-        f.Vitals.Current_Amount = f.Vitals.fill_max_Amount * 0.2f;
+        f.Vitals.Pool = f.Vitals.PoolFull * 0.2f;
         Assert.Equal(1, Count(Listen(f.Runtime, 10), SoundCueKind.LowVitals));
     }
 
@@ -157,7 +157,7 @@ public class SoundCueTests
         // Bites come from beside the survivor: to its right here.
         Assert.True(bite.From.Value.X > f.Survivor.Transform.Position.X);
 
-        f.Vitals.HitButton_ApplyDamage();
+        f.Vitals.StrikeAssailant();
         var hit = Assert.Single(SoundCues.OfFrame(f.Runtime).ToArray(), c => c.Kind != SoundCueKind.Bite);
         Assert.Equal(SoundCueKind.Hit, hit.Kind);
         Assert.Equal(3, hit.Variant);

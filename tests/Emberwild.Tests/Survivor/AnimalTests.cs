@@ -24,7 +24,7 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        float pool = f.Vitals.Current_Amount;
+        float pool = f.Vitals.Pool;
         var animal = f.Release(0, Beside);
         double released = f.Runtime.Time.Now;
         float frame = f.Runtime.Options.FrameTime;
@@ -33,19 +33,19 @@ public class AnimalTests
         for (int i = 0; i < 60 * 10; i++)
         {
             f.Runtime.Step();
-            if (f.Vitals.Current_Amount == pool) continue;
-            Assert.Equal(pool - 2.5f, f.Vitals.Current_Amount, 3);
-            pool = f.Vitals.Current_Amount;
+            if (f.Vitals.Pool == pool) continue;
+            Assert.Equal(pool - 2.5f, f.Vitals.Pool, 3);
+            pool = f.Vitals.Pool;
             hits.Add(f.Runtime.Time.Now);
             if (hits.Count == 1)
             {
-                Assert.Same(animal.GameObject, f.Vitals.TriggringAnimalAi);
+                Assert.Same(animal.GameObject, f.Vitals.Assailant);
                 Assert.True(animal.Transform.GetChild(2).GameObject.ActiveSelf);
-                Assert.False(animal.agent!.Enabled);
+                Assert.False(animal.Agent!.Enabled);
             }
         }
 
-        Assert.True(f.Vitals.TriggringAnimalAiBool);
+        Assert.True(f.Vitals.UnderAttack);
         // One line for the contact, not one a blow: a play script can wait for a fight.
         Assert.Equal(1, f.Runtime.Log.Count($"{animal.GameObject.Name} attacks the survivor"));
         Assert.True(hits[0] - released < 0.1, $"first hit {hits[0] - released:F3} s after the release");
@@ -63,17 +63,17 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        f.Vitals.Current_Amount = 2.5f;
+        f.Vitals.Pool = 2.5f;
         int failures = f.Runtime.Log.Count("hoooooo");
         f.Release(0, Beside);
         f.Runtime.StepSeconds(0.2f);
-        Assert.Equal(0f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(0f, f.Vitals.Pool, 3);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
         Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
 
         f.Runtime.StepSeconds(6f);
-        Assert.True(f.Vitals.TriggringAnimalAiBool);
-        Assert.Equal(0f, f.Vitals.Current_Amount, 3);
+        Assert.True(f.Vitals.UnderAttack);
+        Assert.Equal(0f, f.Vitals.Pool, 3);
         Assert.Equal(failures + 1, f.Runtime.Log.Count("hoooooo"));
     }
 
@@ -82,8 +82,8 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        float pool = f.Vitals.Current_Amount;
-        var hurt = f.Animal(0).Damage_Player!;
+        float pool = f.Vitals.Pool;
+        var hurt = f.Animal(0).BiteAnimator!;
         int flashes = hurt.FiredCount;
         // Animals step in the order the scene made them: 0 and 1 before the touching 2, 3 after it.
         var early = new[] { f.Release(0, new Vector3(25f, 0f, 0f)), f.Release(1, new Vector3(-25f, 0f, 0f)) };
@@ -91,22 +91,22 @@ public class AnimalTests
         var late = f.Release(3, new Vector3(0f, 0f, 25f));
 
         int guard = 0;
-        do f.Runtime.Step(); while (!f.Vitals.TriggringAnimalAiBool && ++guard < 30);
-        Assert.Same(touching.GameObject, f.Vitals.TriggringAnimalAi);
-        Assert.Equal(pool - 7.5f, f.Vitals.Current_Amount, 3);
+        do f.Runtime.Step(); while (!f.Vitals.UnderAttack && ++guard < 30);
+        Assert.Same(touching.GameObject, f.Vitals.Assailant);
+        Assert.Equal(pool - 7.5f, f.Vitals.Pool, 3);
         // Three bites in one frame flash once: never more than three flashes a second.
         Assert.Equal(flashes + 1, hurt.FiredCount);
-        Assert.All(early, a => Assert.True(a.Player_Health));
-        Assert.True(touching.Player_Health);
-        Assert.False(late.Player_Health);
+        Assert.All(early, a => Assert.True(a.BiteCoolingDown));
+        Assert.True(touching.BiteCoolingDown);
+        Assert.False(late.BiteCoolingDown);
         // Only the touching animal is stopped; the others keep walking.
-        Assert.False(touching.agent!.Enabled);
-        Assert.All(early, a => Assert.True(a.agent!.Enabled));
+        Assert.False(touching.Agent!.Enabled);
+        Assert.All(early, a => Assert.True(a.Agent!.Enabled));
 
         f.Runtime.StepSeconds(2.9f);
-        Assert.Equal(pool - 7.5f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(pool - 7.5f, f.Vitals.Pool, 3);
         f.Runtime.StepSeconds(0.2f);
-        Assert.Equal(pool - 15f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(pool - 15f, f.Vitals.Pool, 3);
         Assert.Equal(flashes + 2, hurt.FiredCount);
     }
 
@@ -120,24 +120,24 @@ public class AnimalTests
 
         // Both clocks start at their thresholds: the first frame starts a pause, which blocks the wander.
         f.Runtime.Step();
-        Assert.True(animal.idle);
-        Assert.True(animal.Current_IdleTimer >= animal.idleTimer);
-        Assert.True(animal.current_timer >= animal.timer);
+        Assert.True(animal.Idle);
+        Assert.True(animal.SinceIdle >= animal.IdleEvery);
+        Assert.True(animal.SinceRepath >= animal.RepathEvery);
 
         // The clock is still high, so a second pause starts before the first clears clock and flag.
         f.Runtime.Step();
-        Assert.False(animal.idle);
-        Assert.Equal(0f, animal.Current_IdleTimer);
-        Assert.True(animal.current_timer >= animal.timer);
+        Assert.False(animal.Idle);
+        Assert.Equal(0f, animal.SinceIdle);
+        Assert.True(animal.SinceRepath >= animal.RepathEvery);
 
         // The wander goes ahead, then the second pause clears the clock once more.
         f.Runtime.Step();
-        Assert.Equal(0f, animal.current_timer);
-        Assert.False(animal.idle);
-        Assert.Equal(0f, animal.Current_IdleTimer);
+        Assert.Equal(0f, animal.SinceRepath);
+        Assert.False(animal.Idle);
+        Assert.Equal(0f, animal.SinceIdle);
 
         f.Runtime.Step();
-        Assert.Equal(frame, animal.Current_IdleTimer, 5);
+        Assert.Equal(frame, animal.SinceIdle, 5);
     }
 
     [Theory]
@@ -147,30 +147,30 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        f.Vitals.damage = 100f;
+        f.Vitals.StrikeDamage = 100f;
         var animal = f.Release(0, Beside);
         f.Runtime.StepSeconds(0.2f);
-        Assert.True(animal.Player_Health);
+        Assert.True(animal.BiteCoolingDown);
         double hit = f.Runtime.Time.Now - 0.2;
         // The killing blow lands in a frame that also begins an idle pause.
-        animal.Current_IdleTimer = animal.idleTimer;
-        f.Vitals.HitButton_ApplyDamage();
+        animal.SinceIdle = animal.IdleEvery;
+        f.Vitals.StrikeAssailant();
         f.Runtime.Step();
         Assert.False(animal.GameObject.ActiveSelf);
 
         f.Runtime.StepSeconds(awaySeconds);
-        float pool = f.Vitals.Current_Amount;
+        float pool = f.Vitals.Pool;
         f.Release(0, Beside);
         f.Runtime.Step();
-        Assert.False(animal.idle);
-        Assert.Equal(f.Runtime.Options.FrameTime, animal.Current_IdleTimer, 5);
+        Assert.False(animal.Idle);
+        Assert.Equal(f.Runtime.Options.FrameTime, animal.SinceIdle, 5);
         f.Runtime.StepSeconds(0.2f);
-        Assert.Equal(100f, animal.Animal_Health);
-        Assert.Same(animal.GameObject, f.Vitals.TriggringAnimalAi);
-        Assert.Equal(hitsAtContact ? pool - 2.5f : pool, f.Vitals.Current_Amount, 3);
+        Assert.Equal(100f, animal.Health);
+        Assert.Same(animal.GameObject, f.Vitals.Assailant);
+        Assert.Equal(hitsAtContact ? pool - 2.5f : pool, f.Vitals.Pool, 3);
 
         f.Runtime.StepSeconds((float)(hit + 3.2 - f.Runtime.Time.Now));
-        Assert.Equal(pool - 2.5f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(pool - 2.5f, f.Vitals.Pool, 3);
     }
 
     [Theory]
@@ -181,30 +181,30 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        f.Vitals.damage = 10f;
+        f.Vitals.StrikeDamage = 10f;
         var animal = f.Release(0, Beside);
-        animal.Amount_Of_Items = amount;
+        animal.DropCount = amount;
         f.Runtime.StepSeconds(0.2f);
         var display = animal.Transform.GetChild(2).GetChild(1).GameObject.GetComponent<Emberwild.Platform.UI.Slider>()!;
 
         for (int blow = 1; blow <= 9; blow++)
         {
-            f.Vitals.HitButton_ApplyDamage();
+            f.Vitals.StrikeAssailant();
             f.Runtime.Step();
             Assert.Equal(100f - 10f * blow, display.Value, 3);
-            Assert.Equal(100f - 10f * blow, animal.Animal_Health, 3);
+            Assert.Equal(100f - 10f * blow, animal.Health, 3);
         }
         Assert.True(animal.GameObject.ActiveSelf);
 
         var deathSpot = animal.Transform.Position;
-        f.Vitals.HitButton_ApplyDamage();
+        f.Vitals.StrikeAssailant();
         f.Runtime.Step(2);
 
         Assert.False(animal.GameObject.ActiveSelf);
-        Assert.Equal(100f, animal.Animal_Health);
+        Assert.Equal(100f, animal.Health);
         Assert.Equal(100f, display.Value);
-        Assert.False(f.Vitals.TriggringAnimalAiBool);
-        Assert.Same(animal.GameObject, f.Vitals.TriggringAnimalAi);
+        Assert.False(f.Vitals.UnderAttack);
+        Assert.Same(animal.GameObject, f.Vitals.Assailant);
         Assert.False(animal.Transform.GetChild(2).GameObject.ActiveSelf);
         Assert.Equal(drops, ActiveDrops(f));
         if (drops == 1)
@@ -221,11 +221,11 @@ public class AnimalTests
         }
 
         // Blows after the death do nothing until a new contact begins; the survivor's slider stays the dead animal's.
-        f.Vitals.HitButton_ApplyDamage();
+        f.Vitals.StrikeAssailant();
         f.Runtime.Step();
-        Assert.Equal(100f, animal.Animal_Health);
+        Assert.Equal(100f, animal.Health);
         Assert.Equal(100f, display.Value);
-        Assert.Same(display, f.Vitals.slider);
+        Assert.Same(display, f.Vitals.TargetHealthSlider);
     }
 
     [Theory]
@@ -235,17 +235,17 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        f.Vitals.damage = damage;
+        f.Vitals.StrikeDamage = damage;
         var animal = f.Release(0, Beside);
         f.Runtime.StepSeconds(0.2f);
         var display = animal.Transform.GetChild(2).GetChild(1).GameObject.GetComponent<Emberwild.Platform.UI.Slider>()!;
 
-        f.Vitals.HitButton_ApplyDamage();
+        f.Vitals.StrikeAssailant();
         f.Runtime.Step();
 
-        Assert.Equal(100f - damage, animal.Animal_Health, 3);
+        Assert.Equal(100f - damage, animal.Health, 3);
         Assert.Equal(90f, display.Value, 3);
-        Assert.Same(display, f.Vitals.slider);
+        Assert.Same(display, f.Vitals.TargetHealthSlider);
     }
 
     [Fact]
@@ -257,15 +257,15 @@ public class AnimalTests
         f.Runtime.StepSeconds(0.2f);
         var b = f.Release(1, -Beside);
         f.Runtime.StepSeconds(0.2f);
-        Assert.Same(b.GameObject, f.Vitals.TriggringAnimalAi);
+        Assert.Same(b.GameObject, f.Vitals.Assailant);
         Assert.True(a.Transform.GetChild(2).GameObject.ActiveSelf);
         Assert.True(b.Transform.GetChild(2).GameObject.ActiveSelf);
 
         a.Transform.Position += new Vector3(20f, 0f, 0f);
         f.Runtime.StepSeconds(0.2f);
 
-        Assert.Null(f.Vitals.TriggringAnimalAi);
-        Assert.False(f.Vitals.TriggringAnimalAiBool);
+        Assert.Null(f.Vitals.Assailant);
+        Assert.False(f.Vitals.UnderAttack);
         Assert.False(b.Transform.GetChild(2).GameObject.ActiveSelf);
         // Only the recorded animal's display is put away; the one that left keeps showing its own.
         Assert.True(a.Transform.GetChild(2).GameObject.ActiveSelf);
@@ -278,9 +278,9 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        float before = f.Vitals.Current_Amount;
+        float before = f.Vitals.Pool;
         var animal = f.AnimalObject(0).GetComponent<Animal>()!;
-        animal.AniName = aniName;
+        animal.AttackClip = aniName;
         f.Release(0, Beside);
         var clips = animal.GetComponent<ClipPlayer>()!;
         var played = new HashSet<string?>();
@@ -292,7 +292,7 @@ public class AnimalTests
         Assert.DoesNotContain("hit", played);
         Assert.DoesNotContain("biteLow", played);
         Assert.DoesNotContain("2HitAttack", played);
-        Assert.Equal(before - 2.5f, f.Vitals.Current_Amount, 3);
+        Assert.Equal(before - 2.5f, f.Vitals.Pool, 3);
     }
 
     [Fact]
@@ -300,10 +300,10 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        var bear = Enumerable.Range(0, f.Game.Animal.Length).Select(f.Animal).First(a => a.AniName == "2HitAttack");
+        var bear = Enumerable.Range(0, f.Game.Animal.Length).Select(f.Animal).First(a => a.AttackClip == "2HitAttack");
         f.Release(Array.IndexOf(f.Game.Animal, bear.GameObject), Beside * 1.3f);
         f.Runtime.StepSeconds(0.3f);
-        Assert.Same(bear.GameObject, f.Vitals.TriggringAnimalAi);
+        Assert.Same(bear.GameObject, f.Vitals.Assailant);
         Assert.Equal("2HitAttack", bear.GetComponent<ClipPlayer>()!.Playing);
     }
 

@@ -28,15 +28,15 @@ public class AssistsTests
         level.Runtime.Settings.Change(s => s.SurvivalPace = pace);
         level.StartNewGame();
         level.Game.CancelInvoke(nameof(GameManager.ShowAnimal));
-        float start = level.Vitals.Current_Amount;
+        float start = level.Vitals.Pool;
         level.Runtime.StepSeconds(45f);
         // A drain is 1.5 for hunger and 1 for thirst.
-        Assert.Equal(drains * 2.5f, start - level.Vitals.Current_Amount, 3);
+        Assert.Equal(drains * 2.5f, start - level.Vitals.Pool, 3);
     }
 
     [Theory]
-    [InlineData(false, Player.BiteCost, 1f)]
-    [InlineData(true, Player.GentleBiteCost, Animal.GentleSpeed)]
+    [InlineData(false, Vitals.BiteCost, 1f)]
+    [InlineData(true, Vitals.GentleBiteCost, Animal.GentleSpeed)]
     public void Gentler_animals_bite_for_less_and_move_slower(bool gentler, float cost, float speedShare)
     {
         using var f = new WildFixture();
@@ -44,13 +44,13 @@ public class AssistsTests
         f.PutSurvivor(f.Meadow);
         var animal = f.Release(0, new Vector3(0.9f, 0, 0));
         f.Runtime.Step();
-        Assert.Equal(animal.speed * speedShare, animal.GetComponent<NavAgent>()!.Speed, 4);
-        float before = f.Vitals.Current_Amount;
+        Assert.Equal(animal.Speed * speedShare, animal.GetComponent<NavAgent>()!.Speed, 4);
+        float before = f.Vitals.Pool;
         f.Runtime.StepSeconds(0.3f);
-        Assert.Equal(cost, before - f.Vitals.Current_Amount, 3);
+        Assert.Equal(cost, before - f.Vitals.Pool, 3);
         // Turned off again in play, the animal is as fast as built.
         f.Runtime.Settings.Change(s => s.GentlerAnimals = false);
-        Assert.Equal(animal.speed, animal.GetComponent<NavAgent>()!.Speed, 4);
+        Assert.Equal(animal.Speed, animal.GetComponent<NavAgent>()!.Speed, 4);
     }
 
     [Fact]
@@ -147,9 +147,9 @@ public class AssistsTests
         using var level = new LevelFixture();
         level.Runtime.Settings.Change(s => s.SurvivalPace = pace);
         level.StartNewGame();
-        float before = level.Vitals.Current_Amount;
+        float before = level.Vitals.Pool;
         level.Vitals.Suffer(4f);
-        Assert.Equal(cost, before - level.Vitals.Current_Amount, 3);
+        Assert.Equal(cost, before - level.Vitals.Pool, 3);
     }
 
     [Fact]

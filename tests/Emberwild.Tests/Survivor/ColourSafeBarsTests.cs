@@ -31,8 +31,8 @@ public sealed class ColourSafeBarsTests
         Assert.Equal(0, Shown(hunger) + Shown(thirst) + Shown(health));
 
         f.Runtime.Settings.Change(static s => s.ColourSafeBars = true);
-        f.Vitals.Current_Amount = 50f;
-        f.Vitals.Set_Health();
+        f.Vitals.Pool = 50f;
+        f.Vitals.HealthDrain();
         f.Runtime.Step(2);
         float filled = health.Fill!.DrawnFill;
         Assert.InRange(filled, 0.3f, 0.7f);
@@ -55,8 +55,8 @@ public sealed class ColourSafeBarsTests
         var marks = f.Runtime.FindObjectOfType<EdgeMarks>()!;
         var low = f.Runtime.Scenes.Active!.Find("Low Vitals Edge")!;
         f.Runtime.Settings.Change(static s => s.ColourSafeBars = true);
-        f.Vitals.Current_Amount = 20f;
-        f.Vitals.Set_Health();
+        f.Vitals.Pool = 20f;
+        f.Vitals.HealthDrain();
         f.Runtime.Step(2);
         Assert.True(low.ActiveSelf, "low vitals should show the corner marks");
 

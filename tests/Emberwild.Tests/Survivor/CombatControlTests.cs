@@ -48,12 +48,12 @@ public class CombatControlTests
         Assert.Same(slot.EquipHolder!.Transform, axe.Transform.Parent);
         Assert.Equal("Axe", axe.Tag);
         var button = attack.GetComponent<StrikeButton>()!;
-        Assert.True(button.Weopon_Check);
+        Assert.True(button.HoldsAxe);
 
         f.PutSurvivor(f.Meadow);
         var animal = f.Release(0, new Vector3(0.9f, 0, 0));
         f.Runtime.StepSeconds(0.2f);
-        float health = animal.Animal_Health;
+        float health = animal.Health;
         var swing = axe.GetComponent<Animator>()!;
         int swings = swing.FiredCount;
 
@@ -63,7 +63,7 @@ public class CombatControlTests
         f.Runtime.Step();
 
         Assert.Equal(swings + 1, swing.FiredCount);
-        Assert.Equal(health - f.Vitals.damage, animal.Animal_Health, 3);
+        Assert.Equal(health - f.Vitals.StrikeDamage, animal.Health, 3);
         Assert.Equal(0.9f, button.Fill!.GetComponent<Image>()!.FillAmount, 3);
 
         // With the "hold right button" look, a left click strikes only while the right button holds the view.

@@ -15,7 +15,7 @@ namespace Emberwild.Tests.Survivor;
 public sealed class DesktopControlsTests
 {
     static float Yaw(LevelFixture level) => EulerAngles.Signed(level.Vitals.Transform.EulerAnglesWorld.Y);
-    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<SurvivorMotor>()!.cam!.Transform.LocalEulerAngles.X);
+    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<SurvivorMotor>()!.Eye!.Transform.LocalEulerAngles.X);
 
     static void Press(LevelFixture level, Key key)
     {
@@ -139,15 +139,15 @@ public sealed class DesktopControlsTests
         axe.SetActive(false);
         Press(level, Key.Digit1);
         var attack = slot.StrikeButton!.GetComponent<StrikeButton>()!;
-        float wear = attack.Current_Helath;
+        float wear = attack.Durability;
 
         Press(level, Key.MouseLeft);
-        Assert.True(attack.Current_Helath < wear, "a click should have swung the axe");
-        float after = attack.Current_Helath;
+        Assert.True(attack.Durability < wear, "a click should have swung the axe");
+        float after = attack.Durability;
         // In the bag the pointer is free: a click is a click on the screen, no swing.
         Press(level, Key.Tab);
         Press(level, Key.MouseLeft);
-        Assert.Equal(after, attack.Current_Helath);
+        Assert.Equal(after, attack.Durability);
     }
 
     [Fact]
@@ -169,9 +169,9 @@ public sealed class DesktopControlsTests
         rt.Input.MouseWheel = -1f;
         rt.Step();
         Assert.Equal(2, bar.Selected);
-        float before = level.Vitals.Current_Amount;
+        float before = level.Vitals.Pool;
         Press(level, Key.MouseMiddle);
-        Assert.Equal(before + 7.5f, level.Vitals.Current_Amount, 3);
+        Assert.Equal(before + 7.5f, level.Vitals.Pool, 3);
         Assert.Null(third.Item);
 
         Press(level, Key.Tab);
@@ -191,7 +191,7 @@ public sealed class DesktopControlsTests
         using var level = AtTheKeyboard();
         var rt = level.Runtime;
         var bag = rt.Scenes.Active!.Objects.First(o => o.Name == "Bag").Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
-        var joystick = level.Vitals.GetComponent<TouchInputRelay>()!.move!.GetComponent<TouchOnly>()!;
+        var joystick = level.Vitals.GetComponent<TouchInputRelay>()!.Stick!.GetComponent<TouchOnly>()!;
         var jump = level.Vitals.GetComponent<TouchInputRelay>()!.JumpButton!.GetComponent<TouchOnly>()!;
         var hint = level.Game.CollectedItemsPage!.Transform.Find("Hint")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("Bag  Tab", bag.Value);

@@ -15,7 +15,7 @@ public sealed class DesktopPlayTests
     static readonly Vector2 OnLookField = new(1000, 300);
 
     static float Yaw(LevelFixture level) => EulerAngles.Signed(level.Vitals.Transform.EulerAnglesWorld.Y);
-    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<SurvivorMotor>()!.cam!.Transform.LocalEulerAngles.X);
+    static float Pitch(LevelFixture level) => EulerAngles.Signed(level.Vitals.GetComponent<SurvivorMotor>()!.Eye!.Transform.LocalEulerAngles.X);
 
     [Fact]
     public void Holding_W_walks_forward_through_the_joystick_with_the_walking_state_on()
@@ -216,9 +216,9 @@ public sealed class DesktopPlayTests
         rt.StepSeconds(1.1f);
         var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
         Press(level, Key.N);
-        var vitals = rt.FindObjectOfType<Player>()!;
-        vitals.Current_Amount = 1f;
-        vitals.Set_Thirst();
+        var vitals = rt.FindObjectOfType<Vitals>()!;
+        vitals.Pool = 1f;
+        vitals.ThirstDrain();
         rt.Step(1);
         Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
         Press(level, Key.H);

@@ -16,9 +16,9 @@ public class HeadBobTests
     {
         using var rig = new MotorRig();
         rig.Settle();
-        var bob = rig.Motor.cam!.GetComponent<HeadBob>()!;
+        var bob = rig.Motor.Eye!.GetComponent<HeadBob>()!;
         var eye = bob.Transform;
-        rig.Motor.movementSettings.DASH = dashing;
+        rig.Motor.Movement.Dash = dashing;
         rig.Motor.RunAxis = new Vector2(0f, 1f);
         rig.Runtime.StepSeconds(0.5f);
 
@@ -51,7 +51,7 @@ public class HeadBobTests
     {
         using var rig = new MotorRig();
         rig.Settle();
-        var bob = rig.Motor.cam!.GetComponent<HeadBob>()!;
+        var bob = rig.Motor.Eye!.GetComponent<HeadBob>()!;
         rig.Motor.RunAxis = new Vector2(0f, 1f);
         rig.Runtime.StepSeconds(1f);
         Assert.NotEqual(Rest, bob.Transform.LocalPosition);
@@ -69,7 +69,7 @@ public class HeadBobTests
     {
         using var rig = new MotorRig();
         rig.Settle();
-        var bob = rig.Motor.cam!.GetComponent<HeadBob>()!;
+        var bob = rig.Motor.Eye!.GetComponent<HeadBob>()!;
         rig.Motor.RunAxis = new Vector2(0f, 1f);
         rig.Runtime.StepSeconds(1f);
         rig.Motor.JumpAxis = true;

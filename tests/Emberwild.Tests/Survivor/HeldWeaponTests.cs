@@ -82,7 +82,7 @@ public class HeldWeaponTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        float pool = f.Vitals.Current_Amount;
+        float pool = f.Vitals.Pool;
         var animal = f.Release(index, new Vector3(0.2f, 0f, 0.1f));
         Assert.StartsWith(kind, animal.GameObject.Name);
         var trigger = animal.GetComponent<Emberwild.Platform.Physics.SphereCollider>()!;
@@ -97,12 +97,12 @@ public class HeldWeaponTests
         // Out of the capsule by the reach of its head, still inside the reach of its trigger.
         Assert.True(nearest >= OutOfReach(animal), $"{animal.GameObject.Name} came within {nearest:F3} m");
         Assert.True(nearest < trigger.Radius + SurvivorRig.CapsuleRadius, $"{animal.GameObject.Name} was set back to {nearest:F3} m");
-        Assert.Same(animal.GameObject, f.Vitals.TriggringAnimalAi);
-        Assert.True(f.Vitals.TriggringAnimalAiBool);
-        Assert.True(f.Vitals.Current_Amount <= pool - 2.5f + 1e-3f, $"the pool is {f.Vitals.Current_Amount}, was {pool}");
-        float health = animal.Animal_Health;
-        f.Vitals.HitButton_ApplyDamage();
-        Assert.Equal(health - f.Vitals.damage, animal.Animal_Health, 3);
+        Assert.Same(animal.GameObject, f.Vitals.Assailant);
+        Assert.True(f.Vitals.UnderAttack);
+        Assert.True(f.Vitals.Pool <= pool - 2.5f + 1e-3f, $"the pool is {f.Vitals.Pool}, was {pool}");
+        float health = animal.Health;
+        f.Vitals.StrikeAssailant();
+        Assert.Equal(health - f.Vitals.StrikeDamage, animal.Health, 3);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public class HeldWeaponTests
         var ahead = f.Survivor.Transform.Forward;
         var wolf = f.Release(1, Vector3.Normalize(new Vector3(ahead.X, 0f, ahead.Z)) * 1.25f);
         f.Runtime.StepSeconds(0.3f);
-        Assert.True(f.Vitals.TriggringAnimalAiBool);
+        Assert.True(f.Vitals.UnderAttack);
 
         var start = f.Survivor.Transform.Position;
         float nearest = float.MaxValue;

@@ -29,18 +29,18 @@ public class HitButtonTests
             swing = axe.AddComponent<Animator>();
             swing.AddTrigger("Play", WeaponMotions.AxeSwing());
             button = s.Create("Attack").AddComponent<StrikeButton>();
-            button.Item = holder;
+            button.ItemHolder = holder;
             button.Fill = fill;
-            button.Max_Health = 100f;
+            button.FullDurability = 100f;
             button.Axe = axe;
         });
         run.Runtime.Step();
         Assert.True(button.Fill!.ActiveSelf);
-        Assert.Equal(2, button.Count);
-        Assert.Equal(2, button.childs.Count);
-        Assert.True(button.Weopon_Check);
+        Assert.Equal(2, button.HolderChildCount);
+        Assert.Equal(2, button.HolderChildren.Count);
+        Assert.True(button.HoldsAxe);
 
-        for (int i = 0; i < 11; i++) button.HitButton();
+        for (int i = 0; i < 11; i++) button.Swing();
 
         Assert.Equal(-0.1f, ring.FillAmount, 4);
         Assert.Equal(0f, ring.DrawnFill);
@@ -48,17 +48,17 @@ public class HitButtonTests
 
         // Equipping again runs the start-up step: full wear and the ring shown.
         button.Fill.SetActive(false);
-        button.StartUp();
-        Assert.Equal(100f, button.Current_Helath);
+        button.ResetWear();
+        Assert.Equal(100f, button.Durability);
         Assert.True(button.Fill.ActiveSelf);
-        button.HitButton();
+        button.Swing();
         Assert.Equal(0.9f, ring.FillAmount, 4);
-        button.Current_Helath = 100f - 11 * 10f;
+        button.Durability = 100f - 11 * 10f;
 
         run.Runtime.Destroy(button.Axe!);
         run.Runtime.Step(2);
-        Assert.False(button.Weopon_Check);
-        button.HitButton();
+        Assert.False(button.HoldsAxe);
+        button.Swing();
         Assert.Equal(-0.2f, ring.FillAmount, 4);
         Assert.Equal(12, swing.FiredCount);
     }
@@ -75,13 +75,13 @@ public class HitButtonTests
             button = s.Create("Attack").AddComponent<StrikeButton>();
         });
         run.Runtime.Step();
-        Assert.False(button.Weopon_Check);
+        Assert.False(button.HoldsAxe);
 
         button.TakeAxe(axe);
         run.Runtime.Step();
 
         Assert.Same(axe, button.Axe);
-        Assert.True(button.Weopon_Check);
+        Assert.True(button.HoldsAxe);
         Assert.Equal(1, run.Runtime.Log.Count("Stone Axe"));
     }
 }

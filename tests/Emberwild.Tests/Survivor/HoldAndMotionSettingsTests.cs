@@ -74,13 +74,13 @@ public sealed class HoldAndMotionSettingsTests
         Tap(rt, Key.MouseRight);
         rt.Input.MouseDelta = new Vector2(30, -10);
         rt.Step(1);
-        Assert.Equal(new Vector2(30, 10), field.TouchDist);
+        Assert.Equal(new Vector2(30, 10), field.Drag);
         Assert.True(rt.Cursor.Locked);
 
         Tap(rt, Key.MouseRight);
         rt.Input.MouseDelta = new Vector2(30, -10);
         rt.Step(1);
-        Assert.Equal(Vector2.Zero, field.TouchDist);
+        Assert.Equal(Vector2.Zero, field.Drag);
         Assert.False(rt.Cursor.Locked);
     }
 
@@ -92,7 +92,7 @@ public sealed class HoldAndMotionSettingsTests
         using var rig = new MotorRig();
         rig.Runtime.Settings.Change(s => s.ReduceMotion = reduce);
         rig.Settle();
-        var bob = rig.Motor.cam!.GetComponent<HeadBob>()!;
+        var bob = rig.Motor.Eye!.GetComponent<HeadBob>()!;
         rig.Motor.RunAxis = new Vector2(0f, 1f);
         rig.Runtime.StepSeconds(0.5f);
         int footfalls = bob.Footfalls;
@@ -134,7 +134,7 @@ public sealed class HoldAndMotionSettingsTests
             brightest = MathF.Max(brightest, flash.Color.A);
             marked |= marks.HurtShown;
         }
-        Assert.True(f.Vitals.Current_Amount < f.Vitals.fill_max_Amount, "the animal should have bitten");
+        Assert.True(f.Vitals.Pool < f.Vitals.PoolFull, "the animal should have bitten");
         Assert.Equal(reduce, marked);
         if (reduce) Assert.Equal(0f, brightest);
         else Assert.True(brightest > 50f, $"the flash reached only {brightest}");

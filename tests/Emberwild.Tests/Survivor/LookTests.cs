@@ -7,13 +7,13 @@ namespace Emberwild.Tests.Survivor;
 public sealed class LookTests
 {
     static float Yaw(MotorRig rig) => EulerAngles.Signed(rig.Motor.Transform.EulerAnglesWorld.Y);
-    static float Pitch(MotorRig rig) => EulerAngles.Signed(rig.Motor.cam!.Transform.LocalEulerAngles.X);
+    static float Pitch(MotorRig rig) => EulerAngles.Signed(rig.Motor.Eye!.Transform.LocalEulerAngles.X);
 
     static void Look(MotorRig rig, float x, float y)
     {
-        rig.Motor.mouseLook.LookAxis = new Vector2(x, y);
+        rig.Motor.Look.LookAxis = new Vector2(x, y);
         rig.Runtime.Step(1);
-        rig.Motor.mouseLook.LookAxis = Vector2.Zero;
+        rig.Motor.Look.LookAxis = Vector2.Zero;
         rig.Runtime.Step(1);
     }
 
@@ -71,7 +71,7 @@ public sealed class LookTests
         using var rig = new MotorRig();
         rig.Settle();
         rig.Body.Velocity = new Vector3(0f, 0f, 6f);
-        rig.Motor.mouseLook.LookAxis = new Vector2(900f, 0f);
+        rig.Motor.Look.LookAxis = new Vector2(900f, 0f);
         rig.Runtime.Step(1);
         var v = rig.Body.Velocity;
         Assert.True(v.X > 4f, $"velocity {v} did not turn right with the view");
@@ -87,9 +87,9 @@ public sealed class LookTests
     {
         using var rig = new MotorRig();
         rig.Settle();
-        var look = rig.Motor.mouseLook;
-        look.smooth = true;
-        look.smoothTime = smoothTime;
+        var look = rig.Motor.Look;
+        look.Smooth = true;
+        look.SmoothTime = smoothTime;
         look.LookAxis = new Vector2(20f, 0f);
         rig.Runtime.Step(1);
         look.LookAxis = Vector2.Zero;
@@ -106,16 +106,16 @@ public sealed class LookTests
         using var rig = new MotorRig();
         rig.Settle();
         var motor = rig.Motor;
-        motor.advancedSettings.airControl = airControl;
+        motor.Advanced.AirControl = airControl;
         motor.JumpAxis = true;
         for (int frame = 0; frame < 30 && motor.Grounded; frame++) rig.Runtime.Step(1);
         motor.JumpAxis = false;
         Assert.False(motor.Grounded);
 
         rig.Body.Velocity = new Vector3(0f, rig.Body.Velocity.Y, 6f);
-        motor.mouseLook.LookAxis = new Vector2(900f, 0f);
+        motor.Look.LookAxis = new Vector2(900f, 0f);
         rig.Runtime.Step(1);
-        motor.mouseLook.LookAxis = Vector2.Zero;
+        motor.Look.LookAxis = Vector2.Zero;
         Assert.False(motor.Grounded);
         var v = rig.Body.Velocity;
         if (airControl) Assert.True(v.X > 4f, $"velocity {v} did not turn with the view");

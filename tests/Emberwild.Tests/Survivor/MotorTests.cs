@@ -13,7 +13,7 @@ public sealed class MotorTests
         using var rig = new MotorRig();
         rig.Settle();
         Assert.True(rig.Motor.Grounded);
-        Assert.Equal(Vector3.UnitY, rig.Motor.m_GroundContactNormal);
+        Assert.Equal(Vector3.UnitY, rig.Motor.GroundNormal);
         Assert.InRange(rig.Body.Velocity.Length(), 0f, 0.05f);
     }
 
@@ -41,7 +41,7 @@ public sealed class MotorTests
     {
         using var rig = new MotorRig();
         rig.Settle();
-        rig.Motor.movementSettings.DASH = true;
+        rig.Motor.Movement.Dash = true;
         rig.Motor.RunAxis = new Vector2(0f, 1f);
         rig.Runtime.StepSeconds(3f);
         Assert.InRange(rig.Horizontal.Length(), 15.7f, 16f + 1.6f + 0.05f);

@@ -20,21 +20,21 @@ public sealed class TargetSpeedTests
     [InlineData(0f, -1f, true, 8f)]
     public void Target_speed_follows_the_stick_direction_and_doubles_in_dash_mode(float x, float y, bool dash, float expected)
     {
-        var settings = new MovementSettings { DASH = dash, CurrentTargetSpeed = 123f };
-        settings.UpdateDesiredTargetSpeed(new Vector2(x, y));
+        var settings = new MovementSettings { Dash = dash, CurrentTargetSpeed = 123f };
+        settings.UpdateTargetSpeed(new Vector2(x, y));
         Assert.Equal(expected, settings.CurrentTargetSpeed);
-        Assert.Equal(dash, settings.m_Running);
+        Assert.Equal(dash, settings.Running);
     }
 
     [Fact]
     public void A_released_stick_keeps_the_last_target_speed_and_running_state()
     {
-        var settings = new MovementSettings { DASH = true };
-        settings.UpdateDesiredTargetSpeed(new Vector2(0f, -1f));
-        settings.DASH = false;
-        settings.UpdateDesiredTargetSpeed(Vector2.Zero);
+        var settings = new MovementSettings { Dash = true };
+        settings.UpdateTargetSpeed(new Vector2(0f, -1f));
+        settings.Dash = false;
+        settings.UpdateTargetSpeed(Vector2.Zero);
         Assert.Equal(8f, settings.CurrentTargetSpeed);
-        Assert.True(settings.m_Running);
+        Assert.True(settings.Running);
     }
 
     [Theory]

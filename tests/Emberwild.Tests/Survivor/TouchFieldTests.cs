@@ -36,13 +36,13 @@ public sealed class TouchFieldTests
         // As a press leaves it: pressed, with the pointer's id and the press position.
         field.Pressed = true;
         field.PointerId = pointerId;
-        field.PointerOld = pressedAt;
+        field.LastPointer = pressedAt;
         rt.Step(1);
 
-        Assert.Equal(expected, field.TouchDist);
+        Assert.Equal(expected, field.Drag);
         // The next frame measures from where the pointer is now: it has not moved.
         rt.Step(1);
-        Assert.Equal(Vector2.Zero, field.TouchDist);
+        Assert.Equal(Vector2.Zero, field.Drag);
     }
 
     [Fact]
@@ -51,11 +51,11 @@ public sealed class TouchFieldTests
         using var level = new LevelFixture();
         var rt = level.Runtime;
         var field = rt.FindObjectOfType<LookDragArea>()!;
-        field.TouchDist = new Vector2(5, 5);
+        field.Drag = new Vector2(5, 5);
         field.Pressed = false;
         rt.Input.MousePosition = new Vector2(10, 10);
         rt.Step(1);
-        Assert.Equal(Vector2.Zero, field.TouchDist);
+        Assert.Equal(Vector2.Zero, field.Drag);
     }
 
     [Fact]
@@ -69,20 +69,20 @@ public sealed class TouchFieldTests
 
         rt.Input.MouseDelta = new Vector2(30, -10);
         rt.Step(1);
-        Assert.Equal(Vector2.Zero, field.TouchDist);
+        Assert.Equal(Vector2.Zero, field.Drag);
         Assert.False(rt.Cursor.Locked);
 
         rt.Input.SetKey(Key.MouseRight, true);
         rt.Input.MouseDelta = new Vector2(30, -10);
         rt.Step(1);
-        Assert.Equal(new Vector2(30, 10), field.TouchDist);
+        Assert.Equal(new Vector2(30, 10), field.Drag);
         Assert.True(rt.Cursor.Locked);
         Assert.False(rt.Cursor.Visible);
 
         rt.Input.SetKey(Key.MouseRight, false);
         rt.Input.MouseDelta = new Vector2(30, -10);
         rt.Step(1);
-        Assert.Equal(Vector2.Zero, field.TouchDist);
+        Assert.Equal(Vector2.Zero, field.Drag);
         Assert.False(rt.Cursor.Locked);
         Assert.True(rt.Cursor.Visible);
     }

@@ -18,41 +18,41 @@ public sealed class VitalsTests
         var vitals = level.Vitals;
 
         rt.Step(1);
-        Assert.Equal(97.5f, vitals.Current_Amount);
-        Assert.Equal(0.985f, Fill(vitals.Hunger_fill_Bar), 5);
-        Assert.Equal(0.975f, Fill(vitals.Thirst_fill_Bar), 5);
+        Assert.Equal(97.5f, vitals.Pool);
+        Assert.Equal(0.985f, Fill(vitals.HungerBar), 5);
+        Assert.Equal(0.975f, Fill(vitals.ThirstBar), 5);
 
         level.StartNewGame();
         double failedAt = -1;
         int cycles = 1;
-        bool waiting = vitals.Co_true;
+        bool waiting = vitals.DrainWaiting;
         for (int frame = 0; frame < 60 * 420 && failedAt < 0; frame++)
         {
             rt.Step(1);
-            if (!waiting && vitals.Co_true) cycles++;
-            waiting = vitals.Co_true;
+            if (!waiting && vitals.DrainWaiting) cycles++;
+            waiting = vitals.DrainWaiting;
             if (rt.Log.Contains("hoooooo")) failedAt = rt.Time.Now;
         }
 
         Assert.Equal(40, cycles);
         Assert.InRange(failedAt, 389.0, 392.0);
-        Assert.Equal(0f, vitals.Current_Amount);
-        Assert.Equal(0.01f, Fill(vitals.Hunger_fill_Bar), 5);
-        Assert.Equal(0f, Fill(vitals.Thirst_fill_Bar));
+        Assert.Equal(0f, vitals.Pool);
+        Assert.Equal(0.01f, Fill(vitals.HungerBar), 5);
+        Assert.Equal(0f, Fill(vitals.ThirstBar));
         Assert.Equal(1, rt.Log.Count("hoooooo"));
         Assert.Equal(0f, rt.Time.TimeScale);
 
         // The level controller took the one-frame signal and stamped the failure time.
         var game = level.Game;
         Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
-        Assert.False(vitals.Level_Failed);
+        Assert.False(vitals.LevelFailed);
         Assert.Equal(game.Timer!.Value, game.Level_Fail_Timer!.Value);
         Assert.StartsWith("6 : 3", game.Level_Fail_Timer.Value);
 
         // Held at time scale 0: no further cycle runs.
         rt.StepSeconds(30f);
         Assert.Equal(1, rt.Log.Count("hoooooo"));
-        Assert.Equal(0f, vitals.Current_Amount);
+        Assert.Equal(0f, vitals.Pool);
     }
 
     [Fact]
@@ -63,11 +63,11 @@ public sealed class VitalsTests
         level.StartNewGame();
         var vitals = level.Vitals;
         rt.StepSeconds(10.5f);
-        vitals.Current_Amount = 1.5f;
-        while (vitals.Co_true) rt.Step(1);
+        vitals.Pool = 1.5f;
+        while (vitals.DrainWaiting) rt.Step(1);
         rt.Step(1);
         Assert.Equal(2, rt.Log.Count("hoooooo"));
-        Assert.Equal(-1f, vitals.Current_Amount);
+        Assert.Equal(-1f, vitals.Pool);
     }
 
     [Theory]
@@ -78,9 +78,9 @@ public sealed class VitalsTests
         using var level = new LevelFixture();
         var rt = level.Runtime;
         var vitals = level.Vitals;
-        vitals.Hunger_Increase_Rate = hungerPerCycle;
-        vitals.Thirst_Increase_Rate = thirstPerCycle;
-        vitals.GetComponent<SurvivorMotor>()!.movementSettings.DASH = dash;
+        vitals.HungerRise = hungerPerCycle;
+        vitals.ThirstRise = thirstPerCycle;
+        vitals.GetComponent<SurvivorMotor>()!.Movement.Dash = dash;
 
         rt.Step(1);
         Assert.Equal(expectedHunger, vitals.Hunger);
@@ -98,9 +98,9 @@ public sealed class VitalsTests
         using var level = new LevelFixture();
         var rt = level.Runtime;
         var motor = level.Vitals.GetComponent<SurvivorMotor>()!;
-        motor.movementSettings.DASH = true;
+        motor.Movement.Dash = true;
         rt.Step(1);
-        motor.movementSettings.DASH = false;
+        motor.Movement.Dash = false;
         level.StartNewGame();
         rt.StepSeconds(10.2f);
         Assert.Equal(8f + SurvivorRig.HungerRisePerCycle, level.Vitals.Hunger);
@@ -113,18 +113,18 @@ public sealed class VitalsTests
         var rt = level.Runtime;
         var vitals = level.Vitals;
         level.StartNewGame();
-        vitals.Current_Amount = vitals.fill_max_Amount;
+        vitals.Pool = vitals.PoolFull;
 
-        vitals.Set_Hunger_Inc();
-        Assert.Equal(107.5f, vitals.Current_Amount);
-        Assert.Equal(1.075f, Fill(vitals.Hunger_fill_Bar), 5);
-        Assert.Equal(1f, vitals.Hunger_fill_Bar!.GetComponent<Image>()!.DrawnFill);
+        vitals.EatFood();
+        Assert.Equal(107.5f, vitals.Pool);
+        Assert.Equal(1.075f, Fill(vitals.HungerBar), 5);
+        Assert.Equal(1f, vitals.HungerBar!.GetComponent<Image>()!.DrawnFill);
 
-        while (vitals.Co_true) rt.Step(1);
+        while (vitals.DrainWaiting) rt.Step(1);
         rt.Step(1);
-        Assert.Equal(105f, vitals.Current_Amount);
-        Assert.Equal(1.06f, Fill(vitals.Hunger_fill_Bar), 5);
-        Assert.Equal(1.05f, Fill(vitals.Thirst_fill_Bar), 5);
+        Assert.Equal(105f, vitals.Pool);
+        Assert.Equal(1.06f, Fill(vitals.HungerBar), 5);
+        Assert.Equal(1.05f, Fill(vitals.ThirstBar), 5);
     }
 
     [Fact]
@@ -134,17 +134,17 @@ public sealed class VitalsTests
         var rt = level.Runtime;
         var vitals = level.Vitals;
         level.StartNewGame();
-        vitals.Hunger = vitals.Max_Hunger;
+        vitals.Hunger = vitals.HungerLimit;
         rt.Step(1);
-        Assert.True(vitals.Player_Died);
-        float pool = vitals.Current_Amount;
+        Assert.True(vitals.HasDied);
+        float pool = vitals.Pool;
         long before = rt.Log.Count("player is die due to hunger or thirst");
         rt.StepSeconds(30f);
-        Assert.Equal(pool, vitals.Current_Amount);
+        Assert.Equal(pool, vitals.Pool);
         Assert.True(rt.Log.Count("player is die due to hunger or thirst") >= before + 30 * 60 - 2);
 
-        vitals.Current_Amount = 2.5f;
-        vitals.Set_Health_for_animal();
+        vitals.Pool = 2.5f;
+        vitals.TakeBite();
         Assert.True(rt.Log.Contains("hoooooo"));
         Assert.True(level.Game.Level_Fail_Dialogue!.ActiveSelf);
     }
@@ -153,11 +153,11 @@ public sealed class VitalsTests
     public void The_scene_values_keep_a_long_well_fed_level_mortal()
     {
         // Dashing for a whole day still stays below the threshold at which the drain would stop.
-        float cyclesPerDay = 24f * 3600f / Player.CycleSeconds;
-        Assert.True(cyclesPerDay * Player.DashRise < SurvivorRig.MaxHunger);
+        float cyclesPerDay = 24f * 3600f / Vitals.DefaultDrainEvery;
+        Assert.True(cyclesPerDay * Vitals.DashRise < SurvivorRig.MaxHunger);
         using var level = new LevelFixture();
-        Assert.Equal(SurvivorRig.MaxHunger, level.Vitals.Max_Hunger);
-        Assert.True(level.Vitals.Hunger_Increase_Rate > 0f);
+        Assert.Equal(SurvivorRig.MaxHunger, level.Vitals.HungerLimit);
+        Assert.True(level.Vitals.HungerRise > 0f);
     }
 
     [Fact]
@@ -167,31 +167,31 @@ public sealed class VitalsTests
         var rt = level.Runtime;
         var vitals = level.Vitals;
         rt.Step(1);
-        var own = vitals.slider!;
-        Assert.Equal(vitals.Max_Value, own.MaxValue);
-        Assert.Equal(vitals.Max_Value, own.Value);
+        var own = vitals.TargetHealthSlider!;
+        Assert.Equal(vitals.TargetMaxHealth, own.MaxValue);
+        Assert.Equal(vitals.TargetMaxHealth, own.Value);
 
         // An animal not yet released: hidden, but not destroyed, so it still counts.
         var animal = level.Game.Animal[0]!;
         Assert.False(animal.ActiveSelf);
         var display = animal.Transform.GetChild(2).GetChild(1).GameObject.GetComponent<Slider>()!;
         float displayMax = display.MaxValue;
-        vitals.TriggringAnimalAi = animal;
+        vitals.Assailant = animal;
         rt.Step(1);
-        Assert.Same(display, vitals.slider);
+        Assert.Same(display, vitals.TargetHealthSlider);
         Assert.Equal(displayMax, display.MaxValue);
 
         // Pointed back by anyone, it follows the animal again in the next frame.
-        vitals.slider = own;
+        vitals.TargetHealthSlider = own;
         rt.Step(1);
-        Assert.Same(display, vitals.slider);
+        Assert.Same(display, vitals.TargetHealthSlider);
 
         // A destroyed animal no longer counts: the slider stays where it is.
         rt.Destroy(animal);
         rt.Step(1);
-        vitals.slider = own;
+        vitals.TargetHealthSlider = own;
         rt.Step(1);
-        Assert.Same(own, vitals.slider);
+        Assert.Same(own, vitals.TargetHealthSlider);
     }
 
     [Fact]
@@ -201,23 +201,23 @@ public sealed class VitalsTests
         var rt = level.Runtime;
         level.StartNewGame();
         var vitals = level.Vitals;
-        vitals.Player_Died = true;
-        vitals.Game_Manager = null;
-        vitals.Hunger_fill_Bar = vitals.Thirst_fill_Bar = vitals.Health_Fill_Bar = null;
+        vitals.HasDied = true;
+        vitals.LevelController = null;
+        vitals.HungerBar = vitals.ThirstBar = vitals.HealthBar = null;
 
-        vitals.Current_Amount = float.NaN;
-        vitals.Set_Hunger();
-        vitals.Set_Health_for_animal();
+        vitals.Pool = float.NaN;
+        vitals.HungerDrain();
+        vitals.TakeBite();
         Assert.False(rt.Log.Contains("hoooooo"));
-        Assert.False(vitals.Level_Failed);
+        Assert.False(vitals.LevelFailed);
         Assert.Equal(1f, rt.Time.TimeScale);
 
-        vitals.Current_Amount = 1f;
-        vitals.Set_Thirst();
-        Assert.True(vitals.Level_Failed);
+        vitals.Pool = 1f;
+        vitals.ThirstDrain();
+        Assert.True(vitals.LevelFailed);
         Assert.Equal(0f, rt.Time.TimeScale);
         Assert.Equal(1, rt.Log.Count("hoooooo"));
-        Assert.Equal(0f, vitals.Cal_Amount);
+        Assert.Equal(0f, vitals.PoolFraction);
         rt.Step(2);
         Assert.Empty(rt.HookErrors);
     }
@@ -226,15 +226,15 @@ public sealed class VitalsTests
     public void The_test_slider_loses_10_at_each_press_of_the_mouse_or_a_touch_and_the_test_bar_5_per_call()
     {
         using var run = new Emberwild.Tests.Support.TestRun();
-        PlayerSlider tester = null!;
+        PressDamageSlider tester = null!;
         StandaloneHealthBar bar = null!;
         Image fill = null!;
         run.OpenScene("Companions", s =>
         {
             var sliderObject = s.Create("Slider");
-            tester = sliderObject.AddComponent<PlayerSlider>();
-            tester.slider = sliderObject.AddComponent<Slider>();
-            tester.Max_Value = 50f;
+            tester = sliderObject.AddComponent<PressDamageSlider>();
+            tester.Slider = sliderObject.AddComponent<Slider>();
+            tester.MaxValue = 50f;
             var fillObject = s.Create("Fill");
             fill = fillObject.AddComponent<Image>();
             bar = s.Create("Bar").AddComponent<StandaloneHealthBar>();
@@ -243,31 +243,31 @@ public sealed class VitalsTests
         var rt = run.Runtime;
         var v = rt.Input.Virtual;
         rt.Step(1);
-        Assert.Equal(50f, tester.slider!.MaxValue);
-        Assert.Equal(50f, tester.slider.Value);
+        Assert.Equal(50f, tester.Slider!.MaxValue);
+        Assert.Equal(50f, tester.Slider.Value);
 
         // A press counts in its first frame only, however long it is held.
         v.PointerDown(-1, new System.Numerics.Vector2(10, 10));
         rt.Step(3);
-        Assert.Equal(40f, tester.slider.Value);
+        Assert.Equal(40f, tester.Slider.Value);
         v.PointerUp(-1);
         rt.Step(1);
 
         // So does a touch: once as it begins, not again while it is held.
         v.PointerDown(0, new System.Numerics.Vector2(100, 100));
         rt.Step(3);
-        Assert.Equal(30f, tester.slider.Value);
+        Assert.Equal(30f, tester.Slider.Value);
         v.PointerUp(0);
         rt.Step(1);
         v.PointerDown(0, new System.Numerics.Vector2(120, 100));
         rt.Step(1);
-        Assert.Equal(20f, tester.slider.Value);
+        Assert.Equal(20f, tester.Slider.Value);
 
-        Assert.Equal(100f, bar.Current_health);
+        Assert.Equal(100f, bar.CurrentHealth);
         bar.LoseFive();
         bar.LoseFive();
-        Assert.Equal(90f, bar.Current_health);
-        Assert.Equal(0.9f, bar.Cal, 5);
+        Assert.Equal(90f, bar.CurrentHealth);
+        Assert.Equal(0.9f, bar.Fraction, 5);
         Assert.Equal(0.9f, fill.FillAmount, 5);
     }
 }

@@ -19,7 +19,7 @@ public class WaterTests
         using var f = new WildFixture();
         var axe = f.Runtime.CreateObject("Test Axe");
         axe.Tag = "Axe";
-        var hand = f.Runtime.Scenes.Active!.Objects.First(o => o.Name == "Open Water").GetComponent<Water>()!.Hit_Hand!;
+        var hand = f.Runtime.Scenes.Active!.Objects.First(o => o.Name == "Open Water").GetComponent<Water>()!.StrikeHand!;
         var swimmer = f.Game.Swiming_Char!;
         f.PutSurvivor(f.Meadow);
 
@@ -42,7 +42,7 @@ public class WaterTests
     public void Entering_without_an_axe_hides_nothing_and_restores_nothing()
     {
         using var f = new WildFixture();
-        var hand = Scene(f, "Open Water").GetComponent<Water>()!.Hit_Hand!;
+        var hand = Scene(f, "Open Water").GetComponent<Water>()!.StrikeHand!;
         f.PutSurvivor(LakeSpot(f, 0f));
         Assert.True(hand.ActiveSelf);
         hand.SetActive(false);
@@ -54,8 +54,8 @@ public class WaterTests
     public void Leaving_one_of_two_overlapping_zones_turns_the_single_fog_off_while_the_other_keeps_the_swim_control()
     {
         using var f = new WildFixture();
-        var plane = Scene(f, "Open Water").GetComponent<Water>()!.plane!;
-        var mark = Scene(f, "Open Water").GetComponent<Water>()!.Water_Mark!;
+        var plane = Scene(f, "Open Water").GetComponent<Water>()!.SurfacePlane!;
+        var mark = Scene(f, "Open Water").GetComponent<Water>()!.WaterMark!;
         f.PutSurvivor(LakeSpot(f, -0.6f));
         Assert.True(f.Runtime.Scenes.Active!.Look.Fog);
         Assert.True(plane.ActiveSelf);
@@ -73,15 +73,15 @@ public class WaterTests
     public void Dash_from_the_swim_control_doubles_speed_and_raises_hunger_and_thirst_by_eight_until_a_stroke_ends_it()
     {
         using var f = new WildFixture();
-        f.Vitals.Player_Died = false;
+        f.Vitals.HasDied = false;
         var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
         var dash = f.Game.Swim_Button!.GetComponentInChildren<DashStroke>(includeInactive: true)!;
         var swim = f.Game.Swim_Button.GetComponent<SwimStart>()!;
         Assert.True(dash.DashOn);
 
         dash.Press();
-        motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
-        Assert.Equal(16f, motor.movementSettings.CurrentTargetSpeed);
+        motor.Movement.UpdateTargetSpeed(new Vector2(0, 1));
+        Assert.Equal(16f, motor.Movement.CurrentTargetSpeed);
         float hunger = f.Vitals.Hunger, thirst = f.Vitals.Thirst;
         f.Runtime.StepSeconds(10.1f);
         Assert.Equal(hunger + 8f, f.Vitals.Hunger);
@@ -90,11 +90,11 @@ public class WaterTests
 
         swim.Press();
         Assert.True(f.Game.Swiming_Char.ActiveSelf);
-        motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
-        Assert.Equal(8f, motor.movementSettings.CurrentTargetSpeed);
+        motor.Movement.UpdateTargetSpeed(new Vector2(0, 1));
+        Assert.Equal(8f, motor.Movement.CurrentTargetSpeed);
         hunger = f.Vitals.Hunger;
         f.Runtime.StepSeconds(10.1f);
-        Assert.Equal(hunger + f.Vitals.Hunger_Increase_Rate, f.Vitals.Hunger);
+        Assert.Equal(hunger + f.Vitals.HungerRise, f.Vitals.Hunger);
     }
 
     [Theory]
@@ -110,7 +110,7 @@ public class WaterTests
         var swimmer = f.Game.Swiming_Char!;
         // Start from the opposite of what the stroke should leave.
         swimmer.SetActive(!swimmerShown);
-        motor.movementSettings.DASH = !dash;
+        motor.Movement.Dash = !dash;
 
         Action Press = handler switch
         {
@@ -122,7 +122,7 @@ public class WaterTests
         Press();
 
         Assert.Equal(swimmerShown, swimmer.ActiveSelf);
-        Assert.Equal(dash, motor.movementSettings.DASH);
+        Assert.Equal(dash, motor.Movement.Dash);
     }
 
     [Fact]
@@ -136,14 +136,14 @@ public class WaterTests
 
         f.PutSurvivor(f.Meadow);
         Assert.False(control.ActiveSelf);
-        Assert.True(motor.movementSettings.DASH);
-        motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
-        Assert.Equal(16f, motor.movementSettings.CurrentTargetSpeed);
+        Assert.True(motor.Movement.Dash);
+        motor.Movement.UpdateTargetSpeed(new Vector2(0, 1));
+        Assert.Equal(16f, motor.Movement.CurrentTargetSpeed);
 
         control.GetComponentInChildren<GlideStroke>(includeInactive: true)!.Press();
-        Assert.False(motor.movementSettings.DASH);
-        motor.movementSettings.UpdateDesiredTargetSpeed(new Vector2(0, 1));
-        Assert.Equal(8f, motor.movementSettings.CurrentTargetSpeed);
+        Assert.False(motor.Movement.Dash);
+        motor.Movement.UpdateTargetSpeed(new Vector2(0, 1));
+        Assert.Equal(8f, motor.Movement.CurrentTargetSpeed);
     }
 
     [Fact]
@@ -175,9 +175,9 @@ public class WaterTests
         }
 
         Key(Emberwild.Platform.Input.Key.LeftShift);
-        Assert.True(motor.movementSettings.DASH);
+        Assert.True(motor.Movement.Dash);
         Key(Emberwild.Platform.Input.Key.Q);
-        Assert.False(motor.movementSettings.DASH);
+        Assert.False(motor.Movement.Dash);
         Assert.True(f.Game.Swiming_Char!.ActiveSelf);
         Key(Emberwild.Platform.Input.Key.G);
         Assert.False(f.Game.Swiming_Char.ActiveSelf);
@@ -185,6 +185,6 @@ public class WaterTests
         // Out of the water the strokes are hidden and their keys do nothing.
         f.PutSurvivor(f.Meadow);
         Key(Emberwild.Platform.Input.Key.LeftShift);
-        Assert.False(motor.movementSettings.DASH);
+        Assert.False(motor.Movement.Dash);
     }
 }

@@ -18,7 +18,7 @@ public sealed class WildFixture : IDisposable
         Level = new LevelFixture();
         Level.StartNewGame();
         Runtime.StepSeconds(0.5f);
-        Vitals.Player_Died = true;
+        Vitals.HasDied = true;
         Survivor = Vitals.GameObject;
         Body = Survivor.GetComponent<Rigidbody>()!;
     }
@@ -26,7 +26,7 @@ public sealed class WildFixture : IDisposable
     public LevelFixture Level { get; }
     public Runtime Runtime => Level.Runtime;
     public GameManager Game => Level.Game;
-    public Player Vitals => Level.Vitals;
+    public Vitals Vitals => Level.Vitals;
     public GameObject Survivor { get; }
     public Rigidbody Body { get; }
 

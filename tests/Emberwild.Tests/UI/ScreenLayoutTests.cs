@@ -258,8 +258,8 @@ public sealed class ScreenLayoutTests : IDisposable
         Judge(rt, "pause, back from the settings");
         f.Game.ResumePlay();
 
-        f.Vitals.Current_Amount = 0.4f;
-        f.Vitals.Set_Health();
+        f.Vitals.Pool = 0.4f;
+        f.Vitals.HealthDrain();
         rt.Step();
         Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
         Judge(rt, "failure");

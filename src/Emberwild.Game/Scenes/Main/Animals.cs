@@ -175,17 +175,17 @@ public static class Animals
         clear.Distance = SurvivorRig.CapsuleRadius + Reach(kind) + 0.05f;
 
         var animal = o.AddComponent<Animal>();
-        animal.Radius = WanderRadius;
-        animal.timer = WanderEvery;
-        animal.idleTimer = IdleEvery;
-        animal.Animal_Health = AnimalHealth;
-        animal.Amount_Of_Items = 1;
+        animal.WanderRadius = WanderRadius;
+        animal.RepathEvery = WanderEvery;
+        animal.IdleEvery = IdleEvery;
+        animal.Health = AnimalHealth;
+        animal.DropCount = 1;
         animal.Voice = number - 1;
-        animal.Items.Add(drop);
-        animal.Damage_Player = hurt;
-        animal.AniName = kind.AttackClip;
+        animal.Drops.Add(drop);
+        animal.BiteAnimator = hurt;
+        animal.AttackClip = kind.AttackClip;
         animal.Player = ctx.Survivor;
-        animal.speed = kind.Speed * ctx.Level.AnimalSpeed;
+        animal.Speed = kind.Speed * ctx.Level.AnimalSpeed;
 
         o.SetActive(false);
         _ = model;

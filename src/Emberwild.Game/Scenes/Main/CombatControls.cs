@@ -39,13 +39,13 @@ public static class CombatControls
         ringImage.RingThickness = 0.12f;
 
         var hit = attack.AddComponent<StrikeButton>();
-        hit.Item = holder;
+        hit.ItemHolder = holder;
         hit.Fill = ring;
-        hit.Max_Health = AxeDurability;
-        hit.Dec_Rate = WearPerSwing;
+        hit.FullDurability = AxeDurability;
+        hit.WearPerSwing = WearPerSwing;
         // One press is a swing of the axe and a blow to whatever animal touches the survivor.
-        button.AddTapHandler(hit.HitButton);
-        if (ctx.Vitals is not null) button.AddTapHandler(ctx.Vitals.HitButton_ApplyDamage);
+        button.AddTapHandler(hit.Swing);
+        if (ctx.Vitals is not null) button.AddTapHandler(ctx.Vitals.StrikeAssailant);
         ActionBinding.Bind(attack, ActionKeys.Strike);
         attack.AddComponent<MouseStrike>();
 
@@ -61,7 +61,7 @@ public static class CombatControls
         if (!swing.HasTrigger("Play")) swing.AddTrigger("Play", WeaponMotions.AxeSwing(Collectables.GripPart, axis: Collectables.SwingAxis));
         var tag = weapon.GetComponent<EquippedAxeTag>() ?? weapon.AddComponent<EquippedAxeTag>();
         tag.Holder = Holder(ctx).Transform;
-        if (ctx.Vitals is not null && ctx.Vitals.Axe_Ani is null) ctx.Vitals.Axe_Ani = swing;
+        if (ctx.Vitals is not null && ctx.Vitals.AxeAnimator is null) ctx.Vitals.AxeAnimator = swing;
     }
 
     /// <summary>Where an equipped weapon is held: on the hands, so it bobs with them as they walk.</summary>

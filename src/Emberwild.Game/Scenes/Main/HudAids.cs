@@ -153,7 +153,7 @@ public static class HudAids
         warning.Vitals = vitals;
         warning.Edge = edge;
         var bars = new List<Image>();
-        foreach (var bar in new[] { vitals.Hunger_fill_Bar, vitals.Thirst_fill_Bar, vitals.Health_Fill_Bar })
+        foreach (var bar in new[] { vitals.HungerBar, vitals.ThirstBar, vitals.HealthBar })
             if (bar?.GetComponent<Image>() is { } image) bars.Add(image);
         warning.Bars = bars.ToArray();
 

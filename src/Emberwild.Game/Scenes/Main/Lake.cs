@@ -57,12 +57,11 @@ public static class Lake
         var shallows = Volume(scene, root.Transform, "Shallows", new Vector3(centre.X, level, centre.Y - r * 0.75f), new Vector2(r * 1.4f, r * 0.7f));
         foreach (var water in new[] { open, shallows })
         {
-            water.Swim_Button = swimControl;
-            water.Water_Mark = mark;
-            water.plane = ripples;
-            water.Main_Camera = ctx.SurvivorCamera?.GameObject;
-            water.Hit_Hand = ctx.Character;
-            water.Swimimng_Char = ctx.SwimmingCharacter;
+            water.SwimControl = swimControl;
+            water.WaterMark = mark;
+            water.SurfacePlane = ripples;
+            water.StrikeHand = ctx.Character;
+            water.SwimmingBody = ctx.SwimmingCharacter;
         }
 
         ctx.Scene.Look.FogDensity = 0.05f;
@@ -113,7 +112,7 @@ public static class Lake
         var arms = ctx.SwimmingCharacter;
 
         var swim = swimControl.AddComponent<SwimStart>();
-        swim.player = survivor;
+        swim.Swimmer = survivor;
         swim.Character = arms;
         swimControl.GetComponent<Button>()?.AddTapHandler(swim.Press);
         ActionBinding.Bind(swimControl, ActionKeys.Swim);
@@ -121,7 +120,7 @@ public static class Lake
         var dash = UiKit.Button(scene, swimControl.Transform, "Dash", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -70), null, new Rgba(120, 200, 240));
         UiKit.RoomierWithLabel(ctx.Room, dash.GameObject, new Vector2(170, 56));
         var fast = dash.GameObject.AddComponent<DashStroke>();
-        fast.player = survivor;
+        fast.Swimmer = survivor;
         fast.Character = arms;
         dash.AddTapHandler(fast.Press);
         ActionBinding.Bind(dash.GameObject, ActionKeys.Dash);
@@ -129,7 +128,7 @@ public static class Lake
         var glide = UiKit.Button(scene, swimControl.Transform, "Glide", new Vector2(0.5f, 0f), new Vector2(130, 56), new Vector2(0, -136), null, new Rgba(160, 210, 230));
         UiKit.RoomierWithLabel(ctx.Room, glide.GameObject, new Vector2(170, 56));
         var slow = glide.GameObject.AddComponent<GlideStroke>();
-        slow.player = survivor;
+        slow.Swimmer = survivor;
         slow.Character = arms;
         glide.AddTapHandler(slow.Press);
         ActionBinding.Bind(glide.GameObject, ActionKeys.Glide);

@@ -27,7 +27,7 @@ public static class LevelRig
         ctx.LevelController = controller;
         ctx.Game = game;
         game.Player = ctx.Survivor;
-        if (ctx.Vitals is not null) ctx.Vitals.Game_Manager = controller;
+        if (ctx.Vitals is not null) ctx.Vitals.LevelController = controller;
         game.Swiming_Char = ctx.SwimmingCharacter;
 
         var skies = SkyPalette.Ten();

@@ -42,7 +42,7 @@ public sealed class MainSceneContext
 
     // Survivor
     public GameObject? Survivor;
-    public Player? Vitals;
+    public Vitals? Vitals;
     public SurvivorMotor? Motor;
     public Rigidbody? Body;
     public CapsuleCollider? Capsule;

@@ -75,7 +75,7 @@ public static class PlayScreen
         var glue = ctx.TouchGlue;
         if (glue is not null)
         {
-            glue.move = ctx.MoveStick;
+            glue.Stick = ctx.MoveStick;
             glue.JumpButton = ctx.JumpButton;
             glue.TouchPanelField = ctx.LookField;
         }
@@ -101,7 +101,7 @@ public static class PlayScreen
         target.SetActive(false);
         if (ctx.Vitals is not null)
         {
-            ctx.Vitals.slider = targetSlider;
+            ctx.Vitals.TargetHealthSlider = targetSlider;
             var mirror = hud.AddComponent<TargetHealthBar>();
             mirror.Vitals = ctx.Vitals;
             mirror.Bar = target;
@@ -250,9 +250,9 @@ public static class PlayScreen
             AddPattern(ctx.Scene, back, image, i);
         }
         if (vitals is null) return;
-        vitals.Hunger_fill_Bar = fills[0];
-        vitals.Thirst_fill_Bar = fills[1];
-        vitals.Health_Fill_Bar = fills[2];
+        vitals.HungerBar = fills[0];
+        vitals.ThirstBar = fills[1];
+        vitals.HealthBar = fills[2];
     }
 
     const int PatternMarks = 16;

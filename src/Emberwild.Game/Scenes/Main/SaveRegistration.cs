@@ -29,7 +29,7 @@ public static class SaveRegistration
             int drops = 0;
             foreach (var a in game.Animal)
                 if (a?.GetComponent<Animal>() is { } animal)
-                    foreach (var drop in animal.Items)
+                    foreach (var drop in animal.Drops)
                     {
                         if (!Register(drop, $"Drop {drops}", placement: true)) continue;
                         drop.GetComponent<SaveableObject>()!.MarkAsTemplate();

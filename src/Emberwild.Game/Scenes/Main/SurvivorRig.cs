@@ -28,7 +28,7 @@ public static class SurvivorRig
     public static readonly Vector3 RightHand = new(0.32f, 0.02f, 0.3f);
 
     // Vitals: the pool drains 2.5 per 10 s cycle (about 400 s from full without food or water).
-    // Hunger rises 1 per cycle (8 while dashing); Max_Hunger is far beyond any level's length,
+    // Hunger rises 1 per cycle (8 while dashing); HungerLimit is far beyond any level's length,
     // because reaching it stops the drain for the rest of the scene and would make the survivor
     // proof against hunger and thirst: even dashing for 24 hours stays below it.
     public const float MaxHunger = 100_000f;
@@ -65,22 +65,19 @@ public static class SurvivorRig
         ctx.Character = BuildHands(scene, eye.Transform);
         ctx.SwimmingCharacter = BuildSwimmingArms(scene, eye.Transform);
 
-        var vitals = survivor.AddComponent<Player>();
-        vitals.Max_Value = HealthSliderMax;
-        vitals.Max_Health = 100f;
-        vitals.Max_Thirst = 100f;
-        vitals.Max_Hunger = MaxHunger;
-        vitals.Health = 100f;
-        vitals.Hunger_Increase_Rate = HungerRisePerCycle;
-        vitals.Thirst_Increase_Rate = ThirstRisePerCycle;
-        vitals.damage = BlowDamage;
-        vitals.Cycle_Seconds = ctx.Level.VitalsCycle;
+        var vitals = survivor.AddComponent<Vitals>();
+        vitals.TargetMaxHealth = HealthSliderMax;
+        vitals.HungerLimit = MaxHunger;
+        vitals.HungerRise = HungerRisePerCycle;
+        vitals.ThirstRise = ThirstRisePerCycle;
+        vitals.StrikeDamage = BlowDamage;
+        vitals.DrainEvery = ctx.Level.VitalsCycle;
         ctx.Vitals = vitals;
 
         var motor = survivor.AddComponent<SurvivorMotor>();
-        motor.cam = camera;
+        motor.Eye = camera;
         // The touch controls need a free pointer; a desktop player looks with the right mouse button instead.
-        motor.mouseLook.lockCursor = false;
+        motor.Look.LockCursor = false;
         ctx.Motor = motor;
 
         var bob = eye.AddComponent<HeadBob>();

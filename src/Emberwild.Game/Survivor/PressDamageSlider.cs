@@ -5,10 +5,10 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>A test slider that loses 10 whenever the primary pointer goes down anywhere.</summary>
-public class PlayerSlider : Behaviour
+public class PressDamageSlider : Behaviour
 {
-    public Slider? slider;
-    public float Max_Value;
+    public Slider? Slider;
+    public float MaxValue;
 
     // Finger ids seen last frame, to tell a touch that has just begun.
     readonly int[] lastTouchIds = new int[16];
@@ -16,9 +16,9 @@ public class PlayerSlider : Behaviour
 
     protected override void Start()
     {
-        if (slider is null) return;
-        slider.MaxValue = Max_Value;
-        slider.Value = Max_Value;
+        if (Slider is null) return;
+        Slider.MaxValue = MaxValue;
+        Slider.Value = MaxValue;
     }
 
     protected override void FrameStep()
@@ -31,7 +31,7 @@ public class PlayerSlider : Behaviour
 
     public void TakeDamage(float d)
     {
-        if (slider is not null) slider.Value = slider.Value - d;
+        if (Slider is not null) Slider.Value = Slider.Value - d;
     }
 
     bool TouchBegan(InputState input)
