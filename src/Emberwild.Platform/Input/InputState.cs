@@ -11,8 +11,6 @@ namespace Emberwild.Platform.Input;
 public sealed class InputState
 {
     public const int MousePointerId = -1;
-    /// <summary>The pointer id of presses made by bound keys and pad buttons.</summary>
-    public const int KeyPointerId = -2;
 
     readonly bool[] deviceDown = new bool[(int)Key.Count];
     readonly bool[] down = new bool[(int)Key.Count];

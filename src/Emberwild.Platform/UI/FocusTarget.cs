@@ -4,7 +4,8 @@ namespace Emberwild.Platform.UI;
 
 /// <summary>
 /// Marks a widget that takes taps without being a <see cref="Button"/> (a game's own slot, say)
-/// as a place the menu highlight of a <see cref="MenuFocus"/> may stop and press.
+/// as a place the menu highlight of a <see cref="MenuFocus"/> may stop and press: a press runs
+/// the <see cref="IFocusPress"/> on its object.
 /// </summary>
 public sealed class FocusTarget : Component
 {

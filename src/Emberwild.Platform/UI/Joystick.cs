@@ -30,7 +30,7 @@ public sealed class Joystick : Widget
 
     protected internal override void PointerDown(PointerEvent e)
     {
-        if (HeldByPointer || e.PointerId == InputState.KeyPointerId) return;
+        if (HeldByPointer) return;
         HeldByPointer = true;
         heldBy = e.PointerId;
         Follow(e.ScreenPosition);

@@ -14,7 +14,6 @@ public sealed partial class UiSystem
     readonly List<Button> focusButtons = new();
     readonly List<FocusTarget> focusTargets = new();
     readonly List<GameObject> focusCandidates = new();
-    bool focusHeld;
 
     /// <summary>The highlighted button while a <see cref="MenuFocus"/> is on and keys or a pad are in use; none otherwise.</summary>
     public GameObject? Focused { get; private set; }
@@ -41,9 +40,9 @@ public sealed partial class UiSystem
         for (int i = 0; i < focusOwners.Count; i++) keyboard |= focusOwners[i].Keyboard;
         var accept = keyboard ? AllAccept : PadAccept;
 
-        if (Focused is { } f && !Pressable(f)) DropFocus();
+        if (Focused is { } f && !Pressable(f)) Focused = null;
         // A finger or the mouse takes over: the highlight goes until a key is used again.
-        if (!focusHeld && (input.Touches.Count > 0 || input.MouseDelta != Vector2.Zero || input.IsDown(Key.MouseLeft))) Focused = null;
+        if (input.Touches.Count > 0 || input.MouseDelta != Vector2.Zero || input.IsDown(Key.MouseLeft)) Focused = null;
 
         var step = Vector2.Zero;
         if (Pressed(input, Key.PadDpadUp) || (keyboard && Pressed(input, Key.Up))) step = new Vector2(0f, -1f);
@@ -51,7 +50,7 @@ public sealed partial class UiSystem
         else if (Pressed(input, Key.PadDpadLeft) || (keyboard && Pressed(input, Key.Left))) step = new Vector2(-1f, 0f);
         else if (Pressed(input, Key.PadDpadRight) || (keyboard && Pressed(input, Key.Right))) step = new Vector2(1f, 0f);
 
-        if (step != Vector2.Zero && !focusHeld)
+        if (step != Vector2.Zero)
         {
             // The first step only shows where the highlight is.
             Focused = Focused is null ? FirstInReadingOrder() : Neighbour(Focused, step) ?? Focused;
@@ -63,22 +62,21 @@ public sealed partial class UiSystem
             if (!keyboard || !AnyPressedUnbound(input, AtOnce) || FirstInReadingOrder() is not { } first) return;
             Focused = first;
         }
-        if (focusHeld)
-        {
-            bool anyDown = false;
-            foreach (var k in accept) anyDown |= input.IsDown(k);
-            if (!anyDown) ReleaseFocused(tap: true);
-        }
-        else
-        {
-            bool pressed = false;
-            foreach (var k in accept) pressed |= Pressed(input, k);
-            if (pressed && TryGetScreenRect(Focused, out var box))
-            {
-                focusHeld = true;
-                Deliver(ReceiverFor(Focused), Hook.Down, InputState.KeyPointerId, box.Center);
-            }
-        }
+        bool pressed = false;
+        foreach (var k in accept) pressed |= Pressed(input, k);
+        if (pressed) PressFocused(Focused);
+    }
+
+    /// <summary>
+    /// The highlighted widget acts in the frame its key goes down, as a key's shortcut does, with
+    /// no pointer: a button runs its taps, another target its own press.
+    /// </summary>
+    static void PressFocused(GameObject o)
+    {
+        if (o.GetComponent<Button>() is { } button) { button.Press(); return; }
+        var comps = o.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is IFocusPress target) { target.FocusPress(); return; }
     }
 
     // Space is left out: it is the jump key, held in play.
@@ -100,21 +98,7 @@ public sealed partial class UiSystem
         return true;
     }
 
-    void ReleaseFocused(bool tap)
-    {
-        focusHeld = false;
-        if (Focused is not { } f || f.IsDestroyed) return;
-        TryGetScreenRect(f, out var box);
-        var target = ReceiverFor(f);
-        Deliver(target, Hook.Up, InputState.KeyPointerId, box.Center);
-        if (tap && Pressable(f)) Deliver(target, Hook.Tap, InputState.KeyPointerId, box.Center);
-    }
-
-    void DropFocus()
-    {
-        if (focusHeld) ReleaseFocused(tap: false);
-        Focused = null;
-    }
+    void DropFocus() => Focused = null;
 
     bool Pressable(GameObject o) =>
         !o.IsDestroyed && o.ActiveInHierarchy && (o.GetComponent<Button>() is { Interactable: true } || o.GetComponent<FocusTarget>() is not null)

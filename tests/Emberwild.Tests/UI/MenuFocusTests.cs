@@ -41,14 +41,15 @@ public class MenuFocusTests
         Assert.Equal(w.A.GameObject, w.Runtime.Ui.Focused);
         Assert.Empty(w.Log);
 
+        // It acts in the frame Enter goes down, once however long it is held, and with no pointer.
         w.Runtime.Input.Virtual.Press(Key.Enter);
-        w.Runtime.Step(2);
-        Assert.True(w.A.IsPressed);
-        Assert.Equal(0, w.TapsA);
+        w.Runtime.Step(1);
+        Assert.Equal(1, w.TapsA);
+        w.Runtime.Step(3);
         w.Runtime.Input.Virtual.Release(Key.Enter);
         w.Runtime.Step(1);
         Assert.Equal(1, w.TapsA);
-        Assert.Equal(new[] { "Down A -2", "Up A -2", "Tap A -2" }, w.Log);
+        Assert.Empty(w.Log);
     }
 
     [Fact]
@@ -80,18 +81,15 @@ public class MenuFocusTests
     }
 
     [Fact]
-    public void A_highlighted_button_hidden_while_Enter_is_held_is_let_go_without_a_tap()
+    public void A_highlighted_button_hidden_before_Enter_goes_down_is_not_pressed()
     {
         using var w = WithFocus();
         Tap(w, Key.Right);
-        w.Runtime.Input.Virtual.Press(Key.Enter);
-        w.Runtime.Step(1);
+        Assert.Equal(w.A.GameObject, w.Runtime.Ui.Focused);
         w.Main.Enabled = false;
-        w.Runtime.Step(1);
-        w.Runtime.Input.Virtual.Release(Key.Enter);
-        w.Runtime.Step(1);
+        Tap(w, Key.Enter);
         Assert.Equal(0, w.TapsA);
-        Assert.Equal(new[] { "Down A -2", "Up A -2" }, w.Log);
+        Assert.Null(w.Runtime.Ui.Focused);
     }
 
     [Fact]
@@ -124,5 +122,27 @@ public class MenuFocusTests
         Assert.Equal(0, w.TapsA);
         Tap(w, Key.PadSouth);
         Assert.Equal(1, w.TapsA);
+    }
+
+    [Fact]
+    public void A_focus_target_that_is_no_button_gets_its_own_press_with_no_pointer()
+    {
+        using var w = WithFocus();
+        // The back panel stands left of A: the highlight's first stop reading left to right.
+        var slot = w.Widget(w.Runtime.Scenes.Active!, w.Main.Transform, "Slot", new Vector2(10, 100), new Vector2(60, 100));
+        slot.AddComponent<FocusTarget>();
+        var presses = slot.AddComponent<PressCounter>();
+        w.Runtime.Step(1);
+        Tap(w, Key.Right);
+        Assert.Equal(slot, w.Runtime.Ui.Focused);
+        Tap(w, Key.Enter);
+        Assert.Equal(1, presses.Count);
+        Assert.Empty(w.Log);
+    }
+
+    sealed class PressCounter : Emberwild.Platform.Core.Behaviour, IFocusPress
+    {
+        public int Count;
+        public void FocusPress() => Count++;
     }
 }
