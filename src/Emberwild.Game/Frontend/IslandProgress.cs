@@ -10,9 +10,13 @@ public static class IslandProgress
     /// <summary>The best time of level <paramref name="level"/> in whole seconds, 0 while it has none.</summary>
     public static int BestSeconds(PreferenceStore prefs, int level) => Math.Max(0, prefs.GetInt(GameManager.BestTimeKey(level), 0));
 
-    /// <summary>A level with a best time is done; so is one below the highest open level (opened before best times were kept).</summary>
+    /// <summary>Finished at least once: a best time, unaided or assisted (that one is kept apart, not left out).</summary>
+    public static bool Finished(PreferenceStore prefs, int level) =>
+        BestSeconds(prefs, level) > 0 || prefs.GetInt(GameManager.AssistedBestTimeKey(level), 0) > 0;
+
+    /// <summary>A finished level is done; so is one below the highest open level (opened before best times were kept).</summary>
     public static bool IsDone(PreferenceStore prefs, int level) =>
-        BestSeconds(prefs, level) > 0 || level < Math.Clamp(prefs.GetInt(LevelTable.OpenKey, 1), 1, LevelTable.Count);
+        Finished(prefs, level) || level < Math.Clamp(prefs.GetInt(LevelTable.OpenKey, 1), 1, LevelTable.Count);
 
     public static int DoneCount(PreferenceStore prefs)
     {
@@ -23,7 +27,7 @@ public static class IslandProgress
     }
 
     /// <summary>The last island is behind the player: the ending may be seen again.</summary>
-    public static bool EndingReached(PreferenceStore prefs) => BestSeconds(prefs, LevelTable.Count) > 0;
+    public static bool EndingReached(PreferenceStore prefs) => Finished(prefs, LevelTable.Count);
 
     /// <summary>The best times added up, in whole seconds.</summary>
     public static int TotalSeconds(PreferenceStore prefs)
