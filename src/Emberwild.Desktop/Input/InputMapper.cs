@@ -28,6 +28,9 @@ public sealed class InputMapper
         pressed[(int)Key.MouseLeft] = Raylib.IsMouseButtonDown(MouseButton.Left);
         pressed[(int)Key.MouseRight] = Raylib.IsMouseButtonDown(MouseButton.Right);
         pressed[(int)Key.MouseMiddle] = Raylib.IsMouseButtonDown(MouseButton.Middle);
+        // Mice number their side buttons 4 and 5 (some report them as back and forward).
+        pressed[(int)Key.MouseBack] = Raylib.IsMouseButtonDown(MouseButton.Side) || Raylib.IsMouseButtonDown(MouseButton.Back);
+        pressed[(int)Key.MouseForward] = Raylib.IsMouseButtonDown(MouseButton.Extra) || Raylib.IsMouseButtonDown(MouseButton.Forward);
 
         input.PadLeftStick = Vector2.Zero;
         input.PadRightStick = Vector2.Zero;

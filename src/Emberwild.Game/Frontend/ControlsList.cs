@@ -39,7 +39,7 @@ public sealed class ControlsList : Behaviour
         dirty = false;
         shownStyle = style;
         var s = Runtime.Settings.Current;
-        string K(GameAction a) => KeyLabels.Of(ActionKeys.KeyOf(s, a));
+        string K(GameAction a) => KeyLabels.Of(ActionKeys.FirstBoundKey(s, a));
         string P(GameAction a) => KeyLabels.Of(ActionKeys.PadOf(s, a), style);
         string[] rows =
         [
@@ -49,8 +49,8 @@ public sealed class ControlsList : Behaviour
             $"{K(ActionKeys.PickUp)} / {P(ActionKeys.PickUp)}",
             $"{K(ActionKeys.Strike)} / {P(ActionKeys.Strike)}",
             $"{K(ActionKeys.Swim)} / {K(ActionKeys.Dash)} / {K(ActionKeys.Glide)}",
-            ActionKeys.AliasOf(s, ActionKeys.Bag) is var alias && alias != Key.None
-                ? $"{K(ActionKeys.Bag)}, {KeyLabels.Of(alias)} / {P(ActionKeys.Bag)}"
+            ActionKeys.SecondKeyOf(s, ActionKeys.Bag) is var second && second != Key.None && ActionKeys.KeyOf(s, ActionKeys.Bag) != Key.None
+                ? $"{K(ActionKeys.Bag)}, {KeyLabels.Of(second)} / {P(ActionKeys.Bag)}"
                 : $"{K(ActionKeys.Bag)} / {P(ActionKeys.Bag)}",
             $"{K(ActionKeys.QuickBar)}, {K(ActionKeys.Slot1)} to {K(ActionKeys.Slot4)}",
             $"Escape / {KeyLabels.Of(Key.PadStart, style)}",

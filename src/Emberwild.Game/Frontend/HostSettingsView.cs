@@ -22,6 +22,7 @@ public sealed class HostSettingsView : Behaviour
     public Text? Smoothing, ItemMarker;
     public Text? SurvivalPace, GentlerAnimals, ShowLevelTimer, HeadBob, GentleFlash, CaptionSize, CaptionOpacity;
     public const int HeadBobStep = 25, CaptionOpacityStep = 20;
+    public Text? PadSensitivity, PadDeadZone, InvertPadLook;
     /// <summary>Asks before Defaults acts and whether to keep a new text size or full screen; none acts at once.</summary>
     public ConfirmDialog? Confirm;
 
@@ -60,6 +61,12 @@ public sealed class HostSettingsView : Behaviour
     public void SensitivityDown() => Runtime.Settings.Change(static s => s.LookSensitivity = Step(s.LookSensitivity, -SensitivityStep));
     public void SensitivityUp() => Runtime.Settings.Change(static s => s.LookSensitivity = Step(s.LookSensitivity, SensitivityStep));
     public void ToggleInvertLook() => Runtime.Settings.Change(static s => s.InvertLook = !s.InvertLook);
+    public void PadSensitivityDown() => Runtime.Settings.Change(static s => s.PadLookSensitivity = Step(s.PadLookSensitivity, -SensitivityStep));
+    public void PadSensitivityUp() => Runtime.Settings.Change(static s => s.PadLookSensitivity = Step(s.PadLookSensitivity, SensitivityStep));
+    // The dead zone steps by 5 %, landing on whole hundredths.
+    public void PadDeadZoneDown() => Runtime.Settings.Change(static s => s.PadDeadZone = MathF.Round((s.PadDeadZone - 0.05f) * 100f) / 100f);
+    public void PadDeadZoneUp() => Runtime.Settings.Change(static s => s.PadDeadZone = MathF.Round((s.PadDeadZone + 0.05f) * 100f) / 100f);
+    public void ToggleInvertPadLook() => Runtime.Settings.Change(static s => s.InvertPadLook = !s.InvertPadLook);
     public void ToggleMouseLook() => Runtime.Settings.Change(static s =>
         s.MouseLook = s.MouseLook == MouseLookMode.Captured ? MouseLookMode.HoldRightButton : MouseLookMode.Captured);
     public void NextTouchControls() => Runtime.Settings.Change(static s => s.TouchControls = s.TouchControls switch
@@ -161,6 +168,9 @@ public sealed class HostSettingsView : Behaviour
         Set(MouseLook, s.MouseLook == MouseLookMode.Captured ? "captured" : "hold right");
         Set(Sensitivity, s.LookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
         Set(InvertLook, OnOff(s.InvertLook));
+        Set(PadSensitivity, s.PadLookSensitivity.ToString("0.0", CultureInfo.InvariantCulture) + "x");
+        Set(PadDeadZone, Percent(s.PadDeadZone));
+        Set(InvertPadLook, OnOff(s.InvertPadLook));
         Set(TouchControls, s.TouchControls.ToString());
         Set(Fullscreen, OnOff(Runtime.Window.Fullscreen));
         Set(VSync, OnOff(s.VSync));
@@ -217,6 +227,7 @@ public sealed class HostSettingsView : Behaviour
         Smoothing = map.Map(Smoothing); ItemMarker = map.Map(ItemMarker); Confirm = map.Map(Confirm);
         SurvivalPace = map.Map(SurvivalPace); GentlerAnimals = map.Map(GentlerAnimals); ShowLevelTimer = map.Map(ShowLevelTimer);
         HeadBob = map.Map(HeadBob); GentleFlash = map.Map(GentleFlash); CaptionSize = map.Map(CaptionSize); CaptionOpacity = map.Map(CaptionOpacity);
+        PadSensitivity = map.Map(PadSensitivity); PadDeadZone = map.Map(PadDeadZone); InvertPadLook = map.Map(InvertPadLook);
         onChanged = null;
     }
 }

@@ -53,7 +53,7 @@ public sealed class Hotbar : Behaviour
         bool inFront = Runtime.Actions.InFrontNow;
         if (input.MouseWheel != 0f && inFront && Slots.Length > 0)
             Selected = (Selected + (input.MouseWheel > 0f ? Slots.Length - 1 : 1)) % Slots.Length;
-        if (input.WasPressed(Key.MouseMiddle) && inFront && playing) Use(Selected);
+        if (actions.WasPressed(ActionKeys.UseSlot.Index) && inFront && playing) Use(Selected);
         // The open bag stands over play; the strip along the bottom would reach under its frame.
         ShowStrip(input.Mode == InputMode.KeyboardMouse && !(Panel is { } bar && bar.ActiveInHierarchy) && Bag?.GetComponent<Canvas>() is not { Enabled: true });
     }

@@ -137,7 +137,7 @@ public sealed class InputState
         for (int i = 0; i < touches.Count; i++)
             if (touches[i].Id >= 0) return InputMode.Touch;
         for (int k = 1; k < down.Length; k++)
-            if (down[k] && !wasDown[k]) return (Key)k >= Key.PadSouth ? InputMode.Pad : InputMode.KeyboardMouse;
+            if (down[k] && !wasDown[k]) return KeyNames.IsPad((Key)k) ? InputMode.Pad : InputMode.KeyboardMouse;
         if (MouseDelta != Vector2.Zero || MouseWheel != 0f) return InputMode.KeyboardMouse;
         if (PadLeftStick.LengthSquared() > 0.25f || PadRightStick.LengthSquared() > 0.25f) return InputMode.Pad;
         return Mode;

@@ -12,5 +12,7 @@ public enum Key
     MouseLeft, MouseRight, MouseMiddle,
     PadSouth, PadEast, PadWest, PadNorth, PadLeftShoulder, PadRightShoulder,
     PadLeftTrigger, PadRightTrigger, PadStart, PadSelect, PadDpadUp, PadDpadDown, PadDpadLeft, PadDpadRight,
+    // The mouse's side buttons come last so recordings keep every earlier key's number.
+    MouseBack, MouseForward,
     Count,
 }

@@ -21,6 +21,8 @@ public static class KeyNames
         Key.MouseLeft => "LMB",
         Key.MouseRight => "RMB",
         Key.MouseMiddle => "MMB",
+        Key.MouseBack => "M4",
+        Key.MouseForward => "M5",
         Key.PadSouth => "A",
         Key.PadEast => "B",
         Key.PadWest => "X",
@@ -66,7 +68,10 @@ public static class KeyNames
     static readonly string[] PlayStationWords = ["PlayStation", "Sony", "DualShock", "DualSense", "PS3", "PS4", "PS5", "Wireless Controller"];
 
     /// <summary>Whether the key is a pad button rather than a key or a mouse button.</summary>
-    public static bool IsPad(Key key) => key >= Key.PadSouth && key < Key.Count;
+    public static bool IsPad(Key key) => key >= Key.PadSouth && key <= Key.PadDpadRight;
+
+    /// <summary>Whether the key is one of the mouse's buttons.</summary>
+    public static bool IsMouse(Key key) => key is Key.MouseLeft or Key.MouseRight or Key.MouseMiddle or Key.MouseBack or Key.MouseForward;
 
     static readonly string[] Digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
     // Built once, so writing a key on a button does not make a new string each time.

@@ -80,8 +80,10 @@ public sealed class DesktopSettings
     public int CaptionSize { get; set; } = 100;
     /// <summary>How opaque the captions' backing is, 0 to 100 percent.</summary>
     public int CaptionOpacity { get; set; } = DefaultCaptionOpacity;
-    /// <summary>Keyboard (or mouse) key per action, by action id and key name; an action not listed keeps its default.</summary>
+    /// <summary>Keyboard (or mouse) key per action, by action id and key name; an action not listed keeps its default, "" is none.</summary>
     public Dictionary<string, string> Keys { get; set; } = new();
+    /// <summary>Each action's second key, like <see cref="Keys"/>; a file from before it existed leaves every action its default one.</summary>
+    public Dictionary<string, string> SecondKeys { get; set; } = new();
     /// <summary>Pad button per action, like <see cref="Keys"/>.</summary>
     public Dictionary<string, string> PadButtons { get; set; } = new();
 
@@ -89,6 +91,7 @@ public sealed class DesktopSettings
     {
         var copy = (DesktopSettings)MemberwiseClone();
         copy.Keys = new Dictionary<string, string>(Keys ?? new());
+        copy.SecondKeys = new Dictionary<string, string>(SecondKeys ?? new());
         copy.PadButtons = new Dictionary<string, string>(PadButtons ?? new());
         return copy;
     }
@@ -149,6 +152,7 @@ public sealed class DesktopSettings
         HeadBob = Percent(HeadBob, "headBob", report);
         CaptionOpacity = Percent(CaptionOpacity, "captionOpacity", report);
         Keys ??= new();
+        SecondKeys ??= new();
         PadButtons ??= new();
         Version = CurrentVersion;
     }
@@ -194,7 +198,7 @@ public sealed class DesktopSettings
         SurvivalPace == o.SurvivalPace && GentlerAnimals == o.GentlerAnimals && ShowLevelTimer == o.ShowLevelTimer &&
         HeadBob == o.HeadBob && GentleFlash == o.GentleFlash && CaptionSize == o.CaptionSize && CaptionOpacity == o.CaptionOpacity &&
         ItemMarker == o.ItemMarker &&
-        SameMap(Keys, o.Keys) && SameMap(PadButtons, o.PadButtons);
+        SameMap(Keys, o.Keys) && SameMap(SecondKeys, o.SecondKeys) && SameMap(PadButtons, o.PadButtons);
 
     static bool SameMap(Dictionary<string, string> a, Dictionary<string, string> b)
     {

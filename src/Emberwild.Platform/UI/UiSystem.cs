@@ -57,6 +57,7 @@ public sealed partial class UiSystem
     /// <summary>
     /// While set, keys and pad buttons run no shortcut, move no highlight and push no stick: the first
     /// one pressed in a frame is <see cref="CapturedKey"/> (a keys page waiting for the new key).
+    /// The mouse's other buttons are caught too; its left button still clicks the screen.
     /// </summary>
     public bool CapturingKeys { get; set; }
 
@@ -94,7 +95,7 @@ public sealed partial class UiSystem
     static Key FirstPressed(InputState input)
     {
         for (var k = Key.None + 1; k < Key.Count; k++)
-            if (k is not (Key.MouseLeft or Key.MouseRight or Key.MouseMiddle) && input.WasPressed(k)) return k;
+            if (k != Key.MouseLeft && input.WasPressed(k)) return k;
         return Key.None;
     }
 

@@ -74,18 +74,42 @@ public class KeysPageTests
         Assert.Contains(Key.J, level.Runtime.Actions.KeysOf(ActionKeys.Jump.Index));
     }
 
+    static ConfirmDialog Confirm(HomeScreen home)
+    {
+        var found = new List<ConfirmDialog>();
+        home.Runtime.FindObjectsOfType(found, includeInactive: true);
+        return Assert.Single(found);
+    }
+
+    static string Note(HomeScreen home) => HomeScreen.Under(home.Home.SettingPanel!, "Note").GetComponent<Text>()!.Value;
+
     [Fact]
-    public void A_key_another_action_has_is_swapped_and_the_page_says_so()
+    public void A_key_another_action_has_is_shown_on_the_row_and_kept_only_when_the_player_swaps()
     {
         using var home = OnKeysPage();
+        var confirm = Confirm(home);
+
+        // Cancel: the row named the other action meanwhile, and nothing changed.
         home.Tap(home.Home.SettingPanel!, "Jump Key");
         Press(home, Key.F);
+        Assert.True(confirm.Asking);
+        Assert.Equal("F is on Strike. Swap, so Strike takes Space?", confirm.Asked);
+        Assert.Equal("on Strike", Shown(home, "Jump Key"));
+        Assert.Equal(Key.Space, ActionKeys.KeyOf(home.Runtime.Settings.Current, ActionKeys.Jump));
+        home.Tap(confirm.GameObject, "Confirm No");
+        Assert.Equal("Space", Shown(home, "Jump Key"));
+        Assert.Empty(home.Runtime.Settings.Current.Keys);
 
+        // Swap.
+        home.Tap(home.Home.SettingPanel!, "Jump Key");
+        Press(home, Key.F);
+        home.Tap(confirm.GameObject, "Confirm Yes");
         var s = home.Runtime.Settings.Current;
         Assert.Equal(Key.F, ActionKeys.KeyOf(s, ActionKeys.Jump));
         Assert.Equal(Key.Space, ActionKeys.KeyOf(s, ActionKeys.Strike));
+        home.Runtime.FindObjectOfType<KeysPage>()!.ShowPart(Array.IndexOf(ActionKeys.All, ActionKeys.Strike) / KeysPage.RowsPerPart);
         Assert.Equal("Space", Shown(home, "Strike Key"));
-        Assert.Contains("F was on Strike, which now has Space", HomeScreen.Under(home.Home.SettingPanel!, "Note").GetComponent<Text>()!.Value);
+        Assert.Contains("F was on Strike, which now has Space", Note(home));
         Assert.Null(ActionKeys.Problem(s));
     }
 
@@ -104,6 +128,7 @@ public class KeysPageTests
         Press(home, Key.Q);
         Assert.Equal(KeysPage.WaitingForPad, Shown(home, "Pick up Pad"));
         Press(home, Key.PadNorth);
+        home.Tap(Confirm(home).GameObject, "Confirm Yes");
         Assert.Equal(Key.PadNorth, ActionKeys.PadOf(home.Runtime.Settings.Current, ActionKeys.PickUp));
         Assert.Equal(Key.PadWest, ActionKeys.PadOf(home.Runtime.Settings.Current, ActionKeys.Bag));
 
@@ -122,9 +147,7 @@ public class KeysPageTests
 
         home.Tap(home.Home.SettingPanel!, "Reset keys");
         // Asked first: nothing is put back until the player says so.
-        var found = new List<ConfirmDialog>();
-        home.Runtime.FindObjectsOfType(found, includeInactive: true);
-        var confirm = Assert.Single(found);
+        var confirm = Confirm(home);
         Assert.True(confirm.Asking);
         Assert.Equal(KeysPage.ResetQuestion, confirm.Asked);
         Assert.Equal("J", Shown(home, "Jump Key"));
@@ -144,7 +167,8 @@ public class KeysPageTests
     [Theory]
     [InlineData("{\"jump\": \"F\"}", "F does both Jump and Strike")]
     [InlineData("{\"jump\": \"Escape\"}", "Jump has no key")]
-    [InlineData("{\"jump\": \"\"}", "Jump has no key")]
+    [InlineData("{\"pickup\": \"\"}", "Pick up has no key")]
+    [InlineData("{\"pickup\": \"MouseLeft\"}", "Pick up has no key")]
     [InlineData("{\"jump\": \"PadSouth\"}", "Jump has no key")]
     [InlineData("{\"fly\": \"K\"}", "no action called fly")]
     public void A_map_with_an_action_without_a_key_or_two_on_one_is_not_used(string keys, string problem)
@@ -166,6 +190,7 @@ public class KeysPageTests
         home.Runtime.Settings.Change(s => s.Keys["glide"] = "J");
         page.WaitForKey(Array.IndexOf(ActionKeys.All, ActionKeys.Jump));
         Press(home, Key.J);
+        home.Tap(Confirm(home).GameObject, "Confirm Yes");
         var s = home.Runtime.Settings.Current;
         Assert.Null(ActionKeys.Problem(s));
         Assert.Equal(Key.J, ActionKeys.KeyOf(s, ActionKeys.Jump));
@@ -188,8 +213,8 @@ public class KeysPageTests
     public void The_controls_list_names_the_bag_s_second_key_while_it_opens_the_bag(bool jumpOnI, string expected)
     {
         using var home = OnKeysPage();
-        // I opens the bag beside Tab until another action is put on it.
-        if (jumpOnI) home.Runtime.Settings.Change(s => ActionKeys.Bind(s, ActionKeys.Jump, Key.I));
+        // I opens the bag beside Tab until another action is put on it (as a file from before could).
+        if (jumpOnI) home.Runtime.Settings.Change(s => s.Keys["jump"] = "I");
         home.Tap(home.Home.SettingPanel!, "Controls Tab");
         var row = Array.IndexOf(ControlsList.Actions, "bag") + 1;
         Assert.Equal(expected, HomeScreen.Under(home.Home.SettingPanel!, $"Key {row}").GetComponent<Text>()!.Value);

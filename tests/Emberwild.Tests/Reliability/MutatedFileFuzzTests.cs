@@ -212,7 +212,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
     static readonly string[] SettingsBools = { "invertLook", "fullscreen", "vSync", "showFrameRate", "pauseWhenUnfocused",
         "captions", "colourSafeBars", "reduceMotion", "toggleJump", "toggleLook",
         "invertPadLook", "gentlerAnimals", "showLevelTimer", "gentleFlash", "itemMarker" };
-    static readonly string[] SettingsMaps = { "keys", "padButtons" };
+    static readonly string[] SettingsMaps = { "keys", "secondKeys", "padButtons" };
 
     static bool KnownSetting(string name) =>
         Array.IndexOf(SettingsFloats, name) >= 0 || Array.IndexOf(SettingsInts, name) >= 0
@@ -289,7 +289,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
                 {
                     if (e.ValueKind == JsonValueKind.Null) continue;
                     if (e.ValueKind != JsonValueKind.Object) return Verdict.Damaged;
-                    var map = p.Name == "keys" ? settings.Keys : settings.PadButtons;
+                    var map = p.Name == "keys" ? settings.Keys : p.Name == "secondKeys" ? settings.SecondKeys : settings.PadButtons;
                     foreach (var kv in e.EnumerateObject())
                     {
                         if (kv.Value.ValueKind is not (JsonValueKind.String or JsonValueKind.Null)) return Verdict.Damaged;
@@ -333,7 +333,7 @@ public class MutatedFileFuzzTests(ITestOutputHelper output)
     {
         using var folder = new TempFolder();
         var settings = new HostSettingsStore(folder.Path, _ => { });
-        Assert.True(settings.Change(s => { s.LookSensitivity = 2.5f; s.FrameCap = 144; s.InvertLook = true; s.MasterVolume = 0.3f; s.VSync = false; s.Keys["jump"] = "Space"; s.PadButtons["jump"] = "PadSouth"; }));
+        Assert.True(settings.Change(s => { s.LookSensitivity = 2.5f; s.FrameCap = 144; s.InvertLook = true; s.MasterVolume = 0.3f; s.VSync = false; s.Keys["jump"] = "Space"; s.SecondKeys["jump"] = "J"; s.PadButtons["jump"] = "PadSouth"; }));
         var good = File.ReadAllBytes(settings.FilePath);
         foreach (var member in JsonNode.Parse(good)!.AsObject())
             Assert.True(KnownSetting(member.Key), $"the settings file has a member {member.Key} this test's reading of the format does not know");

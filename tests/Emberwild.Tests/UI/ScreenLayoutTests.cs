@@ -380,6 +380,21 @@ public sealed class ScreenLayoutTests : IDisposable
         Judge(rt, $"{screen}, keys page waiting for a key");
         keys.WaitForPad(ActionKeys.All.Length - 1);
         Judge(rt, $"{screen}, keys page waiting for a pad button");
+        keys.CancelWaiting();
+        for (int part = 0; part < keys.Parts; part++)
+        {
+            keys.ShowPart(part);
+            Judge(rt, $"{screen}, keys page part {part + 1}");
+        }
+        // A conflict: the row names the other action while the question waits for swap or cancel.
+        keys.WaitForKey(Array.IndexOf(ActionKeys.All, ActionKeys.Glide));
+        rt.Input.Virtual.Press(Key.LeftShift);
+        rt.Step();
+        rt.Input.Virtual.Release(Key.LeftShift);
+        Assert.True(keys.Confirm!.Asking);
+        Judge(rt, $"{screen}, keys page asking about a key another action has");
+        keys.Confirm!.No();
+        rt.Step();
         pages.Show(0);
         var view = rt.FindObjectOfType<HostSettingsView>()!;
         view.ResetToDefaults();

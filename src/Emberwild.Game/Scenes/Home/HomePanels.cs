@@ -214,7 +214,7 @@ internal static class HomePanels
         // The keys as bound when the home screen is built: one rebound on its keys page shows from the next home screen on.
         var keys = scene.Runtime.Settings.Current;
         ModeText.On(tip, "Tip: stand against a stone and tap Pick Up to take it.",
-            $"Tip: stand against a stone and press {KeyNames.Display(ActionKeys.KeyOf(keys, ActionKeys.PickUp))} (or click Pick Up) to take it.",
+            $"Tip: stand against a stone and press {KeyNames.Display(ActionKeys.FirstBoundKey(keys, ActionKeys.PickUp))} (or click Pick Up) to take it.",
             $"Tip: stand against a stone and press {KeyNames.Display(ActionKeys.PadOf(keys, ActionKeys.PickUp), scene.Runtime.Input.PadStyle)} to take it.");
 
         var fires = new GameObject?[3];

@@ -62,7 +62,7 @@ public static class SettingsScreen
         DisplayPage(new SettingsRows(scene, pages.Pages[0]!.Transform, large), view);
         SoundPage(new SettingsRows(scene, pages.Pages[1]!.Transform, large), view);
         ControlsPage(scene, new SettingsRows(scene, pages.Pages[2]!.Transform, large, ControlsRowWidth), view);
-        var keys = KeysPage(scene, pages.Pages[3]!.Transform, large);
+        var keys = KeysTable.Build(scene, pages.Pages[3]!.Transform, large, Size.X - 2 * PageInset, LargeSize.X - 2 * LargePageInset);
         AssistsPage(new SettingsRows(scene, pages.Pages[4]!.Transform, large), view);
 
         view.FileLocation = Large(large, Label(scene, "File", t, "", new Vector2(0f, 1f), new Vector2(720, 30), new Vector2(PageInset, -100), 16, Muted, TextAlign.Left),
@@ -96,6 +96,9 @@ public static class SettingsScreen
         // On the right: the left column's two-line row leaves no room under it for large text.
         view.Smoothing = Toggle(rows, row++, "Edge smoothing", view.NextEdgeSmoothing);
         view.ItemMarker = Toggle(rows, row++, "Item marker", view.ToggleItemMarker);
+        // Here, so the controls page keeps the mouse's rows and the pad's side by side.
+        view.TouchControls = Toggle(rows, row++, "Touch controls", view.NextTouchControls);
+        view.ToggleJump = Toggle(rows, row++, "Jump", view.ToggleToggleJump);
     }
 
     static void SoundPage(SettingsRows rows, HostSettingsView view)
@@ -130,9 +133,10 @@ public static class SettingsScreen
         view.MouseLook = Toggle(rows, row++, "Mouse look", view.ToggleMouseLook);
         view.Sensitivity = Stepper(rows, row++, "Look sensitivity", view.SensitivityDown, view.SensitivityUp);
         view.InvertLook = Toggle(rows, row++, "Invert look", view.ToggleInvertLook);
-        view.TouchControls = Toggle(rows, row++, "Touch controls", view.NextTouchControls);
-        view.ToggleJump = Toggle(rows, row++, "Jump", view.ToggleToggleJump);
         view.ToggleLook = Toggle(rows, row++, "Hold-right look", view.ToggleToggleLook);
+        view.PadSensitivity = Stepper(rows, row++, "Pad look speed", view.PadSensitivityDown, view.PadSensitivityUp);
+        view.PadDeadZone = Stepper(rows, row++, "Pad dead zone", view.PadDeadZoneDown, view.PadDeadZoneUp);
+        view.InvertPadLook = Toggle(rows, row++, "Invert pad look", view.ToggleInvertPadLook);
 
         // The controls list: what each key does, in the right-hand column.
         var large = rows.Large;
@@ -153,37 +157,6 @@ public static class SettingsScreen
             list.Keys[n] = Large(large, Place(Label(scene, $"Key {n + 1}", k, "", TopLeft, new Vector2(270, 28), new Vector2(174, y), 17, Parchment, TextAlign.Left)),
                 new Vector2(largeWidth - 224, 28), new Vector2(214, y));
         }
-    }
-
-    static KeysPage KeysPage(Scene scene, Transform page, LargeTextLayout large)
-    {
-        var keys = page.GameObject.AddComponent<KeysPage>();
-        var actions = ActionKeys.All;
-        keys.KeyTexts = new Text?[actions.Length];
-        keys.PadTexts = new Text?[actions.Length];
-        int perColumn = (actions.Length + 1) / 2;
-        const float step = 42f;
-        for (int i = 0; i < actions.Length; i++)
-        {
-            int index = i;
-            int column = i / perColumn;
-            float y = i % perColumn * step;
-            var line = Node(scene, actions[i].Name, page, TopLeft, new Vector2(ColumnWidth, 38), new Vector2(column * (ColumnWidth + 40), y), TopLeft);
-            large.Add(line.GetComponent<UiRect>()!, new Vector2(SettingsRows.LargeColumnWidth, 38), new Vector2(column * SettingsRows.LargeRightColumn, y));
-            var l = line.Transform;
-            Label(scene, "Label", l, actions[i].Name, new Vector2(0f, 0.5f), new Vector2(176, 36), new Vector2(88, 0), 20, Parchment, TextAlign.Left);
-            var key = MakeButton(scene, actions[i].Name + " Key", l, "", new Vector2(1f, 0.5f), new Vector2(136, 36), new Vector2(-212, 0), Bark, 18,
-                () => keys.WaitForKey(index), EmberLight);
-            var pad = MakeButton(scene, actions[i].Name + " Pad", l, "", new Vector2(1f, 0.5f), new Vector2(136, 36), new Vector2(-68, 0), Bark, 18,
-                () => keys.WaitForPad(index), EmberLight);
-            keys.KeyTexts[i] = LabelOf(key);
-            keys.PadTexts[i] = LabelOf(pad);
-        }
-        // The note takes the page's width; "Reset keys" sits in the bottom row beside Defaults, clear of "Open folder".
-        keys.Note = Place(Label(scene, "Note", page, "", TopLeft, new Vector2(Size.X - 2 * PageInset, 36), new Vector2(0, 340), 18, Muted, TextAlign.Left));
-        Large(large, keys.Note, new Vector2(LargeSize.X - 2 * LargePageInset, 36), new Vector2(0, 340));
-        MakeButton(scene, "Reset keys", page, "Reset keys", new Vector2(1f, 1f), new Vector2(180, 52), new Vector2(-290, 74), Stone, 24, keys.ResetKeys);
-        return keys;
     }
 
     static Text Stepper(SettingsRows rows, int row, string label, Action down, Action up)
