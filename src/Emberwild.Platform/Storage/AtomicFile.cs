@@ -24,26 +24,26 @@ public static class AtomicFile
     /// </summary>
     internal static void Write(string path, ReadOnlySpan<byte> content, bool createFolder, Action<string>? step)
     {
-        var full = Path.GetFullPath(path);
-        var folder = Path.GetDirectoryName(full)!;
+        var paths = AtomicWritePaths.Of(path);
+        string full = paths.Full, folder = paths.Folder, temp = paths.Temp;
         if (createFolder) Directory.CreateDirectory(folder);
         else if (FileKinds.Of(folder) != FileKind.Folder) throw new DirectoryNotFoundException($"there is no folder {folder}");
         if (WhyNotReplaceable(full) is { } refused) throw new IOException(refused);
-        var temp = Path.Combine(folder, "." + Path.GetFileName(full) + "." + Environment.ProcessId + ".tmp");
         try
         {
-            // Unbuffered: the content is written whole, and a stream buffer would be 4 KB of garbage a save.
-            using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            // A bare handle, unbuffered: the content is written whole, and a stream and its buffer
+            // would be garbage at every save.
+            using (var file = File.OpenHandle(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                if (step is null) fs.Write(content);
+                if (step is null) RandomAccess.Write(file, content, 0);
                 else
                 {
-                    fs.Write(content[..(content.Length / 2)]);
-                    fs.Flush();
+                    int half = content.Length / 2;
+                    RandomAccess.Write(file, content[..half], 0);
                     step("partial");
-                    fs.Write(content[(content.Length / 2)..]);
+                    RandomAccess.Write(file, content[half..], half);
                 }
-                fs.Flush(flushToDisk: true);
+                RandomAccess.FlushToDisk(file);
             }
             step?.Invoke("written");
             // Looked at again just before the rename, which would put a file where a FIFO was.
@@ -57,9 +57,12 @@ public static class AtomicFile
             throw;
         }
         step?.Invoke("renamed");
-        FlushFolder(folder);
+        FlushFolder(paths.FolderForOpen);
         step?.Invoke("done");
     }
+
+    /// <summary>Works out the names a write of <paramref name="path"/> needs ahead of it (a store does so when it opens).</summary>
+    public static void Ready(string path) => AtomicWritePaths.Of(path);
 
     /// <summary>
     /// Why a file written at <paramref name="path"/> may not take its place, or none: nothing is
@@ -155,17 +158,18 @@ public static class AtomicFile
         return length == buffer.Length ? buffer : buffer[..length];
     }
 
-    static void FlushFolder(string folder)
+    static unsafe void FlushFolder(byte[] folder)
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsMacOS()) return;
-        int fd = Open(folder, 0);
+        int fd;
+        fixed (byte* name = folder) fd = Open(name, 0);
         if (fd < 0) return;
         FSync(fd);
         Close(fd);
     }
 
     [DllImport("libc", EntryPoint = "open", SetLastError = true)]
-    static extern int Open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+    static extern unsafe int Open(byte* path, int flags);
 
     [DllImport("libc", EntryPoint = "fsync", SetLastError = true)]
     static extern int FSync(int fd);

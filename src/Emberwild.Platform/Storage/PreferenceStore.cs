@@ -34,6 +34,7 @@ public sealed class PreferenceStore
         this.tell = tell ?? (static _ => { });
         Load();
         Serialized();
+        AtomicFile.Ready(FilePath);
     }
 
     /// <summary>True when the file is of a newer version: it is kept and never written by this run.</summary>

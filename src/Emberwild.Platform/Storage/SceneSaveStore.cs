@@ -44,7 +44,7 @@ public sealed class SceneSaveStore
     int registrationRound;
     Utf8JsonWriter? json;
     string key = "SaveGame";
-    string? filePath, backupPath;
+    string? filePath, backupPath, retiredPath, retiredBackupPath;
     bool mainKnownGood;
     bool toldDamaged, toldNewer;
     string? leftoversRemovedFor;
@@ -72,7 +72,7 @@ public sealed class SceneSaveStore
             foreach (var ch in value)
                 if (!char.IsAsciiLetterOrDigit(ch) && ch is not ('_' or '-')) throw new ArgumentException("a save key holds letters, digits, '_' and '-' only");
             key = value;
-            filePath = backupPath = null;
+            filePath = backupPath = retiredPath = retiredBackupPath = null;
             mainKnownGood = false;
         }
     }
@@ -136,6 +136,9 @@ public sealed class SceneSaveStore
     public void Prepare()
     {
         if (runtime.Scenes.Active is not { } scene) return;
+        // What the first save would do once for its file, done here instead.
+        RemoveLeftovers();
+        AtomicFile.Ready(FilePath);
         try { WriteDocument(scene, out _); }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException) { }
     }
@@ -321,46 +324,34 @@ public sealed class SceneSaveStore
     bool IsFinished(int print) =>
         print != 0 && (print == runtime.Prefs.GetInt(FinishedKey(false), 0) || print == runtime.Prefs.GetInt(FinishedKey(true), 0));
 
-    /// <summary>A number that tells one file's bytes from another's (never 0); 0 when it cannot be read.</summary>
+    /// <summary>The file's <see cref="FilePrint"/>; 0 when it cannot be read.</summary>
     static int Fingerprint(string path)
     {
-        // Streamed through the stack: a level's end fingerprints two saves, and reading each whole
-        // into a new array was most of what a finished run allocated.
+        // Streamed through the stack from a bare handle: a level's end fingerprints two saves, and
+        // a stream, a hash object (and the cryptography's first set-up) were most of what a
+        // finished run allocated.
         try
         {
             var kind = FileKinds.Of(path);
             if (kind != FileKind.Regular) return 0;
-            using var fs = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 1, FileOptions.SequentialScan);
-            if (fs.CanSeek && fs.Length > MaxFileBytes) return 0;
-            using var sha = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+            using var file = File.OpenHandle(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, FileOptions.SequentialScan);
+            if (RandomAccess.GetLength(file) > MaxFileBytes) return 0;
             Span<byte> buffer = stackalloc byte[4096];
+            ulong hash = FilePrint.Start;
             long total = 0;
             int n;
-            while ((n = fs.Read(buffer)) > 0)
+            while ((n = RandomAccess.Read(file, buffer, total)) > 0)
             {
                 total += n;
                 if (total > MaxFileBytes) return 0;
-                sha.AppendData(buffer[..n]);
+                hash = FilePrint.Add(hash, buffer[..n]);
             }
-            Span<byte> hash = stackalloc byte[32];
-            sha.GetHashAndReset(hash);
-            return PrintOf(hash);
+            return FilePrint.Finish(hash);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
     }
 
-    static int Fingerprint(ReadOnlySpan<byte> bytes)
-    {
-        Span<byte> hash = stackalloc byte[32];
-        System.Security.Cryptography.SHA256.HashData(bytes, hash);
-        return PrintOf(hash);
-    }
-
-    static int PrintOf(ReadOnlySpan<byte> hash)
-    {
-        int print = BitConverter.ToInt32(hash);
-        return print == 0 ? 1 : print;
-    }
+    static int Fingerprint(ReadOnlySpan<byte> bytes) => FilePrint.Of(bytes);
 
     /// <summary>
     /// Puts the save and its backup out of the way of <see cref="Load"/> and <see cref="HasSave"/>
@@ -383,8 +374,8 @@ public sealed class SceneSaveStore
         return ok;
     }
 
-    public string RetiredPath => Path.Combine(folder, key + ".scene.finished.json");
-    public string RetiredBackupPath => Path.Combine(folder, key + ".scene.finished.bak.json");
+    public string RetiredPath => retiredPath ??= Path.Combine(folder, key + ".scene.finished.json");
+    public string RetiredBackupPath => retiredBackupPath ??= Path.Combine(folder, key + ".scene.finished.bak.json");
 
     static int StampOf(JsonElement root) =>
         root.TryGetProperty("stamp", out var s) && s.TryGetInt32(out var n) ? n : 1;
