@@ -22,9 +22,12 @@ public static class AtomicFile
     /// ("partial": half the bytes in the temporary file, "written": all of them on disk, "renamed":
     /// the new file in place, "done": the folder flushed). Tests throw there to play a crash.
     /// </summary>
-    internal static void Write(string path, ReadOnlySpan<byte> content, bool createFolder, Action<string>? step)
+    internal static void Write(string path, ReadOnlySpan<byte> content, bool createFolder, Action<string>? step) =>
+        Write(AtomicWritePaths.For(path), content, createFolder, step);
+
+    /// <summary>As <see cref="Write(string, ReadOnlySpan{byte}, bool)"/>, with the names a store keeps for its file, so a write makes none.</summary>
+    internal static void Write(AtomicWritePaths paths, ReadOnlySpan<byte> content, bool createFolder, Action<string>? step)
     {
-        var paths = AtomicWritePaths.Of(path);
         string full = paths.Full, folder = paths.Folder, temp = paths.Temp;
         if (createFolder) Directory.CreateDirectory(folder);
         else if (FileKinds.Of(folder) != FileKind.Folder) throw new DirectoryNotFoundException($"there is no folder {folder}");
@@ -60,9 +63,6 @@ public static class AtomicFile
         FlushFolder(paths.FolderForOpen);
         step?.Invoke("done");
     }
-
-    /// <summary>Works out the names a write of <paramref name="path"/> needs ahead of it (a store does so when it opens).</summary>
-    public static void Ready(string path) => AtomicWritePaths.Of(path);
 
     /// <summary>
     /// Why a file written at <paramref name="path"/> may not take its place, or none: nothing is

@@ -34,8 +34,11 @@ public sealed class PreferenceStore
         this.tell = tell ?? (static _ => { });
         Load();
         Serialized();
-        AtomicFile.Ready(FilePath);
+        writePaths = AtomicWritePaths.For(FilePath);
     }
+
+    // Kept, so a flush works out no names.
+    readonly AtomicWritePaths writePaths;
 
     /// <summary>True when the file is of a newer version: it is kept and never written by this run.</summary>
     public bool KeptForNewerVersion { get; private set; }
@@ -70,7 +73,7 @@ public sealed class PreferenceStore
         if (KeptForNewerVersion) return false;
         try
         {
-            AtomicFile.Write(FilePath, Serialized(), createFolder: true, CrashPoint);
+            AtomicFile.Write(writePaths, Serialized(), createFolder: true, CrashPoint);
             Dirty = false;
             FlushCount++;
             return true;

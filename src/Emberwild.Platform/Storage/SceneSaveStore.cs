@@ -45,6 +45,8 @@ public sealed class SceneSaveStore
     Utf8JsonWriter? json;
     string key = "SaveGame";
     string? filePath, backupPath, retiredPath, retiredBackupPath;
+    // The main file's names for its atomic write, kept from save to save.
+    AtomicWritePaths? writePaths;
     bool mainKnownGood;
     bool toldDamaged, toldNewer;
     string? leftoversRemovedFor;
@@ -73,6 +75,7 @@ public sealed class SceneSaveStore
                 if (!char.IsAsciiLetterOrDigit(ch) && ch is not ('_' or '-')) throw new ArgumentException("a save key holds letters, digits, '_' and '-' only");
             key = value;
             filePath = backupPath = retiredPath = retiredBackupPath = null;
+            writePaths = null;
             mainKnownGood = false;
         }
     }
@@ -138,7 +141,7 @@ public sealed class SceneSaveStore
         if (runtime.Scenes.Active is not { } scene) return;
         // What the first save would do once for its file, done here instead.
         RemoveLeftovers();
-        AtomicFile.Ready(FilePath);
+        writePaths ??= AtomicWritePaths.For(FilePath);
         try { WriteDocument(scene, out _); }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or NullReferenceException) { }
     }
@@ -450,7 +453,7 @@ public sealed class SceneSaveStore
             }
         }
         CrashPoint?.Invoke("rotated");
-        AtomicFile.Write(main, bytes, createFolder: true, CrashPoint);
+        AtomicFile.Write(writePaths ??= AtomicWritePaths.For(main), bytes, createFolder: true, CrashPoint);
         mainKnownGood = true;
     }
 

@@ -24,16 +24,16 @@ public sealed class AtomicWriteTests
     }
 
     [Fact]
-    public void Once_a_path_is_readied_its_writes_make_only_the_file_handle_and_the_rename()
+    public void With_its_names_kept_a_write_makes_only_the_file_handle_and_the_rename()
     {
         using var data = new TempFolder();
         // The file system's own first-time set-up is not the writer's.
         AtomicFile.Write(data.File("warm.json"), new byte[64]);
-        var path = data.File("prefs.json");
-        AtomicFile.Ready(path);
+        var paths = AtomicWritePaths.For(data.File("prefs.json"));
         var content = new byte[4096];
+        AtomicFile.Write(paths, content, createFolder: false, step: null);
         long before = Allocations.Mark();
-        AtomicFile.Write(path, content);
+        AtomicFile.Write(paths, content, createFolder: false, step: null);
         long made = GC.GetAllocatedBytesForCurrentThread() - before;
         // Working the names out again (whole path, folder, temporary file, the folder for its
         // flush) and a file stream were about 830 bytes a write.
