@@ -25,4 +25,31 @@ public class HomeKeysTests
         Assert.True(screen.Home.MainMenuPanel.ActiveInHierarchy);
         Assert.False(screen.Home.LevelSelectionPanel.ActiveInHierarchy);
     }
+
+    /// <summary>The share sheet stands over the main menu, which stays active under it: its keys are the sheet's.</summary>
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.PadEast)]
+    public void Back_over_the_share_sheet_closes_it_in_the_frame_it_goes_down_and_leaves_the_menu_under_it_alone(Key back)
+    {
+        using var screen = HomeScreen.Open();
+        var rt = screen.Runtime;
+        screen.Tap(screen.Home.MainMenuPanel!, "Share");
+        rt.StepSeconds(0.2f);
+        var sheet = screen.Find("Share Sheet");
+        Assert.True(sheet.ActiveInHierarchy);
+        Assert.True(screen.Home.MainMenuPanel!.ActiveInHierarchy);
+
+        rt.Input.Virtual.Press(back);
+        rt.Step(1);
+        Assert.False(sheet.ActiveInHierarchy);
+        rt.Input.Virtual.Release(back);
+        rt.Step(1);
+        // Escape on the menu itself highlights Quit; this one was the sheet's.
+        Assert.Null(rt.Ui.Focused);
+
+        rt.Input.Virtual.Press(back);
+        rt.Step(1);
+        Assert.Equal("Quit", rt.Ui.Focused?.Name);
+    }
 }
