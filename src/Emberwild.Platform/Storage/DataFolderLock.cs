@@ -14,8 +14,14 @@ public sealed partial class DataFolderLock : IDisposable
     public const string FileName = "emberwild.lock";
 
     readonly IDisposable handle;
+    readonly SafeFileHandle? unixLock;
 
     DataFolderLock(IDisposable handle) => this.handle = handle;
+
+    DataFolderLock(SafeFileHandle unixLock) : this((IDisposable)unixLock) => this.unixLock = unixLock;
+
+    /// <summary>The locked file's descriptor on Unix systems.</summary>
+    internal SafeFileHandle? UnixHandle => unixLock;
 
     /// <summary>
     /// Takes the folder's lock, or throws: <see cref="DataFolderInUseException"/> when another game
@@ -32,7 +38,13 @@ public sealed partial class DataFolderLock : IDisposable
         return OperatingSystem.IsWindows() ? TakeWindows(folder, path) : TakeUnix(folder, path);
     }
 
-    public void Dispose() => handle.Dispose();
+    public void Dispose()
+    {
+        // A process started meanwhile holds a copy of the descriptor until it has begun its own
+        // program, and the lock lasts while any copy is open: let go of it before closing.
+        if (unixLock is { IsInvalid: false, IsClosed: false }) Flock((int)unixLock.DangerousGetHandle(), Unlock);
+        handle.Dispose();
+    }
 
     static DataFolderLock TakeWindows(string folder, string path)
     {
@@ -114,7 +126,7 @@ public sealed partial class DataFolderLock : IDisposable
     }
 
     const int NotPermitted = 1, NoSuchFile = 2, AccessDenied = 13, ReadOnlyFileSystem = 30;
-    const int LockExclusive = 2, LockNoWait = 4;
+    const int LockExclusive = 2, LockNoWait = 4, Unlock = 8;
 
     /// <summary>The open flags and error numbers that differ between the Unix systems.</summary>
     internal readonly record struct UnixFlags(int OpenForLock, int LinkRefused, int WouldBlock)

@@ -9,6 +9,7 @@ using Xunit;
 
 namespace Emberwild.Tests.Animation;
 
+[Collection(AloneCollection.Name)]
 public sealed class AnimatorTests
 {
     static (TestRun run, GameObject axe, Animator animator) Axe()

@@ -7,6 +7,7 @@ using static Emberwild.Tests.Animation.AnimalModel;
 
 namespace Emberwild.Tests.Animation;
 
+[Collection(AloneCollection.Name)]
 public sealed class ClipPlayerTests
 {
     [Fact]

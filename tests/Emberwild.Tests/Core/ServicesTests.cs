@@ -4,6 +4,7 @@ using Xunit;
 
 namespace Emberwild.Tests.Core;
 
+[Collection(AloneCollection.Name)]
 public class ServicesTests
 {
     [Fact]

@@ -8,6 +8,7 @@ using Xunit.Abstractions;
 
 namespace Emberwild.Tests.Desktop;
 
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public sealed class EdgeSmoothingTests
 {

@@ -5,6 +5,7 @@ using Xunit;
 namespace Emberwild.Tests.Desktop;
 
 /// <summary>--stats prints and logs one "name: value" a line, the same on every system.</summary>
+[Collection(AloneCollection.Name)]
 public class FrameStatsTests
 {
     [Fact]

@@ -5,6 +5,7 @@ using Xunit;
 namespace Emberwild.Tests.Desktop;
 
 /// <summary>In the window, a --fullscreen start is full screen, and F11 and Alt+Enter switch it out (to the size asked for) and in.</summary>
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public class FullscreenWindowTests
 {

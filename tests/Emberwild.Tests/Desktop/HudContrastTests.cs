@@ -15,6 +15,7 @@ namespace Emberwild.Tests.Desktop;
 /// task, and the pixels of the screenshot inside every shown text's box are compared with the
 /// text's colour. The boxes come from the same level played headless to the same moment.
 /// </summary>
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public sealed class HudContrastTests
 {

@@ -9,6 +9,7 @@ namespace Emberwild.Tests.Desktop;
 /// Home -> Main -> Home three times in the window: every mesh, texture and shader the play scene
 /// made is given back when it is left, by the renderer's own count of what it holds.
 /// </summary>
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public sealed class LevelChangeReleaseTests
 {

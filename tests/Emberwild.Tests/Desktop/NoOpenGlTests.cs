@@ -8,6 +8,7 @@ namespace Emberwild.Tests.Desktop;
 /// A machine without OpenGL 3.3 is told so in one line, on standard error and in the log, and the
 /// program exits with its own code instead of crashing in the window library.
 /// </summary>
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public class NoOpenGlTests
 {

@@ -12,6 +12,7 @@ using Xunit;
 namespace Emberwild.Tests.Desktop;
 
 /// <summary>Which shadows a frame draws, merged or one by one, and when a merged cell is rebuilt.</summary>
+[Collection(AloneCollection.Name)]
 public sealed class ShadowCastersTests
 {
     // A camera 2 m up at the world's origin looking along +Z, as the renderer builds it.

@@ -9,6 +9,7 @@ namespace Emberwild.Tests.Desktop;
 /// (Cyrillic, CJK, an emoji) draws with its own font and writes its screenshots: the window
 /// library is handed bytes, never a path (on Windows it would open paths in the ANSI code page).
 /// </summary>
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public class UnicodeFoldersTests
 {

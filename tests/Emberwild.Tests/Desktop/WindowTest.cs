@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 namespace Emberwild.Tests.Desktop;
 
 /// <summary>The real program in a real window under Xvfb, judged by the screenshot it writes.</summary>
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public sealed class WindowTest
 {

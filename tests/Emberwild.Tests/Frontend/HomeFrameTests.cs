@@ -3,6 +3,7 @@ using Xunit;
 
 namespace Emberwild.Tests.Frontend;
 
+[Collection(AloneCollection.Name)]
 public class HomeFrameTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Emberwild.Tests.Level;
 
+[Collection(AloneCollection.Name)]
 public class TrackerAndWarningTests
 {
     [Fact]

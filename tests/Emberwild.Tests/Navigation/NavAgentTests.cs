@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Emberwild.Tests.Navigation;
 
+[Collection(AloneCollection.Name)]
 public sealed class NavAgentTests
 {
     // A wall across the way from (-6, 0) to (6, 0), open only beyond |z| = 7.

@@ -7,6 +7,7 @@ using static Emberwild.Tests.Physics.PhysicsScenes;
 
 namespace Emberwild.Tests.Physics;
 
+[Collection(AloneCollection.Name)]
 public sealed class SteadyStateTests
 {
     sealed class Counter : Behaviour

@@ -10,6 +10,7 @@ namespace Emberwild.Tests.Reliability;
 /// frames it ran on disk; in the window, losing its display (a session's X server ending) still
 /// ends the run in order, with the stats printed and the log written.
 /// </summary>
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public class AbruptEndTests
 {

@@ -7,6 +7,7 @@ using Emberwild.Platform.Scripting;
 
 namespace Emberwild.Tests.Reliability;
 
+[Collection(AloneCollection.Name)]
 public class SoakTests
 {
     const int WarmUp = 10_000, Frames = 100_000, Checkpoints = 10;

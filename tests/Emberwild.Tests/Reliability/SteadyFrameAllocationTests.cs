@@ -7,6 +7,7 @@ using Xunit;
 
 namespace Emberwild.Tests.Reliability;
 
+[Collection(AloneCollection.Name)]
 public class SteadyFrameAllocationTests
 {
     /// <summary>One save may cost a little for its files (streams and paths), never its objects.</summary>

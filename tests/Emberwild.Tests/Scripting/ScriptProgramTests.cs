@@ -5,6 +5,7 @@ using Xunit;
 namespace Emberwild.Tests.Scripting;
 
 /// <summary>The built program with <c>--script</c>, headless, on the real game.</summary>
+[Collection(WindowCollection.Name)]
 [Trait(ProgramRun.Category, ProgramRun.Program)]
 public class ScriptProgramTests
 {

@@ -84,4 +84,27 @@ public class DataFolderLockTests
 
         DataFolderLock.Take(folder.Path).Dispose();
     }
+
+    [Fact]
+    public void A_lock_let_go_is_free_at_once_though_a_copy_of_its_descriptor_is_still_open()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using var folder = new TempFolder();
+        var held = DataFolderLock.Take(folder.Path);
+        // A copy as a process being started holds until its program begins: the same open file.
+        int copy = Dup((int)held.UnixHandle!.DangerousGetHandle());
+        Assert.True(copy >= 0);
+        try
+        {
+            held.Dispose();
+            DataFolderLock.Take(folder.Path).Dispose();
+        }
+        finally { Close(copy); }
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "dup")]
+    static extern int Dup(int fd);
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "close")]
+    static extern int Close(int fd);
 }

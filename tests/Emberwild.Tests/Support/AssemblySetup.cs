@@ -1,4 +1,5 @@
 using Xunit;
 
-// Runs share run-wide statics (the current runtime, the game's static members), so tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Runs share nothing (no static a run can change), so test classes run side by side. What is
+// shared by the whole process or machine is in a collection: WindowCollection, AloneCollection.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Emberwild.Tests.Timing;
 
+[Collection(AloneCollection.Name)]
 public class WaitThenTests
 {
     sealed class Starter : Behaviour

@@ -5,6 +5,7 @@ using Xunit;
 
 namespace Emberwild.Tests.UI;
 
+[Collection(AloneCollection.Name)]
 public class LayoutTests
 {
     [Theory]
