@@ -183,7 +183,7 @@ public static class HostProgram
         {
             Directory.CreateDirectory(folders.Data);
             using var held = DataFolderLock.Take(folders.Data);
-            using var log = new Platform.Services.EngineLog(folders.State);
+            using var log = new Platform.Core.EngineLog(folders.State);
             log.Write(line);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Graphics;
 using System.Diagnostics;
 using System.Numerics;
 using Emberwild.Desktop.Cli;

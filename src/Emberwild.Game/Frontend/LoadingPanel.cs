@@ -1,6 +1,5 @@
 using System.Globalization;
 using Emberwild.Platform.Core;
-using Emberwild.Platform.Timing;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Frontend;

@@ -3,7 +3,6 @@ using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.Storage;
-using Emberwild.Platform.Timing;
 
 namespace Emberwild.Game.Frontend;
 

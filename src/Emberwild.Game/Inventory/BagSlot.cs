@@ -11,7 +11,7 @@ namespace Emberwild.Game.Items;
 /// water at once or hands a usable item to the first free quick-bar slot; stones, sticks and
 /// baskets stay.
 /// </summary>
-public sealed class BagSlot : Behaviour, IFocusPress
+public sealed class BagSlot : Behaviour, IFocusPress, IPointerHooks
 {
     public bool Used;
     public GameObject? Item;
@@ -55,9 +55,9 @@ public sealed class BagSlot : Behaviour, IFocusPress
         }
     }
 
-    protected override void PointerEnter(PointerEvent e) => Hovered = true;
-    protected override void PointerExit(PointerEvent e) => Hovered = false;
-    protected override void PointerTap(PointerEvent e) => Tap();
+    public void PointerEnter(PointerEvent e) => Hovered = true;
+    public void PointerExit(PointerEvent e) => Hovered = false;
+    public void PointerTap(PointerEvent e) => Tap();
     void IFocusPress.FocusPress() => Tap();
 
     /// <summary>Water is drunk at once; food, leaves, weapons and anything else usable go to the quick bar.</summary>

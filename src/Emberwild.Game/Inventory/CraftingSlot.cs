@@ -10,7 +10,7 @@ namespace Emberwild.Game.Items;
 /// slot's detail text; confirming (through <see cref="CraftingSelection"/>) checks the requirement, takes the
 /// resources out of the inventory slots and hands the item to the quick bar.
 /// </summary>
-public sealed class CraftingSlot : Behaviour
+public sealed class CraftingSlot : Behaviour, IPointerHooks
 {
     public const int StonesNeeded = 3, SticksNeeded = 1, BasketsNeeded = 3;
 
@@ -59,9 +59,9 @@ public sealed class CraftingSlot : Behaviour
         if (GetComponent<Image>() is { } image) image.Sprite = ItemIcon;
     }
 
-    protected override void PointerEnter(PointerEvent e) => Hovered = true;
-    protected override void PointerExit(PointerEvent e) => Hovered = false;
-    protected override void PointerTap(PointerEvent e) => Tap();
+    public void PointerEnter(PointerEvent e) => Hovered = true;
+    public void PointerExit(PointerEvent e) => Hovered = false;
+    public void PointerTap(PointerEvent e) => Tap();
 
     public void Tap()
     {

@@ -11,7 +11,7 @@ namespace Emberwild.Game.Items;
 /// drains a ring 3 per frame from full, and when it runs out the candidate goes into the first
 /// free inventory slot, its kind's counter rises and the pick event is raised.
 /// </summary>
-public sealed class Inventory : Behaviour
+public sealed class Inventory : Behaviour, ICollisionHooks
 {
     /// <summary>Its children are the inventory slots, in slot order.</summary>
     public GameObject? SlotParent;
@@ -54,10 +54,10 @@ public sealed class Inventory : Behaviour
     }
 
     // Items may be solid bodies or trigger volumes; either kind of touch offers them.
-    protected override void ContactStay(Collision contact) => Offer(contact.GameObject);
-    protected override void TriggerStay(Collider other) => Offer(other.GameObject);
-    protected override void ContactEnd(Collision contact) => TouchEnded();
-    protected override void TriggerEnd(Collider other) => TouchEnded();
+    public void ContactStay(Collision contact) => Offer(contact.GameObject);
+    public void TriggerStay(Collider other) => Offer(other.GameObject);
+    public void ContactEnd(Collision contact) => TouchEnded();
+    public void TriggerEnd(Collider other) => TouchEnded();
 
     void Offer(GameObject touched)
     {

@@ -10,7 +10,7 @@ namespace Emberwild.Game.Items;
 /// A quick-bar slot: a tap uses the held item by its kind: food and leaves are eaten, water is
 /// drunk, an axe is equipped, stones, sticks and baskets are thrown away.
 /// </summary>
-public sealed class QuickBarSlot : Behaviour, IFocusPress
+public sealed class QuickBarSlot : Behaviour, IFocusPress, IPointerHooks
 {
     public bool Used;
     public GameObject? Item;
@@ -49,9 +49,9 @@ public sealed class QuickBarSlot : Behaviour, IFocusPress
         if (RemoveSelf) Destroy(GameObject);
     }
 
-    protected override void PointerEnter(PointerEvent e) => Hovered = true;
-    protected override void PointerExit(PointerEvent e) => Hovered = false;
-    protected override void PointerTap(PointerEvent e) => Tap();
+    public void PointerEnter(PointerEvent e) => Hovered = true;
+    public void PointerExit(PointerEvent e) => Hovered = false;
+    public void PointerTap(PointerEvent e) => Tap();
     void IFocusPress.FocusPress() => Tap();
 
     public void Tap()

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Graphics;
 using Emberwild.Game.Sound;
 using System.Globalization;
 using System.Numerics;

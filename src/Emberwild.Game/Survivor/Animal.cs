@@ -4,7 +4,6 @@ using System.Numerics;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Navigation;
-using Emberwild.Platform.Timing;
 
 namespace Emberwild.Game.Survivor;
 

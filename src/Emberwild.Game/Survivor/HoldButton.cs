@@ -4,11 +4,11 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>A press-and-hold button: pressed between pointer down and up.</summary>
-public class HoldButton : Behaviour
+public class HoldButton : Behaviour, IPointerHooks
 {
     public bool Pressed = false;
 
-    protected override void PointerDown(PointerEvent e) => Pressed = true;
+    public void PointerDown(PointerEvent e) => Pressed = true;
 
-    protected override void PointerUp(PointerEvent e) => Pressed = false;
+    public void PointerUp(PointerEvent e) => Pressed = false;
 }

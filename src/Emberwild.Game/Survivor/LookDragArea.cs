@@ -8,21 +8,21 @@ namespace Emberwild.Game.Survivor;
 /// A touch area that reports how far the pressing pointer moved since the previous frame, in
 /// screen pixels with y up (so a drag upwards is positive, as the look expects).
 /// </summary>
-public class LookDragArea : Behaviour
+public class LookDragArea : Behaviour, IPointerHooks
 {
     public Vector2 Drag;
     public Vector2 LastPointer;
     internal int PointerId;
     public bool Pressed;
 
-    protected override void PointerDown(PointerEvent e)
+    public void PointerDown(PointerEvent e)
     {
         Pressed = true;
         PointerId = e.PointerId;
         LastPointer = e.ScreenPosition;
     }
 
-    protected override void PointerUp(PointerEvent e) => Pressed = false;
+    public void PointerUp(PointerEvent e) => Pressed = false;
 
     protected override void FrameStep()
     {

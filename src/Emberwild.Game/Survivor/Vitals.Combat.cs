@@ -5,9 +5,9 @@ using Emberwild.Platform.Physics;
 namespace Emberwild.Game.Survivor;
 
 /// <summary>The survivor's side of a fight: who is touching, blows with the axe, the swing.</summary>
-public partial class Vitals
+public partial class Vitals : ICollisionHooks
 {
-    protected override void TriggerBegin(Collider other)
+    public void TriggerBegin(Collider other)
     {
         if (!other.CompareTag("Animal")) return;
         Assailant = other.GameObject;
@@ -16,7 +16,7 @@ public partial class Vitals
         Log.Write($"{other.GameObject.Name} attacks the survivor");
     }
 
-    protected override void TriggerEnd(Collider other)
+    public void TriggerEnd(Collider other)
     {
         if (!other.CompareTag("Animal") || !Assailant.IsAlive()) return;
         // Whichever animal left, the recorded one is released.

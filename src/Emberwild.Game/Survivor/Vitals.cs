@@ -2,7 +2,6 @@ using Emberwild.Platform.Storage;
 using Emberwild.Game.Sound;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;
-using Emberwild.Platform.Timing;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Game.Survivor;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Graphics;
 using Emberwild.Game.Sound;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Physics;
@@ -8,7 +9,7 @@ namespace Emberwild.Game.Survivor;
 /// A body of water (a trigger volume): inside it the swim control, the water mark, the plane and
 /// the fog are on and the axe and hand are put away; leaving reverses it.
 /// </summary>
-public sealed class Water : Behaviour
+public sealed class Water : Behaviour, ICollisionHooks
 {
     public GameObject? SwimControl;
     public GameObject? WaterMark;
@@ -20,7 +21,7 @@ public sealed class Water : Behaviour
 
     protected override void Start() => Axe = Runtime.FindWithTag("Axe");
 
-    protected override void TriggerBegin(Collider other)
+    public void TriggerBegin(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         Axe = Runtime.FindWithTag("Axe");
@@ -36,14 +37,14 @@ public sealed class Water : Behaviour
         }
     }
 
-    protected override void TriggerStay(Collider other)
+    public void TriggerStay(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         SwimControl?.SetActive(true);
         WaterMark?.SetActive(true);
     }
 
-    protected override void TriggerEnd(Collider other)
+    public void TriggerEnd(Collider other)
     {
         if (!other.CompareTag("Player")) return;
         SwimControl?.SetActive(false);

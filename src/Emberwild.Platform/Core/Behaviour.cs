@@ -1,6 +1,3 @@
-using Emberwild.Platform.Physics;
-using Emberwild.Platform.Timing;
-using Emberwild.Platform.UI;
 
 namespace Emberwild.Platform.Core;
 
@@ -9,8 +6,8 @@ namespace Emberwild.Platform.Core;
 ///   Created (first time its object is active in a live scene), then Enabled;
 ///   Start once, before its first FrameStep (phase 2 of the frame);
 ///   each frame: PhysicsStep per fixed step, FrameStep, routines/scheduled calls, LateFrameStep;
-///   trigger and contact hooks after each physics step that produced them;
-///   pointer hooks during input (phase 1);
+///   trigger and contact hooks (Physics.ICollisionHooks) after each physics step that produced them;
+///   pointer hooks (UI.IPointerHooks) during input (phase 1);
 ///   Disabled when its object leaves the active hierarchy or it is disabled;
 ///   Destroyed at the end of the frame in which its object was destroyed.
 /// The whole frame is written down in <see cref="FrameLoop"/>.
@@ -49,16 +46,6 @@ public abstract class Behaviour : Component
     protected internal virtual void FrameStep() { }
     protected internal virtual void PhysicsStep() { }
     protected internal virtual void LateFrameStep() { }
-    protected internal virtual void TriggerBegin(Collider other) { }
-    protected internal virtual void TriggerStay(Collider other) { }
-    protected internal virtual void TriggerEnd(Collider other) { }
-    protected internal virtual void ContactStay(Collision contact) { }
-    protected internal virtual void ContactEnd(Collision contact) { }
-    protected internal virtual void PointerEnter(PointerEvent e) { }
-    protected internal virtual void PointerExit(PointerEvent e) { }
-    protected internal virtual void PointerDown(PointerEvent e) { }
-    protected internal virtual void PointerUp(PointerEvent e) { }
-    protected internal virtual void PointerTap(PointerEvent e) { }
     protected internal virtual void Destroyed() { }
 
     /// <summary>Calls <paramref name="action"/> after <paramref name="delay"/> seconds of game time.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Emberwild.Platform.Services;
-using Emberwild.Platform.Timing;
 
 namespace Emberwild.Platform.Core;
 

@@ -21,9 +21,9 @@ public sealed class GameObject
         {
             if (ReferenceEquals(name, value)) return;
             // The scene save names objects by their path of names.
-            Runtime.SceneSave.HierarchyChanging(this);
+            Runtime.Watcher?.HierarchyChanging(this);
             name = value;
-            Runtime.SceneSave.HierarchyChanging(this);
+            Runtime.Watcher?.HierarchyChanging(this);
         }
     }
     /// <summary>The object's tag; <see cref="Runtime.FindWithTag"/> keeps a list per tag.</summary>

@@ -1,9 +1,9 @@
 namespace Emberwild.Platform.Core;
 
 /// <summary>
-/// Run-wide state of the layers above the engine (the game's sound cues, its pick event): one
-/// instance of each type per run, made on first use and gone with the run, so two runs side by
-/// side (tests) share nothing.
+/// State of the layers above Core kept on a run (the game's sound cues, its pick event) or on a
+/// scene (its look): one instance of each type, made on first use and gone with its owner, so two
+/// runs side by side (tests) share nothing.
 /// </summary>
 public sealed class RunServices
 {

@@ -6,7 +6,6 @@ using Emberwild.Platform.Physics;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.Services.Ads;
 using Emberwild.Platform.Storage;
-using Emberwild.Platform.Timing;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Platform.Core;
@@ -108,6 +107,8 @@ public sealed class Runtime : IDisposable
     public IReadOnlyList<string> HookErrors => hookErrors;
 
     internal long NextSerial() => ++serial;
+    /// <summary>Hears of renames, moves and scene switches (the scene save's names).</summary>
+    internal IHierarchyWatcher? Watcher;
     internal ObjectIndex Index { get; } = new();
     /// <summary>The game's run-wide state (its sound cues, its pick event), one of each kind per run.</summary>
     public RunServices Services { get; } = new();
@@ -310,7 +311,7 @@ public sealed class Runtime : IDisposable
     {
         if (o.IsDestroyed) return;
         if (o.ActiveInHierarchy && o.Scene.IsLive | sceneEnding) Lifecycle.HierarchyActivationChanged(o, false);
-        if (!sceneEnding) SceneSave.HierarchyChanging(o);
+        if (!sceneEnding) Watcher?.HierarchyChanging(o);
         MarkDestroyed(o);
         if (!sceneEnding)
         {

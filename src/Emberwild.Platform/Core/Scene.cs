@@ -21,8 +21,8 @@ public sealed class Scene
 
     public IReadOnlyList<GameObject> Objects => objects;
 
-    /// <summary>Scene-wide look: the sky and the fog switch.</summary>
-    public SceneLook Look { get; } = new();
+    /// <summary>What the layers above keep for this scene alone (its look), one of each type.</summary>
+    public RunServices Services { get; } = new();
 
     public GameObject Create(string name, Transform? parent = null)
     {

@@ -65,9 +65,9 @@ public sealed class SceneManager
     {
         var root = o.Transform;
         while (root.Parent is not null) root = root.Parent;
-        runtime.SceneSave.HierarchyChanging(root.GameObject);
+        runtime.Watcher?.HierarchyChanging(root.GameObject);
         MoveTree(root.GameObject, Persistent);
-        runtime.SceneSave.HierarchyChanging(root.GameObject);
+        runtime.Watcher?.HierarchyChanging(root.GameObject);
     }
 
     bool Request(SceneDefinition? d, string what)
@@ -112,7 +112,7 @@ public sealed class SceneManager
             runtime.EndObjects(abandoned[i].Scene);
         }
         abandoned.Clear();
-        if (framesToPrepare > 0 && --framesToPrepare == 0 && !runtime.SceneSave.WrittenSinceSwitch) runtime.SceneSave.Prepare();
+        if (framesToPrepare > 0 && --framesToPrepare == 0) runtime.Watcher?.SceneSettled();
         if (requested is not null)
         {
             var d = requested;
@@ -163,7 +163,7 @@ public sealed class SceneManager
             runtime.EndObjects(old);
         }
         Active = next;
-        runtime.SceneSave.ScenesSwitched();
+        runtime.Watcher?.ScenesSwitched();
         SwitchCount++;
         next.IsLive = true;
         foreach (var o in next.objects.ToArray())

@@ -212,12 +212,12 @@ public sealed class Transform
         var worldPos = Position;
         var worldRot = Rotation;
         var worldScale = LossyScale;
-        var save = GameObject.Runtime.SceneSave;
-        save.HierarchyChanging(GameObject);
+        var watcher = GameObject.Runtime.Watcher;
+        watcher?.HierarchyChanging(GameObject);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        save.HierarchyChanging(GameObject);
+        watcher?.HierarchyChanging(GameObject);
         if (keepWorld)
         {
             Position = worldPos;
@@ -232,12 +232,12 @@ public sealed class Transform
 
     internal void SetParentSilently(Transform? parent)
     {
-        var save = GameObject.Runtime.SceneSave;
-        save.HierarchyChanging(GameObject);
+        var watcher = GameObject.Runtime.Watcher;
+        watcher?.HierarchyChanging(GameObject);
         Parent?.children.Remove(this);
         Parent = parent;
         parent?.children.Add(this);
-        save.HierarchyChanging(GameObject);
+        watcher?.HierarchyChanging(GameObject);
         Touch();
     }
 

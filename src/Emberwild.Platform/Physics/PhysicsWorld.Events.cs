@@ -126,16 +126,16 @@ public sealed partial class PhysicsWorld
         var comps = target.components;
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.isEnabledNow) continue;
+            if (comps[i] is not Behaviour b || !b.isEnabledNow || b is not ICollisionHooks h) continue;
             try
             {
                 switch (kind)
                 {
-                    case PhysicsEventKind.TriggerBegin: b.TriggerBegin(other); break;
-                    case PhysicsEventKind.TriggerStay: b.TriggerStay(other); break;
-                    case PhysicsEventKind.TriggerEnd: b.TriggerEnd(other); break;
-                    case PhysicsEventKind.ContactStay: b.ContactStay(contact!); break;
-                    case PhysicsEventKind.ContactEnd: b.ContactEnd(contact!); break;
+                    case PhysicsEventKind.TriggerBegin: h.TriggerBegin(other); break;
+                    case PhysicsEventKind.TriggerStay: h.TriggerStay(other); break;
+                    case PhysicsEventKind.TriggerEnd: h.TriggerEnd(other); break;
+                    case PhysicsEventKind.ContactStay: h.ContactStay(contact!); break;
+                    case PhysicsEventKind.ContactEnd: h.ContactEnd(contact!); break;
                 }
             }
             catch (Exception ex)

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Core;
 using System.Runtime.InteropServices;
 using Emberwild.Platform.Services;
 

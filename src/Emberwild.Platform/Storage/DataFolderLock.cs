@@ -1,3 +1,4 @@
+using Emberwild.Platform.Core;
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 using Emberwild.Platform.Services;

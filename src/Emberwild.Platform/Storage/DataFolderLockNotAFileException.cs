@@ -1,3 +1,4 @@
+using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
 namespace Emberwild.Platform.Storage;
 

@@ -12,7 +12,7 @@ namespace Emberwild.Platform.Storage;
 /// replaces is kept as a backup, and a load that finds the main file missing or bad uses it.
 /// A bad file is moved aside and logged; a load from it changes nothing.
 /// </summary>
-public sealed class SceneSaveStore
+public sealed class SceneSaveStore : IHierarchyWatcher
 {
     public const string Format = "emberwild-scene-save";
     public const int Version = 1;
@@ -55,6 +55,8 @@ public sealed class SceneSaveStore
     {
         this.runtime = runtime;
         names = new SceneSaveNames(runtime);
+        // The run's own store is made first; a second one on the same run only reads and writes files.
+        runtime.Watcher ??= this;
         folder = dataFolder;
         this.clock = clock ?? (() => DateTime.Now);
         // The run's registered asset when there is one; otherwise one of the same id, which draws the same.
@@ -229,6 +231,13 @@ public sealed class SceneSaveStore
 
     /// <summary>Before and after an object is renamed, moved or destroyed: names made from its place go.</summary>
     internal void HierarchyChanging(GameObject o) => names.Forget(o);
+
+    void IHierarchyWatcher.HierarchyChanging(GameObject o) => HierarchyChanging(o);
+    void IHierarchyWatcher.ScenesSwitched() => ScenesSwitched();
+    void IHierarchyWatcher.SceneSettled()
+    {
+        if (!WrittenSinceSwitch) Prepare();
+    }
 
     /// <summary>The active scene changed: no kept name holds.</summary>
     internal void ScenesSwitched()

@@ -7,7 +7,7 @@ namespace Emberwild.Platform.UI;
 /// A button: a tap (down and up on the same button) calls its handlers in the order they were
 /// added, while it is interactable. The host tints it while pressed or disabled.
 /// </summary>
-public sealed class Button : Widget
+public sealed class Button : Widget, IPointerHooks
 {
     List<Action> onTap = new();
     int pressCount;
@@ -26,17 +26,17 @@ public sealed class Button : Widget
 
     internal override bool HandlesPointer => true;
 
-    protected internal override void PointerDown(PointerEvent e)
+    public void PointerDown(PointerEvent e)
     {
         if (pressCount++ == 0 && Interactable) Runtime.Ui.ButtonPressed.Raise(this);
     }
 
-    protected internal override void PointerUp(PointerEvent e)
+    public void PointerUp(PointerEvent e)
     {
         if (pressCount > 0) pressCount--;
     }
 
-    protected internal override void PointerTap(PointerEvent e) => RunTapHandlers();
+    public void PointerTap(PointerEvent e) => RunTapHandlers();
 
     /// <summary>
     /// What an action does to the button (a key, a pad button): the click, then the handlers as a

@@ -10,7 +10,7 @@ namespace Emberwild.Platform.UI;
 /// (<see cref="VirtualInput.Joystick"/>, a bot's) feeds it while no pointer holds it. Keys and the
 /// pad's stick are actions (<see cref="InputActions"/>), read where the game walks.
 /// </summary>
-public sealed class Joystick : Widget
+public sealed class Joystick : Widget, IPointerHooks
 {
     /// <summary>Drag distance, in canvas units, that gives full deflection; 0 uses half the rect's shorter side.</summary>
     public float Range;
@@ -28,7 +28,7 @@ public sealed class Joystick : Widget
 
     internal override bool HandlesPointer => true;
 
-    protected internal override void PointerDown(PointerEvent e)
+    public void PointerDown(PointerEvent e)
     {
         if (HeldByPointer) return;
         HeldByPointer = true;
@@ -41,7 +41,7 @@ public sealed class Joystick : Widget
         if (HeldByPointer && e.PointerId == heldBy) Follow(e.ScreenPosition);
     }
 
-    protected internal override void PointerUp(PointerEvent e)
+    public void PointerUp(PointerEvent e)
     {
         if (!HeldByPointer || e.PointerId != heldBy) return;
         HeldByPointer = false;

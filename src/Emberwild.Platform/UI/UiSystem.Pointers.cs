@@ -124,15 +124,16 @@ public sealed partial class UiSystem
             if (comps[i] is not Behaviour { IsActiveAndEnabled: true } b) continue;
             try
             {
-                switch (hook)
-                {
-                    case Hook.Enter: b.PointerEnter(e); break;
-                    case Hook.Exit: b.PointerExit(e); break;
-                    case Hook.Down: b.PointerDown(e); break;
-                    case Hook.Up: b.PointerUp(e); break;
-                    case Hook.Tap: b.PointerTap(e); break;
-                    case Hook.Drag: if (b is Widget w) w.PointerDrag(e); break;
-                }
+                if (hook == Hook.Drag) { if (b is Widget w) w.PointerDrag(e); }
+                else if (b is IPointerHooks h)
+                    switch (hook)
+                    {
+                        case Hook.Enter: h.PointerEnter(e); break;
+                        case Hook.Exit: h.PointerExit(e); break;
+                        case Hook.Down: h.PointerDown(e); break;
+                        case Hook.Up: h.PointerUp(e); break;
+                        case Hook.Tap: h.PointerTap(e); break;
+                    }
             }
             catch (Exception ex) { Runtime.RecordHookError(b, HookName(hook), ex); }
         }

@@ -1,5 +1,4 @@
 using Emberwild.Platform.Core;
-using Emberwild.Platform.Timing;
 using Emberwild.Tests.Support;
 using Xunit;
 

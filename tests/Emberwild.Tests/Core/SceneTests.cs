@@ -1,5 +1,4 @@
 using Emberwild.Platform.Storage;
-using Emberwild.Platform.Timing;
 using Emberwild.Platform.Core;
 using Emberwild.Tests.Support;
 using Xunit;

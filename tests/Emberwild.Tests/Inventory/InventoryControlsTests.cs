@@ -73,7 +73,7 @@ public class InventoryControlsTests
         var items = new List<Item>();
         level.Runtime.FindObjectsOfType(items);
         var apple = items.First(i => i.Type == ItemTypes.Food).GameObject;
-        ((Behaviour)inventory).TriggerStay(apple.GetComponent<Collider>()!);
+        inventory.TriggerStay(apple.GetComponent<Collider>()!);
         level.Runtime.Step();
         Assert.True(inventory.PickUpButton!.ActiveInHierarchy);
 

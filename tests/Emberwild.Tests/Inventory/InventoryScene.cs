@@ -133,8 +133,8 @@ public sealed class InventoryScene : IDisposable
         return o;
     }
 
-    public void Touch(GameObject item) => ((Behaviour)Inventory).TriggerStay(item.GetComponent<Collider>()!);
-    public void Leave(GameObject item) => ((Behaviour)Inventory).TriggerEnd(item.GetComponent<Collider>()!);
+    public void Touch(GameObject item) => Inventory.TriggerStay(item.GetComponent<Collider>()!);
+    public void Leave(GameObject item) => Inventory.TriggerEnd(item.GetComponent<Collider>()!);
 
     /// <summary>Touch, tap the pick-up button and wait out the ring.</summary>
     public void PickUp(GameObject item)

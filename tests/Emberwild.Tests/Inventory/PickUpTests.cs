@@ -147,13 +147,13 @@ public class PickUpTests
         body.IsTrigger = false;
         var contact = new Emberwild.Platform.Physics.Collision { Collider = body };
         s.Step();
-        ((Emberwild.Platform.Core.Behaviour)s.Inventory).ContactStay(contact);
+        s.Inventory.ContactStay(contact);
         Assert.Same(basket, s.Inventory.Candidate);
         Assert.True(s.Button.ActiveSelf);
 
         s.Inventory.PickUp();
         s.Step(5);
-        ((Emberwild.Platform.Core.Behaviour)s.Inventory).ContactEnd(contact);
+        s.Inventory.ContactEnd(contact);
         Assert.False(s.Button.ActiveSelf);
         Assert.False(s.RingParent.ActiveSelf);
         Assert.Equal(s.Inventory.RingFull, s.Inventory.RingLeft);

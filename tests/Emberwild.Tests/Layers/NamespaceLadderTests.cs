@@ -12,30 +12,25 @@ namespace Emberwild.Tests.Layers;
 public class NamespaceLadderTests
 {
     static readonly string[] PlatformRungs =
-        ["Core", "Services", "Timing", "Storage", "Physics", "Navigation", "Input", "Graphics", "UI", "Animation", "Scripting"];
+        ["Core", "Services", "Storage", "Physics", "Navigation", "Input", "Graphics", "UI", "Animation", "Scripting"];
 
     static readonly string[] GameRungs =
         ["Sound", "Animation", "Controls", "Levels", "Services", "Survivor", "Items", "Level", "Persistence", "Frontend", "Autoplay",
             "Scenes.Home", "Scenes.Settings", "Scenes.Main", "Scenes"];
 
     /// <summary>
-    /// The references from Core that still run up: the run holds its services and drives the
-    /// frame, behaviours take colliders and pointer events in their hooks, routines and the log
-    /// are reached from every component, and renames tell the scene save. Each goes when it is
-    /// turned round; an entry that no longer runs up fails the test, so the list only shrinks.
+    /// The references from Core that still run up: the run makes and holds the engine's parts and
+    /// drives the frame. Each goes when it is turned round; an entry that no longer runs up fails
+    /// the test, so the list only shrinks.
     /// </summary>
     static readonly HashSet<string> PlatformPending =
     [
-        "Core.Behaviour -> Physics", "Core.Behaviour -> Timing", "Core.Behaviour -> UI",
-        "Core.Component -> Services", "Core.Component -> Timing",
-        "Core.FrameDriver -> Input", "Core.FrameDriver -> Scripting", "Core.FrameDriver -> Services",
+        "Core.FrameDriver -> Input", "Core.FrameDriver -> Scripting",
         "Core.FrameLoop -> Graphics", "Core.FrameLoop -> Input", "Core.FrameLoop -> Physics", "Core.FrameLoop -> Services",
-        "Core.FrameLoop -> Timing", "Core.FrameLoop -> UI",
-        "Core.GameObject -> Storage", "Core.Lifecycle -> Timing",
+        "Core.FrameLoop -> UI",
         "Core.Runtime -> Graphics", "Core.Runtime -> Input", "Core.Runtime -> Navigation", "Core.Runtime -> Physics",
-        "Core.Runtime -> Services", "Core.Runtime -> Storage", "Core.Runtime -> Timing", "Core.Runtime -> UI",
-        "Core.RuntimeOptions -> Storage", "Core.SceneLook -> Services",
-        "Core.SceneManager -> Services", "Core.SceneManager -> Storage", "Core.Transform -> Storage",
+        "Core.Runtime -> Services", "Core.Runtime -> Storage", "Core.Runtime -> UI",
+        "Core.RuntimeOptions -> Storage",
     ];
 
     /// <summary>Each reference from a type to a type of a rung above its own, as "Ns.Type -> Rung" (names relative to <paramref name="root"/>).</summary>

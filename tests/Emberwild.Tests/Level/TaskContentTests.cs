@@ -1,3 +1,4 @@
+using Emberwild.Platform.Graphics;
 using System.Numerics;
 using Emberwild.Game.Items;
 using Emberwild.Game.Scenes.Main;

@@ -4,7 +4,7 @@ using Emberwild.Platform.Physics;
 namespace Emberwild.Tests.Physics;
 
 /// <summary>Writes every trigger and contact hook it gets as "step kind other".</summary>
-internal sealed class PhysicsRecorder : Behaviour
+internal sealed class PhysicsRecorder : Behaviour, ICollisionHooks
 {
     public readonly List<string> Lines = new();
     public readonly List<Collision> Contacts = new();
@@ -12,11 +12,11 @@ internal sealed class PhysicsRecorder : Behaviour
 
     long StepNow => Runtime.Physics.StepCount;
 
-    protected internal override void TriggerBegin(Collider other) { Lines.Add($"{StepNow} TriggerBegin {other.GameObject.Name}"); OnTriggerBegin?.Invoke(other); }
-    protected internal override void TriggerStay(Collider other) => Lines.Add($"{StepNow} TriggerStay {other.GameObject.Name}");
-    protected internal override void TriggerEnd(Collider other) => Lines.Add($"{StepNow} TriggerEnd {other.GameObject.Name}");
-    protected internal override void ContactStay(Collision c) { Lines.Add($"{StepNow} ContactStay {c.GameObject.Name}"); Contacts.Add(c); }
-    protected internal override void ContactEnd(Collision c) => Lines.Add($"{StepNow} ContactEnd {c.GameObject.Name}");
+    public void TriggerBegin(Collider other) { Lines.Add($"{StepNow} TriggerBegin {other.GameObject.Name}"); OnTriggerBegin?.Invoke(other); }
+    public void TriggerStay(Collider other) => Lines.Add($"{StepNow} TriggerStay {other.GameObject.Name}");
+    public void TriggerEnd(Collider other) => Lines.Add($"{StepNow} TriggerEnd {other.GameObject.Name}");
+    public void ContactStay(Collision c) { Lines.Add($"{StepNow} ContactStay {c.GameObject.Name}"); Contacts.Add(c); }
+    public void ContactEnd(Collision c) => Lines.Add($"{StepNow} ContactEnd {c.GameObject.Name}");
 
     public int Count(string kind) => Lines.Count(l => l.Split(' ')[1] == kind);
 }

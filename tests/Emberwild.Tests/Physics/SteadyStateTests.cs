@@ -10,13 +10,13 @@ namespace Emberwild.Tests.Physics;
 [Collection(AloneCollection.Name)]
 public sealed class SteadyStateTests
 {
-    sealed class Counter : Behaviour
+    sealed class Counter : Behaviour, ICollisionHooks
     {
         public int Triggers, Contacts, Begins, Ends;
-        protected internal override void TriggerBegin(Collider other) => Begins++;
-        protected internal override void TriggerEnd(Collider other) => Ends++;
-        protected internal override void TriggerStay(Collider other) => Triggers++;
-        protected internal override void ContactStay(Collision contact) => Contacts++;
+        public void TriggerBegin(Collider other) => Begins++;
+        public void TriggerEnd(Collider other) => Ends++;
+        public void TriggerStay(Collider other) => Triggers++;
+        public void ContactStay(Collision contact) => Contacts++;
     }
 
     [Fact]

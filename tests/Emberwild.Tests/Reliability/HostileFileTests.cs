@@ -1,3 +1,4 @@
+using Emberwild.Platform.Core;
 using System.Text;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Scripting;

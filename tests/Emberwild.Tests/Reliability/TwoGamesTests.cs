@@ -44,7 +44,8 @@ public class TwoGamesTests
         {
             Assert.Equal("save-drill: saving", first.StandardOutput.ReadLine());
             var save = Path.Combine(data, "SaveGame.scene.json");
-            Assert.True(File.Exists(save));
+            // Each save moves the last one to the backup before it writes the new file: one of them is there.
+            Assert.True(File.Exists(save) || File.Exists(Path.Combine(data, "SaveGame.scene.bak.json")));
 
             for (int i = 0; i < 3; i++)
             {

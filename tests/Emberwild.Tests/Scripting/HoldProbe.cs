@@ -4,7 +4,7 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Tests.Scripting;
 
 /// <summary>Logs "held N frames" when the pointer or the key of its action lets go, and "dragged DX DY" for a drag.</summary>
-public sealed class HoldProbe : Behaviour
+public sealed class HoldProbe : Behaviour, IPointerHooks
 {
     /// <summary>The action whose keys hold it too; none below 0.</summary>
     public int Action = -1;
@@ -19,13 +19,13 @@ public sealed class HoldProbe : Behaviour
         else if (Runtime.Actions.WasReleased(Action)) Log.Write($"held {Time.FrameCount - downFrame} frames");
     }
 
-    protected internal override void PointerDown(PointerEvent e)
+    public void PointerDown(PointerEvent e)
     {
         downFrame = Time.FrameCount;
         downAt = e.ScreenPosition;
     }
 
-    protected internal override void PointerUp(PointerEvent e)
+    public void PointerUp(PointerEvent e)
     {
         Log.Write($"held {Time.FrameCount - downFrame} frames");
         var d = e.ScreenPosition - downAt;

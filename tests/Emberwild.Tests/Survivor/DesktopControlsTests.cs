@@ -290,7 +290,7 @@ public sealed class DesktopControlsTests
         var inventory = InventoryOf(level);
         var basket = level.Game.Busket[0]!;
         basket.Transform.Parent!.GameObject.SetActive(true);
-        ((Behaviour)inventory).TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
+        inventory.TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
         rt.Step(2);
         Assert.False(inventory.PickUpButton!.ActiveInHierarchy, "a basket under the feet is offered with nothing on screen");
 
@@ -313,7 +313,7 @@ public sealed class DesktopControlsTests
         StoneAhead(level, 2f);
         var basket = level.Game.Busket[0]!;
         basket.Transform.Parent!.GameObject.SetActive(true);
-        ((Behaviour)inventory).TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
+        inventory.TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
         rt.Step(2);
         Assert.Same(basket, inventory.Candidate);
         Assert.Equal("Pick Up Basket", PickUpLabel(level));

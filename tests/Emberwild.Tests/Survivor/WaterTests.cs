@@ -1,3 +1,4 @@
+using Emberwild.Platform.Graphics;
 using System.Numerics;
 using Emberwild.Game.Scenes.Main;
 using Emberwild.Game.Survivor;
@@ -63,7 +64,7 @@ public class WaterTests
         // Still in the open water, out of the shallows.
         f.PutSurvivor(LakeSpot(f, 0f));
 
-        Assert.False(f.Runtime.Scenes.Active.Look.Fog);
+        Assert.False(f.Runtime.Scenes.Active!.Look.Fog);
         Assert.False(plane.ActiveSelf);
         Assert.True(f.Game.Swim_Button!.ActiveSelf);
         Assert.True(mark.ActiveSelf);

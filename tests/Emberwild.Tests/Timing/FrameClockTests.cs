@@ -1,4 +1,4 @@
-using Emberwild.Platform.Timing;
+using Emberwild.Platform.Core;
 using Xunit;
 
 namespace Emberwild.Tests.Timing;

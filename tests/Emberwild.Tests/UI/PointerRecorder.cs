@@ -4,7 +4,7 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Tests.UI;
 
 /// <summary>Writes every pointer hook it gets into a shared list as "Hook Object id".</summary>
-public sealed class PointerRecorder : Behaviour
+public sealed class PointerRecorder : Behaviour, IPointerHooks
 {
     public List<string> Into = new();
     public List<PointerEvent> Events = new();
@@ -15,9 +15,9 @@ public sealed class PointerRecorder : Behaviour
         Events.Add(e);
     }
 
-    protected internal override void PointerEnter(PointerEvent e) => Note("Enter", e);
-    protected internal override void PointerExit(PointerEvent e) => Note("Exit", e);
-    protected internal override void PointerDown(PointerEvent e) => Note("Down", e);
-    protected internal override void PointerUp(PointerEvent e) => Note("Up", e);
-    protected internal override void PointerTap(PointerEvent e) => Note("Tap", e);
+    public void PointerEnter(PointerEvent e) => Note("Enter", e);
+    public void PointerExit(PointerEvent e) => Note("Exit", e);
+    public void PointerDown(PointerEvent e) => Note("Down", e);
+    public void PointerUp(PointerEvent e) => Note("Up", e);
+    public void PointerTap(PointerEvent e) => Note("Tap", e);
 }

@@ -167,9 +167,9 @@ public sealed class ScreenLayoutTests : IDisposable
         // Beside the camp's axe: the pick-up button names the longest kind, with its key.
         var inventory = f.Survivor.GetComponent<Emberwild.Game.Items.Inventory>()!;
         var campAxe = FindItems(f).First(i => i.Type == ItemTypes.Weopon && i.GameObject.ActiveInHierarchy).GetComponent<Emberwild.Platform.Physics.Collider>()!;
-        Judge(rt, "beside the axe", () => ((Behaviour)inventory).TriggerStay(campAxe));
+        Judge(rt, "beside the axe", () => inventory.TriggerStay(campAxe));
         Assert.StartsWith("Pick Up Weapon", inventory.PickUpButton!.Transform.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!.Value);
-        ((Behaviour)inventory).TriggerEnd(campAxe);
+        inventory.TriggerEnd(campAxe);
 
         f.Game.ShowInventory();
         Judge(rt, "bag");

@@ -1,6 +1,6 @@
 using Emberwild.Platform.Services;
 
-namespace Emberwild.Platform.Core;
+namespace Emberwild.Platform.Graphics;
 
 /// <summary>The scene-wide sky material and fog switch that the host draws.</summary>
 public sealed class SceneLook

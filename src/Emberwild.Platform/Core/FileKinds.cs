@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using Microsoft.Win32.SafeHandles;
 
-namespace Emberwild.Platform.Services;
+namespace Emberwild.Platform.Core;
 
 /// <summary>Tells what a path names (see <see cref="FileKind"/>).</summary>
 public static class FileKinds

@@ -1,4 +1,4 @@
-namespace Emberwild.Platform.Timing;
+namespace Emberwild.Platform.Core;
 
 /// <summary>The frame's times. Game time is scaled by <see cref="TimeScale"/>; real time is not.</summary>
 public sealed class GameTime

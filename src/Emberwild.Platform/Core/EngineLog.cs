@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace Emberwild.Platform.Services;
+namespace Emberwild.Platform.Core;
 
 /// <summary>
 /// The engine log: fixed lines in memory (for tests and play scripts) and in engine.log, capped
@@ -45,8 +45,8 @@ public sealed class EngineLog : IDisposable
             Directory.CreateDirectory(folder);
             path = Path.Combine(folder, "engine.log");
             // A FIFO there would hold the game at its first line; only a regular file is written.
-            var kind = Services.FileKinds.Of(path);
-            if (kind is not (Services.FileKind.Missing or Services.FileKind.Regular)) throw new IOException($"{path} is {Services.FileKinds.Describe(kind)}, not a regular file");
+            var kind = FileKinds.Of(path);
+            if (kind is not (FileKind.Missing or FileKind.Regular)) throw new IOException($"{path} is {FileKinds.Describe(kind)}, not a regular file");
             OpenFile(append: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

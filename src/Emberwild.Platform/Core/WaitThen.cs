@@ -1,4 +1,4 @@
-namespace Emberwild.Platform.Timing;
+namespace Emberwild.Platform.Core;
 
 /// <summary>
 /// A routine made once and started again and again without garbage: at its start it runs

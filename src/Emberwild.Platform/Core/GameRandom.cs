@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Emberwild.Platform.Timing;
+namespace Emberwild.Platform.Core;
 
 /// <summary>The seeded random source: the same seed gives the same world.</summary>
 public sealed class GameRandom

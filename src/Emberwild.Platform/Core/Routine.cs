@@ -1,6 +1,5 @@
-using Emberwild.Platform.Core;
 
-namespace Emberwild.Platform.Timing;
+namespace Emberwild.Platform.Core;
 
 /// <summary>A running routine: an iterator that yields waits, owned by a behaviour.</summary>
 public sealed class Routine

@@ -1,4 +1,4 @@
-namespace Emberwild.Platform.Services;
+namespace Emberwild.Platform.Core;
 
 /// <summary>
 /// Toasts: one message at the bottom centre for one second of real time (so a toast raised

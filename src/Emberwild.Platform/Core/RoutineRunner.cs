@@ -1,6 +1,5 @@
-using Emberwild.Platform.Core;
 
-namespace Emberwild.Platform.Timing;
+namespace Emberwild.Platform.Core;
 
 /// <summary>
 /// Runs routines: at once to the first wait, then resumed after the frame steps (seconds and
@@ -12,9 +11,9 @@ public sealed class RoutineRunner
     readonly List<Routine> running = new();
     readonly List<Routine> added = new();
     readonly GameTime time;
-    readonly Services.EngineLog log;
+    readonly EngineLog log;
 
-    internal RoutineRunner(GameTime time, Services.EngineLog log) { this.time = time; this.log = log; }
+    internal RoutineRunner(GameTime time, EngineLog log) { this.time = time; this.log = log; }
 
     public int Count => running.Count + added.Count;
 

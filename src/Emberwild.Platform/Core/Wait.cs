@@ -1,4 +1,4 @@
-namespace Emberwild.Platform.Timing;
+namespace Emberwild.Platform.Core;
 
 /// <summary>What a routine waits for: seconds of game time, the end of this frame, or the next frame.</summary>
 public readonly struct Wait

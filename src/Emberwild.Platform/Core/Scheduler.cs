@@ -1,6 +1,5 @@
-using Emberwild.Platform.Core;
 
-namespace Emberwild.Platform.Timing;
+namespace Emberwild.Platform.Core;
 
 /// <summary>
 /// Named calls after a delay, optionally repeating at a fixed interval, on game time: at time
@@ -22,9 +21,9 @@ public sealed class Scheduler
     readonly List<Entry> entries = new();
     readonly List<Entry> added = new();
     readonly GameTime time;
-    readonly Services.EngineLog log;
+    readonly EngineLog log;
 
-    internal Scheduler(GameTime time, Services.EngineLog log) { this.time = time; this.log = log; }
+    internal Scheduler(GameTime time, EngineLog log) { this.time = time; this.log = log; }
 
     public int Count => entries.Count + added.Count;
 

@@ -1,4 +1,4 @@
-namespace Emberwild.Platform.Services;
+namespace Emberwild.Platform.Core;
 
 /// <summary>
 /// The log's lines in memory: a line given as a string is kept as it is; one given as characters

@@ -1,4 +1,4 @@
-namespace Emberwild.Platform.Services;
+namespace Emberwild.Platform.Core;
 
 /// <summary>What a path names, told without opening it: opening a FIFO to look blocks until a
 /// writer comes, and a device can be read forever.</summary>

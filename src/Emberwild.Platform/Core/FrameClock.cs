@@ -1,4 +1,4 @@
-namespace Emberwild.Platform.Timing;
+namespace Emberwild.Platform.Core;
 
 /// <summary>
 /// The clock as a pure calculation: the elapsed real time of a frame in, the number of fixed
