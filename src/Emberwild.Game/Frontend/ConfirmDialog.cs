@@ -45,7 +45,17 @@ public sealed class ConfirmDialog : Behaviour
         if (Countdown.IsAlive()) Countdown!.Value = "";
         GameObject.SetActive(true);
         ShowCountdown();
-        if (Runtime.Input.Mode != InputMode.Touch && NoButton.IsAlive()) Runtime.Ui.FocusOn(NoButton!.GameObject);
+        focusPending = true;
+        FocusNo();
+    }
+
+    /// <summary>Opened after the frame's screen was laid out, no may not take the highlight at once: it does in the next frame.</summary>
+    bool focusPending;
+
+    void FocusNo()
+    {
+        if (!focusPending || !NoButton.IsAlive()) return;
+        focusPending = Runtime.Input.Mode != InputMode.Touch && !Runtime.Ui.FocusOn(NoButton!.GameObject);
     }
 
     public void Yes() => Answer(onYes);
@@ -57,12 +67,14 @@ public sealed class ConfirmDialog : Behaviour
         if (!Asking) return;
         onYes = onNo = null;
         left = 0f;
+        focusPending = false;
         GameObject.SetActive(false);
         then?.Invoke();
     }
 
     protected override void FrameStep()
     {
+        FocusNo();
         if (left <= 0f) return;
         left -= Time.UnscaledDeltaTime;
         if (left <= 0f) No();

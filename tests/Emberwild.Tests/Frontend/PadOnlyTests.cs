@@ -1,18 +1,25 @@
 using System.Numerics;
+using Emberwild.Desktop.Rendering;
+using Emberwild.Game.Controls;
 using Emberwild.Game.Frontend;
+using Emberwild.Game.Items;
 using Emberwild.Game.Level;
+using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
+using Emberwild.Tests.Level;
 using Emberwild.Tests.Support;
 using Xunit;
 
 namespace Emberwild.Tests.Frontend;
 
 /// <summary>
-/// A pad and nothing else, from the home screen through the settings, the first task, a failure
-/// and the rewarded continue: every step is a pad button or a stick, never a tap or a key.
+/// A pad and nothing else, from the home screen through the settings and their keys page, the
+/// first task, a failure, the rewarded continue, Level Complete and the next level, and on the
+/// last island Play Again and the ending: every step is a pad button or a stick, never a tap or a
+/// key. Where a level would take minutes, the test puts it at its last stone (state, not input).
 /// </summary>
 public class PadOnlyTests
 {
@@ -60,6 +67,50 @@ public class PadOnlyTests
             rt.Input.PadLeftStick = rt.Input.PadRightStick = Vector2.Zero;
             rt.Step();
         }
+
+        /// <summary>A full-screen ad in front (an interstitial after a continue): its countdown runs out, then A closes it.</summary>
+        public void CloseAnyAd()
+        {
+            if (rt.Ads.ShowingOverlay is not { } ad) return;
+            for (int i = 0; i < 60 * 60 && !ad.CanClose; i++) rt.Step();
+            Press(Key.PadSouth);
+            Assert.Null(rt.Ads.ShowingOverlay);
+        }
+
+        /// <summary>Task 15's last stone, laid before the survivor's eyes, taken with the pick-up button; then the task's Next and Level Complete.</summary>
+        public GameManager FinishTheLevel()
+        {
+            CloseAnyAd();
+            var game = rt.FindObjectOfType<GameManager>()!;
+            LevelCompleteTests.ToTheLastStone(rt, 240f);
+            var stone = game.Stones[^1]!;
+            var eye = rt.FindObjectOfType<Crosshair>()!.Eye!.Transform;
+            // Its task's group, shown when the task is taken in play.
+            for (var t = stone.Transform; t is not null; t = t.Parent) t.GameObject.SetActive(true);
+            for (int i = 0; i < 3; i++)
+            {
+                stone.Transform.Position = eye.Position + eye.Forward * 1.5f;
+                rt.Step();
+            }
+            Press(ActionKeys.PickUp.Pad);
+            rt.Step(40);
+            Assert.True(game.Complete_Dialogue!.ActiveSelf, $"the last stone did not complete the task (aimed: {rt.FindObjectOfType<Crosshair>()!.Aimed?.GameObject.Name ?? "nothing"}, play in front: {rt.Actions.InFrontNow})");
+            rt.StepSeconds(3f);
+            Choose("Next");
+            Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+            return game;
+        }
+
+        /// <summary>Waits for the play scene of level <paramref name="level"/> and takes its welcome's New Game.</summary>
+        public GameManager NewGameOn(int level)
+        {
+            for (int i = 0; i < 900 && rt.FindObjectOfType<GameManager>() is not { Ask_Dialogue.ActiveSelf: true }; i++) rt.Step();
+            var game = rt.FindObjectOfType<GameManager>()!;
+            Assert.Equal(level, game.Level_Number);
+            Choose("New Game");
+            rt.StepSeconds(3.2f);
+            return game;
+        }
     }
 
     [Fact]
@@ -68,6 +119,8 @@ public class PadOnlyTests
         using var run = TestRun.Game(GameRun.HomeScene);
         var rt = run.Runtime;
         var pad = new Pad(rt);
+        // The full-screen ad's close keys, as the window reads them.
+        rt.Driver.Overlay = () => AdOverlayRenderer.HandleInput(rt, new Vector2(1280, 800));
 
         // Home: into the settings, a page by its tab, a setting changed, and back.
         pad.Choose("Settings");
@@ -75,6 +128,28 @@ public class PadOnlyTests
         pad.Choose("Sound Tab");
         pad.Choose("Captions Switch");
         Assert.True(rt.Settings.Current.Captions);
+
+        // The keys page: Jump's pad button moved to LT, then X (Pick up's) tried and cancelled, then Jump's Reset.
+        pad.Choose("Keys Tab");
+        // The mouse rests in the window, untouched, as on a desktop: hovering, it lays the screen out before the frame's steps.
+        rt.Input.MouseInWindow = true;
+        pad.Choose("Jump Pad");
+        Assert.True(rt.Ui.CapturingKeys);
+        pad.Press(Key.PadLeftTrigger);
+        Assert.Equal(Key.PadLeftTrigger, ActionKeys.PadOf(rt.Settings.Current, ActionKeys.Jump));
+        Assert.Equal("Jump Pad", rt.Ui.Focused?.Name);
+        pad.Press(Key.PadSouth);
+        pad.Press(Key.PadWest);
+        var confirm = rt.FindObjectOfType<ConfirmDialog>()!;
+        Assert.True(confirm.Asking);
+        Assert.Equal("Confirm No", rt.Ui.Focused?.Name);
+        pad.Press(Key.PadEast);
+        Assert.False(confirm.Asking);
+        Assert.True(rt.Scenes.Active!.Find("SettingPanel")!.ActiveSelf, "B answered the question, not the settings");
+        Assert.Equal((Key.PadLeftTrigger, Key.PadWest), (ActionKeys.PadOf(rt.Settings.Current, ActionKeys.Jump), ActionKeys.PadOf(rt.Settings.Current, ActionKeys.PickUp)));
+        pad.Choose("Jump Reset");
+        Assert.Equal(Key.PadSouth, ActionKeys.PadOf(rt.Settings.Current, ActionKeys.Jump));
+        rt.Input.MouseInWindow = false;
         pad.Press(Key.PadEast);
         Assert.Equal("Home", rt.Scenes.Active!.Name);
 
@@ -129,11 +204,40 @@ public class PadOnlyTests
         Assert.NotNull(rt.Ads.ShowingOverlay);
         rt.StepSeconds(rt.Ads.VideoLength + 0.1f);
         pad.Press(Key.PadSouth);
+        Assert.Null(rt.Ads.ShowingOverlay);
         for (int i = 0; i < 600 && rt.FindObjectOfType<GameManager>() is not { Ask_Dialogue.ActiveSelf: true }; i++) rt.Step();
         game = rt.FindObjectOfType<GameManager>()!;
         Assert.True(game.Ask_Dialogue!.ActiveSelf);
         pad.Choose("Continue");
         Assert.False(game.Ask_Dialogue.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
+
+        // Level Complete, and the next island.
+        pad.FinishTheLevel();
+        pad.Choose("Next Level");
+        pad.NewGameOn(2);
+    }
+
+    [Fact]
+    public void On_the_last_island_a_pad_alone_plays_it_again_and_reaches_the_ending_and_home()
+    {
+        using var run = TestRun.Level(LevelTable.Count);
+        var rt = run.Runtime;
+        var pad = new Pad(rt);
+        rt.Driver.Overlay = () => AdOverlayRenderer.HandleInput(rt, new Vector2(1280, 800));
+        pad.NewGameOn(LevelTable.Count);
+
+        var game = pad.FinishTheLevel();
+        Assert.StartsWith("Play Again", game.Next_Level_Label!.Value);
+        pad.Choose("Next Level");
+        pad.NewGameOn(LevelTable.Count);
+
+        pad.FinishTheLevel();
+        pad.Choose("The End");
+        rt.Step(3);
+        Assert.Equal(GameRun.EndingScene, rt.Scenes.Active!.Name);
+        pad.Choose("Home");
+        rt.Step(3);
+        Assert.Equal(GameRun.HomeScene, rt.Scenes.Active!.Name);
     }
 }

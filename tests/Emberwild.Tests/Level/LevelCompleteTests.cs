@@ -25,6 +25,13 @@ public class LevelCompleteTests
         rt.StepSeconds(1.1f);
         Assert.True(rt.TapWidget("New Game"));
         rt.StepSeconds(3.2f);
+        ToTheLastStone(rt, seconds);
+        return run;
+    }
+
+    /// <summary>The level in play put at task 15 with everything held but its last stone, <paramref name="seconds"/> into it.</summary>
+    internal static void ToTheLastStone(Runtime rt, float seconds)
+    {
         var game = Game(rt);
         game.Task_Panel!.SetActive(false);
         game.Task_Defined_Counter = 15;
@@ -33,7 +40,6 @@ public class LevelCompleteTests
         var inventory = game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
         (inventory.StonesCount, inventory.SticksCount, inventory.LeavesCount, inventory.BasketsCount) = (22, 22, 27, 3);
         game.timer_value = seconds;
-        return run;
     }
 
     internal static void PickTheLastStone(Runtime rt)
