@@ -329,7 +329,7 @@ public sealed class SceneSaveStore : IHierarchyWatcher
     }
 
     /// <summary>The file is there and is not one a finished run left.</summary>
-    bool Offered(string path) => File.Exists(path) && (!AnyFinished || !IsFinished(Fingerprint(path)));
+    bool Offered(string path) => File.Exists(path) && (!AnyFinished || !(IsFinished(Fingerprint(path)) || IsFinished(EarlierPrint(path))));
 
     bool AnyFinished => runtime.Prefs.GetInt(FinishedKey(false), 0) != 0 || runtime.Prefs.GetInt(FinishedKey(true), 0) != 0;
 
@@ -364,6 +364,27 @@ public sealed class SceneSaveStore : IHierarchyWatcher
     }
 
     static int Fingerprint(ReadOnlySpan<byte> bytes) => FilePrint.Of(bytes);
+
+    // Builds before FilePrint marked a finished save with the first four bytes of its SHA-256.
+    // Such a mark stays in the preferences for good, so it is still honoured; this runs only
+    // when a mark is there and the file's own print does not match it, never in play.
+    static int EarlierPrint(string path)
+    {
+        try
+        {
+            var bytes = AtomicFile.ReadBounded(path, MaxFileBytes, out var tooLarge);
+            return bytes is null || tooLarge ? 0 : EarlierPrint(bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return 0; }
+    }
+
+    internal static int EarlierPrint(ReadOnlySpan<byte> bytes)
+    {
+        Span<byte> hash = stackalloc byte[32];
+        System.Security.Cryptography.SHA256.HashData(bytes, hash);
+        int print = BitConverter.ToInt32(hash);
+        return print == 0 ? 1 : print;
+    }
 
     /// <summary>
     /// Puts the save and its backup out of the way of <see cref="Load"/> and <see cref="HasSave"/>
@@ -572,7 +593,7 @@ public sealed class SceneSaveStore : IHierarchyWatcher
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return Reject(path, e.Message, usingBackup); }
         if (bytes is null) return Outcome.Missing;
-        if (AnyFinished && IsFinished(Fingerprint(bytes)))
+        if (AnyFinished && (IsFinished(Fingerprint(bytes)) || IsFinished(EarlierPrint(bytes))))
         {
             runtime.Log.Write($"scene save {Path.GetFileName(path)} is of a finished run; not loaded");
             return Outcome.Missing;

@@ -80,4 +80,38 @@ public class FinishedSaveTests
         Assert.True(File.Exists(later.BackupPath));
         Assert.False(later.HasSave);
     }
+
+    [Fact]
+    public void A_mark_an_earlier_build_left_still_keeps_its_finished_save_from_being_offered()
+    {
+        using var folder = new TempFolder();
+        string path;
+        using (var run = new TestRun(folder: folder))
+        {
+            var s = Open(run);
+            s.Keeper.Count = 3;
+            Assert.True(run.Runtime.SceneSave.Save());
+            path = run.Runtime.SceneSave.FilePath;
+            // As the earlier build marked a finished save: the first four bytes of its SHA-256.
+            var hash = System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(path));
+            int print = BitConverter.ToInt32(hash);
+            run.Runtime.Prefs.SetInt(run.Runtime.SceneSave.FinishedKey(false), print == 0 ? 1 : print);
+            Assert.True(run.Runtime.Prefs.Flush());
+        }
+
+        using var next = new TestRun(folder: folder);
+        var again = Open(next);
+        var store = next.Runtime.SceneSave;
+        Assert.True(File.Exists(path));
+        Assert.False(store.HasSave);
+        Assert.False(store.Load());
+        Assert.Equal(0, again.Keeper.Count);
+
+        again.Keeper.Count = 5;
+        Assert.True(store.Save());
+        Assert.True(store.HasSave);
+        again.Keeper.Count = 0;
+        Assert.True(store.Load());
+        Assert.Equal(5, again.Keeper.Count);
+    }
 }
