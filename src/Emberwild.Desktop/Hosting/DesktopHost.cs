@@ -52,6 +52,9 @@ public sealed class DesktopHost
 
     public int FramesRun { get; private set; }
 
+    /// <summary>The font's pixels, begun on another thread while the window opened.</summary>
+    public Task<UiFontPixels?>? FontPixels { get; set; }
+
     /// <summary>A play script fed before each frame, if one was given; its screenshots are taken here.</summary>
     public PlayScriptRunner? Script { get; set; }
 
@@ -60,14 +63,23 @@ public sealed class DesktopHost
 
     public void Run()
     {
+        try { RunFrames(); }
+        finally
+        {
+            // Last, as before: the stats' closing figures count what the renderer still holds.
+            world?.Dispose();
+            world = null;
+        }
+    }
+
+    void RunFrames()
+    {
         using var interrupt = new InterruptFlag();
         this.interrupt = interrupt;
-        using var worldRenderer = new WorldRenderer();
         smoothingPass = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
-        worldRenderer.Smoothing = smoothingPass;
-        worldRenderer.RasterBatch = RasterFeed.BatchFor(window.Renderer);
-        StartupClock.End("world renderer");
-        using var widgetRenderer = new WidgetRenderer(runtime.Log.Write);
+        // The world renderer (its shaders and shape meshes) is made when a frame first draws the
+        // world: at start-up that is after the first frame, which shows the menu over the cover.
+        using var widgetRenderer = new WidgetRenderer(runtime.Log.Write, FontPixels);
         StartupClock.End("widget renderer");
         using var adRenderer = new AdOverlayRenderer(widgetRenderer.Font);
         StartupClock.End("ad renderer");
@@ -83,7 +95,6 @@ public sealed class DesktopHost
         using var hostServices = new HostServices(runtime, settings);
         services = hostServices;
         adOverlay = adRenderer;
-        world = worldRenderer;
         widgets = widgetRenderer;
         runtime.Loop.Draw = DrawFrame;
         // The menu comes first; the camp behind it is built over the next frames and fades in.
@@ -126,11 +137,10 @@ public sealed class DesktopHost
             driver.Clear();
             runtime.Settings.Changed -= volume;
             runtime.Settings.Changed -= smoothingChanged;
-            worldRenderer.Smoothing = null;
+            if (world is not null) world.Smoothing = null;
             smoothingPass?.Dispose();
             smoothingPass = null;
             runtime.Loop.Draw = null;
-            world = null;
             widgets = null;
             adOverlay = null;
             services = null;
@@ -167,7 +177,7 @@ public sealed class DesktopHost
             case SmoothingSwitch.Now:
                 if (window.Smoothing == EdgeSmoothing.Pass) smoothingPass ??= new SmoothingPass();
                 else { smoothingPass?.Dispose(); smoothingPass = null; }
-                world!.Smoothing = smoothingPass;
+                if (world is not null) world.Smoothing = smoothingPass;
                 runtime.Log.Write($"edge smoothing now {Name(window.Smoothing)} ({window.SmoothingReason})");
                 break;
             case SmoothingSwitch.AtNextStart:
@@ -226,16 +236,30 @@ public sealed class DesktopHost
         }
     }
 
+    WorldRenderer MakeWorldRenderer()
+    {
+        double started = StartupClock.Now;
+        var made = new WorldRenderer { Smoothing = smoothingPass, RasterBatch = RasterFeed.BatchFor(window.Renderer) };
+        if (firstFrameDrawn) StartupClock.EndBeside("world renderer, after the first frame", started);
+        else StartupClock.End("world renderer");
+        return made;
+    }
+
     void DrawFrame()
     {
         bool first = !firstFrameDrawn;
         if (first) StartupClock.End("first frame's logic");
         Raylib.BeginDrawing();
         int w = window.Width, h = window.Height;
-        world!.BuildBudgetMs = cover.BeforeDraw(runtime);
+        double buildBudget = cover.BeforeDraw(runtime);
         if (cover.SkipsWorld) LevelChangeCover.ClearInstead();
-        else world.Draw(runtime, w, h);
-        cover.AfterWorld(runtime, cover.SkipsWorld ? 1 : world.DeferredBuilds);
+        else
+        {
+            var drawer = world ??= MakeWorldRenderer();
+            drawer.BuildBudgetMs = buildBudget;
+            drawer.Draw(runtime, w, h);
+        }
+        cover.AfterWorld(runtime, cover.SkipsWorld ? 1 : world!.DeferredBuilds);
         if (cover.WorldOnly) cover.Draw(runtime, w, h);
         if (first) StartupClock.End("first world");
         widgets!.Draw(runtime, new Vector2(w, h));

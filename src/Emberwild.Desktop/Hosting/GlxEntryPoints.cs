@@ -16,6 +16,9 @@ internal sealed unsafe class GlxEntryPoints
     public readonly delegate* unmanaged[Cdecl]<IntPtr, int> DefaultScreen;
     public readonly delegate* unmanaged[Cdecl]<IntPtr, int, int> Sync;
     public readonly delegate* unmanaged[Cdecl]<void*, int> Free;
+    /// <summary>Mesa's renderer question (GLX_MESA_query_renderer), which needs no context; null where the display does not offer it.</summary>
+    public readonly delegate* unmanaged[Cdecl]<IntPtr, int, int, int, uint*, int> QueryRendererInteger;
+    readonly delegate* unmanaged[Cdecl]<IntPtr, int, byte*> queryExtensions;
     readonly delegate* unmanaged[Cdecl]<void*, void*> setErrorHandler;
 
     public GlxEntryPoints(IntPtr gl, IntPtr x11)
@@ -31,11 +34,14 @@ internal sealed unsafe class GlxEntryPoints
         Sync = (delegate* unmanaged[Cdecl]<IntPtr, int, int>)Export(x11, "XSync");
         Free = (delegate* unmanaged[Cdecl]<void*, int>)Export(x11, "XFree");
         setErrorHandler = (delegate* unmanaged[Cdecl]<void*, void*>)Export(x11, "XSetErrorHandler");
+        queryExtensions = (delegate* unmanaged[Cdecl]<IntPtr, int, byte*>)Export(gl, "glXQueryExtensionsString");
         var getProc = (delegate* unmanaged[Cdecl]<byte*, IntPtr>)Export(gl, "glXGetProcAddressARB");
         if (getProc != null)
         {
             fixed (byte* name = "glXCreateContextAttribsARB\0"u8)
                 CreateContextAttribs = (delegate* unmanaged[Cdecl]<IntPtr, IntPtr, IntPtr, int, int*, IntPtr>)getProc(name);
+            fixed (byte* name = "glXQueryRendererIntegerMESA\0"u8)
+                QueryRendererInteger = (delegate* unmanaged[Cdecl]<IntPtr, int, int, int, uint*, int>)getProc(name);
         }
         Complete = ChooseFBConfig != null && CreateNewContext != null && CreatePbuffer != null && DestroyPbuffer != null
             && MakeContextCurrent != null && DestroyContext != null && GetString != null && DefaultScreen != null
@@ -43,6 +49,17 @@ internal sealed unsafe class GlxEntryPoints
     }
 
     public bool Complete { get; }
+
+    /// <summary>Whether the display's GLX names <paramref name="extension"/> (a lookup alone proves nothing: Mesa hands out an address for any name).</summary>
+    public bool Offers(IntPtr display, int screen, string extension)
+    {
+        if (queryExtensions == null) return false;
+        var list = Marshal.PtrToStringUTF8((IntPtr)queryExtensions(display, screen));
+        if (list is null) return false;
+        foreach (var name in list.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            if (name == extension) return true;
+        return false;
+    }
 
     public void* SetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler) => setErrorHandler(handler);
 

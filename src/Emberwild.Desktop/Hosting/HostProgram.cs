@@ -1,4 +1,5 @@
 using Emberwild.Desktop.Cli;
+using Emberwild.Desktop.Rendering;
 using Emberwild.Game.Autoplay;
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Levels;
@@ -108,12 +109,17 @@ public static class HostProgram
             Console.Error.WriteLine(DisplayCheck.NoDisplayMessage);
             return CommandLine.UsageExitCode;
         }
-        // The window library crashes where it cannot have its OpenGL 3.3: asked first.
-        if (GlProbe.Missing(display.Connection) is { } missing) return NoOpenGl(missing, folders);
         // The window is made before the run, and multisampling with it: the stored choice is read ahead.
         var storedSmoothing = settings.Smoothing is null ? HostSettingsStore.StoredEdgeSmoothing(folders.Config) : EdgeSmoothing.Auto;
-        // The run and its first scene are made on a second thread while the window opens, which
-        // mostly waits on the display and the graphics driver; they share nothing.
+        // The font's pixels, and then the run and its first scene, are made on other threads while
+        // the OpenGL check and the window, which mostly wait on the display and the graphics
+        // driver, go on here; they share nothing. The run waits for the check: a machine without
+        // OpenGL 3.3 opens no scene.
+        var fontPixels = UiFontPixels.StartMaking();
+        StartupClock.End("display");
+        // The window library crashes where it cannot have its OpenGL 3.3: asked first.
+        if (GlProbe.Missing(display.Connection) is { } missing) return NoOpenGl(missing, folders);
+        StartupClock.End("OpenGL check");
         var starting = Task.Factory.StartNew(() => (Runtime: StartRun(settings, folders, out int exit), Code: exit), TaskCreationOptions.LongRunning);
         // The run being made holds the data folder, so the line goes into its log.
         WindowLibraryLog.Take(line => NoOpenGl(line, folders, starting));
@@ -143,7 +149,7 @@ public static class HostProgram
                         RenderBench.Run(runtime, window, Console.Out);
                         return ExitOk;
                     }
-                    var host = new DesktopHost(runtime, window, settings, drivers);
+                    var host = new DesktopHost(runtime, window, settings, drivers) { FontPixels = fontPixels };
                     var runner = script is null ? null : new PlayScriptRunner(runtime, script, path => host.ScriptShot = path);
                     EndWithTheBot(runtime, runner);
                     host.Script = runner;

@@ -13,17 +13,22 @@ public sealed class UiFont : IDisposable
     /// <summary>The size the glyphs are rasterised at; their advances are whole pixels at this size.</summary>
     public const int BaseSize = 64;
     // Raylib's own spacing round each glyph in the atlas, as its font loader uses.
-    const int GlyphPadding = 4;
+    public const int GlyphPadding = 4;
     readonly bool owned;
 
-    public unsafe UiFont(Action<string> log)
+    /// <param name="made">The font's pixels made ahead on another thread, if they were; else made here.</param>
+    public unsafe UiFont(Action<string> log, Task<UiFontPixels?>? made = null)
     {
         var path = BundledPath;
-        if (File.Exists(path) && Load(File.ReadAllBytes(path), out Font))
+        UiFontPixels? pixels = null;
+        try { pixels = made is null ? UiFontPixels.Make(path) : made.GetAwaiter().GetResult(); }
+        catch (Exception e) { log($"font not made: {e.Message}"); }
+        if (pixels is not null && Upload(pixels, out Font))
         {
             owned = true;
             return;
         }
+        pixels?.Dispose();
         log($"font not found at {path}: using the built-in font");
         Font = Raylib.GetFontDefault();
     }
@@ -42,42 +47,24 @@ public sealed class UiFont : IDisposable
         return list.ToArray();
     }
 
-    // Raylib's font loader, step by step, with the atlas's mipmaps made here before its upload.
-    static unsafe bool Load(byte[] file, out Font font)
+    // Raylib's font loader, step by step: the pixels were made beforehand, the texture is made here.
+    static unsafe bool Upload(UiFontPixels pixels, out Font font)
     {
-        font = default;
-        var codepoints = Codepoints();
-        GlyphInfo* glyphs;
-        fixed (byte* bytes = file)
-        fixed (int* points = codepoints)
-            glyphs = Raylib.LoadFontData(bytes, file.Length, BaseSize, points, codepoints.Length, FontType.Default);
-        if (glyphs is null) return false;
-        Rectangle* recs;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, BaseSize, GlyphPadding, 0);
-        // Glyph pictures cut from the atlas, as Raylib's loader leaves them.
-        for (int i = 0; i < codepoints.Length; i++)
-        {
-            Raylib.UnloadImage(glyphs[i].Image);
-            glyphs[i].Image = Raylib.ImageFromImage(atlas, recs[i]);
-        }
-        var mipmapped = FontMipmaps.Chain(atlas);
-        Raylib.UnloadImage(atlas);
         font = new Font
         {
             BaseSize = BaseSize,
-            GlyphCount = codepoints.Length,
+            GlyphCount = pixels.Count,
             GlyphPadding = GlyphPadding,
-            Glyphs = glyphs,
-            Recs = recs,
-            Texture = Raylib.LoadTextureFromImage(mipmapped),
+            Glyphs = pixels.Glyphs,
+            Recs = pixels.Recs,
+            Texture = Raylib.LoadTextureFromImage(pixels.Atlas),
         };
-        Raylib.UnloadImage(mipmapped);
         if (font.Texture.Id == 0)
         {
-            Raylib.UnloadFont(font);
             font = default;
             return false;
         }
+        pixels.HandedOver();
         GpuLedger.TextureLoaded();
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         return true;

@@ -25,9 +25,10 @@ public sealed unsafe class WidgetRenderer : IDisposable
     readonly Func<ReadOnlyMemory<char>, float> measure;
     float spacing, measureSize;
 
-    public WidgetRenderer(Action<string> log)
+    /// <param name="fontPixels">The font's pixels being made on another thread, if the start-up began them.</param>
+    public WidgetRenderer(Action<string> log, Task<UiFontPixels?>? fontPixels = null)
     {
-        font = new UiFont(log);
+        font = new UiFont(log, fontPixels);
         icons = new IconAtlas(font.Font, log);
         measure = Measure;
         fit = new TextFit((piece, size) => Raylib.MeasureTextEx(font.Font, native.Encode(piece.Span), size, size * TextSpacingRatio).X);
