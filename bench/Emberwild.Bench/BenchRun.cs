@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Storage;

@@ -1,3 +1,5 @@
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Storage;
 using System.Diagnostics;
 using Emberwild.Game.Level;
 

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Emberwild.Platform.Core;
@@ -34,7 +35,7 @@ public class PhysicsBenchmarks
     public void Setup()
     {
         Directory.CreateDirectory(folder);
-        runtime = new Runtime(new RuntimeOptions { Folders = DataFolders.InOne(folder), FrameTime = 0.02f, FixedStep = 0.02f });
+        runtime = RuntimeFactory.Create(new RuntimeOptions { Folders = DataFolders.InOne(folder), FrameTime = 0.02f, FixedStep = 0.02f });
         runtime.Scenes.Register(new SceneDefinition("Physics", 0, Build));
         runtime.Open("Physics");
         runtime.Step(200);

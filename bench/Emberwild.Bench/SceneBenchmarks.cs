@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using BenchmarkDotNet.Attributes;
 using Emberwild.Game.Scenes;
 

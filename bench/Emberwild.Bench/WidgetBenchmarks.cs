@@ -1,3 +1,5 @@
+using Emberwild.Platform.Input;
+using Emberwild.Platform.UI;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Emberwild.Platform.Core;

@@ -1,3 +1,5 @@
+using Emberwild.Platform.Engine;
+using Emberwild.Platform.Input;
 using System.Numerics;
 using Emberwild.Desktop.Audio;
 using Emberwild.Desktop.Cli;

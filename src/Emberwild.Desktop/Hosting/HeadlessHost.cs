@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using Emberwild.Desktop.Cli;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Scripting;

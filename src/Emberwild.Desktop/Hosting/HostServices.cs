@@ -1,3 +1,6 @@
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.Storage;
 using System.Numerics;
 using Emberwild.Desktop.Cli;
 using Emberwild.Platform.Core;

@@ -1,3 +1,5 @@
+using Emberwild.Platform.Engine;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Graphics;
 using System.Diagnostics;
 using System.Numerics;

@@ -1,3 +1,5 @@
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.Engine;
 using Emberwild.Desktop.Cli;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
 

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Services;
 using Emberwild.Game.Levels;
 using Emberwild.Game.Persistence;
 using Emberwild.Platform.Core;

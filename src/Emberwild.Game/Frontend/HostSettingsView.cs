@@ -1,3 +1,5 @@
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Services;
 using System.Globalization;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Storage;

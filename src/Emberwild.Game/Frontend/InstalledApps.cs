@@ -1,3 +1,4 @@
+using Emberwild.Platform.Services;
 using Emberwild.Platform.Core;
 
 namespace Emberwild.Game.Frontend;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using System.Globalization;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Graphics;

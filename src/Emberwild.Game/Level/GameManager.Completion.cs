@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using System.Globalization;
 using Emberwild.Game.Levels;
 using Emberwild.Platform.Core;

@@ -1,3 +1,5 @@
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.UI;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;

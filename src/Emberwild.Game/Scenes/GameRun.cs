@@ -1,3 +1,7 @@
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.UI;
+using Emberwild.Platform.Engine;
 using Emberwild.Platform.Core;
 
 namespace Emberwild.Game.Scenes;
@@ -12,7 +16,7 @@ public static class GameRun
     /// <summary>Makes a runtime with the game's scenes registered; call <see cref="Runtime.Open"/> next.</summary>
     public static Runtime Create(RuntimeOptions options)
     {
-        var runtime = new Runtime(options);
+        var runtime = RuntimeFactory.Create(options);
         Persistence.SaveSchemaEntries.Register(runtime.SceneSave.Schema);
         // A save names its level; one of a level the game does not have is damaged.
         runtime.SceneSave.StampCheck = static n => Levels.LevelTable.IsKnown(n) ? null : $"level {n} is not one of the game's levels";

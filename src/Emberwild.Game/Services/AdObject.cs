@@ -1,3 +1,4 @@
+using Emberwild.Platform.Services;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Services.Ads;
 

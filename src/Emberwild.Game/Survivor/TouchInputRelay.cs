@@ -1,3 +1,4 @@
+using Emberwild.Platform.Input;
 using Emberwild.Game.Controls;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;

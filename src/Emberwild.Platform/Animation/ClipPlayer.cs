@@ -1,3 +1,4 @@
+using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Core;
 
 namespace Emberwild.Platform.Animation;

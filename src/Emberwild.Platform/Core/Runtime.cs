@@ -1,19 +1,11 @@
 using System.Numerics;
-using Emberwild.Platform.Graphics;
-using Emberwild.Platform.Input;
-using Emberwild.Platform.Navigation;
-using Emberwild.Platform.Physics;
-using Emberwild.Platform.Services;
-using Emberwild.Platform.Services.Ads;
-using Emberwild.Platform.Storage;
-using Emberwild.Platform.UI;
 
 namespace Emberwild.Platform.Core;
 
 /// <summary>
-/// One run of the game: the engine's services and the live objects. The host and tests make one,
-/// register scenes, open the first scene and run frames through <see cref="Driver"/> (or
-/// <see cref="Step(int)"/>, which does the same at the fixed frame time).
+/// One run of the game: the live objects, their scenes, time and log, and the parts of the layers
+/// above (physics, widgets, input...), which each layer reaches through its own members on the run
+/// (<c>Engine.RuntimeFactory</c> makes a run with all of them).
 /// </summary>
 public sealed class Runtime : IDisposable
 {
@@ -23,51 +15,21 @@ public sealed class Runtime : IDisposable
     internal readonly List<Behaviour> startQueue = new();
     internal readonly List<GameObject> destroyQueue = new();
     readonly List<string> hookErrors = new();
-    readonly DataFolderLock folderLock;
+    readonly List<Action> ending = new();
 
-    public Runtime(RuntimeOptions options)
+    internal Runtime(EngineLog log, int seed, float fixedStep, float frameTime)
     {
-        Options = options;
-        Folders = options.Folders;
-        Directory.CreateDirectory(Folders.Data);
-        // Taken before anything in the folder is read or written: a second game must touch nothing.
-        folderLock = DataFolderLock.Take(Folders.Data);
-        try
-        {
-            Log = new EngineLog(Folders.State, options.EchoLog);
-            if (options.Clock is { } clock) Log.Clock = clock;
-            Time = new GameTime { FixedDeltaTime = options.FixedStep };
-            Clock = new FrameClock(options.FixedStep);
-            Scheduler = new Scheduler(Time, Log);
-            Routines = new RoutineRunner(Time, Log);
-            Random = new GameRandom(options.Seed);
-            Toasts = new ToastService();
-            Prefs = new PreferenceStore(Folders.Data, Log.Write, options.Clock, Toasts.ShowWhenFree);
-            Device = new DeviceServices(Folders.Data);
-            SceneSave = new SceneSaveStore(this, Folders.Data, options.Clock);
-            Ads = new AdNetwork(options.Offline);
-            Settings = new HostSettingsStore(Folders.Config, Log.Write, options.Clock, Toasts.ShowWhenFree);
-            Window = new WindowMode(Settings);
-            ShareSheet = new ShareSheet();
-            Scenes = new SceneManager(this);
-            Physics = new PhysicsWorld(this);
-            Navigation = new NavigationWorld(this);
-            Ui = new UiSystem(this);
-            Drawn = new DrawLists(this);
-            Input = new InputState();
-            ScreenCapture = new ScreenCapture(() => Input.ScreenSize, Log.Write);
-            Loop = new FrameLoop(this);
-            Driver = new FrameDriver(this);
-        }
-        catch
-        {
-            folderLock.Dispose();
-            throw;
-        }
+        Log = log;
+        FrameTime = frameTime;
+        Time = new GameTime { FixedDeltaTime = fixedStep };
+        Clock = new FrameClock(fixedStep);
+        Scheduler = new Scheduler(Time, Log);
+        Routines = new RoutineRunner(Time, Log);
+        Random = new GameRandom(seed);
+        Toasts = new ToastService();
+        Scenes = new SceneManager(this);
     }
 
-    public RuntimeOptions Options { get; }
-    public DataFolders Folders { get; }
     public EngineLog Log { get; }
     public GameTime Time { get; }
     internal FrameClock Clock;
@@ -75,42 +37,25 @@ public sealed class Runtime : IDisposable
     public RoutineRunner Routines { get; }
     public GameRandom Random { get; }
     public ToastService Toasts { get; }
-    public PreferenceStore Prefs { get; }
-    public DeviceServices Device { get; }
-    public SceneSaveStore SceneSave { get; }
-    public AdNetwork Ads { get; }
-    /// <summary>The desktop host's own settings file (not the game's preferences).</summary>
-    public HostSettingsStore Settings { get; }
-    /// <summary>Full screen: what the window is and the switch the settings row and the keys share.</summary>
-    public WindowMode Window { get; }
-    public ShareSheet ShareSheet { get; }
-    public ScreenCapture ScreenCapture { get; }
     public SceneManager Scenes { get; }
-    public PhysicsWorld Physics { get; }
-    public NavigationWorld Navigation { get; }
-    public UiSystem Ui { get; }
-    /// <summary>Cameras, terrains, shapes and shadows that count, kept up to date as they come and go.</summary>
-    public DrawLists Drawn { get; }
-    public InputState Input { get; }
-    /// <summary>What the player asks for this frame (walk, jump, the bag...), whichever device said it.</summary>
-    public InputActions Actions { get; } = new();
-    /// <summary>The cursor lock and visibility the game asks of the host.</summary>
-    public PointerCursor Cursor { get; } = new();
-    /// <summary>Sprites and materials by stable id (the scene save stores the ids).</summary>
-    public AssetRegistry Assets { get; } = new();
-    public FrameLoop Loop { get; }
-    /// <summary>What runs whole frames, for every host: input sources, the frame, the host's hooks.</summary>
-    public FrameDriver Driver { get; }
+    /// <summary>Headless frames advance by exactly this much.</summary>
+    public float FrameTime { get; }
     public bool QuitRequested { get; private set; }
 
     /// <summary>Exceptions thrown by hooks: logged, counted, and the frame goes on.</summary>
     public IReadOnlyList<string> HookErrors => hookErrors;
 
+    /// <summary>Runs one whole frame of the given seconds; false when no more should run (set by the layer that drives frames).</summary>
+    internal Func<float, bool>? RunFrame;
+
+    /// <summary>Called in order when the run is disposed: the layers above keep and close what they hold.</summary>
+    internal void Ending(Action close) => ending.Add(close);
+
     internal long NextSerial() => ++serial;
     /// <summary>Hears of renames, moves and scene switches (the scene save's names).</summary>
     internal IHierarchyWatcher? Watcher;
     internal ObjectIndex Index { get; } = new();
-    /// <summary>The game's run-wide state (its sound cues, its pick event), one of each kind per run.</summary>
+    /// <summary>The layers' parts (the physics world, the widgets...) and the game's run-wide state (its sound cues, its pick event), one of each kind.</summary>
     public RunServices Services { get; } = new();
     internal IReadOnlyList<Behaviour> Behaviours => behaviours;
     internal void AddBehaviour(Behaviour b) => addedBehaviours.Add(b);
@@ -131,12 +76,13 @@ public sealed class Runtime : IDisposable
     /// <summary>Runs headless frames at the fixed frame time.</summary>
     public void Step(int frames = 1)
     {
+        var run = RunFrame ?? throw new InvalidOperationException("nothing drives this run's frames");
         for (int i = 0; i < frames && !QuitRequested; i++)
-            if (!Driver.RunFrame(Options.FrameTime)) break;
+            if (!run(FrameTime)) break;
     }
 
     /// <summary>Runs headless frames covering <paramref name="seconds"/> of real time.</summary>
-    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / Options.FrameTime - 1e-4f));
+    public void StepSeconds(float seconds) => Step((int)MathF.Ceiling(seconds / FrameTime - 1e-4f));
 
     /// <summary>
     /// Raised once, when an orderly quit begins (the window closed, a quit signal, the game's or a
@@ -249,8 +195,6 @@ public sealed class Runtime : IDisposable
     /// <summary>The first component of the type on an active object: the active scene's first, in creation order.</summary>
     public T? FindObjectOfType<T>() where T : class
     {
-        // Cameras are looked for every frame; their list has them all.
-        if (typeof(T) == typeof(Camera)) return Drawn.FirstCamera() as T;
         var list = Index.OfType<T>();
         foreach (var scene in LiveScenes())
             for (int i = 0; i < list.Count; i++)
@@ -334,9 +278,6 @@ public sealed class Runtime : IDisposable
 
     public void Dispose()
     {
-        Prefs.FlushIfDirty();
-        Log.Flush();
-        Log.Dispose();
-        folderLock.Dispose();
+        for (int i = 0; i < ending.Count; i++) ending[i]();
     }
 }

@@ -1,10 +1,11 @@
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
 
 namespace Emberwild.Platform.Scripting;
 
 /// <summary>
-/// Plays a script into a run, one frame at a time: as the run's <see cref="FrameDriver.Script"/>
+/// Plays a script into a run, one frame at a time: as the run's <c>FrameDriver.Script</c>
 /// it gets <see cref="BeforeFrame"/> before each frame's logic (headless and in the window
 /// alike) and injects that frame's input through <see cref="Input.InputState.Virtual"/>. Taps and drags go through the
 /// real hit tests, as a finger would (pointer id 0). A tap takes two frames (down, up), a drag
@@ -95,21 +96,8 @@ public sealed class PlayScriptRunner
         return Finished;
     }
 
-    /// <summary>A whole headless run: the script frame by frame until it ends. Returns the exit code.</summary>
-    public int RunHeadless()
-    {
-        var driver = runtime.Driver;
-        var before = driver.Script;
-        driver.Script = this;
-        try
-        {
-            while (!Finished && driver.RunFrame(runtime.Options.FrameTime)) { }
-            // A last tap that quit the game passes; any other step waiting on a quitting run says so.
-            if (!Finished && !FinishIfLastTapQuit()) BeforeFrame();
-        }
-        finally { driver.Script = before; }
-        return ExitCode;
-    }
+    /// <summary>The run it plays into.</summary>
+    internal Runtime Runtime => runtime;
 
     /// <summary>True while the step needs this frame to run; false once it is done.</summary>
     bool Advance(PlayStep step)
@@ -227,7 +215,7 @@ public sealed class PlayScriptRunner
 
     int FramesFor(float seconds)
     {
-        float frame = runtime.Options.FrameTime;
+        float frame = runtime.FrameTime;
         return seconds <= 0f || !(frame > 0f) ? 0 : (int)MathF.Ceiling(seconds / frame - 1e-4f);
     }
 

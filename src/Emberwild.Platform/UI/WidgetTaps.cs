@@ -1,3 +1,4 @@
+using Emberwild.Platform.Input;
 using System.Numerics;
 using Emberwild.Platform.Core;
 

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using Emberwild.Platform.Storage;
 using Emberwild.Platform.Core;
 using Emberwild.Tests.Support;

@@ -1,3 +1,5 @@
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Storage;
 using System.Globalization;
 using System.Numerics;
 using Emberwild.Game.Levels;

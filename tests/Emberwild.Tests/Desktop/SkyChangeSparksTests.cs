@@ -1,3 +1,4 @@
+using Emberwild.Platform.UI;
 using Emberwild.Platform.Graphics;
 using System.Numerics;
 using Emberwild.Desktop.Rendering;

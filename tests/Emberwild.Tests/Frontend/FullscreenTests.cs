@@ -1,3 +1,5 @@
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.UI;

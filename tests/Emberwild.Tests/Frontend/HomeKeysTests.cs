@@ -1,3 +1,4 @@
+using Emberwild.Platform.UI;
 using Emberwild.Platform.Input;
 using Xunit;
 

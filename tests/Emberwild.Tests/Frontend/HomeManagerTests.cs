@@ -1,3 +1,6 @@
+using Emberwild.Platform.Engine;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.Storage;
 using System.Globalization;
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Scenes;
@@ -56,7 +59,7 @@ public class HomeManagerTests
     static Runtime HomeWithSlowPlayScene(TestRun run, params float[] slices)
     {
         run.Runtime.Dispose();
-        var rt = new Runtime(run.Options());
+        var rt = RuntimeFactory.Create(run.Options());
         rt.Scenes.Register(new SceneDefinition(GameRun.HomeScene, 0, HomeSceneBuilder.Build));
         rt.Scenes.Register(new SceneDefinition(GameRun.MainScene, 1, s => Slices(s, slices)));
         rt.Open(GameRun.HomeScene);

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Level;
 using Emberwild.Game.Levels;
 using Emberwild.Game.Scenes;

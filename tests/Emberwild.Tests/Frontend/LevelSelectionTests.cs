@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Frontend;
 using Emberwild.Platform.Animation;
 using Emberwild.Platform.Core;

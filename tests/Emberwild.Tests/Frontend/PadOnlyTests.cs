@@ -1,3 +1,6 @@
+using Emberwild.Platform.Services;
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.UI;
 using System.Numerics;
 using Emberwild.Desktop.Rendering;
 using Emberwild.Game.Controls;

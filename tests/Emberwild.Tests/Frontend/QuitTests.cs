@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Level;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Input;

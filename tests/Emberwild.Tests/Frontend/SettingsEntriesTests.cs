@@ -1,3 +1,4 @@
+using Emberwild.Platform.Services;
 using Emberwild.Game.Controls;
 using Emberwild.Game.Frontend;
 using Emberwild.Platform.Graphics;

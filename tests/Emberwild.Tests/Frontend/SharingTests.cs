@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Graphics;

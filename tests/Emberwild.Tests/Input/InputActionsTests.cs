@@ -1,3 +1,4 @@
+using Emberwild.Platform.UI;
 using System.Numerics;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Items;
 using Emberwild.Game.Scenes.Main;
 using Emberwild.Platform.Core;

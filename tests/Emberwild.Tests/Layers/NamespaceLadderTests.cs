@@ -12,26 +12,11 @@ namespace Emberwild.Tests.Layers;
 public class NamespaceLadderTests
 {
     static readonly string[] PlatformRungs =
-        ["Core", "Services", "Storage", "Physics", "Navigation", "Input", "Graphics", "UI", "Animation", "Scripting"];
+        ["Core", "Services", "Storage", "Physics", "Navigation", "Input", "Graphics", "UI", "Animation", "Scripting", "Engine"];
 
     static readonly string[] GameRungs =
         ["Sound", "Animation", "Controls", "Levels", "Services", "Survivor", "Items", "Level", "Persistence", "Frontend", "Autoplay",
             "Scenes.Home", "Scenes.Settings", "Scenes.Main", "Scenes"];
-
-    /// <summary>
-    /// The references from Core that still run up: the run makes and holds the engine's parts and
-    /// drives the frame. Each goes when it is turned round; an entry that no longer runs up fails
-    /// the test, so the list only shrinks.
-    /// </summary>
-    static readonly HashSet<string> PlatformPending =
-    [
-        "Core.FrameDriver -> Input", "Core.FrameDriver -> Scripting",
-        "Core.FrameLoop -> Graphics", "Core.FrameLoop -> Input", "Core.FrameLoop -> Physics", "Core.FrameLoop -> Services",
-        "Core.FrameLoop -> UI",
-        "Core.Runtime -> Graphics", "Core.Runtime -> Input", "Core.Runtime -> Navigation", "Core.Runtime -> Physics",
-        "Core.Runtime -> Services", "Core.Runtime -> Storage", "Core.Runtime -> UI",
-        "Core.RuntimeOptions -> Storage",
-    ];
 
     /// <summary>Each reference from a type to a type of a rung above its own, as "Ns.Type -> Rung" (names relative to <paramref name="root"/>).</summary>
     static (List<string> Up, List<string> Unplaced) Climbing(string assembly, string root, string[] rungs)
@@ -67,9 +52,7 @@ public class NamespaceLadderTests
     {
         var (up, unplaced) = Climbing(typeof(Runtime).Assembly.Location, "Emberwild.Platform", PlatformRungs);
         Assert.Empty(unplaced);
-        Assert.Equal([], up.Where(r => !PlatformPending.Contains(r)).ToList());
-        // An entry that no longer runs up is taken off.
-        Assert.Equal([], PlatformPending.Where(r => !up.Contains(r)).ToList());
+        Assert.Empty(up);
     }
 
     [Fact]
@@ -84,7 +67,7 @@ public class NamespaceLadderTests
     [InlineData("Emberwild.Platform.UI.Button", "Emberwild.Platform.UI.Widget")]             // base type
     [InlineData("Emberwild.Platform.UI.KeyShortcut", "Emberwild.Platform.Input.Key")]          // a parameter
     [InlineData("Emberwild.Platform.UI.UiSystem", "Emberwild.Platform.Input.InputActions")]  // a call's result only, in a body
-    [InlineData("Emberwild.Platform.Core.FrameLoop", "Emberwild.Platform.Physics.PhysicsWorld")] // a property read in a body
+    [InlineData("Emberwild.Platform.Engine.FrameLoop", "Emberwild.Platform.Physics.PhysicsWorld")] // a property read in a body
     public void The_reader_sees_declarations_and_what_bodies_use(string from, string to)
     {
         Assert.Contains((from, to), TypeReferences.Read(typeof(Runtime).Assembly.Location));

@@ -1,3 +1,5 @@
+using Emberwild.Platform.Storage;
+using Emberwild.Platform.UI;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Input;
 using Emberwild.Tests.Frontend;

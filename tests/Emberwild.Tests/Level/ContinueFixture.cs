@@ -1,3 +1,5 @@
+using Emberwild.Platform.Services;
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Items;
 using Emberwild.Game.Level;
 using Emberwild.Game.Scenes;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using System.Numerics;
 using Emberwild.Game.Level;
 using Emberwild.Platform.Core;

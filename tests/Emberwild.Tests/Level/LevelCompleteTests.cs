@@ -1,3 +1,4 @@
+using Emberwild.Platform.Input;
 using System.Text.Json;
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Items;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Items;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using System.Numerics;
 using Bot = Emberwild.Game.Autoplay.Autoplay;
 using Emberwild.Game.Items;

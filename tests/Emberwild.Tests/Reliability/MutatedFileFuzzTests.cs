@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using System.Diagnostics;
 using System.Text;
 using System.Text.Json;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using System.Text.RegularExpressions;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;

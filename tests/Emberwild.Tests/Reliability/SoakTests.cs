@@ -1,3 +1,5 @@
+using Emberwild.Platform.Engine;
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Emberwild.Platform.Core;
@@ -23,7 +24,7 @@ public class TwoGamesTests
         run.Runtime.Prefs.Flush();
         var before = Snapshot(run.DataFolder);
 
-        var e = Assert.Throws<DataFolderInUseException>(() => new Runtime(run.Options()));
+        var e = Assert.Throws<DataFolderInUseException>(() => RuntimeFactory.Create(run.Options()));
         Assert.Contains(run.DataFolder, e.Message);
         Assert.Equal(before, Snapshot(run.DataFolder));
 

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Scripting;
 using Emberwild.Tests.Level;

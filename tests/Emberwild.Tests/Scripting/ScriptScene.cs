@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using System.Numerics;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;

@@ -161,7 +161,7 @@ public class HostSettingsStoreTests
     {
         using var folder = new TempFolder();
         File.WriteAllText(folder.File(HostSettingsStore.FileName), "{{{");
-        using var rt = Emberwild.Game.Scenes.GameRun.Start(new Emberwild.Platform.Core.RuntimeOptions { Folders = DataFolders.InOne(folder.Path) });
+        using var rt = Emberwild.Game.Scenes.GameRun.Start(new Emberwild.Platform.Engine.RuntimeOptions { Folders = DataFolders.InOne(folder.Path) });
         rt.Step();
         Assert.Equal("Home", rt.Scenes.Active!.Name);
         Assert.Contains(rt.Log.Lines, l => l.StartsWith("settings file unreadable"));

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Persistence;
 using Emberwild.Tests.Level;
 using Xunit;

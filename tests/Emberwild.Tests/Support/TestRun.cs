@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.Storage;
@@ -18,7 +19,7 @@ public sealed class TestRun : IDisposable
         ownsFolder = folder is null;
         this.folder = folder ?? new TempFolder();
         Seed = seed;
-        Runtime = new Runtime(Options());
+        Runtime = RuntimeFactory.Create(Options());
     }
 
     public int Seed { get; }
@@ -51,7 +52,7 @@ public sealed class TestRun : IDisposable
     public Runtime Restart(Func<RuntimeOptions, Runtime>? make = null)
     {
         Runtime.Dispose();
-        Runtime = make?.Invoke(Options()) ?? new Runtime(Options());
+        Runtime = make?.Invoke(Options()) ?? RuntimeFactory.Create(Options());
         return Runtime;
     }
 

@@ -1,3 +1,4 @@
+using Emberwild.Platform.UI;
 using System.Numerics;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Animation;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using System.Numerics;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Input;

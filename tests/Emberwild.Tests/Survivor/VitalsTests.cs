@@ -1,3 +1,4 @@
+using Emberwild.Platform.Input;
 using Emberwild.Game.Scenes.Main;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.UI;

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Graphics;
 using System.Numerics;
 using Emberwild.Game.Scenes.Main;

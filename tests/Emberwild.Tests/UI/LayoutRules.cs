@@ -1,3 +1,4 @@
+using Emberwild.Platform.Input;
 using System.Globalization;
 using System.Numerics;
 using Emberwild.Desktop.Rendering;

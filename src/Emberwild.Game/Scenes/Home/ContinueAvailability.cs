@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.Core;
 using Emberwild.Platform.UI;
 

@@ -1,3 +1,4 @@
+using Emberwild.Platform.Storage;
 using Emberwild.Game.Controls;
 using System.Numerics;
 using Emberwild.Game.Frontend;

@@ -1,4 +1,11 @@
-namespace Emberwild.Platform.Core;
+using Emberwild.Platform.Core;
+using Emberwild.Platform.Graphics;
+using Emberwild.Platform.Input;
+using Emberwild.Platform.Physics;
+using Emberwild.Platform.Services;
+using Emberwild.Platform.UI;
+
+namespace Emberwild.Platform.Engine;
 
 /// <summary>
 /// One frame, on one thread, in this order:

@@ -1,7 +1,8 @@
+using Emberwild.Platform.Core;
 using Emberwild.Platform.Input;
 using Emberwild.Platform.Scripting;
 
-namespace Emberwild.Platform.Core;
+namespace Emberwild.Platform.Engine;
 
 /// <summary>
 /// Drives whole frames for every host (headless, the window, tests, the script runner), always in

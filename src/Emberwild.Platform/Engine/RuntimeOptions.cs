@@ -1,6 +1,6 @@
 using Emberwild.Platform.Storage;
 
-namespace Emberwild.Platform.Core;
+namespace Emberwild.Platform.Engine;
 
 /// <summary>How a run is set up: where files go, the seed and the clock.</summary>
 public sealed record RuntimeOptions
