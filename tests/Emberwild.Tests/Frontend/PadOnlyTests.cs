@@ -1,3 +1,4 @@
+using Emberwild.Platform.Engine;
 using Emberwild.Platform.Services;
 using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
