@@ -113,16 +113,40 @@ public class KeysTableTests
         var panel = home.Home.SettingPanel!;
         ShowRowOf(home, "Glide Key");
         home.Tap(panel, "Glide Key");
-        // The click on Cancel is a click, not the new key.
-        home.Tap(panel, "Cancel Key");
+        // The mouse's click on Cancel is a click, not the new key.
+        Assert.True(home.Runtime.TapWidget("Cancel Key", InputState.MousePointerId));
+        Assert.False(home.Runtime.Ui.CapturingKeys);
         Assert.Equal("G", Shown(home, "Glide Key"));
         Assert.Empty(home.Runtime.Settings.Current.Keys);
 
         home.Tap(panel, "Glide Key");
+        // A finger's tap on Clear.
         home.Tap(panel, "Clear Key");
         Assert.Equal("-", Shown(home, "Glide Key"));
         Assert.Equal(Key.None, ActionKeys.KeyOf(home.Runtime.Settings.Current, ActionKeys.Glide));
         Assert.True(HomeScreen.Under(panel, "Next Keys").ActiveInHierarchy, "the pager is back once the wait ends");
+    }
+
+    [Fact]
+    public void Keys_alone_reach_a_slot_with_the_arrows_and_rebind_it()
+    {
+        using var home = OnKeysPage();
+        var rt = home.Runtime;
+        // Along the tabs to Keys, down its column (the pad buttons') to the third row, then left to its second key.
+        Key[] way = [Key.Down, Key.Right, Key.Right, Key.Right, Key.Down, Key.Down, Key.Down, Key.Left];
+        var path = new List<string>();
+        foreach (var k in way)
+        {
+            Press(home, k);
+            path.Add(rt.Ui.Focused?.Name ?? "nothing");
+        }
+        Assert.Equal("Display Tab > Sound Tab > Controls Tab > Keys Tab > Walk forward Pad > Walk back Pad > Walk left Pad > Walk left Key 2", string.Join(" > ", path));
+        Press(home, Key.Enter);
+        Assert.True(rt.Ui.CapturingKeys);
+        Press(home, Key.Z);
+        Assert.Equal(Key.Z, ActionKeys.SecondKeyOf(rt.Settings.Current, ActionKeys.Left));
+        Assert.Equal(Key.A, ActionKeys.KeyOf(rt.Settings.Current, ActionKeys.Left));
+        Assert.Equal("Walk left Key 2", rt.Ui.Focused?.Name);
     }
 
     [Theory]
