@@ -67,9 +67,9 @@ public static class AnimalScale
         using var run = new BenchRun("Main");
         var rt = run.Runtime;
         rt.Step(90);
-        var game = rt.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("Main has no GameManager");
+        var game = rt.FindObjectOfType<LevelController>() ?? throw new InvalidOperationException("Main has no GameManager");
         game.NewGame();
-        var originals = game.Animal.Where(a => a is not null).Select(a => a!).ToArray();
+        var originals = game.Animals.Where(a => a is not null).Select(a => a!).ToArray();
         var random = new Random(7);
         int animals = 0;
         foreach (var animal in originals)

@@ -16,9 +16,9 @@ public class FrameBenchmarks
         run = new BenchRun("Main");
         var rt = run.Runtime;
         rt.Step(90);
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         game.NewGame();
-        foreach (var animal in game.Animal) animal?.SetActive(true);
+        foreach (var animal in game.Animals) animal?.SetActive(true);
         rt.Step(600);
     }
 

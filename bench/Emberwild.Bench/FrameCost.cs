@@ -18,9 +18,9 @@ public static class FrameCost
         using var run = new BenchRun("Main");
         var rt = run.Runtime;
         rt.Step(90);
-        var game = rt.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("Main has no GameManager");
+        var game = rt.FindObjectOfType<LevelController>() ?? throw new InvalidOperationException("Main has no GameManager");
         game.NewGame();
-        foreach (var animal in game.Animal) animal?.SetActive(true);
+        foreach (var animal in game.Animals) animal?.SetActive(true);
         var survivor = rt.FindObjectOfType<Emberwild.Game.Survivor.Vitals>() ?? throw new InvalidOperationException("Main has no survivor");
         for (int i = 0; i < warmUp; i++) { Walk(rt, survivor, i); rt.Step(); }
 

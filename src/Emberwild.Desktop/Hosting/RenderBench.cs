@@ -96,7 +96,7 @@ public static class RenderBench
         runtime.Scenes.Load(GameRun.MainScene);
         runtime.Step();
         Autoplay.Attach(runtime, TextWriter.Null, quitWhenDone: false);
-        runtime.FindObjectOfType<GameManager>()?.ReleaseAllAnimals();
+        runtime.FindObjectOfType<LevelController>()?.ReleaseAllAnimals();
         var screen = new Vector2(window.Width, window.Height);
         var clock = new Stopwatch();
         int rebuildsBefore = 0, builds = 0, longest = 0;

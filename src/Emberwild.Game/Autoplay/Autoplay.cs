@@ -11,7 +11,7 @@ public static class Autoplay
     public const int ExitDone = 0;
     public const int ExitFailed = 3;
     public const int ExitStuck = 4;
-    public const int LastTask = Level.GameManager.LastTask;
+    public const int LastTask = Level.LevelController.LastTask;
 
     /// <summary>Puts the bot into the run; it lives across scene loads.</summary>
     public static AutoplayBot Attach(Runtime runtime, TextWriter output, bool quitWhenDone)

@@ -22,7 +22,7 @@ namespace Emberwild.Game.Autoplay;
 public sealed class AutoplayBot : Behaviour
 {
     /// <summary>Eat when the shared pool falls below this.</summary>
-    public float HungryBelow = 70f;
+    internal float HungryBelow = 70f;
     /// <summary>Give up when nothing was picked or taken for this many frames (90 s at 60 frames a second).</summary>
     public const int StuckAfterFrames = 90 * 60;
     /// <summary>Apples this close to the path are picked on the way.</summary>
@@ -38,10 +38,10 @@ public sealed class AutoplayBot : Behaviour
     /// <summary>Turn towards a target until it is this close to straight ahead (degrees).</summary>
     public const float FacingTolerance = 6f;
 
-    public TextWriter Output = TextWriter.Null;
-    public bool QuitWhenDone;
+    internal TextWriter Output = TextWriter.Null;
+    internal bool QuitWhenDone;
     /// <summary>Frames to let a dialog or the open inventory be seen before acting on it (a demo in the window).</summary>
-    public int ReadingFrames;
+    internal int ReadingFrames;
 
     /// <summary>Told the exit code and the line once the bot has stopped (a play script ends with it).</summary>
     public Action<int, string>? Stopped;
@@ -50,8 +50,8 @@ public sealed class AutoplayBot : Behaviour
     public int ExitCode { get; private set; } = -1;
     public string Reason { get; private set; } = "";
 
-    GameManager? game;
-    HomeManager? home;
+    LevelController? game;
+    HomeMenu? home;
     /// <summary>The island's rule, when it has one: the bot keeps to it as a player would.</summary>
     IslandRuleKeeper? rule;
     Vitals? vitals;
@@ -95,43 +95,43 @@ public sealed class AutoplayBot : Behaviour
         }
         if (settle > 0) { settle--; return; }
 
-        if (Visible(game!.Level_Fail_Dialogue))
+        if (Visible(game!.FailDialog))
         {
-            Finish(Autoplay.ExitFailed, $"level failed during task {game.Task_Defined_Counter} at {LevelTime()} s: the pool ran out");
+            Finish(Autoplay.ExitFailed, $"level failed during task {game.CurrentTask} at {LevelTime()} s: the pool ran out");
             return;
         }
-        if (Visible(game.Ask_Dialogue)) { if (!Reading(game.Ask_Dialogue)) Tap("New Game"); return; }
-        if (Visible(game.Level_Complete_Dialogue))
+        if (Visible(game.WelcomeDialog)) { if (!Reading(game.WelcomeDialog)) Tap("New Game"); return; }
+        if (Visible(game.LevelCompleteDialog))
         {
             if (!levelReported)
             {
                 levelReported = true;
-                Say($"level {game.Level_Number} complete at {LevelTime()} s");
+                Say($"level {game.LevelNumber} complete at {LevelTime()} s");
             }
             // In the window the dialog is shown a moment before the bot stops.
-            if (Reading(game.Level_Complete_Dialogue)) return;
-            Finish(Autoplay.ExitDone, $"all fifteen tasks complete, level {game.Level_Number} done");
+            if (Reading(game.LevelCompleteDialog)) return;
+            Finish(Autoplay.ExitDone, $"all fifteen tasks complete, level {game.LevelNumber} done");
             return;
         }
-        if (Visible(game.Complete_Dialogue))
+        if (Visible(game.TaskCompleteDialog))
         {
-            int done = game.Task_Defined_Counter;
+            int done = game.CurrentTask;
             if (done > reportedTask)
             {
                 reportedTask = done;
-                Say(line, CultureInfo.InvariantCulture, $"task {done} complete at {game.timer_value:0.0} s");
+                Say(line, CultureInfo.InvariantCulture, $"task {done} complete at {game.LevelSeconds:0.0} s");
             }
             Push(Vector2.Zero);
-            if (!Reading(game.Complete_Dialogue)) Tap("Next");
+            if (!Reading(game.TaskCompleteDialog)) Tap("Next");
             return;
         }
-        if (Visible(game.Task_Panel))
+        if (Visible(game.TaskPanel))
         {
             Push(Vector2.Zero);
-            if (!Reading(game.Tasks_Defined_Text[Math.Clamp(game.v, 0, game.Tasks_Defined_Text.Length - 1)])) Tap("Next");
+            if (!Reading(game.TaskDescriptions[Math.Clamp(game.DescribedTask, 0, game.TaskDescriptions.Length - 1)])) Tap("Next");
             return;
         }
-        if (game.Task_Defined_Counter > GameManager.LastTask)
+        if (game.CurrentTask > LevelController.LastTask)
         {
             Push(Vector2.Zero);
             Finish(Autoplay.ExitDone, "all fifteen tasks complete");
@@ -154,15 +154,15 @@ public sealed class AutoplayBot : Behaviour
         if (MealDue(RuleKind.Hunger) && Consume(food: true, water: false)) return;
         if (MealDue(RuleKind.Thirst) && Consume(food: false, water: true)) return;
         if (!Armed() && Equip()) return;
-        if (!Visible(game.DashBoard)) { Tap("Quick Bar"); return; }
-        if (CraftReady() is not null || (ReadingFrames > 0 && checkedAfterTask < game.Task_Defined_Counter))
+        if (!Visible(game.QuickBar)) { Tap("Quick Bar"); return; }
+        if (CraftReady() is not null || (ReadingFrames > 0 && checkedAfterTask < game.CurrentTask))
         {
-            checkedAfterTask = game.Task_Defined_Counter;
+            checkedAfterTask = game.CurrentTask;
             Push(Vector2.Zero);
             Tap("Bag");
             return;
         }
-        if (game.Task_Defined_Counter >= 1) Gather();
+        if (game.CurrentTask >= 1) Gather();
         else Push(Vector2.Zero);
     }
 
@@ -183,7 +183,7 @@ public sealed class AutoplayBot : Behaviour
             // Play shows the loading panel; from then on the load is under way.
             if (Visible(home.LoadingPanel)) { lastProgressFrame = Time.FrameCount; return true; }
         }
-        else home = Runtime.FindObjectOfType<HomeManager>();
+        else home = Runtime.FindObjectOfType<HomeMenu>();
         if (home is null || !Visible(home.MainMenuPanel)) return false;
         if (settle > 0) { settle--; return true; }
         if (Reading(home.MainMenuPanel)) return true;
@@ -196,7 +196,7 @@ public sealed class AutoplayBot : Behaviour
     {
         if (!game.IsAlive() || !game!.IsActiveAndEnabled)
         {
-            game = Runtime.FindObjectOfType<GameManager>();
+            game = Runtime.FindObjectOfType<LevelController>();
             vitals = null;
             inventory = null;
             rule = game?.GetComponent<IslandRuleKeeper>();
@@ -210,7 +210,7 @@ public sealed class AutoplayBot : Behaviour
     void WatchProgress()
     {
         var inv = inventory!;
-        int mark = game!.Task_Defined_Counter * 1000 + inv.StonesCount + inv.SticksCount + inv.LeavesCount + inv.BasketsCount + inv.FoodCount + inv.WaterCount;
+        int mark = game!.CurrentTask * 1000 + inv.StonesCount + inv.SticksCount + inv.LeavesCount + inv.BasketsCount + inv.FoodCount + inv.WaterCount;
         if (mark != progressMark)
         {
             progressMark = mark;
@@ -219,16 +219,16 @@ public sealed class AutoplayBot : Behaviour
         }
         if (Time.FrameCount - lastProgressFrame < StuckAfterFrames) return;
         var where = target.IsAlive() ? $"{target!.Name} at {Place(target.Position)}" : "nothing left to pick up";
-        Finish(Autoplay.ExitStuck, $"stuck in task {game.Task_Defined_Counter} at {LevelTime()} s: standing at {Place(game.Player!.Position)}, heading for {where}");
+        Finish(Autoplay.ExitStuck, $"stuck in task {game.CurrentTask} at {LevelTime()} s: standing at {Place(game.Player!.Position)}, heading for {where}");
     }
 
     /// <summary>Walks to the nearest resource of the task (or an apple close by) and picks it up.</summary>
     void Gather()
     {
         var survivor = game!.Player!;
-        var group = game.Tasks_defined[game.Task_Defined_Counter];
+        var group = game.TaskGroups[game.CurrentTask];
         target = Nearest(group, survivor.Position);
-        if (!Armed() && WeaponInHand() is null && NearestItem(survivor.Position, ItemTypes.Weopon) is { } weapon &&
+        if (!Armed() && WeaponInHand() is null && NearestItem(survivor.Position, ItemTypes.Weapon) is { } weapon &&
             Flat(weapon.Position - survivor.Position).Length() < DetourForWeapon)
             target = weapon;
         if (RuleErrand() is { } errand && NearestItem(survivor.Position, errand) is { } wanted &&
@@ -263,7 +263,7 @@ public sealed class AutoplayBot : Behaviour
     {
         if (!candidate.IsAlive() || !candidate!.ActiveInHierarchy) return false;
         if (group is not null && candidate.Transform.Parent == group.Transform) return true;
-        if (ItemTypes.Is(candidate, ItemTypes.Weopon)) return !Armed() && WeaponInHand() is null;
+        if (ItemTypes.Is(candidate, ItemTypes.Weapon)) return !Armed() && WeaponInHand() is null;
         if (RuleErrand() is { } errand && ItemTypes.Is(candidate, errand)) return true;
         return ItemTypes.Is(candidate, ItemTypes.Food);
     }
@@ -351,7 +351,7 @@ public sealed class AutoplayBot : Behaviour
 
     bool Consume(bool food, bool water)
     {
-        var bar = game!.DashBoard;
+        var bar = game!.QuickBar;
         var slots = QuickBar();
         if (slots is null) return false;
         for (int i = 0; i < slots.Length; i++)
@@ -400,7 +400,7 @@ public sealed class AutoplayBot : Behaviour
                 {
                     var slot = o.IsAlive() ? o.GetComponent<BagSlot>() : null;
                     if (slot is null) continue;
-                    bool wanted = pass == 0 ? ItemTypes.Is(slot.Item, ItemTypes.Water) : Edible(slot.Item) || ItemTypes.Is(slot.Item, ItemTypes.Weopon);
+                    bool wanted = pass == 0 ? ItemTypes.Is(slot.Item, ItemTypes.Water) : Edible(slot.Item) || ItemTypes.Is(slot.Item, ItemTypes.Weapon);
                     if (!wanted) continue;
                     Tap(o.Name);
                     return;
@@ -422,7 +422,7 @@ public sealed class AutoplayBot : Behaviour
             bool ready = c.Index switch
             {
                 0 => inv.StonesCount >= CraftingSlot.StonesNeeded && inv.SticksCount >= CraftingSlot.SticksNeeded && Holds(ItemTypes.Stones, 3) && Holds(ItemTypes.Sticks, 1),
-                1 => inv.BasketsCount >= CraftingSlot.BasketsNeeded && Holds(ItemTypes.Busket, 3),
+                1 => inv.BasketsCount >= CraftingSlot.BasketsNeeded && Holds(ItemTypes.Basket, 3),
                 _ => false,
             };
             if (ready) return c;
@@ -440,7 +440,7 @@ public sealed class AutoplayBot : Behaviour
             if (animal.IsAlive() && animal != fighting)
             {
                 fighting = animal;
-                Say(line, CultureInfo.InvariantCulture, $"fighting {animal!.Name} at {game!.timer_value:0.0} s");
+                Say(line, CultureInfo.InvariantCulture, $"fighting {animal!.Name} at {game!.LevelSeconds:0.0} s");
             }
             Tap(attack!.GameObject.Name);
             return true;
@@ -452,7 +452,7 @@ public sealed class AutoplayBot : Behaviour
     void NoteFallenAnimal()
     {
         if (!fighting.IsAlive() || fighting!.ActiveSelf) return;
-        Say(line, CultureInfo.InvariantCulture, $"{fighting.Name} down at {game!.timer_value:0.0} s");
+        Say(line, CultureInfo.InvariantCulture, $"{fighting.Name} down at {game!.LevelSeconds:0.0} s");
         fighting = null;
     }
 
@@ -464,9 +464,9 @@ public sealed class AutoplayBot : Behaviour
         foreach (var o in slots)
         {
             var q = o.IsAlive() ? o.GetComponent<QuickBarSlot>() : null;
-            if (q is null || !ItemTypes.Is(q.Item, ItemTypes.Weopon)) continue;
+            if (q is null || !ItemTypes.Is(q.Item, ItemTypes.Weapon)) continue;
             Push(Vector2.Zero);
-            if (!Visible(game!.DashBoard)) Tap("Quick Bar");
+            if (!Visible(game!.QuickBar)) Tap("Quick Bar");
             else Tap(q.GameObject.Name);
             return true;
         }
@@ -489,11 +489,11 @@ public sealed class AutoplayBot : Behaviour
     GameObject? WeaponInHand()
     {
         foreach (var o in inventory!.Slots)
-            if (o.IsAlive() && o.GetComponent<BagSlot>() is { } slot && ItemTypes.Is(slot.Item, ItemTypes.Weopon)) return slot.Item;
+            if (o.IsAlive() && o.GetComponent<BagSlot>() is { } slot && ItemTypes.Is(slot.Item, ItemTypes.Weapon)) return slot.Item;
         var bar = QuickBar();
         if (bar is not null)
             foreach (var o in bar)
-                if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && ItemTypes.Is(q.Item, ItemTypes.Weopon)) return q.Item;
+                if (o.IsAlive() && o.GetComponent<QuickBarSlot>() is { } q && ItemTypes.Is(q.Item, ItemTypes.Weapon)) return q.Item;
         return null;
     }
 
@@ -526,7 +526,7 @@ public sealed class AutoplayBot : Behaviour
             var q = o.IsAlive() ? o.GetComponent<QuickBarSlot>() : null;
             if (q is null || !Edible(q.Item)) continue;
             Push(Vector2.Zero);
-            if (!Visible(game!.DashBoard)) Tap("Quick Bar");
+            if (!Visible(game!.QuickBar)) Tap("Quick Bar");
             else Tap(q.GameObject.Name);
             return true;
         }
@@ -632,7 +632,7 @@ public sealed class AutoplayBot : Behaviour
         if (QuitWhenDone) Runtime.RequestQuit();
     }
 
-    string LevelTime() => game!.timer_value.ToString("0.0", CultureInfo.InvariantCulture);
+    string LevelTime() => game!.LevelSeconds.ToString("0.0", CultureInfo.InvariantCulture);
 
     static string Place(Vector3 p) => string.Create(CultureInfo.InvariantCulture, $"({p.X:0.0}, {p.Y:0.0}, {p.Z:0.0})");
 

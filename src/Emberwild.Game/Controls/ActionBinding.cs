@@ -14,9 +14,9 @@ namespace Emberwild.Game.Controls;
 /// </summary>
 public sealed class ActionBinding : Behaviour
 {
-    public GameAction? Action;
-    public bool FromPlayOnly;
-    public bool WhileShown;
+    internal GameAction? Action;
+    internal bool FromPlayOnly;
+    internal bool WhileShown;
 
     Button? button;
 

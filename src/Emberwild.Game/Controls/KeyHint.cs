@@ -17,12 +17,12 @@ public sealed class KeyHint : Behaviour
     const float GlyphWidth = 0.6f;
     const float SmallestFont = 12f;
 
-    public Text? Label;
+    internal Text? Label;
     /// <summary>What the button says without a key; others may change it (the pick-up names its item).</summary>
-    public string BaseText = "";
-    public float BaseSize;
+    internal string BaseText = "";
+    internal float BaseSize;
     /// <summary>The label's box at the set text size: larger text may widen it (<see cref="LargeTextLayout"/>), and the size set for this box is the one the text scale grows.</summary>
-    public System.Numerics.Vector2 BaseBox;
+    internal System.Numerics.Vector2 BaseBox;
 
     KeyShortcut? shortcut;
     ActionBinding? action;

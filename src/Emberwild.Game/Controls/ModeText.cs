@@ -7,8 +7,8 @@ namespace Emberwild.Game.Controls;
 /// <summary>A hint that speaks the player's device: "tap" for fingers, "click" or "press" for the others.</summary>
 public sealed class ModeText : Behaviour
 {
-    public Text? Target;
-    public string Touch = "", Mouse = "", Pad = "";
+    internal Text? Target;
+    internal string Touch = "", Mouse = "", Pad = "";
 
     bool drawn;
     InputMode shown;

@@ -15,8 +15,8 @@ public sealed class ConfirmDialog : Behaviour
 {
     public const float RevertSeconds = 10f;
 
-    public Text? Question, Countdown, YesLabel, NoLabel;
-    public Button? YesButton, NoButton;
+    internal Text? Question, Countdown, YesLabel, NoLabel;
+    internal Button? YesButton, NoButton;
 
     Action? onYes, onNo;
     float left;

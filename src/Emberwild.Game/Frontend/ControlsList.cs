@@ -10,11 +10,11 @@ namespace Emberwild.Game.Frontend;
 public sealed class ControlsList : Behaviour
 {
     /// <summary>The rows' actions, in the order of <see cref="Keys"/>.</summary>
-    public static readonly string[] Actions =
+    internal static readonly string[] Actions =
         ["walk", "look around", "jump", "pick up", "strike", "swim, dash, glide", "bag", "quick bar", "pause", "screenshot", "menus"];
 
     /// <summary>One text per row of <see cref="Actions"/>, for its keys.</summary>
-    public Text?[] Keys = Array.Empty<Text?>();
+    internal Text?[] Keys = Array.Empty<Text?>();
     bool dirty = true;
     Action<DesktopSettings>? onChanged;
 

@@ -10,8 +10,8 @@ namespace Emberwild.Game.Frontend;
 public sealed class EndingScreen : Behaviour
 {
     /// <summary>Indexed by level number; element 0 is not a level.</summary>
-    public Text?[] Times = Array.Empty<Text?>();
-    public Text? Total;
+    internal Text?[] Times = Array.Empty<Text?>();
+    internal Text? Total;
 
     protected override void Start()
     {
@@ -19,10 +19,10 @@ public sealed class EndingScreen : Behaviour
         for (int n = 1; n < Times.Length && n <= LevelTable.Count; n++)
         {
             int best = IslandProgress.BestSeconds(prefs, n);
-            if (Times[n] is { } text) text.Value = best > 0 ? GameManager.FormatLevelTime(best) : "-";
+            if (Times[n] is { } text) text.Value = best > 0 ? LevelController.FormatLevelTime(best) : "-";
         }
         int total = IslandProgress.TotalSeconds(prefs);
-        if (Total is not null) Total.Value = GameManager.FormatLevelTime(total);
+        if (Total is not null) Total.Value = LevelController.FormatLevelTime(total);
         Log.Write($"ending: total {total} s");
     }
 

@@ -10,7 +10,7 @@ namespace Emberwild.Game.Frontend;
 /// </summary>
 public sealed class EscapeToQuit : Behaviour
 {
-    public GameObject? Quit;
+    internal GameObject? Quit;
 
     KeyScope? scope;
 

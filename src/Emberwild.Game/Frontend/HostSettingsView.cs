@@ -18,15 +18,15 @@ public sealed class HostSettingsView : Behaviour
     public const float SensitivityStep = 0.1f;
     public const int FieldOfViewStep = 5;
 
-    public Text? Volume, EffectsVolume, AmbientVolume, FieldOfView, MouseLook, Sensitivity, InvertLook, TouchControls;
-    public Text? Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
-    public Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
-    public Text? Smoothing, ItemMarker;
-    public Text? SurvivalPace, GentlerAnimals, ShowLevelTimer, HeadBob, GentleFlash, CaptionSize, CaptionOpacity;
+    internal Text? Volume, EffectsVolume, AmbientVolume, FieldOfView, MouseLook, Sensitivity, InvertLook, TouchControls;
+    internal Text? Fullscreen, VSync, FrameCap, ShowFrameRate, PauseWhenUnfocused, FileLocation;
+    internal Text? TextSize, Captions, ColourSafeBars, ReduceMotion, ToggleJump, ToggleLook;
+    internal Text? Smoothing, ItemMarker;
+    internal Text? SurvivalPace, GentlerAnimals, ShowLevelTimer, HeadBob, GentleFlash, CaptionSize, CaptionOpacity;
     public const int HeadBobStep = 25, CaptionOpacityStep = 20;
-    public Text? PadSensitivity, PadDeadZone, InvertPadLook;
+    internal Text? PadSensitivity, PadDeadZone, InvertPadLook;
     /// <summary>Asks before Defaults acts and whether to keep a new text size or full screen; none acts at once.</summary>
-    public ConfirmDialog? Confirm;
+    internal ConfirmDialog? Confirm;
 
     public const string DefaultsQuestion = "Put every setting back to its default?\nThe keys keep theirs.";
     public const string KeepTextSizeQuestion = "Keep this text size?";

@@ -8,11 +8,11 @@ namespace Emberwild.Game.Frontend;
 public static class IslandProgress
 {
     /// <summary>The best time of level <paramref name="level"/> in whole seconds, 0 while it has none.</summary>
-    public static int BestSeconds(PreferenceStore prefs, int level) => Math.Max(0, prefs.GetInt(GameManager.BestTimeKey(level), 0));
+    public static int BestSeconds(PreferenceStore prefs, int level) => Math.Max(0, prefs.GetInt(LevelController.BestTimeKey(level), 0));
 
     /// <summary>Finished at least once: a best time, unaided or assisted (that one is kept apart, not left out).</summary>
     public static bool Finished(PreferenceStore prefs, int level) =>
-        BestSeconds(prefs, level) > 0 || prefs.GetInt(GameManager.AssistedBestTimeKey(level), 0) > 0;
+        BestSeconds(prefs, level) > 0 || prefs.GetInt(LevelController.AssistedBestTimeKey(level), 0) > 0;
 
     /// <summary>A finished level is done; so is one below the highest open level (opened before best times were kept).</summary>
     public static bool IsDone(PreferenceStore prefs, int level) =>

@@ -22,14 +22,14 @@ public sealed class KeysPage : Behaviour
     public const int RowsPerPart = 6;
 
     /// <summary>Per action of <see cref="ActionKeys.All"/> and slot (<see cref="ActionKeys.FirstKey"/>...), the text on its button, <see cref="ActionKeys.SlotCount"/> an action.</summary>
-    public Text?[] SlotTexts = Array.Empty<Text?>();
+    internal Text?[] SlotTexts = Array.Empty<Text?>();
     /// <summary>The rows of <see cref="ActionKeys.All"/> and the pause row after them.</summary>
-    public GameObject?[] Rows = Array.Empty<GameObject?>();
-    public Text? Note, PartLabel;
+    internal GameObject?[] Rows = Array.Empty<GameObject?>();
+    internal Text? Note, PartLabel;
     /// <summary>Previous and Next, shown while not waiting; Clear and Cancel while waiting.</summary>
-    public GameObject? Pager, WaitBar;
+    internal GameObject? Pager, WaitBar;
     /// <summary>Asks before a swap and before "Reset all"; none acts at once.</summary>
-    public ConfirmDialog? Confirm;
+    internal ConfirmDialog? Confirm;
 
     GameAction? waiting;
     int waitingSlot;

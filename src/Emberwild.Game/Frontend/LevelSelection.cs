@@ -8,42 +8,42 @@ namespace Emberwild.Game.Frontend;
 /// <summary>The level selection panel: locks, the current-level mark, the chosen level and the character carousel.</summary>
 public sealed class LevelSelection : Behaviour
 {
-    public GameObject? levelSelectionPanel;
-    public GameObject? MainMenuPanel;
+    internal GameObject? LevelSelectionPanel;
+    internal GameObject? MainMenuPanel;
     /// <summary>Indexed by level number; element 0 is not a level.</summary>
-    public Button?[] Level_Buttons = Array.Empty<Button?>();
-    public GameObject?[] locked_levels = Array.Empty<GameObject?>();
-    int current_Level;
-    int level_number;
-    public GameObject?[] character = Array.Empty<GameObject?>();
-    public int i;
-    public GameObject? LeftButton, RightButton;
+    internal Button?[] LevelButtons = Array.Empty<Button?>();
+    internal GameObject?[] LockMarks = Array.Empty<GameObject?>();
+    int highestOpen;
+    int chosenLevel;
+    internal GameObject?[] Characters = Array.Empty<GameObject?>();
+    internal int ShownCharacter;
+    internal GameObject? LeftButton, RightButton;
 
-    internal int CurrentLevel => current_Level;
-    internal int LevelNumber => level_number;
+    internal int HighestOpen => highestOpen;
+    internal int ChosenLevel => chosenLevel;
 
     protected override void Start()
     {
         var prefs = Runtime.Prefs;
         prefs.DeleteKey("panel");
-        current_Level = prefs.GetInt("current_level", 1);
+        highestOpen = prefs.GetInt("current_level", 1);
         // Nothing in the game writes the key; a value edited from outside must not index past the buttons.
-        int last = Level_Buttons.Length - 1;
-        if (last >= 1) current_Level = Math.Clamp(current_Level, 1, last);
-        Level();
+        int last = LevelButtons.Length - 1;
+        if (last >= 1) highestOpen = Math.Clamp(highestOpen, 1, last);
+        ShowLocks();
     }
 
-    public void Level()
+    public void ShowLocks()
     {
-        var current = AnimatorOf(current_Level);
-        var line = current_Level.ToString();
-        for (int n = 1; n < Level_Buttons.Length; n++)
+        var current = AnimatorOf(highestOpen);
+        var line = highestOpen.ToString();
+        for (int n = 1; n < LevelButtons.Length; n++)
         {
-            var button = Level_Buttons[n];
-            if (n > current_Level)
+            var button = LevelButtons[n];
+            if (n > highestOpen)
             {
                 if (button.IsAlive()) button!.Interactable = false;
-                if (n < locked_levels.Length && locked_levels[n].IsAlive()) locked_levels[n]!.SetActive(true);
+                if (n < LockMarks.Length && LockMarks[n].IsAlive()) LockMarks[n]!.SetActive(true);
             }
             var animator = AnimatorOf(n);
             if (animator is not null) animator.Enabled = false;
@@ -52,65 +52,65 @@ public sealed class LevelSelection : Behaviour
         }
     }
 
-    public void level_no(int no)
+    public void ChooseLevel(int no)
     {
-        level_number = no;
+        chosenLevel = no;
         Runtime.Prefs.SetInt("level_no", no);
     }
 
-    public void Scene_no(int no) => Runtime.Scenes.LoadInBackground(no);
+    public void LoadScene(int no) => Runtime.Scenes.LoadInBackground(no);
 
-    public void Back_Button()
+    public void Back()
     {
         if (MainMenuPanel.IsAlive()) MainMenuPanel!.SetActive(true);
-        if (levelSelectionPanel.IsAlive()) levelSelectionPanel!.SetActive(false);
+        if (LevelSelectionPanel.IsAlive()) LevelSelectionPanel!.SetActive(false);
     }
 
-    public void AllOff()
+    public void HideCharacters()
     {
-        foreach (var c in character)
+        foreach (var c in Characters)
             if (c.IsAlive()) c!.SetActive(false);
     }
 
     // The carousel wraps at its ends; walking off the array would throw on the next tap.
-    public void leftButton()
+    public void PreviousCharacter()
     {
-        AllOff();
-        i = Wrap(i - 1);
+        HideCharacters();
+        ShownCharacter = Wrap(ShownCharacter - 1);
         ShowCurrent();
     }
 
-    public void rightButton()
+    public void NextCharacter()
     {
-        AllOff();
-        i = Wrap(i + 1);
+        HideCharacters();
+        ShownCharacter = Wrap(ShownCharacter + 1);
         ShowCurrent();
     }
 
     int Wrap(int index)
     {
-        int n = character.Length;
+        int n = Characters.Length;
         if (n == 0) return 0;
         return ((index % n) + n) % n;
     }
 
     void ShowCurrent()
     {
-        if (i < character.Length && character[i].IsAlive()) character[i]!.SetActive(true);
+        if (ShownCharacter < Characters.Length && Characters[ShownCharacter].IsAlive()) Characters[ShownCharacter]!.SetActive(true);
     }
 
     Animator? AnimatorOf(int level) =>
-        level >= 0 && level < Level_Buttons.Length && Level_Buttons[level].IsAlive() ? Level_Buttons[level]!.GetComponent<Animator>() : null;
+        level >= 0 && level < LevelButtons.Length && LevelButtons[level].IsAlive() ? LevelButtons[level]!.GetComponent<Animator>() : null;
 
     protected override void RemapReferences(CloneMap map)
     {
-        levelSelectionPanel = map.Map(levelSelectionPanel);
+        LevelSelectionPanel = map.Map(LevelSelectionPanel);
         MainMenuPanel = map.Map(MainMenuPanel);
-        var buttons = new Button?[Level_Buttons.Length];
-        for (int n = 0; n < buttons.Length; n++) buttons[n] = map.Map(Level_Buttons[n]);
-        Level_Buttons = buttons;
-        locked_levels = map.MapArray(locked_levels);
-        character = map.MapArray(character);
+        var buttons = new Button?[LevelButtons.Length];
+        for (int n = 0; n < buttons.Length; n++) buttons[n] = map.Map(LevelButtons[n]);
+        LevelButtons = buttons;
+        LockMarks = map.MapArray(LockMarks);
+        Characters = map.MapArray(Characters);
         LeftButton = map.Map(LeftButton);
         RightButton = map.Map(RightButton);
     }

@@ -12,24 +12,18 @@ public sealed class LoadingPanel : Behaviour
 {
     public const int PlaySceneIndex = 1;
 
-    public Slider? slider;
-#pragma warning disable CS0414 // kept as the panel has always had it: reset at start-up, read by nothing
-    float value;
-#pragma warning restore CS0414
-    public GameObject? Loading_panel;
-    public GameObject? MainMenuPanel;
-    public GameObject? SettingPanel;
-    public GameObject? Fire;
-    public int player;
-    public bool loop;
-    public GameObject?[] FireLoop = Array.Empty<GameObject?>();
-    public Text? Progress_Text;
+    internal Slider? ProgressBar;
+    internal GameObject? Panel;
+    internal GameObject? MainMenuPanel;
+    internal GameObject? SettingPanel;
+    internal GameObject? Fire;
+    internal GameObject?[] FireLoop = Array.Empty<GameObject?>();
+    internal Text? ProgressText;
     bool loading;
 
     protected override void Start()
     {
-        value = 0f;
-        if (slider.IsAlive()) slider!.Value = 0f;
+        if (ProgressBar.IsAlive()) ProgressBar!.Value = 0f;
         foreach (var f in FireLoop)
             if (f.IsAlive()) f!.SetActive(true);
         loading = true;
@@ -51,11 +45,11 @@ public sealed class LoadingPanel : Behaviour
         while (!load.IsDone)
         {
             float p = Math.Clamp(load.Progress / 0.9f, 0f, 1f);
-            if (slider.IsAlive()) slider!.Value = p;
+            if (ProgressBar.IsAlive()) ProgressBar!.Value = p;
             // The text changes once per built slice; rebuilding it only then keeps the frames quiet.
-            if (p != shown && Progress_Text.IsAlive())
+            if (p != shown && ProgressText.IsAlive())
             {
-                Progress_Text!.Value = (p * 100f).ToString("G7", CultureInfo.CurrentCulture) + "%";
+                ProgressText!.Value = (p * 100f).ToString("G7", CultureInfo.CurrentCulture) + "%";
                 shown = p;
             }
             yield return Wait.NextFrame;
@@ -65,19 +59,19 @@ public sealed class LoadingPanel : Behaviour
     public void AllOf(GameObject? panel)
     {
         if (MainMenuPanel.IsAlive()) MainMenuPanel!.SetActive(false);
-        if (Loading_panel.IsAlive()) Loading_panel!.SetActive(false);
+        if (Panel.IsAlive()) Panel!.SetActive(false);
         if (SettingPanel.IsAlive()) SettingPanel!.SetActive(false);
         if (panel.IsAlive()) panel!.SetActive(true);
     }
 
     protected override void RemapReferences(CloneMap map)
     {
-        slider = map.Map(slider);
-        Loading_panel = map.Map(Loading_panel);
+        ProgressBar = map.Map(ProgressBar);
+        Panel = map.Map(Panel);
         MainMenuPanel = map.Map(MainMenuPanel);
         SettingPanel = map.Map(SettingPanel);
         Fire = map.Map(Fire);
         FireLoop = map.MapArray(FireLoop);
-        Progress_Text = map.Map(Progress_Text);
+        ProgressText = map.Map(ProgressText);
     }
 }

@@ -7,9 +7,9 @@ namespace Emberwild.Game.Frontend;
 /// <summary>The settings panel's pages, one shown at a time, and the tabs that switch them (the shown page's tab lit).</summary>
 public sealed class SettingsPages : Behaviour
 {
-    public GameObject?[] Pages = Array.Empty<GameObject?>();
-    public Image?[] Tabs = Array.Empty<Image?>();
-    public Rgba TabColour, ShownTabColour;
+    internal GameObject?[] Pages = Array.Empty<GameObject?>();
+    internal Image?[] Tabs = Array.Empty<Image?>();
+    internal Rgba TabColour, ShownTabColour;
 
     public int Shown { get; private set; }
 

@@ -10,11 +10,11 @@ namespace Emberwild.Game.Frontend;
 /// </summary>
 public sealed class ShareSheetDialog : Behaviour
 {
-    public GameObject? Dialog;
+    internal GameObject? Dialog;
     /// <summary>Characters of a path, and of a word of the text, one line holds at the set size.</summary>
     public const int FileChars = 76, WordChars = 60;
 
-    public Text? Subject, Body, File;
+    internal Text? Subject, Body, File;
     ShareSheetRequest? shown;
     float shownScale = 1f;
 

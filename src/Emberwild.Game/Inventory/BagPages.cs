@@ -12,8 +12,8 @@ public sealed class BagPages : Behaviour
 {
     public const int Columns = 7, PerPage = Columns * 7;
 
-    public GameObject?[] Slots = Array.Empty<GameObject?>();
-    public Button? Previous, Next;
+    internal GameObject?[] Slots = Array.Empty<GameObject?>();
+    internal Button? Previous, Next;
 
     bool applied, large;
 

@@ -13,21 +13,21 @@ namespace Emberwild.Game.Items;
 /// </summary>
 public sealed class BagSlot : Behaviour, IFocusPress, IPointerHooks
 {
-    public bool Used;
-    public GameObject? Item;
-    public Sprite? ItemIcon;
-    public bool Hovered;
-    public bool IsEmpty;
-    public GameObject? Player;
-    public Sprite? EmptySprite;
-    public bool HandedOn;
+    internal bool Used;
+    internal GameObject? Item;
+    internal Sprite? ItemIcon;
+    internal bool Hovered;
+    internal bool IsEmpty;
+    internal GameObject? Player;
+    internal Sprite? EmptySprite;
+    internal bool HandedOn;
     /// <summary>The quick-bar slot objects, in quick-bar order.</summary>
-    public GameObject[] QuickBarSlots = Array.Empty<GameObject>();
+    internal GameObject[] QuickBarSlots = Array.Empty<GameObject>();
     /// <summary>How many quick-bar slots a tap scans.</summary>
-    public int QuickBarScanCount = 4;
-    public bool Hidden;
-    public bool HandingOn;
-    public GameObject? Owner;
+    internal int QuickBarScanCount = 4;
+    internal bool Hidden;
+    internal bool HandingOn;
+    internal GameObject? Owner;
 
     protected override void Start()
     {
@@ -75,7 +75,7 @@ public sealed class BagSlot : Behaviour, IFocusPress, IPointerHooks
             }
             Destroy(Item!);
         }
-        else if (record.Type != ItemTypes.Stones && record.Type != ItemTypes.Sticks && record.Type != ItemTypes.Busket)
+        else if (record.Type != ItemTypes.Stones && record.Type != ItemTypes.Sticks && record.Type != ItemTypes.Basket)
         {
             int scan = Math.Min(QuickBarScanCount, QuickBarSlots.Length);
             for (int i = 0; i < scan; i++)

@@ -5,8 +5,8 @@ namespace Emberwild.Game.Items;
 /// <summary>The inventory's first tab: the collected items.</summary>
 public sealed class CollectedTabButton : Behaviour
 {
-    public GameObject? CollectedPage;
-    public GameObject? CraftingPage;
+    internal GameObject? CollectedPage;
+    internal GameObject? CraftingPage;
 
     public void ShowCollected()
     {

@@ -6,8 +6,8 @@ namespace Emberwild.Game.Items;
 public sealed class CraftingSelection : Behaviour
 {
     /// <summary>The crafting slots; position k holds the slot whose index is k.</summary>
-    public GameObject[] Slots = Array.Empty<GameObject>();
-    public int SelectedIndex;
+    internal GameObject[] Slots = Array.Empty<GameObject>();
+    internal int SelectedIndex;
 
     public void ConfirmSelected()
     {

@@ -14,31 +14,31 @@ public sealed class CraftingSlot : Behaviour, IPointerHooks
 {
     public const int StonesNeeded = 3, SticksNeeded = 1, BasketsNeeded = 3;
 
-    public bool Used;
+    internal bool Used;
     /// <summary>The item this slot offers.</summary>
-    public GameObject? Item;
-    public Sprite? ItemIcon;
-    public bool Hovered;
-    public bool IsEmpty;
-    public GameObject? Player;
-    public bool HandedOn;
-    public GameObject[] QuickBarSlots = Array.Empty<GameObject>();
-    public int QuickBarScanCount = 4;
-    public bool Hidden;
-    public bool HandingOn;
-    public GameObject? SelectionDialog;
-    public GameObject? CraftingSelection;
-    public int Index;
-    public GameObject[] DetailTexts = Array.Empty<GameObject>();
-    public GameObject? LockImage;
-    public bool SkipDetail;
+    internal GameObject? Item;
+    internal Sprite? ItemIcon;
+    internal bool Hovered;
+    internal bool IsEmpty;
+    internal GameObject? Player;
+    internal bool HandedOn;
+    internal GameObject[] QuickBarSlots = Array.Empty<GameObject>();
+    internal int QuickBarScanCount = 4;
+    internal bool Hidden;
+    internal bool HandingOn;
+    internal GameObject? SelectionDialog;
+    internal GameObject? CraftingSelection;
+    internal int Index;
+    internal GameObject[] DetailTexts = Array.Empty<GameObject>();
+    internal GameObject? LockImage;
+    internal bool SkipDetail;
     /// <summary>Stones taken so far; never reset.</summary>
-    public int StonesTaken;
-    public int SticksTaken;
+    internal int StonesTaken;
+    internal int SticksTaken;
     /// <summary>Baskets taken so far; never reset.</summary>
-    public int BasketsTaken;
-    public GameObject? StrikeButton;
-    public bool WeaponAlreadyHeld;
+    internal int BasketsTaken;
+    internal GameObject? StrikeButton;
+    internal bool WeaponAlreadyHeld;
     int unusedSeven;
 
     /// <summary>Declared and saved, never used in play.</summary>
@@ -144,7 +144,7 @@ public sealed class CraftingSlot : Behaviour, IPointerHooks
         {
             var s = o.IsAlive() ? o.GetComponent<BagSlot>() : null;
             if (s is null) continue;
-            if (BasketsTaken < BasketsNeeded && !s.IsEmpty && ItemTypes.Is(s.Item, ItemTypes.Busket))
+            if (BasketsTaken < BasketsNeeded && !s.IsEmpty && ItemTypes.Is(s.Item, ItemTypes.Basket))
             {
                 Clear(s);
                 BasketsTaken++;
@@ -174,7 +174,7 @@ public sealed class CraftingSlot : Behaviour, IPointerHooks
             return;
         }
         var offered = Item.IsAlive() ? Item!.GetComponent<Item>() : null;
-        bool weapon = offered is not null && offered.Type == ItemTypes.Weopon;
+        bool weapon = offered is not null && offered.Type == ItemTypes.Weapon;
         int scan = Math.Min(QuickBarScanCount, QuickBarSlots.Length);
         for (int i = 0; i < scan; i++)
         {
@@ -182,7 +182,7 @@ public sealed class CraftingSlot : Behaviour, IPointerHooks
             if (q is null) continue;
             if (weapon)
             {
-                if (!q.IsEmpty && ItemTypes.Is(q.Item, ItemTypes.Weopon))
+                if (!q.IsEmpty && ItemTypes.Is(q.Item, ItemTypes.Weapon))
                 {
                     WeaponAlreadyHeld = true;
                     Log.Write("Do nothing");

@@ -5,8 +5,8 @@ namespace Emberwild.Game.Items;
 /// <summary>The inventory's second tab: the crafting slots.</summary>
 public sealed class CraftingTabButton : Behaviour
 {
-    public GameObject? CollectedPage;
-    public GameObject? CraftingPage;
+    internal GameObject? CollectedPage;
+    internal GameObject? CraftingPage;
 
     public void ShowCrafting()
     {

@@ -23,9 +23,9 @@ public sealed class Crosshair : Behaviour
     const float IdleSize = 8f, TargetSize = 20f;
 
     /// <summary>The survivor's inventory, offered what the crosshair rings.</summary>
-    public Inventory? Inventory;
-    public Camera? Eye;
-    public Image? Dot;
+    internal Inventory? Inventory;
+    internal Camera? Eye;
+    internal Image? Dot;
 
     readonly List<Item> items = new();
     readonly List<Survivor.Animal> animals = new();

@@ -21,16 +21,16 @@ public sealed class Hotbar : Behaviour
     static readonly Rgba EmptyIcon = new(255, 255, 255, 0);
 
     /// <summary>The quick bar's panel: while it shows, the strip does not.</summary>
-    public GameObject? Panel;
+    internal GameObject? Panel;
     /// <summary>The bag's screen (its canvas on): while it is up, the strip does not show either.</summary>
-    public GameObject? Bag;
+    internal GameObject? Bag;
     /// <summary>The quick-bar slot objects, in order.</summary>
-    public GameObject[] Slots = [];
+    internal GameObject[] Slots = [];
     /// <summary>The strip's object; its cells' backs and icons by slot.</summary>
-    public GameObject? Strip;
-    public Image[] Cells = [];
-    public Image[] Icons = [];
-    public Text[] Names = [];
+    internal GameObject? Strip;
+    internal Image[] Cells = [];
+    internal Image[] Icons = [];
+    internal Text[] Names = [];
 
     public int Selected { get; private set; }
 

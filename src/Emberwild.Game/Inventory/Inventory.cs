@@ -14,28 +14,28 @@ namespace Emberwild.Game.Items;
 public sealed class Inventory : Behaviour, ICollisionHooks
 {
     /// <summary>Its children are the inventory slots, in slot order.</summary>
-    public GameObject? SlotParent;
+    internal GameObject? SlotParent;
     int slotCount;
-    public GameObject[] Slots = Array.Empty<GameObject>();
+    internal GameObject[] Slots = Array.Empty<GameObject>();
     public GameObject? Candidate;
-    public bool Added;
-    public GameObject? PickUpButton;
-    public bool PickedUpOnce;
-    public float RingFull = 100f;
-    public float RingLeft;
+    internal bool Added;
+    internal GameObject? PickUpButton;
+    internal bool PickedUpOnce;
+    internal float RingFull = 100f;
+    internal float RingLeft;
     /// <summary>The ring image whose fill shows the countdown.</summary>
-    public GameObject? RingImage;
+    internal GameObject? RingImage;
     float ringFraction;
-    public GameObject? RingHolder;
-    public bool RingRunning;
-    public int WaterCount;
-    public int StonesCount;
-    public int SticksCount;
-    public int LeavesCount;
-    public int BasketsCount;
-    public int FoodCount;
-    public bool PickedAny;
-    public GameObject? LevelController;
+    internal GameObject? RingHolder;
+    internal bool RingRunning;
+    internal int WaterCount;
+    internal int StonesCount;
+    internal int SticksCount;
+    internal int LeavesCount;
+    internal int BasketsCount;
+    internal int FoodCount;
+    internal bool PickedAny;
+    internal GameObject? LevelController;
 
     /// <summary>Number of inventory slots found at start-up.</summary>
     public int SlotCount => slotCount;
@@ -152,7 +152,7 @@ public sealed class Inventory : Behaviour, ICollisionHooks
             case ItemTypes.Stones: StonesCount++; break;
             case ItemTypes.Sticks: SticksCount++; break;
             case ItemTypes.Leaves: LeavesCount++; break;
-            case ItemTypes.Busket: BasketsCount++; break;
+            case ItemTypes.Basket: BasketsCount++; break;
             case ItemTypes.Food: FoodCount++; break;
         }
     }

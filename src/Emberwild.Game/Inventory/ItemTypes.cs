@@ -7,9 +7,9 @@ public static class ItemTypes
 {
     public const string Food = "Food";
     public const string Water = "Water";
-    public const string Weopon = "Weopon";
+    public const string Weapon = "Weopon";
     public const string Sticks = "Sticks";
-    public const string Busket = "Busket";
+    public const string Basket = "Busket";
     public const string Hub = "Hub";
     public const string Leaves = "Leaves";
     public const string Stones = "Stones";
@@ -20,11 +20,11 @@ public static class ItemTypes
         Stones => "Stone",
         Sticks => "Stick",
         Leaves => "Leaves",
-        Busket => "Basket",
+        Basket => "Basket",
         Water => "Water",
         Food => "Food",
         Hub => "Tool",
-        Weopon => "Weapon",
+        Weapon => "Weapon",
         _ => type,
     };
 

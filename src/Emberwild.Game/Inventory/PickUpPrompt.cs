@@ -11,8 +11,8 @@ public sealed class PickUpPrompt : Behaviour
 {
     public const string Plain = "Pick Up";
 
-    public Inventory? Inventory;
-    public KeyHint? Hint;
+    internal Inventory? Inventory;
+    internal KeyHint? Hint;
 
     GameObject? named;
     bool first = true;
@@ -23,11 +23,11 @@ public sealed class PickUpPrompt : Behaviour
         ItemTypes.Stones => Plain + " Stone",
         ItemTypes.Sticks => Plain + " Stick",
         ItemTypes.Leaves => Plain + " Leaves",
-        ItemTypes.Busket => Plain + " Basket",
+        ItemTypes.Basket => Plain + " Basket",
         ItemTypes.Water => Plain + " Water",
         ItemTypes.Food => Plain + " Food",
         ItemTypes.Hub => Plain + " Tool",
-        ItemTypes.Weopon => Plain + " Weapon",
+        ItemTypes.Weapon => Plain + " Weapon",
         _ => Plain,
     };
 

@@ -12,19 +12,19 @@ namespace Emberwild.Game.Items;
 /// </summary>
 public sealed class QuickBarSlot : Behaviour, IFocusPress, IPointerHooks
 {
-    public bool Used;
-    public GameObject? Item;
-    public Sprite? ItemIcon;
-    public bool Hovered;
-    public bool IsEmpty;
-    public GameObject? Player;
+    internal bool Used;
+    internal GameObject? Item;
+    internal Sprite? ItemIcon;
+    internal bool Hovered;
+    internal bool IsEmpty;
+    internal GameObject? Player;
     /// <summary>While set, the slot removes its own widget.</summary>
-    public bool RemoveSelf;
+    internal bool RemoveSelf;
     /// <summary>The object carrying the attack button.</summary>
-    public GameObject? StrikeButton;
+    internal GameObject? StrikeButton;
     /// <summary>The equip holder.</summary>
-    public GameObject? EquipHolder;
-    public GameObject? CraftingPage;
+    internal GameObject? EquipHolder;
+    internal GameObject? CraftingPage;
 
     protected override void Start()
     {
@@ -69,11 +69,11 @@ public sealed class QuickBarSlot : Behaviour, IFocusPress, IPointerHooks
                 survivor?.DrinkWater();
                 Item = null;
                 break;
-            case ItemTypes.Weopon:
+            case ItemTypes.Weapon:
                 Equip(record);
                 break;
             case ItemTypes.Sticks:
-            case ItemTypes.Busket:
+            case ItemTypes.Basket:
             case ItemTypes.Stones:
                 Destroy(Item!);
                 break;

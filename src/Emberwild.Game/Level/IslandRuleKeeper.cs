@@ -14,18 +14,18 @@ namespace Emberwild.Game.Level;
 /// </summary>
 public sealed class IslandRuleKeeper : Behaviour
 {
-    public IslandRule? Rule;
-    public int Level_Number;
-    public GameObject? Player;
+    internal IslandRule? Rule;
+    internal int LevelNumber;
+    internal GameObject? Player;
     /// <summary>The attack button: a weapon is in hand while it shows.</summary>
-    public GameObject? Attack;
+    internal GameObject? Attack;
     /// <summary>Fires that keep the cold off (on the ground plane).</summary>
-    public Vector2[] Fires = [];
-    public IslandPath? Path;
-    public Heightfield? Ground;
-    public float WaterLevel;
+    internal Vector2[] Fires = [];
+    internal IslandPath? Path;
+    internal Heightfield? Ground;
+    internal float WaterLevel;
     /// <summary>Shown while the survivor is exposed.</summary>
-    public GameObject? Warning;
+    internal GameObject? Warning;
 
     /// <summary>True while the rule's condition holds.</summary>
     public bool Exposed { get; private set; }
@@ -40,7 +40,7 @@ public sealed class IslandRuleKeeper : Behaviour
 
     protected override void Start()
     {
-        if (Rule is not null) Log.Write($"level {Level_Number} rule: {Rule.Text}");
+        if (Rule is not null) Log.Write($"level {LevelNumber} rule: {Rule.Text}");
         if (Warning.IsAlive()) Warning!.SetActive(false);
         if (Player.IsAlive()) stillAt = Player!.Position;
         stillSince = Time.Now;

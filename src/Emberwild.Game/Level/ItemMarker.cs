@@ -21,11 +21,11 @@ public sealed class ItemMarker : Behaviour
     /// <summary>How far from the screen's edge the marker keeps, and how far above its item it floats, in canvas units.</summary>
     const float EdgeMargin = 140f, Lift = 46f;
 
-    public GameManager? Game;
-    public Inventory? Inventory;
-    public Camera? Eye;
-    public GameObject? Marker;
-    public Text? Label;
+    internal LevelController? Game;
+    internal Inventory? Inventory;
+    internal Camera? Eye;
+    internal GameObject? Marker;
+    internal Text? Label;
 
     bool on;
     Action<DesktopSettings>? onSettings;
@@ -108,9 +108,9 @@ public sealed class ItemMarker : Behaviour
     {
         kind = 0;
         if (Game is null || Inventory is null || Eye is null) return null;
-        int task = Game.Task_Defined_Counter;
-        if (task < 1 || task > GameManager.LastTask || Game.LevelComplete || Game.ChoiceOpen) return null;
-        var row = GameManager.TaskTable[task - 1];
+        int task = Game.CurrentTask;
+        if (task < 1 || task > LevelController.LastTask || Game.LevelComplete || Game.ChoiceOpen) return null;
+        var row = LevelController.TaskTable[task - 1];
         var from = Eye.Transform.Position;
         GameObject? best = null;
         float bestDistance = float.MaxValue;
@@ -121,7 +121,7 @@ public sealed class ItemMarker : Behaviour
                 0 => (row.Stones, Inventory.StonesCount, Game.Stones),
                 1 => (row.Sticks, Inventory.SticksCount, Game.Sticks),
                 2 => (row.Leaves, Inventory.LeavesCount, Game.Leaves),
-                _ => (row.Busket, Inventory.BasketsCount, Game.Busket),
+                _ => (row.Baskets, Inventory.BasketsCount, Game.Baskets),
             };
             if (need < 0 || have >= need) continue;
             foreach (var item in items)

@@ -15,14 +15,14 @@ public sealed class LevelAssists : Behaviour
     /// <summary>The level whose run in progress has been assisted (0: none).</summary>
     public const string AssistedKey = "assisted_level";
 
-    public GameManager? Game;
-    public Text? Timer;
-    public GameObject? TimerBacking;
+    internal LevelController? Game;
+    internal Text? Timer;
+    internal GameObject? TimerBacking;
 
     Action<DesktopSettings>? onSettings;
 
     /// <summary>This level's run has had an assist on.</summary>
-    public bool Assisted => Game is not null && Runtime.Prefs.GetInt(AssistedKey, 0) == Game.Level_Number;
+    public bool Assisted => Game is not null && Runtime.Prefs.GetInt(AssistedKey, 0) == Game.LevelNumber;
 
     protected override void OnEnabled()
     {
@@ -47,7 +47,7 @@ public sealed class LevelAssists : Behaviour
     {
         if (Timer.IsAlive()) Timer!.Enabled = s.ShowLevelTimer;
         if (TimerBacking.IsAlive() && TimerBacking!.ActiveSelf != s.ShowLevelTimer) TimerBacking.SetActive(s.ShowLevelTimer);
-        if (s.Assisted && Game is not null && !Assisted) Runtime.Prefs.SetInt(AssistedKey, Game.Level_Number);
+        if (s.Assisted && Game is not null && !Assisted) Runtime.Prefs.SetInt(AssistedKey, Game.LevelNumber);
     }
 
     protected override void RemapReferences(CloneMap map)

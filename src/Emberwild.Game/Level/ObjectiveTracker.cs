@@ -22,12 +22,12 @@ public sealed class ObjectiveTracker : Behaviour
     /// <summary>The panel's width, and its width while texts are drawn larger (its texts span it).</summary>
     public const float Width = 230f, LargeWidth = 300f;
 
-    public GameManager? Game;
-    public Inventory? Inventory;
-    public GameObject? Panel;
-    public Text? Title;
+    internal LevelController? Game;
+    internal Inventory? Inventory;
+    internal GameObject? Panel;
+    internal Text? Title;
     /// <summary>One line per resource a task may ask for; unused ones are left empty.</summary>
-    public Text[] Lines = [];
+    internal Text[] Lines = [];
 
     int shownTask = -1;
     float shownScale = -1f;
@@ -41,11 +41,11 @@ public sealed class ObjectiveTracker : Behaviour
 
     protected override void Start()
     {
-        lineTexts = new string[GameManager.TaskTable.Length][][];
-        for (int t = 0; t < GameManager.TaskTable.Length; t++)
+        lineTexts = new string[LevelController.TaskTable.Length][][];
+        for (int t = 0; t < LevelController.TaskTable.Length; t++)
         {
-            var row = GameManager.TaskTable[t];
-            ReadOnlySpan<int> need = [row.Stones, row.Sticks, row.Leaves, row.Busket];
+            var row = LevelController.TaskTable[t];
+            ReadOnlySpan<int> need = [row.Stones, row.Sticks, row.Leaves, row.Baskets];
             lineTexts[t] = new string[Kinds.Length][];
             for (int k = 0; k < Kinds.Length; k++)
             {
@@ -54,11 +54,11 @@ public sealed class ObjectiveTracker : Behaviour
                 for (int have = 0; have < texts.Length; have++) texts[have] = LineText(k, have, need[k]);
             }
         }
-        titles = new string[GameManager.LastTask];
+        titles = new string[LevelController.LastTask];
         for (int t = 0; t < titles.Length; t++) titles[t] = TitleText(t + 1);
     }
 
-    static string TitleText(int task) => "Task " + task.ToString(CultureInfo.InvariantCulture) + " of " + GameManager.LastTask.ToString(CultureInfo.InvariantCulture);
+    static string TitleText(int task) => "Task " + task.ToString(CultureInfo.InvariantCulture) + " of " + LevelController.LastTask.ToString(CultureInfo.InvariantCulture);
 
     static string LineText(int kind, int have, int need) =>
         Kinds[kind] + " " + have.ToString(CultureInfo.InvariantCulture) + "/" + need.ToString(CultureInfo.InvariantCulture) + (have == need ? " \u2713" : "");
@@ -72,13 +72,13 @@ public sealed class ObjectiveTracker : Behaviour
     protected override void FrameStep()
     {
         if (Game is null || Inventory is null || Panel is null) return;
-        int task = Game.Task_Defined_Counter;
-        bool show = task >= 1 && task <= GameManager.LastTask && !Game.LevelComplete && !Game.ChoiceOpen;
+        int task = Game.CurrentTask;
+        bool show = task >= 1 && task <= LevelController.LastTask && !Game.LevelComplete && !Game.ChoiceOpen;
         if (Panel.ActiveSelf != show) Panel.SetActive(show);
         if (!show) return;
 
-        var row = GameManager.TaskTable[task - 1];
-        Span<int> need = [row.Stones, row.Sticks, row.Leaves, row.Busket];
+        var row = LevelController.TaskTable[task - 1];
+        Span<int> need = [row.Stones, row.Sticks, row.Leaves, row.Baskets];
         Span<int> have = [Inventory.StonesCount, Inventory.SticksCount, Inventory.LeavesCount, Inventory.BasketsCount];
         if (task != shownTask && Title is not null)
             Title.Value = task - 1 < titles.Length ? titles[task - 1] : TitleText(task);

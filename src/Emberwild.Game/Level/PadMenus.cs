@@ -10,8 +10,8 @@ namespace Emberwild.Game.Level;
 /// </summary>
 public sealed class PadMenus : Behaviour
 {
-    public GameManager? Game;
-    public MenuFocus? Focus;
+    internal LevelController? Game;
+    internal MenuFocus? Focus;
 
     protected override void FrameStep()
     {

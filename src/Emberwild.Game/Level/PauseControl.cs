@@ -5,11 +5,11 @@ namespace Emberwild.Game.Level;
 /// <summary>The play screen's pause button: opens the pause dialog and halts play.</summary>
 public class PauseControl : Behaviour
 {
-    public GameObject? PauseDialogue;
+    internal GameObject? PauseDialog;
 
     public void Pause()
     {
-        if (PauseDialogue.IsAlive()) PauseDialogue!.SetActive(true);
+        if (PauseDialog.IsAlive()) PauseDialog!.SetActive(true);
         Time.TimeScale = 0f;
     }
 }

@@ -26,7 +26,7 @@ public sealed class SavedGameContinue : Behaviour
         }
         bool knownLevel = runtime.SceneSave.TryPeekStamp(out int level) && LevelTable.IsKnown(level);
         if (runtime.Scenes.Active?.Name == GameRun.MainScene
-            && (!knownLevel || runtime.FindObjectOfType<GameManager>()?.Level_Number == level))
+            && (!knownLevel || runtime.FindObjectOfType<LevelController>()?.LevelNumber == level))
         {
             Restore(runtime);
             return;
@@ -59,8 +59,8 @@ public sealed class SavedGameContinue : Behaviour
             return;
         }
         // The player has already chosen to continue; the level need not ask again.
-        var level = runtime.FindObjectOfType<GameManager>();
-        level?.CancelInvoke(nameof(GameManager.ShowAsk));
+        var level = runtime.FindObjectOfType<LevelController>();
+        level?.CancelInvoke(LevelController.WelcomeCall);
         level?.ResumeTask();
     }
 }

@@ -18,9 +18,9 @@ public sealed class ThreatKeeper : Behaviour
     /// <summary>How far from the survivor the night pack sets out.</summary>
     public const float PackDistance = 24f;
 
-    public IslandThreat? Threat;
-    public GameManager? Game;
-    public GameObject? Player;
+    internal IslandThreat? Threat;
+    internal LevelController? Game;
+    internal GameObject? Player;
 
     int huntsSent;
     bool packOut;
@@ -36,12 +36,12 @@ public sealed class ThreatKeeper : Behaviour
         if (!woken)
         {
             woken = true;
-            if (Game.Task_Defined_Counter == 0 && Game.timer_value < 1f)
-                for (int i = 0; i < Threat.AwakeAtStart && i < Game.Animal.Length; i++)
-                    if (Game.Animal[i].IsAlive()) Game.Animal[i]!.SetActive(true);
-            huntsSent = HuntsDueBy(Game.timer_value);
+            if (Game.CurrentTask == 0 && Game.LevelSeconds < 1f)
+                for (int i = 0; i < Threat.AwakeAtStart && i < Game.Animals.Length; i++)
+                    if (Game.Animals[i].IsAlive()) Game.Animals[i]!.SetActive(true);
+            huntsSent = HuntsDueBy(Game.LevelSeconds);
         }
-        int due = HuntsDueBy(Game.timer_value);
+        int due = HuntsDueBy(Game.LevelSeconds);
         // A continued game comes back with its hunts spent but the last: one hunter, not a crowd.
         if (due > huntsSent + 1) huntsSent = due - 1;
         while (huntsSent < due)
@@ -49,7 +49,7 @@ public sealed class ThreatKeeper : Behaviour
             huntsSent++;
             SendHunter();
         }
-        if (!packOut && Threat.NightPack > 0 && Game.Task_Defined_Counter > NightTask)
+        if (!packOut && Threat.NightPack > 0 && Game.CurrentTask > NightTask)
         {
             packOut = true;
             ReleasePack();
@@ -69,7 +69,7 @@ public sealed class ThreatKeeper : Behaviour
     {
         AnimalHunt? best = null;
         float bestDistance = float.MaxValue;
-        foreach (var o in Game!.Animal)
+        foreach (var o in Game!.Animals)
         {
             var hunt = o.IsAlive() ? o!.GetComponent<AnimalHunt>() : null;
             if (hunt is null || (hunt.Hunting && o!.ActiveSelf)) continue;
@@ -88,7 +88,7 @@ public sealed class ThreatKeeper : Behaviour
         var at = Player!.Position;
         int sent = 0;
         for (int pass = 0; pass < 2 && sent < Threat!.NightPack; pass++)
-            foreach (var o in Game!.Animal)
+            foreach (var o in Game!.Animals)
             {
                 if (sent >= Threat.NightPack) break;
                 var hunt = o.IsAlive() ? o!.GetComponent<AnimalHunt>() : null;

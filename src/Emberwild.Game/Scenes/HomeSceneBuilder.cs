@@ -26,11 +26,11 @@ public static class HomeSceneBuilder
         var canvas = canvasObject.Transform;
 
         var homeObject = scene.Create("HomeManager");
-        var home = homeObject.AddComponent<HomeManager>();
-        home.Ads_Template = AdObject.CreateTemplate(scene);
-        home.icon = HomeIcon.Draw(256);
+        var home = homeObject.AddComponent<HomeMenu>();
+        home.AdsTemplate = AdObject.CreateTemplate(scene);
+        home.ShareImage = HomeIcon.Draw(256);
 
-        home.Share = scene.Create("ShareUpdated").AddComponent<ShareUpdated>();
+        home.Share = scene.Create("ShareUpdated").AddComponent<ScreenshotShare>();
         var levels = scene.Create("LevelSelection").AddComponent<LevelSelection>();
 
         home.MainMenuPanel = HomePanels.MainMenu(scene, canvas, home);

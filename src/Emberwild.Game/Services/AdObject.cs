@@ -23,7 +23,7 @@ public static class AdObject
         new("Tip: your progress is saved", "The ring at the top right saves the scene every minute or two."),
     ];
 
-    /// <summary>An inactive ad object to be copied; <see cref="AdService.ads"/> points at its wrapper.</summary>
+    /// <summary>An inactive ad object to be copied; <see cref="AdService.Units"/> points at its wrapper.</summary>
     public static GameObject CreateTemplate(Scene scene, bool enableTestAds = true)
     {
         var o = scene.Create(Name);
@@ -60,7 +60,7 @@ public static class AdObject
         var units = o.AddComponent<AdUnits>();
         units.EnableTestAds = enableTestAds;
         var front = o.AddComponent<AdService>();
-        front.ads = units;
+        front.Units = units;
     }
 
     /// <summary>A second ad object in a run switches itself off before it starts, so the network's events are heard once.</summary>

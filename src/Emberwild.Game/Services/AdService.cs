@@ -9,10 +9,9 @@ namespace Emberwild.Game.Services;
 /// </summary>
 public sealed class AdService : Behaviour
 {
-    public AdUnits? ads;
-    public bool isBannerVisible1;
-    public bool isBannerVisible2;
-    public bool bannerIsOnScreen;
+    internal AdUnits? Units;
+    internal bool BannerVisible1;
+    internal bool BannerOnScreen;
 
     protected override void Created() => AdObject.KeepOnlyTheFirst(this);
 
@@ -21,7 +20,7 @@ public sealed class AdService : Behaviour
     protected override void Start()
     {
         State.Front = this;
-        ads?.RequestInterstitial();
+        Units?.RequestInterstitial();
         State.BannerChanged.Subscribe(BannerEvent);
     }
 
@@ -31,12 +30,12 @@ public sealed class AdService : Behaviour
         if (state.InterstitialClosed)
         {
             state.InterstitialClosed = false;
-            ads?.RequestInterstitial();
+            Units?.RequestInterstitial();
         }
         if (state.RewardedVideoClosed)
         {
             state.RewardedVideoClosed = false;
-            ads?.RequestRewardBasedVideo();
+            Units?.RequestRewardBasedVideo();
         }
         if (!state.BannersHidden)
         {
@@ -48,16 +47,16 @@ public sealed class AdService : Behaviour
 
     public bool ShowRewardedVideoAd()
     {
-        if (ads is null) return false;
-        if (ads.checkIsVideoLoaded())
+        if (Units is null) return false;
+        if (Units.IsVideoLoaded())
         {
-            ads.ShowRewardBasedVideo();
+            Units.ShowRewardBasedVideo();
             return true;
         }
         if (IsInterReady())
         {
             State.InterstitialRewards = true;
-            ads.ShowInterstitial();
+            Units.ShowInterstitial();
             return true;
         }
         return false;
@@ -65,44 +64,42 @@ public sealed class AdService : Behaviour
 
     public bool ShowRewardedVideoAdForHints()
     {
-        if (ads is null || !ads.checkIsVideoLoaded()) return false;
-        ads.ShowRewardBasedVideo();
+        if (Units is null || !Units.IsVideoLoaded()) return false;
+        Units.ShowRewardBasedVideo();
         return true;
     }
 
-    void Show_Video_Ads() => ads?.ShowRewardBasedVideo();
-
-    public bool IsInterReady() => ads is not null && ads.interstitial is not null && ads.interstitial.IsLoaded;
+    public bool IsInterReady() => Units is not null && Units.Interstitial is not null && Units.Interstitial.IsLoaded;
 
     public void ShowBanner1()
     {
-        ads?.ShowBanner1();
+        Units?.ShowBanner1();
         State.KeepBanner1Hidden = false;
     }
 
     public void ShowBanner2()
     {
-        ads?.ShowBanner2();
+        Units?.ShowBanner2();
         State.KeepBanner2Hidden = false;
     }
 
     public void HideBanner1()
     {
-        ads?.bannerView1?.Hide();
+        Units?.Banner1?.Hide();
         State.KeepBanner1Hidden = true;
     }
 
     public void HideBanner2()
     {
-        ads?.bannerView2?.Hide();
+        Units?.Banner2?.Hide();
         State.KeepBanner2Hidden = true;
     }
 
-    void RequestBanner1() => ads?.RequestBanner1();
+    void RequestBanner1() => Units?.RequestBanner1();
 
-    void RequestBanner2() => ads?.RequestBanner2();
+    void RequestBanner2() => Units?.RequestBanner2();
 
-    public void BannerEvent(bool status) => bannerIsOnScreen = status;
+    public void BannerEvent(bool status) => BannerOnScreen = status;
 
-    protected override void RemapReferences(CloneMap map) => ads = map.Map(ads);
+    protected override void RemapReferences(CloneMap map) => Units = map.Map(Units);
 }

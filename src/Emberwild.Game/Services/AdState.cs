@@ -36,5 +36,5 @@ public sealed class AdState
     public static AdState Of(Runtime runtime) => runtime.Services.Get<AdState>();
 
     /// <summary>The live front's ad units, or none.</summary>
-    public AdUnits? LiveUnits => Front.IsAlive() ? Front!.ads : null;
+    public AdUnits? LiveUnits => Front.IsAlive() ? Front!.Units : null;
 }

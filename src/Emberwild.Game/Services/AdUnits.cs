@@ -11,11 +11,11 @@ namespace Emberwild.Game.Services;
 /// </summary>
 public sealed class AdUnits : Behaviour
 {
-    public BannerView? bannerView1;
-    public BannerView? bannerView2;
-    public InterstitialAd? interstitial;
-    public RewardBasedVideoAd? rewardBasedVideo;
-    public bool EnableTestAds = true;
+    internal BannerView? Banner1;
+    internal BannerView? Banner2;
+    internal InterstitialAd? Interstitial;
+    internal RewardBasedVideoAd? RewardVideo;
+    internal bool EnableTestAds = true;
 
     // Test ads and live ones use the same units.
     string BannerUnit => GlobalValues.Of(Runtime).BannerUnit1;
@@ -26,89 +26,84 @@ public sealed class AdUnits : Behaviour
 
     protected override void Start()
     {
-        rewardBasedVideo = Runtime.Ads.RewardBasedVideo;
-        rewardBasedVideo.Loaded += HandleRewardBasedVideoLoaded;
-        rewardBasedVideo.FailedToLoad += HandleRewardBasedVideoFailedToLoad;
-        rewardBasedVideo.Opening += HandleRewardBasedVideoOpened;
-        rewardBasedVideo.Started += HandleRewardBasedVideoStarted;
-        rewardBasedVideo.Rewarded += HandleRewardBasedVideoRewarded;
-        rewardBasedVideo.Closed += HandleRewardBasedVideoClosed;
-        rewardBasedVideo.LeftApplication += HandleRewardBasedVideoLeftApplication;
+        RewardVideo = Runtime.Ads.RewardBasedVideo;
+        RewardVideo.Loaded += HandleRewardBasedVideoLoaded;
+        RewardVideo.FailedToLoad += HandleRewardBasedVideoFailedToLoad;
+        RewardVideo.Opening += HandleRewardBasedVideoOpened;
+        RewardVideo.Started += HandleRewardBasedVideoStarted;
+        RewardVideo.Rewarded += HandleRewardBasedVideoRewarded;
+        RewardVideo.Closed += HandleRewardBasedVideoClosed;
+        RewardVideo.LeftApplication += HandleRewardBasedVideoLeftApplication;
     }
 
     public void RequestBanner1()
     {
-        bannerView1?.Hide();
-        bannerView1 = new BannerView(Runtime.Ads, BannerUnit, AdSize.Banner, AdPosition.Top);
-        bannerView1.Loaded += HandleAdLoaded1;
-        bannerView1.FailedToLoad += HandleAdFailedToLoad;
-        bannerView1.Loaded += HandleAdOpened1;
-        bannerView1.Closed += HandleAdClosed1;
-        bannerView1.LeftApplication += HandleAdLeftApplication;
-        bannerView1.LoadAd(createAdRequest());
+        Banner1?.Hide();
+        Banner1 = new BannerView(Runtime.Ads, BannerUnit, AdSize.Banner, AdPosition.Top);
+        Banner1.Loaded += HandleAdLoaded1;
+        Banner1.FailedToLoad += HandleAdFailedToLoad;
+        Banner1.Loaded += HandleAdOpened1;
+        Banner1.Closed += HandleAdClosed1;
+        Banner1.LeftApplication += HandleAdLeftApplication;
+        Banner1.LoadAd(CreateAdRequest());
     }
 
     public void RequestBanner2()
     {
-        bannerView2?.Hide();
-        bannerView2 = new BannerView(Runtime.Ads, BannerUnit, AdSize.Banner, AdPosition.Top);
-        bannerView2.Loaded += HandleAdLoaded2;
-        bannerView2.FailedToLoad += HandleAdFailedToLoad;
-        bannerView2.Loaded += HandleAdOpened2;
-        bannerView2.Closed += HandleAdClosed2;
-        bannerView2.LeftApplication += HandleAdLeftApplication;
-        bannerView2.LoadAd(createAdRequest());
+        Banner2?.Hide();
+        Banner2 = new BannerView(Runtime.Ads, BannerUnit, AdSize.Banner, AdPosition.Top);
+        Banner2.Loaded += HandleAdLoaded2;
+        Banner2.FailedToLoad += HandleAdFailedToLoad;
+        Banner2.Loaded += HandleAdOpened2;
+        Banner2.Closed += HandleAdClosed2;
+        Banner2.LeftApplication += HandleAdLeftApplication;
+        Banner2.LoadAd(CreateAdRequest());
     }
 
     public void RequestInterstitial()
     {
-        interstitial = new InterstitialAd(Runtime.Ads, InterstitialUnit);
-        interstitial.Loaded += HandleInterstitialLoaded;
-        interstitial.FailedToLoad += HandleInterstitialFailedToLoad;
-        interstitial.Opening += HandleInterstitialOpened;
-        interstitial.Closed += HandleInterstitialClosed;
-        interstitial.LeftApplication += HandleInterstitialLeftApplication;
-        interstitial.LoadAd(createAdRequest());
+        Interstitial = new InterstitialAd(Runtime.Ads, InterstitialUnit);
+        Interstitial.Loaded += HandleInterstitialLoaded;
+        Interstitial.FailedToLoad += HandleInterstitialFailedToLoad;
+        Interstitial.Opening += HandleInterstitialOpened;
+        Interstitial.Closed += HandleInterstitialClosed;
+        Interstitial.LeftApplication += HandleInterstitialLeftApplication;
+        Interstitial.LoadAd(CreateAdRequest());
     }
 
-    public void RequestRewardBasedVideo() => rewardBasedVideo?.LoadAd(createAdRequest(), VideoUnit);
+    public void RequestRewardBasedVideo() => RewardVideo?.LoadAd(CreateAdRequest(), VideoUnit);
 
-    AdRequest createAdRequest() => new();
+    AdRequest CreateAdRequest() => new();
 
     public void ShowBanner1()
     {
-        bannerView1?.Show();
+        Banner1?.Show();
         State.BannerShown = true;
     }
 
     public void ShowBanner2()
     {
-        bannerView2?.Show();
+        Banner2?.Show();
         State.BannerShown = true;
     }
 
-    public void HideBanner1() => bannerView1?.Hide();
+    public void HideBanner1() => Banner1?.Hide();
 
-    public void HideBanner2() => bannerView2?.Hide();
+    public void HideBanner2() => Banner2?.Hide();
 
     public void ShowInterstitial()
     {
-        if (interstitial is not null && interstitial.IsLoaded) interstitial.Show();
+        if (Interstitial is not null && Interstitial.IsLoaded) Interstitial.Show();
         else Log.Write("Interstitial is not ready yet.");
     }
 
     public void ShowRewardBasedVideo()
     {
-        if (rewardBasedVideo is not null && rewardBasedVideo.IsLoaded) rewardBasedVideo.Show();
+        if (RewardVideo is not null && RewardVideo.IsLoaded) RewardVideo.Show();
         else Log.Write("Reward based video ad is not ready yet.");
     }
 
-    public bool isInterReady() => interstitial is not null && interstitial.IsLoaded;
-
-    /// <summary>Without an interstitial there is nothing loaded.</summary>
-    public bool checkInter() => interstitial is not null && interstitial.IsLoaded;
-
-    public bool checkIsVideoLoaded() => rewardBasedVideo is not null && rewardBasedVideo.IsLoaded;
+    public bool IsVideoLoaded() => RewardVideo is not null && RewardVideo.IsLoaded;
 
     AdState State => AdState.Of(Runtime);
 
@@ -117,7 +112,7 @@ public sealed class AdUnits : Behaviour
     void HandleAdLoaded1()
     {
         State.BannerLoaded = true;
-        if (State.KeepBanner1Hidden) bannerView1?.Hide();
+        if (State.KeepBanner1Hidden) Banner1?.Hide();
         else ShowBanner1();
         Log.Write("HandleAdLoaded event received.");
     }
@@ -125,7 +120,7 @@ public sealed class AdUnits : Behaviour
     void HandleAdLoaded2()
     {
         State.BannerLoaded = true;
-        if (State.KeepBanner2Hidden) bannerView2?.Hide();
+        if (State.KeepBanner2Hidden) Banner2?.Hide();
         else ShowBanner2();
         Log.Write("HandleAdLoaded event received.");
     }
@@ -133,14 +128,13 @@ public sealed class AdUnits : Behaviour
     void HandleAdOpened1()
     {
         State.BannerChanged.Raise(true);
-        if (State.Front is { } c) c.isBannerVisible1 = true;
+        if (State.Front is { } c) c.BannerVisible1 = true;
         Log.Write("HandleAdOpened event received");
     }
 
     void HandleAdOpened2()
     {
         State.BannerChanged.Raise(true);
-        if (State.Front is { } c) c.isBannerVisible2 = true;
         Log.Write("HandleAdOpened event received");
     }
 
@@ -148,14 +142,13 @@ public sealed class AdUnits : Behaviour
 
     void HandleAdClosed1()
     {
-        if (State.Front is { } c) c.isBannerVisible1 = false;
+        if (State.Front is { } c) c.BannerVisible1 = false;
         State.BannerChanged.Raise(false);
         Log.Write("HandleAdClosed event received");
     }
 
     void HandleAdClosed2()
     {
-        if (State.Front is { } c) c.isBannerVisible2 = false;
         State.BannerChanged.Raise(false);
         Log.Write("HandleAdClosed event received");
     }

@@ -21,19 +21,19 @@ public sealed class Captions : Behaviour
     public const string Failure = "Level failed";
 
     /// <summary>The lines, newest first; each line's box is the text's parent, shown only with a caption in it.</summary>
-    public Text[] Lines = [];
+    internal Text[] Lines = [];
     /// <summary>Where the lowest line's box sits (its rect's offset), and the step up to the next.</summary>
-    public Vector2 Bottom;
-    public float LineStep = 34f;
+    internal Vector2 Bottom;
+    internal float LineStep = 34f;
     /// <summary>A line's text size and box at 100 % caption size; the setting scales both, and the step.</summary>
-    public float FontSize = 20f;
-    public Vector2 Box = new(560, 40);
+    internal float FontSize = 20f;
+    internal Vector2 Box = new(560, 40);
     /// <summary>The backing's alpha at the default opacity, as it was drawn before the setting came.</summary>
     public const byte BackingAlpha = 200;
     /// <summary>Where the survivor hears from: its camera, for the side of an attack.</summary>
-    public Transform? Ear;
+    internal Transform? Ear;
     /// <summary>The animals' kind names by cue variant ("Wolf").</summary>
-    public string[] AnimalNames = [];
+    internal string[] AnimalNames = [];
 
     readonly List<string> shown = new();
     readonly List<float> left = new();

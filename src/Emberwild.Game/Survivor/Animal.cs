@@ -13,24 +13,24 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class Animal : Behaviour
 {
-    public float WanderRadius;
-    public float RepathEvery;
-    public NavAgent? Agent;
-    public float SinceRepath;
-    public bool Idle;
-    public float IdleEvery;
-    public float SinceIdle;
-    public ClipPlayer? Clips;
-    public float Health;
-    public int DropCount;
+    internal float WanderRadius;
+    internal float RepathEvery;
+    internal NavAgent? Agent;
+    internal float SinceRepath;
+    internal bool Idle;
+    internal float IdleEvery;
+    internal float SinceIdle;
+    internal ClipPlayer? Clips;
+    internal float Health;
+    internal int DropCount;
     /// <summary>Which of the animals this is, so each one's cues can sound a little its own.</summary>
-    public int Voice;
-    public List<GameObject> Drops = new();
-    public float Speed = 1f;
-    public Animator? BiteAnimator;
-    public string AttackClip = "";
-    public bool BiteCoolingDown;
-    public GameObject? Player;
+    internal int Voice;
+    internal List<GameObject> Drops = new();
+    internal float Speed = 1f;
+    internal Animator? BiteAnimator;
+    internal string AttackClip = "";
+    internal bool BiteCoolingDown;
+    internal GameObject? Player;
 
     Vitals? vitals;
     double cooldownEnds;

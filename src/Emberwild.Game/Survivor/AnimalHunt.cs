@@ -13,13 +13,13 @@ public sealed class AnimalHunt : Behaviour
     /// <summary>How often the hunter looks again where the survivor is.</summary>
     public const float RepathEvery = 0.4f;
 
-    public GameObject? Player;
-    public float ChaseRadius;
+    internal GameObject? Player;
+    internal float ChaseRadius;
     /// <summary>Its den: between chases it strays no farther than <see cref="Tether"/> from it.</summary>
-    public Vector3 Home;
-    public float Tether = 10f;
+    internal Vector3 Home;
+    internal float Tether = 10f;
     /// <summary>Sent after the survivor: it chases at any distance.</summary>
-    public bool Hunting;
+    internal bool Hunting;
 
     NavAgent? agent;
     float sinceRepath;

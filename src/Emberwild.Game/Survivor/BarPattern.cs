@@ -11,9 +11,9 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class BarPattern : Behaviour
 {
-    public Image? Fill;
+    internal Image? Fill;
     /// <summary>The marks, left to right; mark i sits at (i + 0.5) / count of the bar's length.</summary>
-    public GameObject[] Marks = [];
+    internal GameObject[] Marks = [];
 
     Action<DesktopSettings>? onSettings;
     bool on;

@@ -5,9 +5,9 @@ namespace Emberwild.Game.Survivor;
 /// <summary>Swim handler: hides the character and sets dash mode to <see cref="DashOn"/>.</summary>
 public sealed class DashStroke : Behaviour
 {
-    public GameObject? Swimmer;
-    public GameObject? Character;
-    public bool DashOn = true;
+    internal GameObject? Swimmer;
+    internal GameObject? Character;
+    internal bool DashOn = true;
 
     public void Press()
     {

@@ -21,9 +21,9 @@ public class DesktopLook : Behaviour
     /// <summary>Pixels of look per frame at full deflection of the pad's right stick.</summary>
     public const float PadPixelsPerFrame = 14f;
 
-    public LookDragArea? Field;
-    public Key HoldKey = Key.MouseRight;
-    public float MouseScale = 1f;
+    internal LookDragArea? Field;
+    internal Key HoldKey = Key.MouseRight;
+    internal float MouseScale = 1f;
 
     MouseLookMode mode;
     bool toggles, toggledOn;
@@ -31,9 +31,6 @@ public class DesktopLook : Behaviour
     bool locked;
     /// <summary>Freed by Escape or a lost focus, until a click in the world.</summary>
     bool released;
-
-    /// <summary>Whether the mouse turns the view this frame (the pointer is locked for it).</summary>
-    public bool Looking => locked;
 
     protected override void OnEnabled()
     {

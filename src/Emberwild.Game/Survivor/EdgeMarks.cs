@@ -16,10 +16,10 @@ public sealed class EdgeMarks : Behaviour
     /// <summary>Seconds of real time the bite mark stays up.</summary>
     public const float HurtSeconds = 0.6f;
 
-    public Animator? HurtFlash;
-    public GameObject? HurtEdge;
-    public GameObject? LowEdge;
-    public VitalsWarning? Warning;
+    internal Animator? HurtFlash;
+    internal GameObject? HurtEdge;
+    internal GameObject? LowEdge;
+    internal VitalsWarning? Warning;
 
     Action<DesktopSettings>? onSettings;
     bool reduceMotion, colourSafe;

@@ -10,7 +10,7 @@ public sealed class EquippedAxeTag : Behaviour
 {
     public const string HeldTag = "Axe";
 
-    public Transform? Holder;
+    internal Transform? Holder;
 
     protected override void FrameStep()
     {

@@ -7,7 +7,7 @@ namespace Emberwild.Game.Survivor;
 /// <summary>Keeps the survivor's camera on the field of view chosen in the settings, changed on the spot.</summary>
 public sealed class FieldOfViewSetting : Behaviour
 {
-    public Camera? Camera;
+    internal Camera? Camera;
     Action<DesktopSettings>? onChanged;
 
     protected override void OnEnabled()

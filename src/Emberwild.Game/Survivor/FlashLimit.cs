@@ -15,7 +15,7 @@ public sealed class FlashLimit : Behaviour
     public const float MinGap = 1f / 3f;
     public const string Full = "Play", Gentle = "Gentle";
 
-    public Animator? Flash;
+    internal Animator? Flash;
 
     Action<DesktopSettings>? onSettings;
     bool gentle;

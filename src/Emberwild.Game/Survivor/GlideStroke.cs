@@ -5,8 +5,8 @@ namespace Emberwild.Game.Survivor;
 /// <summary>Swim handler: hides the character and leaves dash mode.</summary>
 public sealed class GlideStroke : Behaviour
 {
-    public GameObject? Swimmer;
-    public GameObject? Character;
+    internal GameObject? Swimmer;
+    internal GameObject? Character;
 
     public void Press()
     {

@@ -14,22 +14,22 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class HeadBob : Behaviour
 {
-    public SurvivorMotor? Motor;
+    internal SurvivorMotor? Motor;
     /// <summary>The camera's local position at rest (eye height above the body's centre).</summary>
-    public Vector3 RestPosition;
+    internal Vector3 RestPosition;
     /// <summary>Metres walked from one footfall to the next.</summary>
-    public float StepLength = 1.7f;
+    internal float StepLength = 1.7f;
     /// <summary>How far the view dips at a footfall.</summary>
-    public float Dip = 0.05f;
+    internal float Dip = 0.05f;
     /// <summary>How far the view leans to the side over the foot that landed.</summary>
-    public float Lean = 0.025f;
+    internal float Lean = 0.025f;
     /// <summary>Slower than this (metres per second) is standing.</summary>
-    public float MinSpeed = 1f;
+    internal float MinSpeed = 1f;
     /// <summary>How quickly the bob fades in and out (its weight per second).</summary>
-    public float Ease = 5f;
+    internal float Ease = 5f;
 
     /// <summary>Seconds between strokes while moving in water.</summary>
-    public float StrokeEvery = 0.9f;
+    internal float StrokeEvery = 0.9f;
 
     float phase, weight, strokeClock;
     bool still;
@@ -38,12 +38,6 @@ public sealed class HeadBob : Behaviour
 
     /// <summary>Footfalls so far; each raises a footstep cue, except in water.</summary>
     public int Footfalls { get; private set; }
-
-    /// <summary>The stride's angle: a foot lands at every whole multiple of pi.</summary>
-    public float Phase => phase;
-
-    /// <summary>Reduce motion is on: the footfalls are still counted and heard, the view does not move.</summary>
-    public bool Still => still;
 
     protected override void OnEnabled()
     {

@@ -14,9 +14,9 @@ public sealed class HealthBarDisplay : Behaviour
     /// <summary>Nearer than this to the camera the bar folds away; the play screen shows the health then (<see cref="TargetHealthBar"/>).</summary>
     public const float FoldDistance = 3f;
 
-    public Slider? Slider;
-    public Transform? Bar;
-    public float FullWidth = 1f;
+    internal Slider? Slider;
+    internal Transform? Bar;
+    internal float FullWidth = 1f;
 
     Camera? camera;
 

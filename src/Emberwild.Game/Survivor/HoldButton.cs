@@ -6,7 +6,7 @@ namespace Emberwild.Game.Survivor;
 /// <summary>A press-and-hold button: pressed between pointer down and up.</summary>
 public class HoldButton : Behaviour, IPointerHooks
 {
-    public bool Pressed = false;
+    internal bool Pressed = false;
 
     public void PointerDown(PointerEvent e) => Pressed = true;
 

@@ -12,8 +12,8 @@ namespace Emberwild.Game.Survivor;
 public sealed class KeepClear : Behaviour
 {
     /// <summary>The survivor's object.</summary>
-    public GameObject? Player;
-    public float Distance;
+    internal GameObject? Player;
+    internal float Distance;
 
     protected override void LateFrameStep()
     {

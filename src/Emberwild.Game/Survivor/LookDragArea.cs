@@ -11,10 +11,10 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public class LookDragArea : Behaviour, IPointerHooks
 {
-    public Vector2 Drag;
-    public Vector2 LastPointer;
+    internal Vector2 Drag;
+    internal Vector2 LastPointer;
     internal int PointerId;
-    public bool Pressed;
+    internal bool Pressed;
 
     public void PointerDown(PointerEvent e)
     {

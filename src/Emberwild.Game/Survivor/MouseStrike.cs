@@ -11,7 +11,7 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class MouseStrike : Behaviour
 {
-    public Key StrikeKey = Key.MouseLeft;
+    internal Key StrikeKey = Key.MouseLeft;
 
     Button? button;
 

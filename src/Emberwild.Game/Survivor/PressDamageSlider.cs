@@ -7,8 +7,8 @@ namespace Emberwild.Game.Survivor;
 /// <summary>A test slider that loses 10 whenever the primary pointer goes down anywhere.</summary>
 public class PressDamageSlider : Behaviour
 {
-    public Slider? Slider;
-    public float MaxValue;
+    internal Slider? Slider;
+    internal float MaxValue;
 
     // Finger ids seen last frame, to tell a touch that has just begun.
     readonly int[] lastTouchIds = new int[16];

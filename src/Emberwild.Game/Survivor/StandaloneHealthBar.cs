@@ -6,10 +6,10 @@ namespace Emberwild.Game.Survivor;
 /// <summary>A stand-alone health bar that loses 5 per <see cref="LoseFive"/>.</summary>
 public class StandaloneHealthBar : Behaviour
 {
-    public GameObject? Fill;
-    public float MaxHealth = 100f;
-    public float CurrentHealth;
-    public float Fraction;
+    internal GameObject? Fill;
+    internal float MaxHealth = 100f;
+    internal float CurrentHealth;
+    internal float Fraction;
 
     protected override void Start() => CurrentHealth = MaxHealth;
 

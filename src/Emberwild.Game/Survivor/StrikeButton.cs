@@ -9,17 +9,17 @@ namespace Emberwild.Game.Survivor;
 public sealed class StrikeButton : Behaviour
 {
     /// <summary>Its number of children sizes <see cref="HolderChildren"/>.</summary>
-    public GameObject? ItemHolder;
+    internal GameObject? ItemHolder;
     /// <summary>The durability ring.</summary>
-    public GameObject? Fill;
-    public float FullDurability;
-    public float Durability;
-    public float WearPerSwing = 10f;
-    public int HolderChildCount;
-    public List<Transform?> HolderChildren = new();
-    public Animator? AxeAnimator;
-    public GameObject? Axe;
-    public bool HoldsAxe;
+    internal GameObject? Fill;
+    internal float FullDurability;
+    internal float Durability;
+    internal float WearPerSwing = 10f;
+    internal int HolderChildCount;
+    internal List<Transform?> HolderChildren = new();
+    internal Animator? AxeAnimator;
+    internal GameObject? Axe;
+    internal bool HoldsAxe;
 
     protected override void Start() => ResetWear();
 

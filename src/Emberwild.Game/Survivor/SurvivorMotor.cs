@@ -25,18 +25,18 @@ public class SurvivorMotor : Behaviour
     /// <summary>Steeper than this the stick-to-ground helper lets the body go.</summary>
     public const float StickMaxSlope = 85f;
 
-    public Camera? Eye;
-    public MovementSettings Movement = new();
-    public MouseLook Look = new();
-    public AdvancedSettings Advanced = new();
+    internal Camera? Eye;
+    internal MovementSettings Movement = new();
+    internal MouseLook Look = new();
+    internal AdvancedSettings Advanced = new();
     internal Rigidbody? Body;
     internal CapsuleCollider? Capsule;
     internal Vector3 GroundNormal;
     internal bool JumpAsked, WasGrounded, IsJumping, IsGrounded;
     /// <summary>The touch stick's direction (x right, y forward); the walking keys and the pad's stick add theirs.</summary>
-    public Vector2 RunAxis;
+    internal Vector2 RunAxis;
     /// <summary>Jump held by code (tests, the bench); the jump action's keys and button add theirs.</summary>
-    public bool JumpAxis;
+    internal bool JumpAxis;
     /// <summary>Jump latched on by a press in the toggle-jump mode.</summary>
     public bool JumpLatched { get; private set; }
     bool toggleJump, jumpWasHeld;

@@ -5,8 +5,8 @@ namespace Emberwild.Game.Survivor;
 /// <summary>Swim handler: shows the swimming character and leaves dash mode.</summary>
 public sealed class SwimStart : Behaviour
 {
-    public GameObject? Swimmer;
-    public GameObject? Character;
+    internal GameObject? Swimmer;
+    internal GameObject? Character;
 
     public void Press()
     {

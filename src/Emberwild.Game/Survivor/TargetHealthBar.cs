@@ -10,10 +10,10 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class TargetHealthBar : Behaviour
 {
-    public Vitals? Vitals;
+    internal Vitals? Vitals;
     /// <summary>The play screen's bar, shown only during contact.</summary>
-    public GameObject? Bar;
-    public Slider? Shown;
+    internal GameObject? Bar;
+    internal Slider? Shown;
 
     protected override void FrameStep()
     {

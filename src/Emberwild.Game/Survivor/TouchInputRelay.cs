@@ -13,10 +13,10 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public class TouchInputRelay : Behaviour
 {
-    public Joystick? Stick;
-    public HoldButton? JumpButton;
-    public LookDragArea? TouchPanelField;
-    public GameObject? Character;
+    internal Joystick? Stick;
+    internal HoldButton? JumpButton;
+    internal LookDragArea? TouchPanelField;
+    internal GameObject? Character;
 
     SurvivorMotor? motor;
     Animator? walking;

@@ -15,32 +15,32 @@ public partial class Vitals : Behaviour
     public const float DefaultDrainEvery = 10f;
     public const float DashRise = 8f;
 
-    public Slider? TargetHealthSlider;
-    public float TargetMaxHealth;
-    public GameObject? Body;
-    public float HungerLimit;
-    public float Thirst = 0f;
-    public float Hunger = 0f;
-    public float ThirstRise;
-    public float HungerRise;
-    public bool HasDied = false;
-    public GameObject? HungerBar;
-    public GameObject? ThirstBar;
-    public GameObject? HealthBar;
-    public float PoolFull = 100f;
-    public float PoolFraction = 0f;
-    public float Pool;
-    public bool UnderAttack = false;
-    public GameObject? Assailant;
-    public float StrikeDamage;
-    public bool DrainWaiting = false;
-    public GameObject? LevelController;
+    internal Slider? TargetHealthSlider;
+    internal float TargetMaxHealth;
+    internal GameObject? Body;
+    internal float HungerLimit;
+    internal float Thirst = 0f;
+    internal float Hunger = 0f;
+    internal float ThirstRise;
+    internal float HungerRise;
+    internal bool HasDied = false;
+    internal GameObject? HungerBar;
+    internal GameObject? ThirstBar;
+    internal GameObject? HealthBar;
+    internal float PoolFull = 100f;
+    internal float PoolFraction = 0f;
+    internal float Pool;
+    internal bool UnderAttack = false;
+    internal GameObject? Assailant;
+    internal float StrikeDamage;
+    internal bool DrainWaiting = false;
+    internal GameObject? LevelController;
     /// <summary>The level controller's failure dialog, opened when the pool runs dry (with a controller).</summary>
     internal GameObject? FailDialog;
-    public bool LevelFailed = false;
-    public Animator? AxeAnimator;
+    internal bool LevelFailed = false;
+    internal Animator? AxeAnimator;
     /// <summary>Seconds between two drains of the pool; harder levels drain sooner.</summary>
-    public float DrainEvery = DefaultDrainEvery;
+    internal float DrainEvery = DefaultDrainEvery;
 
     SurvivorMotor? motor;
     Action<DesktopSettings>? onSettings;

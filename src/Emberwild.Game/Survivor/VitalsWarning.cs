@@ -16,11 +16,11 @@ public sealed class VitalsWarning : Behaviour
     /// <summary>Pulses per second of real time (a halted game still shows its danger).</summary>
     public const float PulseRate = 1.6f;
 
-    public Vitals? Vitals;
+    internal Vitals? Vitals;
     /// <summary>The bars' fill images, pulsed while low.</summary>
-    public Image[] Bars = [];
+    internal Image[] Bars = [];
     /// <summary>The darkened screen edge, shown while critical.</summary>
-    public GameObject? Edge;
+    internal GameObject? Edge;
 
     readonly List<Rgba> colours = new();
     float clock;

@@ -11,13 +11,13 @@ namespace Emberwild.Game.Survivor;
 /// </summary>
 public sealed class Water : Behaviour, ICollisionHooks
 {
-    public GameObject? SwimControl;
-    public GameObject? WaterMark;
-    public GameObject? SurfacePlane;
-    public GameObject? Axe;
-    public GameObject? StrikeHand;
+    internal GameObject? SwimControl;
+    internal GameObject? WaterMark;
+    internal GameObject? SurfacePlane;
+    internal GameObject? Axe;
+    internal GameObject? StrikeHand;
     bool axePutAway;
-    public GameObject? SwimmingBody;
+    internal GameObject? SwimmingBody;
 
     protected override void Start() => Axe = Runtime.FindWithTag("Axe");
 

@@ -5,8 +5,8 @@ namespace Emberwild.Game.Survivor;
 /// <summary>Keeps a ring of ripples on the water's surface around the swimmer.</summary>
 public sealed class Waterline : Behaviour
 {
-    public Transform? Swimmer;
-    public float Level;
+    internal Transform? Swimmer;
+    internal float Level;
 
     protected override void LateFrameStep()
     {

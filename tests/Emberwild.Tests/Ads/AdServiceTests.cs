@@ -26,7 +26,7 @@ public sealed class AdServiceFixture : IDisposable
     public Runtime Runtime => Run.Runtime;
     public AdNetwork Network => Runtime.Ads;
     public AdService Front => AdState.Of(Runtime).Front ?? throw new InvalidOperationException("the ad object did not start");
-    public AdUnits Units => Front.ads!;
+    public AdUnits Units => Front.Units!;
     public List<bool> VideoDone { get; } = new();
 
     void Record(bool status) => VideoDone.Add(status);
@@ -61,9 +61,9 @@ public class AdServiceTests
     {
         using var f = new AdServiceFixture();
         f.WaitForLoads();
-        Assert.False(f.Units.checkIsVideoLoaded());
+        Assert.False(f.Units.IsVideoLoaded());
         Assert.True(f.Front.IsInterReady());
-        var shown = f.Units.interstitial;
+        var shown = f.Units.Interstitial;
 
         Assert.True(f.Front.ShowRewardedVideoAd());
         Assert.True(AdState.Of(f.Runtime).InterstitialRewards);
@@ -73,8 +73,8 @@ public class AdServiceTests
         f.Runtime.Step();
 
         Assert.Equal(new[] { true }, f.VideoDone);
-        Assert.NotSame(shown, f.Units.interstitial);
-        Assert.True(f.Units.interstitial!.IsLoading);
+        Assert.NotSame(shown, f.Units.Interstitial);
+        Assert.True(f.Units.Interstitial!.IsLoading);
     }
 
     [Fact]
@@ -154,18 +154,18 @@ public class AdServiceTests
         f.WaitForLoads();
         Assert.True(AdState.Of(f.Runtime).BannerLoaded);
         Assert.Empty(f.Network.ShownBanners);
-        Assert.False(f.Units.bannerView1!.Visible);
+        Assert.False(f.Units.Banner1!.Visible);
         Assert.Equal(new[] { true }, raised);
-        Assert.True(f.Front.isBannerVisible1);
-        Assert.True(f.Front.bannerIsOnScreen);
+        Assert.True(f.Front.BannerVisible1);
+        Assert.True(f.Front.BannerOnScreen);
         // The loaded event's two handlers, in the order they were subscribed.
         var lines = f.Runtime.Log.Lines.ToList();
         Assert.True(lines.IndexOf("HandleAdLoaded event received.") is >= 0 and var loaded && lines.IndexOf("HandleAdOpened event received") > loaded);
 
         f.Front.ShowBanner1();
-        Assert.Same(f.Units.bannerView1, Assert.Single(f.Network.ShownBanners));
-        Assert.Equal(AdPosition.Top, f.Units.bannerView1.Position);
-        Assert.Equal(AdSize.Banner, f.Units.bannerView1.Size);
+        Assert.Same(f.Units.Banner1, Assert.Single(f.Network.ShownBanners));
+        Assert.Equal(AdPosition.Top, f.Units.Banner1.Position);
+        Assert.Equal(AdSize.Banner, f.Units.Banner1.Size);
     }
 
     [Fact]
@@ -177,13 +177,13 @@ public class AdServiceTests
         f.Front.ShowBanner1();
         f.Units.RequestBanner1();
         f.WaitForLoads();
-        Assert.True(f.Front.isBannerVisible1);
+        Assert.True(f.Front.BannerVisible1);
 
-        f.Units.bannerView1!.Click();
+        f.Units.Banner1!.Click();
         f.Runtime.Step();
         Assert.Equal(new[] { true, false }, raised);
-        Assert.False(f.Front.isBannerVisible1);
-        Assert.False(f.Front.bannerIsOnScreen);
+        Assert.False(f.Front.BannerVisible1);
+        Assert.False(f.Front.BannerOnScreen);
         Assert.True(f.Runtime.Log.Contains("HandleAdClosed event received"));
     }
 
@@ -194,15 +194,15 @@ public class AdServiceTests
         f.Front.ShowBanner2();
         f.Units.RequestBanner2();
         f.WaitForLoads();
-        var first = f.Units.bannerView2!;
+        var first = f.Units.Banner2!;
         Assert.True(first.Visible);
 
         f.Units.RequestBanner2();
-        Assert.NotSame(first, f.Units.bannerView2);
+        Assert.NotSame(first, f.Units.Banner2);
         Assert.False(first.Visible);
         Assert.Empty(f.Network.ShownBanners);
         f.WaitForLoads();
-        Assert.Same(f.Units.bannerView2, Assert.Single(f.Network.ShownBanners));
+        Assert.Same(f.Units.Banner2, Assert.Single(f.Network.ShownBanners));
     }
 
     [Fact]
@@ -258,7 +258,7 @@ public class AdServiceTests
         run.Runtime.Step(2);
         var first = AdState.Of(run.Runtime).Front;
         Assert.NotNull(first);
-        Assert.Same(first!.GetComponent<AdUnits>(), first.ads);
+        Assert.Same(first!.GetComponent<AdUnits>(), first.Units);
 
         run.Runtime.Scenes.Load(GameRun.MainScene);
         run.Runtime.Step(2);

@@ -16,7 +16,7 @@ public class AutoplayFightTests
         var rt = level.Runtime;
         var bot = Bot.Attach(rt, TextWriter.Null, quitWhenDone: false);
         var survivor = level.Vitals.GameObject;
-        var animals = level.Game.Animal.Select(o => o!.GetComponent<Animal>()!).ToArray();
+        var animals = level.Game.Animals.Select(o => o!.GetComponent<Animal>()!).ToArray();
         int released = 0;
         float lowest = float.MaxValue;
         // Animals that stayed in touch for a third of a second of open play (no dialog or task
@@ -30,7 +30,7 @@ public class AutoplayFightTests
         {
             rt.Step();
             // Every 12 s of play from task 2 on, one animal walks right up to the survivor.
-            if (level.Game.Task_Defined_Counter >= 2 && frame % 720 == 0 && released < animals.Length)
+            if (level.Game.CurrentTask >= 2 && frame % 720 == 0 && released < animals.Length)
             {
                 var animal = animals[released++];
                 var at = survivor.Transform.Position + survivor.Transform.Forward * 1.1f;
@@ -38,7 +38,7 @@ public class AutoplayFightTests
                 animal.GameObject.SetActive(true);
             }
             lowest = MathF.Min(lowest, level.Vitals.Pool);
-            bool reading = level.Game.Complete_Dialogue!.ActiveInHierarchy || level.Game.Task_Panel!.ActiveInHierarchy;
+            bool reading = level.Game.TaskCompleteDialog!.ActiveInHierarchy || level.Game.TaskPanel!.ActiveInHierarchy;
             var toucher = level.Vitals.UnderAttack && !reading ? level.Vitals.Assailant?.GetComponent<Animal>() : null;
             touchFrames = toucher is not null && toucher == toucherNow ? touchFrames + 1 : 0;
             toucherNow = toucher;

@@ -58,13 +58,13 @@ public class SkyChangeSparksTests
     {
         using var f = new Emberwild.Tests.Survivor.WildFixture();
         var rt = f.Runtime;
-        f.Game.Completion_Dialogue();
+        f.Game.ShowTaskComplete();
         rt.Step();
         var shown = rt.Ui.ShownCanvases;
         int at = SkyChangeSparks.Beneath(shown);
         int dialogs = IndexOf(shown, "DialogCanvas"), play = IndexOf(shown, "PlayCanvas");
         Assert.True(dialogs >= 0 && play >= 0);
-        Assert.True(f.Game.Complete_Dialogue!.ActiveInHierarchy);
+        Assert.True(f.Game.TaskCompleteDialog!.ActiveInHierarchy);
         Assert.True(play < at, "the burst is drawn over the play screen");
         Assert.True(at <= dialogs, "the burst is drawn beneath the dialogs");
     }

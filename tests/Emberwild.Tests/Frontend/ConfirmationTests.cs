@@ -132,7 +132,7 @@ public class ConfirmationTests
     {
         using var f = new ContinueFixture(offline: true);
         f.Answer("New Game");
-        Assert.False(f.Game.Ask_Dialogue!.ActiveSelf);
+        Assert.False(f.Game.WelcomeDialog!.ActiveSelf);
         Assert.Null(f.Runtime.Scenes.Active!.Find("New Game Confirm"));
         f.Runtime.SceneSave.Save();
 
@@ -140,14 +140,14 @@ public class ConfirmationTests
         f.Answer("New Game");
         var confirm = f.Runtime.Scenes.Active!.Find("New Game Confirm")!.GetComponent<ConfirmDialog>()!;
         Assert.Equal(PlayScreen.NewGameQuestion, confirm.Asked);
-        Assert.True(f.Game.Ask_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.WelcomeDialog!.ActiveSelf);
         f.Tap("Confirm No");
-        Assert.True(f.Game.Ask_Dialogue.ActiveSelf);
+        Assert.True(f.Game.WelcomeDialog.ActiveSelf);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
 
         f.Tap("New Game");
         f.Tap("Confirm Yes");
-        Assert.False(f.Game.Ask_Dialogue.ActiveSelf);
+        Assert.False(f.Game.WelcomeDialog.ActiveSelf);
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
     }
 }

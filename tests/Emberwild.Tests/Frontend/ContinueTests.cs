@@ -10,7 +10,7 @@ namespace Emberwild.Tests.Frontend;
 
 public class ContinueTests
 {
-    static GameManager Level(Runtime rt) => rt.FindObjectOfType<GameManager>() ?? throw new Xunit.Sdk.XunitException("no level controller");
+    static LevelController Level(Runtime rt) => rt.FindObjectOfType<LevelController>() ?? throw new Xunit.Sdk.XunitException("no level controller");
 
     /// <summary>Plays from home, saves during task 3, and goes home again.</summary>
     static HomeScreen SavedDuringTaskThreeThenHome()
@@ -22,8 +22,8 @@ public class ContinueTests
         rt.StepSeconds(2f);
         var game = Level(rt);
         game.NewGame();
-        game.Task_Defined_Counter = 3;
-        game.v = 3;
+        game.CurrentTask = 3;
+        game.DescribedTask = 3;
         game.SaveScene();
         rt.StepSeconds(1f);
         rt.Scenes.Load(GameRun.HomeScene);
@@ -48,12 +48,12 @@ public class ContinueTests
 
         Assert.Equal(GameRun.MainScene, rt.Scenes.Active!.Name);
         Assert.Equal(loads + 1, rt.SceneSave.LoadCount);
-        Assert.Equal(3, Level(rt).Task_Defined_Counter);
+        Assert.Equal(3, Level(rt).CurrentTask);
         Assert.Null(rt.FindObjectOfType<SavedGameContinue>());
 
         // Having chosen to continue, the player is not asked again and the game runs.
         rt.StepSeconds(2f);
-        Assert.False(Level(rt).Ask_Dialogue!.ActiveSelf);
+        Assert.False(Level(rt).WelcomeDialog!.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
     }
 

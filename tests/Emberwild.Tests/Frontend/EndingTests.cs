@@ -18,7 +18,7 @@ public sealed class EndingTests
     static void CompleteLevel(Runtime rt)
     {
         LevelCompleteTests.PickTheLastStone(rt);
-        rt.FindObjectOfType<GameManager>()!.CompletionNext();
+        rt.FindObjectOfType<LevelController>()!.CompletionNext();
     }
 
     static string? TextOf(Runtime rt, string name) => rt.Scenes.Active!.Find(name)?.GetComponent<Text>()?.Value;
@@ -28,11 +28,11 @@ public sealed class EndingTests
     {
         using var run = LevelCompleteTests.AtTheLastStone(LevelTable.Count, 436.7f);
         var rt = run.Runtime;
-        for (int n = 1; n < LevelTable.Count; n++) rt.Prefs.SetInt(GameManager.BestTimeKey(n), 300 + n);
+        for (int n = 1; n < LevelTable.Count; n++) rt.Prefs.SetInt(LevelController.BestTimeKey(n), 300 + n);
         CompleteLevel(rt);
-        var game = rt.FindObjectOfType<GameManager>()!;
-        Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
-        Assert.Equal("Play Again", game.Next_Level_Label!.Value);
+        var game = rt.FindObjectOfType<LevelController>()!;
+        Assert.True(game.LevelCompleteDialog!.ActiveSelf);
+        Assert.Equal("Play Again", game.NextLevelLabel!.Value);
 
         Assert.True(rt.TapWidget("The End"), "no The End on the last island's Level Complete");
         rt.Step(3);
@@ -41,7 +41,7 @@ public sealed class EndingTests
         Assert.Contains($"ending: total {total} s", rt.Log.Lines);
         Assert.Equal("5 : 1", TextOf(rt, "Best Time 1"));
         Assert.Equal("7 : 16", TextOf(rt, "Best Time 10"));
-        Assert.Equal(GameManager.FormatLevelTime(total), TextOf(rt, "Total"));
+        Assert.Equal(LevelController.FormatLevelTime(total), TextOf(rt, "Total"));
         Assert.Equal(1f, rt.Time.TimeScale);
 
         // Enter (or the pad's south button) goes home, as the Home button does.
@@ -114,7 +114,7 @@ public sealed class EndingTests
         using (var first = TestRun.Game(GameRun.HomeScene, folder: folder))
         {
             first.Runtime.Prefs.SetInt(LevelTable.OpenKey, 10);
-            if (lastBest > 0) first.Runtime.Prefs.SetInt(GameManager.BestTimeKey(10), lastBest);
+            if (lastBest > 0) first.Runtime.Prefs.SetInt(LevelController.BestTimeKey(10), lastBest);
             first.Runtime.Prefs.Flush();
         }
         using var home = HomeScreen.Open(folder: folder);
@@ -136,9 +136,9 @@ public sealed class EndingTests
         {
             var prefs = first.Runtime.Prefs;
             prefs.SetInt(LevelTable.OpenKey, 4);
-            prefs.SetInt(GameManager.BestTimeKey(1), 312);
-            prefs.SetInt(GameManager.BestTimeKey(2), IslandTable.For(2).ParSeconds + 40);
-            prefs.SetInt(GameManager.BestTimeKey(3), 355);
+            prefs.SetInt(LevelController.BestTimeKey(1), 312);
+            prefs.SetInt(LevelController.BestTimeKey(2), IslandTable.For(2).ParSeconds + 40);
+            prefs.SetInt(LevelController.BestTimeKey(3), 355);
             prefs.Flush();
         }
         using var home = HomeScreen.Open(folder: folder);
@@ -146,7 +146,7 @@ public sealed class EndingTests
         string Tile(int level, string part) => HomeScreen.Under(home.Find($"Level {level}"), part).GetComponent<Text>()!.Value;
         Assert.Equal("1 Green Isle", Tile(1, "Name"));
         Assert.Equal("Best 5 : 12", Tile(1, "Best"));
-        Assert.Equal("Par " + GameManager.FormatLevelTime(IslandTable.For(1).ParSeconds), Tile(1, "Par"));
+        Assert.Equal("Par " + LevelController.FormatLevelTime(IslandTable.For(1).ParSeconds), Tile(1, "Par"));
         Assert.Equal("Done, under par", Tile(1, "Done"));
         Assert.Equal("Done", Tile(2, "Done"));
         Assert.Equal("Best -", Tile(4, "Best"));

@@ -40,7 +40,7 @@ public class HomeManagerTests
         Assert.Equal("Home", rt.Scenes.Active!.Name);
         Assert.Equal(1, LiveAdObjects(rt));
         Assert.False(rt.Prefs.HasKey("panel"));
-        Assert.Equal(3, home.Levels.CurrentLevel);
+        Assert.Equal(3, home.Levels.HighestOpen);
     }
 
     [Fact]
@@ -81,7 +81,7 @@ public class HomeManagerTests
     {
         using var run = new TestRun();
         var rt = HomeWithSlowPlayScene(run, 0.25f, 0.5f, 0.75f, 1f);
-        var home = rt.Scenes.Active!.Find("HomeManager")!.GetComponent<HomeManager>()!;
+        var home = rt.Scenes.Active!.Find("HomeManager")!.GetComponent<HomeMenu>()!;
         var loading = home.LoadingPanel!.GetComponent<LoadingPanel>()!;
         home.SettingButton();
         Assert.All(loading.FireLoop, f => Assert.False(f!.ActiveSelf));
@@ -94,8 +94,8 @@ public class HomeManagerTests
 
         rt.Loop.RunLogic(1 / 60f); // the panel starts: its first reading comes before any slice is built
         Assert.All(loading.FireLoop, f => Assert.True(f!.ActiveSelf));
-        Assert.Equal(0f, loading.slider!.Value);
-        Assert.Equal("0%", loading.Progress_Text!.Value);
+        Assert.Equal(0f, loading.ProgressBar!.Value);
+        Assert.Equal("0%", loading.ProgressText!.Value);
         var load = rt.Scenes.BackgroundLoad!;
         rt.Loop.EndFrame();
 
@@ -104,7 +104,7 @@ public class HomeManagerTests
         {
             float progress = load.Progress;
             rt.Loop.RunLogic(1 / 60f);
-            seen.Add((progress, loading.slider.Value, loading.Progress_Text.Value));
+            seen.Add((progress, loading.ProgressBar.Value, loading.ProgressText.Value));
             rt.Loop.EndFrame();
         }
 
@@ -125,11 +125,11 @@ public class HomeManagerTests
     {
         using var run = new TestRun();
         var rt = HomeWithSlowPlayScene(run, 0.25f, 0.5f, 0.75f, 1f);
-        var home = rt.Scenes.Active!.Find("HomeManager")!.GetComponent<HomeManager>()!;
+        var home = rt.Scenes.Active!.Find("HomeManager")!.GetComponent<HomeMenu>()!;
         var loading = home.LoadingPanel!.GetComponent<LoadingPanel>()!;
         home.PlayButton();
         rt.Step(2);
-        Assert.Equal("25%", loading.Progress_Text!.Value);
+        Assert.Equal("25%", loading.ProgressText!.Value);
 
         var probe = home.LoadingPanel.AddComponent<Probe>();
         rt.Step();
@@ -143,7 +143,7 @@ public class HomeManagerTests
         var expected = (Math.Clamp(rt.Scenes.BackgroundLoad!.Progress / 0.9f, 0f, 1f) * 100f).ToString("G7", CultureInfo.CurrentCulture) + "%";
         rt.Step();
         Assert.NotEqual("25%", expected);
-        Assert.Equal(expected, loading.Progress_Text.Value);
+        Assert.Equal(expected, loading.ProgressText.Value);
     }
 
     [Fact]

@@ -15,9 +15,9 @@ internal sealed class HomeScreen : IDisposable
     public TestRun Run { get; }
     public Runtime Runtime => Run.Runtime;
     public Scene Scene => Runtime.Scenes.Active!;
-    public HomeManager Home => Find("HomeManager").GetComponent<HomeManager>()!;
+    public HomeMenu Home => Find("HomeManager").GetComponent<HomeMenu>()!;
     public LevelSelection Levels => Find("LevelSelection").GetComponent<LevelSelection>()!;
-    public ShareUpdated Share => Find("ShareUpdated").GetComponent<ShareUpdated>()!;
+    public ScreenshotShare Share => Find("ShareUpdated").GetComponent<ScreenshotShare>()!;
 
     /// <summary>A fresh run opened on "Home", one frame stepped so start-ups have run.</summary>
     public static HomeScreen Open(Action<Runtime>? beforeFirstFrame = null, TempFolder? folder = null)

@@ -12,7 +12,7 @@ namespace Emberwild.Tests.Frontend;
 /// <summary>Which island opens: Play takes the highest open level, a level button its own, Continue the save's.</summary>
 public class LevelChoiceTests
 {
-    static GameManager Game(Runtime rt) => rt.FindObjectOfType<GameManager>() ?? throw new Xunit.Sdk.XunitException("no level controller");
+    static LevelController Game(Runtime rt) => rt.FindObjectOfType<LevelController>() ?? throw new Xunit.Sdk.XunitException("no level controller");
 
     static void StepUntilMain(Runtime rt)
     {
@@ -28,7 +28,7 @@ public class LevelChoiceTests
         {
             home.Tap(home.Home.MainMenuPanel!, "Play");
             StepUntilMain(home.Runtime);
-            Assert.Equal(3, Game(home.Runtime).Level_Number);
+            Assert.Equal(3, Game(home.Runtime).LevelNumber);
             Assert.Contains("level 3: Amber Woods", home.Runtime.Log.Lines);
         }
         using (var home = HomeScreen.Open(rt => rt.Prefs.SetInt(LevelTable.OpenKey, 3)))
@@ -37,7 +37,7 @@ public class LevelChoiceTests
             home.Runtime.Step();
             home.Tap(home.Home.LevelSelectionPanel!, "Level 2");
             StepUntilMain(home.Runtime);
-            Assert.Equal(2, Game(home.Runtime).Level_Number);
+            Assert.Equal(2, Game(home.Runtime).LevelNumber);
         }
     }
 
@@ -51,8 +51,8 @@ public class LevelChoiceTests
             rt.StepSeconds(1.1f);
             Assert.True(rt.TapWidget("New Game"));
             var game = Game(rt);
-            game.timer_value = 77f;
-            game.Task_Defined_Counter = 6;
+            game.LevelSeconds = 77f;
+            game.CurrentTask = 6;
             game.SaveScene();
             // Then another level is chosen, as a level button would.
             LevelTable.Choose(rt, 2);
@@ -61,9 +61,9 @@ public class LevelChoiceTests
         home.Tap(home.Home.MainMenuPanel!, "Continue");
         StepUntilMain(home.Runtime);
         var restored = Game(home.Runtime);
-        Assert.Equal(4, restored.Level_Number);
-        Assert.Equal(6, restored.Task_Defined_Counter);
-        Assert.InRange(restored.timer_value, 77f, 78f);
+        Assert.Equal(4, restored.LevelNumber);
+        Assert.Equal(6, restored.CurrentTask);
+        Assert.InRange(restored.LevelSeconds, 77f, 78f);
     }
 
     [Fact]
@@ -73,17 +73,17 @@ public class LevelChoiceTests
         using (var run = TestRun.Level(4, folder: folder))
         {
             run.Runtime.Step();
-            Game(run.Runtime).Task_Defined_Counter = 5;
+            Game(run.Runtime).CurrentTask = 5;
             Game(run.Runtime).SaveScene();
         }
         using var other = TestRun.Level(2, folder: folder);
         var rt = other.Runtime;
         rt.StepSeconds(1.1f);
         Assert.True(rt.TapWidget("Continue"));
-        for (int n = 0; n < 10 && Game(rt).Level_Number != 4; n++) rt.Step();
+        for (int n = 0; n < 10 && Game(rt).LevelNumber != 4; n++) rt.Step();
         rt.Step();
-        Assert.Equal(4, Game(rt).Level_Number);
-        Assert.Equal(5, Game(rt).Task_Defined_Counter);
+        Assert.Equal(4, Game(rt).LevelNumber);
+        Assert.Equal(5, Game(rt).CurrentTask);
     }
 
     [Fact]
@@ -95,7 +95,7 @@ public class LevelChoiceTests
         {
             var rt = run.Runtime;
             rt.Step();
-            Game(rt).Task_Defined_Counter = 6;
+            Game(rt).CurrentTask = 6;
             Game(rt).SaveScene();
             path = rt.SceneSave.FilePath;
         }
@@ -104,7 +104,7 @@ public class LevelChoiceTests
         using var home = HomeScreen.Open(folder: folder);
         home.Tap(home.Home.MainMenuPanel!, "Continue");
         StepUntilMain(home.Runtime);
-        Assert.Equal(0, Game(home.Runtime).Task_Defined_Counter);
+        Assert.Equal(0, Game(home.Runtime).CurrentTask);
         Assert.False(File.Exists(path));
         Assert.Single(Directory.GetFiles(folder.Path, "*.corrupt-*"));
         Assert.Contains(home.Runtime.Log.Lines, l => l.Contains("level 11 is not one of the game's levels"));

@@ -29,13 +29,13 @@ public class LevelSelectionTests
         var levels = home.Levels;
         Assert.False(home.Runtime.Prefs.HasKey("panel"));
 
-        Assert.Equal(11, levels.Level_Buttons.Length);
+        Assert.Equal(11, levels.LevelButtons.Length);
         for (int n = 1; n <= 10; n++)
         {
-            var button = levels.Level_Buttons[n]!;
+            var button = levels.LevelButtons[n]!;
             bool open = n <= current;
             Assert.Equal(open, button.Interactable);
-            Assert.Equal(!open, levels.locked_levels[n]!.ActiveSelf);
+            Assert.Equal(!open, levels.LockMarks[n]!.ActiveSelf);
             Assert.Equal(n == current, button.GetComponent<Animator>()!.Enabled);
         }
         Assert.Equal(10, home.Runtime.Log.Count(current.ToString()));
@@ -64,8 +64,8 @@ public class LevelSelectionTests
             zero = buttons[0]!;
             zeroMark = marks[0]!;
             zero.Interactable = false;
-            levels.Level_Buttons = buttons;
-            levels.locked_levels = marks;
+            levels.LevelButtons = buttons;
+            levels.LockMarks = marks;
         });
         run.Runtime.Step();
 
@@ -73,8 +73,8 @@ public class LevelSelectionTests
         Assert.True(zero.GetComponent<Animator>()!.Enabled);
         Assert.False(zeroMark.ActiveSelf);
         Assert.Equal(3, run.Runtime.Log.Count("1"));
-        Assert.True(levels.Level_Buttons[1]!.Interactable);
-        Assert.False(levels.Level_Buttons[2]!.Interactable);
+        Assert.True(levels.LevelButtons[1]!.Interactable);
+        Assert.False(levels.LevelButtons[2]!.Interactable);
     }
 
     [Fact]
@@ -92,7 +92,7 @@ public class LevelSelectionTests
         var loading = home.Home.LoadingPanel!;
         int flushes = home.Runtime.Prefs.FlushCount;
         home.Press(panel, "Level 3");
-        Assert.Equal(3, levels.LevelNumber);
+        Assert.Equal(3, levels.ChosenLevel);
         Assert.Equal(3, home.Runtime.Prefs.GetInt("level_no"));
         Assert.Equal(flushes, home.Runtime.Prefs.FlushCount); // left to the store's own flushing
         Assert.True(loading.ActiveSelf);
@@ -136,8 +136,8 @@ public class LevelSelectionTests
         foreach (var arrow in taps) home.Tap(home.Home.LevelSelectionPanel!, arrow);
 
         var levels = home.Levels;
-        Assert.Equal(shown, levels.i);
-        for (int n = 0; n < levels.character.Length; n++)
-            Assert.Equal(n == shown, levels.character[n]!.ActiveSelf);
+        Assert.Equal(shown, levels.ShownCharacter);
+        for (int n = 0; n < levels.Characters.Length; n++)
+            Assert.Equal(n == shown, levels.Characters[n]!.ActiveSelf);
     }
 }

@@ -82,10 +82,10 @@ public class PadOnlyTests
         }
 
         /// <summary>Task 15's last stone, laid before the survivor's eyes, taken with the pick-up button; then the task's Next and Level Complete.</summary>
-        public GameManager FinishTheLevel()
+        public LevelController FinishTheLevel()
         {
             CloseAnyAd();
-            var game = rt.FindObjectOfType<GameManager>()!;
+            var game = rt.FindObjectOfType<LevelController>()!;
             LevelCompleteTests.ToTheLastStone(rt, 240f);
             var stone = game.Stones[^1]!;
             var eye = rt.FindObjectOfType<Crosshair>()!.Eye!.Transform;
@@ -98,19 +98,19 @@ public class PadOnlyTests
             }
             Press(ActionKeys.PickUp.Pad);
             rt.Step(40);
-            Assert.True(game.Complete_Dialogue!.ActiveSelf, $"the last stone did not complete the task (aimed: {rt.FindObjectOfType<Crosshair>()!.Aimed?.GameObject.Name ?? "nothing"}, play in front: {rt.Actions.InFrontNow})");
+            Assert.True(game.TaskCompleteDialog!.ActiveSelf, $"the last stone did not complete the task (aimed: {rt.FindObjectOfType<Crosshair>()!.Aimed?.GameObject.Name ?? "nothing"}, play in front: {rt.Actions.InFrontNow})");
             rt.StepSeconds(3f);
             Choose("Next");
-            Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+            Assert.True(game.LevelCompleteDialog!.ActiveSelf);
             return game;
         }
 
         /// <summary>Waits for the play scene of level <paramref name="level"/> and takes its welcome's New Game.</summary>
-        public GameManager NewGameOn(int level)
+        public LevelController NewGameOn(int level)
         {
-            for (int i = 0; i < 900 && rt.FindObjectOfType<GameManager>() is not { Ask_Dialogue.ActiveSelf: true }; i++) rt.Step();
-            var game = rt.FindObjectOfType<GameManager>()!;
-            Assert.Equal(level, game.Level_Number);
+            for (int i = 0; i < 900 && rt.FindObjectOfType<LevelController>() is not { WelcomeDialog.ActiveSelf: true }; i++) rt.Step();
+            var game = rt.FindObjectOfType<LevelController>()!;
+            Assert.Equal(level, game.LevelNumber);
             Choose("New Game");
             rt.StepSeconds(3.2f);
             return game;
@@ -161,17 +161,17 @@ public class PadOnlyTests
         pad.Choose("Play");
         for (int i = 0; i < 600 && rt.Scenes.Active!.Name != GameRun.MainScene; i++) rt.Step();
         Assert.Equal(GameRun.MainScene, rt.Scenes.Active!.Name);
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         rt.StepSeconds(1.1f);
-        Assert.True(game.Ask_Dialogue!.ActiveSelf);
+        Assert.True(game.WelcomeDialog!.ActiveSelf);
         pad.Choose("New Game");
-        Assert.False(game.Ask_Dialogue.ActiveSelf);
+        Assert.False(game.WelcomeDialog.ActiveSelf);
 
         // The first task's description, taken with the pad.
-        rt.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
-        Assert.True(game.Task_Panel!.ActiveSelf);
+        rt.StepSeconds(LevelController.FirstDescriptionDelay + 0.1f);
+        Assert.True(game.TaskPanel!.ActiveSelf);
         pad.Choose("Next");
-        Assert.Equal(1, game.Task_Defined_Counter);
+        Assert.Equal(1, game.CurrentTask);
 
         // Walk and look with the sticks.
         var survivor = rt.FindObjectOfType<Vitals>()!.GameObject;
@@ -202,18 +202,18 @@ public class PadOnlyTests
         vitals.Pool = 0.4f;
         vitals.HealthDrain();
         rt.Step();
-        Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.True(game.FailDialog!.ActiveSelf);
         pad.Choose("Watch Video");
         pad.Choose("Yes");
         Assert.NotNull(rt.Ads.ShowingOverlay);
         rt.StepSeconds(rt.Ads.VideoLength + 0.1f);
         pad.Press(Key.PadSouth);
         Assert.Null(rt.Ads.ShowingOverlay);
-        for (int i = 0; i < 600 && rt.FindObjectOfType<GameManager>() is not { Ask_Dialogue.ActiveSelf: true }; i++) rt.Step();
-        game = rt.FindObjectOfType<GameManager>()!;
-        Assert.True(game.Ask_Dialogue!.ActiveSelf);
+        for (int i = 0; i < 600 && rt.FindObjectOfType<LevelController>() is not { WelcomeDialog.ActiveSelf: true }; i++) rt.Step();
+        game = rt.FindObjectOfType<LevelController>()!;
+        Assert.True(game.WelcomeDialog!.ActiveSelf);
         pad.Choose("Continue");
-        Assert.False(game.Ask_Dialogue.ActiveSelf);
+        Assert.False(game.WelcomeDialog.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
 
         // Level Complete, and the next island.
@@ -232,7 +232,7 @@ public class PadOnlyTests
         pad.NewGameOn(LevelTable.Count);
 
         var game = pad.FinishTheLevel();
-        Assert.StartsWith("Play Again", game.Next_Level_Label!.Value);
+        Assert.StartsWith("Play Again", game.NextLevelLabel!.Value);
         pad.Choose("Next Level");
         pad.NewGameOn(LevelTable.Count);
 

@@ -43,9 +43,9 @@ public class QuitTests
         var rt = home.Runtime;
         for (int n = 0; n < 300 && rt.Scenes.Active!.Name != GameRun.MainScene; n++) rt.Step();
         rt.Step(5);
-        var game = rt.FindObjectOfType<GameManager>()!;
-        Assert.True(game.timer_value >= 1.5f, $"the level time came back as {game.timer_value}");
-        Assert.False(game.Ask_Dialogue!.ActiveSelf);
+        var game = rt.FindObjectOfType<LevelController>()!;
+        Assert.True(game.LevelSeconds >= 1.5f, $"the level time came back as {game.LevelSeconds}");
+        Assert.False(game.WelcomeDialog!.ActiveSelf);
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class QuitTests
         level.StartNewGame();
         level.Tap("Pause");
         var game = level.Game;
-        Assert.True(game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(game.PauseDialog!.ActiveSelf);
 
         level.Tap("Settings");
         var panel = level.Runtime.Scenes.Active!.Find("SettingPanel")!;
@@ -92,7 +92,7 @@ public class QuitTests
         level.Runtime.Input.Virtual.Release(Key.Escape);
         level.Runtime.Step();
         Assert.False(panel.ActiveInHierarchy);
-        Assert.True(game.Pause_Dialogue.ActiveSelf);
+        Assert.True(game.PauseDialog.ActiveSelf);
         Assert.Equal(0f, level.Runtime.Time.TimeScale);
 
         level.Tap("Resume");

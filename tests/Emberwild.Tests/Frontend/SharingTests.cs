@@ -24,7 +24,7 @@ public class SharingTests
         using var home = HomeScreen.Open();
         var path = Path.Combine(home.Run.DataFolder, "screenshot.png");
         File.WriteAllText(path, "an older share");
-        var icon = home.Home.icon!;
+        var icon = home.Home.ShareImage!;
 
         home.Press(home.Home.MainMenuPanel!, "Share");
 
@@ -43,7 +43,7 @@ public class SharingTests
         using var home = HomeScreen.Open();
         var path = Path.Combine(home.Run.DataFolder, "screenshot.png");
         File.WriteAllText(path, "an older share");
-        home.Home.icon = null;
+        home.Home.ShareImage = null;
 
         home.Press(home.Home.MainMenuPanel!, "Share");
         Assert.False(File.Exists(path));
@@ -64,7 +64,7 @@ public class SharingTests
     public void A_screen_capture_that_cannot_be_written_is_told_to_the_player_and_nothing_is_shared()
     {
         using var home = HomeScreen.Open();
-        home.Home.icon = null;
+        home.Home.ShareImage = null;
         home.Runtime.ScreenCapture.WriteScreenToFile = _ => false;
 
         home.Press(home.Home.MainMenuPanel!, "Share");
@@ -130,7 +130,7 @@ public class SharingTests
         using var run = new TestRun();
         run.Restart(o => GameRun.Start(o with { Clock = () => new DateTime(2021, 3, 5, 14, 7, 9) }));
         run.Runtime.Step();
-        var share = run.Runtime.Scenes.Active!.Find("ShareUpdated")!.GetComponent<ShareUpdated>()!;
+        var share = run.Runtime.Scenes.Active!.Find("ShareUpdated")!.GetComponent<ScreenshotShare>()!;
 
         share.Screenshot();
         run.Runtime.StepSeconds(0.1f);
@@ -150,7 +150,7 @@ public class SharingTests
     [InlineData(2024, 2, 29, 23, 59, 59, "29-02-2024_23:59:59_screenshot.png")]
     public void Time_stamps_are_day_month_year_and_24_hour_time(int y, int mo, int d, int h, int mi, int s, string expected)
     {
-        var name = ShareUpdated.TimestampedName(new DateTime(y, mo, d, h, mi, s), "screenshot.png");
+        var name = ScreenshotShare.TimestampedName(new DateTime(y, mo, d, h, mi, s), "screenshot.png");
         Assert.Equal(OperatingSystem.IsWindows() ? expected.Replace(':', '-') : expected, name);
     }
 
@@ -160,13 +160,13 @@ public class SharingTests
         using var home = HomeScreen.Open();
         var data = home.Run.DataFolder;
         var sub = Directory.CreateDirectory(Path.Combine(data, "album")).FullName;
-        var stamped = ShareUpdated.TimestampedName(new DateTime(2021, 3, 5, 14, 7, 9), "screenshot.png");
+        var stamped = ScreenshotShare.TimestampedName(new DateTime(2021, 3, 5, 14, 7, 9), "screenshot.png");
         foreach (var f in new[] { "screenshot.png", stamped, "other.png" })
             File.WriteAllBytes(Path.Combine(data, f), new byte[] { 1 });
         File.WriteAllText(Path.Combine(data, "notes.txt"), "keep");
         File.WriteAllBytes(Path.Combine(sub, "kept.png"), new byte[] { 1 });
 
-        home.Share.Clear_SavedScreenShots();
+        home.Share.ClearSavedScreenshots();
 
         Assert.Empty(Directory.GetFiles(data, "*.png"));
         Assert.True(File.Exists(Path.Combine(data, "notes.txt")));

@@ -17,7 +17,7 @@ public class CraftingTests
         public GameObject Dialog = null!;
         public CraftingSelection Relay = null!;
 
-        public Crafting(string offer0 = ItemTypes.Weopon, string offer1 = ItemTypes.Water)
+        public Crafting(string offer0 = ItemTypes.Weapon, string offer1 = ItemTypes.Water)
         {
             S = new InventoryScene(slots: 10, more: f =>
             {
@@ -199,7 +199,7 @@ public class CraftingTests
         var c = new Crafting();
         using var _ = c.S;
         var s = c.S;
-        s.InQuickBar(emptyFirst ? 1 : 0, ItemTypes.Weopon);
+        s.InQuickBar(emptyFirst ? 1 : 0, ItemTypes.Weapon);
         s.Inventory.StonesCount = 3;
         s.Inventory.SticksCount = 1;
         s.HitButtonObject.SetActive(true);

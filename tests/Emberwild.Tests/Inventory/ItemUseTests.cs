@@ -11,7 +11,7 @@ public class ItemUseTests
     [Theory]
     [InlineData(ItemTypes.Stones)]
     [InlineData(ItemTypes.Sticks)]
-    [InlineData(ItemTypes.Busket)]
+    [InlineData(ItemTypes.Basket)]
     public void Tapping_building_material_in_the_inventory_leaves_it_there(string type)
     {
         using var s = new InventoryScene();
@@ -128,7 +128,7 @@ public class ItemUseTests
     [Theory]
     [InlineData(ItemTypes.Stones)]
     [InlineData(ItemTypes.Sticks)]
-    [InlineData(ItemTypes.Busket)]
+    [InlineData(ItemTypes.Basket)]
     public void Building_material_tapped_in_the_quick_bar_is_thrown_away(string type)
     {
         using var s = new InventoryScene();
@@ -158,12 +158,12 @@ public class ItemUseTests
     public void An_axe_is_equipped_under_the_holder_with_its_record_placement_and_a_second_only_renews_the_wear()
     {
         using var s = new InventoryScene();
-        var axe = s.InQuickBar(0, ItemTypes.Weopon);
+        var axe = s.InQuickBar(0, ItemTypes.Weapon);
         var record = axe.GetComponent<Item>()!;
         record.HeldPosition = new Vector3(0.4f, -0.3f, 0.7f);
         record.HeldRotation = new Vector3(10, 20, 30);
         record.HeldScale = new Vector3(0.5f, 0.6f, 0.7f);
-        var second = s.InQuickBar(1, ItemTypes.Weopon);
+        var second = s.InQuickBar(1, ItemTypes.Weapon);
         s.Step();
         int logFrom = s.Run.Runtime.Log.Lines.Count;
 
@@ -201,8 +201,8 @@ public class ItemUseTests
     public void With_the_weapon_check_cleared_a_tapped_weapon_replaces_the_held_one()
     {
         using var s = new InventoryScene();
-        var first = s.InQuickBar(0, ItemTypes.Weopon);
-        var second = s.InQuickBar(1, ItemTypes.Weopon);
+        var first = s.InQuickBar(0, ItemTypes.Weapon);
+        var second = s.InQuickBar(1, ItemTypes.Weapon);
         s.Step();
         s.QuickBar[0].Tap();
         s.HitButtonObject.SetActive(false);

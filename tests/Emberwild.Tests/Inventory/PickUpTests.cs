@@ -82,10 +82,10 @@ public class PickUpTests
     [InlineData(ItemTypes.Stones, "S1 K0 L0 B0 W0 F0")]
     [InlineData(ItemTypes.Sticks, "S0 K1 L0 B0 W0 F0")]
     [InlineData(ItemTypes.Leaves, "S0 K0 L1 B0 W0 F0")]
-    [InlineData(ItemTypes.Busket, "S0 K0 L0 B1 W0 F0")]
+    [InlineData(ItemTypes.Basket, "S0 K0 L0 B1 W0 F0")]
     [InlineData(ItemTypes.Water, "S0 K0 L0 B0 W1 F0")]
     [InlineData(ItemTypes.Food, "S0 K0 L0 B0 W0 F1")]
-    [InlineData(ItemTypes.Weopon, "S0 K0 L0 B0 W0 F0")]
+    [InlineData(ItemTypes.Weapon, "S0 K0 L0 B0 W0 F0")]
     [InlineData(ItemTypes.Hub, "S0 K0 L0 B0 W0 F0")]
     [InlineData("stones", "S0 K0 L0 B0 W0 F0")]
     public void Each_kind_fills_a_slot_and_raises_the_event_after_its_own_counter(string type, string countersAtEvent)
@@ -142,7 +142,7 @@ public class PickUpTests
     public void A_solid_item_body_is_offered_like_a_trigger_and_its_contact_end_hides_button_and_ring()
     {
         using var s = new InventoryScene();
-        var basket = s.MakeItem(ItemTypes.Busket);
+        var basket = s.MakeItem(ItemTypes.Basket);
         var body = basket.GetComponent<Emberwild.Platform.Physics.BoxCollider>()!;
         body.IsTrigger = false;
         var contact = new Emberwild.Platform.Physics.Collision { Collider = body };

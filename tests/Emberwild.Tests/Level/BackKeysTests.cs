@@ -42,7 +42,7 @@ public class BackKeysTests
         Assert.False(bag.Enabled);
         // Back in play, Escape pauses as before.
         Press(rt, Key.Escape);
-        Assert.True(f.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.PauseDialog!.ActiveSelf);
     }
 
     [Theory]
@@ -62,7 +62,7 @@ public class BackKeysTests
         }
         var rt = f.Runtime;
         rt.StepSeconds(1.1f);
-        Assert.True(f.Game.Ask_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.WelcomeDialog!.ActiveSelf);
         Press(rt, Key.Escape);
         for (int n = 0; n < 10 && rt.Scenes.Active!.Name != GameRun.HomeScene; n++) rt.Step();
         Assert.Equal(GameRun.HomeScene, rt.Scenes.Active!.Name);
@@ -80,8 +80,8 @@ public class BackKeysTests
         int switches = f.Runtime.Scenes.SwitchCount;
         Press(f.Runtime, Key.Escape);
         Press(f.Runtime, Key.PadEast);
-        Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
-        Assert.False(f.Game.Video_Rewarded_Panel!.ActiveSelf);
+        Assert.True(f.Game.FailDialog!.ActiveSelf);
+        Assert.False(f.Game.VideoOfferPanel!.ActiveSelf);
         Assert.Equal(switches, f.Runtime.Scenes.SwitchCount);
     }
 
@@ -93,7 +93,7 @@ public class BackKeysTests
         f.TakeTask();
         var rt = f.Runtime;
         Press(rt, Key.Escape);
-        Assert.True(f.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.PauseDialog!.ActiveSelf);
         Press(rt, Key.Down);
         Assert.NotNull(rt.Ui.Focused);
         var first = rt.Ui.Focused!.Name;
@@ -103,7 +103,7 @@ public class BackKeysTests
         Assert.Equal(first, rt.Ui.Focused!.Name);
         Assert.Equal("Resume", first);
         Press(rt, Key.Enter);
-        Assert.False(f.Game.Pause_Dialogue.ActiveSelf);
+        Assert.False(f.Game.PauseDialog.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
     }
 

@@ -32,7 +32,7 @@ public sealed class ContinueFixture : IDisposable
     public TestRun Run { get; }
     public Runtime Runtime => Run.Runtime;
     public AdNetwork Ads => Runtime.Ads;
-    public GameManager Game => Runtime.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no level controller");
+    public LevelController Game => Runtime.FindObjectOfType<LevelController>() ?? throw new InvalidOperationException("no level controller");
     public Vitals Vitals => Runtime.FindObjectOfType<Vitals>() ?? throw new InvalidOperationException("no survivor");
     public Emberwild.Game.Items.Inventory Inventory => Runtime.FindObjectOfType<Emberwild.Game.Items.Inventory>() ?? throw new InvalidOperationException("no inventory");
     public int StoredFlag => Runtime.Prefs.GetInt("lf", 0);
@@ -41,7 +41,7 @@ public sealed class ContinueFixture : IDisposable
     public void Answer(string button)
     {
         Runtime.StepSeconds(1.1f);
-        if (!Game.Ask_Dialogue!.ActiveSelf) throw new InvalidOperationException("the ask dialog did not open");
+        if (!Game.WelcomeDialog!.ActiveSelf) throw new InvalidOperationException("the ask dialog did not open");
         Tap(button);
     }
 
@@ -64,7 +64,7 @@ public sealed class ContinueFixture : IDisposable
         Vitals.Pool = 0.4f;
         Vitals.HealthDrain();
         Runtime.Step();
-        if (!Game.Level_Fail_Dialogue!.ActiveSelf) throw new InvalidOperationException("the level did not fail");
+        if (!Game.FailDialog!.ActiveSelf) throw new InvalidOperationException("the level did not fail");
     }
 
     /// <summary>"Watch Video", "Yes", then the video plays to its end (or not) and the player closes it.</summary>
@@ -81,7 +81,7 @@ public sealed class ContinueFixture : IDisposable
     /// <summary>Waits for the task description and takes the task with the panel's "Next".</summary>
     public void TakeTask()
     {
-        Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
+        Runtime.StepSeconds(LevelController.FirstDescriptionDelay + 0.1f);
         Tap("Next");
         Runtime.Step();
     }

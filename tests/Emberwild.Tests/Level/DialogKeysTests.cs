@@ -32,7 +32,7 @@ public class DialogKeysTests
         f.TakeTask();
         Down(f.Runtime, Key.Escape);
         Up(f.Runtime, Key.Escape);
-        Assert.True(f.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.PauseDialog!.ActiveSelf);
         return f;
     }
 
@@ -44,11 +44,11 @@ public class DialogKeysTests
         using var f = Paused();
         var rt = f.Runtime;
         Down(rt, key);
-        Assert.False(f.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.False(f.Game.PauseDialog!.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
         rt.Step(5);
         Up(rt, key);
-        Assert.False(f.Game.Pause_Dialogue.ActiveSelf);
+        Assert.False(f.Game.PauseDialog.ActiveSelf);
     }
 
     /// <summary>The old path pressed the button's centre through the hit test, so whatever lay over it there took the key.</summary>
@@ -73,7 +73,7 @@ public class DialogKeysTests
         Assert.Equal(cover, rt.Ui.HitTest(box.Center));
 
         Down(rt, Key.Escape);
-        Assert.False(f.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.False(f.Game.PauseDialog!.ActiveSelf);
         Up(rt, Key.Escape);
     }
 
@@ -92,14 +92,14 @@ public class DialogKeysTests
             Up(rt, key);
         }
         Assert.True(settings.ActiveSelf);
-        Assert.True(f.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.PauseDialog!.ActiveSelf);
         Assert.False(rt.Scenes.IsSwitchPending);
 
         Down(rt, Key.Escape);
         Assert.False(settings.ActiveSelf);
-        Assert.True(f.Game.Pause_Dialogue.ActiveSelf);
+        Assert.True(f.Game.PauseDialog.ActiveSelf);
         Up(rt, Key.Escape);
-        Assert.True(f.Game.Pause_Dialogue.ActiveSelf);
+        Assert.True(f.Game.PauseDialog.ActiveSelf);
     }
 
     [Fact]
@@ -112,7 +112,7 @@ public class DialogKeysTests
         f.Restart();
         var rt = f.Runtime;
         rt.StepSeconds(1.1f);
-        Assert.True(f.Game.Ask_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.WelcomeDialog!.ActiveSelf);
         f.Tap("New Game");
         var question = rt.Scenes.Active!.Find("New Game Confirm")!;
         Assert.True(question.ActiveSelf);
@@ -124,7 +124,7 @@ public class DialogKeysTests
         Down(rt, Key.Escape);
         Assert.False(question.ActiveSelf);
         Up(rt, Key.Escape);
-        Assert.True(f.Game.Ask_Dialogue.ActiveSelf);
+        Assert.True(f.Game.WelcomeDialog.ActiveSelf);
         Assert.Equal("Main", rt.Scenes.Active!.Name);
         Assert.False(rt.Scenes.IsSwitchPending);
     }

@@ -16,18 +16,18 @@ public class IdleFailureTests(ITestOutputHelper output)
     {
         using var run = TestRun.Level(level);
         var rt = run.Runtime;
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         rt.StepSeconds(1.1f);
         Assert.True(rt.TapWidget("New Game"));
         rt.StepSeconds(3.1f);
         Assert.True(rt.TapWidget("Next"));
-        for (int frame = 0; frame < 60 * 600 && !game.Level_Fail_Dialogue!.ActiveSelf; frame++) rt.Step();
+        for (int frame = 0; frame < 60 * 600 && !game.FailDialog!.ActiveSelf; frame++) rt.Step();
         int bites = 0;
         foreach (var line in rt.Log.Lines) if (line.EndsWith(" attacks the survivor", StringComparison.Ordinal)) bites++;
         var paid = game.GetComponent<IslandRuleKeeper>()?.Paid ?? 0f;
-        story = $"level {level}: failed at {game.timer_value:0.0} s, {bites} touches, rule took {paid:0.0}, hunts {game.GetComponent<ThreatKeeper>()?.HuntsSent ?? 0}";
-        Assert.True(game.Level_Fail_Dialogue!.ActiveSelf, story);
-        return game.timer_value;
+        story = $"level {level}: failed at {game.LevelSeconds:0.0} s, {bites} touches, rule took {paid:0.0}, hunts {game.GetComponent<ThreatKeeper>()?.HuntsSent ?? 0}";
+        Assert.True(game.FailDialog!.ActiveSelf, story);
+        return game.LevelSeconds;
     }
 
     [Fact]

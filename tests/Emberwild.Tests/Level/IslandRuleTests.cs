@@ -32,13 +32,13 @@ public class IslandRuleTests
     {
         using var run = TestRun.Level(level);
         var rt = run.Runtime;
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         var rules = game.GetComponent<IslandRuleKeeper>()!;
         var vitals = game.Player!.GetComponent<Vitals>()!;
         var bag = game.Player.GetComponent<Emberwild.Game.Items.Inventory>()!;
         var rule = IslandTable.For(level).Rule!;
         game.GetComponent<ThreatKeeper>()!.Enabled = false;
-        game.CancelInvoke(nameof(GameManager.ShowAnimal));
+        game.CancelInvoke(LevelController.AnimalCall);
         rt.StepSeconds(1.1f);
         Assert.True(rt.TapWidget("New Game"));
         rt.StepSeconds(3.1f);
@@ -46,7 +46,7 @@ public class IslandRuleTests
         rt.StepSeconds(0.5f);
         Assert.Contains($"level {level} rule: {rule.Text}", rt.Log.Lines);
 
-        var biter = game.Animal[0]!;
+        var biter = game.Animals[0]!;
         if (rule.Kind == RuleKind.BittenUnarmed)
         {
             biter.SetActive(true);
@@ -54,10 +54,10 @@ public class IslandRuleTests
         }
         if (rule.Kind == RuleKind.Cold && keep) bag.AddItem(Camp(rt, game, ItemTypes.Hub));
         var landing = game.Player.Position;
-        float start = game.timer_value;
+        float start = game.LevelSeconds;
         // A bite every 3 s empties the pool in two minutes even when armed.
         float seconds = rule.Kind == RuleKind.BittenUnarmed ? PlaySeconds / 2f : PlaySeconds;
-        for (int frame = 0; game.timer_value - start < seconds && !game.Level_Fail_Dialogue!.ActiveSelf; frame++)
+        for (int frame = 0; game.LevelSeconds - start < seconds && !game.FailDialog!.ActiveSelf; frame++)
         {
             switch (rule.Kind)
             {
@@ -86,7 +86,7 @@ public class IslandRuleTests
             }
             rt.Step();
         }
-        return new Outcome(vitals.Pool, rules.Paid, game.Level_Fail_Dialogue!.ActiveSelf);
+        return new Outcome(vitals.Pool, rules.Paid, game.FailDialog!.ActiveSelf);
     }
 
     static Vector3 OffThePath(int level, Vector3 landing)
@@ -98,7 +98,7 @@ public class IslandRuleTests
         return new Vector3(off.X, 0f, off.Y);
     }
 
-    static GameObject Camp(Runtime rt, GameManager game, string type)
+    static GameObject Camp(Runtime rt, LevelController game, string type)
     {
         var items = new List<Item>();
         rt.FindObjectsOfType(items, includeInactive: true);
@@ -111,12 +111,12 @@ public class IslandRuleTests
     }
 
     /// <summary>The camp's axe, equipped through a quick-bar slot as the player does.</summary>
-    static void Equip(Runtime rt, GameManager game)
+    static void Equip(Runtime rt, LevelController game)
     {
         var slots = new List<QuickBarSlot>();
         rt.FindObjectsOfType(slots, includeInactive: true);
         var slot = slots[0];
-        slot.Item = Camp(rt, game, ItemTypes.Weopon);
+        slot.Item = Camp(rt, game, ItemTypes.Weapon);
         slot.Tap();
         rt.Step();
         var buttons = new List<StrikeButton>();
@@ -150,13 +150,13 @@ public class IslandRuleTests
         Assert.True(rt.TapWidget("New Game"));
         var window = IslandTable.For(level).Rule!.Window;
         rt.StepSeconds(window + 10f);
-        Assert.True(rt.FindObjectOfType<GameManager>()!.GetComponent<IslandRuleKeeper>()!.Exposed);
+        Assert.True(rt.FindObjectOfType<LevelController>()!.GetComponent<IslandRuleKeeper>()!.Exposed);
 
-        rt.FindObjectOfType<GameManager>()!.RestartLevel();
+        rt.FindObjectOfType<LevelController>()!.RestartLevel();
         rt.StepSeconds(1.5f);
         Assert.True(rt.TapWidget("New Game"));
         rt.StepSeconds(5f);
-        var keeper = rt.FindObjectOfType<GameManager>()!.GetComponent<IslandRuleKeeper>()!;
+        var keeper = rt.FindObjectOfType<LevelController>()!.GetComponent<IslandRuleKeeper>()!;
         Assert.False(keeper.Exposed);
         Assert.Equal(0f, keeper.Paid);
     }
@@ -166,7 +166,7 @@ public class IslandRuleTests
     {
         using var run = TestRun.Level(4);
         var rt = run.Runtime;
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         var vitals = game.Player!.GetComponent<Vitals>()!;
         var bag = game.Player.GetComponent<Emberwild.Game.Items.Inventory>()!;
         rt.StepSeconds(1.1f);
@@ -197,7 +197,7 @@ public class IslandRuleTests
     public void The_first_island_has_no_rule_and_no_threat()
     {
         using var run = TestRun.Level(1);
-        var game = run.Runtime.FindObjectOfType<GameManager>()!;
+        var game = run.Runtime.FindObjectOfType<LevelController>()!;
         Assert.Null(game.GetComponent<IslandRuleKeeper>());
         Assert.Null(game.GetComponent<ThreatKeeper>());
         run.Runtime.StepSeconds(1f);

@@ -13,20 +13,20 @@ namespace Emberwild.Tests.Level;
 /// <summary>The threat of each island: animals awake by the path from the start, more on each island, hunters that close in, the pack after the night.</summary>
 public class IslandThreatTests
 {
-    static (TestRun Run, GameManager Game) Started(int level)
+    static (TestRun Run, LevelController Game) Started(int level)
     {
         var run = TestRun.Level(level);
         var rt = run.Runtime;
         rt.StepSeconds(1.1f);
         Assert.True(rt.TapWidget("New Game"));
         rt.StepSeconds(1f);
-        return (run, rt.FindObjectOfType<GameManager>()!);
+        return (run, rt.FindObjectOfType<LevelController>()!);
     }
 
-    static int Awake(GameManager game)
+    static int Awake(LevelController game)
     {
         int n = 0;
-        foreach (var o in game.Animal) if (o.IsAlive() && o!.ActiveSelf) n++;
+        foreach (var o in game.Animals) if (o.IsAlive() && o!.ActiveSelf) n++;
         return n;
     }
 
@@ -48,7 +48,7 @@ public class IslandThreatTests
                 var path = IslandTable.For(level).Path;
                 for (int i = 0; i < threat.DensBesidePath; i++)
                 {
-                    var at = game.Animal[i]!.Position;
+                    var at = game.Animals[i]!.Position;
                     Assert.InRange(path.DistanceTo(new Vector2(at.X, at.Z)), 0f, 30f);
                 }
                 lastAwake = awake;
@@ -65,8 +65,8 @@ public class IslandThreatTests
         using (run)
         {
             var rt = run.Runtime;
-            var hunter = game.Animal[0]!;
-            var other = game.Animal[1]!;
+            var hunter = game.Animals[0]!;
+            var other = game.Animals[1]!;
             var hunt = hunter.GetComponent<AnimalHunt>()!;
             var survivor = game.Player!;
             // The survivor steps up beside the first den's animal, well inside its chase radius.
@@ -92,12 +92,12 @@ public class IslandThreatTests
         {
             var rt = run.Runtime;
             int hunting = 0;
-            foreach (var o in game.Animal) if (o!.GetComponent<AnimalHunt>()!.Hunting) hunting++;
-            game.Task_Defined_Counter = ThreatKeeper.NightTask + 1;
+            foreach (var o in game.Animals) if (o!.GetComponent<AnimalHunt>()!.Hunting) hunting++;
+            game.CurrentTask = ThreatKeeper.NightTask + 1;
             rt.Step();
             Assert.Contains($"night pack: {pack} animals come out", rt.Log.Lines);
             int now = 0, near = 0;
-            foreach (var o in game.Animal)
+            foreach (var o in game.Animals)
             {
                 var hunt = o!.GetComponent<AnimalHunt>()!;
                 if (!hunt.Hunting || !o.ActiveSelf) continue;
@@ -120,17 +120,17 @@ public class IslandThreatTests
             Assert.True(rt.TapWidget("Next"));
             rt.Step();
             // Saved at 230 s of level time: four hunts were due by then (at 45, 105, 165 and 225 s).
-            game.timer_value = 230f;
+            game.LevelSeconds = 230f;
             game.SaveScene();
             rt.Scenes.Load(Emberwild.Game.Scenes.GameRun.MainScene);
             rt.StepUntilSwitched();
             rt.StepSeconds(1.2f);
             Assert.True(rt.TapWidget("Continue"));
             rt.StepSeconds(2f);
-            var restored = rt.FindObjectOfType<GameManager>()!;
-            Assert.True(restored.timer_value >= 230f, $"restored at {restored.timer_value} s");
+            var restored = rt.FindObjectOfType<LevelController>()!;
+            Assert.True(restored.LevelSeconds >= 230f, $"restored at {restored.LevelSeconds} s");
             int hunting = 0;
-            foreach (var o in restored.Animal) if (o!.GetComponent<AnimalHunt>()!.Hunting) hunting++;
+            foreach (var o in restored.Animals) if (o!.GetComponent<AnimalHunt>()!.Hunting) hunting++;
             Assert.Equal(1, hunting);
             Assert.Contains(rt.Log.Lines, l => l == $"level 10 rule: {IslandTable.For(10).Rule!.Text}");
         }
@@ -143,7 +143,7 @@ public class IslandThreatTests
         using (run)
         {
             Assert.Equal(0, Awake(game));
-            Assert.Null(game.Animal[0]!.GetComponent<AnimalHunt>());
+            Assert.Null(game.Animals[0]!.GetComponent<AnimalHunt>());
         }
     }
 }

@@ -26,7 +26,7 @@ public sealed class ItemMarkerTests
             if (kept is null) kept = s;
             else s.Transform.Position = f.Ground(90f, 90f);
         }
-        foreach (var b in f.Game.Busket)
+        foreach (var b in f.Game.Baskets)
             if (b.IsAlive() && b!.ActiveInHierarchy) b.Transform.Position = f.Ground(-90f, 90f);
         var flat = direction(eye);
         flat.Y = 0f;
@@ -37,7 +37,7 @@ public sealed class ItemMarkerTests
 
     static void TakeFirstTask(WildFixture f)
     {
-        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay);
+        f.Runtime.StepSeconds(LevelController.FirstDescriptionDelay);
         f.Level.Tap("Next");
         f.Runtime.StepSeconds(0.5f);
     }

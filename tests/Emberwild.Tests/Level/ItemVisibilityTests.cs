@@ -30,7 +30,7 @@ public sealed class ItemVisibilityTests
         // Nothing lying on the ground looks like a stick: the ground alone.
         (ItemTypes.Sticks, "Branch", []),
         (ItemTypes.Leaves, "Leaf", ["Bushes", "Grass Tufts"]),
-        (ItemTypes.Busket, "Weave", ["Bushes", "Grass Tufts"]),
+        (ItemTypes.Basket, "Weave", ["Bushes", "Grass Tufts"]),
     ];
 
     [Fact]

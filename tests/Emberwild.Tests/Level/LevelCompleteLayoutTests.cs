@@ -26,15 +26,15 @@ public class LevelCompleteLayoutTests
         using var run = LevelCompleteTests.AtTheLastStone(4, 4599f);
         var rt = run.Runtime;
         LevelCompleteTests.PickTheLastStone(rt);
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         game.CompletionNext();
         rt.Input.ScreenSize = new Vector2(width, height);
         rt.Step();
 
-        var panel = Rect(rt, game.Level_Complete_Dialogue!.Transform.GetChild(0).GameObject);
+        var panel = Rect(rt, game.LevelCompleteDialog!.Transform.GetChild(0).GameObject);
         Inside(new UiBox(0, 0, width, height), panel, "the panel");
         var parts = new List<(string Name, UiBox Box, Text? Text)>();
-        foreach (var child in Children(game.Level_Complete_Dialogue.Transform.GetChild(0)))
+        foreach (var child in Children(game.LevelCompleteDialog.Transform.GetChild(0)))
         {
             var box = Rect(rt, child);
             Inside(panel, box, child.Name);
@@ -70,14 +70,14 @@ public class LevelCompleteLayoutTests
             var rt = run.Runtime;
             rt.Settings.Change(s => s.TextSize = textSize);
             LevelCompleteTests.PickTheLastStone(rt);
-            var game = rt.FindObjectOfType<GameManager>()!;
+            var game = rt.FindObjectOfType<LevelController>()!;
             game.CompletionNext();
             rt.Input.ScreenSize = new Vector2(width, height);
             rt.Step();
-            var panel = game.Level_Complete_Dialogue!.Transform.GetChild(0);
+            var panel = game.LevelCompleteDialog!.Transform.GetChild(0);
             var box = Rect(rt, panel.GameObject);
             var title = Rect(rt, panel.Find("Title")!.GameObject);
-            var name = Rect(rt, game.Level_Complete_Title!.GameObject);
+            var name = Rect(rt, game.LevelCompleteTitle!.GameObject);
             float lowest = 0f;
             foreach (var child in Children(panel)) lowest = MathF.Max(lowest, Rect(rt, child).Y + Rect(rt, child).Height);
             return (name.Y - (title.Y + title.Height), box.Y + box.Height - lowest);

@@ -16,7 +16,7 @@ namespace Emberwild.Tests.Level;
 /// <summary>The end of a level: the last task's completion opens the next level once, shows the times and retires the save.</summary>
 public class LevelCompleteTests
 {
-    static GameManager Game(Runtime rt) => rt.FindObjectOfType<GameManager>() ?? throw new Xunit.Sdk.XunitException("no level controller");
+    static LevelController Game(Runtime rt) => rt.FindObjectOfType<LevelController>() ?? throw new Xunit.Sdk.XunitException("no level controller");
 
     /// <summary>Level <paramref name="level"/> opened, a new game started, and everything but the last stone of task 15 held.</summary>
     internal static TestRun AtTheLastStone(int level, float seconds, TempFolder? folder = null)
@@ -34,13 +34,13 @@ public class LevelCompleteTests
     internal static void ToTheLastStone(Runtime rt, float seconds)
     {
         var game = Game(rt);
-        game.Task_Panel!.SetActive(false);
-        game.Task_Defined_Counter = 15;
-        game.v = 15;
-        game.OnOff = false;
+        game.TaskPanel!.SetActive(false);
+        game.CurrentTask = 15;
+        game.DescribedTask = 15;
+        game.DescriptionOpen = false;
         var inventory = game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
         (inventory.StonesCount, inventory.SticksCount, inventory.LeavesCount, inventory.BasketsCount) = (22, 22, 27, 3);
-        game.timer_value = seconds;
+        game.LevelSeconds = seconds;
     }
 
     internal static void PickTheLastStone(Runtime rt)
@@ -65,23 +65,23 @@ public class LevelCompleteTests
         var game = Game(rt);
 
         PickTheLastStone(rt);
-        Assert.True(game.Complete_Dialogue!.ActiveSelf);
-        Assert.False(game.Level_Complete_Dialogue!.ActiveSelf);
+        Assert.True(game.TaskCompleteDialog!.ActiveSelf);
+        Assert.False(game.LevelCompleteDialog!.ActiveSelf);
         // The level counts as complete from the last task's completion, before its dialog is closed.
         Assert.Equal(4, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
         rt.StepSeconds(3f);
         Assert.True(rt.TapWidget("Next"));
 
-        Assert.True(game.Level_Complete_Dialogue.ActiveSelf);
-        Assert.Equal("Level 3: Amber Woods", game.Level_Complete_Title!.Value);
-        Assert.Equal("Time taken: 2 : 5", game.Level_Complete_Time!.Value);
-        Assert.Equal("Best time: 2 : 5", game.Level_Complete_Best!.Value);
-        Assert.Equal("Next Level", game.Next_Level_Label!.Value);
+        Assert.True(game.LevelCompleteDialog.ActiveSelf);
+        Assert.Equal("Level 3: Amber Woods", game.LevelCompleteTitle!.Value);
+        Assert.Equal("Time taken: 2 : 5", game.LevelCompleteTime!.Value);
+        Assert.Equal("Best time: 2 : 5", game.LevelCompleteBest!.Value);
+        Assert.Equal("Next Level", game.NextLevelLabel!.Value);
         Assert.Equal(0f, rt.Time.TimeScale);
         Assert.Equal(4, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
         // Flushed at once: the file on disk already says so.
         Assert.Equal(4, StoredOnDisk(run, LevelTable.OpenKey));
-        Assert.Equal(125, StoredOnDisk(run, GameManager.BestTimeKey(3)));
+        Assert.Equal(125, StoredOnDisk(run, LevelController.BestTimeKey(3)));
 
         // The last row matches again on any pick-up while the description is up; the level does not complete twice.
         rt.Prefs.SetInt(LevelTable.OpenKey, 1);
@@ -93,7 +93,7 @@ public class LevelCompleteTests
         rt.Step(3);
         rt.StepUntilSwitched();
         Assert.Equal(GameRun.MainScene, rt.Scenes.Active!.Name);
-        Assert.Equal(4, Game(rt).Level_Number);
+        Assert.Equal(4, Game(rt).LevelNumber);
     }
 
     public static TheoryData<int, int, int, int> BestTimes() => new()
@@ -112,13 +112,13 @@ public class LevelCompleteTests
         if (stored > 0)
         {
             using var seed = new TestRun(folder: folder);
-            seed.Runtime.Prefs.SetInt(GameManager.BestTimeKey(2), stored);
+            seed.Runtime.Prefs.SetInt(LevelController.BestTimeKey(2), stored);
         }
         using var run = AtTheLastStone(2, seconds + 0.5f, folder);
         PickTheLastStone(run.Runtime);
         Game(run.Runtime).CompletionNext();
-        Assert.Equal("Best time: " + GameManager.FormatLevelTime(shown), Game(run.Runtime).Level_Complete_Best!.Value);
-        Assert.Equal(kept, run.Runtime.Prefs.GetInt(GameManager.BestTimeKey(2), 0));
+        Assert.Equal("Best time: " + LevelController.FormatLevelTime(shown), Game(run.Runtime).LevelCompleteBest!.Value);
+        Assert.Equal(kept, run.Runtime.Prefs.GetInt(LevelController.BestTimeKey(2), 0));
     }
 
     [Fact]
@@ -128,7 +128,7 @@ public class LevelCompleteTests
         PickTheLastStone(run.Runtime);
         Game(run.Runtime).CompletionNext();
         Assert.Equal(LevelTable.Count, run.Runtime.Prefs.GetInt(LevelTable.OpenKey, 1));
-        Assert.Equal("Play Again", Game(run.Runtime).Next_Level_Label!.Value);
+        Assert.Equal("Play Again", Game(run.Runtime).NextLevelLabel!.Value);
     }
 
     [Fact]
@@ -145,14 +145,14 @@ public class LevelCompleteTests
         Assert.False(rt.SceneSave.HasSave);
         Assert.True(File.Exists(rt.SceneSave.RetiredPath));
         // A ring running out now writes no new save to offer.
-        game.SaveSceneBool();
+        game.StartSaveRing();
         rt.Step(120);
         Assert.False(rt.SceneSave.HasSave);
 
         Assert.True(rt.TapWidget("Home"));
         for (int n = 0; n < 10 && rt.Scenes.Active!.Name != GameRun.HomeScene; n++) rt.Step();
         rt.Step();
-        var menu = rt.FindObjectOfType<HomeManager>()!.MainMenuPanel!;
+        var menu = rt.FindObjectOfType<HomeMenu>()!.MainMenuPanel!;
         var continueButton = Emberwild.Tests.Frontend.HomeScreen.Under(menu, "Continue").GetComponent<Button>()!;
         Assert.False(continueButton.Interactable);
         Assert.Equal(6, rt.Prefs.GetInt(LevelTable.OpenKey, 1));
@@ -174,10 +174,10 @@ public class LevelCompleteTests
             Assert.True(rt.SceneSave.HasSave);
 
             PickTheLastStone(rt);
-            Assert.True(game.Complete_Dialogue!.ActiveSelf);
+            Assert.True(game.TaskCompleteDialog!.ActiveSelf);
             // On disk already, before the dialog is closed.
             Assert.Equal(4, StoredOnDisk(run, LevelTable.OpenKey));
-            Assert.Equal(125, StoredOnDisk(run, GameManager.BestTimeKey(3)));
+            Assert.Equal(125, StoredOnDisk(run, LevelController.BestTimeKey(3)));
             Assert.False(rt.SceneSave.HasSave);
             Assert.True(File.Exists(rt.SceneSave.RetiredPath));
 
@@ -187,14 +187,14 @@ public class LevelCompleteTests
                 vitals.Pool = 0.4f;
                 vitals.HealthDrain();
                 rt.Step(2);
-                Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
+                Assert.True(game.FailDialog!.ActiveSelf);
             }
             rt.RequestQuit();
         }
         using var later = TestRun.Level(3, folder: folder);
         Assert.False(later.Runtime.SceneSave.HasSave);
         Assert.Equal(4, later.Runtime.Prefs.GetInt(LevelTable.OpenKey, 1));
-        Assert.Equal(125, later.Runtime.Prefs.GetInt(GameManager.BestTimeKey(3), 0));
+        Assert.Equal(125, later.Runtime.Prefs.GetInt(LevelController.BestTimeKey(3), 0));
     }
 
     [Theory]
@@ -222,7 +222,7 @@ public class LevelCompleteTests
             Assert.True(rt.Toasts.Shown("Progress Not Saved"));
 
             Assert.True(rt.TapWidget("Next"));
-            Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+            Assert.True(game.LevelCompleteDialog!.ActiveSelf);
             if (writableBeforeLeaving) Directory.Delete(prefsPath);
             Assert.True(rt.TapWidget("Home"));
             Assert.Equal(!writableBeforeLeaving, File.Exists(rt.SceneSave.FilePath));
@@ -263,15 +263,15 @@ public class LevelCompleteTests
         PickTheLastStone(rt);
         Assert.True(rt.TapWidget("Next"));
         rt.Step();
-        Assert.Equal("Play Again", Game(rt).Next_Level_Label!.Value);
+        Assert.Equal("Play Again", Game(rt).NextLevelLabel!.Value);
         rt.Input.Virtual.Press(Emberwild.Platform.Input.Key.RightControl);
         rt.Step();
         rt.Input.Virtual.Release(Emberwild.Platform.Input.Key.RightControl);
         rt.Step();
-        Assert.Equal("Play Again  Enter", Game(rt).Next_Level_Label!.Value);
+        Assert.Equal("Play Again  Enter", Game(rt).NextLevelLabel!.Value);
         // Set as large as the button beside it, not shrunk for its longer key.
-        var home = Game(rt).Level_Complete_Dialogue!.Transform.GetChild(0).Find("Home")!.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!;
+        var home = Game(rt).LevelCompleteDialog!.Transform.GetChild(0).Find("Home")!.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!;
         Assert.Equal("Home  H", home.Value);
-        Assert.Equal(home.FontSize, Game(rt).Next_Level_Label!.FontSize);
+        Assert.Equal(home.FontSize, Game(rt).NextLevelLabel!.FontSize);
     }
 }

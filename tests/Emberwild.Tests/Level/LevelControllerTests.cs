@@ -20,10 +20,10 @@ public sealed class LevelControllerTests
         using var level = new LevelFixture();
         level.Runtime.Step(1);
         level.Runtime.Time.TimeScale = 0f;
-        level.Game.timer_value = seconds;
+        level.Game.LevelSeconds = seconds;
         level.Runtime.Step(3);
-        Assert.Equal(expected, level.Game.Timer!.Value);
-        Assert.Equal(seconds, level.Game.timer_value);
+        Assert.Equal(expected, level.Game.TimeText!.Value);
+        Assert.Equal(seconds, level.Game.LevelSeconds);
     }
 
     [Fact]
@@ -34,31 +34,31 @@ public sealed class LevelControllerTests
         var game = level.Game;
 
         rt.StepSeconds(0.9f);
-        Assert.False(game.Ask_Dialogue!.ActiveSelf);
+        Assert.False(game.WelcomeDialog!.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
         rt.StepSeconds(0.2f);
-        Assert.True(game.Ask_Dialogue.ActiveSelf);
+        Assert.True(game.WelcomeDialog.ActiveSelf);
         Assert.Equal(0f, rt.Time.TimeScale);
 
         // Two minutes of frames with the dialog up: game time, the level time and the ring do not move.
         double frozenAt = rt.Time.Now;
-        string shown = game.Timer!.Value;
+        string shown = game.TimeText!.Value;
         rt.StepSeconds(120f);
         Assert.Equal(frozenAt, rt.Time.Now);
-        Assert.Equal(shown, game.Timer.Value);
-        Assert.False(game.fill!.ActiveSelf);
-        Assert.False(game.Fill_Check);
+        Assert.Equal(shown, game.TimeText.Value);
+        Assert.False(game.SaveRing!.ActiveSelf);
+        Assert.False(game.SaveRingRunning);
 
         level.Tap("New Game");
-        Assert.False(game.Ask_Dialogue.ActiveSelf);
+        Assert.False(game.WelcomeDialog.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
 
         // The first ring is due 60 s of game time after the scene opened, 59 s of it still to come.
         rt.StepSeconds(58.5f);
-        Assert.False(game.fill.ActiveSelf);
+        Assert.False(game.SaveRing.ActiveSelf);
         rt.StepSeconds(1f);
-        Assert.True(game.fill.ActiveSelf);
-        Assert.True(game.Fill_Check);
+        Assert.True(game.SaveRing.ActiveSelf);
+        Assert.True(game.SaveRingRunning);
     }
 
     [Theory]
@@ -76,22 +76,22 @@ public sealed class LevelControllerTests
         game.GameObject.AddComponent<SaveableObject>().Id = "level";
         int saves = rt.SceneSave.SaveCount;
 
-        game.SaveSceneBool();
-        Assert.True(game.fill!.ActiveSelf);
+        game.StartSaveRing();
+        Assert.True(game.SaveRing!.ActiveSelf);
         rt.Step(99);
         Assert.False(rt.Toasts.Shown("Scene Saved", toasts));
         Assert.Equal(saves, rt.SceneSave.SaveCount);
-        Assert.True(game.Fill_Check);
-        Assert.Equal(0.01f, game.Cal, 4);
-        Assert.Equal(0.01f, game.fill.GetComponent<Emberwild.Platform.UI.Image>()!.FillAmount, 4);
+        Assert.True(game.SaveRingRunning);
+        Assert.Equal(0.01f, game.SaveRingFraction, 4);
+        Assert.Equal(0.01f, game.SaveRing.GetComponent<Emberwild.Platform.UI.Image>()!.FillAmount, 4);
 
         rt.Step(1);
         Assert.True(rt.Toasts.Shown("Scene Saved", toasts));
         Assert.Equal(saves + 1, rt.SceneSave.SaveCount);
         Assert.True(File.Exists(rt.SceneSave.FilePath));
-        Assert.False(game.Fill_Check);
-        Assert.False(game.fill.ActiveSelf);
-        Assert.Equal(game.Fill_Max_Amount, game.Curr_Amount);
+        Assert.False(game.SaveRingRunning);
+        Assert.False(game.SaveRing.ActiveSelf);
+        Assert.Equal(game.SaveRingFull, game.SaveRingLeft);
 
         // Idle again: nothing more is saved until the next start.
         int after = rt.Toasts.History.Count;
@@ -107,9 +107,9 @@ public sealed class LevelControllerTests
         var rt = level.Runtime;
         int toasts = rt.Toasts.History.Count;
 
-        level.Game.SaveSceneBool();
+        level.Game.StartSaveRing();
         rt.Step(50);
-        level.Game.SaveSceneBool();
+        level.Game.StartSaveRing();
         rt.Step(49);
         Assert.False(rt.Toasts.Shown("Scene Saved", toasts));
         rt.Step(1);
@@ -126,19 +126,19 @@ public sealed class LevelControllerTests
         int toasts = rt.Toasts.History.Count;
         rt.SceneSave.CrashPoint = _ => throw new IOException("No space left on device");
 
-        game.SaveSceneBool();
+        game.StartSaveRing();
         rt.Step(100);
 
         Assert.False(rt.Toasts.Shown("Scene Saved", toasts));
         Assert.True(rt.Toasts.Shown("Scene Not Saved", toasts));
         Assert.False(rt.SceneSave.HasSave);
-        Assert.False(game.Fill_Check);
-        Assert.False(game.fill!.ActiveSelf);
-        Assert.Equal(game.Fill_Max_Amount, game.Curr_Amount);
+        Assert.False(game.SaveRingRunning);
+        Assert.False(game.SaveRing!.ActiveSelf);
+        Assert.Equal(game.SaveRingFull, game.SaveRingLeft);
 
         // The next ring saves once the disk takes it again.
         rt.SceneSave.CrashPoint = null;
-        game.SaveSceneBool();
+        game.StartSaveRing();
         rt.Step(100);
         Assert.True(rt.Toasts.Shown("Scene Saved", toasts));
         Assert.True(rt.SceneSave.HasSave);
@@ -157,17 +157,17 @@ public sealed class LevelControllerTests
             animals[i] = rt.CreateObject($"Animal {i}");
             animals[i]!.SetActive(false);
         }
-        game.Animal = animals;
-        game.Swim_Button!.SetActive(true);
-        game.Animal_Counter = 3;
+        game.Animals = animals;
+        game.SwimControl!.SetActive(true);
+        game.AnimalsConsidered = 3;
 
         game.ShowAnimal();
-        Assert.Equal(5, game.Animal_Counter);
-        Assert.False(game.Swim_Button.ActiveSelf);
+        Assert.Equal(5, game.AnimalsConsidered);
+        Assert.False(game.SwimControl.ActiveSelf);
         for (int i = 2; i < animals.Length; i++) Assert.False(animals[i]!.ActiveSelf);
 
         game.ShowAnimal();
-        Assert.Equal(15, game.Animal_Counter);
+        Assert.Equal(15, game.AnimalsConsidered);
         // With ten fair coin flips the seeded run shows some animals and leaves others hidden.
         int shown = 0;
         foreach (var a in animals) if (a!.ActiveSelf) shown++;
@@ -180,14 +180,14 @@ public sealed class LevelControllerTests
         using var level = new LevelFixture();
         level.StartNewGame();
         var game = level.Game;
-        game.Animal = [];
-        game.Swim_Button!.SetActive(true);
-        game.Animal_Counter = 2;
+        game.Animals = [];
+        game.SwimControl!.SetActive(true);
+        game.AnimalsConsidered = 2;
 
         game.ShowAnimal();
 
-        Assert.True(game.Swim_Button.ActiveSelf);
-        Assert.Equal(2, game.Animal_Counter);
+        Assert.True(game.SwimControl.ActiveSelf);
+        Assert.Equal(2, game.AnimalsConsidered);
     }
 
     [Fact]
@@ -197,12 +197,12 @@ public sealed class LevelControllerTests
         level.StartNewGame();
         var rt = level.Runtime;
         var game = level.Game;
-        Assert.NotEmpty(game.sprite);
-        Assert.True(game.sprite[0]!.ActiveSelf);
+        Assert.NotEmpty(game.PlayControlIndicators);
+        Assert.True(game.PlayControlIndicators[0]!.ActiveSelf);
 
         var marks = new GameObject?[3];
         for (int i = 0; i < marks.Length; i++) marks[i] = rt.CreateObject($"Mark {i}");
-        game.sprite = marks;
+        game.PlayControlIndicators = marks;
         game.ShowPlayControls(1);
         Assert.Equal([false, true, false], Array.ConvertAll(marks, m => m!.ActiveSelf));
 
@@ -222,23 +222,23 @@ public sealed class LevelControllerTests
         var game = level.Game;
 
         // Pausing while a task description or a completion is up: the pause dialog is on top.
-        game.Task_Panel!.SetActive(true);
-        game.Complete_Dialogue!.SetActive(true);
+        game.TaskPanel!.SetActive(true);
+        game.TaskCompleteDialog!.SetActive(true);
         level.Tap("Pause");
-        Assert.True(game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(game.PauseDialog!.ActiveSelf);
         Assert.Equal(0f, rt.Time.TimeScale);
         Assert.True(rt.Ui.TryGetTapPoint("Restart", out _, out var covered), covered);
         level.Tap("Resume");
-        Assert.False(game.Pause_Dialogue.ActiveSelf);
+        Assert.False(game.PauseDialog.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
 
-        game.Task_Panel.SetActive(false);
-        game.Complete_Dialogue.SetActive(false);
-        Assert.False(game.DashBoard!.ActiveSelf);
+        game.TaskPanel.SetActive(false);
+        game.TaskCompleteDialog.SetActive(false);
+        Assert.False(game.QuickBar!.ActiveSelf);
         level.Tap("Quick Bar");
-        Assert.True(game.DashBoard.ActiveSelf);
+        Assert.True(game.QuickBar.ActiveSelf);
         level.Tap("Quick Bar");
-        Assert.False(game.DashBoard.ActiveSelf);
+        Assert.False(game.QuickBar.ActiveSelf);
     }
 
     [Fact]
@@ -247,27 +247,27 @@ public sealed class LevelControllerTests
         using var level = new LevelFixture();
         level.StartNewGame();
         var rt = level.Runtime;
-        level.Game.Animal_Counter = 7;
+        level.Game.AnimalsConsidered = 7;
         int switches = rt.Scenes.SwitchCount;
 
         level.Tap("Pause");
         level.Tap("Restart");
         Assert.Equal(0f, rt.Time.TimeScale);
-        Assert.True(level.Game.Loading_text!.ActiveSelf);
+        Assert.True(level.Game.LoadingText!.ActiveSelf);
         rt.Step(1);
         // Built in the background, a slice a frame, the old level standing still under the loading text.
         Assert.Equal(switches, rt.Scenes.SwitchCount);
-        Assert.True(level.Game.Loading_text!.ActiveSelf);
+        Assert.True(level.Game.LoadingText!.ActiveSelf);
         Assert.Equal(0f, rt.Time.TimeScale);
         Assert.InRange(rt.StepUntilSwitched(), 1, 20);
         Assert.Equal(switches + 1, rt.Scenes.SwitchCount);
         Assert.Equal("Main", rt.Scenes.Active!.Name);
         rt.Step(1);
         Assert.Equal(1f, rt.Time.TimeScale);
-        var fresh = rt.FindObjectOfType<GameManager>()!;
+        var fresh = rt.FindObjectOfType<LevelController>()!;
         Assert.NotSame(level.Game, fresh);
-        Assert.False(fresh.Loading_text!.ActiveSelf);
-        Assert.Equal(7, fresh.Animal_Counter);
+        Assert.False(fresh.LoadingText!.ActiveSelf);
+        Assert.Equal(7, fresh.AnimalsConsidered);
 
         rt.StepSeconds(1.1f);
         fresh.NewGame();
@@ -287,23 +287,23 @@ public sealed class LevelControllerTests
         level.StartNewGame();
         Assert.False(FindButton(rt, "Continue").Interactable);
 
-        level.Game.timer_value = 125f;
+        level.Game.LevelSeconds = 125f;
         level.Game.SaveScene();
         level.Game.RestartLevel();
         rt.Step(2);
         rt.StepUntilSwitched();
-        var fresh = rt.FindObjectOfType<GameManager>()!;
+        var fresh = rt.FindObjectOfType<LevelController>()!;
         rt.StepSeconds(1.1f);
         var resume = FindButton(rt, "Continue");
         Assert.True(resume.Interactable);
-        Assert.True(fresh.Ask_Dialogue!.ActiveSelf);
+        Assert.True(fresh.WelcomeDialog!.ActiveSelf);
 
         foreach (var handler in resume.TapHandlers) handler();
-        Assert.False(fresh.Ask_Dialogue.ActiveSelf);
+        Assert.False(fresh.WelcomeDialog.ActiveSelf);
         // Continue is ContinueFromSave: the saved game goes on running.
         Assert.Equal(1f, rt.Time.TimeScale);
         rt.Step(1);
-        Assert.Equal("2 : 5", fresh.Timer!.Value);
+        Assert.Equal("2 : 5", fresh.TimeText!.Value);
     }
 
     [Fact]
@@ -315,15 +315,15 @@ public sealed class LevelControllerTests
         var game = level.Game;
         game.Player = rt.CreateObject("Not a survivor");
         rt.Step(5);
-        game.Player_Health();
-        game.SaveSceneBool();
+        game.RefillBars();
+        game.StartSaveRing();
         rt.Step(100);
 
         Assert.Empty(rt.HookErrors);
         Assert.Equal(1, rt.Log.Lines.Count(l => l.Contains("carries no Player component", StringComparison.Ordinal)));
         // The clock and the ring still run.
-        Assert.NotEqual("0 : 0", game.Timer!.Value);
-        Assert.False(game.Fill_Check);
+        Assert.NotEqual("0 : 0", game.TimeText!.Value);
+        Assert.False(game.SaveRingRunning);
     }
 
     static Emberwild.Platform.UI.Button FindButton(Runtime rt, string name)

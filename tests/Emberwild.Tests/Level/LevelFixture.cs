@@ -13,20 +13,20 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(int seed = 1, TempFolder? folder = null)
     {
         Run = TestRun.Game(GameRun.MainScene, seed, folder);
-        Game = Runtime.FindObjectOfType<GameManager>() ?? throw new InvalidOperationException("no level controller in Main");
+        Game = Runtime.FindObjectOfType<LevelController>() ?? throw new InvalidOperationException("no level controller in Main");
         Vitals = Runtime.FindObjectOfType<Vitals>() ?? throw new InvalidOperationException("no survivor in Main");
     }
 
     public TestRun Run { get; }
     public Runtime Runtime => Run.Runtime;
-    public GameManager Game { get; }
+    public LevelController Game { get; }
     public Vitals Vitals { get; }
 
     /// <summary>Plays past the ask dialog (which opens after 1 s) and starts a new game, as a player would.</summary>
     public void StartNewGame()
     {
         Runtime.StepSeconds(1.1f);
-        if (!Game.Ask_Dialogue!.ActiveSelf) throw new InvalidOperationException("the ask dialog did not open");
+        if (!Game.WelcomeDialog!.ActiveSelf) throw new InvalidOperationException("the ask dialog did not open");
         Tap("New Game");
     }
 

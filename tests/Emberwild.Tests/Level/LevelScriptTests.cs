@@ -27,7 +27,7 @@ public sealed class LevelScriptTests
             expect-scene Main
             """);
         Assert.True(runner.ExitCode == PlayScriptRunner.ExitPassed, runner.Message);
-        Assert.True(level.Game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.True(level.Game.FailDialog!.ActiveSelf);
     }
 
     [Fact]

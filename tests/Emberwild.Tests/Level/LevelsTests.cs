@@ -15,12 +15,12 @@ namespace Emberwild.Tests.Level;
 /// <summary>The ten islands: each built the same every time, each its own, each with all fifteen tasks laid out where they are taken.</summary>
 public class LevelsTests
 {
-    static ulong Built(int level, TempFolder folder, out GameManager game)
+    static ulong Built(int level, TempFolder folder, out LevelController game)
     {
         var run = TestRun.Level(level, folder: folder);
         try
         {
-            game = run.Runtime.FindObjectOfType<GameManager>()!;
+            game = run.Runtime.FindObjectOfType<LevelController>()!;
             return SceneChecksum.Of(run.Runtime.Scenes.Active!);
         }
         finally { run.Runtime.Dispose(); }
@@ -34,7 +34,7 @@ public class LevelsTests
         for (int n = 1; n <= LevelTable.Count; n++)
         {
             sums[n] = Built(n, folder, out var game);
-            Assert.Equal(n, game.Level_Number);
+            Assert.Equal(n, game.LevelNumber);
             Assert.Equal(sums[n], Built(n, folder, out _));
         }
         Assert.Equal(LevelTable.Count, sums.Skip(1).Distinct().Count());
@@ -59,7 +59,7 @@ public class LevelsTests
     {
         using var run = TestRun.Level(level);
         var rt = run.Runtime;
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         var mesh = rt.Navigation.Mesh!;
         var start = game.Player!.Position;
         var corners = new List<Vector3>();
@@ -69,7 +69,7 @@ public class LevelsTests
         var ahead = start;
         for (int k = 1; k <= TaskContent.Tasks; k++)
         {
-            var group = game.Tasks_defined[k]!;
+            var group = game.TaskGroups[k]!;
             var counts = new Dictionary<string, int>();
             ahead += game.TakeMove(k);
             var landing = new Vector3(ahead.X, mesh.HeightAt(ahead.X, ahead.Z), ahead.Z);
@@ -85,9 +85,9 @@ public class LevelsTests
                 Assert.Equal(NavPathStatus.Complete, mesh.FindPath(from.Position, to.Position, NavigationWorld.AllAreas, corners));
             }
             var adds = TaskContent.Adds[k];
-            Assert.Equal((adds.Stones, adds.Sticks, adds.Leaves, adds.Busket),
+            Assert.Equal((adds.Stones, adds.Sticks, adds.Leaves, adds.Baskets),
                 (counts.GetValueOrDefault(ItemTypes.Stones), counts.GetValueOrDefault(ItemTypes.Sticks),
-                 counts.GetValueOrDefault(ItemTypes.Leaves), counts.GetValueOrDefault(ItemTypes.Busket)));
+                 counts.GetValueOrDefault(ItemTypes.Leaves), counts.GetValueOrDefault(ItemTypes.Basket)));
         }
     }
 
@@ -123,13 +123,13 @@ public class LevelsTests
         using var last = TestRun.Level(LevelTable.Count);
         static (float Cycle, int Animals, float Speed, int Provisions) Measured(Runtime rt)
         {
-            var game = rt.FindObjectOfType<GameManager>()!;
+            var game = rt.FindObjectOfType<LevelController>()!;
             var vitals = game.Player!.GetComponent<Emberwild.Game.Survivor.Vitals>()!;
             int provisions = 0;
             var lying = rt.Scenes.Active!.Find("Collectables")!.Transform;
             for (int i = 0; i < lying.ChildCount; i++)
                 if (lying.GetChild(i).GameObject.GetComponent<Item>()?.Type is ItemTypes.Food or ItemTypes.Water) provisions++;
-            return (vitals.DrainEvery, game.Animal.Length, game.Animal[0]!.GetComponent<NavAgent>()!.Speed, provisions);
+            return (vitals.DrainEvery, game.Animals.Length, game.Animals[0]!.GetComponent<NavAgent>()!.Speed, provisions);
         }
         var easy = Measured(first.Runtime);
         var hard = Measured(last.Runtime);

@@ -16,22 +16,22 @@ public class PadPlayTests
         void Tap(Key k) { rt.Input.Virtual.Press(k); rt.Step(1); rt.Input.Virtual.Release(k); rt.Step(1); }
 
         rt.StepSeconds(1.2f);
-        Assert.True(level.Game.Ask_Dialogue!.ActiveSelf);
+        Assert.True(level.Game.WelcomeDialog!.ActiveSelf);
         rt.Step(1);                              // the highlight comes on the frame after the dialog
         Tap(Key.PadDpadRight);
         Assert.Equal("New Game", rt.Ui.Focused?.Name);
         Tap(Key.PadDpadRight);                   // Continue is dimmed without a save: not a choice
         Assert.Equal("New Game", rt.Ui.Focused?.Name);
         Tap(Key.PadSouth);
-        Assert.False(level.Game.Ask_Dialogue.ActiveSelf);
+        Assert.False(level.Game.WelcomeDialog.ActiveSelf);
 
         rt.StepSeconds(3.2f);
-        Assert.True(level.Game.Task_Panel!.ActiveSelf);
+        Assert.True(level.Game.TaskPanel!.ActiveSelf);
         Tap(Key.PadDpadDown);
         Assert.Equal("Next", rt.Ui.Focused?.Name);
         float height = level.Vitals.Transform.Position.Y;
         Tap(Key.PadSouth);
-        Assert.Equal(1, level.Game.Task_Defined_Counter);
+        Assert.Equal(1, level.Game.CurrentTask);
         rt.Step(10);
         Assert.False(motor.Jumping, "the south button pressed Next and jumped as well");
 

@@ -43,20 +43,20 @@ public class ResumeTests
         f.Answer("New Game");
         f.TakeTask();
         f.Hold(f.Game.Stones, moment == Moment.Working ? 1 : 3);
-        if (moment != Moment.Working) f.Hold(f.Game.Busket, 3);
+        if (moment != Moment.Working) f.Hold(f.Game.Baskets, 3);
         if (moment == Moment.DescriptionUp) f.Tap("Next");
         f.Runtime.Step();
         var tracker = f.Runtime.FindObjectOfType<ObjectiveTracker>()!;
         string reading = tracker.Reading;
         Vector3 where = f.Vitals.Transform.Position;
-        (int task, int shown) = (f.Game.Task_Defined_Counter, f.Game.v);
+        (int task, int shown) = (f.Game.CurrentTask, f.Game.DescribedTask);
         f.Game.SaveScene();
 
         ContinueBy(f, way);
-        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 2f);
+        f.Runtime.StepSeconds(LevelController.FirstDescriptionDelay + 2f);
 
         var game = f.Game;
-        Assert.Equal((task, shown), (game.Task_Defined_Counter, game.v));
+        Assert.Equal((task, shown), (game.CurrentTask, game.DescribedTask));
         // The tracker gives way to dialogs and is not brought up to date behind them.
         if (moment == Moment.Working) Assert.Equal(reading, f.Runtime.FindObjectOfType<ObjectiveTracker>()!.Reading);
         // Where they stood (the take sets them down from a little above the ground): not carried on a task.
@@ -68,22 +68,22 @@ public class ResumeTests
         switch (moment)
         {
             case Moment.Working:
-                Assert.True(game.Tasks_defined[1]!.ActiveSelf);
-                Assert.False(game.Task_Panel!.ActiveSelf, "a description is up over the task in progress");
-                Assert.False(game.Complete_Dialogue!.ActiveSelf);
+                Assert.True(game.TaskGroups[1]!.ActiveSelf);
+                Assert.False(game.TaskPanel!.ActiveSelf, "a description is up over the task in progress");
+                Assert.False(game.TaskCompleteDialog!.ActiveSelf);
                 Assert.True(tracker.Runtime.FindObjectOfType<ObjectiveTracker>()!.Panel!.ActiveInHierarchy);
                 break;
             case Moment.TaskComplete:
                 // The task was done when the game was saved: its completion shows again, and leads on.
-                Assert.True(game.Complete_Dialogue!.ActiveSelf);
-                Assert.False(game.Task_Panel!.ActiveSelf);
+                Assert.True(game.TaskCompleteDialog!.ActiveSelf);
+                Assert.False(game.TaskPanel!.ActiveSelf);
                 f.Tap("Next");
-                Assert.True(game.Tasks_Defined_Text[2]!.ActiveSelf);
+                Assert.True(game.TaskDescriptions[2]!.ActiveSelf);
                 break;
             case Moment.DescriptionUp:
-                Assert.False(game.Complete_Dialogue!.ActiveSelf);
-                Assert.True(game.Task_Panel!.ActiveSelf);
-                Assert.True(game.Tasks_Defined_Text[2]!.ActiveSelf);
+                Assert.False(game.TaskCompleteDialog!.ActiveSelf);
+                Assert.True(game.TaskPanel!.ActiveSelf);
+                Assert.True(game.TaskDescriptions[2]!.ActiveSelf);
                 break;
         }
     }

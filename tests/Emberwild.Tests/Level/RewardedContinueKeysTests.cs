@@ -44,14 +44,14 @@ public class RewardedContinueKeysTests
         var game = f.Game;
 
         Press(f, watch);
-        Assert.True(game.Video_Rewarded_Panel!.ActiveSelf);
-        Assert.Equal(watchLabel, LabelOf(new(game.Level_Fail_Dialogue!.Transform.GetChild(0)), "Watch Video"));
-        var offer = new GameObjectHolder(game.Video_Rewarded_Panel.Transform.GetChild(0));
+        Assert.True(game.VideoOfferPanel!.ActiveSelf);
+        Assert.Equal(watchLabel, LabelOf(new(game.FailDialog!.Transform.GetChild(0)), "Watch Video"));
+        var offer = new GameObjectHolder(game.VideoOfferPanel.Transform.GetChild(0));
         Assert.Equal((yesLabel, noLabel), (LabelOf(offer, "Yes"), LabelOf(offer, "No")));
 
         Press(f, no);
-        Assert.False(game.Video_Rewarded_Panel.ActiveSelf);
-        Assert.True(game.Level_Fail_Dialogue.ActiveSelf);
+        Assert.False(game.VideoOfferPanel.ActiveSelf);
+        Assert.True(game.FailDialog.ActiveSelf);
 
         Press(f, watch);
         Press(f, yes);
@@ -62,7 +62,7 @@ public class RewardedContinueKeysTests
         rt.Step(3);
         Assert.Equal(1, f.StoredFlag);
         rt.StepSeconds(1.2f);
-        Assert.True(f.Game.Ask_Dialogue!.ActiveSelf, "the reopened level asks to continue");
+        Assert.True(f.Game.WelcomeDialog!.ActiveSelf, "the reopened level asks to continue");
     }
 
     [Fact]
@@ -72,7 +72,7 @@ public class RewardedContinueKeysTests
         f.Answer("New Game");
         f.Fail();
         Press(f, Key.PadSelect);
-        var panel = new GameObjectHolder(f.Game.Level_Fail_Dialogue!.Transform.GetChild(0));
+        var panel = new GameObjectHolder(f.Game.FailDialog!.Transform.GetChild(0));
         Assert.Equal(("Restart  X", "Home  Y"), (LabelOf(panel, "Restart"), LabelOf(panel, "Home")));
         int switches = f.Runtime.Scenes.SwitchCount;
         Press(f, Key.PadWest);

@@ -21,9 +21,9 @@ public class RewardedContinueTests
         f.Hold(game.Stones, stones);
         f.Hold(game.Sticks, 5);
         f.Hold(game.Leaves, 7);
-        f.Hold(game.Busket, 3);
-        game.Task_Defined_Counter = 5;
-        game.v = 5;
+        f.Hold(game.Baskets, 3);
+        game.CurrentTask = 5;
+        game.DescribedTask = 5;
         game.SaveScene();
         f.Runtime.StepSeconds(2f);
         f.Fail();
@@ -45,22 +45,22 @@ public class RewardedContinueTests
 
         f.Answer("Continue");
         var game = f.Game;
-        Assert.True(game.lf);
-        Assert.Equal(4, game.Task_Defined_Counter);
-        Assert.Equal(4, game.v);
+        Assert.True(game.RollbackPending);
+        Assert.Equal(4, game.CurrentTask);
+        Assert.Equal(4, game.DescribedTask);
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
         Assert.Equal(stones, f.Inventory.StonesCount);
         Assert.Equal(7, f.Inventory.LeavesCount);
 
-        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
-        Assert.True(game.Tasks_Defined_Text[5]!.ActiveSelf);
+        f.Runtime.StepSeconds(LevelController.FirstDescriptionDelay + 0.1f);
+        Assert.True(game.TaskDescriptions[5]!.ActiveSelf);
         f.Tap("Next");
         f.Runtime.Step();
 
-        Assert.Equal(5, game.Task_Defined_Counter);
+        Assert.Equal(5, game.CurrentTask);
         Assert.Equal((4, 4, 4, 3), (f.Inventory.StonesCount, f.Inventory.SticksCount, f.Inventory.LeavesCount, f.Inventory.BasketsCount));
-        Assert.Equal((stonesLeft, 4, 4, 3), (f.HeldOf(ItemTypes.Stones), f.HeldOf(ItemTypes.Sticks), f.HeldOf(ItemTypes.Leaves), f.HeldOf(ItemTypes.Busket)));
-        Assert.False(game.lf);
+        Assert.Equal((stonesLeft, 4, 4, 3), (f.HeldOf(ItemTypes.Stones), f.HeldOf(ItemTypes.Sticks), f.HeldOf(ItemTypes.Leaves), f.HeldOf(ItemTypes.Basket)));
+        Assert.False(game.RollbackPending);
         Assert.Equal(0, f.StoredFlag);
 
         // Offi: the first four of each kind and the first three baskets stay hidden; the task's own are back.
@@ -70,8 +70,8 @@ public class RewardedContinueTests
             Assert.False(game.Sticks[i]!.ActiveSelf);
             Assert.False(game.Leaves[i]!.ActiveSelf);
         }
-        for (int i = 0; i < 3; i++) Assert.False(game.Busket[i]!.ActiveSelf);
-        var group = game.Tasks_defined[5]!;
+        for (int i = 0; i < 3; i++) Assert.False(game.Baskets[i]!.ActiveSelf);
+        var group = game.TaskGroups[5]!;
         Assert.True(group.ActiveSelf);
         if (stones == 5)
             for (int i = 0; i < group.Transform.ChildCount; i++) Assert.True(group.Transform.GetChild(i).GameObject.ActiveSelf);
@@ -99,15 +99,15 @@ public class RewardedContinueTests
 
         f.Answer("New Game");
         f.Tap("Confirm Yes");
-        Assert.True(f.Game.lf);
+        Assert.True(f.Game.RollbackPending);
         Assert.Equal(0, f.Inventory.StonesCount);
         int lines = f.Runtime.Log.Lines.Count;
         f.TakeTask();
 
-        Assert.Equal(1, f.Game.Task_Defined_Counter);
+        Assert.Equal(1, f.Game.CurrentTask);
         Assert.Equal(0, f.Inventory.StonesCount);
         Assert.Equal(0, f.Inventory.BasketsCount);
-        Assert.False(f.Game.lf);
+        Assert.False(f.Game.RollbackPending);
         Assert.Equal(0, f.StoredFlag);
         Assert.DoesNotContain(f.Runtime.Log.Lines.Skip(lines), l => l == "Lt1" || l == "cmng");
     }
@@ -121,7 +121,7 @@ public class RewardedContinueTests
 
         Assert.Equal(switches, f.Runtime.Scenes.SwitchCount);
         Assert.Equal(0, f.StoredFlag);
-        Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
+        Assert.True(f.Game.VideoOfferPanel!.ActiveSelf);
         Assert.Equal(0, AdState.Of(f.Runtime).VideoDone.Count);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
     }
@@ -136,10 +136,10 @@ public class RewardedContinueTests
         f.Tap("Watch Video");
         f.Tap("Yes");
 
-        Assert.True(f.Runtime.Toasts.Shown(GameManager.NoAdToast));
+        Assert.True(f.Runtime.Toasts.Shown(LevelController.NoAdToast));
         Assert.Null(f.Ads.ShowingOverlay);
         Assert.Equal(0, AdState.Of(f.Runtime).VideoDone.Count);
-        Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
+        Assert.True(f.Game.VideoOfferPanel!.ActiveSelf);
     }
 
     [Fact]
@@ -147,10 +147,10 @@ public class RewardedContinueTests
     {
         using var f = FailDuringTask5(5);
         f.Tap("Watch Video");
-        Assert.True(f.Game.Video_Rewarded_Panel!.ActiveSelf);
+        Assert.True(f.Game.VideoOfferPanel!.ActiveSelf);
         f.Tap("No");
-        Assert.False(f.Game.Video_Rewarded_Panel.ActiveSelf);
-        Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.False(f.Game.VideoOfferPanel.ActiveSelf);
+        Assert.True(f.Game.FailDialog!.ActiveSelf);
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
     }
 
@@ -163,7 +163,7 @@ public class RewardedContinueTests
         f.Ads.Offline = true;
         f.Runtime.StepSeconds(f.Ads.LoadDelay + 0.1f);
         f.Ads.Offline = false;
-        Assert.False(AdState.Of(f.Runtime).Front!.ads!.checkIsVideoLoaded());
+        Assert.False(AdState.Of(f.Runtime).Front!.Units!.IsVideoLoaded());
 
         f.Tap("Watch Video");
         f.Runtime.Step();
@@ -184,23 +184,23 @@ public class RewardedContinueTests
         f.Answer("New Game");
         var game = f.Game;
         f.Hold(game.Stones, 2);
-        game.Task_Defined_Counter = 1;
-        game.v = 1;
+        game.CurrentTask = 1;
+        game.DescribedTask = 1;
         game.SaveScene();
         f.Hold(game.Stones.Skip(2).ToArray(), 1);
-        game.Task_Defined_Counter = 2;
+        game.CurrentTask = 2;
 
         f.Tap("Pause");
-        Assert.True(game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(game.PauseDialog!.ActiveSelf);
         f.Tap("Load Save");
-        Assert.Equal((1, 1), (game.Task_Defined_Counter, game.v));
+        Assert.Equal((1, 1), (game.CurrentTask, game.DescribedTask));
         Assert.Equal(2, f.Inventory.StonesCount);
         // The stone picked after the save lies in the world again and no slot holds it.
         Assert.True(game.Stones[2]!.ActiveSelf);
         f.Runtime.Step();
         Assert.Equal(2, f.HeldOf(ItemTypes.Stones));
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
-        Assert.True(game.Pause_Dialogue.ActiveSelf);
+        Assert.True(game.PauseDialog.ActiveSelf);
         f.Tap("Resume");
         Assert.Equal(1f, f.Runtime.Time.TimeScale);
     }
@@ -211,10 +211,10 @@ public class RewardedContinueTests
         using var f = new ContinueFixture();
         var game = f.Game;
         // The task description lies on a layer of its own, drawn (and hit) under the dialogs' layer.
-        var canvas = game.Level_Fail_Dialogue!.Transform.Parent!;
-        Assert.True(UiLayout.CanvasOf(game.Task_Panel!)!.SortOrder < UiLayout.CanvasOf(game.Level_Fail_Dialogue)!.SortOrder);
-        Assert.True(game.Video_Rewarded_Panel!.Transform.GetSiblingIndex() > game.Level_Fail_Dialogue.Transform.GetSiblingIndex());
-        Assert.Equal(canvas.ChildCount - 1, game.Video_Rewarded_Panel.Transform.GetSiblingIndex());
+        var canvas = game.FailDialog!.Transform.Parent!;
+        Assert.True(UiLayout.CanvasOf(game.TaskPanel!)!.SortOrder < UiLayout.CanvasOf(game.FailDialog)!.SortOrder);
+        Assert.True(game.VideoOfferPanel!.Transform.GetSiblingIndex() > game.FailDialog.Transform.GetSiblingIndex());
+        Assert.Equal(canvas.ChildCount - 1, game.VideoOfferPanel.Transform.GetSiblingIndex());
     }
 
     [Theory]
@@ -228,10 +228,10 @@ public class RewardedContinueTests
     {
         using var f = new ContinueFixture();
         var game = f.Game;
-        game.Task_Defined_Counter = counter;
-        game.v = v;
+        game.CurrentTask = counter;
+        game.DescribedTask = v;
         game.StepBackTask();
-        Assert.Equal((counterAfter, vAfter), (game.Task_Defined_Counter, game.v));
+        Assert.Equal((counterAfter, vAfter), (game.CurrentTask, game.DescribedTask));
     }
 
     [Fact]
@@ -242,12 +242,12 @@ public class RewardedContinueTests
         f.Runtime.Prefs.SetInt("lf", 1);
         f.Runtime.Step();
         var game = f.Game;
-        game.Task_Defined_Counter = 15;
-        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
+        game.CurrentTask = 15;
+        f.Runtime.StepSeconds(LevelController.FirstDescriptionDelay + 0.1f);
         f.Tap("Next");
-        Assert.Equal(16, game.Task_Defined_Counter);
+        Assert.Equal(16, game.CurrentTask);
         Assert.Contains("cmng", f.Runtime.Log.Lines);
-        Assert.True(game.lf);
+        Assert.True(game.RollbackPending);
         Assert.Equal(1, f.StoredFlag);
     }
 
@@ -265,16 +265,16 @@ public class RewardedContinueTests
         using var f = new ContinueFixture();
         f.Answer("New Game");
         var game = f.Game;
-        string[] types = [ItemTypes.Stones, ItemTypes.Sticks, ItemTypes.Leaves, ItemTypes.Busket];
-        GameObject?[][] world = [game.Stones, game.Sticks, game.Leaves, game.Busket];
+        string[] types = [ItemTypes.Stones, ItemTypes.Sticks, ItemTypes.Leaves, ItemTypes.Basket];
+        GameObject?[][] world = [game.Stones, game.Sticks, game.Leaves, game.Baskets];
         var asks = new int[4];
         var before = new int[4];
         var held = new int[4];
         for (int k = 0; k < 4; k++)
         {
-            asks[k] = Ask(GameManager.TaskTable[task - 1], k);
+            asks[k] = Ask(LevelController.TaskTable[task - 1], k);
             for (int t = 1; t < task; t++)
-                if (Ask(GameManager.TaskTable[t - 1], k) >= 0) before[k] = Ask(GameManager.TaskTable[t - 1], k);
+                if (Ask(LevelController.TaskTable[t - 1], k) >= 0) before[k] = Ask(LevelController.TaskTable[t - 1], k);
             if (asks[k] < 0) continue;
             int low = before[k] == 0 ? 0 : before[k] + 1;
             held[k] = Math.Min(asks[k] - low + 2, world[k].Length);
@@ -285,7 +285,7 @@ public class RewardedContinueTests
         for (int k = 0; k < 4; k++) Count(k) = asks[k] >= 0 ? asks[k] : 50;
         f.Runtime.Prefs.SetInt("lf", 1);
         f.Runtime.Step();
-        game.Task_Defined_Counter = task - 1;
+        game.CurrentTask = task - 1;
         int lines = f.Runtime.Log.Lines.Count;
 
         game.TaskDescriptionNext();
@@ -304,14 +304,14 @@ public class RewardedContinueTests
             Assert.True(held[k] - taken == f.HeldOf(types[k]), $"{types[k]}: held {held[k]}, expected {taken} taken, {f.HeldOf(types[k])} left");
             Assert.Equal(before[k], Count(k));
         }
-        Assert.False(game.lf);
+        Assert.False(game.RollbackPending);
         Assert.Equal(0, f.StoredFlag);
         var log = f.Runtime.Log.Lines.Skip(lines).ToList();
         Assert.Equal(task >= 4 ? removed : 0, log.Count(l => l == "Ls1"));
         Assert.Equal(task >= 6, log.Contains("cmng"));
     }
 
-    static int Ask(GameManager.TaskRow row, int kind) => kind switch { 0 => row.Stones, 1 => row.Sticks, 2 => row.Leaves, _ => row.Busket };
+    static int Ask(LevelController.TaskRow row, int kind) => kind switch { 0 => row.Stones, 1 => row.Sticks, 2 => row.Leaves, _ => row.Baskets };
 
     [Theory]
     [InlineData(1, 1, 0, 0, 1, false)]
@@ -321,8 +321,8 @@ public class RewardedContinueTests
     {
         using var f = new ContinueFixture();
         f.Answer("New Game");
-        f.Game.Task_Defined_Counter = savedCounter;
-        f.Game.v = savedV;
+        f.Game.CurrentTask = savedCounter;
+        f.Game.DescribedTask = savedV;
         f.Game.SaveScene();
         f.Runtime.StepSeconds(2f);
         f.Fail();
@@ -330,15 +330,15 @@ public class RewardedContinueTests
 
         f.Answer("Continue");
         var game = f.Game;
-        Assert.Equal((counterAfter, vAfter), (game.Task_Defined_Counter, game.v));
+        Assert.Equal((counterAfter, vAfter), (game.CurrentTask, game.DescribedTask));
         int lines = f.Runtime.Log.Lines.Count;
-        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
-        Assert.True(game.Tasks_Defined_Text[description]!.ActiveSelf);
+        f.Runtime.StepSeconds(LevelController.FirstDescriptionDelay + 0.1f);
+        Assert.True(game.TaskDescriptions[description]!.ActiveSelf);
         Assert.Equal(ooo, f.Runtime.Log.Lines.Skip(lines).Contains("ooo"));
 
         f.Tap("Next");
-        Assert.Equal(description, game.Task_Defined_Counter);
-        Assert.False(game.lf);
+        Assert.Equal(description, game.CurrentTask);
+        Assert.False(game.RollbackPending);
         Assert.Equal(0, f.StoredFlag);
     }
 }

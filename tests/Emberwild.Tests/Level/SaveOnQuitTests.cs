@@ -15,10 +15,10 @@ public class SaveOnQuitTests
         f.Answer("New Game");
         f.TakeTask();
         f.Hold(f.Game.Stones, 2);
-        f.Runtime.StepSeconds(20f - f.Game.timer_value);
+        f.Runtime.StepSeconds(20f - f.Game.LevelSeconds);
         Assert.False(f.Runtime.SceneSave.HasSave, "the autosave ring came first: the test proves nothing");
         var where = f.Vitals.Transform.Position;
-        float time = f.Game.timer_value;
+        float time = f.Game.LevelSeconds;
 
         f.Runtime.RequestQuit();
         Assert.True(f.Runtime.SceneSave.HasSave);
@@ -30,7 +30,7 @@ public class SaveOnQuitTests
         f.Answer("Continue");
         Assert.Equal(2, f.Inventory.StonesCount);
         Assert.Equal(2, f.HeldOf(ItemTypes.Stones));
-        Assert.Equal(time, f.Game.timer_value, 2);
+        Assert.Equal(time, f.Game.LevelSeconds, 2);
         Assert.True(Vector3.Distance(where, f.Vitals.Transform.Position) < 0.01f, $"restored at {f.Vitals.Transform.Position}, saved at {where}");
     }
 
@@ -47,7 +47,7 @@ public class SaveOnQuitTests
         {
             case Moment.AskDialogOpen:
                 f.Runtime.StepSeconds(1.1f);
-                Assert.True(f.Game.Ask_Dialogue!.ActiveSelf);
+                Assert.True(f.Game.WelcomeDialog!.ActiveSelf);
                 break;
             case Moment.AfterFailure:
                 f.Answer("New Game");
@@ -55,8 +55,8 @@ public class SaveOnQuitTests
                 break;
             case Moment.LevelComplete:
                 f.Answer("New Game");
-                f.Game.Task_Defined_Counter = 16;
-                f.Game.v = 16;
+                f.Game.CurrentTask = 16;
+                f.Game.DescribedTask = 16;
                 f.Runtime.Step();
                 break;
         }

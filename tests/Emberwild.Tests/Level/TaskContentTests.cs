@@ -18,14 +18,14 @@ public class TaskContentTests
         var inventory = game.Player!.GetComponent<Emberwild.Game.Items.Inventory>()!;
         level.StartNewGame();
         level.Runtime.StepSeconds(3.1f);
-        Assert.True(game.Task_Panel!.ActiveSelf);
+        Assert.True(game.TaskPanel!.ActiveSelf);
 
         for (int k = 1; k <= 15; k++)
         {
-            Assert.Equal(k, game.v);
+            Assert.Equal(k, game.DescribedTask);
             level.Tap("Next");
-            Assert.Equal(k, game.Task_Defined_Counter);
-            var group = game.Tasks_defined[k]!;
+            Assert.Equal(k, game.CurrentTask);
+            var group = game.TaskGroups[k]!;
             Assert.True(group.ActiveSelf);
             var adds = TaskContent.Adds[k];
             var counts = new Dictionary<string, int>();
@@ -37,7 +37,7 @@ public class TaskContentTests
             Assert.Equal(adds.Stones, counts.GetValueOrDefault(ItemTypes.Stones));
             Assert.Equal(adds.Sticks, counts.GetValueOrDefault(ItemTypes.Sticks));
             Assert.Equal(adds.Leaves, counts.GetValueOrDefault(ItemTypes.Leaves));
-            Assert.Equal(adds.Busket, counts.GetValueOrDefault(ItemTypes.Busket));
+            Assert.Equal(adds.Baskets, counts.GetValueOrDefault(ItemTypes.Basket));
 
             var landing = game.Player.Transform.Position;
             for (int i = 0; i < group.Transform.ChildCount; i++)
@@ -45,28 +45,28 @@ public class TaskContentTests
                 var item = group.Transform.GetChild(i).GameObject;
                 var flat = new Vector2(item.Position.X - landing.X, item.Position.Z - landing.Z);
                 Assert.InRange(flat.Length(), 1f, 7f);
-                Assert.False(game.Complete_Dialogue!.ActiveSelf);
+                Assert.False(game.TaskCompleteDialog!.ActiveSelf);
                 inventory.AddItem(item);
                 Assert.False(item.ActiveSelf);
             }
-            Assert.True(game.Complete_Dialogue!.ActiveSelf, $"task {k} did not complete");
-            Assert.Same(game.SkyBox(GameManagerRow(k)), level.Runtime.Scenes.Active!.Look.Sky);
+            Assert.True(game.TaskCompleteDialog!.ActiveSelf, $"task {k} did not complete");
+            Assert.Same(game.SkyBox(TaskTableSky(k)), level.Runtime.Scenes.Active!.Look.Sky);
             level.Runtime.Step();
             level.Tap("Next");
-            Assert.True(game.Task_Panel.ActiveSelf);
+            Assert.True(game.TaskPanel.ActiveSelf);
         }
-        Assert.Equal(16, game.v);
-        Assert.True(game.Tasks_Defined_Text[16]!.ActiveSelf);
+        Assert.Equal(16, game.DescribedTask);
+        Assert.True(game.TaskDescriptions[16]!.ActiveSelf);
         // The level is complete: its dialog covers the last description, whose task can still be taken.
-        Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+        Assert.True(game.LevelCompleteDialog!.ActiveSelf);
         Assert.False(Emberwild.Platform.UI.WidgetTaps.TapWidget(level.Runtime, "Next"));
         game.TaskDescriptionNext();
-        Assert.True(game.Tasks_defined[16]!.ActiveSelf);
+        Assert.True(game.TaskGroups[16]!.ActiveSelf);
         Assert.Equal((23, 22, 27, 3), (inventory.StonesCount, inventory.SticksCount, inventory.LeavesCount, inventory.BasketsCount));
         Assert.Empty(level.Runtime.HookErrors);
     }
 
-    static int GameManagerRow(int task) => Emberwild.Game.Level.GameManager.TaskTable[task - 1].Sky;
+    static int TaskTableSky(int task) => Emberwild.Game.Level.LevelController.TaskTable[task - 1].Sky;
 
     [Fact]
     public void The_resource_arrays_hold_the_group_objects_in_task_order_and_the_skies_differ()
@@ -77,9 +77,9 @@ public class TaskContentTests
         {
             var expected = new List<GameObject>();
             for (int k = 1; k <= 15; k++)
-                for (int i = 0; i < game.Tasks_defined[k]!.Transform.ChildCount; i++)
+                for (int i = 0; i < game.TaskGroups[k]!.Transform.ChildCount; i++)
                 {
-                    var o = game.Tasks_defined[k]!.Transform.GetChild(i).GameObject;
+                    var o = game.TaskGroups[k]!.Transform.GetChild(i).GameObject;
                     if (o.GetComponent<Item>()!.Type == type) expected.Add(o);
                 }
             return expected;
@@ -87,15 +87,15 @@ public class TaskContentTests
         Assert.Equal(InTaskOrder(ItemTypes.Stones), game.Stones);
         Assert.Equal(InTaskOrder(ItemTypes.Sticks), game.Sticks);
         Assert.Equal(InTaskOrder(ItemTypes.Leaves), game.Leaves);
-        Assert.Equal(InTaskOrder(ItemTypes.Busket), game.Busket);
+        Assert.Equal(InTaskOrder(ItemTypes.Basket), game.Baskets);
         Assert.Equal(23, game.Stones.Length);
         Assert.Equal(22, game.Sticks.Length);
         Assert.Equal(27, game.Leaves.Length);
-        Assert.Equal(3, game.Busket.Length);
+        Assert.Equal(3, game.Baskets.Length);
         var skies = new HashSet<string>();
         for (int n = 1; n <= 10; n++) skies.Add(game.SkyBox(n)!.Id);
         Assert.Equal(10, skies.Count);
-        Assert.Equal(17, game.Tasks_Defined_Text.Length);
+        Assert.Equal(17, game.TaskDescriptions.Length);
     }
 
     [Theory]
@@ -124,13 +124,13 @@ public class TaskContentTests
             Assert.Equal(island.GoalText, TaskContent.Description(16, island));
             Assert.True(goals.Add(island.Goal), $"level {level} repeats another island's goal");
             using var run = Emberwild.Tests.Support.TestRun.Level(level);
-            var game = run.Runtime.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
-            var end = game.Tasks_defined[16]!;
+            var game = run.Runtime.FindObjectOfType<Emberwild.Game.Level.LevelController>()!;
+            var end = game.TaskGroups[16]!;
             Assert.NotNull(end.Transform.Find(island.Goal.ToString()));
             var at = island.Path.Landing(16);
             var goal = end.Transform.Find(island.Goal.ToString())!.GameObject.Position;
             Assert.InRange(new Vector2(goal.X - at.X, goal.Z - at.Y).Length(), 0f, 5f);
-            Assert.Contains(Emberwild.Game.Levels.LevelTable.Get(level).Name, string.Join(" ", TextsOf(game.Ask_Dialogue!)));
+            Assert.Contains(Emberwild.Game.Levels.LevelTable.Get(level).Name, string.Join(" ", TextsOf(game.WelcomeDialog!)));
         }
     }
 

@@ -15,7 +15,7 @@ public class TaskTests
     sealed class Tasks : IDisposable
     {
         public readonly InventoryScene S;
-        public GameManager Game = null!;
+        public LevelController Game = null!;
         public readonly GameObject[] Groups = new GameObject[17];
         public readonly GameObject[] Texts = new GameObject[17];
         public readonly Material[] Skies = new Material[10];
@@ -26,19 +26,19 @@ public class TaskTests
             {
                 var scene = f.Scene;
                 var controller = scene.Create("GameManager");
-                Game = controller.AddComponent<GameManager>();
+                Game = controller.AddComponent<LevelController>();
                 Game.Player = f.Survivor;
-                Game.Task_Panel = scene.Create("Task_Panel");
-                Game.Complete_Dialogue = scene.Create("Complete_Dialogue");
-                Game.Complete_Dialogue.SetActive(false);
+                Game.TaskPanel = scene.Create("Task_Panel");
+                Game.TaskCompleteDialog = scene.Create("Complete_Dialogue");
+                Game.TaskCompleteDialog.SetActive(false);
                 Game.Breaker = scene.Create("Breaker");
                 for (int k = 0; k < 17; k++)
                 {
                     Groups[k] = scene.Create($"Group {k}");
                     Texts[k] = scene.Create($"Text {k}");
                 }
-                Game.Tasks_defined = Groups;
-                Game.Tasks_Defined_Text = Texts;
+                Game.TaskGroups = Groups;
+                Game.TaskDescriptions = Texts;
                 for (int i = 0; i < 10; i++) Skies[i] = new Material($"sky {i + 1}");
                 (Game.SkyBox1, Game.SkyBox2, Game.SkyBox3, Game.SkyBox4, Game.SkyBox5) = (Skies[0], Skies[1], Skies[2], Skies[3], Skies[4]);
                 (Game.SkyBox6, Game.SkyBox7, Game.SkyBox8, Game.SkyBox9, Game.SkyBox10) = (Skies[5], Skies[6], Skies[7], Skies[8], Skies[9]);
@@ -87,13 +87,13 @@ public class TaskTests
         int from = t.Log.Count;
         t.Pick(ItemTypes.Stones);
         Assert.Equal(new[] { "Check", "counter:   0", "Stones_Counter:   3" }, t.Log.Skip(from));
-        Assert.False(t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.False(t.Game.TaskCompleteDialog!.ActiveSelf);
     }
 
     // Every row, reached from the totals of the row before; the last pick-up completes it.
     public static TheoryData<int, int, int, int, int, string, int> Rows => new()
     {
-        { 1, 3, 0, 0, 2, ItemTypes.Busket, 1 },
+        { 1, 3, 0, 0, 2, ItemTypes.Basket, 1 },
         { 2, 3, 1, 0, 3, ItemTypes.Sticks, 2 },
         { 3, 4, 3, 0, 3, ItemTypes.Sticks, 3 },
         { 4, 4, 4, 3, 3, ItemTypes.Leaves, 4 },
@@ -115,11 +115,11 @@ public class TaskTests
     public void The_pick_up_that_makes_the_exact_totals_completes_the_task_with_its_sky(int task, int s, int k, int l, int b, string last, int sky)
     {
         using var t = new Tasks();
-        t.Game.Task_Defined_Counter = task;
-        t.Game.v = task;
+        t.Game.CurrentTask = task;
+        t.Game.DescribedTask = task;
         t.SetCounts(s, k, l, b);
         t.Pick(last);
-        Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.True(t.Game.TaskCompleteDialog!.ActiveSelf);
         Assert.Same(t.Skies[sky - 1], t.Sky);
     }
 
@@ -127,16 +127,16 @@ public class TaskTests
     public void Counts_above_the_row_keep_the_task_open_three_sticks_do_not_complete_task_two()
     {
         using var t = new Tasks();
-        t.Game.Task_Defined_Counter = 2;
+        t.Game.CurrentTask = 2;
         t.SetCounts(3, 2, 0, 3);
         t.Pick(ItemTypes.Sticks);
-        Assert.False(t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.False(t.Game.TaskCompleteDialog!.ActiveSelf);
         Assert.Null(t.Sky);
 
         // Two sticks, reached by a pick-up of something else, do complete it.
         t.Inv.SticksCount = 2;
         t.Pick(ItemTypes.Food);
-        Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.True(t.Game.TaskCompleteDialog!.ActiveSelf);
     }
 
     [Theory]
@@ -147,13 +147,13 @@ public class TaskTests
     public void While_the_next_description_is_up_rows_one_to_five_wait_and_rows_six_to_fifteen_complete_again(int task, int s, int k, int l, int b, int skyAgain)
     {
         using var t = new Tasks();
-        t.Game.Task_Defined_Counter = task;
-        t.Game.v = task;
+        t.Game.CurrentTask = task;
+        t.Game.DescribedTask = task;
         t.SetCounts(s, k, l, b);
-        t.Game.ShowTaskPanal();
-        Assert.True(t.Game.OnOff);
+        t.Game.ShowTaskDescription();
+        Assert.True(t.Game.DescriptionOpen);
         t.Pick(ItemTypes.Water);
-        Assert.Equal(skyAgain > 0, t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.Equal(skyAgain > 0, t.Game.TaskCompleteDialog!.ActiveSelf);
         Assert.Same(skyAgain > 0 ? t.Skies[skyAgain - 1] : null, t.Sky);
     }
 
@@ -170,7 +170,7 @@ public class TaskTests
     public void Every_asked_total_must_be_exact_and_the_kinds_a_task_does_not_ask_for_do_not_matter(int task, int s, int k, int l, int b)
     {
         using var t = new Tasks();
-        t.Game.Task_Defined_Counter = task;
+        t.Game.CurrentTask = task;
         var asked = new[] { s, k, l, b };
         // Kinds not asked for stand at a count no task uses.
         int[] Counts() => Array.ConvertAll(asked, n => n < 0 ? 41 : n);
@@ -183,29 +183,29 @@ public class TaskTests
                 c[kind] += off;
                 t.SetCounts(c[0], c[1], c[2], c[3]);
                 t.Pick(ItemTypes.Food);
-                Assert.False(t.Game.Complete_Dialogue!.ActiveSelf, $"task {task} completed with kind {kind} off by {off}");
+                Assert.False(t.Game.TaskCompleteDialog!.ActiveSelf, $"task {task} completed with kind {kind} off by {off}");
             }
         }
         var exact = Counts();
         t.SetCounts(exact[0], exact[1], exact[2], exact[3]);
         t.Pick(ItemTypes.Food);
-        Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.True(t.Game.TaskCompleteDialog!.ActiveSelf);
     }
 
     [Fact]
     public void Taking_and_showing_tasks_past_the_last_group_and_description_only_counts_on()
     {
         using var t = new Tasks();
-        t.Game.Task_Defined_Counter = 16;
-        t.Game.v = 16;
+        t.Game.CurrentTask = 16;
+        t.Game.DescribedTask = 16;
         t.Game.CompletionNext();
-        Assert.Equal(17, t.Game.v);
-        Assert.True(t.Game.Task_Panel!.ActiveSelf);
+        Assert.Equal(17, t.Game.DescribedTask);
+        Assert.True(t.Game.TaskPanel!.ActiveSelf);
         Assert.All(t.Texts, text => Assert.False(text.ActiveSelf));
         t.Game.TaskDescriptionNext();
-        Assert.Equal(17, t.Game.Task_Defined_Counter);
+        Assert.Equal(17, t.Game.CurrentTask);
         Assert.All(t.Groups, group => Assert.False(group.ActiveSelf));
-        Assert.False(t.Game.Task_Panel.ActiveSelf);
+        Assert.False(t.Game.TaskPanel.ActiveSelf);
         Assert.Empty(t.S.Run.Runtime.HookErrors);
     }
 
@@ -213,14 +213,14 @@ public class TaskTests
     public void Showing_the_description_twice_logs_ooo_and_shows_the_same_one()
     {
         using var t = new Tasks();
-        t.Game.ShowTaskPanal();
-        Assert.Equal(1, t.Game.v);
+        t.Game.ShowTaskDescription();
+        Assert.Equal(1, t.Game.DescribedTask);
         Assert.True(t.Texts[1].ActiveSelf);
-        Assert.True(t.Game.Task_Panel!.ActiveSelf);
+        Assert.True(t.Game.TaskPanel!.ActiveSelf);
         Assert.DoesNotContain("ooo", t.Log);
 
-        t.Game.ShowTaskPanal();
-        Assert.Equal(1, t.Game.v);
+        t.Game.ShowTaskDescription();
+        Assert.Equal(1, t.Game.DescribedTask);
         Assert.Contains("ooo", t.Log);
         Assert.True(t.Texts[1].ActiveSelf);
         Assert.False(t.Texts[2].ActiveSelf);
@@ -236,15 +236,15 @@ public class TaskTests
         var survivor = t.S.Survivor.Transform;
         survivor.Position = new Vector3(3, 1, -4);
         survivor.LocalEulerAngles = new Vector3(0, yaw, 0);
-        t.Game.ShowTaskPanal();
+        t.Game.ShowTaskDescription();
         t.Game.TaskDescriptionNext();
 
-        Assert.Equal(1, t.Game.Task_Defined_Counter);
-        Assert.False(t.Game.OnOff);
+        Assert.Equal(1, t.Game.CurrentTask);
+        Assert.False(t.Game.DescriptionOpen);
         Assert.True(t.Groups[1].ActiveSelf);
         Assert.Equal(1, t.Groups.Count(g => g.ActiveSelf));
         Assert.False(t.Texts[1].ActiveSelf);
-        Assert.False(t.Game.Task_Panel!.ActiveSelf);
+        Assert.False(t.Game.TaskPanel!.ActiveSelf);
         Assert.False(t.Game.Breaker!.ActiveSelf);
         var p = survivor.Position;
         Assert.Equal(3f, p.X, 4);
@@ -265,7 +265,7 @@ public class TaskTests
         t.Game.Stones = objects;
         t.Game.Sticks = sticks;
         t.SetCounts(stones, 1, 0, 0);
-        t.Game.Offi();
+        t.Game.HideCollected();
         for (int i = 0; i < 6; i++) Assert.Equal(i >= hidden, objects[i].ActiveSelf);
         Assert.False(sticks[0].ActiveSelf);
         Assert.True(sticks[1].ActiveSelf);
@@ -275,24 +275,24 @@ public class TaskTests
     public void After_task_fifteen_description_sixteen_and_group_sixteen_follow_and_pick_ups_only_log_Check()
     {
         using var t = new Tasks();
-        t.Game.Task_Defined_Counter = 15;
-        t.Game.v = 15;
+        t.Game.CurrentTask = 15;
+        t.Game.DescribedTask = 15;
         t.SetCounts(22, 22, 27, 3);
         t.Pick(ItemTypes.Stones);
-        Assert.True(t.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.True(t.Game.TaskCompleteDialog!.ActiveSelf);
 
         t.Game.CompletionNext();
-        Assert.False(t.Game.Complete_Dialogue.ActiveSelf);
-        Assert.Equal(16, t.Game.v);
+        Assert.False(t.Game.TaskCompleteDialog.ActiveSelf);
+        Assert.Equal(16, t.Game.DescribedTask);
         Assert.True(t.Texts[16].ActiveSelf);
         t.Game.TaskDescriptionNext();
-        Assert.Equal(16, t.Game.Task_Defined_Counter);
+        Assert.Equal(16, t.Game.CurrentTask);
         Assert.True(t.Groups[16].ActiveSelf);
 
         int from = t.Log.Count;
         t.Pick(ItemTypes.Stones);
         t.Pick(ItemTypes.Leaves);
         Assert.Equal(new[] { "Check", "Check" }, t.Log.Skip(from));
-        Assert.False(t.Game.Complete_Dialogue.ActiveSelf);
+        Assert.False(t.Game.TaskCompleteDialog.ActiveSelf);
     }
 }

@@ -14,7 +14,7 @@ public class TrackerAndWarningTests
         using var f = new ContinueFixture();
         var tracker = f.Runtime.FindObjectOfType<ObjectiveTracker>()!;
         f.Answer("New Game");
-        f.Runtime.StepSeconds(GameManager.FirstDescriptionDelay + 0.1f);
+        f.Runtime.StepSeconds(LevelController.FirstDescriptionDelay + 0.1f);
         Assert.False(tracker.Panel!.ActiveSelf); // the task panel is up, no task taken yet
         f.Tap("Next");
         f.Runtime.Step();
@@ -37,9 +37,9 @@ public class TrackerAndWarningTests
         f.Runtime.Step();
         Assert.Equal("Task 1 of 15\nStones 3/3 \u2713\nBaskets 0/3", tracker.Reading);
 
-        f.Hold(f.Game.Busket, 3); // the task completes: its dialog covers the tracker
+        f.Hold(f.Game.Baskets, 3); // the task completes: its dialog covers the tracker
         f.Runtime.Step();
-        Assert.True(f.Game.Complete_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.TaskCompleteDialog!.ActiveSelf);
         Assert.False(tracker.Panel.ActiveSelf);
     }
 
@@ -61,6 +61,6 @@ public class TrackerAndWarningTests
             Assert.Equal(warnings, warning.Warnings);
             Assert.Equal(critical, warning.Edge!.ActiveSelf);
         }
-        Assert.False(f.Game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.False(f.Game.FailDialog!.ActiveSelf);
     }
 }

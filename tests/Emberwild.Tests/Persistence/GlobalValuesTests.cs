@@ -39,19 +39,19 @@ public class GlobalValuesTests
         Assert.Equal(ids.BannerUnit1, ids.BannerUnit2);
         f.Units.RequestBanner1();
         f.Units.RequestBanner2();
-        Assert.Equal("emberwild-banner-top", f.Units.bannerView1!.AdUnitId);
-        Assert.Equal("emberwild-banner-top", f.Units.bannerView2!.AdUnitId);
-        Assert.Equal("emberwild-interstitial", f.Units.interstitial!.AdUnitId);
+        Assert.Equal("emberwild-banner-top", f.Units.Banner1!.AdUnitId);
+        Assert.Equal("emberwild-banner-top", f.Units.Banner2!.AdUnitId);
+        Assert.Equal("emberwild-interstitial", f.Units.Interstitial!.AdUnitId);
         f.Units.RequestRewardBasedVideo();
         Assert.Equal("emberwild-rewarded-continue", f.Network.RewardBasedVideo.AdUnitId);
         Assert.True(f.Units.EnableTestAds);
-        Assert.Same(f.Units, AdState.Of(f.Runtime).Front!.ads);
+        Assert.Same(f.Units, AdState.Of(f.Runtime).Front!.Units);
 
         // A run's own settings are what its requests use, and another run keeps the shipped ones.
         ids.InterstitialUnit = "another-unit";
         f.Units.RequestInterstitial();
-        Assert.Equal("another-unit", f.Units.interstitial!.AdUnitId);
+        Assert.Equal("another-unit", f.Units.Interstitial!.AdUnitId);
         using var other = new Ads.AdServiceFixture();
-        Assert.Equal("emberwild-interstitial", other.Units.interstitial!.AdUnitId);
+        Assert.Equal("emberwild-interstitial", other.Units.Interstitial!.AdUnitId);
     }
 }

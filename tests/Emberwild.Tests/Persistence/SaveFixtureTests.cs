@@ -39,7 +39,7 @@ public class SaveFixtureTests
         int used = 0;
         foreach (var slot in slots) if (slot.Used) used++;
         return new State(bag.WaterCount, bag.StonesCount, bag.SticksCount, bag.LeavesCount, bag.BasketsCount, bag.FoodCount,
-            level.Game.Task_Defined_Counter, level.Game.timer_value, level.Vitals.Transform.Position, used);
+            level.Game.CurrentTask, level.Game.LevelSeconds, level.Vitals.Transform.Position, used);
     }
 
     /// <summary>The fixed run: the bot plays for <see cref="Frames"/> frames, then the scene is saved.</summary>

@@ -13,16 +13,16 @@ namespace Emberwild.Tests.Persistence;
 public class SaveSchemaTests
 {
     /// <summary>The inventory scene with the game's schema, its survivor, slots and a crafting slot registered.</summary>
-    static (InventoryScene Scene, CraftingSlot Crafting, GameManager Game) Open()
+    static (InventoryScene Scene, CraftingSlot Crafting, LevelController Game) Open()
     {
         CraftingSlot? crafting = null;
-        GameManager? game = null;
+        LevelController? game = null;
         var scene = new InventoryScene(more: s =>
         {
             var craft = s.Scene.Create("Crafting Slot");
             crafting = craft.AddComponent<CraftingSlot>();
             var level = s.Scene.Create("Level");
-            game = level.AddComponent<GameManager>();
+            game = level.AddComponent<LevelController>();
             // Only its saved members matter here, not its start-up.
             game.Enabled = false;
             Register(s.Survivor, "Player");
@@ -114,25 +114,25 @@ public class SaveSchemaTests
         var (s, _, game) = Open();
         using var __ = s;
         var store = s.Run.Runtime.SceneSave;
-        game.Animal_Counter = 4;
-        game.Task_Defined_Counter = 5;
-        game.v = 5;
-        game.timer_value = 61.5f;
-        game.Curr_Amount = 12f;
+        game.AnimalsConsidered = 4;
+        game.CurrentTask = 5;
+        game.DescribedTask = 5;
+        game.LevelSeconds = 61.5f;
+        game.SaveRingLeft = 12f;
         store.Save();
 
-        game.Animal_Counter = 0;
-        game.Task_Defined_Counter = 7;
-        game.v = 8;
-        game.timer_value = 200f;
-        game.Curr_Amount = 80f;
+        game.AnimalsConsidered = 0;
+        game.CurrentTask = 7;
+        game.DescribedTask = 8;
+        game.LevelSeconds = 200f;
+        game.SaveRingLeft = 80f;
         store.Load();
-        Assert.Equal(4, game.Animal_Counter);
-        Assert.Equal(5, game.Task_Defined_Counter);
-        Assert.Equal(5, game.v);
-        Assert.Equal(61.5f, game.timer_value);
+        Assert.Equal(4, game.AnimalsConsidered);
+        Assert.Equal(5, game.CurrentTask);
+        Assert.Equal(5, game.DescribedTask);
+        Assert.Equal(61.5f, game.LevelSeconds);
         // After OnOff in its declaration: not part of the entry.
-        Assert.Equal(80f, game.Curr_Amount);
+        Assert.Equal(80f, game.SaveRingLeft);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class SaveSchemaTests
         var (s, _, _) = Open();
         using var __ = s;
         var store = s.Run.Runtime.SceneSave;
-        var axe = s.MakeItem(ItemTypes.Weopon, "Axe");
+        var axe = s.MakeItem(ItemTypes.Weapon, "Axe");
         Register(axe, "Item 0", placement: true);
         axe.Transform.LocalPosition = new Vector3(4, 0, 2);
         axe.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
@@ -168,22 +168,22 @@ public class SaveSchemaTests
         var rt = level.Runtime;
         var game = level.Game;
         rt.StepSeconds(2f);
-        game.Task_Defined_Counter = 3;
-        game.v = 3;
-        var firstAnimal = game.Animal[0]!;
+        game.CurrentTask = 3;
+        game.DescribedTask = 3;
+        var firstAnimal = game.Animals[0]!;
         firstAnimal.SetActive(true);
         game.SaveScene();
         Assert.True(File.Exists(rt.SceneSave.FilePath));
-        float savedTime = game.timer_value;
+        float savedTime = game.LevelSeconds;
 
         rt.StepSeconds(3f);
-        game.Task_Defined_Counter = 9;
+        game.CurrentTask = 9;
         firstAnimal.SetActive(false);
         int lines = rt.Log.Lines.Count;
-        game.LoadScene();
+        game.LoadSaved();
 
-        Assert.Equal(3, game.Task_Defined_Counter);
-        Assert.Equal(savedTime, game.timer_value);
+        Assert.Equal(3, game.CurrentTask);
+        Assert.Equal(savedTime, game.LevelSeconds);
         Assert.True(firstAnimal.ActiveSelf);
         Assert.DoesNotContain(rt.Log.Lines.Skip(lines), l => l.StartsWith("scene save"));
     }
@@ -194,12 +194,12 @@ public class SaveSchemaTests
         using var level = new LevelFixture();
         level.StartNewGame();
         var game = level.Game;
-        game.Task_Defined_Counter = 2;
-        float time = game.timer_value;
+        game.CurrentTask = 2;
+        float time = game.LevelSeconds;
         Assert.False(level.Runtime.SceneSave.HasSave);
         Assert.False(level.Runtime.SceneSave.Load());
-        Assert.Equal(2, game.Task_Defined_Counter);
-        Assert.Equal(time, game.timer_value);
+        Assert.Equal(2, game.CurrentTask);
+        Assert.Equal(time, game.LevelSeconds);
     }
 
     [Theory]
@@ -209,7 +209,7 @@ public class SaveSchemaTests
     {
         using var f = new ContinueFixture();
         f.Answer("New Game");
-        var animal = f.Game.Animal[0]!;
+        var animal = f.Game.Animals[0]!;
         animal.SetActive(true);
         f.Runtime.Step();
         animal.GetComponent<Emberwild.Game.Survivor.Animal>()!.Die();

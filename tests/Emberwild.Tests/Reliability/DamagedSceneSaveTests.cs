@@ -112,7 +112,7 @@ public class DamagedSceneSaveTests
         run.Restart(o => GameRun.Start(o, GameRun.MainScene));
         var rt = run.Runtime;
         rt.Step(3);
-        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.LevelController>()!;
 
         Assert.Null(Record.Exception(game.ContinueFromSave));
         rt.Step(120);

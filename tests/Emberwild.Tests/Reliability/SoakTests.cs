@@ -62,10 +62,10 @@ public class SoakTests
         rt.Scenes.Load(GameRun.MainScene);
         rt.Step(120);
         rt.SceneSave.Save();
-        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
-        game.LoadScene();
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.LevelController>()!;
+        game.LoadSaved();
         rt.Step(5);
-        game.VideoAdd();
+        game.OfferVideo();
         rt.Step(5);
         game.AcceptVideo();
         rt.Step(600);

@@ -25,9 +25,9 @@ public class SteadyFrameAllocationTests
         using var run = TestRun.Game("Main");
         var rt = run.Runtime;
         rt.Step(90);
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         game.NewGame();
-        foreach (var animal in game.Animal) animal?.SetActive(true);
+        foreach (var animal in game.Animals) animal?.SetActive(true);
         var survivor = rt.FindObjectOfType<Vitals>()!;
         var motor = survivor.GetComponent<SurvivorMotor>()!;
 
@@ -41,7 +41,7 @@ public class SteadyFrameAllocationTests
             float angle = frame * 0.004f;
             motor.RunAxis = new Vector2(MathF.Sin(angle), MathF.Cos(angle));
             if (frame % 600 == 0) { survivor.Pool = survivor.PoolFull; survivor.Hunger = 0f; survivor.Thirst = 0f; }
-            if (frame % 1500 == 0) game.SaveSceneBool();
+            if (frame % 1500 == 0) game.StartSaveRing();
 
             long started = rt.Routines.StartedCount;
             int saves = rt.SceneSave.SaveCount;
@@ -77,7 +77,7 @@ public class SteadyFrameAllocationTests
         using var run = TestRun.Game("Main");
         var rt = run.Runtime;
         rt.Step(90);
-        rt.FindObjectOfType<GameManager>()!.NewGame();
+        rt.FindObjectOfType<LevelController>()!.NewGame();
         rt.Step(10);
 
         long Save()

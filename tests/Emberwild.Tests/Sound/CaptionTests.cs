@@ -14,7 +14,7 @@ public sealed class CaptionTests
 {
     static Captions CaptionsOf(WildFixture f) => f.Runtime.FindObjectOfType<Captions>()!;
 
-    static int IndexOf(WildFixture f, string kind) => Array.FindIndex(f.Game.Animal, a => a!.Name.StartsWith(kind + " ", StringComparison.Ordinal));
+    static int IndexOf(WildFixture f, string kind) => Array.FindIndex(f.Game.Animals, a => a!.Name.StartsWith(kind + " ", StringComparison.Ordinal));
 
     /// <summary>Raises <paramref name="cue"/> inside the next frame, as the game's own code does.</summary>
     static void RaiseInFrame(WildFixture f, Func<SoundCue> cue)

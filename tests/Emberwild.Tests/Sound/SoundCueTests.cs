@@ -57,7 +57,7 @@ public class SoundCueTests
             case "eat leaves": f.Vitals.EatLeaves(); break;
             case "drink": f.Vitals.DrinkWater(); break;
             case "swing": Attack(f).Swing(); break;
-            case "task complete": f.Game.Completion_Dialogue(); break;
+            case "task complete": f.Game.ShowTaskComplete(); break;
             case "fail": f.Vitals.Pool = 0.5f; f.Vitals.HungerDrain(); break;
         }
         Assert.Equal(new[] { expected }, Now(f.Runtime).Items);
@@ -74,8 +74,8 @@ public class SoundCueTests
     public void The_completion_dialog_shown_again_while_open_raises_nothing_more_and_a_frame_later_the_cues_are_gone()
     {
         using var f = new WildFixture();
-        f.Game.Completion_Dialogue();
-        f.Game.Completion_Dialogue();
+        f.Game.ShowTaskComplete();
+        f.Game.ShowTaskComplete();
         Assert.Equal(new[] { SoundCueKind.TaskComplete }, Now(f.Runtime).Items);
         f.Runtime.Step();
         Assert.Empty(SoundCues.OfFrame(f.Runtime).ToArray());

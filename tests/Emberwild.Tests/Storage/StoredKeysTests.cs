@@ -18,11 +18,11 @@ public class StoredKeysTests
     {
         using var level = new LevelFixture();
         level.Runtime.Step();
-        level.Game.lf = before;
+        level.Game.RollbackPending = before;
         level.Runtime.Prefs.SetInt("lf", stored);
         level.Runtime.Step();
-        Assert.Equal(after, level.Game.lf);
-        Assert.Equal(stored, level.Game.lf_counter);
+        Assert.Equal(after, level.Game.RollbackPending);
+        Assert.Equal(stored, level.Game.StoredRollbackFlag);
     }
 
     [Fact]

@@ -70,7 +70,7 @@ public class AnimalTests
         f.Runtime.StepSeconds(0.2f);
         Assert.Equal(0f, f.Vitals.Pool, 3);
         Assert.Equal(0f, f.Runtime.Time.TimeScale);
-        Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.FailDialog!.ActiveSelf);
 
         f.Runtime.StepSeconds(6f);
         Assert.True(f.Vitals.UnderAttack);
@@ -301,8 +301,8 @@ public class AnimalTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(f.Meadow);
-        var bear = Enumerable.Range(0, f.Game.Animal.Length).Select(f.Animal).First(a => a.AttackClip == "2HitAttack");
-        f.Release(Array.IndexOf(f.Game.Animal, bear.GameObject), Beside * 1.3f);
+        var bear = Enumerable.Range(0, f.Game.Animals.Length).Select(f.Animal).First(a => a.AttackClip == "2HitAttack");
+        f.Release(Array.IndexOf(f.Game.Animals, bear.GameObject), Beside * 1.3f);
         f.Runtime.StepSeconds(0.3f);
         Assert.Same(bear.GameObject, f.Vitals.Assailant);
         Assert.Equal("2HitAttack", bear.GetComponent<ClipPlayer>()!.Playing);

@@ -28,7 +28,7 @@ public class AssistsTests
         using var level = new LevelFixture();
         level.Runtime.Settings.Change(s => s.SurvivalPace = pace);
         level.StartNewGame();
-        level.Game.CancelInvoke(nameof(GameManager.ShowAnimal));
+        level.Game.CancelInvoke(LevelController.AnimalCall);
         float start = level.Vitals.Pool;
         level.Runtime.StepSeconds(45f);
         // A drain is 1.5 for hunger and 1 for thirst.
@@ -158,9 +158,9 @@ public class AssistsTests
     {
         Assert.False(new DesktopSettings().Assisted);
         using var f = new WildFixture();
-        var info = Emberwild.Game.Levels.LevelTable.Get(f.Game.Level_Number);
+        var info = Emberwild.Game.Levels.LevelTable.Get(f.Game.LevelNumber);
         float[] built = [Animals.Boar.Speed * info.AnimalSpeed, Animals.Wolf.Speed * info.AnimalSpeed, Animals.Bear.Speed * info.AnimalSpeed];
-        for (int i = 0; i < f.Game.Animal.Length; i++)
+        for (int i = 0; i < f.Game.Animals.Length; i++)
         {
             f.AnimalObject(i).SetActive(true);
             float speed = f.AnimalObject(i).GetComponent<NavAgent>()!.Speed;
@@ -210,12 +210,12 @@ public class AssistsTests
             rt.Settings.Change(s => s.SurvivalPace = 100);
         }
         LevelCompleteTests.PickTheLastStone(rt);
-        var game = rt.FindObjectOfType<GameManager>()!;
+        var game = rt.FindObjectOfType<LevelController>()!;
         game.CompletionNext();
         rt.Step();
         var mark = rt.Scenes.Active!.Find("Level_Complete_Assisted")!.GetComponent<Text>()!;
         Assert.Equal(assisted, mark.Enabled);
-        Assert.Equal(assisted ? 0 : 300, rt.Prefs.GetInt(GameManager.BestTimeKey(2), 0));
-        Assert.Equal(assisted ? 300 : 0, rt.Prefs.GetInt(GameManager.AssistedBestTimeKey(2), 0));
+        Assert.Equal(assisted ? 0 : 300, rt.Prefs.GetInt(LevelController.BestTimeKey(2), 0));
+        Assert.Equal(assisted ? 300 : 0, rt.Prefs.GetInt(LevelController.AssistedBestTimeKey(2), 0));
     }
 }

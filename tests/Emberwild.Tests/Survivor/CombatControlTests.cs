@@ -28,7 +28,7 @@ public class CombatControlTests
         using var f = new WildFixture();
         var items = new List<Item>();
         f.Runtime.FindObjectsOfType(items);
-        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
+        var axe = items.First(i => i.Type == ItemTypes.Weapon).GameObject;
         Assert.Equal("Untagged", axe.Tag);
 
         var quickBar = new List<QuickBarSlot>();

@@ -86,10 +86,10 @@ public sealed class DesktopControlsTests
         using var level = AtTheKeyboard();
         var rt = level.Runtime;
         Press(level, Key.Escape);
-        Assert.True(level.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(level.Game.PauseDialog!.ActiveSelf);
         Assert.False(rt.Cursor.Locked);
         Press(level, Key.Escape);
-        Assert.False(level.Game.Pause_Dialogue.ActiveSelf);
+        Assert.False(level.Game.PauseDialog.ActiveSelf);
         Assert.True(rt.Cursor.Locked);
 
         rt.Input.Focused = false;
@@ -111,11 +111,11 @@ public sealed class DesktopControlsTests
     {
         using var level = AtTheKeyboard();
         var rt = level.Runtime;
-        Assert.False(level.Game.DashBoard!.ActiveSelf);
+        Assert.False(level.Game.QuickBar!.ActiveSelf);
         var items = new List<Item>();
         rt.FindObjectsOfType(items);
-        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
-        var slot = level.Game.DashBoard.Transform.GetChild(0).GameObject.GetComponent<QuickBarSlot>()!;
+        var axe = items.First(i => i.Type == ItemTypes.Weapon).GameObject;
+        var slot = level.Game.QuickBar.Transform.GetChild(0).GameObject.GetComponent<QuickBarSlot>()!;
         slot.Item = axe;
         axe.SetActive(false);
         int lines = rt.Log.Lines.Count;
@@ -134,8 +134,8 @@ public sealed class DesktopControlsTests
         var rt = level.Runtime;
         var items = new List<Item>();
         rt.FindObjectsOfType(items);
-        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
-        var slot = level.Game.DashBoard!.Transform.GetChild(0).GameObject.GetComponent<QuickBarSlot>()!;
+        var axe = items.First(i => i.Type == ItemTypes.Weapon).GameObject;
+        var slot = level.Game.QuickBar!.Transform.GetChild(0).GameObject.GetComponent<QuickBarSlot>()!;
         slot.Item = axe;
         axe.SetActive(false);
         Press(level, Key.Digit1);
@@ -289,7 +289,7 @@ public sealed class DesktopControlsTests
         using var level = AtTheKeyboard();
         var rt = level.Runtime;
         var inventory = InventoryOf(level);
-        var basket = level.Game.Busket[0]!;
+        var basket = level.Game.Baskets[0]!;
         basket.Transform.Parent!.GameObject.SetActive(true);
         inventory.TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
         rt.Step(2);
@@ -312,7 +312,7 @@ public sealed class DesktopControlsTests
         Assert.Equal(InputMode.Touch, rt.Input.Mode);
         var inventory = InventoryOf(level);
         StoneAhead(level, 2f);
-        var basket = level.Game.Busket[0]!;
+        var basket = level.Game.Baskets[0]!;
         basket.Transform.Parent!.GameObject.SetActive(true);
         inventory.TriggerStay(basket.GetComponent<Emberwild.Platform.Physics.Collider>()!);
         rt.Step(2);
@@ -329,10 +329,10 @@ public sealed class DesktopControlsTests
         rt.Input.Virtual.Press(Key.W);
         rt.Step(3);
         Assert.True(motor.Walk.Y > 0f);
-        level.Game.Completion_Dialogue();
+        level.Game.ShowTaskComplete();
         rt.Step(2);
         Assert.Equal(Vector2.Zero, motor.Walk);
-        level.Game.Complete_Dialogue!.SetActive(false);
+        level.Game.TaskCompleteDialog!.SetActive(false);
         rt.Step(2);
         Assert.Equal(Vector2.Zero, motor.Walk);
         rt.Input.Virtual.Release(Key.W);

@@ -52,7 +52,7 @@ public sealed class DesktopPlayTests
         var body = level.Vitals.GetComponent<Emberwild.Platform.Physics.Rigidbody>()!;
         // Past the first task's panel opening, which stops a key held as it opens.
         rt.StepSeconds(2.2f);
-        Assert.True(level.Game.Task_Panel!.ActiveInHierarchy);
+        Assert.True(level.Game.TaskPanel!.ActiveInHierarchy);
         rt.Input.Virtual.Press(Key.Space);
         int takeOffs = 0;
         float lastVy = body.Velocity.Y;
@@ -78,14 +78,14 @@ public sealed class DesktopPlayTests
         rt.Step(1);
         rt.Input.Virtual.Release(Key.Escape);
         rt.Step(1);
-        Assert.True(level.Game.Pause_Dialogue!.ActiveSelf);
+        Assert.True(level.Game.PauseDialog!.ActiveSelf);
         Assert.Equal(0f, rt.Time.TimeScale);
 
         rt.Input.Virtual.Press(Key.Escape);
         rt.Step(1);
         rt.Input.Virtual.Release(Key.Escape);
         rt.Step(1);
-        Assert.False(level.Game.Pause_Dialogue.ActiveSelf);
+        Assert.False(level.Game.PauseDialog.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
     }
 
@@ -200,7 +200,7 @@ public sealed class DesktopPlayTests
         var rt = level.Runtime;
         rt.StepSeconds(1.1f);
         Press(level, Key.Enter);
-        Assert.False(level.Game.Ask_Dialogue!.ActiveSelf);
+        Assert.False(level.Game.WelcomeDialog!.ActiveSelf);
         Assert.Equal(1f, rt.Time.TimeScale);
 
         // R does nothing while no dialog shows a Restart button.
@@ -215,13 +215,13 @@ public sealed class DesktopPlayTests
         Assert.Equal("Main", rt.Scenes.Active!.Name);
 
         rt.StepSeconds(1.1f);
-        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.LevelController>()!;
         Press(level, Key.N);
         var vitals = rt.FindObjectOfType<Vitals>()!;
         vitals.Pool = 1f;
         vitals.ThirstDrain();
         rt.Step(1);
-        Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.True(game.FailDialog!.ActiveSelf);
         Press(level, Key.H);
         rt.StepUntilSwitched();
         Assert.Equal("Home", rt.Scenes.Active!.Name);

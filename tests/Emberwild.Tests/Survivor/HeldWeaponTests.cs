@@ -15,7 +15,7 @@ public class HeldWeaponTests
     {
         var items = new List<Item>();
         f.Runtime.FindObjectsOfType(items);
-        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
+        var axe = items.First(i => i.Type == ItemTypes.Weapon).GameObject;
         var quickBar = new List<QuickBarSlot>();
         f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
         axe.SetActive(false);

@@ -45,10 +45,10 @@ public sealed class VitalsTests
 
         // The level controller took the one-frame signal and stamped the failure time.
         var game = level.Game;
-        Assert.True(game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.True(game.FailDialog!.ActiveSelf);
         Assert.False(vitals.LevelFailed);
-        Assert.Equal(game.Timer!.Value, game.Level_Fail_Timer!.Value);
-        Assert.StartsWith("6 : 3", game.Level_Fail_Timer.Value);
+        Assert.Equal(game.TimeText!.Value, game.FailTimeText!.Value);
+        Assert.StartsWith("6 : 3", game.FailTimeText.Value);
 
         // Held at time scale 0: no further cycle runs.
         rt.StepSeconds(30f);
@@ -147,7 +147,7 @@ public sealed class VitalsTests
         vitals.Pool = 2.5f;
         vitals.TakeBite();
         Assert.True(rt.Log.Contains("hoooooo"));
-        Assert.True(level.Game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.True(level.Game.FailDialog!.ActiveSelf);
     }
 
     [Fact]
@@ -173,7 +173,7 @@ public sealed class VitalsTests
         Assert.Equal(vitals.TargetMaxHealth, own.Value);
 
         // An animal not yet released: hidden, but not destroyed, so it still counts.
-        var animal = level.Game.Animal[0]!;
+        var animal = level.Game.Animals[0]!;
         Assert.False(animal.ActiveSelf);
         var display = animal.Transform.GetChild(2).GetChild(1).GameObject.GetComponent<Slider>()!;
         float displayMax = display.MaxValue;

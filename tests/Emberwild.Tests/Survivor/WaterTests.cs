@@ -22,18 +22,18 @@ public class WaterTests
         var axe = f.Runtime.CreateObject("Test Axe");
         axe.Tag = "Axe";
         var hand = f.Runtime.Scenes.Active!.Objects.First(o => o.Name == "Open Water").GetComponent<Water>()!.StrikeHand!;
-        var swimmer = f.Game.Swiming_Char!;
+        var swimmer = f.Game.SwimmingBody!;
         f.PutSurvivor(f.Meadow);
 
         f.PutSurvivor(LakeSpot(f, 0f));
-        Assert.True(f.Game.Swim_Button!.ActiveSelf);
+        Assert.True(f.Game.SwimControl!.ActiveSelf);
         Assert.True(f.Runtime.Scenes.Active!.Look.Fog);
         Assert.False(axe.ActiveSelf);
         Assert.False(hand.ActiveSelf);
         swimmer.SetActive(true);
 
         f.PutSurvivor(f.Meadow);
-        Assert.False(f.Game.Swim_Button.ActiveSelf);
+        Assert.False(f.Game.SwimControl.ActiveSelf);
         Assert.False(f.Runtime.Scenes.Active.Look.Fog);
         Assert.True(axe.ActiveSelf);
         Assert.True(hand.ActiveSelf);
@@ -67,7 +67,7 @@ public class WaterTests
 
         Assert.False(f.Runtime.Scenes.Active!.Look.Fog);
         Assert.False(plane.ActiveSelf);
-        Assert.True(f.Game.Swim_Button!.ActiveSelf);
+        Assert.True(f.Game.SwimControl!.ActiveSelf);
         Assert.True(mark.ActiveSelf);
     }
 
@@ -77,8 +77,8 @@ public class WaterTests
         using var f = new WildFixture();
         f.Vitals.HasDied = false;
         var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
-        var dash = f.Game.Swim_Button!.GetComponentInChildren<DashStroke>(includeInactive: true)!;
-        var swim = f.Game.Swim_Button.GetComponent<SwimStart>()!;
+        var dash = f.Game.SwimControl!.GetComponentInChildren<DashStroke>(includeInactive: true)!;
+        var swim = f.Game.SwimControl.GetComponent<SwimStart>()!;
         Assert.True(dash.DashOn);
 
         dash.Press();
@@ -88,10 +88,10 @@ public class WaterTests
         f.Runtime.StepSeconds(10.1f);
         Assert.Equal(hunger + 8f, f.Vitals.Hunger);
         Assert.Equal(thirst + 8f, f.Vitals.Thirst);
-        Assert.False(f.Game.Swiming_Char!.ActiveSelf);
+        Assert.False(f.Game.SwimmingBody!.ActiveSelf);
 
         swim.Press();
-        Assert.True(f.Game.Swiming_Char.ActiveSelf);
+        Assert.True(f.Game.SwimmingBody.ActiveSelf);
         motor.Movement.UpdateTargetSpeed(new Vector2(0, 1));
         Assert.Equal(8f, motor.Movement.CurrentTargetSpeed);
         hunger = f.Vitals.Hunger;
@@ -108,8 +108,8 @@ public class WaterTests
     {
         using var f = new WildFixture();
         var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
-        var control = f.Game.Swim_Button!;
-        var swimmer = f.Game.Swiming_Char!;
+        var control = f.Game.SwimControl!;
+        var swimmer = f.Game.SwimmingBody!;
         // Start from the opposite of what the stroke should leave.
         swimmer.SetActive(!swimmerShown);
         motor.Movement.Dash = !dash;
@@ -132,7 +132,7 @@ public class WaterTests
     {
         using var f = new WildFixture();
         var motor = f.Survivor.GetComponent<SurvivorMotor>()!;
-        var control = f.Game.Swim_Button!;
+        var control = f.Game.SwimControl!;
         f.PutSurvivor(LakeSpot(f, 0f));
         control.GetComponentInChildren<DashStroke>(includeInactive: true)!.Press();
 
@@ -153,13 +153,13 @@ public class WaterTests
     {
         using var f = new WildFixture();
         f.PutSurvivor(LakeSpot(f, 0f));
-        Assert.True(f.Game.Swim_Button!.ActiveSelf);
+        Assert.True(f.Game.SwimControl!.ActiveSelf);
 
         f.Game.ShowAnimal();
-        Assert.False(f.Game.Swim_Button.ActiveSelf);
+        Assert.False(f.Game.SwimControl.ActiveSelf);
 
         f.Runtime.Step(2);
-        Assert.True(f.Game.Swim_Button.ActiveSelf);
+        Assert.True(f.Game.SwimControl.ActiveSelf);
     }
 
     [Fact]
@@ -180,9 +180,9 @@ public class WaterTests
         Assert.True(motor.Movement.Dash);
         Key(Emberwild.Platform.Input.Key.Q);
         Assert.False(motor.Movement.Dash);
-        Assert.True(f.Game.Swiming_Char!.ActiveSelf);
+        Assert.True(f.Game.SwimmingBody!.ActiveSelf);
         Key(Emberwild.Platform.Input.Key.G);
-        Assert.False(f.Game.Swiming_Char.ActiveSelf);
+        Assert.False(f.Game.SwimmingBody.ActiveSelf);
 
         // Out of the water the strokes are hidden and their keys do nothing.
         f.PutSurvivor(f.Meadow);

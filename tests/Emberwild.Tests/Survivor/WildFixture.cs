@@ -25,12 +25,12 @@ public sealed class WildFixture : IDisposable
 
     public LevelFixture Level { get; }
     public Runtime Runtime => Level.Runtime;
-    public GameManager Game => Level.Game;
+    public LevelController Game => Level.Game;
     public Vitals Vitals => Level.Vitals;
     public GameObject Survivor { get; }
     public Rigidbody Body { get; }
 
-    public GameObject AnimalObject(int index) => Game.Animal[index]!;
+    public GameObject AnimalObject(int index) => Game.Animals[index]!;
     public Animal Animal(int index) => AnimalObject(index).GetComponent<Animal>()!;
 
     /// <summary>A clear, dry spot on the ground far from the camp, the lake and the dens.</summary>

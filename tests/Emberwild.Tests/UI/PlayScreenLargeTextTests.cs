@@ -135,8 +135,8 @@ public sealed class PlayScreenLargeTextTests
             Assert.Equal(RectOf(Hud(built, name)).Offset, RectOf(Hud(large, name)).Offset);
         }
         // The task texts take their size from the panel's at 100 %, and a keyed label its set size from its box there.
-        var task = large.Game.Tasks_Defined_Text[1]!;
-        Assert.Equal(RectOf(built.Game.Tasks_Defined_Text[1]!).Size, RectOf(task).Size);
+        var task = large.Game.TaskDescriptions[1]!;
+        Assert.Equal(RectOf(built.Game.TaskDescriptions[1]!).Size, RectOf(task).Size);
         var label = Hud(large, "Pause").Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         var builtLabel = Hud(built, "Pause").Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         Assert.Equal("Pause  Esc", label.Value);

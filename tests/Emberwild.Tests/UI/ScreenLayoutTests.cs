@@ -106,7 +106,7 @@ public sealed class ScreenLayoutTests : IDisposable
         JudgeSettings(rt, "settings");
         home.Home.AllPanelOff(home.Home.MainMenuPanel);
 
-        home.Home.shareUs();
+        home.Home.ShareGame();
         Judge(rt, "share dialog");
         rt.Step();
         AssertClean();
@@ -166,7 +166,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
         // Beside the camp's axe: the pick-up button names the longest kind, with its key.
         var inventory = f.Survivor.GetComponent<Emberwild.Game.Items.Inventory>()!;
-        var campAxe = FindItems(f).First(i => i.Type == ItemTypes.Weopon && i.GameObject.ActiveInHierarchy).GetComponent<Emberwild.Platform.Physics.Collider>()!;
+        var campAxe = FindItems(f).First(i => i.Type == ItemTypes.Weapon && i.GameObject.ActiveInHierarchy).GetComponent<Emberwild.Platform.Physics.Collider>()!;
         Judge(rt, "beside the axe", () => inventory.TriggerStay(campAxe));
         Assert.StartsWith("Pick Up Weapon", inventory.PickUpButton!.Transform.Find("Label")!.GameObject.GetComponent<Emberwild.Platform.UI.Text>()!.Value);
         inventory.TriggerEnd(campAxe);
@@ -193,7 +193,7 @@ public sealed class ScreenLayoutTests : IDisposable
 
         // Every slot holding something, the longest names among them, on the open bar and then on
         // the strip the keys use with it closed.
-        Stock(f, ItemTypes.Weopon, ItemTypes.Leaves, ItemTypes.Water);
+        Stock(f, ItemTypes.Weapon, ItemTypes.Leaves, ItemTypes.Water);
         Judge(rt, "play, the quick bar full");
         f.Game.ToggleQuickBar();
         Judge(rt, "play, the quick bar full and closed");
@@ -201,7 +201,7 @@ public sealed class ScreenLayoutTests : IDisposable
         f.Game.ToggleQuickBar();
 
         f.PutSurvivor(f.Ground(MainWorld.LakeCentre.X, MainWorld.LakeCentre.Y));
-        Assert.True(f.Game.Swim_Button!.ActiveSelf);
+        Assert.True(f.Game.SwimControl!.ActiveSelf);
         Judge(rt, "swimming, armed");
 
         f.PutSurvivor(f.Meadow);
@@ -242,13 +242,13 @@ public sealed class ScreenLayoutTests : IDisposable
         var rt = f.Runtime;
         UseTextSize(rt, textSize);
         TakeFirstTask(f);
-        f.Game.ShowTaskPanal();
+        f.Game.ShowTaskDescription();
         Judge(rt, "task panel");
-        f.Game.Task_Panel!.SetActive(false);
+        f.Game.TaskPanel!.SetActive(false);
 
-        f.Game.Completion_Dialogue();
+        f.Game.ShowTaskComplete();
         Judge(rt, "task complete");
-        f.Game.Complete_Dialogue!.SetActive(false);
+        f.Game.TaskCompleteDialog!.SetActive(false);
 
         f.Level.Tap("Pause");
         Judge(rt, "pause");
@@ -261,17 +261,17 @@ public sealed class ScreenLayoutTests : IDisposable
         f.Vitals.Pool = 0.4f;
         f.Vitals.HealthDrain();
         rt.Step();
-        Assert.True(f.Game.Level_Fail_Dialogue!.ActiveSelf);
+        Assert.True(f.Game.FailDialog!.ActiveSelf);
         Judge(rt, "failure");
         Judge(rt, "failure with a toast", () => rt.Toasts.Show("No video is ready yet, try again in a moment"));
 
-        f.Game.VideoAdd();
+        f.Game.OfferVideo();
         Judge(rt, "video offer");
-        Judge(rt, "video offer with the offline toast", () => rt.Toasts.Show(Emberwild.Game.Level.GameManager.NoAdToast));
-        f.Game.Video_Rewarded_Panel!.SetActive(false);
-        f.Game.Level_Fail_Dialogue.SetActive(false);
+        Judge(rt, "video offer with the offline toast", () => rt.Toasts.Show(Emberwild.Game.Level.LevelController.NoAdToast));
+        f.Game.VideoOfferPanel!.SetActive(false);
+        f.Game.FailDialog.SetActive(false);
 
-        f.Game.Ask_Dialogue!.SetActive(true);
+        f.Game.WelcomeDialog!.SetActive(true);
         Judge(rt, "welcome");
         AssertClean();
     }
@@ -298,9 +298,9 @@ public sealed class ScreenLayoutTests : IDisposable
         UseTextSize(rt, textSize);
         if (assisted) rt.Settings.Change(static s => s.GentlerAnimals = true);
         Emberwild.Tests.Level.LevelCompleteTests.PickTheLastStone(rt);
-        var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
+        var game = rt.FindObjectOfType<Emberwild.Game.Level.LevelController>()!;
         game.CompletionNext();
-        Assert.True(game.Level_Complete_Dialogue!.ActiveSelf);
+        Assert.True(game.LevelCompleteDialog!.ActiveSelf);
         Assert.Equal(assisted, rt.Scenes.Active!.Find("Level_Complete_Assisted")!.GetComponent<Text>()!.Enabled);
         Judge(rt, $"level {level} complete{(assisted ? ", assisted" : "")}");
         AssertClean();
@@ -309,8 +309,8 @@ public sealed class ScreenLayoutTests : IDisposable
     /// <summary>Waits out the first task's description and takes it, so it does not open over a later screen.</summary>
     static void TakeFirstTask(WildFixture f)
     {
-        f.Runtime.StepSeconds(Emberwild.Game.Level.GameManager.FirstDescriptionDelay);
-        Assert.True(f.Game.Task_Panel!.ActiveSelf);
+        f.Runtime.StepSeconds(Emberwild.Game.Level.LevelController.FirstDescriptionDelay);
+        Assert.True(f.Game.TaskPanel!.ActiveSelf);
         f.Game.TaskDescriptionNext();
         f.Runtime.Step();
     }
@@ -327,8 +327,8 @@ public sealed class ScreenLayoutTests : IDisposable
             var rt = run.Runtime;
             UseTextSize(rt, textSize);
             rt.StepSeconds(1.1f);
-            var game = rt.FindObjectOfType<Emberwild.Game.Level.GameManager>()!;
-            Assert.True(game.Ask_Dialogue!.ActiveSelf);
+            var game = rt.FindObjectOfType<Emberwild.Game.Level.LevelController>()!;
+            Assert.True(game.WelcomeDialog!.ActiveSelf);
             Judge(rt, $"welcome with the card of level {level}");
             Assert.True(Emberwild.Platform.UI.WidgetTaps.TapWidget(rt, "New Game"));
             game.GetComponent<Emberwild.Game.Level.IslandRuleKeeper>()!.Warning!.SetActive(true);
@@ -349,7 +349,7 @@ public sealed class ScreenLayoutTests : IDisposable
         {
             first.Runtime.Prefs.SetInt(Emberwild.Game.Levels.LevelTable.OpenKey, 10);
             // Times past an hour, the widest each text gets.
-            for (int n = 1; n <= 10; n++) first.Runtime.Prefs.SetInt(Emberwild.Game.Level.GameManager.BestTimeKey(n), 5999 - n);
+            for (int n = 1; n <= 10; n++) first.Runtime.Prefs.SetInt(Emberwild.Game.Level.LevelController.BestTimeKey(n), 5999 - n);
             first.Runtime.Prefs.Flush();
         }
         using var home = HomeScreen.Open(folder: folder);
@@ -435,7 +435,7 @@ public sealed class ScreenLayoutTests : IDisposable
     static BagPages Stock(Runtime rt)
     {
         var pages = rt.FindObjectOfType<BagPages>()!;
-        string[] kinds = [ItemTypes.Stones, ItemTypes.Sticks, ItemTypes.Leaves, ItemTypes.Busket, ItemTypes.Water, ItemTypes.Food, ItemTypes.Hub, ItemTypes.Weopon];
+        string[] kinds = [ItemTypes.Stones, ItemTypes.Sticks, ItemTypes.Leaves, ItemTypes.Basket, ItemTypes.Water, ItemTypes.Food, ItemTypes.Hub, ItemTypes.Weapon];
         for (int i = 0; i <= kinds.Length; i++)
         {
             var o = rt.Scenes.Active!.Create("Stocked");
@@ -451,7 +451,7 @@ public sealed class ScreenLayoutTests : IDisposable
     {
         var items = new List<Item>();
         f.Runtime.FindObjectsOfType(items);
-        var axe = items.First(i => i.Type == ItemTypes.Weopon).GameObject;
+        var axe = items.First(i => i.Type == ItemTypes.Weapon).GameObject;
         var quickBar = new List<QuickBarSlot>();
         f.Runtime.FindObjectsOfType(quickBar, includeInactive: true);
         axe.SetActive(false);

@@ -6,9 +6,9 @@ namespace Emberwild.Game.Scenes.Ending;
 /// <summary>Brings the boat in from the open sea towards the beach over twenty seconds, rocking on the swell.</summary>
 public sealed class BoatApproach : Behaviour
 {
-    public Vector3 From;
-    public Vector3 To;
-    public float Seconds = 20f;
+    internal Vector3 From;
+    internal Vector3 To;
+    internal float Seconds = 20f;
     float elapsed;
 
     protected override void Start() => Place();

@@ -6,7 +6,7 @@ namespace Emberwild.Game.Scenes.Ending;
 /// <summary>The survivor's raised arm swinging from side to side at the boat.</summary>
 public sealed class WavingArm : Behaviour
 {
-    public float Degrees = 35f;
+    internal float Degrees = 35f;
 
     protected override void FrameStep()
     {

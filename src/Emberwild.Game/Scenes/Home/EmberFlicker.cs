@@ -8,9 +8,9 @@ namespace Emberwild.Game.Scenes.Home;
 /// <summary>A flat flame on the loading screen: its image grows, shrinks and glows in a loop.</summary>
 public sealed class EmberFlicker : Behaviour
 {
-    public Image? Flame;
-    public Vector2 BaseSize = new(64, 80);
-    public float Phase;
+    internal Image? Flame;
+    internal Vector2 BaseSize = new(64, 80);
+    internal float Phase;
     UiRect? rect;
 
     protected override void Start() => rect = Flame?.GetComponent<UiRect>();

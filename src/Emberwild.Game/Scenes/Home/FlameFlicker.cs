@@ -6,9 +6,9 @@ namespace Emberwild.Game.Scenes.Home;
 /// <summary>Makes a flame breathe: its height and width wobble on two unrelated waves.</summary>
 public sealed class FlameFlicker : Behaviour
 {
-    public Vector3 BaseScale = Vector3.One;
-    public float Phase;
-    public float Amount = 0.18f;
+    internal Vector3 BaseScale = Vector3.One;
+    internal float Phase;
+    internal float Amount = 0.18f;
 
     protected override void FrameStep()
     {

@@ -19,7 +19,7 @@ internal static class HomePanels
     static readonly Vector2 Center = new(0.5f, 0.5f);
     static readonly Vector2 TopCenter = new(0.5f, 0f);
 
-    public static GameObject MainMenu(Scene scene, Transform canvas, HomeManager home)
+    public static GameObject MainMenu(Scene scene, Transform canvas, HomeMenu home)
     {
         var panel = Fill(scene, "MainMenuPanel", canvas);
         panel.AddComponent<KeyScope>();
@@ -31,7 +31,7 @@ internal static class HomePanels
             new Vector2(780, 212), new Vector2(0, 112));
         Large(large, Label(scene, "Title", t, "Emberwild", TopCenter, new Vector2(760, 106), new Vector2(0, 88), 104, EmberLight),
             new Vector2(760, 160), new Vector2(0, 92));
-        Large(large, Label(scene, "Tag Line", t, ShareUpdated.TagLine, TopCenter, new Vector2(760, 40), new Vector2(0, 162), 24, Parchment),
+        Large(large, Label(scene, "Tag Line", t, ScreenshotShare.TagLine, TopCenter, new Vector2(760, 40), new Vector2(0, 162), 24, Parchment),
             new Vector2(760, 40), new Vector2(0, 192));
 
         var column = Node(scene, "Menu", t, new Vector2(0f, 0.5f), new Vector2(320, 406), new Vector2(90, 72), new Vector2(0f, 0.5f));
@@ -49,9 +49,9 @@ internal static class HomePanels
         var social = Node(scene, "Social", t, new Vector2(1f, 1f), new Vector2(480, 60), new Vector2(-40, -40), new Vector2(1f, 1f));
         var s = social.Transform;
         var row = new Vector2(0f, 0.5f);
-        MakeButton(scene, "Share", s, "Share", row, new Vector2(148, 54), new Vector2(74, 0), Stone, 26, home.shareUs);
-        MakeButton(scene, "Like", s, "Like", row, new Vector2(148, 54), new Vector2(240, 0), Stone, 26, home.Like_Us);
-        MakeButton(scene, "Rate", s, "Rate", row, new Vector2(148, 54), new Vector2(406, 0), Stone, 26, home.Rate_Us);
+        MakeButton(scene, "Share", s, "Share", row, new Vector2(148, 54), new Vector2(74, 0), Stone, 26, home.ShareGame);
+        MakeButton(scene, "Like", s, "Like", row, new Vector2(148, 54), new Vector2(240, 0), Stone, 26, home.OpenSocialPage);
+        MakeButton(scene, "Rate", s, "Rate", row, new Vector2(148, 54), new Vector2(406, 0), Stone, 26, home.OpenStorePage);
 
         // How far the player has come, right of the menu where the diorama is open sky.
         Large(large, Box(scene, "Islands Done Backing", t, new Vector2(1f, 0.5f), new Vector2(320, 44), new Vector2(-220, 0), Night),
@@ -65,7 +65,7 @@ internal static class HomePanels
         return panel;
     }
 
-    public static GameObject LevelSelect(Scene scene, Transform canvas, HomeManager home, LevelSelection levels)
+    public static GameObject LevelSelect(Scene scene, Transform canvas, HomeMenu home, LevelSelection levels)
     {
         var panel = Box(scene, "LevelSelectionPanel", canvas, Center, new Vector2(1000, 620), Vector2.Zero, Night, catchesPointer: true).GameObject;
         panel.AddComponent<KeyScope>();
@@ -86,35 +86,35 @@ internal static class HomePanels
             var at = new Vector2(-376 + col * 188, -81 + row * 162);
             var b = PulsingButton(scene, $"Level {n}", grid.Transform, "", Center, TileSize, at, Moss, 20, () =>
             {
-                levels.level_no(level);
+                levels.ChooseLevel(level);
                 home.PlayButton();
             });
             IslandTile(scene, b.GameObject.Transform, n, prefs);
             buttons[n] = b;
             locks[n] = LockMark(scene, b.GameObject.Transform);
         }
-        levels.Level_Buttons = buttons;
-        levels.locked_levels = locks;
+        levels.LevelButtons = buttons;
+        levels.LockMarks = locks;
 
         Label(scene, "Character Header", t, "Your survivor", TopCenter, new Vector2(400, 40), new Vector2(0, 428), 26, Parchment);
         var carousel = Node(scene, "Carousel", t, TopCenter, new Vector2(520, 150), new Vector2(0, 520));
         var ct = carousel.Transform;
-        levels.LeftButton = MakeButton(scene, "Previous Character", ct, "<", new Vector2(0f, 0.5f), new Vector2(70, 110), new Vector2(35, 0), Bark, 48, levels.leftButton).GameObject;
-        levels.RightButton = MakeButton(scene, "Next Character", ct, ">", new Vector2(1f, 0.5f), new Vector2(70, 110), new Vector2(-35, 0), Bark, 48, levels.rightButton).GameObject;
-        levels.character = new GameObject?[]
+        levels.LeftButton = MakeButton(scene, "Previous Character", ct, "<", new Vector2(0f, 0.5f), new Vector2(70, 110), new Vector2(35, 0), Bark, 48, levels.PreviousCharacter).GameObject;
+        levels.RightButton = MakeButton(scene, "Next Character", ct, ">", new Vector2(1f, 0.5f), new Vector2(70, 110), new Vector2(-35, 0), Bark, 48, levels.NextCharacter).GameObject;
+        levels.Characters = new GameObject?[]
         {
             Character(scene, ct, large, "Ash", new Rgba(196, 92, 46), new Rgba(224, 180, 142), new Rgba(70, 56, 42)),
             Character(scene, ct, large, "Rowan", new Rgba(70, 122, 64), new Rgba(198, 150, 112), new Rgba(40, 34, 30)),
             Character(scene, ct, large, "Sage", new Rgba(64, 98, 150), new Rgba(236, 200, 170), new Rgba(196, 170, 110)),
         };
-        for (int n = 1; n < levels.character.Length; n++) levels.character[n]!.SetActive(false);
+        for (int n = 1; n < levels.Characters.Length; n++) levels.Characters[n]!.SetActive(false);
 
-        BackKeys(MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -50), Stone, 28, levels.Back_Button));
+        BackKeys(MakeButton(scene, "Back", t, "Back", new Vector2(0f, 1f), new Vector2(180, 56), new Vector2(130, -50), Stone, 28, levels.Back));
         // Once the last island is done, the ending can be seen again from here.
         if (IslandProgress.EndingReached(prefs))
             MakeButton(scene, "The End", t, "The End", new Vector2(1f, 1f), new Vector2(180, 56), new Vector2(-130, -50), Ember, 28,
                 () => scene.Runtime.Scenes.Load(GameRun.EndingScene));
-        levels.levelSelectionPanel = panel;
+        levels.LevelSelectionPanel = panel;
         return panel;
     }
 
@@ -134,8 +134,8 @@ internal static class HomePanels
         var top = new Vector2(0.5f, 0f);
         Label(scene, "Name", tile, $"{level} {info.Name}", top, new Vector2(164, 54), new Vector2(0, 48), 16, Parchment);
         int best = IslandProgress.BestSeconds(prefs, level);
-        Label(scene, "Best", tile, best > 0 ? "Best " + GameManager.FormatLevelTime(best) : "Best -", top, new Vector2(164, 24), new Vector2(0, 88), 15, Parchment);
-        Label(scene, "Par", tile, "Par " + GameManager.FormatLevelTime(IslandTable.For(level).ParSeconds), top, new Vector2(164, 24), new Vector2(0, 112), 15, Parchment);
+        Label(scene, "Best", tile, best > 0 ? "Best " + LevelController.FormatLevelTime(best) : "Best -", top, new Vector2(164, 24), new Vector2(0, 88), 15, Parchment);
+        Label(scene, "Par", tile, "Par " + LevelController.FormatLevelTime(IslandTable.For(level).ParSeconds), top, new Vector2(164, 24), new Vector2(0, 112), 15, Parchment);
         if (IslandProgress.IsDone(prefs, level))
             Label(scene, "Done", tile, best > 0 && best <= IslandTable.For(level).ParSeconds ? "Done, under par" : "Done", top,
                 new Vector2(164, 24), new Vector2(0, 137), 15, DoneMark);
@@ -187,7 +187,7 @@ internal static class HomePanels
     /// <summary>Escape and the pad's east button go back, as on any menu.</summary>
     static void BackKeys(Button back) => KeyShortcut.On(back.GameObject, MenuAction.Back);
 
-    public static GameObject Loading(Scene scene, Transform canvas, HomeManager home)
+    public static GameObject Loading(Scene scene, Transform canvas, HomeMenu home)
     {
         var panel = Box(scene, "LoadingPanel", canvas, Center, Vector2.Zero, Vector2.Zero, new Rgba(12, 10, 10, 240), catchesPointer: true).GameObject;
         // A screen of its own: no key of the menus under it acts while it loads.
@@ -232,10 +232,10 @@ internal static class HomePanels
         }
 
         var loading = panel.AddComponent<LoadingPanel>();
-        loading.slider = bar;
-        loading.Progress_Text = percent;
+        loading.ProgressBar = bar;
+        loading.ProgressText = percent;
         loading.FireLoop = fires;
-        loading.Loading_panel = panel;
+        loading.Panel = panel;
         loading.MainMenuPanel = home.MainMenuPanel;
         loading.SettingPanel = home.SettingPanel;
         return panel;

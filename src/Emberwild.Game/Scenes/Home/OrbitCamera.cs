@@ -7,12 +7,12 @@ namespace Emberwild.Game.Scenes.Home;
 /// <summary>Circles the camera slowly around a point, on real time so it keeps moving whatever the time scale.</summary>
 public sealed class OrbitCamera : Behaviour
 {
-    public Vector3 Target;
-    public float Radius = 9f;
-    public float Height = 3f;
+    internal Vector3 Target;
+    internal float Radius = 9f;
+    internal float Height = 3f;
     /// <summary>Degrees per second.</summary>
-    public float Speed = 4f;
-    public float Angle;
+    internal float Speed = 4f;
+    internal float Angle;
 
     float sway = 1f;
     Action<DesktopSettings>? onSettings;

@@ -61,7 +61,7 @@ public static class Animals
             var animal = BuildAnimal(ctx, root.Transform, kind, ++index, ctx.OnGround(spot.X, spot.Y), meat, hurt);
             animals.Add(animal);
         }
-        if (ctx.Game is not null) ctx.Game.Animal = animals.ToArray();
+        if (ctx.Game is not null) ctx.Game.Animals = animals.ToArray();
     }
 
     /// <summary>The first island's ten dens, and for a harder level more dens drawn from its seed, off the task path.</summary>

@@ -20,11 +20,11 @@ public static class Collectables
     public static readonly Rgba StoneColour = new(150, 146, 140);
     public static readonly Rgba StickColour = new(128, 84, 44);
     public static readonly Rgba LeavesColour = new(92, 176, 64);
-    public static readonly Rgba BusketColour = new(214, 172, 96);
+    public static readonly Rgba BasketColour = new(214, 172, 96);
     public static readonly Rgba WaterColour = new(70, 150, 230);
     public static readonly Rgba FoodColour = new(220, 52, 48);
     public static readonly Rgba HubColour = new(255, 168, 40);
-    public static readonly Rgba WeoponColour = new(176, 184, 196);
+    public static readonly Rgba WeaponColour = new(176, 184, 196);
 
     public static Sprite Icon(string type) => new(IconId(type)) { Tint = IconTint(type) };
 
@@ -34,11 +34,11 @@ public static class Collectables
         ItemTypes.Stones => "icon.stone",
         ItemTypes.Sticks => "icon.stick",
         ItemTypes.Leaves => "icon.leaf",
-        ItemTypes.Busket => "icon.basket bag",
+        ItemTypes.Basket => "icon.basket bag",
         ItemTypes.Water => "icon.water",
         ItemTypes.Food => "icon.apple",
         ItemTypes.Hub => "icon.torch",
-        ItemTypes.Weopon => "icon.axe",
+        ItemTypes.Weapon => "icon.axe",
         _ => "icon.item",
     };
 
@@ -47,11 +47,11 @@ public static class Collectables
         ItemTypes.Stones => StoneColour,
         ItemTypes.Sticks => StickColour,
         ItemTypes.Leaves => LeavesColour,
-        ItemTypes.Busket => BusketColour,
+        ItemTypes.Basket => BasketColour,
         ItemTypes.Water => WaterColour,
         ItemTypes.Food => FoodColour,
         ItemTypes.Hub => HubColour,
-        ItemTypes.Weopon => WeoponColour,
+        ItemTypes.Weapon => WeaponColour,
         _ => Rgba.White,
     };
 
@@ -75,14 +75,14 @@ public static class Collectables
             case ItemTypes.Stones: Stone(scene, o.Transform, colours.Stone); break;
             case ItemTypes.Sticks: Stick(scene, o.Transform, colours.Stick); break;
             case ItemTypes.Leaves: LeafFan(scene, o.Transform, colours.Leaves); break;
-            case ItemTypes.Busket: Basket(scene, o.Transform, colours.Basket); break;
+            case ItemTypes.Basket: Basket(scene, o.Transform, colours.Basket); break;
             case ItemTypes.Water:
                 Gourd(scene, o.Transform);
                 item.ThirstRelief = 20f;
                 break;
             case ItemTypes.Food: Apple(scene, o.Transform); break;
             case ItemTypes.Hub: Torch(scene, o.Transform); break;
-            case ItemTypes.Weopon:
+            case ItemTypes.Weapon:
                 Axe(scene, o.Transform);
                 HoldLikeAnAxe(item);
                 CombatControls.Arm(ctx, o);
@@ -103,11 +103,11 @@ public static class Collectables
         ItemTypes.Stones => (0.42f, 0.36f),
         ItemTypes.Sticks => (0.66f, 0.24f),
         ItemTypes.Leaves => (0.42f, 0.46f),
-        ItemTypes.Busket => (0.46f, 0.46f),
+        ItemTypes.Basket => (0.46f, 0.46f),
         ItemTypes.Water => (0.32f, 0.32f),
         ItemTypes.Food => (0.42f, 0.34f),
         ItemTypes.Hub => (0.62f, 0.2f),
-        ItemTypes.Weopon => (0.3f, 0.66f),
+        ItemTypes.Weapon => (0.3f, 0.66f),
         _ => (0.4f, 0.4f),
     };
 
@@ -216,7 +216,7 @@ public static class Collectables
         var grip = s.Create("Grip", t).Transform;
         grip.LocalPosition = AxeGrip;
         Part(s, grip, "Haft", Shape.Cylinder, new Vector3(0, 0.05f, 0) - AxeGrip, new Vector3(0.07f, 1.0f, 0.07f), new Rgba(140, 96, 52), new Vector3(90, 0, 0));
-        Part(s, grip, "Head", Shape.Box, new Vector3(0.1f, 0.06f, 0.44f) - AxeGrip, new Vector3(0.28f, 0.07f, 0.2f), WeoponColour);
+        Part(s, grip, "Head", Shape.Box, new Vector3(0.1f, 0.06f, 0.44f) - AxeGrip, new Vector3(0.28f, 0.07f, 0.2f), WeaponColour);
         Part(s, grip, "Edge", Shape.Box, new Vector3(0.25f, 0.06f, 0.44f) - AxeGrip, new Vector3(0.05f, 0.08f, 0.24f), new Rgba(226, 232, 240));
     }
 }

@@ -26,15 +26,15 @@ public static class ContinueControls
         var centre = new Vector2(0.5f, 0.5f);
         var wide = new Vector2(300, 66);
 
-        if (game.Level_Fail_Dialogue is { } failed)
+        if (game.FailDialog is { } failed)
         {
             Grow(failed, new Vector2(560, 560));
-            var watch = Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(game.Runtime); game.VideoAdd(); }, new Rgba(120, 200, 110));
+            var watch = Button(ctx.Scene, PanelOf(failed), "Watch Video", centre, wide, new Vector2(0, 216), () => { RequestVideoIfNone(game.Runtime); game.OfferVideo(); }, new Rgba(120, 200, 110));
             // Every choice of the failure and the offer has a key and a pad button (the ad's own close has Enter and A).
             KeyShortcut.On(watch.GameObject, DialogKeys.Watch);
         }
 
-        if (game.Video_Rewarded_Panel is { } offer)
+        if (game.VideoOfferPanel is { } offer)
         {
             var question = Label(ctx.Scene, PanelOf(offer), "Offer", "Watch a short video to continue\nfrom your last save?", 26, centre, new Vector2(540, 90), new Vector2(0, -30));
             // Wider at a larger text size, so the question keeps its two lines.
@@ -53,19 +53,19 @@ public static class ContinueControls
             continueButton.AddTapHandler(game.ContinueFromSave);
             var runtime = game.Runtime;
             continueButton.AddTapHandler(() => RequestVideoIfNone(runtime));
-            var newGame = PanelOf(game.Ask_Dialogue!).Find("New Game")?.GameObject.GetComponent<Button>();
+            var newGame = PanelOf(game.WelcomeDialog!).Find("New Game")?.GameObject.GetComponent<Button>();
             newGame?.AddTapHandler(() => RequestVideoIfNone(runtime));
         }
 
-        if (game.Pause_Dialogue is { } pause)
+        if (game.PauseDialog is { } pause)
         {
-            Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, Vector2.Zero, game.LoadScene);
+            Button(ctx.Scene, PanelOf(pause), "Load Save", centre, wide, Vector2.Zero, game.LoadSaved);
             PlayScreen.StackPauseButtons(ctx, pause);
         }
 
         // A level can fail while a task description is up: the failure and the offer go over it.
-        ToFront(game.Level_Fail_Dialogue);
-        ToFront(game.Video_Rewarded_Panel);
+        ToFront(game.FailDialog);
+        ToFront(game.VideoOfferPanel);
     }
 
     /// <summary>Last among its siblings: drawn over them and hit before them.</summary>
@@ -87,7 +87,7 @@ public static class ContinueControls
     static void RequestVideoIfNone(Runtime runtime)
     {
         var units = AdState.Of(runtime).LiveUnits;
-        if (units is null || units.checkIsVideoLoaded() || units.Runtime.Ads.RewardBasedVideo.IsLoading) return;
+        if (units is null || units.IsVideoLoaded() || units.Runtime.Ads.RewardBasedVideo.IsLoading) return;
         units.RequestRewardBasedVideo();
     }
 }

@@ -38,7 +38,7 @@ public static class HudAids
         BuildModes(ctx, game, hud);
     }
 
-    static void BuildHotbar(MainSceneContext ctx, GameManager game, Transform hud)
+    static void BuildHotbar(MainSceneContext ctx, LevelController game, Transform hud)
     {
         var scene = ctx.Scene;
         int n = ctx.QuickBarSlots.Length;
@@ -63,7 +63,7 @@ public static class HudAids
         strip.SetActive(false);
         // The keys work with the strip hidden, so the bar sits on the always-on HUD.
         var bar = hud.GameObject.AddComponent<Hotbar>();
-        bar.Panel = game.DashBoard;
+        bar.Panel = game.QuickBar;
         bar.Bag = game.InventoryPanel;
         bar.Slots = ctx.QuickBarSlots;
         bar.Strip = strip;
@@ -72,7 +72,7 @@ public static class HudAids
         bar.Names = names;
     }
 
-    static void BuildCrosshair(MainSceneContext ctx, GameManager game, Transform hud)
+    static void BuildCrosshair(MainSceneContext ctx, LevelController game, Transform hud)
     {
         var o = Rect(ctx.Scene, hud, "Crosshair", new Vector2(0.5f, 0.5f), new Vector2(8, 8));
         var dot = Fill(o, new Rgba(255, 255, 255, 200), catchesPointers: false);
@@ -85,7 +85,7 @@ public static class HudAids
     }
 
     /// <summary>Top right, under the autosave ring: clear of the bars, the task panel and the dialogs' buttons.</summary>
-    static void BuildTracker(MainSceneContext ctx, GameManager game, Transform hud)
+    static void BuildTracker(MainSceneContext ctx, LevelController game, Transform hud)
     {
         var scene = ctx.Scene;
         var panel = Rect(scene, hud, "Objective Tracker", new Vector2(1f, 0f), new Vector2(ObjectiveTracker.Width, ObjectiveTracker.LinesTop + TrackerLines * ObjectiveTracker.LinePitch + ObjectiveTracker.Margin), new Vector2(-20, 156));
@@ -105,7 +105,7 @@ public static class HudAids
     }
 
     /// <summary>The marker over the task's nearest item (a setting, off at first): a dark pill with the item and how far it is.</summary>
-    static void BuildMarker(MainSceneContext ctx, GameManager game, Transform hud)
+    static void BuildMarker(MainSceneContext ctx, LevelController game, Transform hud)
     {
         var marker = Rect(ctx.Scene, hud, "Item Marker", new Vector2(0.5f, 0.5f), new Vector2(240, 38), default, new Vector2(0.5f, 0.5f));
         Fill(marker, HudBacking, catchesPointers: false);
@@ -211,15 +211,15 @@ public static class HudAids
     public const int CaptionLines = 3;
 
     /// <summary>Bottom centre, above the quick bar and the hotbar strip, between the stick and the buttons on the right.</summary>
-    static void BuildCaptions(MainSceneContext ctx, GameManager game, Transform hud)
+    static void BuildCaptions(MainSceneContext ctx, LevelController game, Transform hud)
     {
         var scene = ctx.Scene;
         var captions = hud.GameObject.AddComponent<Captions>();
         captions.Ear = ctx.SurvivorCamera?.Transform;
-        var names = new string[game.Animal.Length];
+        var names = new string[game.Animals.Length];
         for (int i = 0; i < names.Length; i++)
         {
-            var name = game.Animal[i]?.Name ?? "Animal";
+            var name = game.Animals[i]?.Name ?? "Animal";
             int space = name.IndexOf(' ');
             names[i] = space > 0 ? name[..space] : name;
         }
@@ -245,7 +245,7 @@ public static class HudAids
         Fill(o, colour, catchesPointers: false);
     }
 
-    static void BuildModes(MainSceneContext ctx, GameManager game, Transform hud)
+    static void BuildModes(MainSceneContext ctx, LevelController game, Transform hud)
     {
         var scene = ctx.Scene;
         var touchOnly = new List<GameObject>();

@@ -34,7 +34,7 @@ public static class InventoryScreen
     /// <summary>What the crafting slots offer: name, kind and what the detail text says.</summary>
     static readonly (string Name, string Type, string Detail)[] Offers =
     [
-        ("Stone Spear", ItemTypes.Weopon, "Stone Spear\nNeeds 3 stones and 1 stick.\nA weapon for your quick bar."),
+        ("Stone Spear", ItemTypes.Weapon, "Stone Spear\nNeeds 3 stones and 1 stick.\nA weapon for your quick bar."),
         ("Water Skin", ItemTypes.Water, "Water Skin\nNeeds 3 baskets.\nDrink it from your quick bar."),
         ("Torch", ItemTypes.Hub, "Torch\nNot craftable yet."),
         ("Bow", ItemTypes.Hub, "Bow\nNot craftable yet."),
@@ -80,10 +80,10 @@ public static class InventoryScreen
         return null;
     }
 
-    static GameObject[] BuildQuickBar(MainSceneContext ctx, GameManager game)
+    static GameObject[] BuildQuickBar(MainSceneContext ctx, LevelController game)
     {
         var scene = ctx.Scene;
-        var bar = game.DashBoard!;
+        var bar = game.QuickBar!;
         var objects = new GameObject[QuickBarSlots];
         var holder = EquipHolder(ctx);
         for (int i = 0; i < QuickBarSlots; i++)
@@ -135,7 +135,7 @@ public static class InventoryScreen
         inventory.RingHolder = ringParent;
     }
 
-    static void BuildTabs(MainSceneContext ctx, GameManager game)
+    static void BuildTabs(MainSceneContext ctx, LevelController game)
     {
         var scene = ctx.Scene;
         var frame = ctx.InventoryFrame!.Transform;
@@ -153,7 +153,7 @@ public static class InventoryScreen
         crafting.AddTapHandler(more.ShowCrafting);
     }
 
-    static GameObject BuildSlots(MainSceneContext ctx, GameManager game, GameObject[] quickBar)
+    static GameObject BuildSlots(MainSceneContext ctx, LevelController game, GameObject[] quickBar)
     {
         var scene = ctx.Scene;
         var page = game.CollectedItemsPage!.Transform;
@@ -207,7 +207,7 @@ public static class InventoryScreen
         return arrow;
     }
 
-    static void BuildCrafting(MainSceneContext ctx, GameManager game, GameObject[] quickBar)
+    static void BuildCrafting(MainSceneContext ctx, LevelController game, GameObject[] quickBar)
     {
         var scene = ctx.Scene;
         var page = game.CraftingPage!.Transform;
@@ -276,7 +276,7 @@ public static class InventoryScreen
     {
         var o = Collectables.Make(ctx, null, type, Vector3.Zero, 0f, name);
         var item = o.GetComponent<Item>()!;
-        var id = type == ItemTypes.Weopon ? "icon.spear-axe" : "icon." + name.ToLowerInvariant().Replace(' ', '-');
+        var id = type == ItemTypes.Weapon ? "icon.spear-axe" : "icon." + name.ToLowerInvariant().Replace(' ', '-');
         item.Icon = new Sprite(id) { Tint = Collectables.IconTint(type) };
         o.SetActive(false);
         return o;

@@ -32,7 +32,7 @@ public static class IslandContent
         {
             var keeper = controller.AddComponent<IslandRuleKeeper>();
             keeper.Rule = rule;
-            keeper.Level_Number = ctx.Level.Number;
+            keeper.LevelNumber = ctx.Level.Number;
             keeper.Player = ctx.Survivor;
             keeper.Attack = ctx.AttackButton;
             keeper.Path = design.Path;
@@ -48,7 +48,7 @@ public static class IslandContent
             keeper.Threat = threat;
             keeper.Game = game;
             keeper.Player = ctx.Survivor;
-            foreach (var o in game.Animal)
+            foreach (var o in game.Animals)
             {
                 if (o is null) continue;
                 var hunt = o.AddComponent<AnimalHunt>();
@@ -125,13 +125,13 @@ public static class IslandContent
     /// <summary>The island's card on the welcome dialog: its name, its rule in one line and the time to beat.</summary>
     static void BuildCard(MainSceneContext ctx, IslandDesign design)
     {
-        var ask = ctx.Game?.Ask_Dialogue;
+        var ask = ctx.Game?.WelcomeDialog;
         if (ask is null) return;
         // The welcome dialog was made taller for it (PlayScreen); the card fills the room under its title.
         var panel = PanelOf(ask);
         var card = Rect(ctx.Scene, panel, "Island Card", new Vector2(0.5f, 0f), new Vector2(560, CardHeight), new Vector2(0, 92), new Vector2(0.5f, 0f));
         Fill(card, new Rgba(46, 54, 64, 255), catchesPointers: false);
-        var par = GameManager.FormatLevelTime(design.ParSeconds);
+        var par = LevelController.FormatLevelTime(design.ParSeconds);
         var name = Label(ctx.Scene, card.Transform, "Island", $"Level {ctx.Level.Number}: {ctx.Level.Name}", 26,
             new Vector2(0.5f, 0f), new Vector2(540, 34), new Vector2(0, 6));
         name.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 0f);

@@ -50,7 +50,7 @@ public static class Lake
         ripples.SetActive(false);
 
         var mark = BuildWaterMark(ctx);
-        var swimControl = ctx.Game?.Swim_Button;
+        var swimControl = ctx.Game?.SwimControl;
         if (swimControl is not null) AddStrokes(ctx, swimControl);
 
         var open = Volume(scene, root.Transform, "Open Water", new Vector3(centre.X, level, centre.Y), new Vector2(r * 1.6f, r * 1.6f));

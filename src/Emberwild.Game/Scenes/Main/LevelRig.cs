@@ -24,12 +24,12 @@ public static class LevelRig
     {
         var scene = ctx.Scene;
         var controller = scene.Create("GameManager");
-        var game = controller.AddComponent<GameManager>();
+        var game = controller.AddComponent<LevelController>();
         ctx.LevelController = controller;
         ctx.Game = game;
         game.Player = ctx.Survivor;
         if (ctx.Vitals is not null) ctx.Vitals.LevelController = controller;
-        game.Swiming_Char = ctx.SwimmingCharacter;
+        game.SwimmingBody = ctx.SwimmingCharacter;
 
         var skies = SkyPalette.Ten();
         for (int i = 0; i < skies.Length; i++) skies[i] = LevelTable.Tint(skies[i], ctx.Level);
@@ -44,12 +44,12 @@ public static class LevelRig
         game.SkyBox9 = skies[8];
         game.SkyBox10 = skies[9];
         scene.Look.Sky = LevelTable.Tint(SkyPalette.Opening(), ctx.Level);
-        game.Level_Number = ctx.Level.Number;
+        game.LevelNumber = ctx.Level.Number;
         // Every save of this scene says which island it belongs to.
         scene.Runtime.SceneSave.Stamp = ctx.Level.Number;
 
         game.Breaker = BuildPen(ctx);
-        game.Extra_Objects = BuildSpareCrates(ctx);
+        game.HiddenAtStart = BuildSpareCrates(ctx);
 
         ctx.TaskGroupsRoot = scene.Create("Tasks");
         ctx.CollectablesRoot = scene.Create("Collectables");

@@ -45,7 +45,6 @@ public sealed class MainSceneContext
     public Vitals? Vitals;
     public SurvivorMotor? Motor;
     public Rigidbody? Body;
-    public CapsuleCollider? Capsule;
     public TouchInputRelay? TouchGlue;
     public Camera? SurvivorCamera;
     /// <summary>The object whose animator plays the walking state.</summary>
@@ -55,11 +54,10 @@ public sealed class MainSceneContext
 
     // Level controller
     public GameObject? LevelController;
-    public GameManager? Game;
+    public LevelController? Game;
 
     // Play screen
     public GameObject? PlayCanvas;
-    public Canvas? PlayCanvasDrawing;
     /// <summary>Parent of the play screen's always-on controls (joystick, jump, look, bars).</summary>
     public GameObject? Hud;
     public Joystick? MoveStick;
@@ -75,7 +73,7 @@ public sealed class MainSceneContext
     public Button? ContinueButton;
     /// <summary>The canvas of the dialogs (pause, ask, failure, task, completion, video offer).</summary>
     public GameObject? DialogCanvas;
-    /// <summary>The inventory's frame; its pages are GameManager.CollectedItemsPage and CraftingPage.</summary>
+    /// <summary>The inventory's frame; its pages are LevelController.CollectedItemsPage and CraftingPage.</summary>
     public GameObject? InventoryFrame;
 
     // Inventory and combat
@@ -87,7 +85,7 @@ public sealed class MainSceneContext
     public GameObject[] QuickBarSlots = [];
 
     // Content groups later builders fill
-    /// <summary>Parent of the task groups (index k of GameManager.Tasks_defined is task k's group).</summary>
+    /// <summary>Parent of the task groups (index k of LevelController.TaskGroups is task k's group).</summary>
     public GameObject? TaskGroupsRoot;
     /// <summary>Parent of the collectable world objects.</summary>
     public GameObject? CollectablesRoot;

@@ -45,14 +45,13 @@ public static class PlayScreen
         menus.Focus = focus;
     }
 
-    static void BuildHud(MainSceneContext ctx, GameManager game)
+    static void BuildHud(MainSceneContext ctx, LevelController game)
     {
         var scene = ctx.Scene;
         var canvasObject = scene.Create("PlayCanvas");
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.SortOrder = 0;
         ctx.PlayCanvas = canvasObject;
-        ctx.PlayCanvasDrawing = canvas;
         var hud = Stretch(scene, canvasObject.Transform, "Hud", Vector2.Zero, Vector2.One);
         ctx.Hud = hud;
         var root = hud.Transform;
@@ -86,10 +85,10 @@ public static class PlayScreen
 
         // A plate under the level time: the sky behind it is as pale as the text on some islands.
         Fill(Rect(scene, root, "Level Time Backing", new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(0, 12)), HudBacking, catchesPointers: false);
-        game.Timer = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(0, 12));
+        game.TimeText = Label(scene, root, "Level Time", "0 : 0", 36, new Vector2(0.5f, 0f), new Vector2(200, 56), new Vector2(0, 12));
         var assists = game.GameObject.AddComponent<LevelAssists>();
         assists.Game = game;
-        assists.Timer = game.Timer;
+        assists.Timer = game.TimeText;
         assists.TimerBacking = root.Find("Level Time Backing")?.GameObject;
 
         // The slider blows drive while no animal is touching (each animal has its own overhead one).
@@ -124,17 +123,17 @@ public static class PlayScreen
         // Left of the quick bar's button, which takes the second row at a larger text size.
         Roomier(room, ring, ring.GetComponent<UiRect>()!.Size, new Vector2(-206, 90));
         ring.SetActive(false);
-        game.fill = ring;
+        game.SaveRing = ring;
 
-        game.sprite = BuildIndicators(scene, root);
+        game.PlayControlIndicators = BuildIndicators(scene, root);
         // Moved with the bars and a little narrower, clear of the task panel's corner on a narrow window.
-        RoomierWithLabel(room, game.sprite[0]!, new Vector2(126, 30), new Vector2(BarsLeft + LargeBarsShift, 124));
+        RoomierWithLabel(room, game.PlayControlIndicators[0]!, new Vector2(126, 30), new Vector2(BarsLeft + LargeBarsShift, 124));
 
         // The strokes stand in a column left of Jump and Strike, above the quick bar, clear of the task tracker.
         var swim = Button(scene, root, "Swim", new Vector2(1, 1), new Vector2(130, 64), new Vector2(-186, -120), null, new Rgba(90, 170, 230));
         RoomierWithLabel(room, swim.GameObject, new Vector2(170, 64));
         swim.GameObject.SetActive(false);
-        game.Swim_Button = swim.GameObject;
+        game.SwimControl = swim.GameObject;
 
         // At a larger text size the three wider buttons would reach the level time on a narrow
         // window, so the quick bar's takes a second row under the pause button.
@@ -148,7 +147,7 @@ public static class PlayScreen
         var dash = Rect(scene, root, "DashBoard", new Vector2(0.5f, 1f), new Vector2(560, 92), new Vector2(0, -16));
         Fill(dash, PanelColour);
         dash.SetActive(false);
-        game.DashBoard = dash;
+        game.QuickBar = dash;
 
         // A new game's tips, under the bars; a continued game hides them.
         var side = Rect(scene, root, "Side_Plane", Vector2.Zero, new Vector2(330, 64), new Vector2(20, 166));
@@ -158,10 +157,10 @@ public static class PlayScreen
         // Narrower and taller at a larger text size: the task panel and the completion dialog open beside it.
         Roomier(room, side, new Vector2(240, 124));
         Roomier(room, tip.GameObject, new Vector2(224, 112));
-        game.Side_Plane = side;
+        game.SidePlane = side;
 
         var loading = Label(scene, root, "Loading", "Loading...", 56, new Vector2(0.5f, 0.5f), new Vector2(500, 90));
-        game.Loading_text = loading.GameObject;
+        game.LoadingText = loading.GameObject;
     }
 
     public const string NewGameQuestion = "Start a new game?\nYour saved game will be replaced.";
@@ -290,7 +289,7 @@ public static class PlayScreen
         return [badge];
     }
 
-    static void BuildInventoryCanvas(MainSceneContext ctx, GameManager game)
+    static void BuildInventoryCanvas(MainSceneContext ctx, LevelController game)
     {
         var scene = ctx.Scene;
         var panel = scene.Create("InventoryPanel");
@@ -317,7 +316,7 @@ public static class PlayScreen
         ctx.InventoryFrame = frame;
     }
 
-    static void BuildDialogs(MainSceneContext ctx, GameManager game)
+    static void BuildDialogs(MainSceneContext ctx, LevelController game)
     {
         var scene = ctx.Scene;
         var canvasObject = scene.Create("DialogCanvas");
@@ -339,11 +338,11 @@ public static class PlayScreen
         // clear of the tips, the strokes' column and three captions.
         Roomier(ctx.Room, task, LargeTaskPanel, new Vector2(0, 150));
         task.SetActive(false);
-        game.Task_Panel = task;
+        game.TaskPanel = task;
 
         // The completion first: the dialogs that halt play draw over it. Play goes on behind a completion, so the controls stay usable around it.
         // 300 high, so on a 16:10 screen it opens under the tips beside it rather than over their corner.
-        game.Complete_Dialogue = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 300), modal: false);
+        game.TaskCompleteDialog = Dialog(scene, root, "Complete_Dialogue", "Task Complete", new Vector2(560, 300), modal: false);
 
         var pause = Dialog(scene, root, "Pause_Dialogue", "Paused", new Vector2(520, 420));
         // Escape pauses from play and resumes from the dialog.
@@ -355,9 +354,9 @@ public static class PlayScreen
         Bound(Button(scene, PanelOf(pause), "Home", centre, wide, Vector2.Zero, game.GoHome), DialogKeys.Home);
         Button(scene, PanelOf(pause), "Save and Quit", centre, wide, Vector2.Zero, game.SaveAndQuit).GameObject.AddComponent<EndsProgram>();
         StackPauseButtons(ctx, pause);
-        game.Pause_Dialogue = pause;
+        game.PauseDialog = pause;
         var pauser = ctx.PauseButton?.GetComponent<PauseControl>();
-        if (pauser is not null) pauser.PauseDialogue = pause;
+        if (pauser is not null) pauser.PauseDialog = pause;
 
         bool saved = scene.Runtime.SceneSave.HasSave;
         // An island of its own shows its card under the title: the dialog grows by the card's room.
@@ -371,7 +370,7 @@ public static class PlayScreen
             saved ? () => confirm!.Ask(NewGameQuestion, "New Game", "Cancel", game.NewGame) : (Action)game.NewGame);
         Bound(newGame, DialogKeys.NewGame, MenuAction.Confirm);
         // With nothing saved, continuing would only close the dialog and leave the game halted.
-        ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80 + card / 2f), game.LoadScene);
+        ctx.ContinueButton = Button(scene, PanelOf(ask), "Continue", centre, new Vector2(240, 66), new Vector2(135, 80 + card / 2f), game.LoadSaved);
         // Wider while texts are drawn larger: the question on two lines, the keys beside the buttons' words.
         Roomier(ctx.Room, PanelOf(ask).GameObject, new Vector2(660, 360 + largeCard));
         Roomier(ctx.Room, question.GameObject, new Vector2(600, 84), new Vector2(0, -40 + largeCard / 2f));
@@ -379,19 +378,19 @@ public static class PlayScreen
         RoomierWithLabel(ctx.Room, ctx.ContinueButton.GameObject, new Vector2(280, 66), new Vector2(150, 80 + largeCard / 2f));
         ctx.ContinueButton.Interactable = saved;
         Bound(ctx.ContinueButton, DialogKeys.Continue);
-        game.Ask_Dialogue = ask;
+        game.WelcomeDialog = ask;
         if (saved) confirm = ConfirmBox.Build(scene, root, "New Game Confirm");
 
         var failed = Dialog(scene, root, "Level_Fail_Dialogue", "Level Failed", new Vector2(560, 440));
         var lasted = Label(scene, PanelOf(failed), "Survived", "You lasted", 24, centre, new Vector2(400, 40), new Vector2(0, -90));
-        game.Level_Fail_Timer = Label(scene, PanelOf(failed), "Level_Fail_Timer", "0 : 0", 48, centre, new Vector2(300, 76), new Vector2(0, -40));
+        game.FailTimeText = Label(scene, PanelOf(failed), "Level_Fail_Timer", "0 : 0", 48, centre, new Vector2(300, 76), new Vector2(0, -40));
         // Apart a little more at a larger text size, between the title and Restart.
         Roomier(ctx.Room, lasted.GameObject, new Vector2(400, 40), new Vector2(0, -98));
-        Roomier(ctx.Room, game.Level_Fail_Timer.GameObject, new Vector2(300, 76), new Vector2(0, -34));
+        Roomier(ctx.Room, game.FailTimeText.GameObject, new Vector2(300, 76), new Vector2(0, -34));
         // The pad's A is the video's (the hopeful choice), B none: going back gives up the continue.
         Bound(Button(scene, PanelOf(failed), "Restart", centre, wide, new Vector2(0, 50), game.RestartLevel), DialogKeys.Restart, DialogKeys.PadRestart);
         Bound(Button(scene, PanelOf(failed), "Home", centre, wide, new Vector2(0, 134), game.GoHome), DialogKeys.Home, DialogKeys.PadHome);
-        game.Level_Fail_Dialogue = failed;
+        game.FailDialog = failed;
         if (ctx.Vitals is not null) ctx.Vitals.FailDialog = failed;
 
         // The last island's dialog is one row taller, The End under Home: it grows at the bottom
@@ -403,18 +402,18 @@ public static class PlayScreen
         // Over the larger task panel too.
         Roomier(ctx.Room, PanelOf(complete).GameObject, new Vector2(680, 540 + 2f * largeLift));
         var c = PanelOf(complete);
-        game.Level_Complete_Title = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 50), new Vector2(0, -104 - lift));
-        game.Level_Complete_Time = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44 - lift));
-        game.Level_Complete_Best = Label(scene, c, "Level_Complete_Best", "", 26, centre, new Vector2(520, 40), new Vector2(0, 4 - lift));
-        Roomier(ctx.Room, game.Level_Complete_Title.GameObject, new Vector2(560, 50), new Vector2(0, -104 - largeLift));
-        Roomier(ctx.Room, game.Level_Complete_Time.GameObject, new Vector2(520, 40), new Vector2(0, -44 - largeLift));
-        Roomier(ctx.Room, game.Level_Complete_Best.GameObject, new Vector2(520, 40), new Vector2(0, 4 - largeLift));
-        game.Level_Complete_Assisted = Label(scene, c, "Level_Complete_Assisted", GameManager.AssistedMark, 20, centre, new Vector2(520, 28), new Vector2(0, 38 - lift));
-        game.Level_Complete_Assisted.Enabled = false;
-        Roomier(ctx.Room, game.Level_Complete_Assisted.GameObject, new Vector2(520, 32), new Vector2(0, 42 - largeLift));
+        game.LevelCompleteTitle = Label(scene, c, "Level_Complete_Title", "", 30, centre, new Vector2(560, 50), new Vector2(0, -104 - lift));
+        game.LevelCompleteTime = Label(scene, c, "Level_Complete_Time", "", 26, centre, new Vector2(520, 40), new Vector2(0, -44 - lift));
+        game.LevelCompleteBest = Label(scene, c, "Level_Complete_Best", "", 26, centre, new Vector2(520, 40), new Vector2(0, 4 - lift));
+        Roomier(ctx.Room, game.LevelCompleteTitle.GameObject, new Vector2(560, 50), new Vector2(0, -104 - largeLift));
+        Roomier(ctx.Room, game.LevelCompleteTime.GameObject, new Vector2(520, 40), new Vector2(0, -44 - largeLift));
+        Roomier(ctx.Room, game.LevelCompleteBest.GameObject, new Vector2(520, 40), new Vector2(0, 4 - largeLift));
+        game.LevelCompleteAssisted = Label(scene, c, "Level_Complete_Assisted", LevelController.AssistedMark, 20, centre, new Vector2(520, 28), new Vector2(0, 38 - lift));
+        game.LevelCompleteAssisted.Enabled = false;
+        Roomier(ctx.Room, game.LevelCompleteAssisted.GameObject, new Vector2(520, 32), new Vector2(0, 42 - largeLift));
         // One above the other, wide enough that "Next Level  Enter" keeps the size "Home  H" has.
         var next = Button(scene, c, "Next Level", centre, new Vector2(400, 66), new Vector2(0, 86 - lift), game.GoToNextLevel);
-        game.Next_Level_Label = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
+        game.NextLevelLabel = next.GameObject.Transform.GetChild(0).GameObject.GetComponent<Text>();
         Bound(next, MenuAction.Confirm);
         var home = Button(scene, c, "Home", centre, new Vector2(400, 66), new Vector2(0, 166 - lift), game.LevelCompleteHome);
         Bound(home, DialogKeys.Home);
@@ -426,9 +425,9 @@ public static class PlayScreen
             Bound(ending, DialogKeys.TheEnd);
             RoomierWithLabel(ctx.Room, ending.GameObject, new Vector2(420, 66), new Vector2(0, 260 - largeLift));
         }
-        game.Level_Complete_Dialogue = complete;
+        game.LevelCompleteDialog = complete;
 
-        game.Video_Rewarded_Panel = Dialog(scene, root, "Video_Rewarded_Panel", "Keep going?", new Vector2(600, 380));
+        game.VideoOfferPanel = Dialog(scene, root, "Video_Rewarded_Panel", "Keep going?", new Vector2(600, 380));
         ctx.DialogCanvas = canvasObject;
     }
 }

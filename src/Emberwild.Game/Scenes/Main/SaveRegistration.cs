@@ -23,11 +23,11 @@ public static class SaveRegistration
         var game = ctx.Game;
         if (game is not null)
         {
-            for (int k = 0; k < game.Tasks_defined.Length; k++) Register(game.Tasks_defined[k], $"Task {k}");
-            for (int k = 0; k < game.Animal.Length; k++) Register(game.Animal[k], $"Animal {k}");
+            for (int k = 0; k < game.TaskGroups.Length; k++) Register(game.TaskGroups[k], $"Task {k}");
+            for (int k = 0; k < game.Animals.Length; k++) Register(game.Animals[k], $"Animal {k}");
             // What an animal drops is copied from a template while playing; the copies save themselves.
             int drops = 0;
-            foreach (var a in game.Animal)
+            foreach (var a in game.Animals)
                 if (a?.GetComponent<Animal>() is { } animal)
                     foreach (var drop in animal.Drops)
                     {

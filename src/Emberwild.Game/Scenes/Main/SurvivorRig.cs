@@ -52,7 +52,6 @@ public static class SurvivorRig
         var capsule = survivor.AddComponent<CapsuleCollider>();
         capsule.Radius = CapsuleRadius;
         capsule.Height = CapsuleHeight;
-        ctx.Capsule = capsule;
 
         var eye = scene.Create("FirstPersonCharacter", survivor.Transform);
         eye.Transform.LocalPosition = new Vector3(0, EyeHeight, 0);

@@ -19,10 +19,10 @@ namespace Emberwild.Game.Scenes.Main;
 /// </summary>
 public static class TaskContent
 {
-    public const int Tasks = GameManager.LastTask;
+    public const int Tasks = LevelController.LastTask;
 
     /// <summary>What each task adds: stones, sticks, leaves, baskets (index = task; 16 adds nothing).</summary>
-    public static readonly (int Stones, int Sticks, int Leaves, int Busket)[] Adds = BuildAdds();
+    public static readonly (int Stones, int Sticks, int Leaves, int Baskets)[] Adds = BuildAdds();
 
     /// <summary>Half the width and half the depth of the patch a task's resources lie in.</summary>
     public const float PatchHalfWidth = 3.4f, PatchHalfDepth = 4.2f;
@@ -31,10 +31,10 @@ public static class TaskContent
     {
         var adds = new (int, int, int, int)[Tasks + 2];
         int s = 0, k = 0, l = 0, b = 0;
-        foreach (var row in GameManager.TaskTable)
+        foreach (var row in LevelController.TaskTable)
         {
             int ns = row.Stones >= 0 ? row.Stones : s, nk = row.Sticks >= 0 ? row.Sticks : k;
-            int nl = row.Leaves >= 0 ? row.Leaves : l, nb = row.Busket >= 0 ? row.Busket : b;
+            int nl = row.Leaves >= 0 ? row.Leaves : l, nb = row.Baskets >= 0 ? row.Baskets : b;
             adds[row.Task] = (ns - s, nk - k, nl - l, nb - b);
             (s, k, l, b) = (ns, nk, nl, nb);
         }
@@ -43,7 +43,7 @@ public static class TaskContent
 
     /// <summary>Where the survivor stands after taking task k, if it took every task where it landed.</summary>
     public static Vector2 Landing(MainSceneContext ctx, int task) => ctx.Island.FirstLane
-        ? new(ctx.SpawnPoint.X + GameManager.TaskTakeMove.X * task, ctx.SpawnPoint.Z + GameManager.TaskTakeMove.Z * task)
+        ? new(ctx.SpawnPoint.X + LevelController.TaskTakeMove.X * task, ctx.SpawnPoint.Z + LevelController.TaskTakeMove.Z * task)
         : ctx.Island.Path.Landing(task);
 
     public static void Build(MainSceneContext ctx)
@@ -65,7 +65,7 @@ public static class TaskContent
             for (int i = 0; i < s; i++) kinds.Add(ItemTypes.Stones);
             for (int i = 0; i < st; i++) kinds.Add(ItemTypes.Sticks);
             for (int i = 0; i < l; i++) kinds.Add(ItemTypes.Leaves);
-            for (int i = 0; i < b; i++) kinds.Add(ItemTypes.Busket);
+            for (int i = 0; i < b; i++) kinds.Add(ItemTypes.Basket);
             var spots = Scatter(Landing(ctx, k), kinds.Count, 7919 * k);
             for (int i = 0; i < kinds.Count; i++)
             {
@@ -81,11 +81,11 @@ public static class TaskContent
             }
         }
         groups[Tasks + 1] = ctx.Island.FirstLane ? BuildCamp(ctx, root.Transform, Landing(ctx, Tasks + 1)) : BuildGoal(ctx, root.Transform);
-        game.Tasks_defined = groups;
+        game.TaskGroups = groups;
         game.Stones = stones.ToArray();
         game.Sticks = sticks.ToArray();
         game.Leaves = leaves.ToArray();
-        game.Busket = baskets.ToArray();
+        game.Baskets = baskets.ToArray();
 
         BuildProvisions(ctx);
         BuildTaskPanel(ctx, game);
@@ -179,7 +179,7 @@ public static class TaskContent
         var camp = new Vector2(ctx.SpawnPoint.X, ctx.SpawnPoint.Z);
         Collectables.Make(ctx, parent, ItemTypes.Food, ctx.OnGround(camp.X + 2.2f, camp.Y + 1.8f), 0f);
         Collectables.Make(ctx, parent, ItemTypes.Water, ctx.OnGround(camp.X - 2.2f, camp.Y + 1.8f), 0f);
-        Collectables.Make(ctx, parent, ItemTypes.Weopon, ctx.OnGround(camp.X + 2.5f, camp.Y - 1f), 60f);
+        Collectables.Make(ctx, parent, ItemTypes.Weapon, ctx.OnGround(camp.X + 2.5f, camp.Y - 1f), 60f);
         Collectables.Make(ctx, parent, ItemTypes.Hub, ctx.OnGround(camp.X - 2.5f, camp.Y - 1f), 120f);
     }
 
@@ -187,20 +187,20 @@ public static class TaskContent
     public static string Description(int task, IslandDesign? island = null)
     {
         if (task == Tasks + 1) return (island ?? IslandTable.For(1)).GoalText;
-        var row = GameManager.TaskTable[task - 1];
+        var row = LevelController.TaskTable[task - 1];
         var wants = new List<string>();
         if (row.Stones >= 0) wants.Add(Count(row.Stones, "stone", "stones"));
         if (row.Sticks >= 0) wants.Add(Count(row.Sticks, "stick", "sticks"));
         if (row.Leaves >= 0) wants.Add(Count(row.Leaves, "leaf", "leaves"));
-        if (row.Busket >= 0) wants.Add(Count(row.Busket, "basket", "baskets"));
+        if (row.Baskets >= 0) wants.Add(Count(row.Baskets, "basket", "baskets"));
         var adds = Adds[task];
         var news = new List<string>();
         if (adds.Stones > 0) news.Add(Count(adds.Stones, "stone", "stones"));
         if (adds.Sticks > 0) news.Add(Count(adds.Sticks, "stick", "sticks"));
         if (adds.Leaves > 0) news.Add(Count(adds.Leaves, "leaf", "leaves"));
-        if (adds.Busket > 0) news.Add(Count(adds.Busket, "basket", "baskets"));
+        if (adds.Baskets > 0) news.Add(Count(adds.Baskets, "basket", "baskets"));
         var total = task == 1 ? "" : " in total";
-        var lie = adds.Stones + adds.Sticks + adds.Leaves + adds.Busket == 1 ? "lies" : "lie";
+        var lie = adds.Stones + adds.Sticks + adds.Leaves + adds.Baskets == 1 ? "lies" : "lie";
         var goal = task == Tasks && island is { GoalTask.Length: > 0 } ? ": " + island.GoalTask : "";
         return $"Task {task} of {Tasks}{goal}\nCollect {Join(wants)}{total}.\nLook around where you land:\n{Join(news)} {lie} nearby.";
     }
@@ -214,11 +214,11 @@ public static class TaskContent
         _ => string.Join(", ", parts.GetRange(0, parts.Count - 1)) + " and " + parts[^1],
     };
 
-    static void BuildTaskPanel(MainSceneContext ctx, GameManager game)
+    static void BuildTaskPanel(MainSceneContext ctx, LevelController game)
     {
         var scene = ctx.Scene;
-        var panel = game.Task_Panel ?? Rect(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 220), new Vector2(0, 240));
-        game.Task_Panel = panel;
+        var panel = game.TaskPanel ?? Rect(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Task_Panel", new Vector2(0.5f, 0f), new Vector2(640, 220), new Vector2(0, 240));
+        game.TaskPanel = panel;
         var size = panel.GetComponent<UiRect>() is { } rect ? ctx.Room.SizeAtSetSize(rect) : new Vector2(640, 220);
         var texts = new GameObject?[Tasks + 2];
         for (int k = 0; k <= Tasks + 1; k++)
@@ -230,7 +230,7 @@ public static class TaskContent
             text.GameObject.SetActive(false);
             texts[k] = text.GameObject;
         }
-        game.Tasks_Defined_Text = texts;
+        game.TaskDescriptions = texts;
         var next = Button(scene, panel.Transform, "Next", new Vector2(0.5f, 1f), new Vector2(200, 54), new Vector2(0, -22), game.TaskDescriptionNext);
         next.GameObject.GetComponent<UiRect>()!.Pivot = new Vector2(0.5f, 1f);
         Roomier(ctx.Room, next.GameObject, new Vector2(200, 54), new Vector2(0, -16));
@@ -239,11 +239,11 @@ public static class TaskContent
         panel.SetActive(false);
     }
 
-    static void BuildCompletionDialog(MainSceneContext ctx, GameManager game)
+    static void BuildCompletionDialog(MainSceneContext ctx, LevelController game)
     {
         var scene = ctx.Scene;
-        var dialog = game.Complete_Dialogue ?? Dialog(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Complete_Dialogue", "Task Complete", new Vector2(560, 300));
-        game.Complete_Dialogue = dialog;
+        var dialog = game.TaskCompleteDialog ?? Dialog(scene, (ctx.DialogCanvas ?? ctx.PlayCanvas!).Transform, "Complete_Dialogue", "Task Complete", new Vector2(560, 300));
+        game.TaskCompleteDialog = dialog;
         var panel = PanelOf(dialog);
         // Taller for three lines of praise at a larger text size; the tips beside it are narrower then.
         Roomier(ctx.Room, panel.GameObject, new Vector2(560, 360));

@@ -16,12 +16,12 @@ public sealed class WaterRipples : Behaviour
     public const float SwellSeconds = 4.5f;
     public const float RingSeconds = 3.2f;
 
-    public Transform? Surface;
-    public ShapeRenderer?[] Rings = [];
-    public Vector2 Centre;
-    public float Radius;
-    public float Level;
-    public Rgba RingColour = new(220, 240, 250, 110);
+    internal Transform? Surface;
+    internal ShapeRenderer?[] Rings = [];
+    internal Vector2 Centre;
+    internal float Radius;
+    internal float Level;
+    internal Rgba RingColour = new(220, 240, 250, 110);
 
     float[] age = [];
     uint seed = 0x6C8E9CF5u;

@@ -11,18 +11,18 @@ namespace Emberwild.Game.Level;
 /// once and the finished level's save is put aside so that Continue no longer offers it; when the
 /// last task's completion dialog is closed, the level complete dialog shows the times.
 /// </summary>
-public partial class GameManager
+public partial class LevelController
 {
     /// <summary>The level this scene is (1 to 10).</summary>
-    internal int Level_Number = 1;
-    internal GameObject? Level_Complete_Dialogue;
-    internal Text? Level_Complete_Title;
-    internal Text? Level_Complete_Time;
-    internal Text? Level_Complete_Best;
+    internal int LevelNumber = 1;
+    internal GameObject? LevelCompleteDialog;
+    internal Text? LevelCompleteTitle;
+    internal Text? LevelCompleteTime;
+    internal Text? LevelCompleteBest;
     /// <summary>"Assisted: best kept apart", shown when an assist was on during the run.</summary>
-    internal Text? Level_Complete_Assisted;
+    internal Text? LevelCompleteAssisted;
     public const string AssistedMark = "Assisted: best kept apart";
-    internal Text? Next_Level_Label;
+    internal Text? NextLevelLabel;
 
     public const string ProgressNotSavedToast = "Progress Not Saved";
 
@@ -43,7 +43,7 @@ public partial class GameManager
     bool completedAssisted;
 
     /// <summary>The level "Next Level" opens: the next one, or this one again after the last.</summary>
-    public int NextLevel => Math.Min(Level_Number + 1, LevelTable.Count);
+    public int NextLevel => Math.Min(LevelNumber + 1, LevelTable.Count);
 
     /// <summary>
     /// The level counts as complete from the moment its last task is done, whatever the player
@@ -55,14 +55,14 @@ public partial class GameManager
         if (levelRecorded) return;
         levelRecorded = true;
         // No more autosaves: the finished level is not to be continued.
-        CancelInvoke(nameof(SaveSceneBool));
-        Fill_Check = false;
-        Hide(fill);
+        CancelInvoke(SaveRingCall);
+        SaveRingRunning = false;
+        Hide(SaveRing);
 
         var prefs = Runtime.Prefs;
-        completedSeconds = (int)timer_value;
+        completedSeconds = (int)LevelSeconds;
         completedAssisted = GetComponent<LevelAssists>()?.Assisted ?? false;
-        var key = completedAssisted ? AssistedBestTimeKey(Level_Number) : BestTimeKey(Level_Number);
+        var key = completedAssisted ? AssistedBestTimeKey(LevelNumber) : BestTimeKey(LevelNumber);
         completedBest = prefs.GetInt(key, 0);
         if (completedBest <= 0 || completedSeconds < completedBest)
         {
@@ -73,8 +73,8 @@ public partial class GameManager
         // Written together with the results: whatever cuts the retiring short, Continue refuses these files.
         Runtime.SceneSave.MarkFinished();
         KeepProgress();
-        Log.Write($"level {Level_Number} complete in {completedSeconds} s (best {completedBest} s)");
-        if (completedAssisted) Log.Write($"level {Level_Number} run assisted");
+        Log.Write($"level {LevelNumber} complete in {completedSeconds} s (best {completedBest} s)");
+        if (completedAssisted) Log.Write($"level {LevelNumber} run assisted");
     }
 
     /// <summary>
@@ -99,13 +99,13 @@ public partial class GameManager
         levelCompleted = true;
         RecordLevelComplete();
 
-        var name = LevelTable.Get(Level_Number).Name;
-        if (Level_Complete_Title is not null) Level_Complete_Title.Value = $"Level {Level_Number}: {name}";
-        if (Level_Complete_Time is not null) Level_Complete_Time.Value = "Time taken: " + FormatLevelTime(completedSeconds);
-        if (Level_Complete_Best is not null) Level_Complete_Best.Value = "Best time: " + FormatLevelTime(completedBest);
-        if (Level_Complete_Assisted is not null) Level_Complete_Assisted.Enabled = completedAssisted;
-        if (Next_Level_Label is not null) Next_Level_Label.Value = NextLevel == Level_Number ? "Play Again" : "Next Level";
-        Show(Level_Complete_Dialogue);
+        var name = LevelTable.Get(LevelNumber).Name;
+        if (LevelCompleteTitle is not null) LevelCompleteTitle.Value = $"Level {LevelNumber}: {name}";
+        if (LevelCompleteTime is not null) LevelCompleteTime.Value = "Time taken: " + FormatLevelTime(completedSeconds);
+        if (LevelCompleteBest is not null) LevelCompleteBest.Value = "Best time: " + FormatLevelTime(completedBest);
+        if (LevelCompleteAssisted is not null) LevelCompleteAssisted.Enabled = completedAssisted;
+        if (NextLevelLabel is not null) NextLevelLabel.Value = NextLevel == LevelNumber ? "Play Again" : "Next Level";
+        Show(LevelCompleteDialog);
         Time.TimeScale = 0f;
     }
 
@@ -115,7 +115,7 @@ public partial class GameManager
     /// </summary>
     bool ContinuesInAnotherLevel()
     {
-        if (!Runtime.SceneSave.TryPeekStamp(out int saved) || saved == Level_Number || !LevelTable.IsKnown(saved)) return false;
+        if (!Runtime.SceneSave.TryPeekStamp(out int saved) || saved == LevelNumber || !LevelTable.IsKnown(saved)) return false;
         SavedGameContinue.Begin(Runtime);
         return true;
     }
@@ -125,9 +125,9 @@ public partial class GameManager
     {
         KeepProgress();
         Time.TimeScale = 1f;
-        Show(Loading_text);
-        Hide(Level_Complete_Dialogue);
-        Hide(Swiming_Char);
+        Show(LoadingText);
+        Hide(LevelCompleteDialog);
+        Hide(SwimmingBody);
         LevelTable.Choose(Runtime, NextLevel);
         Runtime.Scenes.LoadInBackground("Main");
     }
@@ -137,15 +137,15 @@ public partial class GameManager
     {
         KeepProgress();
         Time.TimeScale = 1f;
-        Hide(Level_Complete_Dialogue);
-        Hide(Swiming_Char);
+        Hide(LevelCompleteDialog);
+        Hide(SwimmingBody);
         Runtime.Scenes.Load(Scenes.GameRun.EndingScene);
     }
 
     public void LevelCompleteHome()
     {
         KeepProgress();
-        Hide(Level_Complete_Dialogue);
+        Hide(LevelCompleteDialog);
         GoHome();
     }
 }

@@ -13,15 +13,15 @@ namespace Emberwild.Game.Level;
 /// Every pick-up runs the completion check; a match changes the sky and opens the completion
 /// dialog, whose next button shows the next description; taking it shows that task's resources.
 /// </summary>
-public partial class GameManager
+public partial class LevelController
 {
     /// <summary>Where the survivor is moved when a task is taken.</summary>
-    public static readonly Vector3 TaskTakeMove = new(0f, 2f, 10f);
+    internal static readonly Vector3 TaskTakeMove = new(0f, 2f, 10f);
 
     /// <summary>One row of the task table; -1 means the kind is not tested.</summary>
-    public readonly record struct TaskRow(int Task, int Stones, int Sticks, int Leaves, int Busket, bool NeedsOnOffFalse, int Sky);
+    public readonly record struct TaskRow(int Task, int Stones, int Sticks, int Leaves, int Baskets, bool NeedsDescriptionClosed, int Sky);
 
-    public static readonly TaskRow[] TaskTable =
+    internal static readonly TaskRow[] TaskTable =
     {
         new(1, 3, -1, -1, 3, true, 1),
         new(2, -1, 2, -1, -1, true, 2),
@@ -58,29 +58,29 @@ public partial class GameManager
         if (checkHandler is not null) PickEvent.Unsubscribe(Runtime, checkHandler);
     }
 
-    partial void ScheduleShowTaskPanal() => Invoke(nameof(ShowTaskPanal), ShowTaskPanal, FirstDescriptionDelay);
+    partial void ScheduleFirstDescription() => Invoke(DescriptionCall, ShowTaskDescription, FirstDescriptionDelay);
 
     public void CheckTaskProgress()
     {
         Log.Write("Check");
-        if (Task_Defined_Counter > LastTask) return;
+        if (CurrentTask > LastTask) return;
         var inventory = SurvivorInventory();
-        Log.Write("counter:   ", Task_Defined_Counter);
+        Log.Write("counter:   ", CurrentTask);
         Log.Write("Stones_Counter:   ", inventory?.StonesCount ?? 0);
         if (inventory is null) return;
         foreach (var row in TaskTable)
         {
-            if (Task_Defined_Counter != row.Task || !CountsMet(row, inventory)) continue;
-            if (row.NeedsOnOffFalse && OnOff) continue;
+            if (CurrentTask != row.Task || !CountsMet(row, inventory)) continue;
+            if (row.NeedsDescriptionClosed && DescriptionOpen) continue;
             GameObject.Scene.Look.Sky = SkyBox(row.Sky);
-            Completion_Dialogue();
+            ShowTaskComplete();
             if (row.Task == LastTask) RecordLevelComplete();
         }
     }
 
     static bool CountsMet(TaskRow row, Inventory inventory) =>
         Matches(row.Stones, inventory.StonesCount) && Matches(row.Sticks, inventory.SticksCount)
-        && Matches(row.Leaves, inventory.LeavesCount) && Matches(row.Busket, inventory.BasketsCount);
+        && Matches(row.Leaves, inventory.LeavesCount) && Matches(row.Baskets, inventory.BasketsCount);
 
     static bool Matches(int wanted, int have) => wanted < 0 || wanted == have;
 
@@ -92,20 +92,20 @@ public partial class GameManager
     /// </summary>
     public void ResumeTask()
     {
-        CancelInvoke(nameof(ShowTaskPanal));
-        Complete_Dialogue?.SetActive(false);
-        Task_Panel?.SetActive(false);
-        foreach (var o in Tasks_Defined_Text) Hide(o);
-        if (OnOff || Task_Defined_Counter == 0)
+        CancelInvoke(DescriptionCall);
+        TaskCompleteDialog?.SetActive(false);
+        TaskPanel?.SetActive(false);
+        foreach (var o in TaskDescriptions) Hide(o);
+        if (DescriptionOpen || CurrentTask == 0)
         {
-            ShowTaskPanal();
+            ShowTaskDescription();
             return;
         }
-        if (Task_Defined_Counter > LastTask || SurvivorInventory() is not { } inventory) return;
-        var row = TaskTable[Task_Defined_Counter - 1];
+        if (CurrentTask > LastTask || SurvivorInventory() is not { } inventory) return;
+        var row = TaskTable[CurrentTask - 1];
         if (!CountsMet(row, inventory)) return;
         GameObject.Scene.Look.Sky = SkyBox(row.Sky);
-        Completion_Dialogue();
+        ShowTaskComplete();
     }
 
     /// <summary>The sky material numbered 1 to 10.</summary>
@@ -118,65 +118,65 @@ public partial class GameManager
 
     Inventory? SurvivorInventory() => Player.IsAlive() ? Player!.GetComponent<Inventory>() : null;
 
-    public void Completion_Dialogue()
+    public void ShowTaskComplete()
     {
-        if (Complete_Dialogue is null) return;
-        if (!Complete_Dialogue.ActiveInHierarchy) SoundCues.Raise(Runtime, SoundCueKind.TaskComplete);
-        Complete_Dialogue.SetActive(true);
+        if (TaskCompleteDialog is null) return;
+        if (!TaskCompleteDialog.ActiveInHierarchy) SoundCues.Raise(Runtime, SoundCueKind.TaskComplete);
+        TaskCompleteDialog.SetActive(true);
     }
 
     public void CompletionNext()
     {
-        Complete_Dialogue?.SetActive(false);
-        ShowTaskPanal();
-        if (Task_Defined_Counter >= LastTask) CompleteLevel();
+        TaskCompleteDialog?.SetActive(false);
+        ShowTaskDescription();
+        if (CurrentTask >= LastTask) CompleteLevel();
     }
 
     /// <summary>Shows the next description; called again before the task is taken it shows the same one.</summary>
-    public void ShowTaskPanal()
+    public void ShowTaskDescription()
     {
-        OnOff = true;
+        DescriptionOpen = true;
         HideAllTasks();
-        if (v > Task_Defined_Counter) Log.Write("ooo");
-        else v += 1;
-        Task_Panel?.SetActive(true);
-        At(Tasks_Defined_Text, v)?.SetActive(true);
+        if (DescribedTask > CurrentTask) Log.Write("ooo");
+        else DescribedTask += 1;
+        TaskPanel?.SetActive(true);
+        At(TaskDescriptions, DescribedTask)?.SetActive(true);
     }
 
     /// <summary>Takes the described task: its resources appear and the survivor is moved on towards them.</summary>
     public void TaskDescriptionNext()
     {
         Breaker?.SetActive(false);
-        OnOff = false;
-        Task_Defined_Counter += 1;
+        DescriptionOpen = false;
+        CurrentTask += 1;
         HideAllTasks();
-        At(Tasks_defined, Task_Defined_Counter)?.SetActive(true);
-        At(Tasks_Defined_Text, v)?.SetActive(false);
-        Task_Panel?.SetActive(false);
-        if (Player.IsAlive()) Player!.Transform.Position += TakeMove(Task_Defined_Counter);
-        if (lf) Cond_Check_For_LevelFailed();
-        Offi();
+        At(TaskGroups, CurrentTask)?.SetActive(true);
+        At(TaskDescriptions, DescribedTask)?.SetActive(false);
+        TaskPanel?.SetActive(false);
+        if (Player.IsAlive()) Player!.Transform.Position += TakeMove(CurrentTask);
+        if (RollbackPending) RollBackTakenTask();
+        HideCollected();
     }
 
     /// <summary>The move taking task <paramref name="task"/> makes: along the island's path (the first island's straight lane ahead).</summary>
     public Vector3 TakeMove(int task)
     {
-        var island = Levels.IslandTable.For(Level_Number);
+        var island = Levels.IslandTable.For(LevelNumber);
         return island.FirstLane ? TaskTakeMove : island.Path.Move(task);
     }
 
     /// <summary>The rollback of a rewarded continue, for the task just taken; built with the level failure.</summary>
-    partial void Cond_Check_For_LevelFailed();
+    partial void RollBackTakenTask();
 
     /// <summary>Hides the world objects of each kind already collected, the first count of each array.</summary>
-    public void Offi()
+    public void HideCollected()
     {
         var inventory = SurvivorInventory();
         if (inventory is null) return;
         HideFirst(Stones, inventory.StonesCount);
         HideFirst(Sticks, inventory.SticksCount);
         HideFirst(Leaves, inventory.LeavesCount);
-        HideFirst(Busket, inventory.BasketsCount);
+        HideFirst(Baskets, inventory.BasketsCount);
     }
 
     static void HideFirst(GameObject?[] objects, int count)

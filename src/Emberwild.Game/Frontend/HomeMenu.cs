@@ -9,16 +9,16 @@ using Emberwild.Game.Level;
 namespace Emberwild.Game.Frontend;
 
 /// <summary>The main menu: switches the panels, creates the ad object once per run, and continues, shares, likes and rates.</summary>
-public sealed class HomeManager : Behaviour
+public sealed class HomeMenu : Behaviour
 {
-    public GameObject? Ads_Template;
-    public GameObject? MainMenuPanel;
-    public GameObject? LevelSelectionPanel;
-    public GameObject? SettingPanel;
-    public GameObject? LoadingPanel;
-    public PixelTexture? icon;
+    internal GameObject? AdsTemplate;
+    internal GameObject? MainMenuPanel;
+    internal GameObject? LevelSelectionPanel;
+    internal GameObject? SettingPanel;
+    internal GameObject? LoadingPanel;
+    internal PixelTexture? ShareImage;
     /// <summary>The scene's sharer.</summary>
-    internal ShareUpdated? Share;
+    internal ScreenshotShare? Share;
 
     protected override void Start()
     {
@@ -26,7 +26,7 @@ public sealed class HomeManager : Behaviour
         if (ads.HomeMadeAdObject) return;
         ads.HomeMadeAdObject = true;
         // The template waits inactive in the scene; its copy is the ad object of the run.
-        if (Ads_Template.IsAlive()) AdObject.Instantiate(Runtime, Ads_Template!);
+        if (AdsTemplate.IsAlive()) AdObject.Instantiate(Runtime, AdsTemplate!);
     }
 
     public void AllPanelOff(GameObject? panel)
@@ -58,13 +58,13 @@ public sealed class HomeManager : Behaviour
 
     public void ContinueSavedGame() => SavedGameContinue.Begin(Runtime);
 
-    public void shareUs()
+    public void ShareGame()
     {
-        if (Share.IsAlive()) Share!.ShareScreenshotWithText(icon);
+        if (Share.IsAlive()) Share!.ShareScreenshot(ShareImage);
         else Log.Write("share unavailable: no ShareUpdated in the scene");
     }
 
-    public void Like_Us()
+    public void OpenSocialPage()
     {
         // The app's own address opens only where the app is; if that fails the web page still does.
         var pages = GlobalValues.Of(Runtime);
@@ -72,7 +72,7 @@ public sealed class HomeManager : Behaviour
         if (!Runtime.Device.OpenUrl(pages.SocialWebPage)) Toast("Could not open the page");
     }
 
-    public void Rate_Us()
+    public void OpenStorePage()
     {
         if (!Runtime.Device.OpenUrl(StoreLinks.StorePage(Runtime.Device.PackageIdentifier, secure: true))) Toast("Could not open the store");
     }
@@ -84,7 +84,7 @@ public sealed class HomeManager : Behaviour
 
     protected override void RemapReferences(CloneMap map)
     {
-        Ads_Template = map.Map(Ads_Template);
+        AdsTemplate = map.Map(AdsTemplate);
         MainMenuPanel = map.Map(MainMenuPanel);
         LevelSelectionPanel = map.Map(LevelSelectionPanel);
         SettingPanel = map.Map(SettingPanel);

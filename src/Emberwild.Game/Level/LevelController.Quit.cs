@@ -8,7 +8,7 @@ namespace Emberwild.Game.Level;
 /// signal, a script's quit, the pause menu's Save and Quit) saves the scene first, as the
 /// autosave does, unless there is nothing worth continuing from.
 /// </summary>
-public partial class GameManager
+public partial class LevelController
 {
     Action? saveOnQuit;
 
@@ -36,8 +36,8 @@ public partial class GameManager
         get
         {
             if (!GameObject.Scene.IsLive) return false;
-            if (Shown(Ask_Dialogue) || Shown(Loading_text)) return false;
-            if (Shown(Level_Fail_Dialogue) || Shown(Video_Rewarded_Panel)) return false;
+            if (Shown(WelcomeDialog) || Shown(LoadingText)) return false;
+            if (Shown(FailDialog) || Shown(VideoOfferPanel)) return false;
             if (Player.IsAlive() && Player!.GetComponent<SurvivorVitals>() is { } vitals && (vitals.LevelFailed || vitals.Pool <= 0f)) return false;
             return !LevelComplete;
         }
@@ -45,7 +45,7 @@ public partial class GameManager
 
     /// <summary>The last task is done: its completion shows, or what follows it has been reached.</summary>
     public bool LevelComplete =>
-        levelRecorded || Task_Defined_Counter > LastTask || (Task_Defined_Counter == LastTask && (Shown(Complete_Dialogue) || v > LastTask));
+        levelRecorded || CurrentTask > LastTask || (CurrentTask == LastTask && (Shown(TaskCompleteDialog) || DescribedTask > LastTask));
 
     void SaveBeforeQuit()
     {

@@ -10,37 +10,40 @@ namespace Emberwild.Game.Level;
 /// <summary>
 /// The play scene's level controller: opens the level, keeps the level time, runs the autosave
 /// ring, releases animals and serves the play screen's buttons. The task sequence lives in
-/// GameManager.Tasks.cs and the failure and rewarded continue in GameManager.Failure.cs.
+/// LevelController.Tasks.cs and the failure and rewarded continue in LevelController.Failure.cs.
 /// </summary>
-public partial class GameManager : Behaviour
+public partial class LevelController : Behaviour
 {
     public const string SavedToast = "Scene Saved";
     public const string NotSavedToast = "Scene Not Saved";
 
+    // The scheduled calls keep the names the engine log has always reported them by.
+    internal const string WelcomeCall = "ShowAsk", AnimalCall = "ShowAnimal", SaveRingCall = "SaveSceneBool", DescriptionCall = "ShowTaskPanal";
+
     internal GameObject? InventoryPanel;
-    internal GameObject?[] sprite = [];
+    internal GameObject?[] PlayControlIndicators = [];
     internal bool InventoryEnabled;
-    internal GameObject? DashBoard;
-    internal bool DashBoard_Check = false;
-    internal float timer_value = 0f;
-    internal Text? Timer;
-    internal Text? Level_Fail_Timer;
+    internal GameObject? QuickBar;
+    internal bool QuickBarShown = false;
+    internal float LevelSeconds = 0f;
+    internal Text? TimeText;
+    internal Text? FailTimeText;
     /// <summary>Animals considered for release so far in this run; survives scene loads.</summary>
-    internal int Animal_Counter
+    internal int AnimalsConsidered
     {
         get => Runtime.Services.Get<AnimalTally>().Considered;
         set => Runtime.Services.Get<AnimalTally>().Considered = value;
     }
-    internal GameObject?[] Animal = [];
-    internal GameObject? Pause_Dialogue;
-    internal GameObject? Level_Fail_Dialogue;
+    internal GameObject?[] Animals = [];
+    internal GameObject? PauseDialog;
+    internal GameObject? FailDialog;
     internal GameObject? Player;
-    internal GameObject? Task_Panel;
-    internal GameObject?[] Tasks_defined = [];
-    internal GameObject?[] Tasks_Defined_Text = [];
-    internal int Task_Defined_Counter = 0;
-    internal int v = 0;
-    internal bool OnOff;
+    internal GameObject? TaskPanel;
+    internal GameObject?[] TaskGroups = [];
+    internal GameObject?[] TaskDescriptions = [];
+    internal int CurrentTask = 0;
+    internal int DescribedTask = 0;
+    internal bool DescriptionOpen;
     internal Material? SkyBox1;
     internal Material? SkyBox2;
     internal Material? SkyBox3;
@@ -51,39 +54,39 @@ public partial class GameManager : Behaviour
     internal Material? SkyBox8;
     internal Material? SkyBox9;
     internal Material? SkyBox10;
-    internal GameObject? Ask_Dialogue;
+    internal GameObject? WelcomeDialog;
     internal GameObject? CollectedItemsPage;
     internal GameObject? CraftingPage;
-    internal GameObject? Complete_Dialogue;
-    internal bool Fill_Check = false;
-    internal float Curr_Amount;
-    internal float Fill_Max_Amount = 100f;
-    internal float Cal = 0f;
-    internal GameObject? fill;
-    internal GameObject? Video_Rewarded_Panel;
-    internal bool lf;
-    internal int lf_counter;
-    internal GameObject?[] Extra_Objects = [];
-    internal GameObject? Swim_Button;
+    internal GameObject? TaskCompleteDialog;
+    internal bool SaveRingRunning = false;
+    internal float SaveRingLeft;
+    internal float SaveRingFull = 100f;
+    internal float SaveRingFraction = 0f;
+    internal GameObject? SaveRing;
+    internal GameObject? VideoOfferPanel;
+    internal bool RollbackPending;
+    internal int StoredRollbackFlag;
+    internal GameObject?[] HiddenAtStart = [];
+    internal GameObject? SwimControl;
     internal GameObject?[] Leaves = [];
     internal GameObject?[] Stones = [];
     internal GameObject?[] Sticks = [];
-    internal GameObject?[] Busket = [];
-    internal GameObject? Side_Plane;
-    internal GameObject? Loading_text;
+    internal GameObject?[] Baskets = [];
+    internal GameObject? SidePlane;
+    internal GameObject? LoadingText;
     internal GameObject? Breaker;
-    internal GameObject? Swiming_Char;
+    internal GameObject? SwimmingBody;
 
     // The level time text is rebuilt only when the whole second changes.
     int shownSecond = -1;
     string shownTime = "0 : 0";
     bool warnedNoSurvivor;
 
-    // Seams for the task sequence (GameManager.Tasks.cs): the pick-event subscription and the
+    // Seams for the task sequence (LevelController.Tasks.cs): the pick-event subscription and the
     // first task description, scheduled at start.
     partial void SubscribePickEvent();
     partial void UnsubscribePickEvent();
-    partial void ScheduleShowTaskPanal();
+    partial void ScheduleFirstDescription();
 
     protected override void OnEnabled()
     {
@@ -107,49 +110,49 @@ public partial class GameManager : Behaviour
     {
         Show(Breaker);
         Time.TimeScale = 1f;
-        Hide(Loading_text);
-        foreach (var o in Extra_Objects) Hide(o);
-        lf_counter = 0;
-        Invoke(nameof(ShowAsk), ShowAsk, 1f);
-        Hide(Swim_Button);
+        Hide(LoadingText);
+        foreach (var o in HiddenAtStart) Hide(o);
+        StoredRollbackFlag = 0;
+        Invoke(WelcomeCall, ShowWelcome, 1f);
+        Hide(SwimControl);
         int r1 = Runtime.Random.Range(120, 360);
-        InvokeRepeating(nameof(ShowAnimal), ShowAnimal, 30f, r1);
+        InvokeRepeating(AnimalCall, ShowAnimal, 30f, r1);
         int r2 = Runtime.Random.Range(60, 120);
-        InvokeRepeating(nameof(SaveSceneBool), SaveSceneBool, 60f, r2);
-        ScheduleShowTaskPanal();
+        InvokeRepeating(SaveRingCall, StartSaveRing, 60f, r2);
+        ScheduleFirstDescription();
         HideAllTasks();
         ShowPlayControls(0);
-        Curr_Amount = Fill_Max_Amount;
-        Log.Write($"level {Level_Number}: {Levels.LevelTable.Get(Level_Number).Name}");
+        SaveRingLeft = SaveRingFull;
+        Log.Write($"level {LevelNumber}: {Levels.LevelTable.Get(LevelNumber).Name}");
     }
 
     protected override void FrameStep()
     {
         BackFromWelcome();
-        lf_counter = Runtime.Prefs.GetInt("lf", 0);
-        if (lf_counter == 0) lf = false;
-        else if (lf_counter == 1) lf = true;
+        StoredRollbackFlag = Runtime.Prefs.GetInt("lf", 0);
+        if (StoredRollbackFlag == 0) RollbackPending = false;
+        else if (StoredRollbackFlag == 1) RollbackPending = true;
 
-        timer_value += Time.DeltaTime;
-        var time = LevelTimeText(timer_value);
-        if (Timer is not null) Timer.Value = time;
+        LevelSeconds += Time.DeltaTime;
+        var time = LevelTimeText(LevelSeconds);
+        if (TimeText is not null) TimeText.Value = time;
 
-        var vitals = Survivor();
+        var vitals = FindVitals();
         if (vitals is not null && vitals.LevelFailed)
         {
             vitals.LevelFailed = false;
-            if (Timer is not null) Timer.Value = time;
-            if (Level_Fail_Timer is not null) Level_Fail_Timer.Value = time;
+            if (TimeText is not null) TimeText.Value = time;
+            if (FailTimeText is not null) FailTimeText.Value = time;
         }
 
-        if (Fill_Check)
+        if (SaveRingRunning)
         {
-            Curr_Amount -= 1f;
-            Cal = Curr_Amount / Fill_Max_Amount;
-            var ring = fill?.GetComponent<Image>();
-            if (ring is not null) ring.FillAmount = Cal;
+            SaveRingLeft -= 1f;
+            SaveRingFraction = SaveRingLeft / SaveRingFull;
+            var ring = SaveRing?.GetComponent<Image>();
+            if (ring is not null) ring.FillAmount = SaveRingFraction;
         }
-        if (!(Cal > 0f) && Fill_Check) SaveScene();
+        if (!(SaveRingFraction > 0f) && SaveRingRunning) SaveScene();
     }
 
     /// <summary>Minutes and seconds of the level time, "m : s" without padding.</summary>
@@ -166,7 +169,7 @@ public partial class GameManager : Behaviour
 
     public static string FormatLevelTime(int wholeSeconds) => LevelTimeTexts.For(wholeSeconds);
 
-    SurvivorVitals? Survivor()
+    SurvivorVitals? FindVitals()
     {
         var vitals = Player?.GetComponent<SurvivorVitals>();
         if (vitals is null && !warnedNoSurvivor)
@@ -179,54 +182,54 @@ public partial class GameManager : Behaviour
 
     public void SaveScene()
     {
-        Fill_Check = false;
-        Curr_Amount = Fill_Max_Amount;
-        Hide(fill);
+        SaveRingRunning = false;
+        SaveRingLeft = SaveRingFull;
+        Hide(SaveRing);
         // A finished level's save has been put aside; a new one would offer it to Continue again.
         if (levelRecorded) return;
         // A save the facility could not write (full or read-only disk) must not claim success.
         Toast(Runtime.SceneSave.Save() ? SavedToast : NotSavedToast);
     }
 
-    public void SaveSceneBool()
+    public void StartSaveRing()
     {
-        Show(fill);
-        Fill_Check = true;
+        Show(SaveRing);
+        SaveRingRunning = true;
     }
 
     public void ShowAnimal()
     {
-        for (int i = 0; i < Animal.Length; i++)
+        for (int i = 0; i < Animals.Length; i++)
         {
-            Hide(Swim_Button);
-            if (Runtime.Random.ZeroOrOne() == 1) Show(Animal[i]);
-            Animal_Counter += 1;
-            if (Animal_Counter == 5) break;
+            Hide(SwimControl);
+            if (Runtime.Random.ZeroOrOne() == 1) Show(Animals[i]);
+            AnimalsConsidered += 1;
+            if (AnimalsConsidered == 5) break;
         }
     }
 
     /// <summary>Every animal out at once, as the render benchmark's moving round has them.</summary>
     public void ReleaseAllAnimals()
     {
-        foreach (var animal in Animal) Show(animal);
+        foreach (var animal in Animals) Show(animal);
     }
 
     public void ShowPlayControls(int i)
     {
         // An index the scene has no indicator for would leave none shown; keep the current one.
-        if (i < 0 || i >= sprite.Length)
+        if (i < 0 || i >= PlayControlIndicators.Length)
         {
-            Log.Write($"Toggle_For_Player: no indicator at index {i} of {sprite.Length}");
+            Log.Write($"Toggle_For_Player: no indicator at index {i} of {PlayControlIndicators.Length}");
             return;
         }
-        foreach (var o in sprite) Hide(o);
-        Show(sprite[i]);
+        foreach (var o in PlayControlIndicators) Hide(o);
+        Show(PlayControlIndicators[i]);
     }
 
     public void HideAllTasks()
     {
-        foreach (var o in Tasks_defined) Hide(o);
-        foreach (var o in Tasks_Defined_Text) Hide(o);
+        foreach (var o in TaskGroups) Hide(o);
+        foreach (var o in TaskDescriptions) Hide(o);
     }
 
     public void ShowInventory()
@@ -245,61 +248,61 @@ public partial class GameManager : Behaviour
 
     public void ToggleQuickBar()
     {
-        DashBoard_Check = !DashBoard_Check;
-        if (DashBoard_Check) Show(DashBoard); else Hide(DashBoard);
+        QuickBarShown = !QuickBarShown;
+        if (QuickBarShown) Show(QuickBar); else Hide(QuickBar);
     }
 
     public void ResumePlay()
     {
         Time.TimeScale = 1f;
-        Hide(Pause_Dialogue);
+        Hide(PauseDialog);
     }
 
     public void RestartLevel()
     {
         Time.TimeScale = 1f;
-        Show(Loading_text);
-        Hide(Swim_Button);
-        Hide(Pause_Dialogue);
-        Hide(Level_Fail_Dialogue);
+        Show(LoadingText);
+        Hide(SwimControl);
+        Hide(PauseDialog);
+        Hide(FailDialog);
         Time.TimeScale = 0f;
         Runtime.Scenes.LoadInBackground("Main");
-        Hide(Swiming_Char);
+        Hide(SwimmingBody);
     }
 
     public void GoHome()
     {
         Time.TimeScale = 1f;
-        Show(Loading_text);
-        Hide(Swiming_Char);
-        Hide(Pause_Dialogue);
+        Show(LoadingText);
+        Hide(SwimmingBody);
+        Hide(PauseDialog);
         Runtime.Scenes.LoadInBackground("Home");
     }
 
-    public void ShowAsk()
+    public void ShowWelcome()
     {
-        Show(Ask_Dialogue);
+        Show(WelcomeDialog);
         Time.TimeScale = 0f;
     }
 
     public void NewGame()
     {
         Time.TimeScale = 1f;
-        Hide(Ask_Dialogue);
+        Hide(WelcomeDialog);
         GetComponent<LevelAssists>()?.NewRun();
     }
 
-    public void LoadScene()
+    public void LoadSaved()
     {
-        Hide(Ask_Dialogue);
+        Hide(WelcomeDialog);
         if (ContinuesInAnotherLevel()) return;
         if (Runtime.SceneSave.Load()) ResumeTask();
-        Hide(Swiming_Char);
+        Hide(SwimmingBody);
     }
 
-    public void Player_Health()
+    public void RefillBars()
     {
-        var vitals = Survivor();
+        var vitals = FindVitals();
         if (vitals is null) return;
         SetFull(vitals.HungerBar);
         SetFull(vitals.ThirstBar);

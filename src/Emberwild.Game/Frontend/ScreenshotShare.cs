@@ -11,18 +11,18 @@ namespace Emberwild.Game.Frontend;
 /// Shares an image (or a capture of the screen) with the tag line and the store link, takes
 /// time-stamped screenshots and clears saved images, all directly in the data folder.
 /// </summary>
-public sealed class ShareUpdated : Behaviour
+public sealed class ScreenshotShare : Behaviour
 {
     public const string TagLine = "Extinction is the rule. Survival is the exception.";
     const float PollSeconds = 0.05f;
 
-    public string ScreenshotName = "screenshot.png";
+    internal string ScreenshotName = "screenshot.png";
     string url = "";
 
     float width => Runtime.ScreenCapture.ScreenWidth;
     float height => Runtime.ScreenCapture.ScreenHeight;
 
-    public void ShareScreenshotWithText(PixelTexture? texture)
+    public void ShareScreenshot(PixelTexture? texture)
     {
         url = StoreLinks.StorePage(Runtime.Device.PackageIdentifier, secure: false);
         var path = Path.Combine(Runtime.Device.DataFolder, ScreenshotName);
@@ -50,7 +50,7 @@ public sealed class ShareUpdated : Behaviour
 
     public void Screenshot() => StartRoutine(TakeScreenshot());
 
-    public void Clear_SavedScreenShots()
+    public void ClearSavedScreenshots()
     {
         try
         {
@@ -81,10 +81,10 @@ public sealed class ShareUpdated : Behaviour
         var texture = new PixelTexture(w, h);
         texture.ReadPixels(Runtime.ScreenCapture.Capture(), 0, 0, w, h, 0, 0);
         texture.Apply();
-        Save_Screenshot(texture);
+        SaveScreenshot(texture);
     }
 
-    void Save_Screenshot(PixelTexture texture)
+    void SaveScreenshot(PixelTexture texture)
     {
         var now = Runtime.Options.Clock?.Invoke() ?? DateTime.Now;
         var path = Path.Combine(Runtime.Device.DataFolder, TimestampedName(now, ScreenshotName));

@@ -6,15 +6,15 @@ using Emberwild.Platform.UI;
 namespace Emberwild.Game.Level;
 
 /// <summary>What of the play screen asks for the player's attention, for the controls that give way to it.</summary>
-public partial class GameManager
+public partial class LevelController
 {
     /// <summary>
     /// A dialog, the task panel or the bag is open: the level waits for a choice or a click, so
     /// the pointer must be free and the pad's highlight on.
     /// </summary>
     public bool ChoiceOpen =>
-        Shown(Ask_Dialogue) || Shown(Pause_Dialogue) || Shown(Level_Fail_Dialogue) || Shown(Video_Rewarded_Panel)
-        || Shown(Task_Panel) || Shown(Complete_Dialogue) || Shown(Level_Complete_Dialogue) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
+        Shown(WelcomeDialog) || Shown(PauseDialog) || Shown(FailDialog) || Shown(VideoOfferPanel)
+        || Shown(TaskPanel) || Shown(TaskCompleteDialog) || Shown(LevelCompleteDialog) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
 
     /// <summary>
     /// The rule for play actions (walk, look, jump, strike, pick up, the strokes, the quick bar
@@ -25,10 +25,10 @@ public partial class GameManager
     /// until it is let go.
     /// </summary>
     public bool PlayActionsAct =>
-        Time.TimeScale > 0f && InventoryPanel?.GetComponent<Canvas>() is not { Enabled: true } && Runtime.Ads.ShowingOverlay is null && !Shown(Loading_text);
+        Time.TimeScale > 0f && InventoryPanel?.GetComponent<Canvas>() is not { Enabled: true } && Runtime.Ads.ShowingOverlay is null && !Shown(LoadingText);
 
     /// <summary>A menu over halted or hidden play (the pause dialog, the settings over it, the bag): the arrows move its highlight.</summary>
-    public bool MenuOverPlay => Shown(Pause_Dialogue) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
+    public bool MenuOverPlay => Shown(PauseDialog) || InventoryPanel?.GetComponent<Canvas>() is { Enabled: true };
 
     /// <summary>
     /// Back (Escape, the pad's B) on the welcome dialog, while it is the screen in front, goes
@@ -38,11 +38,11 @@ public partial class GameManager
     /// </summary>
     void BackFromWelcome()
     {
-        if (!Runtime.Actions.WasPressed(MenuAction.Back) || Ask_Dialogue?.GetComponent<KeyScope>() is not { HasKeys: true }) return;
-        Hide(Ask_Dialogue);
+        if (!Runtime.Actions.WasPressed(MenuAction.Back) || WelcomeDialog?.GetComponent<KeyScope>() is not { HasKeys: true }) return;
+        Hide(WelcomeDialog);
         GoHome();
     }
 
     /// <summary>Nothing is open over the world, not even a full-screen ad: play runs as it is.</summary>
-    public bool PlayInFront => !ChoiceOpen && Runtime.Ads.ShowingOverlay is null && !Shown(Loading_text);
+    public bool PlayInFront => !ChoiceOpen && Runtime.Ads.ShowingOverlay is null && !Shown(LoadingText);
 }

@@ -11,12 +11,12 @@ namespace Emberwild.Game.Level;
 /// flag "lf" and a fresh "Main"), ContinueFromSave (the last save with the task stepped back) and the
 /// rollback that takes back the task's items when it is taken again.
 /// </summary>
-public partial class GameManager
+public partial class LevelController
 {
     public const string NoAdToast = "Ad Not Available. Check your internet connection";
     public const string RollbackPendingKey = "lf";
 
-    enum Kind { Stones, Sticks, Leaves, Busket }
+    enum Kind { Stones, Sticks, Leaves, Baskets }
 
     readonly record struct Removal(string Type, Kind Counter, int Low, int High);
 
@@ -26,7 +26,7 @@ public partial class GameManager
     static readonly Rollback[] RollbackTable =
     {
         default,
-        new([new(ItemTypes.Stones, Kind.Stones, 0, 3), new(ItemTypes.Busket, Kind.Busket, 0, 3)], [(Kind.Stones, 0), (Kind.Busket, 0)]),
+        new([new(ItemTypes.Stones, Kind.Stones, 0, 3), new(ItemTypes.Basket, Kind.Baskets, 0, 3)], [(Kind.Stones, 0), (Kind.Baskets, 0)]),
         new([new(ItemTypes.Sticks, Kind.Sticks, 0, 2)], [(Kind.Sticks, 0)]),
         new([new(ItemTypes.Sticks, Kind.Sticks, 3, 4), new(ItemTypes.Stones, Kind.Stones, 4, 4)], [(Kind.Stones, 3), (Kind.Sticks, 2)]),
         new([new(ItemTypes.Leaves, Kind.Leaves, 0, 4)], [(Kind.Leaves, 0)]),
@@ -44,15 +44,15 @@ public partial class GameManager
     };
 
     /// <summary>The failure dialog's video button: offers a video for a continue.</summary>
-    public void VideoAdd() => Show(Video_Rewarded_Panel);
+    public void OfferVideo() => Show(VideoOfferPanel);
 
     public void AcceptVideo() => WatchVideo();
 
     public void DeclineVideo()
     {
         Time.TimeScale = 1f;
-        Show(Level_Fail_Dialogue);
-        Hide(Video_Rewarded_Panel);
+        Show(FailDialog);
+        Hide(VideoOfferPanel);
     }
 
     public void WatchVideo()
@@ -60,7 +60,7 @@ public partial class GameManager
         var ads = AdState.Of(Runtime);
         var service = ads.Front;
         var units = ads.LiveUnits;
-        if (units is null || (!units.checkIsVideoLoaded() && !service!.IsInterReady()))
+        if (units is null || (!units.IsVideoLoaded() && !service!.IsInterReady()))
         {
             Toast(NoAdToast);
             return;
@@ -81,10 +81,10 @@ public partial class GameManager
     public void RewardVideoAd()
     {
         Time.TimeScale = 1f;
-        lf = true;
+        RollbackPending = true;
         Runtime.Prefs.SetInt(RollbackPendingKey, 1);
-        Invoke(nameof(SaveSceneBool), SaveSceneBool, 0f);
-        Hide(Video_Rewarded_Panel);
+        Invoke(SaveRingCall, StartSaveRing, 0f);
+        Hide(VideoOfferPanel);
         Runtime.Scenes.LoadInBackground("Main");
     }
 
@@ -95,39 +95,39 @@ public partial class GameManager
     public void ContinueFromSave()
     {
         Time.TimeScale = 1f;
-        Hide(Ask_Dialogue);
+        Hide(WelcomeDialog);
         if (ContinuesInAnotherLevel()) return;
         bool restored = Runtime.SceneSave.Load();
-        Hide(Swiming_Char);
+        Hide(SwimmingBody);
         Show(Breaker);
-        Hide(Swim_Button);
-        Hide(Side_Plane);
+        Hide(SwimControl);
+        Hide(SidePlane);
         ShowPlayControls(0);
-        Hide(Level_Fail_Dialogue);
-        if (lf) StepBackTask();
+        Hide(FailDialog);
+        if (RollbackPending) StepBackTask();
         else if (restored) ResumeTask();
-        Player_Health();
+        RefillBars();
     }
 
     /// <summary>The step back of <see cref="ContinueFromSave"/> alone.</summary>
     public void StepBackTask()
     {
-        if (v == 1 || Task_Defined_Counter == 1)
+        if (DescribedTask == 1 || CurrentTask == 1)
         {
-            v = 0;
-            Task_Defined_Counter = 0;
+            DescribedTask = 0;
+            CurrentTask = 0;
         }
-        else if (v >= 2 && Task_Defined_Counter >= 2)
+        else if (DescribedTask >= 2 && CurrentTask >= 2)
         {
-            v -= 1;
-            Task_Defined_Counter -= 1;
+            DescribedTask -= 1;
+            CurrentTask -= 1;
         }
     }
 
     /// <summary>Taking task c with a rollback pending: its items go, its world objects return, the counters start over.</summary>
-    partial void Cond_Check_For_LevelFailed()
+    partial void RollBackTakenTask()
     {
-        int c = Task_Defined_Counter;
+        int c = CurrentTask;
         if (c < 1 || c > LastTask)
         {
             Log.Write("cmng");
@@ -135,7 +135,7 @@ public partial class GameManager
         }
         var inventory = SurvivorInventory();
         var row = RollbackTable[c];
-        var group = c < Tasks_defined.Length && Tasks_defined[c].IsAlive() ? Tasks_defined[c] : null;
+        var group = c < TaskGroups.Length && TaskGroups[c].IsAlive() ? TaskGroups[c] : null;
         if (inventory is not null)
             foreach (var removal in row.Removals)
             {
@@ -155,7 +155,7 @@ public partial class GameManager
         if (inventory is not null)
             foreach (var (counter, value) in row.Sets) Counter(inventory, counter) = value;
         if (c >= 6) Log.Write("cmng");
-        lf = false;
+        RollbackPending = false;
         Runtime.Prefs.SetInt(RollbackPendingKey, 0);
     }
 
