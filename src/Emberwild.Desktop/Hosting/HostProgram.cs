@@ -112,16 +112,24 @@ public static class HostProgram
         }
         // The window is made before the run, and multisampling with it: the stored choice is read ahead.
         var storedSmoothing = settings.Smoothing is null ? HostSettingsStore.StoredEdgeSmoothing(folders.Config) : EdgeSmoothing.Auto;
-        // The font's pixels, and then the run and its first scene, are made on other threads while
-        // the OpenGL check and the window, which mostly wait on the display and the graphics
-        // driver, go on here; they share nothing. The run waits for the check: a machine without
-        // OpenGL 3.3 opens no scene.
+        // The run and its first scene, and the font's pixels, are made on other threads while the
+        // OpenGL check and the window, which mostly wait on the display and the graphics driver, go
+        // on here; they share nothing. The run opens its scene only once the check has passed: a
+        // machine without OpenGL 3.3 opens none.
+        var checkedGl = new TaskCompletionSource<bool>(TaskCreationOptions.RunContinuationsAsynchronously);
+        var starting = Task.Factory.StartNew(() => (Runtime: StartRun(settings, folders, out int exit, checkedGl.Task), Code: exit), TaskCreationOptions.LongRunning);
         var fontPixels = UiFontPixels.StartMaking();
         StartupClock.End("display");
+        string? missing;
         // The window library crashes where it cannot have its OpenGL 3.3: asked first.
-        if (GlProbe.Missing(display.Connection) is { } missing) return NoOpenGl(missing, folders);
+        try
+        {
+            missing = GlProbe.Missing(display.Connection);
+            checkedGl.TrySetResult(missing is null);
+        }
+        finally { checkedGl.TrySetResult(false); }
+        if (missing is not null) return NoOpenGl(missing, folders, starting);
         StartupClock.End("OpenGL check");
-        var starting = Task.Factory.StartNew(() => (Runtime: StartRun(settings, folders, out int exit), Code: exit), TaskCreationOptions.LongRunning);
         // The run being made holds the data folder, so the line goes into its log.
         WindowLibraryLog.Take(line => NoOpenGl(line, folders, starting));
         using var window = DesktopWindow.TryOpen(settings, storedSmoothing);
@@ -246,7 +254,8 @@ public static class HostProgram
     }
 
     /// <summary>A run of the game opened on the chosen scene, or null with the exit code and the message printed.</summary>
-    static Runtime? StartRun(HostSettings settings, DataFolders folders, out int exitCode)
+    /// <param name="mayOpen">In the window: whether the OpenGL check passed; without it the run opens no scene.</param>
+    static Runtime? StartRun(HostSettings settings, DataFolders folders, out int exitCode, Task<bool>? mayOpen = null)
     {
         exitCode = ExitOk;
         double started = StartupClock.Now;
@@ -277,6 +286,7 @@ public static class HostProgram
         }
         runtime.Scenes.Register(HostCheckScene.Definition);
         StartupClock.EndBeside("game run", started);
+        if (mayOpen is not null && !mayOpen.GetAwaiter().GetResult()) return runtime;
         started = StartupClock.Now;
 
         var scene = settings.Scene ?? GameRun.HomeScene;
