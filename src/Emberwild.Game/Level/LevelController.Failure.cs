@@ -99,9 +99,9 @@ public partial class LevelController
         if (ContinuesInAnotherLevel()) return;
         bool restored = Runtime.SceneSave.Load();
         Hide(SwimmingBody);
-        Show(Breaker);
+        Show(CampFence);
         Hide(SwimControl);
-        Hide(SidePlane);
+        Hide(TipPanel);
         ShowPlayControls(0);
         Hide(FailDialog);
         if (RollbackPending) StepBackTask();

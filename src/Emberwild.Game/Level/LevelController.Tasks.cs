@@ -146,7 +146,7 @@ public partial class LevelController
     /// <summary>Takes the described task: its resources appear and the survivor is moved on towards them.</summary>
     public void TaskDescriptionNext()
     {
-        Breaker?.SetActive(false);
+        CampFence?.SetActive(false);
         DescriptionOpen = false;
         CurrentTask += 1;
         HideAllTasks();

@@ -72,9 +72,9 @@ public partial class LevelController : Behaviour
     internal GameObject?[] Stones = [];
     internal GameObject?[] Sticks = [];
     internal GameObject?[] Baskets = [];
-    internal GameObject? SidePlane;
+    internal GameObject? TipPanel;
     internal GameObject? LoadingText;
-    internal GameObject? Breaker;
+    internal GameObject? CampFence;
     internal GameObject? SwimmingBody;
 
     // The level time text is rebuilt only when the whole second changes.
@@ -108,7 +108,7 @@ public partial class LevelController : Behaviour
 
     protected override void Start()
     {
-        Show(Breaker);
+        Show(CampFence);
         Time.TimeScale = 1f;
         Hide(LoadingText);
         foreach (var o in HiddenAtStart) Hide(o);

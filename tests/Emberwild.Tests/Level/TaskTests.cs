@@ -31,7 +31,7 @@ public class TaskTests
                 Game.TaskPanel = scene.Create("Task_Panel");
                 Game.TaskCompleteDialog = scene.Create("Complete_Dialogue");
                 Game.TaskCompleteDialog.SetActive(false);
-                Game.Breaker = scene.Create("Breaker");
+                Game.CampFence = scene.Create("Breaker");
                 for (int k = 0; k < 17; k++)
                 {
                     Groups[k] = scene.Create($"Group {k}");
@@ -245,7 +245,7 @@ public class TaskTests
         Assert.Equal(1, t.Groups.Count(g => g.ActiveSelf));
         Assert.False(t.Texts[1].ActiveSelf);
         Assert.False(t.Game.TaskPanel!.ActiveSelf);
-        Assert.False(t.Game.Breaker!.ActiveSelf);
+        Assert.False(t.Game.CampFence!.ActiveSelf);
         var p = survivor.Position;
         Assert.Equal(3f, p.X, 4);
         Assert.Equal(3f, p.Y, 4);

@@ -48,7 +48,7 @@ public static class LevelRig
         // Every save of this scene says which island it belongs to.
         scene.Runtime.SceneSave.Stamp = ctx.Level.Number;
 
-        game.Breaker = BuildPen(ctx);
+        game.CampFence = BuildPen(ctx);
         game.HiddenAtStart = BuildSpareCrates(ctx);
 
         ctx.TaskGroupsRoot = scene.Create("Tasks");

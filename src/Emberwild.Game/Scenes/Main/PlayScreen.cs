@@ -157,7 +157,7 @@ public static class PlayScreen
         // Narrower and taller at a larger text size: the task panel and the completion dialog open beside it.
         Roomier(room, side, new Vector2(240, 124));
         Roomier(room, tip.GameObject, new Vector2(224, 112));
-        game.SidePlane = side;
+        game.TipPanel = side;
 
         var loading = Label(scene, root, "Loading", "Loading...", 56, new Vector2(0.5f, 0.5f), new Vector2(500, 90));
         game.LoadingText = loading.GameObject;
