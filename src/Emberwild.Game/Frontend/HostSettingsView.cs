@@ -1,7 +1,9 @@
 using Emberwild.Platform.Graphics;
 using Emberwild.Platform.Services;
 using System.Globalization;
+using Emberwild.Game.Controls;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
 
@@ -69,8 +71,18 @@ public sealed class HostSettingsView : Behaviour
     public void PadDeadZoneDown() => Runtime.Settings.Change(static s => s.PadDeadZone = MathF.Round((s.PadDeadZone - 0.05f) * 100f) / 100f);
     public void PadDeadZoneUp() => Runtime.Settings.Change(static s => s.PadDeadZone = MathF.Round((s.PadDeadZone + 0.05f) * 100f) / 100f);
     public void ToggleInvertPadLook() => Runtime.Settings.Change(static s => s.InvertPadLook = !s.InvertPadLook);
-    public void ToggleMouseLook() => Runtime.Settings.Change(static s =>
-        s.MouseLook = s.MouseLook == MouseLookMode.Captured ? MouseLookMode.HoldRightButton : MouseLookMode.Captured);
+    public void ToggleMouseLook()
+    {
+        var s = Runtime.Settings.Current;
+        // Held to look, the right button would also do whatever action it is bound to.
+        if (s.MouseLook == MouseLookMode.Captured && ActionKeys.Holder(s, Key.MouseRight, ActionKeys.Pause, ActionKeys.FirstKey) is { } h)
+        {
+            Toast($"The right mouse button is on {h.Action.Name}: free it on the Keys page first");
+            return;
+        }
+        Runtime.Settings.Change(static s =>
+            s.MouseLook = s.MouseLook == MouseLookMode.Captured ? MouseLookMode.HoldRightButton : MouseLookMode.Captured);
+    }
     public void NextTouchControls() => Runtime.Settings.Change(static s => s.TouchControls = s.TouchControls switch
     {
         TouchControlsMode.Auto => TouchControlsMode.Always,

@@ -232,6 +232,33 @@ public class KeysTableTests
     }
 
     [Fact]
+    public void The_right_mouse_button_is_either_the_hold_to_look_button_or_an_action_s_never_both()
+    {
+        using var home = OnKeysPage();
+        var rt = home.Runtime;
+        var page = rt.FindObjectOfType<KeysPage>()!;
+        int glide = Array.IndexOf(ActionKeys.All, ActionKeys.Glide);
+
+        // Looking while it is held: the page will not take it.
+        rt.Settings.Change(static s => s.MouseLook = MouseLookMode.HoldRightButton);
+        page.WaitForSecondKey(glide);
+        Press(home, Key.MouseRight);
+        Assert.Equal(Key.None, ActionKeys.SecondKeyOf(rt.Settings.Current, ActionKeys.Glide));
+        Assert.StartsWith("The right mouse button looks around", Note(home));
+        page.CancelWaiting();
+
+        // Captured look: Glide takes it, and the look cannot then be switched to holding it.
+        rt.Settings.Change(static s => s.MouseLook = MouseLookMode.Captured);
+        page.WaitForSecondKey(glide);
+        Press(home, Key.MouseRight);
+        Assert.Equal(Key.MouseRight, ActionKeys.SecondKeyOf(rt.Settings.Current, ActionKeys.Glide));
+        home.Tap(home.Home.SettingPanel!, "Controls Tab");
+        home.Tap(home.Home.SettingPanel!, "Mouse look Switch");
+        Assert.Equal(MouseLookMode.Captured, rt.Settings.Current.MouseLook);
+        Assert.True(rt.Toasts.Shown("The right mouse button is on Glide: free it on the Keys page first"));
+    }
+
+    [Fact]
     public void The_table_shows_its_parts_in_turn_with_the_fixed_pause_row_last()
     {
         using var home = OnKeysPage();
