@@ -81,5 +81,10 @@ public class NamespaceLadderTests
             ["Sound", "Animation", "Controls", "Levels", "Services", "Survivor", "Items", "Frontend", "Level", "Persistence", "Autoplay",
                 "Scenes.Home", "Scenes.Settings", "Scenes.Main", "Scenes"]);
         Assert.Contains("Frontend.ContinueSaveButton -> Level", upWithSwappedRungs);
+
+        // The engine's top rung put at the bottom: its frame loop's call into physics runs up.
+        var (platformUp, _) = Climbing(typeof(Runtime).Assembly.Location, "Emberwild.Platform",
+            ["Engine", "Core", "Services", "Storage", "Physics", "Navigation", "Input", "Graphics", "UI", "Animation", "Scripting"]);
+        Assert.Contains("Engine.FrameLoop -> Physics", platformUp);
     }
 }
