@@ -164,12 +164,14 @@ public class HostileFileTests
     {
         using var folder = new TempFolder();
         var target = folder.File("input.rec");
-        var info = ProgramRun.StartInfo(["--headless", "--scene", "Main", "--frames", "30000", "--save-drill", "2000", "--data-dir", folder.File("data"), "--record", target]);
+        var info = ProgramRun.StartInfo(["--headless", "--scene", "Main", "--frames", "90000", "--save-drill", "2000", "--data-dir", folder.File("data"), "--record", target]);
         info.RedirectStandardInput = true;
         using var game = System.Diagnostics.Process.Start(info)!;
         game.StandardInput.Close();
         var errors = game.StandardError.ReadToEndAsync();
-        Assert.Equal("save-drill: saving", await game.StandardOutput.ReadLineAsync());
+        // Read on this thread, not after an await: with the thread pool busy (tests side by side) a
+        // continuation can come late enough that the run has ended and written the file itself.
+        Assert.Equal("save-drill: saving", game.StandardOutput.ReadLine());
         FileNodes.MakeFifo(target);
         var rest = await game.StandardOutput.ReadToEndAsync();
         await game.WaitForExitAsync(new CancellationTokenSource(TimeSpan.FromMinutes(2)).Token);
