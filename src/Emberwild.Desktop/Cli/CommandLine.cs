@@ -1,4 +1,5 @@
 using System.Globalization;
+using Emberwild.Desktop.Rendering;
 using Emberwild.Game.Levels;
 using Emberwild.Platform.Storage;
 
@@ -60,6 +61,8 @@ public static class CommandLine
         new("--replay", "FILE", "play back the input in FILE with its seed and scene; at the end print the checksum", static (s, v) => FilePath("--replay", v, p => s with { ReplayPath = p })),
         new("--save-drill", "N", "(for crash tests) write the scene save and flush the preferences every N frames", static (s, v) => Positive("--save-drill", v, n => s with { SaveDrillFrames = n })),
         new("--bench-render", null, "draw the play screen of Main for 600 frames, then the world alone for 600, and print both medians and their ratio", static (s, _) => ParseStep.Ok(s with { BenchRender = true })),
+        new("--bench-without", "PARTS", "with --bench-render: in the moving round, leave these out of every other frame and print both halves' medians (a comma list of sky, terrain, scenery, moving, shadows, blended, widgets, and the savings near-first, unblended and sky-behind)", static (s, v) => BenchParts(v, s)),
+        new("--bench-path-only", null, "with --bench-render: only the moving round and its floor", static (s, _) => ParseStep.Ok(s with { BenchPathOnly = true })),
         new("--stats", null, "print frame times, per-frame allocations and memory when the run ends", static (s, _) => ParseStep.Ok(s with { Stats = true })),
         new("--smoothing", "MODE", "edge smoothing for this run, over the stored setting: auto (multisampling on a graphics card, none on a software renderer), msaa, pass (one pass over the finished picture) or none", static (s, v) =>
             Enum.TryParse<EdgeSmoothing>(v, ignoreCase: true, out var mode) && Enum.IsDefined(mode) && !int.TryParse(v, out _)
@@ -152,6 +155,29 @@ public static class CommandLine
 
     static ParseStep NonEmpty(string flag, string? v, Func<string, HostSettings> apply) =>
         string.IsNullOrWhiteSpace(v) ? ParseStep.Fail($"{flag} needs a folder") : ParseStep.Ok(apply(v));
+
+    static readonly (string Name, WorldParts Part)[] BenchPartNames =
+    {
+        ("sky", WorldParts.Sky), ("terrain", WorldParts.Terrain), ("scenery", WorldParts.Scenery),
+        ("moving", WorldParts.Moving), ("shadows", WorldParts.Shadows), ("blended", WorldParts.Blended),
+        ("near-first", WorldParts.NearFirst), ("unblended", WorldParts.Unblended), ("sky-behind", WorldParts.SkyBehind),
+    };
+
+    static ParseStep BenchParts(string? v, HostSettings s)
+    {
+        var parts = WorldParts.None;
+        bool widgets = false;
+        foreach (var word in (v ?? "").Split(',', StringSplitOptions.TrimEntries))
+        {
+            if (word == "widgets") { widgets = true; continue; }
+            int found = -1;
+            for (int i = 0; i < BenchPartNames.Length; i++)
+                if (BenchPartNames[i].Name == word) found = i;
+            if (found < 0) return ParseStep.Fail($"--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended, sky-behind or widgets, not '{word}'");
+            parts |= BenchPartNames[found].Part;
+        }
+        return ParseStep.Ok(s with { BenchWithout = parts, BenchWithoutWidgets = widgets });
+    }
 
     static ParseStep Png(string flag, string? v, Func<string, HostSettings> apply)
     {

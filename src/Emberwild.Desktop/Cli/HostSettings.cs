@@ -56,4 +56,10 @@ public sealed record HostSettings
     public int? SaveDrillFrames { get; init; }
     /// <summary>Measure drawing: the play screen, then the world alone, 600 frames each.</summary>
     public bool BenchRender { get; init; }
+    /// <summary>Parts of the world the render benchmark leaves out of every frame.</summary>
+    public Rendering.WorldParts BenchWithout { get; init; }
+    /// <summary>The render benchmark draws no widgets.</summary>
+    public bool BenchWithoutWidgets { get; init; }
+    /// <summary>The render benchmark runs only its moving round.</summary>
+    public bool BenchPathOnly { get; init; }
 }

@@ -155,7 +155,7 @@ public static class HostProgram
                 {
                     if (settings.BenchRender)
                     {
-                        RenderBench.Run(runtime, window, Console.Out);
+                        RenderBench.Run(runtime, window, Console.Out, new RenderBench.Choices(settings.BenchWithout, settings.BenchWithoutWidgets, settings.BenchPathOnly));
                         return ExitOk;
                     }
                     var host = new DesktopHost(runtime, window, settings, drivers) { FontPixels = fontPixels };

@@ -29,7 +29,13 @@ public static class RenderBench
     /// <summary>Frames of the moving round: the bot's path through the level, at the fixed step.</summary>
     public const int PathFrames = 2000;
 
-    public static void Run(Runtime runtime, DesktopWindow window, TextWriter output)
+    /// <summary>What a run leaves out: parts of the world, the widgets, the fixed view's rounds.</summary>
+    public readonly record struct Choices(WorldParts Without, bool NoWidgets, bool PathOnly)
+    {
+        public bool LeavesOut => Without != WorldParts.None || NoWidgets;
+    }
+
+    public static void Run(Runtime runtime, DesktopWindow window, TextWriter output, Choices choices = default)
     {
         using var world = new WorldRenderer();
         using var smoothing = window.Smoothing == EdgeSmoothing.Pass ? new SmoothingPass() : null;
@@ -44,6 +50,14 @@ public static class RenderBench
         // Past the welcome question into play, walking in a slow circle.
         runtime.Step(70);
         runtime.TapWidget("New Game");
+        output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
+        output.WriteLine($"renderer: {window.Renderer ?? "unknown"}");
+        output.WriteLine($"edge-smoothing: {DesktopHost.Name(window.Smoothing)} ({window.SmoothingReason})");
+        if (choices.PathOnly)
+        {
+            MeasurePath(runtime, window, world, widgets, smoothing, output, choices);
+            return;
+        }
         var full = Measure(runtime, window, world, widgets, drawWidgets: true);
         var widgetCalls = Median(stage);
         double logicPart = Median(logicStage), worldPart = Median(worldStage), shownPart = Median(shownStage);
@@ -55,9 +69,6 @@ public static class RenderBench
         var firstFloor = MeasureFloor(runtime, window, smoothing, t.Terrain + t.Merged + t.Single + t.Shadows);
         var secondFloor = MeasureFloor(runtime, window, smoothing, t.Terrain + t.Merged + t.Single + t.Shadows);
         var floor = secondFloor.Median < firstFloor.Median ? secondFloor : firstFloor;
-        output.WriteLine($"render-frames: {Frames} + {Frames} at {window.Width}x{window.Height}");
-        output.WriteLine($"renderer: {window.Renderer ?? "unknown"}");
-        output.WriteLine($"edge-smoothing: {DesktopHost.Name(window.Smoothing)} ({window.SmoothingReason})");
         output.WriteLine($"play-screen-ms-median: {full.Median:F2}");
         output.WriteLine($"play-screen-ms-p99: {full.P99:F2}");
         output.WriteLine($"world-only-ms-median: {alone.Median:F2}");
@@ -80,7 +91,7 @@ public static class RenderBench
         output.WriteLine($"floor-ms-median: {floor.Median:F2} (one static mesh of the world's triangles, its shader and smoothing, logic running; the faster of {firstFloor.Median:F2} and {secondFloor.Median:F2})");
         output.WriteLine($"floor-ms-p99: {floor.P99:F2}");
         output.WriteLine($"ratio-to-floor: {full.Median / floor.Median:F2}");
-        MeasurePath(runtime, window, world, widgets, smoothing, output);
+        MeasurePath(runtime, window, world, widgets, smoothing, output, choices);
     }
 
     static readonly double[] pathMs = new double[PathFrames], pathWorld = new double[PathFrames], pathShown = new double[PathFrames];
@@ -91,7 +102,7 @@ public static class RenderBench
     /// controls, the play screen drawn at the fixed step for <see cref="PathFrames"/> frames; then
     /// the floor drawn for the same frames, each with as many triangles as that frame sent.
     /// </summary>
-    static void MeasurePath(Runtime runtime, DesktopWindow window, WorldRenderer world, WidgetRenderer widgets, SmoothingPass? smoothing, TextWriter output)
+    static void MeasurePath(Runtime runtime, DesktopWindow window, WorldRenderer world, WidgetRenderer widgets, SmoothingPass? smoothing, TextWriter output, Choices choices)
     {
         runtime.Scenes.Load(GameRun.MainScene);
         runtime.Step();
@@ -108,10 +119,16 @@ public static class RenderBench
             runtime.Loop.RunLogic(runtime.Options.FrameTime);
             double logic = clock.Elapsed.TotalMilliseconds;
             Raylib.BeginDrawing();
+            // Every other frame without the parts asked for, so both halves share the machine's load.
+            bool leaveOut = (i & 1) == 1 && choices.LeavesOut;
+            world.Without = leaveOut ? choices.Without : WorldParts.None;
             world.Draw(runtime, window.Width, window.Height);
             double drawn = clock.Elapsed.TotalMilliseconds;
-            widgets.Draw(runtime, screen);
-            widgets.DrawToast(runtime, screen);
+            if (!leaveOut || !choices.NoWidgets)
+            {
+                widgets.Draw(runtime, screen);
+                widgets.DrawToast(runtime, screen);
+            }
             double called = clock.Elapsed.TotalMilliseconds;
             Raylib.EndDrawing();
             runtime.Loop.EndFrame();
@@ -139,6 +156,19 @@ public static class RenderBench
         output.WriteLine($"path-rebuilds: {rebuilds} (merged and shadow cells rebuilt on the way), terrain builds {world.TerrainBuilds - builds}");
         output.WriteLine($"floor-path-ms-median: {floorMedian:F2} (the floor with each path frame's triangle count, logic running)");
         output.WriteLine($"ratio-to-floor-path: {median / floorMedian:F2}");
+        world.Without = WorldParts.None;
+        if (!choices.LeavesOut) return;
+        var whole = new double[PathFrames / 2];
+        var without = new double[PathFrames / 2];
+        for (int i = 0; i + 1 < PathFrames; i += 2)
+        {
+            whole[i / 2] = pathMs[i];
+            without[i / 2] = pathMs[i + 1];
+        }
+        double a = Median(whole), b = Median(without);
+        output.WriteLine($"path-left-out: {choices.Without}{(choices.NoWidgets ? ", widgets" : "")} (every other frame)");
+        output.WriteLine($"path-ms-median-whole: {a:F2}");
+        output.WriteLine($"path-ms-median-without: {b:F2} ({a - b:F2} ms less)");
     }
 
     static double[] MeasurePathFloor(Runtime runtime, DesktopWindow window, SmoothingPass? smoothing, int triangles)

@@ -77,6 +77,8 @@ public sealed class RenderFloor : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.SetFrame(light, view.Position);
+        // Unblended, as the world's opaque pass is.
+        Rlgl.DisableColorBlend();
         foreach (var mesh in meshes)
         {
             if (triangles <= 0) break;
@@ -85,6 +87,7 @@ public sealed class RenderFloor : IDisposable
             Raylib.DrawMesh(part, material, Matrix4x4.Identity);
             triangles -= part.TriangleCount;
         }
+        Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
         smoothing?.End();
     }

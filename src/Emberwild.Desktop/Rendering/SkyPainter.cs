@@ -14,16 +14,41 @@ namespace Emberwild.Desktop.Rendering;
 /// </summary>
 public static class SkyPainter
 {
+    /// <summary>The whole sky, under whatever is drawn next.</summary>
     public static void Draw(SceneLook look, Camera camera, Camera3D view, int width, int height)
     {
+        ClearToHorizon(look, camera);
+        Paint(look, camera, view, width, height);
+    }
+
+    /// <summary>
+    /// The sky after the opaque world, on the far plane with the depth test on, so only the pixels
+    /// nothing covers are filled: the background must already be cleared
+    /// (<see cref="ClearToHorizon"/>) and the depth buffer hold the opaque world.
+    /// Call it outside 3D mode; what is blended over the world comes after it.
+    /// </summary>
+    public static void DrawBehind(SceneLook look, Camera camera, Camera3D view, int width, int height)
+    {
+        if (look.Sky is null) return;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        // Every vertex keeps its x and y to the bit and lies at depth 1, the cleared depth.
+        Rlgl.PushMatrix();
+        Rlgl.Translatef(0f, 0f, -1f);
+        Rlgl.Scalef(1f, 1f, 0f);
+        Paint(look, camera, view, width, height);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.PopMatrix();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    static void Paint(SceneLook look, Camera camera, Camera3D view, int width, int height)
+    {
         var sky = look.Sky;
-        if (sky is null)
-        {
-            Raylib.ClearBackground(ToColor(camera.Background));
-            return;
-        }
+        if (sky is null) return;
         var horizon = look.Fog ? Rgba.Lerp(sky.Horizon, look.FogColor, 0.6f) : sky.Horizon;
-        Raylib.ClearBackground(ToColor(horizon));
 
         // Where the horizon meets the screen: a far point straight ahead at eye height.
         var forward = camera.Transform.Forward;
@@ -37,7 +62,15 @@ public static class SkyPainter
         else if (forward.Y < 0f) horizonY = -1f;
         else horizonY = height + 1f;
         int h = (int)Math.Clamp(horizonY, 0f, height);
-        if (h > 0) Raylib.DrawRectangleGradientV(0, 0, width, h, ToColor(sky.Zenith), ToColor(horizon));
+        if (h > 0)
+        {
+            // Opaque: blending it would only read back what it covers.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawRectangleGradientV(0, 0, width, h, ToColor(sky.Zenith), ToColor(horizon));
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+        }
 
         if (sky.Stars) DrawStars(camera, view, width, height, h);
 
@@ -62,6 +95,14 @@ public static class SkyPainter
         Raylib.DrawCircleV(screen, radius * 2.6f, new Color(sun.R, sun.G, sun.B, (byte)28));
         Raylib.DrawCircleV(screen, radius * 1.6f, new Color(sun.R, sun.G, sun.B, (byte)60));
         Raylib.DrawCircleV(screen, radius, sun);
+    }
+
+    /// <summary>The background alone: the camera's colour, or the one the sky's gradient ends in at the horizon.</summary>
+    public static void ClearToHorizon(SceneLook look, Camera camera)
+    {
+        var sky = look.Sky;
+        if (sky is null) Raylib.ClearBackground(ToColor(camera.Background));
+        else Raylib.ClearBackground(ToColor(look.Fog ? Rgba.Lerp(sky.Horizon, look.FogColor, 0.6f) : sky.Horizon));
     }
 
     /// <summary>A fixed field of stars over the upper sky, fading towards the horizon.</summary>

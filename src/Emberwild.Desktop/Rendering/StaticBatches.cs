@@ -46,6 +46,9 @@ public sealed class StaticBatches : IDisposable
     ShapeRenderer?[] seen = Array.Empty<ShapeRenderer?>();
     int[] seenVersions = Array.Empty<int>();
     long[] seenKeys = Array.Empty<long>();
+    // The frame's cells in view and how far each is, sorted nearest first.
+    Cell?[] inView = Array.Empty<Cell?>();
+    float[] distances = Array.Empty<float>();
 
     readonly RasterFeed feed;
     readonly BuildBudget budget;
@@ -110,11 +113,16 @@ public sealed class StaticBatches : IDisposable
         cell.Signature = h;
     }
 
-    /// <summary>Rebuilds the cells that changed, drops the empty ones and draws those in view (and, for details, in reach of <paramref name="eye"/>).</summary>
-    public void Draw(in Frustum view, Vector3 eye, Material material)
+    /// <summary>
+    /// Rebuilds the cells that changed, drops the empty ones and draws those in view (and, for
+    /// details, in reach of <paramref name="eye"/>), nearest first: a software rasteriser then
+    /// skips shading what a nearer cell already hides.
+    /// </summary>
+    public void Draw(in Frustum view, Vector3 eye, Material material, bool nearFirst = true)
     {
         CellsDrawn = 0;
         TrianglesDrawn = 0;
+        int shown = 0;
         foreach (var pair in cells)
         {
             var cell = pair.Value;
@@ -130,7 +138,20 @@ public sealed class StaticBatches : IDisposable
                 else if (cell.BuiltCount < 0) continue;
             }
             if (!view.Intersects(cell.Center, cell.Radius) || !InReach(eye, cell.Center, cell.Radius, cell.DrawDistance)) continue;
-            float distance = Vector3.Distance(eye, cell.Center) - cell.Radius;
+            if (shown == inView.Length)
+            {
+                Array.Resize(ref inView, shown * 2 + 16);
+                Array.Resize(ref distances, inView.Length);
+            }
+            inView[shown] = cell;
+            distances[shown] = Vector3.Distance(eye, cell.Center) - cell.Radius;
+            shown++;
+        }
+        if (nearFirst) Array.Sort(distances, inView, 0, shown);
+        for (int c = 0; c < shown; c++)
+        {
+            var cell = inView[c]!;
+            float distance = distances[c];
             var meshes = cell.DrawDistance > 0f && distance > cell.DrawDistance * ThinFrom ? cell.ThinMeshes
                 : distance > FarDistance ? cell.FarMeshes : cell.Meshes;
             for (int i = 0; i < meshes.Count; i++)
@@ -141,6 +162,7 @@ public sealed class StaticBatches : IDisposable
             }
             CellsDrawn++;
         }
+        Array.Clear(inView, 0, shown);
         foreach (var key in emptied)
         {
             Unload(cells[key]);

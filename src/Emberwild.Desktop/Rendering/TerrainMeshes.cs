@@ -42,6 +42,9 @@ public sealed class TerrainMeshes : IDisposable
     readonly List<TerrainRenderer> stale = new();
     readonly MeshBuilder builder = new();
     readonly List<int> xs = new(), zs = new();
+    // The frame's chunks in view and how far each is, sorted nearest first.
+    int[] order = Array.Empty<int>();
+    float[] distances = Array.Empty<float>();
     readonly RasterFeed feed;
     readonly BuildBudget budget;
     long frame;
@@ -56,8 +59,8 @@ public sealed class TerrainMeshes : IDisposable
     /// <summary>Triangles drawn since the last <see cref="EndFrame"/>.</summary>
     public int TrianglesDrawn { get; private set; }
 
-    /// <summary>Draws the renderer's chunks that are in view, building them first when the field changed.</summary>
-    public int Draw(TerrainRenderer renderer, Heightfield field, in Frustum view, Vector3 eye, Material material)
+    /// <summary>Draws the renderer's chunks that are in view (nearest first unless told otherwise), building them first when the field changed.</summary>
+    public int Draw(TerrainRenderer renderer, Heightfield field, in Frustum view, Vector3 eye, Material material, bool nearFirst = true)
     {
         if (!entries.TryGetValue(renderer, out var e))
         {
@@ -87,11 +90,27 @@ public sealed class TerrainMeshes : IDisposable
             var b = e.Bounds[i];
             e.FarNow[i] = Vector3.Distance(eye, new Vector3(b.X, b.Y, b.Z)) - b.W > CoarseDistance;
         }
-        int drawn = 0, across = e.ChunksAcross;
+        int shown = 0, across = e.ChunksAcross;
+        if (order.Length < e.Chunks.Count)
+        {
+            order = new int[e.Chunks.Count];
+            distances = new float[e.Chunks.Count];
+        }
         for (int i = 0; i < e.Chunks.Count; i++)
         {
             var b = e.Bounds[i];
-            if (!view.Intersects(new Vector3(b.X, b.Y, b.Z), b.W)) continue;
+            var centre = new Vector3(b.X, b.Y, b.Z);
+            if (!view.Intersects(centre, b.W)) continue;
+            order[shown] = i;
+            distances[shown] = Vector3.Distance(eye, centre) - b.W;
+            shown++;
+        }
+        // Nearest first, so a hill in front hides the land behind it before that land is shaded.
+        if (nearFirst) Array.Sort(distances, order, 0, shown);
+        int drawn = 0;
+        for (int k = 0; k < shown; k++)
+        {
+            int i = order[k];
             bool far = e.FarNow[i];
             Draw(far ? e.Coarse[i] : e.Chunks[i], material);
             int cx = i % across, cz = i / across;

@@ -9,8 +9,9 @@ using Material = Raylib_cs.Material;
 namespace Emberwild.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through the scene's main camera: the sky, the terrain, then the primitives
-/// (opaque first, translucent after so they blend over what is behind them), lit by the sun.
+/// Draws the world through the scene's main camera: the opaque primitives and the terrain,
+/// nearest first and unblended, then the sky where they left the background bare, then the
+/// translucent ones so they blend over what is behind them, lit by the sun.
 /// Static opaque shapes are merged by <see cref="StaticBatches"/>, the other opaque ones without a
 /// glow by <see cref="MovingBatches"/> each frame; glowing and blended shapes are drawn on their own.
 /// On a software renderer the triangles go to the rasteriser in parts (<see cref="RasterFeed"/>).
@@ -59,6 +60,8 @@ public sealed class WorldRenderer : IDisposable
     public int StaticRebuilds => statics.Rebuilds;
     /// <summary>The contact shadows are drawn (the render benchmark switches them off to weigh them).</summary>
     public bool DrawShadows { get; set; } = true;
+    /// <summary>Parts left out of every frame (the render benchmark's switches; none in play).</summary>
+    public WorldParts Without { get; set; }
     public int ShadowCellsDrawn => shadows.CellsDrawn;
     public int MovingShadowsDrawn => shadows.MovingDrawn;
     public int ShadowRebuilds => shadows.Rebuilds;
@@ -108,7 +111,9 @@ public sealed class WorldRenderer : IDisposable
         var look = scene.Look;
         var view = SceneCamera.ToRaylib(camera);
         var light = WorldLight.From(look);
-        SkyPainter.Draw(look, camera, view, screenWidth, screenHeight);
+        bool sky = (Without & WorldParts.Sky) == 0, skyBehind = (Without & WorldParts.SkyBehind) == 0;
+        if (sky && !skyBehind) SkyPainter.Draw(look, camera, view, screenWidth, screenHeight);
+        else SkyPainter.ClearToHorizon(look, camera);
 
         var (near, far) = SceneCamera.ClipPlanes(camera);
         eye = view.Position;
@@ -116,33 +121,48 @@ public sealed class WorldRenderer : IDisposable
         Rlgl.SetClipPlanes(near, far);
         Raylib.BeginMode3D(view);
         shader.SetFrame(light, view.Position);
-        DrawTerrain(runtime);
         statics.BeginFrame();
         shadows.BeginFrame();
         moving.BeginFrame();
+        // Opaque: nothing to blend with, and a software rasteriser would read back every pixel.
+        // Near things first and the ground last, so what they hide of it is never shaded.
+        bool unblended = (Without & WorldParts.Unblended) == 0, nearFirst = (Without & WorldParts.NearFirst) == 0;
+        if (unblended) Rlgl.DisableColorBlend();
+        if (!nearFirst && (Without & WorldParts.Terrain) == 0) DrawTerrain(runtime, sorted: false);
         DrawShapes(runtime, translucent: false);
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
         moving.Draw(material, feed);
         SingleCalls += moving.CallsDrawn;
-        statics.Draw(frustum, eye, material);
-        if (DrawShadows) shadows.Draw(frustum, eye, light.FogDensity);
+        if ((Without & WorldParts.Scenery) == 0) statics.Draw(frustum, eye, material, nearFirst);
+        if (nearFirst && (Without & WorldParts.Terrain) == 0) DrawTerrain(runtime, sorted: true);
+        if (unblended) Rlgl.EnableColorBlend();
+        if (sky && skyBehind)
+        {
+            // Only where the opaque world left the background bare, before anything blends over it.
+            Raylib.EndMode3D();
+            SkyPainter.DrawBehind(look, camera, view, screenWidth, screenHeight);
+            Raylib.BeginMode3D(view);
+        }
+        bool shadowsDrawn = DrawShadows && (Without & WorldParts.Shadows) == 0;
+        if (shadowsDrawn) shadows.Draw(frustum, eye, light.FogDensity);
         flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
-        DrawShapes(runtime, translucent: true);
+        if ((Without & WorldParts.Blended) == 0) DrawShapes(runtime, translucent: true);
+        else blended.Clear();
         Raylib.EndMode3D();
         feed.Flush();
-        TrianglesDrawn = (terrain.TrianglesDrawn, statics.TrianglesDrawn, singleTriangles, DrawShadows ? shadows.TrianglesDrawn : 0);
+        TrianglesDrawn = (terrain.TrianglesDrawn, (Without & WorldParts.Scenery) == 0 ? statics.TrianglesDrawn : 0, singleTriangles, shadowsDrawn ? shadows.TrianglesDrawn : 0);
         terrain.EndFrame();
     }
 
-    void DrawTerrain(Runtime runtime)
+    void DrawTerrain(Runtime runtime, bool sorted)
     {
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
         var terrains = runtime.Drawn.Terrains;
         int n = terrains.Count;
         for (int i = 0; i < n; i++)
-            if (terrains[i] is { Field: { } field } tr) terrain.Draw(tr, field, frustum, eye, material);
+            if (terrains[i] is { Field: { } field } tr) terrain.Draw(tr, field, frustum, eye, material, sorted);
     }
 
     void DrawShapes(Runtime runtime, bool translucent)
@@ -162,6 +182,7 @@ public sealed class WorldRenderer : IDisposable
         var blobs = lists.Shadows;
         for (int i = 0, n = blobs.Count; i < n; i++) shadows.Offer(blobs[i]);
         var list = lists.Shapes;
+        bool leaveOutMoving = (Without & WorldParts.Moving) != 0;
         for (int i = 0, n = list.Count; i < n; i++)
         {
             var sr = list[i];
@@ -172,6 +193,7 @@ public sealed class WorldRenderer : IDisposable
                 statics.Add(sr, i);
                 continue;
             }
+            if (leaveOutMoving) continue;
             DrawSingle(sr, merge: sr.Emissive == 0f);
         }
     }

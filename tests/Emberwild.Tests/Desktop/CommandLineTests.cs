@@ -1,5 +1,6 @@
 using System.Text.RegularExpressions;
 using Emberwild.Desktop.Cli;
+using Emberwild.Desktop.Rendering;
 using Emberwild.Platform.Storage;
 using Xunit;
 
@@ -15,6 +16,7 @@ public sealed class CommandLineTests
             "--headless", "--frames", "60", "--scene", "Main", "--seed", "-7", "--data-dir", "/tmp/x",
             "--screenshot", "shot.PNG", "--width=800", "--height", "600", "--fullscreen", "--log",
             "--offline", "--stats", "--no-vsync", "--no-msaa", "--level", "7", "--no-jit-warmup", "--icon-size", "512",
+            "--bench-path-only", "--bench-without", "sky,widgets,near-first",
         });
 
         Assert.True(r.Ok, r.Error);
@@ -23,7 +25,7 @@ public sealed class CommandLineTests
             Headless = true, Frames = 60, Scene = "Main", Seed = -7, DataDir = "/tmp/x", ScreenshotPath = "shot.PNG",
             Width = 800, Height = 600, Fullscreen = true, EchoLog = true,
             Offline = true, Stats = true, VSync = false, Smoothing = EdgeSmoothing.None, Level = 7, JitWarmup = false,
-            IconSize = 512,
+            IconSize = 512, BenchPathOnly = true, BenchWithout = WorldParts.Sky | WorldParts.NearFirst, BenchWithoutWidgets = true,
         }, r.Settings);
     }
 
@@ -77,6 +79,8 @@ public sealed class CommandLineTests
     [InlineData("--level needs a level from 1 to 10, not '0'", "--level", "0")]
     [InlineData("--level needs a level from 1 to 10, not '11'", "--level", "11")]
     [InlineData("--level needs a level from 1 to 10, not 'two'", "--level", "two")]
+    [InlineData("--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended, sky-behind or widgets, not 'fog'", "--bench-without", "sky,fog")]
+    [InlineData("--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended, sky-behind or widgets, not ''", "--bench-without", "sky,")]
     public void Bad_arguments_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);
