@@ -61,7 +61,7 @@ public static class CommandLine
         new("--replay", "FILE", "play back the input in FILE with its seed and scene; at the end print the checksum", static (s, v) => FilePath("--replay", v, p => s with { ReplayPath = p })),
         new("--save-drill", "N", "(for crash tests) write the scene save and flush the preferences every N frames", static (s, v) => Positive("--save-drill", v, n => s with { SaveDrillFrames = n })),
         new("--bench-render", null, "draw the play screen of Main for 600 frames, then the world alone for 600, and print both medians and their ratio", static (s, _) => ParseStep.Ok(s with { BenchRender = true })),
-        new("--bench-without", "PARTS", "with --bench-render: in the moving round, leave these out of every other frame and print both halves' medians (a comma list of sky, terrain, scenery, moving, shadows, blended, widgets, and the savings near-first, unblended and sky-behind)", static (s, v) => BenchParts(v, s)),
+        new("--bench-without", "PARTS", "with --bench-render: in the moving round, leave these out of every other frame and print both halves' medians (a comma list of sky, terrain, scenery, moving, shadows, blended, widgets, and the savings near-first and unblended)", static (s, v) => BenchParts(v, s)),
         new("--bench-path-only", null, "with --bench-render: only the moving round and its floor", static (s, _) => ParseStep.Ok(s with { BenchPathOnly = true })),
         new("--stats", null, "print frame times, per-frame allocations and memory when the run ends", static (s, _) => ParseStep.Ok(s with { Stats = true })),
         new("--smoothing", "MODE", "edge smoothing for this run, over the stored setting: auto (multisampling on a graphics card, none on a software renderer), msaa, pass (one pass over the finished picture) or none", static (s, v) =>
@@ -160,7 +160,7 @@ public static class CommandLine
     {
         ("sky", WorldParts.Sky), ("terrain", WorldParts.Terrain), ("scenery", WorldParts.Scenery),
         ("moving", WorldParts.Moving), ("shadows", WorldParts.Shadows), ("blended", WorldParts.Blended),
-        ("near-first", WorldParts.NearFirst), ("unblended", WorldParts.Unblended), ("sky-behind", WorldParts.SkyBehind),
+        ("near-first", WorldParts.NearFirst), ("unblended", WorldParts.Unblended),
     };
 
     static ParseStep BenchParts(string? v, HostSettings s)
@@ -173,7 +173,7 @@ public static class CommandLine
             int found = -1;
             for (int i = 0; i < BenchPartNames.Length; i++)
                 if (BenchPartNames[i].Name == word) found = i;
-            if (found < 0) return ParseStep.Fail($"--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended, sky-behind or widgets, not '{word}'");
+            if (found < 0) return ParseStep.Fail($"--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended or widgets, not '{word}'");
             parts |= BenchPartNames[found].Part;
         }
         return ParseStep.Ok(s with { BenchWithout = parts, BenchWithoutWidgets = widgets });

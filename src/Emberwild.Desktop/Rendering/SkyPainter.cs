@@ -21,29 +21,6 @@ public static class SkyPainter
         Paint(look, camera, view, width, height);
     }
 
-    /// <summary>
-    /// The sky after the opaque world, on the far plane with the depth test on, so only the pixels
-    /// nothing covers are filled: the background must already be cleared
-    /// (<see cref="ClearToHorizon"/>) and the depth buffer hold the opaque world.
-    /// Call it outside 3D mode; what is blended over the world comes after it.
-    /// </summary>
-    public static void DrawBehind(SceneLook look, Camera camera, Camera3D view, int width, int height)
-    {
-        if (look.Sky is null) return;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
-        // Every vertex keeps its x and y to the bit and lies at depth 1, the cleared depth.
-        Rlgl.PushMatrix();
-        Rlgl.Translatef(0f, 0f, -1f);
-        Rlgl.Scalef(1f, 1f, 0f);
-        Paint(look, camera, view, width, height);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.PopMatrix();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
-    }
-
     static void Paint(SceneLook look, Camera camera, Camera3D view, int width, int height)
     {
         var sky = look.Sky;

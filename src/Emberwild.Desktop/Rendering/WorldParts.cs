@@ -15,10 +15,8 @@ public enum WorldParts
     Shadows = 16,
     /// <summary>The see-through shapes drawn last: the lake's surface, ripples.</summary>
     Blended = 32,
-    /// <summary>Drawing the opaque shapes nearest first and the ground after them (without it: ground first, in stored order).</summary>
+    /// <summary>Drawing the ground's chunks and the scenery's cells nearest first (without it: in stored order).</summary>
     NearFirst = 64,
     /// <summary>Drawing the opaque pass without blending (without it: blended, as Raylib draws by default).</summary>
     Unblended = 128,
-    /// <summary>Drawing the sky after the opaque pass where nothing covers it (without it: first, under everything).</summary>
-    SkyBehind = 256,
 }

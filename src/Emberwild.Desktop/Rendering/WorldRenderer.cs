@@ -9,9 +9,9 @@ using Material = Raylib_cs.Material;
 namespace Emberwild.Desktop.Rendering;
 
 /// <summary>
-/// Draws the world through the scene's main camera: the opaque primitives and the terrain,
-/// nearest first and unblended, then the sky where they left the background bare, then the
-/// translucent ones so they blend over what is behind them, lit by the sun.
+/// Draws the world through the scene's main camera: the sky, the terrain, then the primitives
+/// (opaque first, unblended and nearest first, translucent after so they blend over what is
+/// behind them), lit by the sun.
 /// Static opaque shapes are merged by <see cref="StaticBatches"/>, the other opaque ones without a
 /// glow by <see cref="MovingBatches"/> each frame; glowing and blended shapes are drawn on their own.
 /// On a software renderer the triangles go to the rasteriser in parts (<see cref="RasterFeed"/>).
@@ -111,8 +111,8 @@ public sealed class WorldRenderer : IDisposable
         var look = scene.Look;
         var view = SceneCamera.ToRaylib(camera);
         var light = WorldLight.From(look);
-        bool sky = (Without & WorldParts.Sky) == 0, skyBehind = (Without & WorldParts.SkyBehind) == 0;
-        if (sky && !skyBehind) SkyPainter.Draw(look, camera, view, screenWidth, screenHeight);
+        // First: the rasteriser would otherwise stand idle while the scene is walked.
+        if ((Without & WorldParts.Sky) == 0) SkyPainter.Draw(look, camera, view, screenWidth, screenHeight);
         else SkyPainter.ClearToHorizon(look, camera);
 
         var (near, far) = SceneCamera.ClipPlanes(camera);
@@ -125,25 +125,18 @@ public sealed class WorldRenderer : IDisposable
         shadows.BeginFrame();
         moving.BeginFrame();
         // Opaque: nothing to blend with, and a software rasteriser would read back every pixel.
-        // Near things first and the ground last, so what they hide of it is never shaded.
+        // The ground goes first so it is being shaded while the scene is walked; its chunks and
+        // the scenery's cells nearest first, so what a near hill hides is never shaded.
         bool unblended = (Without & WorldParts.Unblended) == 0, nearFirst = (Without & WorldParts.NearFirst) == 0;
         if (unblended) Rlgl.DisableColorBlend();
-        if (!nearFirst && (Without & WorldParts.Terrain) == 0) DrawTerrain(runtime, sorted: false);
+        if ((Without & WorldParts.Terrain) == 0) DrawTerrain(runtime, nearFirst);
         DrawShapes(runtime, translucent: false);
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
         moving.Draw(material, feed);
         SingleCalls += moving.CallsDrawn;
         if ((Without & WorldParts.Scenery) == 0) statics.Draw(frustum, eye, material, nearFirst);
-        if (nearFirst && (Without & WorldParts.Terrain) == 0) DrawTerrain(runtime, sorted: true);
         if (unblended) Rlgl.EnableColorBlend();
-        if (sky && skyBehind)
-        {
-            // Only where the opaque world left the background bare, before anything blends over it.
-            Raylib.EndMode3D();
-            SkyPainter.DrawBehind(look, camera, view, screenWidth, screenHeight);
-            Raylib.BeginMode3D(view);
-        }
         bool shadowsDrawn = DrawShadows && (Without & WorldParts.Shadows) == 0;
         if (shadowsDrawn) shadows.Draw(frustum, eye, light.FogDensity);
         flight.Draw(camera.Transform.Position, camera.Transform.Forward, drawFlying);
@@ -155,14 +148,14 @@ public sealed class WorldRenderer : IDisposable
         terrain.EndFrame();
     }
 
-    void DrawTerrain(Runtime runtime, bool sorted)
+    void DrawTerrain(Runtime runtime, bool nearFirst)
     {
         SetColor(Rgba.White);
         shader.SetEmissive(0f);
         var terrains = runtime.Drawn.Terrains;
         int n = terrains.Count;
         for (int i = 0; i < n; i++)
-            if (terrains[i] is { Field: { } field } tr) terrain.Draw(tr, field, frustum, eye, material, sorted);
+            if (terrains[i] is { Field: { } field } tr) terrain.Draw(tr, field, frustum, eye, material, nearFirst);
     }
 
     void DrawShapes(Runtime runtime, bool translucent)

@@ -79,8 +79,8 @@ public sealed class CommandLineTests
     [InlineData("--level needs a level from 1 to 10, not '0'", "--level", "0")]
     [InlineData("--level needs a level from 1 to 10, not '11'", "--level", "11")]
     [InlineData("--level needs a level from 1 to 10, not 'two'", "--level", "two")]
-    [InlineData("--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended, sky-behind or widgets, not 'fog'", "--bench-without", "sky,fog")]
-    [InlineData("--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended, sky-behind or widgets, not ''", "--bench-without", "sky,")]
+    [InlineData("--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended or widgets, not 'fog'", "--bench-without", "sky,fog")]
+    [InlineData("--bench-without takes sky, terrain, scenery, moving, shadows, blended, near-first, unblended or widgets, not ''", "--bench-without", "sky,")]
     public void Bad_arguments_are_refused_with_a_message_that_names_them(string message, params string[] args)
     {
         var r = CommandLine.Parse(args);
