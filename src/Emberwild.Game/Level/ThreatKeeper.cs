@@ -22,8 +22,9 @@ public sealed class ThreatKeeper : Behaviour
     internal LevelController? Game;
     internal GameObject? Player;
 
-    int huntsSent;
-    bool packOut;
+    // Saved with the scene: a continued run neither sends again the hunts it had nor lets out a second pack.
+    internal int huntsSent;
+    internal bool packOut;
     bool woken;
 
     /// <summary>Hunts sent so far.</summary>
@@ -39,10 +40,10 @@ public sealed class ThreatKeeper : Behaviour
             if (Game.CurrentTask == 0 && Game.LevelSeconds < 1f)
                 for (int i = 0; i < Threat.AwakeAtStart && i < Game.Animals.Length; i++)
                     if (Game.Animals[i].IsAlive()) Game.Animals[i]!.SetActive(true);
-            huntsSent = HuntsDueBy(Game.LevelSeconds);
         }
         int due = HuntsDueBy(Game.LevelSeconds);
-        // A continued game comes back with its hunts spent but the last: one hunter, not a crowd.
+        // Only a save that does not tell its hunts (an older one) comes back this far behind:
+        // its hunts count as spent but the last, so one hunter comes, not a crowd.
         if (due > huntsSent + 1) huntsSent = due - 1;
         while (huntsSent < due)
         {

@@ -15,6 +15,7 @@ public static class SaveSchemaEntries
 {
     public static void Register(SaveSchema schema)
     {
+        schema.Register("AnimalHunt", new SaveMembers<AnimalHunt>().Bool("Hunting", h => ref h.Hunting));
         schema.Register("DashBoard_Slot", DashBoardSlot());
         schema.Register("FixedTouchField", TouchField());
         schema.Register("GameManager", Level());
@@ -24,6 +25,9 @@ public static class SaveSchemaEntries
         schema.Register("RigidbodyFirstPersonController", new SaveMembers<SurvivorMotor>());
         schema.Register("Slot", Slot());
         schema.Register("Slots_Holder_More", CraftingSlotMembers());
+        schema.Register("ThreatKeeper", new SaveMembers<ThreatKeeper>()
+            .Int("huntsSent", k => ref k.huntsSent)
+            .Bool("packOut", k => ref k.packOut));
     }
 
     static SaveMembers<QuickBarSlot> DashBoardSlot() => new SaveMembers<QuickBarSlot>()

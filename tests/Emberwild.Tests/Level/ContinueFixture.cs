@@ -21,10 +21,11 @@ public sealed class ContinueFixture : IDisposable
 {
     readonly TempFolder folder = new();
 
-    public ContinueFixture(bool offline = false)
+    /// <summary>On the play scene of the chosen level (or the stored one when none is given).</summary>
+    public ContinueFixture(bool offline = false, int level = 0)
     {
         Offline = offline;
-        Run = TestRun.Game(GameRun.MainScene, folder: folder);
+        Run = level > 0 ? TestRun.Level(level, folder: folder) : TestRun.Game(GameRun.MainScene, folder: folder);
         Runtime.Ads.Offline = offline;
     }
 

@@ -9,7 +9,7 @@ namespace Emberwild.Game.Scenes.Main;
 /// Which objects of the play scene the scene save keeps, so a restore brings back what a player
 /// expects to continue: the level controller, the survivor (vitals' settings, inventory, motor
 /// and where they stood), every inventory, quick-bar and crafting slot, the collectables (picked
-/// or not, and where they lie), the task groups, the animals (shown or not) and what they dropped.
+/// or not, and where they lie), the task groups, the animals (shown or not, hunting or not) and what they dropped.
 /// Runs after every other builder, so it sees the whole scene.
 /// The look field is left out on purpose: a restored "pressed" with no finger down would turn the view.
 /// </summary>
