@@ -3,6 +3,7 @@ using Emberwild.Game.Level;
 using Emberwild.Game.Scenes;
 using Emberwild.Game.Survivor;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Storage;
 using Emberwild.Platform.UI;
 using Xunit;
 
