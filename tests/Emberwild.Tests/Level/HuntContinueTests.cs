@@ -48,18 +48,18 @@ public class HuntContinueTests
     }
 
     /// <summary>The animals shown and sent after the survivor, by their place in the level's list.</summary>
-    static List<int> Hunters(GameManager game)
+    static List<int> Hunters(LevelController game)
     {
         var found = new List<int>();
-        for (int i = 0; i < game.Animal.Length; i++)
-            if (game.Animal[i] is { } o && o.ActiveSelf && o.GetComponent<AnimalHunt>()!.Hunting) found.Add(i);
+        for (int i = 0; i < game.Animals.Length; i++)
+            if (game.Animals[i] is { } o && o.ActiveSelf && o.GetComponent<AnimalHunt>()!.Hunting) found.Add(i);
         return found;
     }
 
-    static int Awake(GameManager game)
+    static int Awake(LevelController game)
     {
         int n = 0;
-        foreach (var o in game.Animal) if (o.IsAlive() && o!.ActiveSelf) n++;
+        foreach (var o in game.Animals) if (o.IsAlive() && o!.ActiveSelf) n++;
         return n;
     }
 
@@ -75,15 +75,15 @@ public class HuntContinueTests
         f.TakeTask();
         var game = f.Game;
         // Two hunts are due by 106 s on this island (at 45 and 105 s).
-        game.timer_value = 50f;
+        game.LevelSeconds = 50f;
         f.Runtime.Step();
-        game.timer_value = 106f;
+        game.LevelSeconds = 106f;
         f.Runtime.Step();
         var hunters = Hunters(game);
         Assert.Equal(2, hunters.Count);
         game.SaveScene();
         // One hunter falls after the save: a restore brings it back as the save had it.
-        var fallen = game.Animal[hunters[0]]!.GetComponent<Animal>()!;
+        var fallen = game.Animals[hunters[0]]!.GetComponent<Animal>()!;
         fallen.Health = 0f;
         f.Runtime.Step();
         Assert.False(fallen.GameObject.ActiveSelf);
@@ -92,9 +92,9 @@ public class HuntContinueTests
         f.Runtime.StepSeconds(2f);
 
         var now = f.Game;
-        Assert.True(now.timer_value < 165f, $"a third hunt came due at {now.timer_value} s");
+        Assert.True(now.LevelSeconds < 165f, $"a third hunt came due at {now.LevelSeconds} s");
         Assert.Equal(hunters, Hunters(now));
-        foreach (int i in hunters) Assert.True(now.Animal[i]!.GetComponent<AnimalHunt>()!.Chasing);
+        foreach (int i in hunters) Assert.True(now.Animals[i]!.GetComponent<AnimalHunt>()!.Chasing);
     }
 
     [Theory]
@@ -108,7 +108,7 @@ public class HuntContinueTests
         f.Answer("New Game");
         f.TakeTask();
         var game = f.Game;
-        game.Task_Defined_Counter = game.v = ThreatKeeper.NightTask + 1;
+        game.CurrentTask = game.DescribedTask = ThreatKeeper.NightTask + 1;
         f.Runtime.Step();
         Assert.Contains("night pack: 2 animals come out", f.Runtime.Log.Lines);
         int awake = Awake(game);
@@ -120,7 +120,7 @@ public class HuntContinueTests
             f.Game.SaveScene();
             ContinueBy(f, way);
             f.Runtime.StepSeconds(2f);
-            Assert.Equal(ThreatKeeper.NightTask + 1, f.Game.Task_Defined_Counter);
+            Assert.Equal(ThreatKeeper.NightTask + 1, f.Game.CurrentTask);
             Assert.Equal(awake, Awake(f.Game));
             Assert.Equal(hunters, Hunters(f.Game));
         }
@@ -133,9 +133,9 @@ public class HuntContinueTests
         f.Answer("New Game");
         f.TakeTask();
         var game = f.Game;
-        game.timer_value = 50f;
+        game.LevelSeconds = 50f;
         f.Runtime.Step();
-        game.timer_value = 106f;
+        game.LevelSeconds = 106f;
         f.Runtime.Step();
         game.SaveScene();
         // The same save as one written before hunts were kept: without the hunters' and the keeper's records.
@@ -149,14 +149,14 @@ public class HuntContinueTests
                 if ((string?)list[i]!["class"] is "AnimalHunt" or "ThreatKeeper") { list.RemoveAt(i); dropped++; }
         }
         int hunters = 0;
-        foreach (var o in game.Animal) if (o!.GetComponent<AnimalHunt>() is not null) hunters++;
+        foreach (var o in game.Animals) if (o!.GetComponent<AnimalHunt>() is not null) hunters++;
         Assert.Equal(hunters + 1, dropped);
         File.WriteAllText(path, root.ToJsonString());
 
         ContinueBy(f, Way.HomeContinue);
         f.Runtime.StepSeconds(1f);
 
-        Assert.True(f.Game.timer_value >= 106f, $"restored at {f.Game.timer_value} s");
+        Assert.True(f.Game.LevelSeconds >= 106f, $"restored at {f.Game.LevelSeconds} s");
         Assert.Single(Hunters(f.Game));
     }
 }
