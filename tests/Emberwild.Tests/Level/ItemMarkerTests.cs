@@ -100,4 +100,22 @@ public sealed class ItemMarkerTests
         f.Runtime.Step(2);
         Assert.False(Marker(f).ActiveSelf);
     }
+
+    [Fact]
+    public void A_frame_of_the_marker_looking_for_a_clear_spot_allocates_nothing()
+    {
+        using var f = new WildFixture();
+        TakeFirstTask(f);
+        f.Runtime.Settings.Change(s => s.ItemMarker = true);
+        // Ahead, to the right and high, towards the tracker: every frame it weighs the screen's texts and controls.
+        OneStone(f, t => t.Forward + t.Right * 0.55f, 8f);
+        var stone = Array.Find(f.Game.Stones, s => s.IsAlive() && s!.ActiveInHierarchy && Vector3.Distance(s.Transform.Position, f.Survivor.Transform.Position) < 12f)!;
+        stone.Transform.Position += new Vector3(0f, 3.5f, 0f);
+        f.Runtime.Step(2);
+        Assert.True(Marker(f).ActiveSelf);
+        long before = Emberwild.Tests.Support.Allocations.Mark();
+        f.Runtime.Step();
+        long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(bytes == 0, $"the marker's frame allocated {bytes} bytes");
+    }
 }

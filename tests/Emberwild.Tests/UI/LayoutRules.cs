@@ -10,7 +10,8 @@ namespace Emberwild.Tests.UI;
 /// <summary>
 /// Judges what is on screen now, as the renderer lays it out: no two visible controls overlap,
 /// no panel covers part of a control or a readout, every text fits its box at the whole text size and its panel in the
-/// bundled font, nothing lies off screen, dialogs keep a margin, and the toast covers no control and no text.
+/// bundled font, nothing lies off screen, dialogs keep a margin, the toast covers no control and no text, and
+/// nothing that floats over the world (<see cref="Floating"/>) covers a text.
 /// Each finding names the screen, the window size and the widgets.
 /// </summary>
 internal sealed class LayoutRules
@@ -110,6 +111,12 @@ internal sealed class LayoutRules
             foreach (var veil in nodes)
                 if (veil.Order > t.Order && veil.Veil && veil.Box.Width * veil.Box.Height < 0.9f * size.X * size.Y && !IsAncestor(veil, t) && Contains(veil.Box, t.Ink))
                     Report($"text \"{t.Text!.Value}\" of {t.Name} shows through {veil.Name} {Show(veil.Box)}");
+        // What floats over the world (the item marker, the crosshair's ring) may land anywhere: never on a text.
+        foreach (var m in nodes)
+            if (m.Drawn && m.Text is null && !m.Hidden && IsFloating(m.Object))
+                foreach (var t in texts)
+                    if (!IsAncestor(m, t) && !IsAncestor(t, m) && Overlap(m.Box, t.Ink) > Slack)
+                        Report($"{m.Name} {Show(m.Box)} covers text \"{t.Text!.Value}\" of {t.Name}");
         float smallest = SmallestTextAt(size);
         foreach (var t in texts) CheckText(t, smallest, Report);
         for (int i = 0; i < texts.Count; i++)
@@ -243,6 +250,11 @@ internal sealed class LayoutRules
             Walk(child, canvas, box, scale, node.Order >= 0 ? node : parent, screen);
         }
     }
+
+    /// <summary>The play screen's pictures that follow the world rather than keep a place of their own.</summary>
+    public static readonly string[] Floating = ["Item Marker", "Crosshair"];
+
+    static bool IsFloating(GameObject o) => Array.IndexOf(Floating, o.Name) >= 0;
 
     static bool IsAncestor(Node a, Node b)
     {

@@ -306,6 +306,61 @@ public sealed class ScreenLayoutTests : IDisposable
         AssertClean();
     }
 
+    [Theory]
+    [InlineData(100)]
+    [InlineData(125)]
+    [InlineData(150)]
+    public void The_item_marker_and_the_crosshair_s_ring_keep_clear_of_the_play_screen_s_texts(int textSize)
+    {
+        using var f = new WildFixture();
+        var rt = f.Runtime;
+        UseTextSize(rt, textSize);
+        TakeFirstTask(f);
+        f.PutSurvivor(f.Meadow);
+        rt.Settings.Change(static s => s.ItemMarker = true);
+        // The sweep outlasts the autosave's minute; its toast is not what is judged here.
+        f.Game.CancelInvoke(Emberwild.Game.Level.LevelController.SaveRingCall);
+        var marker = rt.Scenes.Active!.Find("Item Marker")!;
+        var stone = OneStoneLeft(f);
+        var eye = rt.FindObjectOfType<Emberwild.Platform.Graphics.Camera>()!.Transform;
+        // The stone about the field of view and beyond it, near and far: the marker over it, high
+        // and low, or at the side to turn to.
+        foreach (float yaw in (float[])[-100f, -55f, -30f, -12f, 0f, 12f, 30f, 55f, 100f])
+            foreach (float metres in (float[])[4f, 12f])
+                foreach (float rise in (float[])[-30f, -15f, 0f, 15f, 30f])
+                {
+                    // Set in the air where need be: the marker goes wherever the item is seen.
+                    var flat = eye.Forward;
+                    flat.Y = 0f;
+                    var along = Vector3.Transform(Vector3.Normalize(flat), Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw * MathF.PI / 180f)) * metres;
+                    stone.Transform.Position = eye.Position + along + new Vector3(0f, MathF.Tan(rise * MathF.PI / 180f) * metres - 0.4f, 0f);
+                    rt.Step();
+                    Judge(rt, $"item marker, the stone {metres:0} m away, {yaw:0} degrees round, {rise:0} up");
+                }
+        // Right under the crosshair, within reach: its ring and the marker over the stone together.
+        stone.Transform.Position = eye.Position + eye.Forward * 1.5f;
+        var crosshair = rt.FindObjectOfType<Crosshair>()!;
+        Judge(rt, "crosshair's ring on the stone, the item marker over it");
+        Assert.True(crosshair.Aimed?.GameObject == stone, "the crosshair does not ring the stone");
+        AssertClean();
+    }
+
+    /// <summary>Every stone of the task but one carried far off, and the baskets too: the marker has one item to point at.</summary>
+    static GameObject OneStoneLeft(WildFixture f)
+    {
+        GameObject? kept = null;
+        foreach (var s in f.Game.Stones)
+        {
+            if (!s.IsAlive() || !s!.ActiveInHierarchy) continue;
+            if (kept is null) kept = s;
+            else s.Transform.Position = f.Ground(90f, 90f);
+        }
+        foreach (var b in f.Game.Baskets)
+            if (b.IsAlive() && b!.ActiveInHierarchy) b.Transform.Position = f.Ground(-90f, 90f);
+        f.Runtime.Step();
+        return kept!;
+    }
+
     /// <summary>Waits out the first task's description and takes it, so it does not open over a later screen.</summary>
     static void TakeFirstTask(WildFixture f)
     {

@@ -118,6 +118,7 @@ public static class HudAids
         aid.Eye = ctx.SurvivorCamera;
         aid.Marker = marker;
         aid.Label = label;
+        aid.Crosshair = hud.Find("Crosshair")?.GameObject.GetComponent<Image>();
     }
 
     /// <summary>The text's box stretched across its parent, 12 in from each side.</summary>
