@@ -80,12 +80,15 @@ public static class ToastLayout
             if (t.Value.Length == 0 || !UiLayout.IsVisible(t) || !ui.TryGetScreenRect(t.GameObject, out var box)) continue;
             // A text under a dialog's backdrop is dimmed out of the way; one the player reads is hit as itself or its panel.
             var hit = ui.HitTest(box.Center);
-            if (hit is not null && !UiSystem.IsSameBranchOf(hit, t.GameObject)) continue;
+            // A clear pointer field (the look field) hides nothing under it.
+            if (hit is not null && !UiSystem.IsSameBranchOf(hit, t.GameObject) && Draws(hit)) continue;
             boxes.Add(box);
         }
         texts.Clear();
         return boxes;
     }
+
+    static bool Draws(GameObject o) => o.GetComponent<Image>() is not { } image || !image.Enabled || image.Color.A > 0;
 
     static bool IsFree(UiBox box, List<UiBox> obstacles)
     {

@@ -197,6 +197,8 @@ public sealed class ScreenLayoutTests : IDisposable
         Judge(rt, "play, the quick bar full");
         f.Game.ToggleQuickBar();
         Judge(rt, "play, the quick bar full and closed");
+        // The autosave's toast at the bottom, over the strip's numbers beside the look field.
+        Judge(rt, "play, the quick bar closed, the autosave's toast", () => rt.Toasts.Show("Scene Saved"));
         Assert.Contains(rt.FindObjectOfType<Hotbar>()!.Names, name => name.Value == "Weapon");
         f.Game.ToggleQuickBar();
 
