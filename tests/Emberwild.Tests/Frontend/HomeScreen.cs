@@ -1,6 +1,7 @@
 using Emberwild.Game.Frontend;
 using Emberwild.Game.Scenes;
 using Emberwild.Platform.Core;
+using Emberwild.Platform.Input;
 using Emberwild.Platform.UI;
 using Emberwild.Tests.Support;
 using Xunit;
@@ -69,6 +70,28 @@ internal sealed class HomeScreen : IDisposable
         Assert.True(button.Interactable, $"{buttonName} is not interactable");
         foreach (var handler in button.TapHandlers) handler();
     }
+
+    /// <summary>A fresh home with the settings open on their keys page.</summary>
+    public static HomeScreen OnKeysPage(TempFolder? folder = null)
+    {
+        var home = Open(folder: folder);
+        home.Tap(home.Home.MainMenuPanel!, "Settings");
+        home.Tap(home.Home.SettingPanel!, "Keys Tab");
+        return home;
+    }
+
+    /// <summary>The key pressed for a frame and let go the next.</summary>
+    public void PressKey(Key key)
+    {
+        Runtime.Input.Virtual.Press(key);
+        Runtime.Step();
+        Runtime.Input.Virtual.Release(key);
+        Runtime.Step();
+    }
+
+    /// <summary>The text shown on the settings' object named <paramref name="name"/>.</summary>
+    public string SettingText(string name) =>
+        Under(Home.SettingPanel!, name).GetComponentInChildren<Text>()!.Value;
 
     public void Dispose() => Run.Dispose();
 }

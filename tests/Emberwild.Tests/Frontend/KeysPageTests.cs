@@ -15,25 +15,6 @@ namespace Emberwild.Tests.Frontend;
 /// <summary>The keys page: rebinding, swapping, cancelling, resetting, and what a map may not be.</summary>
 public class KeysPageTests
 {
-    static void Press(HomeScreen home, Key key)
-    {
-        home.Runtime.Input.Virtual.Press(key);
-        home.Runtime.Step();
-        home.Runtime.Input.Virtual.Release(key);
-        home.Runtime.Step();
-    }
-
-    static HomeScreen OnKeysPage(TempFolder? folder = null)
-    {
-        var home = HomeScreen.Open(folder: folder);
-        home.Tap(home.Home.MainMenuPanel!, "Settings");
-        home.Tap(home.Home.SettingPanel!, "Keys Tab");
-        return home;
-    }
-
-    static string Shown(HomeScreen home, string button) =>
-        HomeScreen.Under(home.Home.SettingPanel!, button).GetComponentInChildren<Text>()!.Value;
-
     /// <summary>Take-offs while <paramref name="key"/> is held for a second and a half.</summary>
     static int JumpsWhileHeld(LevelFixture level, Key key)
     {
@@ -57,12 +38,12 @@ public class KeysPageTests
     public void Jump_rebound_to_J_jumps_on_J_and_not_on_Space_and_stays_so_after_a_restart()
     {
         using var folder = new TempFolder();
-        using (var home = OnKeysPage(folder))
+        using (var home = HomeScreen.OnKeysPage(folder))
         {
             home.Tap(home.Home.SettingPanel!, "Jump Key");
-            Assert.Equal(KeysPage.WaitingForKey, Shown(home, "Jump Key"));
-            Press(home, Key.J);
-            Assert.Equal("J", Shown(home, "Jump Key"));
+            Assert.Equal(KeysPage.WaitingForKey, home.SettingText("Jump Key"));
+            home.PressKey(Key.J);
+            Assert.Equal("J", home.SettingText("Jump Key"));
             Assert.Equal("J", home.Runtime.Settings.Current.Keys["jump"]);
         }
 
@@ -86,29 +67,29 @@ public class KeysPageTests
     [Fact]
     public void A_key_another_action_has_is_shown_on_the_row_and_kept_only_when_the_player_swaps()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var confirm = Confirm(home);
 
         // Cancel: the row named the other action meanwhile, and nothing changed.
         home.Tap(home.Home.SettingPanel!, "Jump Key");
-        Press(home, Key.F);
+        home.PressKey(Key.F);
         Assert.True(confirm.Asking);
         Assert.Equal("F is on Strike. Swap, so Strike takes Space?", confirm.Asked);
-        Assert.Equal("on Strike", Shown(home, "Jump Key"));
+        Assert.Equal("on Strike", home.SettingText("Jump Key"));
         Assert.Equal(Key.Space, ActionKeys.KeyOf(home.Runtime.Settings.Current, ActionKeys.Jump));
         home.Tap(confirm.GameObject, "Confirm No");
-        Assert.Equal("Space", Shown(home, "Jump Key"));
+        Assert.Equal("Space", home.SettingText("Jump Key"));
         Assert.Empty(home.Runtime.Settings.Current.Keys);
 
         // Swap.
         home.Tap(home.Home.SettingPanel!, "Jump Key");
-        Press(home, Key.F);
+        home.PressKey(Key.F);
         home.Tap(confirm.GameObject, "Confirm Yes");
         var s = home.Runtime.Settings.Current;
         Assert.Equal(Key.F, ActionKeys.KeyOf(s, ActionKeys.Jump));
         Assert.Equal(Key.Space, ActionKeys.KeyOf(s, ActionKeys.Strike));
         home.Runtime.FindObjectOfType<KeysPage>()!.ShowPart(Array.IndexOf(ActionKeys.All, ActionKeys.Strike) / KeysPage.RowsPerPart);
-        Assert.Equal("Space", Shown(home, "Strike Key"));
+        Assert.Equal("Space", home.SettingText("Strike Key"));
         Assert.Contains("F was on Strike, which now has Space", Note(home));
         Assert.Null(ActionKeys.Problem(s));
     }
@@ -116,23 +97,23 @@ public class KeysPageTests
     [Fact]
     public void Escape_cancels_the_wait_and_then_leaves_the_page_and_a_pad_button_goes_to_the_pad_column()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var panel = home.Home.SettingPanel!;
         home.Tap(panel, "Pick up Key");
-        Press(home, Key.Escape);
-        Assert.Equal("E", Shown(home, "Pick up Key"));
+        home.PressKey(Key.Escape);
+        Assert.Equal("E", home.SettingText("Pick up Key"));
         Assert.True(panel.ActiveSelf, "the first Escape only cancels the wait");
         Assert.Empty(home.Runtime.Settings.Current.Keys);
 
         home.Tap(panel, "Pick up Pad");
-        Press(home, Key.Q);
-        Assert.Equal(KeysPage.WaitingForPad, Shown(home, "Pick up Pad"));
-        Press(home, Key.PadNorth);
+        home.PressKey(Key.Q);
+        Assert.Equal(KeysPage.WaitingForPad, home.SettingText("Pick up Pad"));
+        home.PressKey(Key.PadNorth);
         home.Tap(Confirm(home).GameObject, "Confirm Yes");
         Assert.Equal(Key.PadNorth, ActionKeys.PadOf(home.Runtime.Settings.Current, ActionKeys.PickUp));
         Assert.Equal(Key.PadWest, ActionKeys.PadOf(home.Runtime.Settings.Current, ActionKeys.Bag));
 
-        Press(home, Key.Escape);
+        home.PressKey(Key.Escape);
         Assert.False(panel.ActiveSelf);
         Assert.True(home.Home.MainMenuPanel!.ActiveSelf);
     }
@@ -140,17 +121,17 @@ public class KeysPageTests
     [Fact]
     public void Reset_keys_puts_every_default_back_and_keeps_the_other_settings()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         home.Runtime.Settings.Change(s => { ActionKeys.Bind(s, ActionKeys.Jump, Key.J); s.FieldOfView = 90; });
         home.Runtime.Step();
-        Assert.Equal("J", Shown(home, "Jump Key"));
+        Assert.Equal("J", home.SettingText("Jump Key"));
 
         home.Tap(home.Home.SettingPanel!, "Reset keys");
         // Asked first: nothing is put back until the player says so.
         var confirm = Confirm(home);
         Assert.True(confirm.Asking);
         Assert.Equal(KeysPage.ResetQuestion, confirm.Asked);
-        Assert.Equal("J", Shown(home, "Jump Key"));
+        Assert.Equal("J", home.SettingText("Jump Key"));
         home.Tap(confirm.GameObject, "Confirm Yes");
 
         var s = home.Runtime.Settings.Current;
@@ -159,7 +140,7 @@ public class KeysPageTests
             Assert.Equal(a.Key, ActionKeys.KeyOf(s, a));
             Assert.Equal(a.Pad, ActionKeys.PadOf(s, a));
         }
-        Assert.Equal("Space", Shown(home, "Jump Key"));
+        Assert.Equal("Space", home.SettingText("Jump Key"));
         Assert.Equal(90, s.FieldOfView);
         Assert.False(confirm.Asking);
     }
@@ -184,12 +165,12 @@ public class KeysPageTests
     [Fact]
     public void The_page_will_not_keep_a_map_that_leaves_two_actions_on_one_key()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var page = home.Runtime.FindObjectOfType<KeysPage>()!;
         // A hand-written file put Glide on J; binding Jump to J swaps, so the map stays whole.
         home.Runtime.Settings.Change(s => s.Keys["glide"] = "J");
         page.WaitForKey(Array.IndexOf(ActionKeys.All, ActionKeys.Jump));
-        Press(home, Key.J);
+        home.PressKey(Key.J);
         home.Tap(Confirm(home).GameObject, "Confirm Yes");
         var s = home.Runtime.Settings.Current;
         Assert.Null(ActionKeys.Problem(s));
@@ -200,7 +181,7 @@ public class KeysPageTests
     [Fact]
     public void The_controls_list_names_the_keys_as_bound()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         home.Runtime.Settings.Change(s => ActionKeys.Bind(s, ActionKeys.Jump, Key.J));
         home.Tap(home.Home.SettingPanel!, "Controls Tab");
         var row = Array.IndexOf(ControlsList.Actions, "jump") + 1;
@@ -212,7 +193,7 @@ public class KeysPageTests
     [InlineData(true, "Tab / Pad Y")]
     public void The_controls_list_names_the_bag_s_second_key_while_it_opens_the_bag(bool jumpOnI, string expected)
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         // I opens the bag beside Tab until another action is put on it (as a file from before could).
         if (jumpOnI) home.Runtime.Settings.Change(s => s.Keys["jump"] = "I");
         home.Tap(home.Home.SettingPanel!, "Controls Tab");
@@ -226,7 +207,7 @@ public class KeysPageTests
     [InlineData(MouseLookMode.HoldRightButton, "look around", "Hold right mouse / right stick")]
     public void The_controls_list_names_the_pad_s_sticks_beside_the_keys_and_mouse(MouseLookMode look, string action, string expected)
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         home.Runtime.Settings.Change(s => s.MouseLook = look);
         home.Tap(home.Home.SettingPanel!, "Controls Tab");
         var row = Array.IndexOf(ControlsList.Actions, action) + 1;
@@ -238,7 +219,7 @@ public class KeysPageTests
     [InlineData(150)]
     public void Reset_keys_keeps_a_gap_from_every_other_button_of_the_panel(int textSize)
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var rt = home.Runtime;
         rt.Settings.Change(s => s.TextSize = textSize);
         foreach (var size in ScreenLayoutTests.Sizes)

@@ -12,26 +12,7 @@ namespace Emberwild.Tests.Frontend;
 /// <summary>The keys table: two keys or mouse buttons and a pad button an action, clearing, one action's reset, the pad's look rows, and files from before.</summary>
 public class KeysTableTests
 {
-    static void Press(HomeScreen home, Key key)
-    {
-        home.Runtime.Input.Virtual.Press(key);
-        home.Runtime.Step();
-        home.Runtime.Input.Virtual.Release(key);
-        home.Runtime.Step();
-    }
-
-    static HomeScreen OnKeysPage(TempFolder? folder = null)
-    {
-        var home = HomeScreen.Open(folder: folder);
-        home.Tap(home.Home.MainMenuPanel!, "Settings");
-        home.Tap(home.Home.SettingPanel!, "Keys Tab");
-        return home;
-    }
-
-    static string Shown(HomeScreen home, string name) =>
-        HomeScreen.Under(home.Home.SettingPanel!, name).GetComponentInChildren<Text>()!.Value;
-
-    static string Note(HomeScreen home) => Shown(home, "Note");
+    static string Note(HomeScreen home) => home.SettingText("Note");
 
     /// <summary>Shows the part of the table that holds the row of the slot named <paramref name="slot"/> ("Glide Key").</summary>
     static void ShowRowOf(HomeScreen home, string slot)
@@ -81,13 +62,13 @@ public class KeysTableTests
     public void A_second_key_and_a_mouse_side_button_both_do_the_action_in_play_after_a_restart()
     {
         using var folder = new TempFolder();
-        using (var home = OnKeysPage(folder))
+        using (var home = HomeScreen.OnKeysPage(folder))
         {
             home.Tap(home.Home.SettingPanel!, "Jump Key 2");
-            Assert.Equal(KeysPage.WaitingForKey, Shown(home, "Jump Key 2"));
-            Press(home, Key.MouseBack);
-            Assert.Equal("Mouse 4", Shown(home, "Jump Key 2"));
-            Assert.Equal("Space", Shown(home, "Jump Key"));
+            Assert.Equal(KeysPage.WaitingForKey, home.SettingText("Jump Key 2"));
+            home.PressKey(Key.MouseBack);
+            Assert.Equal("Mouse 4", home.SettingText("Jump Key 2"));
+            Assert.Equal("Space", home.SettingText("Jump Key"));
             Assert.Equal("MouseBack", home.Runtime.Settings.Current.SecondKeys["jump"]);
         }
 
@@ -109,20 +90,20 @@ public class KeysTableTests
     [Fact]
     public void The_left_mouse_button_clicks_while_a_key_is_awaited_and_the_wait_s_buttons_clear_or_cancel()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var panel = home.Home.SettingPanel!;
         ShowRowOf(home, "Glide Key");
         home.Tap(panel, "Glide Key");
         // The mouse's click on Cancel is a click, not the new key.
         Assert.True(home.Runtime.TapWidget("Cancel Key", InputState.MousePointerId));
         Assert.False(home.Runtime.Ui.CapturingKeys);
-        Assert.Equal("G", Shown(home, "Glide Key"));
+        Assert.Equal("G", home.SettingText("Glide Key"));
         Assert.Empty(home.Runtime.Settings.Current.Keys);
 
         home.Tap(panel, "Glide Key");
         // A finger's tap on Clear.
         home.Tap(panel, "Clear Key");
-        Assert.Equal("-", Shown(home, "Glide Key"));
+        Assert.Equal("-", home.SettingText("Glide Key"));
         Assert.Equal(Key.None, ActionKeys.KeyOf(home.Runtime.Settings.Current, ActionKeys.Glide));
         Assert.True(HomeScreen.Under(panel, "Next Keys").ActiveInHierarchy, "the pager is back once the wait ends");
     }
@@ -130,20 +111,20 @@ public class KeysTableTests
     [Fact]
     public void Keys_alone_reach_a_slot_with_the_arrows_and_rebind_it()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var rt = home.Runtime;
         // Along the tabs to Keys, down its column (the pad buttons') to the third row, then left to its second key.
         Key[] way = [Key.Down, Key.Right, Key.Right, Key.Right, Key.Down, Key.Down, Key.Down, Key.Left];
         var path = new List<string>();
         foreach (var k in way)
         {
-            Press(home, k);
+            home.PressKey(k);
             path.Add(rt.Ui.Focused?.Name ?? "nothing");
         }
         Assert.Equal("Display Tab > Sound Tab > Controls Tab > Keys Tab > Walk forward Pad > Walk back Pad > Walk left Pad > Walk left Key 2", string.Join(" > ", path));
-        Press(home, Key.Enter);
+        home.PressKey(Key.Enter);
         Assert.True(rt.Ui.CapturingKeys);
-        Press(home, Key.Z);
+        home.PressKey(Key.Z);
         Assert.Equal(Key.Z, ActionKeys.SecondKeyOf(rt.Settings.Current, ActionKeys.Left));
         Assert.Equal(Key.A, ActionKeys.KeyOf(rt.Settings.Current, ActionKeys.Left));
         Assert.Equal("Walk left Key 2", rt.Ui.Focused?.Name);
@@ -157,12 +138,12 @@ public class KeysTableTests
     [InlineData("Bag Key", Key.Backspace, true, "")]
     public void A_slot_is_cleared_unless_its_action_would_be_left_without_a_key_or_a_pad_button(string slot, Key clear, bool cleared, string note)
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         ShowRowOf(home, slot);
-        var before = Shown(home, slot);
+        var before = home.SettingText(slot);
         home.Tap(home.Home.SettingPanel!, slot);
-        Press(home, clear);
-        Assert.Equal(cleared ? "-" : before, Shown(home, slot));
+        home.PressKey(clear);
+        Assert.Equal(cleared ? "-" : before, home.SettingText(slot));
         Assert.False(home.Runtime.Ui.CapturingKeys);
         if (note != "") Assert.Equal(note, Note(home));
         Assert.Null(ActionKeys.Problem(home.Runtime.Settings.Current));
@@ -171,13 +152,13 @@ public class KeysTableTests
     [Fact]
     public void Clearing_the_bag_s_first_key_leaves_I_opening_it_and_clearing_that_too_is_refused()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var page = home.Runtime.FindObjectOfType<KeysPage>()!;
         int bag = Array.IndexOf(ActionKeys.All, ActionKeys.Bag);
         page.WaitForKey(bag);
-        Press(home, Key.Backspace);
+        home.PressKey(Key.Backspace);
         page.WaitForSecondKey(bag);
-        Press(home, Key.Backspace);
+        home.PressKey(Key.Backspace);
         var s = home.Runtime.Settings.Current;
         Assert.Equal((Key.None, Key.I), (ActionKeys.KeyOf(s, ActionKeys.Bag), ActionKeys.SecondKeyOf(s, ActionKeys.Bag)));
         Assert.Equal("Not cleared: Bag has no key.", Note(home));
@@ -186,7 +167,7 @@ public class KeysTableTests
     [Fact]
     public void Reset_gives_one_action_its_defaults_back_and_asks_first_when_another_action_holds_one()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var rt = home.Runtime;
         var panel = home.Home.SettingPanel!;
         rt.Settings.Change(s => { ActionKeys.Bind(s, ActionKeys.Glide, Key.J); ActionKeys.Bind(s, ActionKeys.Strike, Key.Space); });
@@ -218,7 +199,7 @@ public class KeysTableTests
     [InlineData(Key.PadStart)]
     public void Keys_the_menus_keep_are_never_taken(Key key)
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var page = home.Runtime.FindObjectOfType<KeysPage>()!;
         page.WaitForKey(Array.IndexOf(ActionKeys.All, ActionKeys.Strike));
         home.Runtime.Input.Virtual.Press(key);
@@ -234,7 +215,7 @@ public class KeysTableTests
     [Fact]
     public void The_right_mouse_button_is_either_the_hold_to_look_button_or_an_action_s_never_both()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var rt = home.Runtime;
         var page = rt.FindObjectOfType<KeysPage>()!;
         int glide = Array.IndexOf(ActionKeys.All, ActionKeys.Glide);
@@ -242,7 +223,7 @@ public class KeysTableTests
         // Looking while it is held: the page will not take it.
         rt.Settings.Change(static s => s.MouseLook = MouseLookMode.HoldRightButton);
         page.WaitForSecondKey(glide);
-        Press(home, Key.MouseRight);
+        home.PressKey(Key.MouseRight);
         Assert.Equal(Key.None, ActionKeys.SecondKeyOf(rt.Settings.Current, ActionKeys.Glide));
         Assert.StartsWith("The right mouse button looks around", Note(home));
         page.CancelWaiting();
@@ -250,7 +231,7 @@ public class KeysTableTests
         // Captured look: Glide takes it, and the look cannot then be switched to holding it.
         rt.Settings.Change(static s => s.MouseLook = MouseLookMode.Captured);
         page.WaitForSecondKey(glide);
-        Press(home, Key.MouseRight);
+        home.PressKey(Key.MouseRight);
         Assert.Equal(Key.MouseRight, ActionKeys.SecondKeyOf(rt.Settings.Current, ActionKeys.Glide));
         home.Tap(home.Home.SettingPanel!, "Controls Tab");
         home.Tap(home.Home.SettingPanel!, "Mouse look Switch");
@@ -261,7 +242,7 @@ public class KeysTableTests
     [Fact]
     public void The_table_shows_its_parts_in_turn_with_the_fixed_pause_row_last()
     {
-        using var home = OnKeysPage();
+        using var home = HomeScreen.OnKeysPage();
         var panel = home.Home.SettingPanel!;
         var page = home.Runtime.FindObjectOfType<KeysPage>()!;
         Assert.Equal(3, page.Parts);
@@ -269,7 +250,7 @@ public class KeysTableTests
         Assert.False(HomeScreen.Under(panel, "Pause Row").ActiveInHierarchy);
         home.Tap(panel, "Previous Keys");
         Assert.Equal(2, page.Part);
-        Assert.Equal("3 / 3", Shown(home, "Part"));
+        Assert.Equal("3 / 3", home.SettingText("Part"));
         var pause = HomeScreen.Under(panel, "Pause Row");
         Assert.True(pause.ActiveInHierarchy);
         Assert.Equal("Esc", HomeScreen.Under(pause, "Fixed 0").GetComponent<Text>()!.Value);
@@ -297,7 +278,7 @@ public class KeysTableTests
         Assert.Equal((1.2f, 0.1f, true), (s.PadLookSensitivity, s.PadDeadZone, s.InvertPadLook));
         Assert.Equal("1.2x", HomeScreen.Under(HomeScreen.Under(panel, "Pad look speed"), "Value").GetComponent<Text>()!.Value);
         Assert.Equal("10%", HomeScreen.Under(HomeScreen.Under(panel, "Pad dead zone"), "Value").GetComponent<Text>()!.Value);
-        Assert.Equal("On", Shown(home, "Invert pad look Switch"));
+        Assert.Equal("On", home.SettingText("Invert pad look Switch"));
         // The dead zone stops at its least.
         for (int i = 0; i < 5; i++) home.Tap(panel, "Pad dead zone Down");
         Assert.Equal(DesktopSettings.MinPadDeadZone, home.Runtime.Settings.Current.PadDeadZone, 3);
